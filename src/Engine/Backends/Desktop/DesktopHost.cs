@@ -1,0 +1,270 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVec2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Engine.Backends.Desktop;
+
+/// <summary>
+/// The desktop window: a portrait, resizable MonoGame window. Each MonoGame update runs one engine
+/// frame at a fixed 60 Hz; the frame's draw list is rendered into an off-screen target of the
+/// game's render size and fitted into the window with letterboxing. The mouse is the touch,
+/// Escape the back key, minimising pauses, closing the window or SIGTERM quits.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    readonly GraphicsDeviceManager mGraphics;
+    SpriteBatch mBatch;
+    RenderTarget2D mTarget;
+    Texture2D mWhite;
+    readonly Action mStart;
+    bool mStarted;
+    volatile bool mSignalQuit;
+    PosixSignalRegistration mSigTerm, mSigInt;
+    XRect mViewport;
+    bool mWasMinimized;
+    readonly RasterizerState mScissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly RasterizerState mPlainState = new() { CullMode = CullMode.None };
+    int mLastDrawCalls;
+    public int LastDrawCalls => mLastDrawCalls;
+    /// <summary>Called on every presented frame (used by the game to report a reached state).</summary>
+    public event Action FramePresented;
+
+    public DesktopHost(int windowWidth, int windowHeight, string title, Action start)
+    {
+        mStart = start;
+        mGraphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = windowWidth,
+            PreferredBackBufferHeight = windowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = title;
+        Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
+        Screen.SetDeviceSize(windowWidth, windowHeight);
+        Log.EchoToConsole = true;
+        Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) Input.AddText(e.Character.ToString()); };
+        Activated += (_, _) => Application.ReportFocus(true);
+        Deactivated += (_, _) => Application.ReportFocus(false);
+        Exiting += (_, _) => Application.NotifyQuit();
+        Application.QuitRequested = () => mSignalQuit = true;
+        try
+        {
+            mSigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; mSignalQuit = true; });
+            mSigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; mSignalQuit = true; });
+        }
+        catch { }
+        Input.ClipboardReader = Sdl.GetClipboard;
+    }
+
+    protected override void LoadContent()
+    {
+        mBatch = new SpriteBatch(GraphicsDevice);
+        mWhite = new Texture2D(GraphicsDevice, 1, 1);
+        mWhite.SetData(new[] { XColor.White });
+        Audio.Device = MonoGameAudioDevice.TryCreate();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (mSignalQuit) { Application.NotifyQuit(); Exit(); return; }
+        var cs = Window.ClientBounds;
+        Screen.SetDeviceSize(cs.Width, cs.Height);
+        if (!mStarted)
+        {
+            mStarted = true;
+            try { mStart(); } catch (Exception e) { Log.Exception(e); }
+        }
+        bool minimized = Sdl.IsMinimized(Window.Handle);
+        if (minimized != mWasMinimized) { mWasMinimized = minimized; Application.ReportPause(minimized); }
+        PollInput();
+        Runtime.Step();
+        base.Update(gameTime);
+    }
+
+    void PollInput()
+    {
+        var ms = Mouse.GetState(Window);
+        var vp = mViewport;
+        if (vp.Width > 0 && vp.Height > 0)
+        {
+            float x = (ms.X - vp.X) * (float)Screen.width / vp.Width;
+            float y = (ms.Y - vp.Y) * (float)Screen.height / vp.Height;
+            bool inside = ms.X >= 0 && ms.Y >= 0 && ms.X < Window.ClientBounds.Width && ms.Y < Window.ClientBounds.Height;
+            bool down = ms.LeftButton == ButtonState.Pressed && (IsActive || inside);
+            Input.SetPointer(new Vector2(x, Screen.height - y), down);
+        }
+        int wheel = ms.ScrollWheelValue;
+        if (wheel != mLastWheel) { Input.AddWheel((wheel - mLastWheel) / 120f); mLastWheel = wheel; }
+        var ks = Keyboard.GetState();
+        Map(ks, Keys.Escape, KeyCode.Escape); Map(ks, Keys.Enter, KeyCode.Return); Map(ks, Keys.Back, KeyCode.Backspace);
+        Map(ks, Keys.Delete, KeyCode.Delete); Map(ks, Keys.Left, KeyCode.Left); Map(ks, Keys.Right, KeyCode.Right);
+        Map(ks, Keys.Up, KeyCode.Up); Map(ks, Keys.Down, KeyCode.Down); Map(ks, Keys.Home, KeyCode.Home); Map(ks, Keys.End, KeyCode.End);
+        Map(ks, Keys.Tab, KeyCode.Tab); Map(ks, Keys.LeftControl, KeyCode.LeftControl); Map(ks, Keys.RightControl, KeyCode.RightControl);
+        Map(ks, Keys.V, KeyCode.V); Map(ks, Keys.C, KeyCode.C); Map(ks, Keys.A, KeyCode.A); Map(ks, Keys.F1, KeyCode.F1);
+        bool ctrl = ks.IsKeyDown(Keys.LeftControl) || ks.IsKeyDown(Keys.RightControl);
+        bool v = ks.IsKeyDown(Keys.V);
+        if (ctrl && v && !mPasteHeld) { var clip = Sdl.GetClipboard(); if (!string.IsNullOrEmpty(clip)) Input.Paste(clip); }
+        mPasteHeld = ctrl && v;
+    }
+    int mLastWheel; bool mPasteHeld;
+
+    static void Map(KeyboardState ks, Keys k, KeyCode c) => Input.SetKey(c, ks.IsKeyDown(k));
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Renderer.Build();
+        var list = Renderer.List;
+        EnsureTarget();
+        GraphicsDevice.SetRenderTarget(mTarget);
+        var cc = list.clearColor;
+        GraphicsDevice.Clear(new XColor(cc.r, cc.g, cc.b, 1f));
+        mLastDrawCalls = DrawList(list);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(XColor.Black);
+        var win = Window.ClientBounds;
+        float k = MathF.Min((float)win.Width / mTarget.Width, (float)win.Height / mTarget.Height);
+        int w = (int)(mTarget.Width * k), h = (int)(mTarget.Height * k);
+        mViewport = new XRect((win.Width - w) / 2, (win.Height - h) / 2, w, h);
+        mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mPlainState);
+        mBatch.Draw(mTarget, mViewport, XColor.White);
+        mBatch.End();
+        base.Draw(gameTime);
+        FramePresented?.Invoke();
+    }
+
+    void EnsureTarget()
+    {
+        if (mTarget != null && mTarget.Width == Screen.width && mTarget.Height == Screen.height) return;
+        mTarget?.Dispose();
+        mTarget = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
+    }
+
+    int DrawList(Engine.DrawList list)
+    {
+        int calls = 0;
+        int clip = int.MinValue;
+        bool open = false;
+        Texture2D lastTex = null;
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.clip != clip || !open)
+            {
+                if (open) mBatch.End();
+                clip = c.clip;
+                if (clip >= 0)
+                {
+                    var r = list.Clips[clip];
+                    int x0 = Math.Clamp((int)MathF.Floor(r.x), 0, Screen.width), y0 = Math.Clamp((int)MathF.Floor(r.y), 0, Screen.height);
+                    int x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, Screen.width), y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, Screen.height);
+                    GraphicsDevice.ScissorRectangle = new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    mBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mScissorState);
+                }
+                else mBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mPlainState);
+                open = true; calls++; lastTex = null;
+            }
+            var tex = Upload(c.texture);
+            if (tex == null) continue;
+            if (tex != lastTex && lastTex != null) calls++;
+            lastTex = tex;
+            DrawOne(tex, c);
+        }
+        if (open) mBatch.End();
+        return calls;
+    }
+
+    void DrawOne(Texture2D tex, in DrawCommand c)
+    {
+        var s = c.source;
+        if (s.width <= 0 || s.height <= 0) return;
+        var m = c.transform;
+        // Axes of one source pixel in render pixels.
+        float ax = m.M11 / s.width, ay = m.M12 / s.width;
+        float bx = m.M21 / s.height, by = m.M22 / s.height;
+        float px = m.M31, py = m.M32;
+        var fx = SpriteEffects.None;
+        float det = ax * by - ay * bx;
+        if (det < 0)
+        {
+            px += bx * s.height; py += by * s.height;
+            bx = -bx; by = -by;
+            fx = SpriteEffects.FlipVertically;
+        }
+        float sx = MathF.Sqrt(ax * ax + ay * ay), sy = MathF.Sqrt(bx * bx + by * by);
+        float rot = MathF.Atan2(ay, ax);
+        var col = new XColor(c.color.r, c.color.g, c.color.b, c.color.a);
+        var src = new XRect((int)s.x, (int)s.y, (int)MathF.Ceiling(s.width), (int)MathF.Ceiling(s.height));
+        mBatch.Draw(tex, new XVec2(px, py), src, col, rot, XVec2.Zero, new XVec2(sx * s.width / src.Width, sy * s.height / src.Height), fx, 0);
+    }
+
+    Texture2D Upload(Texture t)
+    {
+        if (t == null) return null;
+        if (t == Texture.White) return mWhite;
+        var tex = t.backendHandle as Texture2D;
+        if (tex != null && t.backendVersion == t.version && tex.Width == t.width && tex.Height == t.height) return tex;
+        if (tex == null || tex.Width != t.width || tex.Height != t.height)
+        {
+            tex?.Dispose();
+            if (t.width <= 0 || t.height <= 0) return null;
+            tex = new Texture2D(GraphicsDevice, t.width, t.height, false, SurfaceFormat.Color);
+        }
+        tex.SetData(t.pixels, 0, t.width * t.height * 4);
+        t.backendHandle = tex;
+        t.backendVersion = t.version;
+        return tex;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Application.NotifyQuit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        mSigTerm?.Dispose(); mSigInt?.Dispose();
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>The few window-system questions MonoGame does not answer, asked of SDL directly.</summary>
+static class Sdl
+{
+    const string Lib = "libSDL2-2.0.so.0";
+    [DllImport(Lib)] static extern uint SDL_GetWindowFlags(IntPtr window);
+    [DllImport(Lib)] static extern IntPtr SDL_GetClipboardText();
+    [DllImport(Lib)] static extern void SDL_free(IntPtr p);
+    static bool sBroken;
+
+    public static bool IsMinimized(IntPtr window)
+    {
+        if (sBroken || window == IntPtr.Zero) return false;
+        try { return (SDL_GetWindowFlags(window) & 0x40) != 0; }
+        catch { sBroken = true; return false; }
+    }
+
+    public static string GetClipboard()
+    {
+        if (sBroken) return "";
+        try
+        {
+            var p = SDL_GetClipboardText();
+            if (p == IntPtr.Zero) return "";
+            var s = Marshal.PtrToStringUTF8(p) ?? "";
+            SDL_free(p);
+            return s;
+        }
+        catch { sBroken = true; return ""; }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Base of every component. Lifecycle, in order:
+/// <list type="number">
+/// <item><b>OnCreate</b> — once, when the component is added to an object that is active in the
+/// hierarchy, or else on the first activation of its object (also when its scene loads).</item>
+/// <item><b>OnActivated</b> — after OnCreate, and each time the component becomes active and
+/// enabled again.</item>
+/// <item><b>OnBegin</b> — once, at the start of the first frame in which the component is active
+/// and enabled, before its first OnFrame.</item>
+/// <item><b>OnFrame</b> — every frame while active and enabled (routines resume after all OnFrame
+/// calls of that frame).</item>
+/// <item><b>OnDeactivated</b> — when it becomes inactive or disabled; also before teardown.
+/// Deactivating the object stops its routines.</item>
+/// <item><b>OnTeardown</b> — once, when destroyed (also when its scene unloads), only if OnCreate ran.</item>
+/// </list>
+/// OnAppPause, OnAppFocus and OnAppQuit are broadcast to every active component.
+/// A hook that throws is reported through <see cref="Log"/> and the frame goes on.
+/// </summary>
+public abstract class Behaviour
+{
+    public GameObject gameObject { get; internal set; }
+    public Transform transform => gameObject.transform;
+    public RectTransform rectTransform => gameObject.transform as RectTransform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    internal bool mCreated, mActivated, mBegun, mDestroyed;
+    internal int mFrameIndex = -1;   // slot in the runtime's frame list
+    bool mEnabled = true;
+
+    public bool enabled
+    {
+        get => mEnabled;
+        set
+        {
+            if (mEnabled == value) return;
+            mEnabled = value;
+            if (!mCreated || mDestroyed || !gameObject.activeInHierarchy) return;
+            if (value) Activate(); else Deactivate();
+        }
+    }
+
+    /// <summary>Active in the hierarchy and enabled.</summary>
+    public bool isActiveAndEnabled => mActivated;
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnBegin() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnActivated() { }
+    protected virtual void OnDeactivated() { }
+    protected virtual void OnTeardown() { }
+    protected internal virtual void OnAppPause(bool paused) { }
+    protected internal virtual void OnAppFocus(bool focused) { }
+    protected internal virtual void OnAppQuit() { }
+
+    internal void Attached()
+    {
+        if (gameObject.activeInHierarchy) HierarchyActivated();
+    }
+
+    internal void HierarchyActivated()
+    {
+        if (mDestroyed) return;
+        if (!mCreated)
+        {
+            mCreated = true;
+            Runtime.Guard(this, static b => b.OnCreate());
+            if (mDestroyed || !gameObject.activeInHierarchy) return;
+        }
+        if (mEnabled) Activate();
+    }
+
+    internal void HierarchyDeactivated()
+    {
+        if (mActivated) Deactivate();
+        Runtime.StopRoutinesOf(this);
+    }
+
+    void Activate()
+    {
+        if (mActivated) return;
+        mActivated = true;
+        Runtime.Register(this);
+        Runtime.Guard(this, static b => b.OnActivated());
+    }
+
+    void Deactivate()
+    {
+        if (!mActivated) return;
+        mActivated = false;
+        Runtime.Unregister(this);
+        Runtime.Guard(this, static b => b.OnDeactivated());
+    }
+
+    internal void Teardown()
+    {
+        if (mDestroyed) return;
+        if (mActivated) Deactivate();
+        mDestroyed = true;
+        Runtime.StopRoutinesOf(this);
+        Runtime.CancelInvokesOf(this);
+        if (mCreated) Runtime.Guard(this, static b => b.OnTeardown());
+    }
+
+    internal void RunBegin()
+    {
+        mBegun = true;
+        OnBegin();
+    }
+
+    internal void RunFrame() => OnFrame();
+
+    // ---- routines ----
+
+    /// <summary>Starts a cooperative routine on this component. It runs its first step at once.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        if (body == null) throw new ArgumentNullException(nameof(body));
+        if (!mActivated && !gameObject.activeInHierarchy)
+        {
+            Log.Error($"Routine cannot start: '{gameObject.name}' is inactive");
+            return null;
+        }
+        return Runtime.StartRoutine(this, body);
+    }
+
+    public void StopRoutine(Routine r) { if (r != null && r.Owner == this) r.Stop(); }
+    public void StopAllRoutines() => Runtime.StopRoutinesOf(this);
+
+    /// <summary>Calls an action after a delay of game time.</summary>
+    public void Invoke(Action action, float seconds) => Runtime.AddInvoke(this, action, seconds);
+    public void CancelInvoke() => Runtime.CancelInvokesOf(this);
+    public void CancelInvoke(Action action) => Runtime.CancelInvoke(this, action);
+    public bool IsInvoking(Action action) => Runtime.IsInvoking(this, action);
+
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T AddComponent<T>() where T : Behaviour, new() => gameObject.AddComponent<T>();
+
+    // ---- per-type hook detection, so components without OnFrame cost nothing per frame ----
+    static readonly Dictionary<Type, bool> sHasFrame = new();
+    internal bool HasFrameHook()
+    {
+        var t = GetType();
+        if (sHasFrame.TryGetValue(t, out var v)) return v;
+        var m = t.GetMethod(nameof(OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        v = m != null && m.DeclaringType != typeof(Behaviour);
+        sHasFrame[t] = v;
+        return v;
+    }
+}

@@ -1,0 +1,242 @@
+namespace Engine;
+
+/// <summary>
+/// A scene object: a named node of the scene tree with a transform, an own active flag and
+/// components. Created objects join the scene being built (or the active scene).
+/// </summary>
+public sealed class GameObject
+{
+    public string name;
+    public Transform transform { get; }
+    public RectTransform rectTransform => transform as RectTransform;
+    internal readonly List<Behaviour> mComponents = new();
+    bool mActiveSelf = true;
+    internal bool mDestroyed;
+    internal bool mDontDestroy;
+    public Scene scene { get; private set; }
+    public int layer;
+    public string tag = "";
+
+    public GameObject(string name = "GameObject", bool ui = false)
+    {
+        this.name = name;
+        transform = ui ? new RectTransform() : new Transform();
+        transform.gameObject = this;
+        var s = SceneManager.SceneForNewObjects;
+        scene = s;
+        s?.AddRoot(this);
+    }
+
+    /// <summary>Creates an interface object (with a <see cref="RectTransform"/>) under a parent.</summary>
+    public static GameObject CreateUI(string name, Transform parent)
+    {
+        var go = new GameObject(name, true);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public static GameObject Create(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public bool activeSelf => mActiveSelf;
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (mDestroyed) return false;
+            for (var t = transform; t != null; t = t.mParent) if (!t.gameObject.mActiveSelf) return false;
+            return true;
+        }
+    }
+    public bool isDestroyed => mDestroyed;
+
+    public void SetActive(bool value)
+    {
+        if (mActiveSelf == value || mDestroyed) return;
+        bool was = activeInHierarchy;
+        mActiveSelf = value;
+        HierarchyActiveChanged(was);
+    }
+
+    internal void HierarchyActiveChanged(bool wasActive)
+    {
+        bool now = activeInHierarchy;
+        if (now == wasActive) return;
+        Propagate(this, now);
+    }
+
+    static void Propagate(GameObject go, bool nowActive)
+    {
+        // Children whose own flag is off keep their state.
+        if (!go.mActiveSelf) return;
+        if (nowActive)
+        {
+            for (int i = 0; i < go.mComponents.Count; i++) go.mComponents[i].HierarchyActivated();
+        }
+        else
+        {
+            for (int i = 0; i < go.mComponents.Count; i++) go.mComponents[i].HierarchyDeactivated();
+        }
+        var ch = go.transform.mChildren;
+        for (int i = 0; i < ch.Count; i++) Propagate(ch[i].gameObject, nowActive);
+    }
+
+    public T AddComponent<T>() where T : Behaviour, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Behaviour AddComponent(Type t)
+    {
+        var c = (Behaviour)Activator.CreateInstance(t);
+        Attach(c);
+        return c;
+    }
+
+    void Attach(Behaviour c)
+    {
+        if (mDestroyed) throw new InvalidOperationException("object destroyed");
+        c.gameObject = this;
+        mComponents.Add(c);
+        c.Attached();
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < mComponents.Count; i++) if (mComponents[i] is T t && !mComponents[i].mDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T c) where T : class { c = GetComponent<T>(); return c != null; }
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var c = GetComponent<T>();
+        if (c != null) return c;
+        foreach (var ch in transform.mChildren)
+        {
+            var r = ch.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.mParent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in mComponents) if (c is T t && !c.mDestroyed) into.Add(t);
+        foreach (var ch in transform.mChildren) ch.gameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var l = new List<T>();
+        GetComponentsInChildren(l, includeInactive);
+        return l;
+    }
+
+    internal void AssignScene(Scene s)
+    {
+        if (scene == s) return;
+        scene = s;
+        foreach (var c in transform.mChildren) c.gameObject.AssignScene(s);
+    }
+
+    internal void SetRootScene(Scene s)
+    {
+        if (transform.mParent != null) transform.SetParent(null, true);
+        scene?.RemoveRoot(this);
+        AssignScene(s);
+        s.AddRoot(this);
+    }
+
+    /// <summary>Destroys an object (with its children) at the end of the frame.</summary>
+    public static void Destroy(GameObject go)
+    {
+        if (go == null || go.mDestroyed) return;
+        Runtime.QueueDestroy(go);
+    }
+
+    /// <summary>Destroys at once: deactivation hooks, then teardown hooks, children first.</summary>
+    public static void DestroyImmediate(GameObject go)
+    {
+        if (go == null || go.mDestroyed) return;
+        bool was = go.activeInHierarchy;
+        if (was) go.SetActive(false);
+        go.TeardownTree();
+        go.transform.mParent?.mChildren.Remove(go.transform);
+        if (go.transform.mParent == null) go.scene?.RemoveRoot(go);
+        go.transform.mParent = null;
+    }
+
+    void TeardownTree()
+    {
+        for (int i = transform.mChildren.Count - 1; i >= 0; i--) transform.mChildren[i].gameObject.TeardownTree();
+        mDestroyed = true;
+        for (int i = mComponents.Count - 1; i >= 0; i--) mComponents[i].Teardown();
+    }
+
+    /// <summary>Keeps a root object across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.transform;
+        while (root.mParent != null) root = root.mParent;
+        root.gameObject.mDontDestroy = true;
+        root.gameObject.SetRootScene(SceneManager.Persistent);
+    }
+
+    /// <summary>First active object with the given name in the loaded scenes.</summary>
+    public static GameObject Find(string name)
+    {
+        foreach (var s in SceneManager.AllScenes())
+            foreach (var r in s.Roots)
+            {
+                var f = FindIn(r, name);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    static GameObject FindIn(GameObject go, string name)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (go.name == name) return go;
+        foreach (var c in go.transform.mChildren)
+        {
+            var f = FindIn(c.gameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>First active component of a type in the loaded scenes.</summary>
+    public static T FindObjectOfType<T>() where T : class
+    {
+        foreach (var s in SceneManager.AllScenes())
+            foreach (var r in s.Roots)
+            {
+                var c = r.GetComponentInChildren<T>();
+                if (c != null) return c;
+            }
+        return null;
+    }
+
+    public override string ToString() => name;
+}

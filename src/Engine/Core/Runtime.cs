@@ -1,0 +1,207 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// The frame loop shared by every host. One <see cref="Step"/> is one frame:
+/// time advances, input events are delivered, pending OnBegin hooks run, every active component
+/// gets OnFrame, routines resume, delayed calls fire, background loads advance, destroyed objects
+/// are torn down, and the draw list is rebuilt for the host to present.
+/// </summary>
+public static class Runtime
+{
+    static readonly List<Behaviour> sFrame = new(1024);
+    static readonly List<Behaviour> sBegin = new(256);
+    static readonly List<Behaviour> sBeginNow = new(256);
+    static readonly List<Routine> sRoutines = new(256);
+    static readonly List<Routine> sRoutinesNew = new(64);
+    static readonly List<GameObject> sDestroy = new(64);
+    static readonly List<Behaviour> sAll = new(1024);
+
+    struct Invocation { public Behaviour owner; public Action action; public double at; public bool live; }
+    static readonly List<Invocation> sInvokes = new(64);
+
+    public static bool IsRunning { get; private set; }
+    static bool sInFrame;
+
+    /// <summary>Called at the end of every frame, after the scene state settled (hosts draw here).</summary>
+    public static event Action FrameEnded;
+
+    /// <summary>Resets the whole engine state: destroys every object, clears scenes, time, input and routines.</summary>
+    public static void Reset(IRealClock clock = null, int screenWidth = 720, int screenHeight = 1280)
+    {
+        foreach (var s in SceneManager.AllScenes().ToList())
+            foreach (var r in s.mRoots.ToList()) GameObject.DestroyImmediate(r);
+        sFrame.Clear(); sBegin.Clear(); sBeginNow.Clear(); sRoutines.Clear(); sRoutinesNew.Clear();
+        sDestroy.Clear(); sInvokes.Clear(); sAll.Clear();
+        SceneManager.Reset();
+        Time.Reset(clock);
+        Input.Reset();
+        Screen.Reset(screenWidth, screenHeight);
+        Application.Reset();
+        EventSystem.Reset();
+        Canvas.ResetAll();
+        Camera.ResetAll();
+        Audio.Reset();
+        FrameEnded = null;
+        IsRunning = true;
+    }
+
+    internal static void Register(Behaviour b)
+    {
+        if (b.HasFrameHook() && b.mFrameIndex < 0) { b.mFrameIndex = sFrame.Count; sFrame.Add(b); }
+        if (!b.mBegun && !sBegin.Contains(b)) sBegin.Add(b);
+    }
+
+    internal static void Unregister(Behaviour b)
+    {
+        int i = b.mFrameIndex;
+        if (i >= 0)
+        {
+            // Swap-remove keeps the list compact; order among components is not a contract.
+            int last = sFrame.Count - 1;
+            if (i != last) { sFrame[i] = sFrame[last]; sFrame[i].mFrameIndex = i; }
+            sFrame.RemoveAt(last);
+            b.mFrameIndex = -1;
+        }
+    }
+
+    internal static void Guard(Behaviour b, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal static Routine StartRoutine(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { mStartFrame = Time.frameCount };
+        // The first step runs at once, like any call; later steps in the routine pass.
+        if (r.Step())
+        {
+            if (sInFrame) sRoutinesNew.Add(r); else sRoutines.Add(r);
+        }
+        return r;
+    }
+
+    internal static void StopRoutinesOf(Behaviour b)
+    {
+        for (int i = 0; i < sRoutines.Count; i++) if (sRoutines[i].Owner == b) sRoutines[i].Stop();
+        for (int i = 0; i < sRoutinesNew.Count; i++) if (sRoutinesNew[i].Owner == b) sRoutinesNew[i].Stop();
+    }
+
+    internal static void AddInvoke(Behaviour owner, Action a, float seconds)
+        => sInvokes.Add(new Invocation { owner = owner, action = a, at = Time.time + System.Math.Max(0, seconds), live = true });
+
+    internal static void CancelInvokesOf(Behaviour b)
+    {
+        for (int i = 0; i < sInvokes.Count; i++)
+            if (sInvokes[i].owner == b) { var v = sInvokes[i]; v.live = false; sInvokes[i] = v; }
+    }
+
+    internal static void CancelInvoke(Behaviour b, Action a)
+    {
+        for (int i = 0; i < sInvokes.Count; i++)
+            if (sInvokes[i].owner == b && sInvokes[i].action == a) { var v = sInvokes[i]; v.live = false; sInvokes[i] = v; }
+    }
+
+    internal static bool IsInvoking(Behaviour b, Action a)
+    {
+        foreach (var v in sInvokes) if (v.live && v.owner == b && v.action == a) return true;
+        return false;
+    }
+
+    internal static void QueueDestroy(GameObject go)
+    {
+        if (!sDestroy.Contains(go)) sDestroy.Add(go);
+    }
+
+    internal static void FlushDestroyed()
+    {
+        for (int i = 0; i < sDestroy.Count; i++) GameObject.DestroyImmediate(sDestroy[i]);
+        sDestroy.Clear();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public static void Step()
+    {
+        sInFrame = true;
+        Time.BeginFrame();
+        Input.BeginFrame();
+        Application.DeliverEvents();
+        EventSystem.Process();
+
+        // OnBegin for components that became active since the last frame.
+        if (sBegin.Count > 0)
+        {
+            sBeginNow.AddRange(sBegin);
+            sBegin.Clear();
+            for (int i = 0; i < sBeginNow.Count; i++)
+            {
+                var b = sBeginNow[i];
+                if (b.mDestroyed || b.mBegun) continue;
+                if (!b.mActivated) { sBegin.Add(b); continue; }
+                try { b.RunBegin(); } catch (Exception e) { Log.Exception(e); }
+            }
+            sBeginNow.Clear();
+        }
+
+        // OnFrame; components added during the pass start next frame.
+        int n = sFrame.Count;
+        for (int i = 0; i < n && i < sFrame.Count; i++)
+        {
+            var b = sFrame[i];
+            if (!b.mBegun || !b.mActivated) continue;
+            try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
+        }
+
+        // Routines.
+        for (int i = 0; i < sRoutines.Count; i++)
+        {
+            var r = sRoutines[i];
+            if (r.mStartFrame == Time.frameCount) continue;
+            if (!r.Tick()) r.Stop();
+        }
+        sRoutines.RemoveAll(static r => !r.IsRunning);
+        if (sRoutinesNew.Count > 0)
+        {
+            for (int i = 0; i < sRoutinesNew.Count; i++) if (sRoutinesNew[i].IsRunning) sRoutines.Add(sRoutinesNew[i]);
+            sRoutinesNew.Clear();
+        }
+
+        // Delayed calls.
+        if (sInvokes.Count > 0)
+        {
+            int count = sInvokes.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var v = sInvokes[i];
+                if (!v.live || v.at > Time.time + 1e-9) continue;
+                v.live = false; sInvokes[i] = v;
+                if (v.owner.mDestroyed || !v.owner.gameObject.activeInHierarchy) continue;
+                try { v.action(); } catch (Exception e) { Log.Exception(e); }
+            }
+            sInvokes.RemoveAll(static v => !v.live);
+        }
+
+        SceneManager.UpdateLoads();
+        FlushDestroyed();
+        sInFrame = false;
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Broadcasts an application event to every active component.</summary>
+    internal static void Broadcast(Action<Behaviour> call)
+    {
+        sAll.Clear();
+        foreach (var s in SceneManager.AllScenes())
+            foreach (var r in s.mRoots) r.GetComponentsInChildren(sAll);
+        foreach (var b in sAll)
+        {
+            if (!b.mActivated) continue;
+            try { call(b); } catch (Exception e) { Log.Exception(e); }
+        }
+        sAll.Clear();
+    }
+
+    internal static int RoutineCount => sRoutines.Count + sRoutinesNew.Count;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation (degrees about the view axis) and scale of a scene object, relative to its
+/// parent. World values are computed through the parent chain on demand.
+/// </summary>
+public class Transform
+{
+    public GameObject gameObject { get; internal set; }
+    internal Transform mParent;
+    internal readonly List<Transform> mChildren = new();
+
+    Vector3 mLocalPosition;
+    float mLocalAngle;
+    Vector3 mLocalScale = Vector3.One;
+
+    public Vector3 localPosition { get => mLocalPosition; set => mLocalPosition = value; }
+    /// <summary>Rotation about the z axis in degrees.</summary>
+    public float localAngle { get => mLocalAngle; set => mLocalAngle = value; }
+    public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => mLocalAngle = value.Z; }
+    public Vector3 localScale { get => mLocalScale; set => mLocalScale = value; }
+
+    public Transform parent { get => mParent; set => SetParent(value, true); }
+    public int childCount => mChildren.Count;
+    public Transform GetChild(int i) => mChildren[i];
+    public IReadOnlyList<Transform> children => mChildren;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>Local-to-parent matrix (x, y only; z is carried separately).</summary>
+    public virtual Matrix3x2 LocalMatrix()
+        => Affine.TRS(new Vector2(mLocalPosition.X, mLocalPosition.Y), mLocalAngle, new Vector2(mLocalScale.X, mLocalScale.Y));
+
+    /// <summary>Local-to-world matrix.</summary>
+    public Matrix3x2 LocalToWorld()
+    {
+        var m = LocalMatrix();
+        for (var p = mParent; p != null; p = p.mParent) m *= p.LocalMatrix();
+        return m;
+    }
+
+    public Vector3 position
+    {
+        get
+        {
+            if (mParent == null) return mLocalPosition;
+            var v = Vector2.Transform(new Vector2(mLocalPosition.X, mLocalPosition.Y), mParent.LocalToWorld());
+            float z = mLocalPosition.Z;
+            for (var p = mParent; p != null; p = p.mParent) z += p.mLocalPosition.Z;
+            return new Vector3(v, z);
+        }
+        set
+        {
+            if (mParent == null) { mLocalPosition = value; return; }
+            Matrix3x2.Invert(mParent.LocalToWorld(), out var inv);
+            var v = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            float z = value.Z;
+            for (var p = mParent; p != null; p = p.mParent) z -= p.mLocalPosition.Z;
+            mLocalPosition = new Vector3(v, z);
+        }
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float angle
+    {
+        get { float a = mLocalAngle; for (var p = mParent; p != null; p = p.mParent) a += p.mLocalAngle; return a; }
+        set { float a = value; for (var p = mParent; p != null; p = p.mParent) a -= p.mLocalAngle; mLocalAngle = a; }
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = mLocalScale;
+            for (var p = mParent; p != null; p = p.mParent) s *= p.mLocalScale;
+            return s;
+        }
+    }
+
+    public void SetParent(Transform newParent, bool worldPositionStays = false)
+    {
+        if (newParent == mParent) return;
+        for (var p = newParent; p != null; p = p.mParent)
+            if (p == this) throw new InvalidOperationException("cannot parent a transform under itself");
+        Vector3 wp = default; float wa = 0; Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wa = angle; ws = lossyScale; }
+        bool wasActive = gameObject.activeInHierarchy;
+        mParent?.mChildren.Remove(this);
+        if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
+        mParent = newParent;
+        if (newParent != null)
+        {
+            newParent.mChildren.Add(this);
+            gameObject.AssignScene(newParent.gameObject.scene);
+        }
+        else
+        {
+            gameObject.scene?.AddRoot(gameObject);
+        }
+        if (worldPositionStays)
+        {
+            position = wp; angle = wa;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            mLocalScale = new Vector3(ps.X == 0 ? 0 : ws.X / ps.X, ps.Y == 0 ? 0 : ws.Y / ps.Y, ps.Z == 0 ? 0 : ws.Z / ps.Z);
+        }
+        gameObject.HierarchyActiveChanged(wasActive);
+    }
+
+    public void SetAsLastSibling()
+    {
+        if (mParent != null) { mParent.mChildren.Remove(this); mParent.mChildren.Add(this); }
+        else gameObject.scene?.MoveRootLast(gameObject);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (mParent != null) { mParent.mChildren.Remove(this); mParent.mChildren.Insert(0, this); }
+    }
+
+    public int GetSiblingIndex() => mParent != null ? mParent.mChildren.IndexOf(this) : 0;
+    public void SetSiblingIndex(int i)
+    {
+        if (mParent == null) return;
+        mParent.mChildren.Remove(this);
+        mParent.mChildren.Insert(System.Math.Clamp(i, 0, mParent.mChildren.Count), this);
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names.</summary>
+    public Transform Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform next = null;
+            foreach (var c in t.mChildren) if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+}

@@ -1,0 +1,91 @@
+global using Vector2 = System.Numerics.Vector2;
+global using Vector3 = System.Numerics.Vector3;
+global using Vector4 = System.Numerics.Vector4;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Colour with float components 0..1 (straight alpha).</summary>
+public struct Color : IEquatable<Color>
+{
+    public float r, g, b, a;
+    public Color(float r, float g, float b, float a = 1f) { this.r = r; this.g = g; this.b = b; this.a = a; }
+
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+    public static readonly Color white = new(1, 1, 1, 1);
+    public static readonly Color black = new(0, 0, 0, 1);
+    public static readonly Color clear = new(0, 0, 0, 0);
+    public static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1);
+    public static readonly Color red = new(1, 0, 0, 1);
+    public static readonly Color green = new(0, 1, 0, 1);
+    public static readonly Color yellow = new(1, 0.92f, 0.016f, 1);
+
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    public static Color Lerp(Color x, Color y, float t)
+    {
+        t = System.Math.Clamp(t, 0, 1);
+        return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+    public Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    /// <summary>Parses "#rgb", "#rrggbb" or "#rrggbbaa".</summary>
+    public static bool TryParseHtml(string s, out Color c)
+    {
+        c = white;
+        if (string.IsNullOrEmpty(s) || s[0] != '#') return false;
+        var hex = s.AsSpan(1);
+        if (hex.Length == 3)
+        {
+            if (!uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out var v)) return false;
+            c = new(((v >> 8) & 0xF) / 15f, ((v >> 4) & 0xF) / 15f, (v & 0xF) / 15f, 1);
+            return true;
+        }
+        if (hex.Length != 6 && hex.Length != 8) return false;
+        if (!uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out var u)) return false;
+        if (hex.Length == 6) u = (u << 8) | 0xFF;
+        c = FromBytes((byte)(u >> 24), (byte)(u >> 16), (byte)(u >> 8), (byte)u);
+        return true;
+    }
+
+    public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
+    public override bool Equals(object obj) => obj is Color o && Equals(o);
+    public override int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public static bool operator ==(Color x, Color y) => x.Equals(y);
+    public static bool operator !=(Color x, Color y) => !x.Equals(y);
+    public override string ToString() => $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
+}
+
+/// <summary>Axis-aligned rectangle (x, y is the minimum corner).</summary>
+public struct Rect : IEquatable<Rect>
+{
+    public float x, y, width, height;
+    public Rect(float x, float y, float w, float h) { this.x = x; this.y = y; width = w; height = h; }
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+    public Vector2 size => new(width, height);
+    public Vector2 min => new(x, y);
+    public Vector2 max => new(x + width, y + height);
+    public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
+    public bool Overlaps(Rect o) => o.xMax > xMin && o.xMin < xMax && o.yMax > yMin && o.yMin < yMax;
+    public static Rect MinMax(float x0, float y0, float x1, float y1) => new(x0, y0, x1 - x0, y1 - y0);
+    public Rect Intersect(Rect o)
+    {
+        float x0 = System.Math.Max(xMin, o.xMin), y0 = System.Math.Max(yMin, o.yMin);
+        float x1 = System.Math.Min(xMax, o.xMax), y1 = System.Math.Min(yMax, o.yMax);
+        return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0, 0) : MinMax(x0, y0, x1, y1);
+    }
+    public bool Equals(Rect o) => x == o.x && y == o.y && width == o.width && height == o.height;
+    public override bool Equals(object obj) => obj is Rect o && Equals(o);
+    public override int GetHashCode() => HashCode.Combine(x, y, width, height);
+    public override string ToString() => $"(x:{x}, y:{y}, w:{width}, h:{height})";
+}
+
+/// <summary>2D affine transform helpers over <see cref="Matrix3x2"/>.</summary>
+public static class Affine
+{
+    public static Matrix3x2 TRS(Vector2 t, float degrees, Vector2 s)
+        => Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(t);
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>An orthographic camera over world space (the render target's height spans 2 × size).</summary>
+public sealed class Camera : Behaviour
+{
+    public float orthographicSize = 6.4f;
+    public int depth;
+    public Color backgroundColor = new(0.08f, 0.08f, 0.11f, 1);
+    public bool clearColor = true;
+
+    static readonly List<Camera> sAll = new();
+    public static Camera main
+    {
+        get
+        {
+            Camera best = null;
+            foreach (var c in sAll) if (c.isActiveAndEnabled && (best == null || c.depth < best.depth)) best = c;
+            return best;
+        }
+    }
+    internal static IReadOnlyList<Camera> All => sAll;
+    internal static void ResetAll() => sAll.Clear();
+
+    protected override void OnActivated() { if (!sAll.Contains(this)) sAll.Add(this); }
+    protected override void OnDeactivated() => sAll.Remove(this);
+
+    /// <summary>Render pixels per world unit.</summary>
+    public float pixelsPerUnit => Screen.height / (2f * System.Math.Max(0.0001f, orthographicSize));
+
+    /// <summary>World to render pixels, origin bottom left.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 w)
+    {
+        var c = transform.position; float k = pixelsPerUnit;
+        return new Vector3((w.X - c.X) * k + Screen.width / 2f, (w.Y - c.Y) * k + Screen.height / 2f, w.Z);
+    }
+
+    /// <summary>Render pixels (origin bottom left) to world.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 s)
+    {
+        var c = transform.position; float k = pixelsPerUnit;
+        return new Vector3((s.X - Screen.width / 2f) / k + c.X, (s.Y - Screen.height / 2f) / k + c.Y, 0);
+    }
+
+    /// <summary>World to render pixels with the origin at the top left, as a matrix.</summary>
+    internal Matrix3x2 WorldToPixels()
+    {
+        var c = transform.position; float k = pixelsPerUnit;
+        return Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(Screen.width / 2f, Screen.height / 2f);
+    }
+}
+
+/// <summary>Draws a sprite in world space, ordered by sorting layer, then order, then creation.</summary>
+public class SpriteRenderer : Behaviour
+{
+    public Sprite sprite;
+    public Color color = Color.white;
+    public bool flipX, flipY;
+    public int sortingLayer;
+    public int sortingOrder;
+    /// <summary>When set, the sprite is drawn stretched (nine-sliced when it has borders) to this world size.</summary>
+    public Vector2? size;
+    internal int mSerial;
+    static int sSerial;
+
+    internal static readonly List<SpriteRenderer> sActive = new(1024);
+    protected override void OnActivated() { mSerial = ++sSerial; sActive.Add(this); }
+    protected override void OnDeactivated() => sActive.Remove(this);
+
+    /// <summary>World-space bounds of the sprite as drawn (axis aligned).</summary>
+    public Rect bounds
+    {
+        get
+        {
+            if (sprite == null) return new Rect(transform.position.X, transform.position.Y, 0, 0);
+            var m = transform.LocalToWorld();
+            var sz = size ?? sprite.worldSize;
+            float x0 = -sprite.pivot.X * sz.X, y0 = -sprite.pivot.Y * sz.Y;
+            Span<Vector2> p = stackalloc Vector2[4];
+            p[0] = Vector2.Transform(new Vector2(x0, y0), m);
+            p[1] = Vector2.Transform(new Vector2(x0 + sz.X, y0), m);
+            p[2] = Vector2.Transform(new Vector2(x0, y0 + sz.Y), m);
+            p[3] = Vector2.Transform(new Vector2(x0 + sz.X, y0 + sz.Y), m);
+            float a = p[0].X, b = p[0].Y, c = a, d = b;
+            for (int i = 1; i < 4; i++) { a = MathF.Min(a, p[i].X); b = MathF.Min(b, p[i].Y); c = MathF.Max(c, p[i].X); d = MathF.Max(d, p[i].Y); }
+            return Rect.MinMax(a, b, c, d);
+        }
+    }
+
+    /// <summary>Sorting key of the nearest <see cref="SortingGroup"/> above, if any.</summary>
+    internal SortingGroup FindGroup()
+    {
+        for (var t = transform; t != null; t = t.mParent)
+        {
+            var g = t.gameObject.GetComponent<SortingGroup>();
+            if (g != null && g.isActiveAndEnabled) return g;
+        }
+        return null;
+    }
+}
+
+/// <summary>Sorts every renderer below it as one unit at its own layer and order.</summary>
+public sealed class SortingGroup : Behaviour
+{
+    public int sortingLayer;
+    public int sortingOrder;
+}
+
+/// <summary>Limits the sprites below it to a world rectangle (a rectangular sprite mask).</summary>
+public sealed class SpriteClip : Behaviour
+{
+    /// <summary>Clip rectangle in the object's local space.</summary>
+    public Rect localRect = new(-0.5f, -0.5f, 1, 1);
+}

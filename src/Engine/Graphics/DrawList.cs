@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One textured quad to draw, in render pixels with the origin at the top left.</summary>
+public struct DrawCommand
+{
+    public Texture texture;
+    /// <summary>Source rectangle in texture pixels (origin top left).</summary>
+    public Rect source;
+    /// <summary>Maps the unit square (0..1, origin top left of the source) to render pixels.</summary>
+    public Matrix3x2 transform;
+    /// <summary>Premultiplied tint.</summary>
+    public Color color;
+    /// <summary>Index into <see cref="DrawList.Clips"/>, or -1.</summary>
+    public int clip;
+}
+
+/// <summary>Everything a frame draws, in order. Rebuilt each frame into reused storage.</summary>
+public sealed class DrawList
+{
+    DrawCommand[] mItems = new DrawCommand[1024];
+    public int Count { get; private set; }
+    public readonly List<Rect> Clips = new();
+    public Color clearColor = new(0.08f, 0.08f, 0.11f, 1);
+
+    public ref DrawCommand this[int i] => ref mItems[i];
+    public ReadOnlySpan<DrawCommand> Items => new(mItems, 0, Count);
+
+    public void Clear() { Count = 0; Clips.Clear(); }
+
+    public void Add(in DrawCommand c)
+    {
+        if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        mItems[Count++] = c;
+    }
+
+    public int AddClip(Rect r) { Clips.Add(r); return Clips.Count - 1; }
+
+    /// <summary>Texture switches a batched backend would need (a rough draw-call count).</summary>
+    public int CountBatches()
+    {
+        int n = 0; Texture last = null; int lastClip = int.MinValue;
+        for (int i = 0; i < Count; i++)
+        {
+            if (mItems[i].texture != last || mItems[i].clip != lastClip) { n++; last = mItems[i].texture; lastClip = mItems[i].clip; }
+        }
+        return n;
+    }
+}

@@ -1,0 +1,76 @@
+namespace Engine;
+
+/// <summary>
+/// A bitmap in premultiplied-alpha RGBA8888, top row first. Backends upload it on first draw and
+/// again whenever <see cref="version"/> changes.
+/// </summary>
+public sealed class Texture
+{
+    public readonly string name;
+    public int width { get; private set; }
+    public int height { get; private set; }
+    public byte[] pixels { get; private set; }
+    public int version { get; private set; }
+    /// <summary>Backend-owned upload (a GPU texture); engine code never reads it.</summary>
+    public object backendHandle;
+    public int backendVersion = -1;
+    public bool linearFilter = true;
+
+    public Texture(string name, int w, int h, byte[] premultipliedRgba = null)
+    {
+        this.name = name;
+        width = w; height = h;
+        pixels = premultipliedRgba ?? new byte[w * h * 4];
+        if (pixels.Length < w * h * 4) throw new ArgumentException("pixel buffer too small");
+    }
+
+    /// <summary>Replaces the pixels (same or new size) and marks the texture for re-upload.</summary>
+    public void SetPixels(int w, int h, byte[] premultipliedRgba)
+    {
+        width = w; height = h; pixels = premultipliedRgba; version++;
+    }
+
+    public void MarkDirty() => version++;
+
+    /// <summary>A 1 × 1 white texture for solid fills.</summary>
+    public static readonly Texture White = new("white", 1, 1, new byte[] { 255, 255, 255, 255 });
+}
+
+/// <summary>A region of a texture with a pivot and a pixels-per-unit scale; borders enable nine-slicing.</summary>
+public sealed class Sprite
+{
+    public readonly string name;
+    public readonly Texture texture;
+    /// <summary>Pixel rectangle in the texture, origin top left.</summary>
+    public readonly Rect rect;
+    /// <summary>Normalised pivot, origin bottom left (0.5, 0.5 is the centre).</summary>
+    public readonly Vector2 pivot;
+    public readonly float pixelsPerUnit;
+    /// <summary>Slice borders in pixels: left, bottom, right, top.</summary>
+    public readonly Vector4 border;
+
+    public Sprite(string name, Texture tex, Rect rect, Vector2 pivot, float ppu = 100f, Vector4 border = default)
+    {
+        this.name = name; texture = tex; this.rect = rect; this.pivot = pivot; pixelsPerUnit = ppu; this.border = border;
+    }
+
+    public static Sprite Create(string name, Texture tex, float ppu = 100f, Vector4 border = default)
+        => new(name, tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), ppu, border);
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public override string ToString() => name;
+}
+
+/// <summary>A named set of sprites packed into one or more textures.</summary>
+public sealed class SpriteAtlas
+{
+    public readonly string name;
+    readonly Dictionary<string, Sprite> mSprites = new();
+    public SpriteAtlas(string name) { this.name = name; }
+    public void Add(Sprite s) => mSprites[s.name] = s;
+    /// <summary>The sprite by name, or null.</summary>
+    public Sprite GetSprite(string n) => n != null && mSprites.TryGetValue(n, out var s) ? s : null;
+    public int spriteCount => mSprites.Count;
+    public IEnumerable<Sprite> Sprites => mSprites.Values;
+}

@@ -1,0 +1,75 @@
+namespace Engine;
+
+/// <summary>
+/// Steps the real frame loop without a window or GPU: each <see cref="Step"/> advances the manual
+/// real clock by one frame (1/60 s, or <see cref="RealSecondsPerFrame"/>), runs the frame and builds
+/// the draw list. Tests drive the game through it: frames, conditions with a frame cap, clicks and
+/// drags at design-frame points (720 × 1280, origin top left) and the back key.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public readonly ManualClock Clock = new();
+    public double RealSecondsPerFrame = 1.0 / 60.0;
+    public int FramesRun { get; private set; }
+
+    public HeadlessHost(int deviceWidth = 720, int deviceHeight = 1280)
+    {
+        Runtime.Reset(Clock, deviceWidth, deviceHeight);
+        Screen.SetDeviceSize(deviceWidth, deviceHeight);
+        Audio.Device = new NullAudioDevice();
+    }
+
+    public void Step()
+    {
+        Clock.Advance(RealSecondsPerFrame);
+        Runtime.Step();
+        Renderer.Build();
+        FramesRun++;
+    }
+
+    public void RunFrames(int n) { for (int i = 0; i < n; i++) Step(); }
+
+    /// <summary>Runs whole frames covering the given seconds of real time.</summary>
+    public void RunRealSeconds(double s) => RunFrames((int)System.Math.Ceiling(s / RealSecondsPerFrame - 1e-9));
+
+    /// <summary>Steps until the condition holds; false when the frame cap is reached first.</summary>
+    public bool RunUntil(Func<bool> cond, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (cond()) return true;
+            Step();
+        }
+        return cond();
+    }
+
+    /// <summary>Render pixels (origin bottom left) of a design-frame point (origin top left).</summary>
+    public static Vector2 DesignToScreen(float x, float y)
+    {
+        float k = MathF.Min(Screen.width / 720f, Screen.height / 1280f);
+        float ox = (Screen.width - 720 * k) / 2, oy = (Screen.height - 1280 * k) / 2;
+        return new Vector2(ox + x * k, Screen.height - (oy + y * k));
+    }
+
+    public void PointerDown(float x, float y) { Input.SetPointer(DesignToScreen(x, y), true); Step(); }
+    public void PointerMove(float x, float y) { Input.SetPointer(DesignToScreen(x, y), true); Step(); }
+    public void PointerUp(float x, float y) { Input.SetPointer(DesignToScreen(x, y), false); Step(); }
+
+    /// <summary>A tap: pointer down for one frame, then up.</summary>
+    public void Click(float x, float y) { PointerDown(x, y); PointerUp(x, y); }
+
+    /// <summary>Press, move in steps over the given frames, release.</summary>
+    public void Drag(float x0, float y0, float x1, float y1, int frames = 10)
+    {
+        PointerDown(x0, y0);
+        for (int i = 1; i <= frames; i++) PointerMove(x0 + (x1 - x0) * i / frames, y0 + (y1 - y0) * i / frames);
+        PointerUp(x1, y1);
+    }
+
+    public void Wheel(float x, float y, float delta) { Input.SetPointer(DesignToScreen(x, y), false); Input.AddWheel(delta); Step(); }
+
+    /// <summary>The device back key (Escape).</summary>
+    public void PressBack() { Input.PressKey(KeyCode.Escape); Step(); }
+
+    public void Type(string text) { Input.AddText(text); Step(); }
+}

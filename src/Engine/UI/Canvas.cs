@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A screen-space interface root drawn above the world, in sortingOrder. The root canvas spans the
+/// render target scaled so the 720 × 1280 reference frame fits (canvas units are design pixels).
+/// A nested canvas with <see cref="overrideSorting"/> draws as its own layer at its own order.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public int sortingOrder;
+    public bool overrideSorting;
+    public Vector2 referenceResolution = new(720, 1280);
+    internal int mSerial;
+    static int sSerial;
+    static readonly List<Canvas> sActive = new();
+    internal static IReadOnlyList<Canvas> Active => sActive;
+    internal static void ResetAll() => sActive.Clear();
+
+    public bool isRootCanvas => transform.mParent == null || transform.mParent.gameObject.GetComponentInParent<Canvas>() == null;
+    public Canvas rootCanvas
+    {
+        get
+        {
+            Canvas r = this;
+            for (var t = transform.mParent; t != null; t = t.mParent)
+            {
+                var c = t.gameObject.GetComponent<Canvas>();
+                if (c != null) r = c;
+            }
+            return r;
+        }
+    }
+
+    /// <summary>True when this canvas starts its own draw layer.</summary>
+    internal bool IsLayerRoot => isRootCanvas || overrideSorting;
+
+    public float scaleFactor => MathF.Min(Screen.width / referenceResolution.X, Screen.height / referenceResolution.Y);
+    /// <summary>The canvas size in canvas units.</summary>
+    public Vector2 size => new(Screen.width / scaleFactor, Screen.height / scaleFactor);
+
+    protected override void OnCreate()
+    {
+        if (transform is RectTransform rt && isRootCanvas) UpdateRoot(rt);
+    }
+
+    internal void UpdateRoot(RectTransform rt)
+    {
+        var s = size;
+        rt.mRootRect = new Rect(-s.X / 2, -s.Y / 2, s.X, s.Y);
+        rt.sizeDelta = s;
+    }
+
+    protected override void OnActivated() { mSerial = ++sSerial; sActive.Add(this); }
+    protected override void OnDeactivated() => sActive.Remove(this);
+
+    /// <summary>Root-canvas space to render pixels (origin top left).</summary>
+    internal Matrix3x2 CanvasToPixels()
+    {
+        float k = scaleFactor;
+        return Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(Screen.width / 2f, Screen.height / 2f);
+    }
+
+    /// <summary>Canvas-unit point of a screen point (render pixels, origin bottom left).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        float k = scaleFactor;
+        return new Vector2((screen.X - Screen.width / 2f) / k, (screen.Y - Screen.height / 2f) / k);
+    }
+}
+
+/// <summary>Fades and blocks a subtree: alpha multiplies, and taps can be switched off.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+    public bool ignoreParentGroups;
+}
+
+/// <summary>Clips the elements below it to its own rectangle (taps outside it miss them too).</summary>
+public sealed class RectMask : Behaviour
+{
+    /// <summary>Extra softness is not supported; the clip is a hard edge.</summary>
+    public Vector4 padding;
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Everything that decides how a text looks; a change re-renders it.</summary>
+public struct TextSpec : IEquatable<TextSpec>
+{
+    public string text;
+    public string font;
+    public float fontSize;
+    public Color color;
+    public TextAnchor alignment;
+    public float lineSpacing;
+    public bool richText;
+    public bool wrap;
+    public float width, height;
+    public float pixelScale;
+    public Color outlineColor;
+    public float outlineWidth;
+    public bool bestFit;
+    public float minSize;
+
+    public bool Equals(TextSpec o) => text == o.text && font == o.font && fontSize == o.fontSize && color == o.color
+        && alignment == o.alignment && lineSpacing == o.lineSpacing && richText == o.richText && wrap == o.wrap
+        && width == o.width && height == o.height && pixelScale == o.pixelScale && outlineColor == o.outlineColor
+        && outlineWidth == o.outlineWidth && bestFit == o.bestFit && minSize == o.minSize;
+    public override bool Equals(object obj) => obj is TextSpec o && Equals(o);
+    public override int GetHashCode() => HashCode.Combine(text, font, fontSize, width, height);
+}
+
+/// <summary>Result of rendering a text: pixels plus where they sit in the text's rectangle.</summary>
+public struct TextRaster
+{
+    /// <summary>Premultiplied RGBA, top row first; may be null for an empty text.</summary>
+    public byte[] pixels;
+    public int width, height;
+    /// <summary>Top-left of the pixels relative to the rectangle's top-left, in render pixels.</summary>
+    public Vector2 offset;
+}
+
+/// <summary>Shapes, measures and rasterises texts. The game installs one at start-up.</summary>
+public interface ITextRasterizer
+{
+    TextRaster Render(in TextSpec spec);
+    /// <summary>Preferred size in canvas units (visible characters only) for an unwrapped or wrapped width.</summary>
+    Vector2 Measure(in TextSpec spec);
+}
+
+/// <summary>
+/// An interface text. Rendered through <see cref="Rasterizer"/> into its own texture, only when
+/// something that decides its look changes.
+/// </summary>
+public class Text : Graphic
+{
+    public static ITextRasterizer Rasterizer;
+    /// <summary>Called when the language changes so every text re-renders.</summary>
+    public static int GlobalVersion;
+
+    string mText = "";
+    public string text { get => mText; set => mText = value ?? ""; }
+    public string font = "default";
+    public float fontSize = 28;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+    public bool wrap = true;
+    public Color outlineColor = new(0, 0, 0, 0.85f);
+    public float outlineWidth;
+    public bool resizeTextForBestFit;
+    public float resizeTextMinSize = 10;
+
+    Texture mTexture;
+    TextSpec mLast;
+    TextRaster mRaster;
+    int mVersion = -1;
+
+    public TextSpec Spec(float w, float h, float pixelScale) => new()
+    {
+        text = mText, font = font, fontSize = fontSize, color = color.WithAlpha(1), alignment = alignment,
+        lineSpacing = lineSpacing, richText = supportRichText, wrap = wrap, width = w, height = h,
+        pixelScale = pixelScale, outlineColor = outlineColor, outlineWidth = outlineWidth,
+        bestFit = resizeTextForBestFit, minSize = resizeTextMinSize,
+    };
+
+    public float preferredWidth => Rasterizer?.Measure(Spec(float.PositiveInfinity, 0, 1)).X ?? mText.Length * fontSize * 0.5f;
+    public float preferredHeight
+    {
+        get
+        {
+            float w = rectTransform != null ? rectTransform.rect.width : float.PositiveInfinity;
+            return Rasterizer?.Measure(Spec(wrap ? w : float.PositiveInfinity, 0, 1)).Y ?? fontSize * 1.2f;
+        }
+    }
+
+    /// <summary>The rendered pixels of the last frame (for tests and measurements).</summary>
+    public TextRaster LastRaster => mRaster;
+
+    protected internal override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
+    {
+        if (mText.Length == 0 || Rasterizer == null) return;
+        var spec = Spec(r.width, r.height, ctx.pixelScale);
+        if (mTexture == null || mVersion != GlobalVersion || !spec.Equals(mLast))
+        {
+            mLast = spec; mVersion = GlobalVersion;
+            mRaster = Rasterizer.Render(spec);
+            if (mRaster.pixels == null || mRaster.width == 0) { mTexture = null; return; }
+            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels);
+            else mTexture.SetPixels(mRaster.width, mRaster.height, mRaster.pixels);
+        }
+        if (mTexture == null) return;
+        // The raster is in render pixels; place it relative to the rectangle's top-left.
+        float k = ctx.pixelScale <= 0 ? 1 : ctx.pixelScale;
+        float w = mRaster.width / k, h = mRaster.height / k;
+        var local = new Rect(r.x + mRaster.offset.X / k, r.yMax - mRaster.offset.Y / k - h, w, h);
+        Quad(ref ctx, mTexture, new Rect(0, 0, mRaster.width, mRaster.height), local, toPixels, Premultiply(new Color(1, 1, 1, color.a), ctx.alpha));
+    }
+
+    protected override void OnTeardown() { mTexture = null; }
+}
