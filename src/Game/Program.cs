@@ -1,0 +1,6 @@
+namespace SwordForge;
+
+public static class Program
+{
+    public static int Main(string[] args) => Boot.Run(args);
+}

@@ -1,0 +1,85 @@
+using Engine;
+using Engine.Backends.Desktop;
+
+namespace SwordForge;
+
+/// <summary>Process entry: options, the data folder, the scenes, then the desktop window.</summary>
+public static class Boot
+{
+    public static int Run(string[] args)
+    {
+        var opts = LaunchOptions.Parse(args);
+        if (opts.Error != null) { Console.Error.WriteLine(opts.Error); return 2; }
+        Application.persistentDataPath = opts.DataDir;
+        Prefs.Use(new PrefsStore(opts.DataDir));
+        GameSetup.RegisterAll();
+        using var host = new DesktopHost(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
+        host.Run();
+        return 0;
+    }
+}
+
+/// <summary>Command-line options of the game.</summary>
+public sealed class LaunchOptions
+{
+    public string DataDir;
+    public int WindowWidth = 540, WindowHeight = 960;
+    public string Error;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--data-dir" when i + 1 < args.Length: o.DataDir = args[++i]; break;
+                case "--window" when i + 1 < args.Length:
+                    var p = args[++i].Split('x');
+                    if (p.Length == 2 && int.TryParse(p[0], out var w) && int.TryParse(p[1], out var h) && w >= 90 && h >= 160) { o.WindowWidth = w; o.WindowHeight = h; }
+                    else o.Error = "--window takes WIDTHxHEIGHT";
+                    break;
+                default: o.Error = $"unknown option '{args[i]}' (options: --data-dir DIR, --window WxH)"; break;
+            }
+        }
+        o.DataDir ??= DefaultDataDir();
+        o.DataDir = Path.GetFullPath(o.DataDir);
+        return o;
+    }
+
+    /// <summary>XDG data home (or ~/.local/share) / swordforge.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "swordforge");
+    }
+}
+
+/// <summary>Scene names.</summary>
+public static class Scenes
+{
+    public const string First = "Start";
+    public const string Logo = "Logo";
+    public const string Title = "Title";
+    public const string Game = "Game";
+}
+
+/// <summary>Registers scenes and resources. Each subsystem adds its own registration here.</summary>
+public static partial class GameSetup
+{
+    static bool sDone;
+    public static void RegisterAll()
+    {
+        if (sDone) { return; }
+        sDone = true;
+        foreach (var r in Registrations) r();
+    }
+
+    /// <summary>Registration steps; subsystems append theirs from a static constructor-free list.</summary>
+    static readonly List<Action> Registrations = new() { ShellScenes.Register };
+
+    /// <summary>Forces a fresh registration (tests reset the engine between runs).</summary>
+    public static void ResetForTests() { sDone = false; }
+}

@@ -1,0 +1,82 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>An ordered list of templates, found by position or by exact name.</summary>
+public sealed class ObjectTemplateData
+{
+    public Prefab[] mSrcs = Array.Empty<Prefab>();
+    public int Length => mSrcs.Length;
+    public Prefab Get(int idx) => mSrcs[idx];
+    public Prefab Get(string name) => Array.Find(mSrcs, p => p != null && p.name == name);
+}
+
+/// <summary>An ordered list of sprite atlases.</summary>
+public sealed class SpriteAtlasData
+{
+    public SpriteAtlas[] mSpriteAtlasSrcs = Array.Empty<SpriteAtlas>();
+    public int Length => mSpriteAtlasSrcs.Length;
+    public SpriteAtlas Get(int idx) => idx < 0 || idx >= mSpriteAtlasSrcs.Length ? null : mSpriteAtlasSrcs[idx];
+    public SpriteAtlas Get(string name) => Array.Find(mSpriteAtlasSrcs, a => a != null && a.name == name);
+}
+
+/// <summary>An ordered list of sprites.</summary>
+public sealed class SpriteData
+{
+    public Sprite[] mSpriteSrcs = Array.Empty<Sprite>();
+    public int Length => mSpriteSrcs.Length;
+    public Sprite GetSprite(int idx) => idx < 0 || idx >= mSpriteSrcs.Length ? null : mSpriteSrcs[idx];
+    public Sprite GetSprite(string name) => Array.Find(mSpriteSrcs, s => s != null && s.name == name);
+}
+
+/// <summary>A named text asset.</summary>
+public sealed class TextAsset
+{
+    public readonly string name;
+    public readonly string text;
+    public TextAsset(string name, string text) { this.name = name; this.text = text; }
+}
+
+/// <summary>An ordered list of text assets.</summary>
+public sealed class TextAssetData
+{
+    public TextAsset[] mTextAssets = Array.Empty<TextAsset>();
+    public int Length => mTextAssets.Length;
+    public TextAsset Get(int idx) => idx < 0 || idx >= mTextAssets.Length ? null : mTextAssets[idx];
+    public TextAsset Get(string name) => Array.Find(mTextAssets, t => t != null && t.name == name);
+}
+
+/// <summary>The per-language fonts; the first entry is the default (English) font.</summary>
+public sealed class FontData
+{
+    public struct Data
+    {
+        public SystemLanguage lang;
+        public float line_spacing;
+        /// <summary>The font's registered name in the text renderer.</summary>
+        public string font;
+    }
+
+    public Data[] mSrcs = Array.Empty<Data>();
+
+    public Data Get(SystemLanguage lang)
+    {
+        if (lang == SystemLanguage.English) return mSrcs[0];
+        foreach (var d in mSrcs) if (d.lang == lang) return d;
+        return mSrcs[0];
+    }
+}
+
+/// <summary>Greys out a group of graphics and blocks taps on one of them.</summary>
+public sealed class Inactiver : OBJ
+{
+    public Graphic[] mGraphics = Array.Empty<Graphic>();
+    public Graphic mRaycastTarget;
+
+    public void SetActivate(bool b)
+    {
+        var c = b ? new Color(0.5f, 0.5f, 0.5f, 1) : Color.white;
+        foreach (var g in mGraphics) if (g != null) g.color = c;
+        if (mRaycastTarget != null) mRaycastTarget.raycastTarget = !b;
+    }
+}

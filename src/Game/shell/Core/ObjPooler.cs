@@ -1,0 +1,84 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// One pool of scene objects per template. <see cref="Get"/> reuses the first inactive copy of the
+/// asked template or builds a new one under the pool; copies are never destroyed before the pool.
+/// </summary>
+public class ObjPooler<T> : OBJ where T : OBJ
+{
+    /// <summary>The templates; a template's position is its type index. Set before the pool is created.</summary>
+    public Prefab[] mTemplates = Array.Empty<Prefab>();
+    protected List<T>[] mObjs;
+
+    public int Length => mTemplates.Length;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        EnsureLists();
+    }
+
+    void EnsureLists()
+    {
+        if (mObjs != null && mObjs.Length == mTemplates.Length) return;
+        var old = mObjs;
+        mObjs = new List<T>[mTemplates.Length];
+        for (int i = 0; i < mObjs.Length; i++) mObjs[i] = old != null && i < old.Length ? old[i] : new List<T>();
+    }
+
+    /// <summary>Sets the templates (pools built by code call this right after creation).</summary>
+    public void SetTemplates(params Prefab[] templates) { mTemplates = templates; EnsureLists(); }
+
+    public T Get(int type)
+    {
+        EnsureLists();
+        var list = mObjs[type];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null || o.gameObject.isDestroyed) continue;
+            if (!o.gameObject.activeInHierarchy)
+            {
+                o.gameObject.SetActive(true);
+                return o;
+            }
+        }
+        var go = mTemplates[type].Instantiate(transform);
+        var c = go?.GetComponent<T>();
+        if (c == null) { Log.Error($"Pool template {type} of {GetType().Name} has no {typeof(T).Name}"); return null; }
+        go.SetActive(true);
+        list.Add(c);
+        return c;
+    }
+
+    public virtual void Clear()
+    {
+        if (mObjs == null) return;
+        foreach (var l in mObjs)
+            foreach (var o in l)
+            {
+                if (o == null || o.gameObject.isDestroyed) continue;
+                o.gameObject.SetActive(false);
+                o.transform.SetParent(transform, false);
+            }
+    }
+
+    public bool IsActiveObj()
+    {
+        if (mObjs == null) return false;
+        foreach (var l in mObjs)
+            foreach (var o in l)
+                if (o != null && !o.gameObject.isDestroyed && o.gameObject.activeInHierarchy) return true;
+        return false;
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        if (mObjs == null) return;
+        foreach (var l in mObjs) { foreach (var o in l) if (o != null) GameObject.Destroy(o.gameObject); l.Clear(); }
+        mObjs = null;
+    }
+}
