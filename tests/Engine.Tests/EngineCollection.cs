@@ -1,0 +1,5 @@
+namespace Engine.Tests;
+
+/// <summary>Tests that drive the (static) engine run one at a time.</summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection { }
