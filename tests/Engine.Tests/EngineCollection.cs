@@ -1,3 +1,5 @@
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Engine.Tests;
 
 /// <summary>Tests that drive the (static) engine run one at a time.</summary>
