@@ -11,6 +11,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
 
     readonly TextRenderer mRenderer;
     readonly Dictionary<string, (string lang, bool bold)> mFontNames = new(StringComparer.Ordinal);
+    int mFontsVersion = -1;
 
     public SkiaTextRasterizer(TextRenderer renderer)
     {
@@ -82,6 +83,11 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     (string lang, bool bold) ParseFont(string font)
     {
         font ??= "";
+        if (mFontsVersion != mRenderer.FontsVersion)
+        {
+            mFontNames.Clear();
+            mFontsVersion = mRenderer.FontsVersion;
+        }
         if (mFontNames.TryGetValue(font, out var parsed)) return parsed;
         bool bold = font.EndsWith(BoldSuffix, StringComparison.OrdinalIgnoreCase);
         string lang = bold ? font[..^BoldSuffix.Length] : font;

@@ -144,8 +144,9 @@ public class ShapingTests
             "zh_CN|你好世界 <color=#66ccff>剑</color>",
             "zh_TW|繁體中文 劍",
             "ja|こんにちは 剣 <color=#ff6666>ボス</color>",
-            "th|สวัสดีครับ ภาษาไทย ที่นี่ 123",
+            "th|สวัสดีครับ ภาษาไทย ที่นี่ 123 น้ำ ปู่",
             "vi|Tiếng Việt có dấu Ế Ỗ ự",
+            "en|<size=18>Wrapped and centred in a 300 px box: the quick brown fox jumps over the lazy dog</size>",
         };
         const int w = 720, rowH = 70;
         using var bmp = new SKBitmap(new SKImageInfo(w, rowH * lines.Length + 20, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -156,7 +157,8 @@ public class ShapingTests
             {
                 var parts = lines[i].Split('|');
                 var style = Style(parts[0]) with { OutlineWidth = 2, OutlineColor = new Color(0, 0, 0, 0.9f), ShadowOffset = new Vector2(2, 3) };
-                var img = mF.Renderer.Render(parts[1], style, w - 40, rowH);
+                if (i == lines.Length - 1) style = style with { Align = TextAlign.Center, VAlign = TextVAlign.Middle };
+                var img = mF.Renderer.Render(parts[1], style, i == lines.Length - 1 ? 300 : w - 40, rowH);
                 Assert.False(img.IsEmpty);
                 Blit(canvas, img, 20, 10 + i * rowH);
             }
