@@ -60,7 +60,10 @@ public class Text : Graphic
 
     string mText = "";
     public string text { get => mText; set => mText = value ?? ""; }
-    public string font = "default";
+    /// <summary>Font used by texts that name none (the game sets the current language's font).</summary>
+    public static string DefaultFont = "en:bold";
+    /// <summary>Registered font name; null uses <see cref="DefaultFont"/>.</summary>
+    public string font;
     public float fontSize = 28;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public float lineSpacing = 1f;
@@ -78,7 +81,7 @@ public class Text : Graphic
 
     public TextSpec Spec(float w, float h, float pixelScale) => new()
     {
-        text = mText, font = font, fontSize = fontSize, color = color.WithAlpha(1), alignment = alignment,
+        text = mText, font = font ?? DefaultFont, fontSize = fontSize, color = color.WithAlpha(1), alignment = alignment,
         lineSpacing = lineSpacing, richText = supportRichText, wrap = wrap, width = w, height = h,
         pixelScale = pixelScale, outlineColor = outlineColor, outlineWidth = outlineWidth,
         bestFit = resizeTextForBestFit, minSize = resizeTextMinSize,

@@ -12,6 +12,7 @@ public static class Boot
         if (opts.Error != null) { Console.Error.WriteLine(opts.Error); return 2; }
         Application.persistentDataPath = opts.DataDir;
         Prefs.Use(new PrefsStore(opts.DataDir));
+        Engine.Text.Rasterizer = Engine.TextRendering.SkiaTextRasterizer.CreateDefault();
         GameSetup.RegisterAll();
         using var host = new DesktopHost(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
         host.Run();

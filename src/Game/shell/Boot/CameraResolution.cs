@@ -1,0 +1,122 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// Picks a rendering resolution with the device's aspect in which the 720 × 1280 design just fits,
+/// and gives each camera the matching orthographic size.
+/// </summary>
+public sealed class CameraResolution : OBJ
+{
+    public const int RESOLUTION_WIDTH = 720;
+    public const int RESOLUTION_HEIGHT = 1280;
+    public Camera mCamera;
+    public static float OrthographicSize = 6.4f;
+
+    /// <summary>The render size and orthographic size for a device of w × h pixels.</summary>
+    public static (int width, int height, float ortho) Fit(float w, float h)
+    {
+        int width, height;
+        if (720f / w > 1280f / h)
+        {
+            width = 720;
+            height = (int)System.Math.Round(720f / w * h, MidpointRounding.ToEven);
+        }
+        else
+        {
+            height = 1280;
+            width = (int)System.Math.Round(1280f / h * w, MidpointRounding.ToEven);
+        }
+        return (width, height, height * 0.005f);
+    }
+
+    public static void Init(int frameRate)
+    {
+        var (w, h, o) = Fit(Engine.Screen.deviceWidth, Engine.Screen.deviceHeight);
+        OrthographicSize = o;
+        Engine.Screen.SetResolution(w, h, true);
+        Application.targetFrameRate = frameRate;
+    }
+
+    protected override void OnBegin()
+    {
+        mCamera ??= GetComponent<Camera>();
+        if (mCamera != null) mCamera.orthographicSize = OrthographicSize;
+    }
+}
+
+/// <summary>Keeps a panel inside the device's safe area.</summary>
+public sealed class SafeAreaPanel : OBJ
+{
+    public Canvas mCanvas;
+    public RectTransform mRectTransform;
+    bool isStarted;
+
+    protected override void OnBegin() { isStarted = true; ResetBound(); }
+    protected override void OnActivated() { base.OnActivated(); if (isStarted) ResetBound(); }
+
+    public void ResetBound()
+    {
+        var rt = mRectTransform ?? rectTransform;
+        if (rt == null) return;
+        float W = Engine.Screen.width, H = Engine.Screen.height;
+        var sa = Engine.Screen.safeArea;
+        rt.anchorMin = new Vector2(sa.x / W, sa.y / H);
+        rt.anchorMax = new Vector2((sa.x + sa.width) / W, (sa.y + sa.height) / H);
+    }
+}
+
+/// <summary>Scales a background sprite up until it covers the whole screen (never below its size).</summary>
+public sealed class SpriteScreenStretch : OBJ
+{
+    public Camera mCamera;
+    public float WIDTH, HEIGHT;
+    SpriteRenderer mSpriteRenderer;
+    Action mRefresh;
+
+    protected override void OnBegin()
+    {
+        mSpriteRenderer = GetComponent<SpriteRenderer>();
+        Refresh();
+        MobileUtil.Instance.AddResolutionChangedListener(mRefresh ??= Refresh);
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        MobileUtil.RemoveResolutionChangedListener(mRefresh ??= Refresh);
+        mSpriteRenderer = null;
+    }
+
+    public void Refresh()
+    {
+        mSpriteRenderer ??= GetComponent<SpriteRenderer>();
+        if (mSpriteRenderer == null) return;
+        var cam = mCamera ?? Camera.main;
+        if (cam == null) return;
+        var p0 = cam.ScreenToWorldPoint(Vector3.Zero);
+        var p1 = cam.ScreenToWorldPoint(new Vector3(Engine.Screen.width, Engine.Screen.height, 0));
+        WIDTH = (float)((System.Math.Ceiling(p1.X * 100) - System.Math.Round(p0.X * 100, MidpointRounding.ToEven)) / 100);
+        HEIGHT = (float)((System.Math.Ceiling(p1.Y * 100) - System.Math.Round(p0.Y * 100, MidpointRounding.ToEven)) / 100);
+        var b = mSpriteRenderer.bounds;
+        if (b.width <= 0 || b.height <= 0) return;
+        float k = System.Math.Max(WIDTH / b.width, HEIGHT / b.height);
+        mSpriteRenderer.transform.localScale = k > 1 ? new Vector3(k, k, k) : Vector3.One;
+    }
+}
+
+/// <summary>Scales a panel so that it covers its root rectangle, cropping on one axis.</summary>
+public sealed class UIRescaler : Behaviour
+{
+    public RectTransform mRoot, mPanel;
+    protected override void OnBegin() => Refresh();
+    public void Refresh()
+    {
+        if (mRoot == null || mPanel == null) return;
+        var r = mRoot.rect; var p = mPanel.rect;
+        if (p.width <= 0 || p.height <= 0) return;
+        float k = System.Math.Max(r.width / p.width, r.height / p.height);
+        mPanel.localScale = new Vector3(k, k, k);
+    }
+}
+
