@@ -1,0 +1,333 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace SwordForge;
+
+/*
+ Feature module pattern. Every feature is one static class that owns at most one
+ table and one saved record; the helpers below carry the shared contract so a
+ module only declares its rows, its record and its own normalising:
+
+     public static class Fever
+     {
+         public const string FILE_NAME = "fever.csv";   // src/Game/<subsystem>/Tables/fever.csv
+
+         public class Book { public int id; public float duration; public string kind; public eFeverKind kindType; }
+         public class Data { public int useCnt; public long lastTicks; public int[] levels; }
+
+         static readonly BookList<Book> sBooks = new(FILE_NAME,
+             onRow: b => b.kindType = CSVReader.ParseEnum<eFeverKind>(b.kind));
+         static readonly SaveRecord<Data> sRecord = new("fever.dat",
+             create: () => new Data { levels = new int[MAX_BOOK_CNT] },
+             normalise: d => RecordUtil.Pad(ref d.levels, MAX_BOOK_CNT));
+
+         static Fever() => Load();          // first touch of the module loads its record once
+
+         public static string SAVE_KEY => sRecord.SAVE_KEY;
+         public static Data mData => sRecord.Data;
+
+         public static List<Book> GetBooks() => sBooks.GetBooks();
+         public static Book GetBook(int _id) => sBooks.GetBook(_id);
+         public static int MAX_BOOK_CNT => sBooks.Count;
+         public static void ClearBook() => sBooks.ClearBook();
+
+         public static void Load() => sRecord.Load();
+         public static void Save() => sRecord.Save();
+         public static void Clear() => sRecord.Clear();
+         public static string SaveDataToString() => sRecord.SaveDataToString();
+         public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+     }
+
+ A list record uses SaveList<Entry> instead (stored as {"items":[...]}), a table held
+ by a key column uses BookMap<TKey, Book>. Amounts are stored as decimal text and
+ parsed in normalise with RecordUtil.ParseAmount: a malformed field then makes the
+ whole record read as absent instead of crashing. Save never flushes the store.
+*/
+
+/// <summary>Positional table rows: id n is the n-th data row; ids out of range read the first row.</summary>
+public sealed class BookList<TBook> where TBook : new()
+{
+    readonly List<TBook> mBooks = new();
+    readonly Action<TBook> mOnRow;
+    readonly Action<List<TBook>> mOnBuilt;
+    readonly Action mOnClear;
+
+    public string FileName { get; }
+
+    /// <param name="onRow">fills members the reader cannot (enumerations, lists) for each row, in table order</param>
+    /// <param name="onBuilt">builds the module's lookup indices once the rows are in</param>
+    /// <param name="onClear">drops those indices</param>
+    public BookList(string fileName, Action<TBook> onRow = null, Action<List<TBook>> onBuilt = null, Action onClear = null)
+    {
+        FileName = fileName;
+        mOnRow = onRow;
+        mOnBuilt = onBuilt;
+        mOnClear = onClear;
+    }
+
+    /// <summary>The rows; the table is read on first need and again after a read that gave none.</summary>
+    public List<TBook> GetBooks()
+    {
+        if (mBooks.Count > 0)
+            return mBooks;
+        foreach (TBook row in CSVReader.MakeList<TBook>(DataMgr.LoadFile(FileName), 1))
+        {
+            mOnRow?.Invoke(row);
+            mBooks.Add(row);
+        }
+        if (mBooks.Count > 0)
+            mOnBuilt?.Invoke(mBooks);
+        return mBooks;
+    }
+
+    public int Count => GetBooks().Count;
+
+    /// <summary>Row at position max(id, 1) - 1. An id past the end also reads the first row, and
+    /// an empty table gives a fresh all-default row, so a lookup never throws.</summary>
+    public TBook GetBook(int _id)
+    {
+        List<TBook> books = GetBooks();
+        if (books.Count == 0)
+            return new TBook();
+        int idx = Math.Max(_id, 1) - 1;
+        return idx < books.Count ? books[idx] : books[0];
+    }
+
+    public void ClearBook()
+    {
+        mBooks.Clear();
+        mOnClear?.Invoke();
+    }
+}
+
+/// <summary>Table rows held by a key column; an absent key reads as an all-default row.</summary>
+public sealed class BookMap<TKey, TBook> where TBook : new()
+{
+    readonly Dictionary<TKey, TBook> mBooks = new();
+    readonly Func<TBook, TKey> mKeyOf;
+    readonly Action<TBook> mOnRow;
+    readonly Action<Dictionary<TKey, TBook>> mOnBuilt;
+    readonly Action mOnClear;
+
+    public string FileName { get; }
+
+    /// <param name="keyOf">the key column of a row; read after onRow, so it may use parsed members.
+    /// A key that repeats keeps the later row.</param>
+    public BookMap(string fileName, Func<TBook, TKey> keyOf, Action<TBook> onRow = null,
+                   Action<Dictionary<TKey, TBook>> onBuilt = null, Action onClear = null)
+    {
+        FileName = fileName;
+        mKeyOf = keyOf;
+        mOnRow = onRow;
+        mOnBuilt = onBuilt;
+        mOnClear = onClear;
+    }
+
+    public Dictionary<TKey, TBook> GetBooks()
+    {
+        if (mBooks.Count > 0)
+            return mBooks;
+        foreach (TBook row in CSVReader.MakeList<TBook>(DataMgr.LoadFile(FileName), 1))
+        {
+            mOnRow?.Invoke(row);
+            TKey key = mKeyOf(row);
+            if (key != null)
+                mBooks[key] = row;
+        }
+        if (mBooks.Count > 0)
+            mOnBuilt?.Invoke(mBooks);
+        return mBooks;
+    }
+
+    public int Count => GetBooks().Count;
+
+    public TBook GetBook(TKey _key)
+    {
+        return _key != null && GetBooks().TryGetValue(_key, out TBook row) ? row : new TBook();
+    }
+
+    public bool TryGetBook(TKey _key, out TBook _book)
+    {
+        if (_key != null && GetBooks().TryGetValue(_key, out _book))
+            return true;
+        _book = default;
+        return false;
+    }
+
+    public void ClearBook()
+    {
+        mBooks.Clear();
+        mOnClear?.Invoke();
+    }
+}
+
+/// <summary>One saved record of a module, stored as an envelope under SAVE_KEY = Md5Sum(save name).</summary>
+public class SaveRecord<TData> where TData : class, new()
+{
+    readonly Func<TData> mCreate;
+    readonly Action<TData> mNormalise;
+    readonly Action<TData> mBeforeSave;
+    readonly Action mOnClear;
+    readonly Action mOnLoaded;
+    readonly Action mFirstRun;
+
+    public string SaveName { get; }
+    public string SAVE_KEY { get; }
+
+    /// <summary>The current record, always the one in memory.</summary>
+    public TData Data { get; set; }
+
+    /// <param name="saveName">the module's name in lower case and ".dat"</param>
+    /// <param name="create">first-run defaults (sized to the table where needed); new TData() when null</param>
+    /// <param name="normalise">fits an opened record to the table (pads arrays, parses amounts); may throw
+    /// to reject a record that does not read, which then counts as absent</param>
+    /// <param name="beforeSave">copies run-time values that live elsewhere into the record</param>
+    /// <param name="onClear">drops the module's run-time caches after a reset</param>
+    /// <param name="onLoaded">drops caches that depend on the record after a successful read</param>
+    /// <param name="firstRun">replaces the plain "save the defaults" step on a fresh install; must end in Save</param>
+    public SaveRecord(string saveName, Func<TData> create = null, Action<TData> normalise = null,
+                      Action<TData> beforeSave = null, Action onClear = null, Action onLoaded = null,
+                      Action firstRun = null)
+    {
+        SaveName = saveName;
+        SAVE_KEY = Util.Md5Sum(saveName);
+        mCreate = create;
+        mNormalise = normalise;
+        mBeforeSave = beforeSave;
+        mOnClear = onClear;
+        mOnLoaded = onLoaded;
+        mFirstRun = firstRun;
+        Data = new TData();
+    }
+
+    /// <summary>Restores the record from the store; a missing one is written from defaults at once.</summary>
+    public void Load()
+    {
+        Clear();
+        string text = Engine.Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            if (mFirstRun != null)
+                mFirstRun();
+            else
+                Save();
+            return;
+        }
+        StringToSaveData(text);
+    }
+
+    /// <summary>Writes the record's envelope to the store; does not flush.</summary>
+    public void Save()
+    {
+        Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
+    }
+
+    /// <summary>Back to first-run defaults, dropping the module's caches.</summary>
+    public void Clear()
+    {
+        Data = mCreate?.Invoke() ?? new TData();
+        mOnClear?.Invoke();
+    }
+
+    public string SaveDataToString()
+    {
+        mBeforeSave?.Invoke(Data);
+        return DataMgr.Encrypt(SAVE_KEY, WriteJson(Data));
+    }
+
+    /// <summary>Makes an envelope text the current record. Anything that does not open or
+    /// read (tampered, foreign, a malformed field) changes nothing and answers false.</summary>
+    public bool StringToSaveData(string _src)
+    {
+        string json = DataMgr.Decrypt(SAVE_KEY, _src);
+        if (json.Length == 0)
+            return false;
+        TData next;
+        try
+        {
+            next = ReadJson(json);
+            if (next == null)
+                return false;
+            mNormalise?.Invoke(next);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // An unreadable record starts from what we had, like a missing one.
+            return false;
+        }
+        Data = next;
+        mOnLoaded?.Invoke();
+        return true;
+    }
+
+    protected virtual string WriteJson(TData _data) => JsonHelper.Write(_data);
+    protected virtual TData ReadJson(string _json) => JsonHelper.Read<TData>(_json);
+}
+
+/// <summary>A list record, stored as {"items":[...]}.</summary>
+public sealed class SaveList<TEntry> : SaveRecord<List<TEntry>>
+{
+    public SaveList(string saveName, Func<List<TEntry>> create = null, Action<List<TEntry>> normalise = null,
+                    Action<List<TEntry>> beforeSave = null, Action onClear = null, Action onLoaded = null,
+                    Action firstRun = null)
+        : base(saveName, create, normalise, beforeSave, onClear, onLoaded, firstRun)
+    {
+    }
+
+    protected override string WriteJson(List<TEntry> _data) => JsonHelper.ToJson(_data);
+
+    protected override List<TEntry> ReadJson(string _json)
+    {
+        List<TEntry> items = JsonHelper.FromJson<TEntry>(_json);
+        // A null inside the array would only surface later as a crash; reject it here.
+        foreach (TEntry e in items)
+            if (e == null)
+                throw new FormatException("null entry in list record");
+        return items;
+    }
+}
+
+/// <summary>Normalising steps shared by the saved records.</summary>
+public static class RecordUtil
+{
+    /// <summary>An array with one element per table row that is missing or shorter than the table
+    /// becomes one of that length, stored elements at the front. Longer arrays are kept.</summary>
+    public static void Pad<T>(ref T[] _array, int _length)
+    {
+        if (_array != null && _array.Length >= _length)
+            return;
+        var grown = new T[Math.Max(_length, 0)];
+        _array?.CopyTo(grown, 0);
+        _array = grown;
+    }
+
+    /// <summary>As <see cref="Pad{T}(ref T[], int)"/>, with <paramref name="_make"/>(index) for each new
+    /// or null element (arrays of nested records).</summary>
+    public static void Pad<T>(ref T[] _array, int _length, Func<int, T> _make) where T : class
+    {
+        Pad(ref _array, _length);
+        for (int i = 0; i < _array.Length; i++)
+            _array[i] ??= _make(i);
+    }
+
+    /// <summary>Rebuilds a one-entry-per-row list to exactly <paramref name="_count"/> entries:
+    /// stored entries by position, then <paramref name="_make"/>(index) for rows the table gained.</summary>
+    public static void FitList<T>(List<T> _list, int _count, Func<int, T> _make)
+    {
+        if (_list.Count > _count)
+            _list.RemoveRange(_count, _list.Count - _count);
+        while (_list.Count < _count)
+            _list.Add(_make(_list.Count));
+    }
+
+    /// <summary>An amount stored as decimal text; empty reads as 0. A malformed text throws
+    /// <see cref="FormatException"/>, which makes the record read as absent.</summary>
+    public static BigInteger ParseAmount(string _text)
+    {
+        if (string.IsNullOrEmpty(_text))
+            return BigInteger.Zero;
+        return BigInteger.Parse(_text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    public static string AmountToString(BigInteger _value) => _value.ToString(CultureInfo.InvariantCulture);
+}
