@@ -71,8 +71,6 @@ public sealed class GameObject
 
     static void Propagate(GameObject go, bool nowActive)
     {
-        // Children whose own flag is off keep their state.
-        if (!go.mActiveSelf) return;
         if (nowActive)
         {
             for (int i = 0; i < go.mComponents.Count; i++) go.mComponents[i].HierarchyActivated();
@@ -82,7 +80,8 @@ public sealed class GameObject
             for (int i = 0; i < go.mComponents.Count; i++) go.mComponents[i].HierarchyDeactivated();
         }
         var ch = go.transform.mChildren;
-        for (int i = 0; i < ch.Count; i++) Propagate(ch[i].gameObject, nowActive);
+        // Children whose own flag is off were inactive before and stay so.
+        for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) Propagate(ch[i].gameObject, nowActive);
     }
 
     public T AddComponent<T>() where T : Behaviour, new()

@@ -1,0 +1,81 @@
+namespace Engine.Tests.Core;
+
+public class PrefsStoreTests : IDisposable
+{
+    readonly string mDir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+    public void Dispose() { try { Directory.Delete(mDir, true); } catch { } }
+
+    [Fact]
+    public void FlushedValuesSurviveAReopen()
+    {
+        var s = new PrefsStore(mDir);
+        s.SetString("k", "värde ✓");
+        Assert.True(s.Flush());
+        Assert.Equal("värde ✓", new PrefsStore(mDir).GetString("k"));
+    }
+
+    [Fact]
+    public void UnflushedValuesAreNotWritten()
+    {
+        var s = new PrefsStore(mDir);
+        s.SetString("k", "1"); s.Flush();
+        s.SetString("k", "2");
+        Assert.Equal("1", new PrefsStore(mDir).GetString("k"));
+    }
+
+    [Fact]
+    public void CrashBeforeTheRenameKeepsTheOldGeneration()
+    {
+        var s = new PrefsStore(mDir);
+        s.SetString("k", "old"); s.Flush();
+        s.SetString("k", "new");
+        s.BeforeRename = () => throw new IOException("killed");
+        Assert.False(s.Flush());
+        Assert.Equal("old", new PrefsStore(mDir).GetString("k"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(40)]
+    public void ATornCurrentFileFallsBackToThePreviousGeneration(int keepBytes)
+    {
+        var s = new PrefsStore(mDir);
+        s.SetString("k", "first"); s.Flush();
+        s.SetString("k", "second"); s.Flush();
+        var bytes = File.ReadAllBytes(s.FilePath);
+        File.WriteAllBytes(s.FilePath, bytes.Take(System.Math.Min(keepBytes, bytes.Length - 1)).ToArray());
+        var reopened = new PrefsStore(mDir);
+        Assert.Equal("backup", reopened.LoadedFrom);
+        Assert.Equal("first", reopened.GetString("k"));
+    }
+
+    [Fact]
+    public void ADamagedCurrentFileNeverReplacesAGoodBackup()
+    {
+        var s = new PrefsStore(mDir);
+        s.SetString("k", "first"); s.Flush();
+        s.SetString("k", "second"); s.Flush();
+        File.WriteAllText(s.FilePath, "garbage");
+        var r = new PrefsStore(mDir);          // reads the backup: "first"
+        r.SetString("x", "1");
+        Assert.True(r.Flush());                // the garbage is not copied over the backup
+        File.WriteAllText(r.FilePath, "garbage again");
+        Assert.Equal("first", new PrefsStore(mDir).GetString("k"));
+    }
+
+    [Fact]
+    public void AnUnwritableFolderReportsFailureAndKeepsValuesInMemory()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "not-a-dir-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "x");
+        try
+        {
+            var s = new PrefsStore(Path.Combine(file, "sub"));
+            s.SetString("k", "v");
+            Assert.False(s.Flush());
+            Assert.Equal("v", s.GetString("k"));
+        }
+        finally { File.Delete(file); }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+
+namespace Engine.Tests.Core;
+
+[Collection("Engine")]
+public class RoutineTests
+{
+    sealed class Probe : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected override void OnCreate() => Calls.Add("create");
+        protected override void OnActivated() => Calls.Add("activated");
+        protected override void OnBegin() => Calls.Add("begin");
+        protected override void OnFrame() => Calls.Add("frame");
+        protected override void OnDeactivated() => Calls.Add("deactivated");
+        protected override void OnTeardown() => Calls.Add("teardown");
+    }
+
+    static IEnumerator WaitThen(Wait w, Action done) { yield return w; done(); }
+
+    [Theory]
+    [InlineData(1f, 60)]
+    [InlineData(2f, 30)]
+    [InlineData(0.5f, 120)]
+    public void GameTimeWaitFollowsTheTimeScale(float scale, int expectedFrames)
+    {
+        var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        Time.timeScale = scale;
+        int doneAt = -1;
+        host.Step();
+        int start = Time.frameCount;
+        p.StartRoutine(WaitThen(Wait.Seconds(1f), () => doneAt = Time.frameCount));
+        host.RunFrames(expectedFrames + 5);
+        Assert.Equal(start + expectedFrames, doneAt);
+    }
+
+    [Fact]
+    public void GameTimeWaitNeverEndsAtScaleZeroButRealTimeWaitDoes()
+    {
+        var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        Time.timeScale = 0;
+        bool game = false, real = false;
+        p.StartRoutine(WaitThen(Wait.Seconds(0.5f), () => game = true));
+        p.StartRoutine(WaitThen(Wait.Realtime(0.5f), () => real = true));
+        host.RunFrames(31);
+        Assert.True(real);
+        Assert.False(game);
+        Time.timeScale = 1;
+        host.RunFrames(31);
+        Assert.True(game);
+    }
+
+    [Fact]
+    public void WaitUntilChecksOncePerFrameAndNestedRoutinesAreAwaited()
+    {
+        var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        bool flag = false; var log = new List<string>();
+        IEnumerator Inner() { yield return Wait.Until(() => flag); log.Add("inner"); }
+        IEnumerator Outer() { yield return Inner(); log.Add("outer"); }
+        p.StartRoutine(Outer());
+        host.RunFrames(3);
+        Assert.Empty(log);
+        flag = true;
+        host.RunFrames(2);
+        Assert.Equal(new[] { "inner", "outer" }, log);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectStopsItsRoutines()
+    {
+        var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        int ticks = 0;
+        IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        p.StartRoutine(Count());
+        host.RunFrames(3);
+        p.gameObject.SetActive(false);
+        int at = ticks;
+        host.RunFrames(3);
+        Assert.Equal(at, ticks);
+    }
+
+    [Fact]
+    public void HooksRunInTheDocumentedOrder()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("p");
+        var p = go.AddComponent<Probe>();
+        host.Step();
+        go.SetActive(false);
+        GameObject.Destroy(go);
+        host.Step();
+        Assert.Equal(new[] { "create", "activated", "begin", "frame", "deactivated", "teardown" }, p.Calls);
+    }
+
+    [Fact]
+    public void ComponentOnInactiveObjectIsCreatedOnFirstActivation()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("p");
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        Assert.Empty(p.Calls);
+        go.SetActive(true);
+        Assert.Equal(new[] { "create", "activated" }, p.Calls);
+    }
+
+    [Fact]
+    public void AThrowingHookIsReportedAndTheFrameGoesOn()
+    {
+        var host = new HeadlessHost();
+        var errors = new List<string>();
+        Log.MessageReceived += (m, s, t) => errors.Add(m);
+        try
+        {
+            var bad = new GameObject("bad").AddComponent<Thrower>();
+            var good = new GameObject("good").AddComponent<Probe>();
+            host.RunFrames(2);
+            Assert.Contains(errors, e => e.Contains("boom"));
+            Assert.Contains("frame", good.Calls);
+        }
+        finally { Log.ClearHandlers(); }
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected override void OnCreate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void DelayedCallsRunInGameTime()
+    {
+        var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        int n = 0;
+        p.Invoke(() => n++, 0.5f);
+        host.RunFrames(29);
+        Assert.Equal(0, n);
+        host.RunFrames(2);
+        Assert.Equal(1, n);
+    }
+}
