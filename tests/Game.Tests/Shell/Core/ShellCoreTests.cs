@@ -1,0 +1,201 @@
+using Engine;
+
+namespace SwordForge.Tests.Shell.Core;
+
+[Collection("Engine")]
+public class TimerTests
+{
+    sealed class Counter { public int N; public void Tick() => N++; }
+
+    [Fact]
+    public void TicksOncePerRealSecondAndCallsAtOnceOnAdd()
+    {
+        var host = new HeadlessHost();
+        Timer.RemoveListeners();
+        var c = new Counter();
+        Timer.Instance.AddListener(c.Tick);
+        Assert.Equal(1, c.N);
+        host.RunRealSeconds(3.05);
+        Assert.Equal(4, c.N);
+    }
+
+    [Fact]
+    public void SecondRegistrationCallsAgainButKeepsOneEntry()
+    {
+        var host = new HeadlessHost();
+        Timer.RemoveListeners();
+        var c = new Counter();
+        Timer.Instance.AddListener(c.Tick);
+        Timer.Instance.AddListener(c.Tick);
+        Assert.Equal(2, c.N);
+        Assert.Equal(1, Timer.ListenerCount);
+    }
+
+    [Fact]
+    public void ACallbackRemovedDuringATickIsStillCalledInThatTickOnly()
+    {
+        var host = new HeadlessHost();
+        Timer.RemoveListeners();
+        var b = new Counter();
+        bool removeB = false;
+        Action a = () => { if (removeB) Timer.RemoveListener(b.Tick); };
+        Timer.Instance.AddListener(a);
+        Timer.Instance.AddListener(b.Tick);
+        removeB = true;
+        int before = b.N;
+        host.RunRealSeconds(1.02);
+        Assert.Equal(before + 1, b.N);
+        host.RunRealSeconds(1.02);
+        Assert.Equal(before + 1, b.N);
+    }
+
+    [Fact]
+    public void MissedTicksAreNotMadeUp()
+    {
+        var host = new HeadlessHost();
+        Timer.RemoveListeners();
+        var c = new Counter();
+        Timer.Instance.AddListener(c.Tick);
+        host.Clock.Advance(10);   // a long stall of the application
+        host.RunFrames(2);
+        Assert.Equal(2, c.N);
+    }
+}
+
+[Collection("Engine")]
+public class BackKeyTests
+{
+    sealed class Win : WND
+    {
+        public int Backs;
+        public override void ClickBack() => Backs++;
+    }
+
+    [Fact]
+    public void TheNewestActiveWindowGetsOneCallPerPress()
+    {
+        var host = new HeadlessHost();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        var a = new GameObject("a").AddComponent<Win>();
+        var b = new GameObject("b").AddComponent<Win>();
+        host.PressBack();
+        Assert.Equal((0, 1), (a.Backs, b.Backs));
+        host.PressBack();
+        Assert.Equal(2, b.Backs);   // the top stays until its owner pops it
+        b.gameObject.SetActive(false);
+        host.PressBack();
+        Assert.Equal(1, a.Backs);
+    }
+
+    [Fact]
+    public void AWindowActivatedAgainHasOneEntryOnTop()
+    {
+        var host = new HeadlessHost();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        var a = new GameObject("a").AddComponent<Win>();
+        var b = new GameObject("b").AddComponent<Win>();
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        Assert.Equal(2, MobileUtil.BackKeyStack.Count);
+        host.PressBack();
+        Assert.Equal((1, 0), (a.Backs, b.Backs));
+    }
+
+    [Fact]
+    public void EqualCallbacksAreReplacedAndAnEmptyStackIgnoresTheKey()
+    {
+        var host = new HeadlessHost();
+        var mu = MobileUtil.Instance;
+        mu.ClearBackKeyEvent();
+        var w = new Win();
+        mu.PushBackKeyEvent(w.ClickBack);
+        mu.PushBackKeyEvent(w.ClickBack);   // built afresh: equal by object and method
+        Assert.Single(MobileUtil.BackKeyStack);
+        MobileUtil.PopBackKeyEvent(w.ClickBack);
+        Assert.Empty(MobileUtil.BackKeyStack);
+        host.PressBack();
+        Assert.Equal(0, w.Backs);
+    }
+
+    [Theory]
+    [InlineData(480f, 10, 30)]
+    [InlineData(120f, 10, 10)]
+    public void SceneChangeScalesTheDragThresholdUpOnly(float dpi, int before, int after)
+    {
+        var host = new HeadlessHost();
+        _ = MobileUtil.Instance;
+        Engine.Screen.dpi = dpi;
+        EventSystem.pixelDragThreshold = before;
+        SceneManager.Register("S", () => { });
+        SceneManager.LoadScene("S");
+        Assert.Equal(after, EventSystem.pixelDragThreshold);
+        Engine.Screen.dpi = 96f;
+    }
+}
+
+[Collection("Engine")]
+public class PoolTests
+{
+    sealed class Item : OBJ { }
+    sealed class ItemPool : ObjPooler<Item> { }
+
+    static ItemPool MakePool()
+    {
+        var pool = new GameObject("pool").AddComponent<ItemPool>();
+        pool.SetTemplates(new Prefab("item", p => { var g = GameObject.Create("item", p); g.AddComponent<Item>(); return g; }));
+        return pool;
+    }
+
+    [Fact]
+    public void GetReusesTheFirstInactiveCopyAndGrowsOnlyWhenAllAreBusy()
+    {
+        var host = new HeadlessHost();
+        var pool = MakePool();
+        var a = pool.Get(0); var b = pool.Get(0);
+        Assert.NotSame(a, b);
+        a.gameObject.SetActive(false); b.gameObject.SetActive(false);
+        Assert.Same(a, pool.Get(0));
+        Assert.Same(b, pool.Get(0));
+        Assert.True(pool.IsActiveObj());
+        pool.Clear();
+        Assert.False(pool.IsActiveObj());
+    }
+
+    [Fact]
+    public void ACopyUnderAnInactiveParentCountsAsInactive()
+    {
+        var host = new HeadlessHost();
+        var pool = MakePool();
+        var a = pool.Get(0);
+        var parent = new GameObject("off");
+        parent.SetActive(false);
+        a.transform.SetParent(parent.transform, false);
+        Assert.Same(a, pool.Get(0));
+    }
+}
+
+public class ScreenFitTests
+{
+    [Theory]
+    [InlineData(1080, 2340, 720, 1560, 7.8f)]
+    [InlineData(1536, 2048, 960, 1280, 6.4f)]
+    [InlineData(1080, 1920, 720, 1280, 6.4f)]
+    [InlineData(720, 1280, 720, 1280, 6.4f)]
+    public void FitsTheDesignFrame(int w, int h, int rw, int rh, float ortho)
+    {
+        var (fw, fh, fo) = CameraResolution.Fit(w, h);
+        Assert.Equal((rw, rh), (fw, fh));
+        Assert.Equal(ortho, fo, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 151, 151, 151)]
+    [InlineData(-3, 151, 151, 151)]
+    [InlineData(3, 0, 165, 233)]
+    [InlineData(9, 237, 0, 0)]
+    public void GradeColoursClamp(int grade, int r, int g, int b)
+    {
+        var c = Global.GetGradeColor(grade);
+        Assert.Equal((r, g, b), ((int)System.Math.Round(c.r * 255), (int)System.Math.Round(c.g * 255), (int)System.Math.Round(c.b * 255)));
+    }
+}
