@@ -1,0 +1,155 @@
+using Engine;
+using SkiaSharp;
+
+namespace SwordForge;
+
+/// <summary>Colour styles of the sprite digits.</summary>
+public enum DigitStyle { White, Gold, Red, Green }
+
+/// <summary>
+/// The bitmap digit set of the number sprites, drawn once with SkiaSharp into the atlas "Digits"
+/// (resource "Atlas/Digits"): 0-9, comma, dot, A-Z for the big-number units, '+', '-', '%' and 'x',
+/// in four colour styles (white, gold for critical hits, red for damage taken, green for heals).
+/// Glyphs are bold with a dark outline and a top-to-bottom gradient; pivots sit at the bottom left.
+/// </summary>
+public static class DigitSprites
+{
+    public const string ATLAS_NAME = "Digits";
+    public const string ATLAS_PATH = "Atlas/Digits";
+    public const string CHARS = "0123456789,.+-%xABCDEFGHIJKLMNOPQRSTUVWXYZ";
+
+    // cell sizes in pixels (a sprite pixel is 0.01 world unit)
+    public const int DIGIT_W = 44, DIGIT_H = 60;
+    const int NARROW_W = 22, SIGN = 40, LETTER_W = 48;
+    const float BASELINE = 52;
+
+    static SpriteAtlas sAtlas;
+    static readonly Sprite[][] sByStyle = new Sprite[4][];
+
+    public static SpriteAtlas Atlas
+    {
+        get
+        {
+            if (sAtlas != null) return sAtlas;
+            sAtlas = Build();
+            if (!Resources.Exists(ATLAS_PATH)) Resources.Register(ATLAS_PATH, sAtlas);
+            return sAtlas;
+        }
+    }
+
+    /// <summary>The sprite of one character in a style, or null for a character outside the set.</summary>
+    public static Sprite Get(DigitStyle style, char ch)
+    {
+        _ = Atlas;
+        // 'x' is the multiply sign; other lower-case letters read as their unit capitals
+        int i = CHARS.IndexOf(ch);
+        if (i < 0 && ch >= 'a' && ch <= 'z') i = CHARS.IndexOf(char.ToUpperInvariant(ch));
+        return i < 0 ? null : sByStyle[(int)style][i];
+    }
+
+    public static string SpriteName(DigitStyle style, char ch) => style.ToString().ToLowerInvariant() + "_" + ch switch
+    {
+        ',' => "comma", '.' => "dot", '+' => "plus", '-' => "minus", '%' => "percent", 'x' => "x",
+        _ => ch.ToString(),
+    };
+
+    static (int w, int h) CellOf(char ch) => ch switch
+    {
+        ',' or '.' => (NARROW_W, DIGIT_H),
+        '+' or '-' or 'x' => (SIGN, SIGN),
+        '%' => (DIGIT_W + 8, DIGIT_H),
+        >= 'A' and <= 'Z' => (LETTER_W, DIGIT_H),
+        _ => (DIGIT_W, DIGIT_H),
+    };
+
+    static readonly (SKColor top, SKColor bottom)[] sFills =
+    {
+        (new SKColor(255, 255, 255), new SKColor(206, 218, 236)),
+        (new SKColor(255, 244, 160), new SKColor(242, 156, 26)),
+        (new SKColor(255, 150, 128), new SKColor(212, 36, 40)),
+        (new SKColor(200, 255, 160), new SKColor(52, 186, 72)),
+    };
+
+    static SpriteAtlas Build()
+    {
+        // one row per style
+        int rowW = 0;
+        foreach (char ch in CHARS) rowW += CellOf(ch).w + 2;
+        int w = rowW, h = (DIGIT_H + 2) * 4;
+        using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var cv = new SKCanvas(bmp))
+        {
+            cv.Clear(SKColors.Transparent);
+            using var typeface = LoadTypeface();
+            using var font = new SKFont(typeface, 54) { Edging = SKFontEdging.Antialias, Embolden = typeface == SKTypeface.Default };
+            using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(28, 20, 24, 235) };
+            for (int s = 0; s < 4; s++)
+            {
+                int x = 0, y = s * (DIGIT_H + 2);
+                for (int i = 0; i < CHARS.Length; i++)
+                {
+                    char ch = CHARS[i];
+                    var (cw, chh) = CellOf(ch);
+                    var cell = new SKRectI(x, y, x + cw, y + chh);
+                    DrawGlyph(cv, font, outline, ch, cell, sFills[s]);
+                    x += cw + 2;
+                }
+            }
+        }
+        var tex = new Texture("digits", w, h, bmp.Bytes) { linearFilter = true };
+        var atlas = new SpriteAtlas(ATLAS_NAME);
+        for (int s = 0; s < 4; s++)
+        {
+            int x = 0, y = s * (DIGIT_H + 2);
+            sByStyle[s] = new Sprite[CHARS.Length];
+            for (int i = 0; i < CHARS.Length; i++)
+            {
+                var (cw, chh) = CellOf(CHARS[i]);
+                var sp = new Sprite(SpriteName((DigitStyle)s, CHARS[i]), tex, new Engine.Rect(x, y, cw, chh), Vector2.Zero);
+                sByStyle[s][i] = sp;
+                atlas.Add(sp);
+                x += cw + 2;
+            }
+        }
+        return atlas;
+    }
+
+    static SKTypeface LoadTypeface()
+    {
+        try
+        {
+            var dir = Engine.TextRendering.FontLibrary.FindFontsDirectory();
+            if (dir != null)
+            {
+                var tf = SKTypeface.FromFile(Path.Combine(dir, Engine.TextRendering.FontLibrary.LatinBoldFile));
+                if (tf != null) return tf;
+            }
+        }
+        catch (Exception e) { Log.Exception(e); }
+        return SKTypeface.Default;
+    }
+
+    static void DrawGlyph(SKCanvas cv, SKFont font, SKPaint outline, char ch, SKRectI cell, (SKColor top, SKColor bottom) fill)
+    {
+        using var fillPaint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        fillPaint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, cell.Top + 8), new SKPoint(0, cell.Top + BASELINE),
+            new[] { fill.top, fill.bottom }, SKShaderTileMode.Clamp);
+        string s = ch.ToString();
+        float size = ch is '+' or '-' or 'x' ? 44 : ch is >= 'A' and <= 'Z' ? 50 : 56;
+        font.Size = size;
+        float adv = font.MeasureText(s);
+        float cx = cell.Left + cell.Width / 2f;
+        float baseline = ch switch
+        {
+            ',' => cell.Top + 44,
+            '+' or '-' or 'x' => cell.Top + cell.Height / 2f + size * 0.36f,
+            _ => cell.Top + BASELINE,
+        };
+        using var path = font.GetTextPath(s, new SKPoint(cx - adv / 2, baseline));
+        cv.Save();
+        cv.ClipRect(new SKRect(cell.Left, cell.Top, cell.Right, cell.Bottom));
+        cv.DrawPath(path, outline);
+        cv.DrawPath(path, fillPaint);
+        cv.Restore();
+    }
+}

@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Text;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>Shared steps of the two on-screen notices: fades count frames, holds count real time.</summary>
+static class NoticeFade
+{
+    public const float FADE_TIME = 0.1f;
+
+    public static IEnumerator Run(CanvasGroup group, Canvas canvas, Wait hold, Action onDone)
+    {
+        group.alpha = 0;
+        yield return null;
+        float t = 0;
+        while (t < FADE_TIME)
+        {
+            t += OBJ.FRAME_DELTA_TIME;
+            group.alpha = Lerp(0, 1, t / FADE_TIME);
+            yield return null;
+        }
+        yield return hold;
+        yield return null;
+        t = 0;
+        while (t < FADE_TIME)
+        {
+            t += OBJ.FRAME_DELTA_TIME;
+            group.alpha = Lerp(1, 0, t / FADE_TIME);
+            yield return null;
+        }
+        canvas.enabled = false;
+        onDone?.Invoke();
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * System.Math.Clamp(t, 0f, 1f);
+
+    /// <summary>Builds a notice root: its own canvas (off until shown), an alpha group and a rounded panel with a text.</summary>
+    public static (GameObject root, Canvas canvas, CanvasGroup group) Root(string name, int order)
+    {
+        var root = GameObject.CreateUI(name, null);
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        canvas.overrideSorting = true;
+        var group = root.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false; // a notice never eats taps
+        group.interactable = false;
+        group.alpha = 0;
+        return (root, canvas, group);
+    }
+}
+
+/// <summary>
+/// The one-line notice that answers a refused action. One instance, kept across scene loads;
+/// a new message replaces the current one at once (nothing is queued).
+/// </summary>
+public class Toast : OBJ
+{
+    public const string RESOURCE = "Toast";
+    static readonly Wait sHold = Wait.Realtime(1f);
+
+    public Canvas mCanvas;
+    public CanvasGroup mCanvasGroup;
+    public RectTransform mPanel;
+    public Text mText;
+    static Toast mInst;
+
+    public static Toast Instance
+    {
+        get
+        {
+            if (mInst != null) return mInst;
+            if (!Resources.Exists(RESOURCE)) Register();
+            Resources.Load<Prefab>(RESOURCE)?.Instantiate();
+            return mInst;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mInst = this;
+        GameObject.DontDestroyOnLoad(SELF_GO);
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        if (ReferenceEquals(mInst, this)) mInst = null;
+    }
+
+    /// <summary>Shows msg with the panel at canvas height y (callers pass the centre of the panel it belongs to).</summary>
+    public void Show(string msg, float y)
+    {
+        mPanel.anchoredPosition = new Vector2(mPanel.anchoredPosition.X, y);
+        mText.text = msg ?? "";
+        mPanel.sizeDelta = new Vector2(mPanel.sizeDelta.X, mText.preferredHeight + 60);
+        mCanvas.enabled = true;
+        StopAllRoutines();
+        StartRoutine(NoticeFade.Run(mCanvasGroup, mCanvas, sHold, null));
+    }
+
+    public void Hide() => mCanvas.enabled = false;
+
+    public bool IsVisible => mCanvas != null && mCanvas.enabled;
+
+    public static void Register() => Resources.Register(RESOURCE, new Prefab(RESOURCE, _ =>
+    {
+        var (root, canvas, group) = NoticeFade.Root(RESOURCE, 900);
+        var panel = UIBuild.Place("Panel", root.transform, new Vector2(0.5f, 0.5f), new Vector2(600, 100));
+        UIBuild.Image(panel, UISkin.PANEL_DARK, new Color(0.07f, 0.08f, 0.12f, 0.92f));
+        var textRt = UIBuild.Stretch("Text", panel, 28, 30, 28, 30);
+        var text = UIBuild.Label(textRt, "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        var t = root.AddComponent<Toast>();
+        t.mCanvas = canvas; t.mCanvasGroup = group; t.mPanel = panel; t.mText = text;
+        root.SetActive(true);
+        canvas.enabled = false;
+        return root;
+    }));
+}
+
+/// <summary>
+/// The notice that features have opened: every unlock reported while it is visible becomes one
+/// more line of the same notice, and each report restarts its fade and 2 s hold.
+/// </summary>
+public class ToastUnlockContents : OBJ
+{
+    public const string RESOURCE = "ToastUnlockContents";
+    static readonly Wait sHold = Wait.Realtime(2f);
+
+    public Canvas mCanvas;
+    public CanvasGroup mCanvasGroup;
+    public RectTransform mGroup;
+    public RectTransform mPanel;
+    public Text mText;
+    public readonly StringBuilder mStringBuilder = new();
+    static ToastUnlockContents mInst;
+    Action mClear;
+
+    public static ToastUnlockContents Instance
+    {
+        get
+        {
+            if (mInst != null) return mInst;
+            if (!Resources.Exists(RESOURCE)) Register();
+            Resources.Load<Prefab>(RESOURCE)?.Instantiate();
+            return mInst;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mInst = this;
+        GameObject.DontDestroyOnLoad(SELF_GO);
+    }
+
+    protected override void OnTeardown()
+    {
+        mStringBuilder.Clear();
+        base.OnTeardown();
+        if (ReferenceEquals(mInst, this)) mInst = null;
+    }
+
+    public void Show(string msg, float y)
+    {
+        if (mStringBuilder.Length == 0) mStringBuilder.Append(msg);
+        else mStringBuilder.AppendFormat("\n{0}", msg);
+        mGroup.anchoredPosition = new Vector2(mGroup.anchoredPosition.X, y);
+        mText.text = mStringBuilder.ToString();
+        mPanel.sizeDelta = new Vector2(mPanel.sizeDelta.X, mText.preferredHeight + 80 + 60);
+        mGroup.sizeDelta = new Vector2(mGroup.sizeDelta.X, mPanel.sizeDelta.Y + 120);
+        mCanvas.enabled = true;
+        StopAllRoutines();
+        mClear ??= () => mStringBuilder.Clear();
+        StartRoutine(NoticeFade.Run(mCanvasGroup, mCanvas, sHold, mClear));
+    }
+
+    public void Hide()
+    {
+        mCanvas.enabled = false;
+        mStringBuilder.Clear();
+    }
+
+    public bool IsVisible => mCanvas != null && mCanvas.enabled;
+
+    public static void Register() => Resources.Register(RESOURCE, new Prefab(RESOURCE, _ =>
+    {
+        var (root, canvas, group) = NoticeFade.Root(RESOURCE, 910);
+        var g = UIBuild.Place("Group", root.transform, new Vector2(0.5f, 0.5f), new Vector2(640, 260));
+        var panel = UIBuild.Place("Panel", g, new Vector2(0.5f, 0.5f), new Vector2(600, 140));
+        UIBuild.Image(panel, UISkin.POPUP_FRAME, UISkin.FrameColor);
+        UIBuild.Image(UIBuild.Stretch("Inner", panel, 6, 6, 6, 6), UISkin.PANEL, UISkin.PanelColor);
+        var badge = UIBuild.Place("Badge", panel, new Vector2(0.5f, 1), new Vector2(84, 84), new Vector2(0, 8));
+        UIBuild.Image(badge, UISkin.BADGE, UISkin.Yellow);
+        UIBuild.Glyph(UIBuild.Stretch("Icon", badge, 18, 18, 18, 18), UIGlyphs.CHECK, UISkin.TextDark);
+        var text = UIBuild.Label(UIBuild.Stretch("Text", panel, 28, 30, 28, 50), "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        var t = root.AddComponent<ToastUnlockContents>();
+        t.mCanvas = canvas; t.mCanvasGroup = group; t.mGroup = g; t.mPanel = panel; t.mText = text;
+        root.SetActive(true);
+        canvas.enabled = false;
+        return root;
+    }));
+}
+
+/// <summary>
+/// The lock overlay of one feature button: locked below the opening stage (showing that stage),
+/// and <see cref="Set"/> answers true exactly on the call that opens it.
+/// </summary>
+public class ContentsLocker : OBJ
+{
+    public GameObject mLockObj;
+    public GameObject mActiveObj;
+    public Text mTextStage;
+
+    public bool Set(long stage, long openStage)
+    {
+        if (stage < openStage)
+        {
+            SetLock(true);
+            if (mTextStage != null) mTextStage.text = openStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return false;
+        }
+        bool was = IsLock();
+        SetLock(false);
+        return was;
+    }
+
+    public void SetLock(bool b)
+    {
+        mLockObj?.SetActive(b);
+        mActiveObj?.SetActive(!b);
+    }
+
+    public bool IsLock() => mLockObj != null && mLockObj.activeSelf;
+
+    /// <summary>Adds a lock overlay (dim cover, lock icon and stage text) over a feature button.</summary>
+    public static ContentsLocker Build(RectTransform button, GameObject activeObj = null)
+    {
+        var cover = UIBuild.Stretch("Lock", button);
+        var img = cover.gameObject.AddComponent<Image>();
+        UISkin.Apply(img, UISkin.PANEL_DARK, new Color(0.05f, 0.06f, 0.09f, 0.78f), new Color(1, 1, 1, 0.85f));
+        img.raycastTarget = true; // a locked feature takes no taps
+        UIBuild.Glyph(UIBuild.Place("Icon", cover, new Vector2(0.5f, 0.62f), new Vector2(44, 44)), UIGlyphs.LOCK, UISkin.TextLight);
+        var txt = UIBuild.Label(UIBuild.Place("Stage", cover, new Vector2(0.5f, 0.2f), new Vector2(160, 30)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        var l = button.gameObject.AddComponent<ContentsLocker>();
+        l.mLockObj = cover.gameObject;
+        l.mActiveObj = activeObj;
+        l.mTextStage = txt;
+        cover.gameObject.SetActive(false);
+        return l;
+    }
+}
+
+/// <summary>A full-screen image whose alpha runs from one value to another over 0.5 s.</summary>
+public class FadeInOut : OBJ
+{
+    public const float DURATION = 0.5f;
+    public Image mImage;
+
+    public void SetAlpha(float a) { if (mImage != null) mImage.color = mImage.color.WithAlpha(a); }
+
+    /// <summary>Fades on game time: it does not move while the time scale is 0.</summary>
+    public IEnumerator ProcessShow(float a1, float a2) => Process(a1, a2, true);
+
+    /// <summary>Fades on unscaled frames (30 frames whatever the time scale).</summary>
+    public IEnumerator ProcessShowUnscale(float a1, float a2) => Process(a1, a2, false);
+
+    IEnumerator Process(float a1, float a2, bool scaled)
+    {
+        SetAlpha(a1);
+        float t = 0;
+        yield return null;
+        while (true)
+        {
+            t += scaled ? OBJ.FRAME_DELTA_TIME_FOR_SCALE : OBJ.FRAME_DELTA_TIME;
+            if (t >= DURATION - 1e-5f) { SetAlpha(a2); yield break; }
+            SetAlpha(a1 + (a2 - a1) * (t / DURATION));
+            yield return null;
+        }
+    }
+
+    public static FadeInOut Build(Transform parent, Color color)
+    {
+        var rt = UIBuild.Stretch("Fade", parent);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = false;
+        var f = rt.gameObject.AddComponent<FadeInOut>();
+        f.mImage = img;
+        return f;
+    }
+}

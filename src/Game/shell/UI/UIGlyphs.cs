@@ -1,0 +1,170 @@
+using Engine;
+using SkiaSharp;
+
+namespace SwordForge;
+
+/// <summary>
+/// White interface icons drawn once with SkiaSharp into one texture (tinted by the image colour):
+/// check, cross, lock, busy ring and the six bottom-menu icons.
+/// </summary>
+public static class UIGlyphs
+{
+    public const string CHECK = "check", CROSS = "cross", LOCK = "lock", RING = "ring";
+    public const string MENU_UPGRADE = "menu_upgrade", MENU_SWORD = "menu_sword", MENU_HERO = "menu_hero";
+    public const string MENU_RELIC = "menu_relic", MENU_GUILD = "menu_guild", MENU_SHOP = "menu_shop";
+    public const string ATLAS_PATH = "Atlas/UIGlyphs";
+
+    const int CELL = 96;
+    static readonly string[] sNames = { CHECK, CROSS, LOCK, RING, MENU_UPGRADE, MENU_SWORD, MENU_HERO, MENU_RELIC, MENU_GUILD, MENU_SHOP };
+    static SpriteAtlas sAtlas;
+
+    public static SpriteAtlas Atlas
+    {
+        get
+        {
+            if (sAtlas != null) return sAtlas;
+            sAtlas = Build();
+            if (!Resources.Exists(ATLAS_PATH)) Resources.Register(ATLAS_PATH, sAtlas);
+            return sAtlas;
+        }
+    }
+
+    public static Sprite Get(string name) => Atlas.GetSprite(name);
+
+    static SpriteAtlas Build()
+    {
+        int w = CELL * sNames.Length, h = CELL;
+        using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var cv = new SKCanvas(bmp))
+        {
+            cv.Clear(SKColors.Transparent);
+            for (int i = 0; i < sNames.Length; i++)
+            {
+                cv.Save();
+                cv.Translate(i * CELL, 0);
+                Draw(cv, sNames[i]);
+                cv.Restore();
+            }
+        }
+        var tex = new Texture("ui_glyphs", w, h, bmp.Bytes);
+        var atlas = new SpriteAtlas("UIGlyphs");
+        for (int i = 0; i < sNames.Length; i++)
+            atlas.Add(new Sprite(sNames[i], tex, new Engine.Rect(i * CELL, 0, CELL, CELL), new Vector2(0.5f, 0.5f)));
+        return atlas;
+    }
+
+    static SKPaint Fill() => new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+    static SKPaint Stroke(float w) => new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+
+    static void Draw(SKCanvas c, string name)
+    {
+        using var f = Fill();
+        switch (name)
+        {
+            case CHECK:
+            {
+                using var s = Stroke(14);
+                using var p = new SKPath();
+                p.MoveTo(20, 50); p.LineTo(40, 70); p.LineTo(76, 28);
+                c.DrawPath(p, s);
+                break;
+            }
+            case CROSS:
+            {
+                using var s = Stroke(14);
+                c.DrawLine(26, 26, 70, 70, s);
+                c.DrawLine(70, 26, 26, 70, s);
+                break;
+            }
+            case LOCK:
+            {
+                using var s = Stroke(10);
+                c.DrawArc(new SKRect(30, 14, 66, 56), 180, 180, false, s);
+                c.DrawLine(30, 35, 30, 46, s);
+                c.DrawLine(66, 35, 66, 46, s);
+                c.DrawRoundRect(new SKRoundRect(new SKRect(20, 44, 76, 86), 9), f);
+                using var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+                c.DrawCircle(48, 60, 6, hole);
+                c.DrawRect(45, 62, 6, 12, hole);
+                break;
+            }
+            case RING:
+            {
+                // a ring fading along its length: the busy spinner turns it
+                for (int k = 0; k < 12; k++)
+                {
+                    using var s = Stroke(9);
+                    s.Color = new SKColor(255, 255, 255, (byte)(40 + k * 18));
+                    c.DrawArc(new SKRect(16, 16, 80, 80), k * 27 - 90, 22, false, s);
+                }
+                break;
+            }
+            case MENU_UPGRADE:
+            {
+                using var p = new SKPath();
+                p.MoveTo(48, 12); p.LineTo(80, 48); p.LineTo(60, 48); p.LineTo(60, 84); p.LineTo(36, 84); p.LineTo(36, 48); p.LineTo(16, 48); p.Close();
+                c.DrawPath(p, f);
+                break;
+            }
+            case MENU_SWORD:
+            {
+                using var p = new SKPath();
+                p.MoveTo(78, 10); p.LineTo(84, 12); p.LineTo(86, 18); p.LineTo(40, 64); p.LineTo(32, 56); p.Close();
+                c.DrawPath(p, f);
+                using var s = Stroke(9);
+                c.DrawLine(24, 52, 44, 72, s);
+                c.DrawLine(32, 64, 16, 80, s);
+                c.DrawCircle(14, 82, 6, f);
+                break;
+            }
+            case MENU_HERO:
+            {
+                // helmet with a visor slit
+                using var p = new SKPath();
+                p.AddArc(new SKRect(18, 16, 78, 76), 180, 180);
+                p.LineTo(78, 78); p.LineTo(18, 78); p.Close();
+                c.DrawPath(p, f);
+                using var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+                c.DrawRoundRect(new SKRoundRect(new SKRect(28, 44, 68, 54), 4), hole);
+                c.DrawRect(44, 54, 8, 18, hole);
+                using var s = Stroke(7);
+                c.DrawLine(48, 6, 48, 18, s);
+                break;
+            }
+            case MENU_RELIC:
+            {
+                using var p = new SKPath();
+                p.MoveTo(48, 10); p.LineTo(80, 38); p.LineTo(48, 88); p.LineTo(16, 38); p.Close();
+                c.DrawPath(p, f);
+                using var s = Stroke(4);
+                s.Color = new SKColor(0, 0, 0, 90);
+                c.DrawLine(16, 38, 80, 38, s);
+                c.DrawLine(48, 10, 36, 38, s); c.DrawLine(48, 10, 60, 38, s);
+                c.DrawLine(36, 38, 48, 88, s); c.DrawLine(60, 38, 48, 88, s);
+                break;
+            }
+            case MENU_GUILD:
+            {
+                using var p = new SKPath();
+                p.MoveTo(48, 10); p.LineTo(80, 22); p.LineTo(78, 50);
+                p.CubicTo(76, 70, 62, 82, 48, 88); p.CubicTo(34, 82, 20, 70, 18, 50); p.LineTo(16, 22); p.Close();
+                c.DrawPath(p, f);
+                using var s = Stroke(6);
+                s.Color = new SKColor(0, 0, 0, 100);
+                c.DrawLine(48, 26, 48, 72, s);
+                c.DrawLine(30, 44, 66, 44, s);
+                break;
+            }
+            case MENU_SHOP:
+            {
+                c.DrawRoundRect(new SKRoundRect(new SKRect(16, 34, 80, 86), 10), f);
+                using var s = Stroke(8);
+                c.DrawArc(new SKRect(32, 12, 64, 48), 180, 180, false, s);
+                using var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+                c.DrawCircle(36, 48, 4, hole);
+                c.DrawCircle(60, 48, 4, hole);
+                break;
+            }
+        }
+    }
+}
