@@ -49,6 +49,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     public static void ExecuteInit()
     {
         _ = Instance;
+        PopupRewardedAds.RegisterTemplate();
         var p = Provider;
         Bind(p);
         p.Init(APP_KEY);

@@ -3,8 +3,9 @@ using Engine;
 namespace SwordForge;
 
 // What the advertisement flow needs from the rest of the game: the message popup, the busy
-// indicator, the sound switch and the merge board's output lock. Each has a default here so the
-// flow runs on its own; the owners of those parts assign the real ones at start-up.
+// indicator, the sound switch and the merge board's output lock. The message and the indicator
+// default to the shell's PopupOK and PopupIndicator; the sound switch and the output lock only
+// record until the sound manager and the merge board assign theirs.
 
 /// <summary>The one-button message popup with a localisation id.</summary>
 public interface IMessageBox
@@ -35,8 +36,8 @@ public static class AdsHooks
     static IBusyIndicator sIndicator;
     static IAdsSound sSound;
 
-    public static IMessageBox MessageBox { get => sMessageBox ??= new RecordingMessageBox(); set => sMessageBox = value; }
-    public static IBusyIndicator Indicator { get => sIndicator ??= new StandInBusyIndicator(); set => sIndicator = value; }
+    public static IMessageBox MessageBox { get => sMessageBox ??= new PopupMessageBox(); set => sMessageBox = value; }
+    public static IBusyIndicator Indicator { get => sIndicator ??= new PopupBusyIndicator(); set => sIndicator = value; }
     public static IAdsSound Sound { get => sSound ??= new RecordingAdsSound(); set => sSound = value; }
 
     /// <summary>Holds or frees the merge board's sword output while a video runs.</summary>
@@ -68,50 +69,4 @@ public sealed class RecordingAdsSound : IAdsSound
     public int OffCount { get; private set; }
     public void Off() { IsOn = false; OffCount++; }
     public void On() => IsOn = true;
-}
-
-/// <summary>
-/// A dim layer that blocks taps while an advertisement is being fetched; hiding destroys it at the
-/// end of the frame and its teardown runs the action, like a popup that is destroyed on close.
-/// </summary>
-public sealed class StandInBusyIndicator : IBusyIndicator
-{
-    BusyIndicatorView mView;
-    public bool IsShown => mView != null && !mView.gameObject.isDestroyed && mView.gameObject.activeSelf;
-
-    public void Show(Action _onTeardown)
-    {
-        Hide();
-        var go = GameObject.CreateUI("AdsBusyIndicator", null);
-        GameObject.DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>().sortingOrder = 990;
-        go.rectTransform.Stretch();
-        var img = go.AddComponent<Image>();
-        img.color = new Color(0.02f, 0.03f, 0.06f, 0.55f);
-        img.raycastTarget = true;
-        mView = go.AddComponent<BusyIndicatorView>();
-        mView.onTeardown = _onTeardown;
-    }
-
-    public void Hide()
-    {
-        if (mView == null) return;
-        var v = mView;
-        mView = null;
-        if (!v.gameObject.isDestroyed) { v.gameObject.SetActive(false); GameObject.Destroy(v.gameObject); }
-    }
-}
-
-/// <summary>The indicator's object: its back action does nothing; its teardown runs the given action.</summary>
-public sealed class BusyIndicatorView : WND
-{
-    public Action onTeardown;
-
-    protected override void OnTeardown()
-    {
-        base.OnTeardown();
-        var a = onTeardown;
-        onTeardown = null;
-        a?.Invoke();
-    }
 }

@@ -66,7 +66,7 @@ public class AdsFlowTests
         Assert.Empty(MobileUtil.BackKeyStack);
         Assert.False(f.Ads.IsVideoShowing);
         Assert.Equal(AdsManager.StateReward.NONE, f.Manager.stateReward);
-        Assert.Null(GameObject.FindObjectOfType<BusyIndicatorView>());
+        Assert.False(PopupIndicator.IsShowing);
         Assert.Equal(callbacks == 1 && !ticket, f.Attribution.EventNames.Contains("Video_watched"));
     }
 
@@ -76,7 +76,7 @@ public class AdsFlowTests
         using var f = new PlatformFixture();
         User.ShowRewardVideo(eRewardAdsSkipType.none, null);
         Assert.True(AdsHooks.OutputLocked);
-        Assert.NotNull(GameObject.FindObjectOfType<BusyIndicatorView>());
+        Assert.True(PopupIndicator.IsShowing);
         Assert.True(f.Host.RunUntil(() => f.Ads.IsVideoShowing, 60));
         f.Host.Step();
         Assert.False(f.Sound.IsOn);
