@@ -25,7 +25,9 @@ public static class Localize
         ARR_LANGUAGE_CODE = new[] { "ko", "en", "zh_CN", "zh_TW", "ja", "th", "vi" };
         mBooks = new Dictionary<int, string>();
         onChangedCallback = new ListenerList();
-        GetBooks(User.Data.lang);
+        // The saved language's book is read by the first lookup, not here: the profile asks
+        // for the language numbers while it loads, and reading the language from here would
+        // make the profile load itself a second time.
     }
 
     /// <summary>The text of the id in the current language; "" when the table has no such id.</summary>
