@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using Engine;
+using SkiaSharp;
+
+namespace SwordForge;
+
+/// <summary>
+/// One drawn sprite of an atlas: its size in pixels, the code that paints it (origin at the
+/// sprite's top-left corner, clipped to its size), nine-slice borders (left, bottom, right, top)
+/// and pivot (bottom-left origin).
+/// </summary>
+public readonly record struct SpriteDef(string name, int w, int h, Action<SKCanvas> draw,
+    Vector4 border = default, Vector2? pivot = null, float ppu = 100f);
+
+/// <summary>
+/// The game's art registry. Families register sprite painters per atlas; an atlas is painted the
+/// first time it is asked for, packed into a few large textures and then kept. Each atlas is also
+/// the resource "Atlas/" + name. Sprites registered after an atlas was painted are painted into
+/// extra pages of the same atlas on its next request.
+/// </summary>
+public static class Art
+{
+    public const int PAGE_SIZE = 2048;
+    /// <summary>Gutter around every sprite, filled with its edge pixels so filtering never bleeds.</summary>
+    public const int PADDING = 2;
+    public const string RESOURCE_PREFIX = "Atlas/";
+
+    sealed class Entry
+    {
+        public SpriteAtlas atlas;
+        public readonly List<SpriteDef> pending = new();
+        public readonly Dictionary<string, SpriteDef> defs = new(StringComparer.Ordinal);
+        public int pageCount;
+        public double paintMs;
+    }
+
+    static readonly Dictionary<string, Entry> sEntries = new(StringComparer.Ordinal);
+    static readonly object sLock = new();
+
+    /// <summary>Adds sprites to an atlas (created on first use). A later sprite of the same name replaces the earlier.</summary>
+    public static void RegisterFamily(string atlasName, IEnumerable<SpriteDef> sprites)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(atlasName);
+        lock (sLock)
+        {
+            if (!sEntries.TryGetValue(atlasName, out var e))
+            {
+                e = new Entry { atlas = new SpriteAtlas(atlasName) };
+                sEntries[atlasName] = e;
+                Resources.Register(RESOURCE_PREFIX + atlasName, () => Atlas(atlasName));
+            }
+            foreach (var d in sprites)
+            {
+                if (string.IsNullOrEmpty(d.name) || d.w <= 0 || d.h <= 0 || d.draw == null)
+                    throw new ArgumentException($"sprite '{d.name}' of atlas '{atlasName}' needs a name, a positive size and a painter");
+                e.pending.RemoveAll(p => p.name == d.name);
+                e.pending.Add(d);
+                e.defs[d.name] = d;
+            }
+        }
+    }
+
+    /// <summary>The atlas, painted on first request; null for an atlas nobody registered.</summary>
+    public static SpriteAtlas Atlas(string atlasName)
+    {
+        if (atlasName == null) return null;
+        lock (sLock)
+        {
+            if (!sEntries.TryGetValue(atlasName, out var e)) return null;
+            if (e.pending.Count > 0) Paint(atlasName, e);
+            return e.atlas;
+        }
+    }
+
+    /// <summary>A sprite of an atlas, or null.</summary>
+    public static Sprite Sprite(string atlasName, string spriteName) => Atlas(atlasName)?.GetSprite(spriteName);
+
+    public static bool HasAtlas(string atlasName) { lock (sLock) return atlasName != null && sEntries.ContainsKey(atlasName); }
+
+    public static IReadOnlyList<string> AtlasNames { get { lock (sLock) return sEntries.Keys.ToArray(); } }
+
+    /// <summary>The registered sprites of an atlas (without painting it).</summary>
+    public static IReadOnlyList<SpriteDef> Defs(string atlasName)
+    {
+        lock (sLock) return sEntries.TryGetValue(atlasName, out var e) ? e.defs.Values.ToArray() : Array.Empty<SpriteDef>();
+    }
+
+    /// <summary>Milliseconds spent painting the atlas so far (0 before its first request).</summary>
+    public static double PaintMilliseconds(string atlasName) { lock (sLock) return sEntries.TryGetValue(atlasName, out var e) ? e.paintMs : 0; }
+
+    static void Paint(string atlasName, Entry e)
+    {
+        var sw = Stopwatch.StartNew();
+        var defs = e.pending.ToArray();
+        e.pending.Clear();
+
+        // every sprite paints into its own bitmap, in parallel; the pages are assembled afterwards
+        var images = new byte[defs.Length][];
+        Parallel.For(0, defs.Length, i => images[i] = PaintOne(atlasName, defs[i]));
+
+        foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING))
+        {
+            var pixels = new byte[page.width * page.height * 4];
+            foreach (var p in page.places)
+            {
+                var d = defs[p.index];
+                Blit(images[p.index], d.w, d.h, pixels, page.width, p.x, p.y);
+                Extrude(pixels, page.width, page.height, p.x, p.y, d.w, d.h, PADDING);
+            }
+            var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pixels);
+            foreach (var p in page.places)
+            {
+                var d = defs[p.index];
+                e.atlas.Add(new Sprite(d.name, tex, new Engine.Rect(p.x, p.y, d.w, d.h),
+                    d.pivot ?? new Vector2(0.5f, 0.5f), d.ppu, d.border));
+            }
+        }
+        e.paintMs += sw.Elapsed.TotalMilliseconds;
+    }
+
+    static byte[] PaintOne(string atlasName, in SpriteDef d)
+    {
+        using var bmp = new SKBitmap(new SKImageInfo(d.w, d.h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var cv = new SKCanvas(bmp))
+        {
+            cv.Clear(SKColors.Transparent);
+            try { d.draw(cv); }
+            catch (Exception ex)
+            {
+                // a broken painter leaves its sprite empty; the rest of the atlas still works
+                Log.Error($"Art: sprite '{d.name}' of atlas '{atlasName}' failed to paint: {ex.Message}");
+            }
+            cv.Flush();
+        }
+        return bmp.Bytes;
+    }
+
+    static void Blit(byte[] src, int w, int h, byte[] dst, int dstW, int x, int y)
+    {
+        int row = w * 4;
+        for (int j = 0; j < h; j++)
+            Buffer.BlockCopy(src, j * row, dst, ((y + j) * dstW + x) * 4, row);
+    }
+
+    /// <summary>Copies the outermost pixels of a sprite into its gutter.</summary>
+    static void Extrude(byte[] px, int pw, int ph, int x, int y, int w, int h, int pad)
+    {
+        int row = w * 4;
+        for (int k = 1; k <= pad; k++)
+        {
+            if (y - k >= 0) Buffer.BlockCopy(px, (y * pw + x) * 4, px, ((y - k) * pw + x) * 4, row);
+            if (y + h - 1 + k < ph) Buffer.BlockCopy(px, ((y + h - 1) * pw + x) * 4, px, ((y + h - 1 + k) * pw + x) * 4, row);
+        }
+        for (int j = Math.Max(0, y - pad); j < Math.Min(ph, y + h + pad); j++)
+        {
+            int l = (j * pw + x) * 4, r = (j * pw + x + w - 1) * 4;
+            for (int k = 1; k <= pad; k++)
+            {
+                if (x - k >= 0) Buffer.BlockCopy(px, l, px, l - k * 4, 4);
+                if (x + w - 1 + k < pw) Buffer.BlockCopy(px, r, px, r + k * 4, 4);
+            }
+        }
+    }
+}
+
+/// <summary>Shelf packing: tallest first, left to right in rows, a new page when one is full.</summary>
+public static class ShelfPacker
+{
+    public readonly record struct Place(int index, int x, int y);
+    public sealed record PageLayout(int width, int height, List<Place> places);
+
+    public static List<PageLayout> Pack(IReadOnlyList<SpriteDef> defs, int pageSize, int pad)
+    {
+        var order = Enumerable.Range(0, defs.Count)
+            .OrderByDescending(i => defs[i].h).ThenByDescending(i => defs[i].w).ToArray();
+        var pages = new List<PageLayout>();
+        List<Place> cur = null;
+        int shelfX = 0, shelfY = 0, shelfH = 0, usedW = 0;
+
+        void Close()
+        {
+            if (cur == null || cur.Count == 0) return;
+            int h = shelfY + shelfH;
+            pages.Add(new PageLayout(RoundUp(usedW), RoundUp(h), cur));
+        }
+
+        foreach (var i in order)
+        {
+            int cw = defs[i].w + pad * 2, ch = defs[i].h + pad * 2;
+            if (cur == null) { cur = new(); shelfX = shelfY = shelfH = usedW = 0; }
+            if (shelfX + cw > Math.Max(pageSize, cw) && shelfX > 0)
+            {
+                shelfY += shelfH; shelfX = 0; shelfH = 0;
+            }
+            if (shelfY + ch > Math.Max(pageSize, ch) && shelfY > 0)
+            {
+                Close();
+                cur = new(); shelfX = shelfY = shelfH = usedW = 0;
+            }
+            cur.Add(new Place(i, shelfX + pad, shelfY + pad));
+            shelfX += cw;
+            shelfH = Math.Max(shelfH, ch);
+            usedW = Math.Max(usedW, shelfX);
+        }
+        Close();
+        return pages;
+    }
+
+    static int RoundUp(int v) => (v + 3) & ~3;
+}

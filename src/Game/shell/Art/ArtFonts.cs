@@ -1,0 +1,91 @@
+using Engine.TextRendering;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace SwordForge;
+
+/// <summary>
+/// The bold Noto faces the drawn art writes with, one per game language code. The CJK collection
+/// holds one face per region; the face is picked by its family name, not by a fixed position.
+/// </summary>
+public static class ArtFonts
+{
+    static readonly object sLock = new();
+    static readonly Dictionary<string, SKTypeface> sFaces = new(StringComparer.Ordinal);
+    static string sDir;
+
+    /// <summary>"Content/fonts" beside the program, else the repository's font folder.</summary>
+    public static string FontsDirectory
+    {
+        get
+        {
+            if (sDir != null) return sDir;
+            var content = Path.Combine(AppContext.BaseDirectory, "Content", "fonts");
+            sDir = File.Exists(Path.Combine(content, "NotoSans-Bold.ttf")) ? content : FontLibrary.FindFontsDirectory();
+            return sDir;
+        }
+    }
+
+    /// <summary>The bold face for a language code ("ko", "en", "zh_CN", "zh_TW", "ja", "th", "vi"); Latin for others.</summary>
+    public static SKTypeface Bold(string code)
+    {
+        lock (sLock)
+        {
+            code ??= "en";
+            if (sFaces.TryGetValue(code, out var f)) return f;
+            f = Open(code) ?? SKTypeface.Default;
+            sFaces[code] = f;
+            return f;
+        }
+    }
+
+    static SKTypeface Open(string code)
+    {
+        var dir = FontsDirectory;
+        if (dir == null) return null;
+        switch (code)
+        {
+            case "th": return SKTypeface.FromFile(Path.Combine(dir, "NotoSansThai-Bold.ttf"));
+            case "ko": return Cjk(dir, "KR");
+            case "zh_CN": return Cjk(dir, "SC");
+            case "zh_TW": return Cjk(dir, "TC");
+            case "ja": return Cjk(dir, "JP");
+            default: return SKTypeface.FromFile(Path.Combine(dir, "NotoSans-Bold.ttf"));
+        }
+    }
+
+    /// <summary>The face of the CJK collection whose family name ends in the region tag (e.g. "Noto Sans CJK KR").</summary>
+    static SKTypeface Cjk(string dir, string region)
+    {
+        var path = Path.Combine(dir, "NotoSansCJK-Bold.ttc");
+        if (!File.Exists(path)) return null;
+        for (int i = 0; i < 16; i++)
+        {
+            var tf = SKTypeface.FromFile(path, i);
+            if (tf == null) break;
+            if (tf.FamilyName.EndsWith(" " + region, StringComparison.Ordinal)) return tf;
+            tf.Dispose();
+        }
+        return SKTypeface.FromFile(path, 0);
+    }
+
+    /// <summary>
+    /// The outline of a shaped line of text with its baseline at y = 0 and its left edge at x = 0;
+    /// <paramref name="width"/> is the advance of the line.
+    /// </summary>
+    public static SKPath TextPath(string text, SKTypeface face, float size, out float width)
+    {
+        using var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        using var shaper = new SKShaper(face);
+        var res = shaper.Shape(text, 0, 0, font);
+        var path = new SKPath();
+        for (int i = 0; i < res.Codepoints.Length; i++)
+        {
+            using var g = font.GetGlyphPath((ushort)res.Codepoints[i]);
+            if (g == null) continue;
+            path.AddPath(g, res.Points[i].X, res.Points[i].Y);
+        }
+        width = res.Width;
+        return path;
+    }
+}

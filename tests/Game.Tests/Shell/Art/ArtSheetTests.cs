@@ -1,0 +1,23 @@
+namespace SwordForge.Tests.Shell.Art;
+
+public class ArtSheetTests
+{
+    /// <summary>Writes contact sheets when ART_SHEET_DIR names a folder (a look for people, not a check).</summary>
+    [Fact]
+    public void WritesContactSheetsWhenAsked()
+    {
+        var dir = Environment.GetEnvironmentVariable("ART_SHEET_DIR");
+        if (string.IsNullOrEmpty(dir)) return;
+        ArtSetup.Register();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        ContactSheet.Write(SwordForge.Art.Atlas(UiArt.ATLAS), Path.Combine(dir, "ui.png"), 1100, 1f);
+        var titles = SwordForge.Art.Atlas(TitleArt.ATLAS);
+        ContactSheet.Write(titles, Path.Combine(dir, "titles.png"), 1400, 0.5f,
+            SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c => TitleArt.LOGO_PREFIX + c));
+        ContactSheet.Write(titles, Path.Combine(dir, "logo_big.png"), 1400, 1f, new[] { "logo_en", "logo_th" });
+        ContactSheet.Write(titles, Path.Combine(dir, "title_bg.png"), 760, 1f, new[] { TitleArt.TITLE_BG });
+        ContactSheet.Write(SwordForge.Art.Atlas(TitleArt.LOGO_ATLAS), Path.Combine(dir, "studio.png"), 500, 1f);
+        File.WriteAllText(Path.Combine(dir, "times.txt"), string.Join("\n",
+            SwordForge.Art.AtlasNames.Select(a => $"{a}: {SwordForge.Art.PaintMilliseconds(a):0.0} ms")) + $"\ntotal {sw.ElapsedMilliseconds} ms\n");
+    }
+}
