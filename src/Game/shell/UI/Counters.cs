@@ -186,6 +186,7 @@ public class ImgNum : OBJ
     public virtual void Set(eDISP_TYPE dispType, string str, float xoffset)
     {
         if (string.IsNullOrEmpty(str)) { SetZero(); return; }
+        if (mObjs == null) ResetComponent(); // set before its first activation
         mDISP_TYPE = dispType;
         float u = Unit;
         float step = (mSize.X + xoffset) * u;
@@ -232,6 +233,7 @@ public class ImgNum : OBJ
 
     public virtual void SetZero()
     {
+        if (mObjs == null) ResetComponent();
         if (mObjs.Count == 0) AddGlyph();
         SetGlyphSprite(0, mSpriteNums[0]);
         SetGlyphActive(0, true);

@@ -280,13 +280,14 @@ public class MenuBottomButtons : OBJ
         canvas.overrideSorting = true;
         canvas.sortingOrder = canvasOrder;
 
+        // the make button belongs to the board area, so the panels cover it
+        var make = UIBuild.Button<UIButtonRepeat>(root, "Make", new Vector2(1, 0), new Vector2(150, 110), new Vector2(-20, BAR_HEIGHT + 20), ButtonColor.Yellow, null, null, UIGlyphs.MENU_SWORD);
+        make.rectTransform.pivot = new Vector2(1, 0);
+
         var panels = new SubPanel[6];
         var panelRoot = UIBuild.Stretch("Panels", root);
         for (int i = 0; i < 6; i++)
             panels[i] = makePanel?.Invoke(i, panelRoot) ?? SubPanel.BuildFrame<SubPanel>(panelRoot, "Panel" + i, sSubTabs[i]);
-
-        var make = UIBuild.Button<UIButtonRepeat>(root, "Make", new Vector2(1, 0), new Vector2(150, 110), new Vector2(-20, BAR_HEIGHT + 20), ButtonColor.Yellow, null, null, UIGlyphs.MENU_SWORD);
-        make.rectTransform.pivot = new Vector2(1, 0);
 
         var bar = UIBuild.Place("Bar", root, new Vector2(0.5f, 0), new Vector2(720, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0));
         UIBuild.Image(bar, UISkin.PANEL_DARK, UISkin.BarColor, true);
@@ -298,7 +299,7 @@ public class MenuBottomButtons : OBJ
         for (int i = 0; i < 6; i++)
         {
             int idx = i;
-            var b = UIBuild.Place("Button" + i, bar, new Vector2(0, 0.5f), new Vector2(w - 6, BAR_HEIGHT - 16), new Vector2(w * i + w / 2, 0));
+            var b = UIBuild.Place("Button" + i, bar, new Vector2(0, 0.5f), new Vector2(w - 6, BAR_HEIGHT - 16), new Vector2(w * i + w / 2, 0), new Vector2(0.5f, 0.5f));
             var hit = UIBuild.Blocker(b);
             var btn = b.gameObject.AddComponent<UIButton>();
             btn.targetGraphic = hit;

@@ -240,7 +240,7 @@ public class ContentsLocker : OBJ
     {
         var cover = UIBuild.Stretch("Lock", button);
         var img = cover.gameObject.AddComponent<Image>();
-        UISkin.Apply(img, UISkin.PANEL_DARK, new Color(0.05f, 0.06f, 0.09f, 0.78f), new Color(1, 1, 1, 0.85f));
+        UISkin.Apply(img, UISkin.PANEL_DARK, new Color(0.05f, 0.06f, 0.09f, 0.9f), new Color(1, 1, 1, 0.92f));
         img.raycastTarget = true; // a locked feature takes no taps
         UIBuild.Glyph(UIBuild.Place("Icon", cover, new Vector2(0.5f, 0.62f), new Vector2(44, 44)), UIGlyphs.LOCK, UISkin.TextLight);
         var txt = UIBuild.Label(UIBuild.Place("Stage", cover, new Vector2(0.5f, 0.2f), new Vector2(160, 30)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);

@@ -157,12 +157,14 @@ public static class UIGlyphs
             }
             case MENU_SHOP:
             {
-                c.DrawRoundRect(new SKRoundRect(new SKRect(16, 34, 80, 86), 10), f);
-                using var s = Stroke(8);
-                c.DrawArc(new SKRect(32, 12, 64, 48), 180, 180, false, s);
+                // a market stall: scalloped awning over a counter with a door
+                c.DrawRect(new SKRect(14, 20, 82, 40), f);
+                for (int k = 0; k < 4; k++) c.DrawCircle(22.5f + k * 17, 40, 8.5f, f);
+                c.DrawRect(new SKRect(20, 52, 76, 86), f);
                 using var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
-                c.DrawCircle(36, 48, 4, hole);
-                c.DrawCircle(60, 48, 4, hole);
+                c.DrawRect(new SKRect(20, 44, 76, 52), hole);
+                c.DrawRoundRect(new SKRoundRect(new SKRect(40, 62, 56, 86), 3), hole);
+                c.DrawRect(new SKRect(14, 12, 82, 16), f);
                 break;
             }
         }

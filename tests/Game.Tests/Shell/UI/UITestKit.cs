@@ -28,4 +28,13 @@ public sealed class UIHost : IDisposable
     public void Dispose() => Log.MessageReceived -= mOnLog;
 
     public void Step(int n = 1) => Host.RunFrames(n);
+
+    /// <summary>The design-frame point (origin top left) at the centre of an element.</summary>
+    public static (float x, float y) CentreOf(RectTransform rt)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rt.GetCanvasCorners(c);
+        var m = (c[0] + c[2]) / 2;
+        return (m.X + 360, 640 - m.Y);
+    }
 }
