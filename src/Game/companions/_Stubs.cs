@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace SwordForge;
+
+// stand-in until the companions land: no mastery tree learnt.
+public static class Mastery
+{
+    public static int GetSkipStage() => 0;
+    public static void CheckShowReward(long _bestStage) { }
+    public static bool IsRevive() => false;
+    public static float GetReviveShieldTime() => 0f;
+    public static void Update(float _dt) { }
+    public static bool CheckReset() => false;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public static void AddPt(int _pt) { }
+    public static void CheckIncDmgByCritical() { }
+    public static int GetAddBattleTime(eDungeonType _type) => 0;
+    public static float GetAddSkillDuration(int _skill) => 0f;
+    public static float GetCriticalChance() => 0f;
+    public static long GetCriticalDmg() => 0;
+    public static int GetDecMonsterHp() => 0;
+    public static int GetIncHp() => 0;
+    public static int GetReduceDmg() => 0;
+    public static int GetIncGold() => 0;
+    public static int GetIncDmg(bool _boss) => 0;
+    public static bool IsNoDmgChance() => false;
+}
+
+// stand-in until the companions land: no relic owned.
+public static class Relic
+{
+    public static BigInteger GetStatValue(int _statId) => 0;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public static BigInteger GetCriticalAtk(eDungeonType _dungeon) => 0;
+    public static int GetDecDiaInGacha() => 0;
+    public static BigInteger GetIncAtk(eDungeonType _dungeon, bool _isKillBoss, int _wave) => 0;
+    public static BigInteger GetIncDmg(bool _boss) => 0;
+    public static BigInteger GetIncGold(eDungeonType _dungeon, bool _boss) => 0;
+    public static BigInteger GetIncGoods(eDungeonType _dungeon) => 0;
+    public static BigInteger GetIncHp(eDungeonType _dungeon) => 0;
+    public static BigInteger GetIncOfflineGold() => 0;
+    public static BigInteger GetIncHonor() => 0;
+}
+
+// stand-in until the companions land: its saved record.
+public static class Adventurer
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public static BigInteger GetIncAtk() => 0;
+    public static BigInteger GetIncHp() => 0;
+    public static BigInteger GetIncCriticalAtk() => 0;
+    public static BigInteger GetIncDmg() => 0;
+}
+
+// stand-in until the companions land: its saved record.
+public static class AdventurerShop
+{
+    public static void Reset() { }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the companions land: its saved record.
+public static class Pet
+{
+    public static void AddExp(int _id, long _exp) { }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public static BigInteger GetTotalStatValue(eStatType _statType) => 0;
+    public static void SetOpen(int _id) { }
+    public static string GetName(int _id, out Engine.Color _color) { _color = Global.GetGradeColor(1); return ""; }
+}
+
+// stand-in until the companions land: its saved record.
+public static class Spellbook
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public sealed class Book { public int id; public int name_id; public int egrade; public Dictionary<eStatType, List<float>> stats = new(); public int special_opt_desc_id; }
+    public static Book GetBook(int _id) => new();
+    public static void Add(int _id, int _piece) { }
+    public static BigInteger GetStat(eStatType _statType) => 0;
+    public static BigInteger GetStatEx(eStatType _statType, int _hpPer) => 0;
+}
+
+// stand-in until the companions land: the spellbook icon.
+public class SpellbookIcon : OBJ
+{
+    public void Set(int _id) { }
+}
+
+// stand-in until the companions land: the pet card.
+public class PetCard : OBJ
+{
+    public void Set(int _id, int _star, int _maxLv) { }
+}

@@ -1,0 +1,462 @@
+using System.Numerics;
+
+namespace SwordForge;
+
+/// <summary>
+/// Turns the player's progress into the numbers of the battle and the economy: every getter asks the
+/// stat sources for their share and combines them by one fixed rule. Percentages are added to 100 and
+/// applied multiply-then-divide with truncation; chances are rolled as a float from 1 to 100.
+/// Holds no saved state, only the main stage's kill counters and the run-time adders of pet skills.
+/// </summary>
+public static class GameData
+{
+    public const int OFFLINE_LIMIT_MIN = 900;
+    public const int OFFLINE_LIMIT_MAX = 43200;
+    public const int FREE_FEVER_MAX = 5;
+
+    public static int killBossCount;
+    public static BigInteger killMonsterCount;
+    public static int addEquipUpgradeChanceExtra;
+    public static int IncDmgExtra;
+    public static float IncAtkSpdExtra;
+    public static float NoDmgChanceExtra;
+    public static float DestructionChanceExtra;
+    public static float PiercingChanceExtra;
+    public static float IncCriticalChanceExtra;
+    public static int IncActiveSkillDuration;
+    public static int IncCriticalAtkExtra;
+
+    /// <summary>The chance roll, a float from 1 to 100; tests pin it.</summary>
+    internal static Func<float> RollSource = () => MathEx.GetRand(1f, 100f);
+
+    // Lists the chance series fill; reused so the per-hit rolls allocate nothing.
+    static readonly List<float> sChances = new(8);
+    static readonly List<int> sValues = new(8);
+
+    public static void Clear()
+    {
+        killBossCount = 0;
+        killMonsterCount = 0;
+        addEquipUpgradeChanceExtra = 0;
+        IncDmgExtra = 0;
+        IncAtkSpdExtra = 0;
+        NoDmgChanceExtra = 0;
+        DestructionChanceExtra = 0;
+        PiercingChanceExtra = 0;
+        IncCriticalChanceExtra = 0;
+        IncActiveSkillDuration = 0;
+        IncCriticalAtkExtra = 0;
+    }
+
+    // ---- combination rules ----
+
+    /// <summary>base × (100 + p) ÷ 100, truncated toward zero.</summary>
+    public static BigInteger ApplyPer(BigInteger _base, BigInteger _per) => _base * (100 + _per) / 100;
+
+    /// <summary>One roll: success when a float from 1 to 100 does not exceed the chance.</summary>
+    public static bool Roll(float _chance) => RollSource() <= _chance;
+
+    /// <summary>One fresh roll per chance, in order; the first success answers true.</summary>
+    public static bool RollSeries(List<float> _chances)
+    {
+        for (int i = 0; i < _chances.Count; i++)
+            if (Roll(_chances[i]))
+                return true;
+        return false;
+    }
+
+    /// <summary>(100 − v) × 0.01, the factor of one reduction.</summary>
+    public static float CalcDecValue(int _val) => (100 - _val) * 0.01f;
+
+    /// <summary>The product of reductions with each value held within 0 … 99.</summary>
+    static float ClampedProduct(List<int> _values)
+    {
+        float f = 1f;
+        for (int i = 0; i < _values.Count; i++)
+        {
+            int v = _values[i];
+            f *= v < 0 ? 1f : CalcDecValue(Math.Min(v, 99));
+        }
+        return f;
+    }
+
+    static int RoundEven(float _v) => (int)MathF.Round(_v, MidpointRounding.ToEven);
+
+    // ---- attack ----
+
+    /// <summary>The attack percent sources; the last two only count for a thrown sword.</summary>
+    static BigInteger SumIncAtk(int _hpPer, eDungeonType _dungeon, bool _killBoss, int _wave, bool _battle)
+    {
+        BigInteger s = PlayerAbility.GetIncAtk()
+            + Costume.GetIncAtk()
+            + Costume.GetIncAtkOpt(killMonsterCount)
+            + CostumeSet.GetStatValue(eStatType.inc_atk)
+            + Equip.GetIncAtk()
+            + Equip.GetIncAtkOpt(_hpPer, RoundEven(GetCriticalChance()))
+            + Spellbook.GetStat(eStatType.inc_atk)
+            + Spellbook.GetStatEx(eStatType.inc_atk, _hpPer)
+            + Relic.GetIncAtk(_dungeon, _killBoss, _wave)
+            + Adventurer.GetIncAtk();
+        if (_battle)
+            s += DungeonUnderground.GetIncAtk(_hpPer) + ActiveSkill.GetIncAtk();
+        s += BookReward.GetStatValue(eStatType.inc_atk) + Pet.GetTotalStatValue(eStatType.inc_atk);
+        return s;
+    }
+
+    /// <summary>The hero's attack without a sword.</summary>
+    public static BigInteger GetBaseAtk()
+        => ApplyPer(PlayerAbility.GetAddAtk(), SumIncAtk(100, eDungeonType.common, false, 1, false));
+
+    /// <summary>The summed attack of the swords on the board, each term truncated before it is added.</summary>
+    public static BigInteger GetTotalSwordAtk()
+    {
+        List<int> ids = CombineMgr.GetListId();
+        if (ids == null || ids.Count == 0)
+            return BigInteger.Zero;
+        BigInteger s = SumIncAtk(100, eDungeonType.common, false, 1, false);
+        BigInteger add = PlayerAbility.GetAddAtk();
+        BigInteger total = BigInteger.Zero;
+        for (int i = 0; i < ids.Count; i++)
+            total += ApplyPer(add + Sword.GetAtk(ids[i]), s);
+        return total;
+    }
+
+    /// <summary>A thrown sword's damage, fixed when it is thrown.</summary>
+    public static BigInteger GetDmg(BigInteger _sword, BigInteger _incAtk, int _hpPer)
+    {
+        BigInteger s = SumIncAtk(_hpPer, Game.DungeonType, Game.IsKillBoss, Game.Wave, true);
+        return ApplyPer(PlayerAbility.GetAddAtk() + _sword, s + _incAtk);
+    }
+
+    // ---- hit points ----
+
+    public static BigInteger GetHp(eDungeonType _dungeon)
+    {
+        BigInteger s = PlayerAbility.GetIncHp()
+            + Costume.GetIncHp()
+            + Costume.GetIncHpOpt()
+            + CostumeSet.GetStatValue(eStatType.inc_hp)
+            + Equip.GetIncHp()
+            + Equip.GetIncHpOpt(_dungeon)
+            + Spellbook.GetStat(eStatType.inc_hp)
+            + Spellbook.GetStatEx(eStatType.inc_hp, 100)
+            + Relic.GetIncHp(_dungeon)
+            + Adventurer.GetIncHp()
+            + DungeonUnderground.GetIncHp()
+            + BookReward.GetStatValue(eStatType.inc_hp)
+            + Mastery.GetIncHp()
+            + Pet.GetTotalStatValue(eStatType.inc_hp);
+        return Equip.CalcHp(ApplyPer(PlayerAbility.GetHp(), s));
+    }
+
+    // ---- critical hits ----
+
+    public static float GetCriticalChance()
+    {
+        if (Equip.IsLockCritical())
+            return 0f;
+        return PlayerAbility.GetCriticalChance() + Equip.GetCriticalChance() + Mastery.GetCriticalChance() + IncCriticalChanceExtra;
+    }
+
+    /// <summary>One critical roll; the fever's chance applies even while the equipment locks criticals.</summary>
+    public static bool IsCritical()
+    {
+        float f = Fever.IsActivate() ? GetFeverCriticalChance() : 0f;
+        if (!Roll(f + GetCriticalChance()))
+            return false;
+        Mastery.CheckIncDmgByCritical();
+        return true;
+    }
+
+    public static float GetFeverCriticalChance() => Fever.GetValue(1);
+
+    public static BigInteger GetCriticalDmg(eDungeonType _dungeon, BigInteger _dmg, int _hpPer)
+    {
+        BigInteger s = PlayerAbility.GetCriticalAtk()
+            + Costume.GetIncCriticalAtkOpt()
+            + CostumeSet.GetStatValue(eStatType.inc_critical_atk)
+            + Equip.GetCriticalAtk()
+            + Spellbook.GetStat(eStatType.inc_critical_atk)
+            + Spellbook.GetStatEx(eStatType.inc_critical_atk, _hpPer)
+            + Relic.GetCriticalAtk(_dungeon)
+            + Adventurer.GetIncCriticalAtk()
+            + DungeonUnderground.GetCriticalAtk(_dungeon)
+            + BookReward.GetStatValue(eStatType.inc_critical_atk)
+            + Mastery.GetCriticalDmg()
+            + Pet.GetTotalStatValue(eStatType.inc_critical_atk);
+        return ApplyPer(_dmg, s + IncCriticalAtkExtra);
+    }
+
+    // ---- attack speed ----
+
+    /// <summary>The attack-speed bonus in percent; an option that fixes the delay overrides every source.</summary>
+    public static float GetIncAtkSpd(int _hpPer)
+    {
+        float f = Equip.GetFixedAtkSpd();
+        if (f > 0f)
+            return 100f - f * 100f;
+        return PlayerAbility.GetIncAtkSpd() + Equip.GetIncAtkSpdOpt(_hpPer) + ActiveSkill.GetIncAtkSpd()
+            + DungeonUnderground.GetIncAtkSpd() + IncAtkSpdExtra;
+    }
+
+    // ---- damage bonus and skill attack ----
+
+    public static BigInteger GetIncDmg(bool _boss, eMonsterType _monType)
+        => Costume.GetIncDmgOpt(_boss, _monType) + Equip.GetIncDmg(_boss) + Relic.GetIncDmg(_boss)
+           + DungeonUnderground.GetIncDmg(_boss) + Adventurer.GetIncDmg() + Mastery.GetIncDmg(_boss)
+           + Pet.GetTotalStatValue(eStatType.inc_dmg) + IncDmgExtra;
+
+    public static BigInteger GetIncActiveSkillAtk(int _skill)
+        => CostumeSet.GetIncActiveSkillAtk(_skill) + Equip.GetIncActiveSkillAtk(_skill) + DungeonUnderground.GetIncActiveSkillAtk(_skill);
+
+    // ---- special hit rolls ----
+
+    public static bool IsStunChance()
+    {
+        sChances.Clear();
+        Equip.GetStunChanceOpt(sChances);
+        return RollSeries(sChances);
+    }
+
+    public static bool IsKnockbackChance()
+    {
+        sChances.Clear();
+        Equip.GetKnockbackChanceOpt(sChances);
+        return RollSeries(sChances);
+    }
+
+    public static bool IsDestructionChance()
+    {
+        if (Roll(DestructionChanceExtra))
+            return true;
+        sChances.Clear();
+        Equip.GetDestructionChanceOpt(sChances);
+        DungeonUnderground.GetDestructionChance(sChances);
+        return RollSeries(sChances);
+    }
+
+    /// <summary>The hero's dodge: the pet adder, the running shield skill, the mastery, then the equipment's chances.</summary>
+    public static bool IsNoDmgChance(bool _boss)
+    {
+        if (Roll(NoDmgChanceExtra))
+            return true;
+        if (ActiveSkill.IsNoDmgChance())
+            return true;
+        if (Mastery.IsNoDmgChance())
+            return true;
+        List<float> chances = Equip.GetNoDmgChance(_boss);
+        return chances != null && RollSeries(chances);
+    }
+
+    // ---- damage taken ----
+
+    public static int GetReduceDmg(bool _boss, eMonsterType _monType, int _hpPer)
+    {
+        sValues.Clear();
+        sValues.Add(PassiveSkill.GetDmgReduce());
+        sValues.Add(Costume.GetDmgReduce(_boss, _monType));
+        sValues.Add(Mastery.GetReduceDmg());
+        Equip.GetDmgReduce(_boss, _hpPer, sValues);
+        DungeonUnderground.GetDmgReduce(sValues);
+        long sum = 0;
+        for (int i = 0; i < sValues.Count; i++)
+            sum += sValues[i];
+        return (int)Math.Min(sum, 99);
+    }
+
+    public static BigInteger GetDmgReturn(BigInteger _dmg)
+    {
+        int p = DungeonUnderground.GetDmgReturn();
+        return p <= 0 ? BigInteger.Zero : _dmg * p / 100;
+    }
+
+    // ---- regeneration ----
+
+    public static int GetIncHpRecoveryKill() => Equip.GetIncHpRecoveryKillOpt() + DungeonUnderground.GetIncHpRecoveryKill();
+
+    public static void GetHpRecoveryPerSec(List<CharacterObj.HpRecovery> _list)
+    {
+        Equip.GetHpRecoveryPerSec(_list);
+        DungeonUnderground.GetHpRecoveryPerSec(_list);
+    }
+
+    public static void GetHpRecoveryPerSecFromHp(int _hpPer, Dictionary<string, CharacterObj.HpRecovery> _map)
+        => DungeonUnderground.GetHpRecoveryPerSecFromHp(_hpPer, _map);
+
+    // ---- monsters ----
+
+    public static float GetDecMonsterMoveSpeed(int _spd)
+    {
+        sValues.Clear();
+        DungeonUnderground.GetDecMonsterMoveSpeed(sValues);
+        return _spd * ClampedProduct(sValues);
+    }
+
+    public static float GetDecMonsterHp(bool _killBoss, int _wave)
+    {
+        sValues.Clear();
+        DungeonUnderground.GetDecMonsterHp(sValues);
+        if (_wave == 1 && _killBoss)
+            sValues.Add((int)Clamp32(Relic.GetStatValue(27)));
+        sValues.Add(Mastery.GetDecMonsterHp());
+        return ClampedProduct(sValues);
+    }
+
+    // ---- active skills ----
+
+    public static float GetDecActiveSkillCoolTime(int _skill)
+    {
+        sValues.Clear();
+        sValues.Add(Costume.GetDecActiveSkillCoolTimeOpt(_skill));
+        Equip.GetDecActiveSkillCoolTimeOpt(_skill, sValues);
+        DungeonUnderground.GetDecActiveSkillCoolTime(_skill, sValues);
+        float f = 1f;
+        for (int i = 0; i < sValues.Count; i++)
+            f *= CalcDecValue(sValues[i]);
+        return f;
+    }
+
+    public static float GetActiveSkillCoolTime(int _skill)
+        => Math.Max(1f, ActiveSkill.GetBook(_skill).cool_time * GetDecActiveSkillCoolTime(_skill));
+
+    public static int GetIncActiveSkillDuration(int _skill)
+        => Costume.GetIncActiveSkillDurationOpt(_skill) + CostumeSet.GetIncActiveSkillDuration(_skill)
+           + Equip.GetIncActiveSkillDurationOpt(_skill) + DungeonUnderground.GetIncActiveSkillDuration(_skill)
+           + IncActiveSkillDuration;
+
+    public static float GetActiveSkillDuration(int _skill)
+        => (ActiveSkill.GetDuration(_skill) + Mastery.GetAddSkillDuration(_skill)) * (GetIncActiveSkillDuration(_skill) + 100) / 100f;
+
+    // ---- fever ----
+
+    public static int GetFeverCoolTime() => Fever.GetValue(2);
+
+    public static int GetFeverDuration() => Fever.GetValue(3);
+
+    // ---- gold ----
+
+    public static BigInteger GetBaseGold() => 1 + PlayerAbility.GetAddGold();
+
+    public static BigInteger GetDropGold(long _stage, int _threshold) => (1 + PlayerAbility.GetAddGold()) * _stage * _threshold;
+
+    /// <summary>The gold bonus in percent, without the base 100.</summary>
+    public static BigInteger GetIncGold(eDungeonType _dungeon, bool _boss)
+        => PlayerAbility.GetIncGold()
+           + Costume.GetIncGold()
+           + Costume.GetIncGoldOpt()
+           + Equip.GetIncGold()
+           + Equip.GetIncGoldOpt()
+           + Spellbook.GetStat(eStatType.inc_gold)
+           + Relic.GetIncGold(_dungeon, _boss)
+           + ShopLab.GetStatValue(eShopLabType.inc_gold)
+           + BookReward.GetStatValue(eStatType.inc_gold)
+           + GetGoldX2Bonus()
+           + Mastery.GetIncGold()
+           + Pet.GetTotalStatValue(eStatType.inc_gold);
+
+    /// <summary>100 while double gold runs: the lab's permanent research with the switch on, else the timed booster.</summary>
+    static int GetGoldX2Bonus()
+    {
+        if (!User.Data.is_battle_gold_x2)
+            return 0;
+        if (ShopLab.GetLv(eShopLabType.gold_x2) > 0)
+            return 100;
+        return User.GetRemainBattleGoldTime() >= 1 ? 100 : 0;
+    }
+
+    // ---- offline reward ----
+
+    public static BigInteger GetOfflineGold(BigInteger _gold)
+        => ApplyPer(_gold, Relic.GetIncOfflineGold() + ShopLab.GetStatValue(eShopLabType.inc_offline_gold));
+
+    /// <summary>Whether an offline reward is due; <paramref name="_sec"/> is always the whole seconds away (capped when due).</summary>
+    public static bool GetOfflineTime(out long _sec)
+    {
+        long offline = User.Data.offline_ticks;
+        _sec = (GameClock.NowTicks - offline) / TimeSpan.TicksPerSecond;
+        if (_sec <= OFFLINE_LIMIT_MIN || offline <= 0)
+            return false;
+        _sec = Math.Min(_sec, OFFLINE_LIMIT_MAX);
+        return true;
+    }
+
+    public static BigInteger GetOfflineGoldByStage(long _stage, long _sec)
+    {
+        BigInteger g = ApplyPer(GetDropGold(_stage, 1), GetIncGold(eDungeonType.common, false));
+        g *= Stage.GetTotalMonsterCount(_stage);
+        long t = Balance.Get(eBalanceType.offline_stage_time);
+        g *= t == 0 ? 0 : _sec / t;
+        g = g * Balance.Get(eBalanceType.offline_stage_gold_per) / 100;
+        return GetOfflineGold(g);
+    }
+
+    public static void GetOfflineRewardGoodsThresholds(long _stage, out BigInteger _iron, out BigInteger _red, out BigInteger _green, out BigInteger _blue)
+    {
+        long k = _stage / 500;
+        _iron = k + 9;
+        _red = k + 7;
+        _green = k + 3;
+        _blue = k + 5;
+    }
+
+    // ---- stones of the dungeons ----
+
+    public static BigInteger GetDropIronStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_iron_stone);
+    public static BigInteger GetDropRedStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_red_stone);
+    public static BigInteger GetDropGreenStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_green_stone);
+    public static BigInteger GetDropBlueStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_blue_stone);
+
+    static BigInteger DropStone(BigInteger _a, eShopLabType _lab)
+        => ApplyPer(_a, ShopLab.GetStatValue(_lab) + Relic.GetIncGoods(Game.DungeonType));
+
+    // ---- honor of the rebirth ----
+
+    public static BigInteger GetHonor(long _stage) => _stage * (_stage + 360) / 300;
+
+    public static BigInteger GetBonusHonor(BigInteger _basic)
+        => _basic * (Relic.GetIncHonor() + CostumeSet.GetStatValue(eStatType.inc_return_bonus) + ShopLab.GetStatValue(eShopLabType.inc_honor)) / 100;
+
+    // ---- gacha price ----
+
+    public static int GetShopGachaDia(int _dia)
+    {
+        float f = (100 - Relic.GetDecDiaInGacha()) * 0.01f;
+        f *= (100 - (float)CostumeSet.GetStatValue(eStatType.dec_shop_gacha_price)) * 0.01f;
+        f *= _dia;
+        return RoundEven(f);
+    }
+
+    // ---- dungeon time limits ----
+
+    public static float GetPlayTime(eDungeonType _type) => _type switch
+    {
+        eDungeonType.mine => DungeonMine.PLAY_TIME + PassiveSkill.GetAddTimeInMine() + Mastery.GetAddBattleTime(eDungeonType.mine),
+        eDungeonType.ruins => DungeonRuins.PLAY_TIME,
+        eDungeonType.underground => DungeonUnderground.PLAY_TIME,
+        eDungeonType.boss => DungeonBoss.PLAY_TIME,
+        _ => DungeonRaid.PLAY_TIME,
+    };
+
+    // ---- kill counters ----
+
+    /// <summary>Counts a kill of the main stage; a costume option may pay dia every so many boss kills.</summary>
+    public static void AddKillMonster(bool _boss)
+    {
+        if (Game.DungeonType != eDungeonType.common)
+            return;
+        if (_boss)
+        {
+            killBossCount++;
+            BigInteger a = Costume.GetAddDiaOptAtKillBoss(killBossCount);
+            if (a.Sign > 0)
+            {
+                killBossCount = 0;
+                Goods.Add(eGoodsType.dia, a, true);
+            }
+            return;
+        }
+        killMonsterCount++;
+    }
+
+    static BigInteger Clamp32(BigInteger _v) => _v > int.MaxValue ? int.MaxValue : _v < int.MinValue ? int.MinValue : _v;
+}

@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace SwordForge;
+
+/// <summary>The currencies. Item types 1 to 9 carry the same numbers.</summary>
+public enum eGoodsType : byte
+{
+    none = 0,
+    gold = 1,
+    dia = 2,
+    iron_stone = 3,
+    red_stone = 4,
+    blue_stone = 5,
+    green_stone = 6,
+    equip_dust = 7,
+    sword_dust = 8,
+    honor = 9,
+    max = 10,
+}
+
+/// <summary>
+/// The one wallet. Every credit and spend goes through here: <see cref="Add"/> without a test,
+/// <see cref="Check"/> tests and spends in one step. Owns "goods.dat".
+/// </summary>
+public static class Goods
+{
+    public const string FILE_NAME = "goods.csv";
+    public const string SAVE_NAME = "goods.dat";
+    public const eGoodsType FIRST = eGoodsType.gold;
+    public const eGoodsType LAST = eGoodsType.honor;
+    public const int COUNT = LAST - FIRST + 1;
+    /// <summary>Gold of a fresh wallet.</summary>
+    public static readonly BigInteger START_GOLD = 3000;
+
+    public class Book
+    {
+        public string type;
+        public int name_id;
+        public int desc_id;
+    }
+
+    /// <summary>One saved row; every value is the plain decimal text of the amount.</summary>
+    public class Data
+    {
+        public string cnt = "0";
+        public string total = "0";
+        public string obtain_per_day = "0";
+        public string consume_per_day = "0";
+    }
+
+    public static string SAVE_KEY { get; private set; }
+
+    static readonly Dictionary<eGoodsType, Book> mBooks = new();
+    static readonly Dictionary<eGoodsType, BigInteger> mDicCount = new();
+    static readonly Dictionary<eGoodsType, BigInteger> mDicTotalCount = new();
+    static readonly Dictionary<eGoodsType, BigInteger> mDicObtainPerDay = new();
+    static readonly Dictionary<eGoodsType, BigInteger> mDicConsumePerDay = new();
+    static readonly Dictionary<eGoodsType, List<Action>> mRefreshCallback = new();
+    static readonly List<Action<eGoodsType>> mAllRefreshCallback = new();
+
+    static readonly string[] OBTAIN_EVENTS =
+    {
+        "goldObtain", "diamondObtain", "ironOreObtain", "redStoneObtain", "blueStoneObtain",
+        "greenStoneObtain", "equipmentPieceObtain", "swordPieceObtain", "honorPointsObtain",
+    };
+    static readonly string[] CONSUME_EVENTS =
+    {
+        "goldConsume", "diamondConsume", "ironOreConsume", "redStoneConsume", "blueStoneConsume",
+        "greenStoneConsume", "equipmentPieceConsume", "swordPieceConsume", "honorPointsConsume",
+    };
+
+    static Goods()
+    {
+        SAVE_KEY = Util.Md5Sum(SAVE_NAME);
+        GetBooks();
+        Load();
+    }
+
+    /// <summary>Whether the wallet holds this currency (gold to honor).</summary>
+    public static bool IsHeld(eGoodsType _goodsType) => _goodsType >= FIRST && _goodsType <= LAST;
+
+    public static BigInteger Get(eGoodsType _goodsType)
+        => IsHeld(_goodsType) && mDicCount.TryGetValue(_goodsType, out var v) ? v : BigInteger.Zero;
+
+    public static BigInteger GetTotal(eGoodsType _goodsType)
+        => IsHeld(_goodsType) && mDicTotalCount.TryGetValue(_goodsType, out var v) ? v : BigInteger.Zero;
+
+    public static BigInteger GetObtainPerDay(eGoodsType _goodsType)
+        => IsHeld(_goodsType) && mDicObtainPerDay.TryGetValue(_goodsType, out var v) ? v : BigInteger.Zero;
+
+    public static BigInteger GetConsumePerDay(eGoodsType _goodsType)
+        => IsHeld(_goodsType) && mDicConsumePerDay.TryGetValue(_goodsType, out var v) ? v : BigInteger.Zero;
+
+    /// <summary>Credits (positive) or debits (negative) without any test; saves nothing.</summary>
+    public static void Add(eGoodsType _goodsType, BigInteger _a, bool _addTotal)
+    {
+        if (!IsHeld(_goodsType) || _a.IsZero)
+            return;
+        mDicCount[_goodsType] = Get(_goodsType) + _a;
+        if (_a.Sign > 0 && _addTotal)
+            mDicTotalCount[_goodsType] = GetTotal(_goodsType) + _a;
+
+        // Listeners see the new count and total, and the day counters of before.
+        SendRefreshCallback(_goodsType);
+
+        if (_a.Sign < 0)
+            mDicConsumePerDay[_goodsType] = GetConsumePerDay(_goodsType) - _a;
+        else if (_addTotal)
+            mDicObtainPerDay[_goodsType] = GetObtainPerDay(_goodsType) + _a;
+    }
+
+    /// <summary>
+    /// Spends <paramref name="_a"/> when the wallet covers it and answers true; otherwise false and
+    /// nothing changes. A negative amount is refused: a spend never credits and never takes a
+    /// balance below zero.
+    /// </summary>
+    public static bool Check(eGoodsType _goodsType, BigInteger _a, bool _save)
+    {
+        if (!IsHeld(_goodsType) || _a.Sign < 0)
+            return false;
+        if (Get(_goodsType) < _a)
+            return false;
+        Add(_goodsType, -_a, true);
+        if (_save)
+            Save();
+        return true;
+    }
+
+    public static string GetShortageMsg(eGoodsType _goodsType) => Localize.Get(350 + (int)_goodsType);
+
+    public static string GetName(eGoodsType _goodsType) => Localize.Get(GetBook(_goodsType).name_id);
+
+    public static string GetDesc(eGoodsType _goodsType) => Localize.Get(GetBook(_goodsType).desc_id);
+
+    public static Book GetBook(eGoodsType _goodsType)
+        => GetBooks().TryGetValue(_goodsType, out var b) ? b : new Book();
+
+    public static Dictionary<eGoodsType, Book> GetBooks()
+    {
+        if (mBooks.Count > 0)
+            return mBooks;
+        foreach (Book row in CSVReader.MakeList<Book>(DataMgr.LoadFile(FILE_NAME), 1))
+        {
+            var type = CSVReader.ParseEnum(row.type, eGoodsType.none);
+            if (IsHeld(type))
+                mBooks[type] = row;
+        }
+        return mBooks;
+    }
+
+    public static int MAX_BOOK_CNT => GetBooks().Count;
+
+    public static void ClearBook() => mBooks.Clear();
+
+    // ---- change callbacks ----
+
+    public static void AddRefreshCallback(Action<eGoodsType> _callback)
+    {
+        if (_callback != null && !mAllRefreshCallback.Contains(_callback))
+            mAllRefreshCallback.Add(_callback);
+    }
+
+    public static void AddRefreshCallback(eGoodsType _goodsType, Action _callback)
+    {
+        if (_callback == null)
+            return;
+        if (!mRefreshCallback.TryGetValue(_goodsType, out var list))
+            mRefreshCallback[_goodsType] = list = new List<Action>();
+        if (!list.Contains(_callback))
+            list.Add(_callback);
+    }
+
+    public static void RemoveRefreshCallback(Action<eGoodsType> _callback) => mAllRefreshCallback.Remove(_callback);
+
+    public static void RemoveRefreshCallback(eGoodsType _goodsType, Action _callback)
+    {
+        if (mRefreshCallback.TryGetValue(_goodsType, out var list))
+            list.Remove(_callback);
+    }
+
+    /// <summary>Per-currency listeners first, then the all-currency ones, each in registration order.</summary>
+    public static void SendRefreshCallback(eGoodsType _goodsType)
+    {
+        if (mRefreshCallback.TryGetValue(_goodsType, out var list))
+        {
+            int n = list.Count;
+            for (int i = 0; i < n && i < list.Count; i++)
+                list[i]?.Invoke();
+        }
+        int m = mAllRefreshCallback.Count;
+        for (int i = 0; i < m && i < mAllRefreshCallback.Count; i++)
+            mAllRefreshCallback[i]?.Invoke(_goodsType);
+    }
+
+    // ---- record ----
+
+    /// <summary>The fresh wallet (3000 gold); also forgets every change callback.</summary>
+    public static void Clear()
+    {
+        mDicCount.Clear();
+        mDicTotalCount.Clear();
+        mDicObtainPerDay.Clear();
+        mDicConsumePerDay.Clear();
+        for (var t = FIRST; t <= LAST; t++)
+        {
+            mDicCount[t] = 0;
+            mDicTotalCount[t] = 0;
+            mDicObtainPerDay[t] = 0;
+            mDicConsumePerDay[t] = 0;
+        }
+        mDicCount[eGoodsType.gold] = START_GOLD;
+        mDicTotalCount[eGoodsType.gold] = START_GOLD;
+        mRefreshCallback.Clear();
+        mAllRefreshCallback.Clear();
+    }
+
+    public static void Load()
+    {
+        Clear();
+        string text = Engine.Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text))
+            Save();
+        else
+            StringToSaveData(text);
+    }
+
+    /// <summary>Writes the record to the store; does not flush.</summary>
+    public static void Save() => Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
+
+    public static string SaveDataToString()
+    {
+        var rows = new List<Data>(COUNT);
+        for (var t = FIRST; t <= LAST; t++)
+        {
+            rows.Add(new Data
+            {
+                cnt = Text(Get(t)),
+                total = Text(GetTotal(t)),
+                obtain_per_day = Text(GetObtainPerDay(t)),
+                consume_per_day = Text(GetConsumePerDay(t)),
+            });
+        }
+        return DataMgr.Encrypt(SAVE_KEY, JsonHelper.ToJson(rows));
+    }
+
+    /// <summary>Replaces the amounts from a stored text; one that does not open or read changes nothing.
+    /// Callbacks are neither called nor forgotten.</summary>
+    public static void StringToSaveData(string _src)
+    {
+        string json = DataMgr.Decrypt(SAVE_KEY, _src);
+        if (string.IsNullOrEmpty(json))
+            return;
+        List<Data> rows;
+        try
+        {
+            rows = JsonHelper.FromJson<Data>(json);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return;
+        }
+        for (int i = 0; i < rows.Count && i < COUNT; i++)
+        {
+            Data d = rows[i];
+            if (d == null)
+                continue;
+            var t = (eGoodsType)(i + 1);
+            mDicCount[t] = BigNum.Parse(d.cnt);
+            mDicTotalCount[t] = BigNum.Parse(d.total);
+            mDicObtainPerDay[t] = BigNum.Parse(d.obtain_per_day);
+            mDicConsumePerDay[t] = BigNum.Parse(d.consume_per_day);
+        }
+    }
+
+    /// <summary>The daily reset: reports the day's totals as attribution events and zeroes them. No save.</summary>
+    public static void ClearDay()
+    {
+        for (var t = FIRST; t <= LAST; t++)
+        {
+            BigInteger obtained = GetObtainPerDay(t);
+            BigInteger consumed = GetConsumePerDay(t);
+            int i = t - FIRST;
+            if (obtained.Sign > 0)
+                AttributionMgr.SendEvent(OBTAIN_EVENTS[i], new Dictionary<string, string> { ["quantity"] = Text(obtained) });
+            if (consumed.Sign > 0)
+                AttributionMgr.SendEvent(CONSUME_EVENTS[i], new Dictionary<string, string> { ["quantity"] = Text(consumed) });
+            mDicObtainPerDay[t] = 0;
+            mDicConsumePerDay[t] = 0;
+        }
+    }
+
+    static string Text(BigInteger _v) => _v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace SwordForge;
+
+// stand-in until the battle lands (its stat table owns these): the stat keys every stat source shares.
+public enum eStatType
+{
+    none = 0,
+    add_atk = 1,
+    add_hp = 2,
+    add_gold = 3,
+    inc_atk = 4,
+    inc_hp = 5,
+    inc_gold = 6,
+    inc_critical_chance = 7,
+    inc_critical_atk = 8,
+    inc_atk_spd = 9,
+    inc_dmg = 10,
+    inc_dmg_boss = 11,
+    inc_skill_dmg = 12,
+    inc_skill_duration = 13,
+    inc_honor = 14,
+    inc_return_bonus = 15,
+    inc_offline_gold = 16,
+    inc_red_stone = 17,
+    inc_iron_stone = 18,
+    inc_blue_stone = 19,
+    inc_green_stone = 20,
+    inc_equip_dust = 21,
+    inc_hp_in_mine = 22,
+    inc_hp_in_ruins = 23,
+    inc_hp_in_underground = 24,
+    inc_atk_hp_upper = 25,
+    inc_atk_hp_lower = 26,
+    inc_atk_spd_hp_lower = 27,
+    inc_offline_reward = 28,
+    dec_shop_gacha_price = 29,
+}
+
+// stand-in until the economy lands: its saved record.
+public static class Coupon
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the economy lands: its saved record.
+public static class InviteReward
+{
+    public static void ClearDay() { }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the economy lands: no free-goods bubble.
+public static class FreeGoodsObj
+{
+    public static void Show(bool _reset, float _delay) { }
+}

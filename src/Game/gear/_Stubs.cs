@@ -1,0 +1,116 @@
+using System.Numerics;
+namespace SwordForge;
+
+// stand-in until the gear lands: its saved record.
+public static class BookReward
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public static BigInteger GetStatValue(eStatType _statType) => 0;
+    public static void SetExistEquip(int _id) { }
+}
+
+// stand-in until the gear lands: its saved record.
+public static class Costume
+{
+    // stand-in until the gear lands: no costume option speeds the swords' circling.
+    public static int GetIncCircleSpdOpt() => 0;
+    // stand-in until the gear lands: no costume shield option.
+    public static bool IsEnableShieldOpt(out float _delay, out float _duration) { _delay = 0; _duration = 0; return false; }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public sealed class Book { public int id; public int name_id; }
+    public static Book GetBook(int _id) => new();
+    public static void AddPiece(int _id, int _piece) { }
+    public static BigInteger GetAddDiaOptAtKillBoss(int _killCount) => 0;
+    public static int GetDecActiveSkillCoolTimeOpt(int _skill) => 0;
+    public static int GetIncActiveSkillDurationOpt(int _skill) => 0;
+    public static BigInteger GetIncAtk() => 0;
+    public static BigInteger GetIncHp() => 0;
+    public static BigInteger GetIncGold() => 0;
+    public static BigInteger GetIncAtkOpt(BigInteger _killCount) => 0;
+    public static BigInteger GetIncDmgOpt(bool _boss, eMonsterType _monType) => 0;
+    public static int GetDmgReduce(bool _boss, eMonsterType _monType) => 0;
+    public static BigInteger GetIncHpOpt() => 0;
+    public static BigInteger GetIncCriticalAtkOpt() => 0;
+    public static BigInteger GetIncGoldOpt() => 0;
+}
+
+// stand-in until the gear lands: its saved record.
+public static class CostumeSet
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public static BigInteger GetStatValue(eStatType _statType) => 0;
+    public static int GetIncActiveSkillDuration(int _skill) => 0;
+    public static BigInteger GetIncActiveSkillAtk(int _skill) => 0;
+}
+
+// stand-in until the gear lands: its saved record.
+public static class Equip
+{
+    // stand-in until the gear lands: no option destroys the field when the hero falls.
+    public static int GetAllDestructionChanceOpt() => 0;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+    public sealed class Book { public int id; public int name_id; public int equipGrade; public float atk, hp, cri_atk, cri_chance, gold; public int opt_id; }
+    public static Book GetBook(int _id) => new();
+    public static string GetName(int _id, out Engine.Color _color) { _color = Global.GetGradeColor(1); return ""; }
+    public static void Add(long _uniqueId, int _id) { }
+    public static BigInteger CalcHp(BigInteger _hp) => _hp;
+    public static float GetCriticalChance() => 0f;
+    public static void GetDecActiveSkillCoolTimeOpt(int _skill, List<int> _list) { }
+    public static void GetDmgReduce(bool _boss, int _hpPer, List<int> _list) { }
+    public static float GetFixedAtkSpd() => 0f;
+    public static void GetHpRecoveryPerSec(List<CharacterObj.HpRecovery> _list) { }
+    public static BigInteger GetIncActiveSkillAtk(int _skill) => 0;
+    public static int GetIncActiveSkillDurationOpt(int _skill) => 0;
+    public static BigInteger GetIncAtk() => 0;
+    public static BigInteger GetIncHp() => 0;
+    public static BigInteger GetCriticalAtk() => 0;
+    public static BigInteger GetIncGold() => 0;
+    public static BigInteger GetIncAtkOpt(int _hpPer, int _criChance) => 0;
+    public static float GetIncAtkSpdOpt(int _hpPer) => 0f;
+    public static BigInteger GetIncDmg(bool _boss) => 0;
+    public static BigInteger GetIncGoldOpt() => 0;
+    public static BigInteger GetIncHpOpt(eDungeonType _dungeon) => 0;
+    public static int GetIncHpRecoveryKillOpt() => 0;
+    public static List<float> GetNoDmgChance(bool _boss) => new();
+    public static void GetStunChanceOpt(List<float> _chances) { }
+    public static void GetDestructionChanceOpt(List<float> _chances) { }
+    public static void GetKnockbackChanceOpt(List<float> _chances) { }
+    public static bool IsLockCritical() => false;
+}
+
+// stand-in until the gear lands: no option texts.
+public static class EquipOption
+{
+    public static string GetDescription(int _id) => "";
+}
+
+// stand-in until the gear lands: the costume icon.
+public class CostumeIcon : OBJ
+{
+    public void Set(int _id) { }
+}
+
+// stand-in until the gear lands: the equipment icon.
+public class EquipIcon : OBJ
+{
+    public void Set(int _id) { }
+}
+
+// stand-in until the gear lands: the costume info block.
+public class CostumeInfo : OBJ
+{
+    public Engine.Text mTextName;
+    public void Set(int _id, Engine.Color _nameColor) { if (mTextName != null) { mTextName.text = Localize.Get(Costume.GetBook(_id).name_id); mTextName.color = _nameColor; } }
+}

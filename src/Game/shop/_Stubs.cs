@@ -1,0 +1,82 @@
+namespace SwordForge;
+
+// stand-in until the shop lands: the lab research kinds the battle reads.
+public enum eShopLabType
+{
+    none = 0,
+    game_spd_x2 = 1,
+    auto_treasure_box = 2,
+    add_game_spd = 3,
+    gold_x2,
+    inc_gold,
+    inc_offline_gold,
+    inc_honor,
+    inc_iron_stone,
+    inc_red_stone,
+    inc_green_stone,
+    inc_blue_stone,
+}
+
+// stand-in until the shop lands: no research bought.
+public static class ShopLab
+{
+    public static int GetLv(eShopLabType _type) => 0;
+    public static int GetStatValue(eShopLabType _type) => 0;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the shop lands: nothing to reset daily.
+public static class ShopGacha
+{
+    public static void Reset() { }
+    public static int GetRemainFreeCount(eGachaType _type) => 0;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+public static class ShopSword
+{
+    public static void Reset() { }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+public static class ShopPackage
+{
+    public static void ClearDay() { }
+    public static bool isEnableRewardAdsSkip;
+    public static bool IsPurchased(int _id) => false;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+public static class ShopGoods
+{
+    public static void ClearDay() { }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the shop lands: the gacha kinds.
+public enum eGachaType : byte
+{
+    none = 0,
+    costume = 1,
+    equip = 2,
+    spellbook = 3,
+    max = 4,
+}
+
+// stand-in until the shop lands: no shop screen.
+public static class ShopPanel
+{
+    public static void ShowAnimPaymentGauge(int _oldPt, int _newPt) { }
+}
