@@ -39,7 +39,7 @@ public sealed class WaitRealtime : Wait
     public readonly float seconds;
     public WaitRealtime(float s) { seconds = s; }
     internal override void Begin(Routine r) => r.mTarget = Time.realtimeSinceStartupAsDouble + seconds;
-    internal override bool Done(Routine r) => Time.realtimeSinceStartupAsDouble >= r.mTarget - 1e-9;
+    internal override bool Done(Routine r) => Time.realtimeSinceStartupAsDouble >= r.mTarget - 1e-6;
 }
 
 public sealed class WaitUntil : Wait

@@ -63,6 +63,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         catch { }
         Input.ClipboardReader = Sdl.GetClipboard;
+        Sdl.InstallButtonWatch();
     }
 
     protected override void LoadContent()
@@ -94,13 +95,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         var ms = Mouse.GetState(Window);
         var vp = mViewport;
+        // Button edges come from the window system's event stream, one per frame, so a click whose
+        // press and release fall inside one frame is still seen as a press and then a release.
+        int x = ms.X, y = ms.Y;
+        if (Sdl.TryDequeueButton(out var ev))
+        {
+            mButtonDown = ev.down; x = ev.x; y = ev.y;
+        }
+        else if (!Sdl.WatchInstalled)
+        {
+            mButtonDown = ms.LeftButton == ButtonState.Pressed;
+        }
         if (vp.Width > 0 && vp.Height > 0)
         {
-            float x = (ms.X - vp.X) * (float)Screen.width / vp.Width;
-            float y = (ms.Y - vp.Y) * (float)Screen.height / vp.Height;
-            bool inside = ms.X >= 0 && ms.Y >= 0 && ms.X < Window.ClientBounds.Width && ms.Y < Window.ClientBounds.Height;
-            bool down = ms.LeftButton == ButtonState.Pressed && (IsActive || inside);
-            Input.SetPointer(new Vector2(x, Screen.height - y), down);
+            float rx = (x - vp.X) * (float)Screen.width / vp.Width;
+            float ry = (y - vp.Y) * (float)Screen.height / vp.Height;
+            Input.SetPointer(new Vector2(rx, Screen.height - ry), mButtonDown);
         }
         int wheel = ms.ScrollWheelValue;
         if (wheel != mLastWheel) { Input.AddWheel((wheel - mLastWheel) / 120f); mLastWheel = wheel; }
@@ -115,7 +125,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (ctrl && v && !mPasteHeld) { var clip = Sdl.GetClipboard(); if (!string.IsNullOrEmpty(clip)) Input.Paste(clip); }
         mPasteHeld = ctrl && v;
     }
-    int mLastWheel; bool mPasteHeld;
+    int mLastWheel; bool mPasteHeld; bool mButtonDown;
 
     static void Map(KeyboardState ks, Keys k, KeyCode c) => Input.SetKey(c, ks.IsKeyDown(k));
 
@@ -246,6 +256,44 @@ static class Sdl
     [DllImport(Lib)] static extern IntPtr SDL_GetClipboardText();
     [DllImport(Lib)] static extern void SDL_free(IntPtr p);
     static bool sBroken;
+
+    [DllImport(Lib)] static extern unsafe void SDL_AddEventWatch(delegate* unmanaged<IntPtr, IntPtr, int> filter, IntPtr userdata);
+
+    public struct ButtonEvent { public bool down; public int x, y; }
+    static readonly Queue<ButtonEvent> sButtons = new();
+    public static bool WatchInstalled { get; private set; }
+
+    public static unsafe void InstallButtonWatch()
+    {
+        if (WatchInstalled) return;
+        try { SDL_AddEventWatch(&OnEvent, IntPtr.Zero); WatchInstalled = true; }
+        catch { WatchInstalled = false; }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    static unsafe int OnEvent(IntPtr userdata, IntPtr ev)
+    {
+        try
+        {
+            uint type = *(uint*)ev;
+            if (type == 0x401 || type == 0x402) // mouse button down / up
+            {
+                byte button = *((byte*)ev + 16);
+                if (button == 1)
+                {
+                    int x = *(int*)((byte*)ev + 20), y = *(int*)((byte*)ev + 24);
+                    lock (sButtons) sButtons.Enqueue(new ButtonEvent { down = type == 0x401, x = x, y = y });
+                }
+            }
+        }
+        catch { }
+        return 1;
+    }
+
+    public static bool TryDequeueButton(out ButtonEvent e)
+    {
+        lock (sButtons) return sButtons.TryDequeue(out e);
+    }
 
     public static bool IsMinimized(IntPtr window)
     {

@@ -120,3 +120,20 @@ public sealed class UIRescaler : Behaviour
     }
 }
 
+/// <summary>Leaves 100 units at the top of a panel for the banner, unless the player has no-ads.</summary>
+public sealed class UIPanelTopBannerExclusion : Behaviour
+{
+    public RectTransform mPanel;
+    Action mRefresh;
+    protected override void OnCreate() => User.AddNoAdsCallback(mRefresh ??= Refresh);
+    protected override void OnBegin() => Refresh();
+    protected override void OnTeardown() => User.RemoveNoAdsCallback(mRefresh ??= Refresh);
+
+    public void Refresh()
+    {
+        var p = mPanel ?? rectTransform;
+        if (p == null) return;
+        var om = p.offsetMax;
+        p.offsetMax = new Vector2(om.X, User.Data.is_noads ? 0 : -100);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>First scene: platform settings, the random seed and the back-key handler; then services and the logo.</summary>
+public sealed class AppStart : Behaviour
+{
+    protected override void OnCreate()
+    {
+        Application.runInBackground = false;
+        CameraResolution.Init(60);
+        Engine.Screen.sleepTimeout = Engine.Screen.NeverSleep;
+        Input.multiTouchEnabled = false;
+        MathEx.RandSeed(unchecked((int)DateTime.Now.Ticks));
+        MobileUtil.Instance.ClearBackKeyEvent();
+    }
+
+    protected override void OnBegin() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        while (!Application.isFocused) yield return null;
+        NotificationMgr.Clear();
+        AttributionMgr.Init();
+        AnalyticsMgr.Init();
+        AdsManager.ExecuteInit();
+        Loading.LoadScene(Scenes.Logo);
+    }
+}
+
+/// <summary>The logo scene: loads the title in the background and lets it in after 2 s of real time.</summary>
+public sealed class Logo : Behaviour
+{
+    public const float MIN_SECONDS = 2f;
+    protected override void OnBegin() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        float start = Engine.Time.realtimeSinceStartup;
+        var op = SceneManager.LoadSceneAsync(Scenes.Title);
+        op.allowSceneActivation = false;
+        while (true)
+        {
+            if (op.progress >= 0.9f && Engine.Time.realtimeSinceStartup - start >= MIN_SECONDS)
+            {
+                op.allowSceneActivation = true;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}
+
+/// <summary>
+/// The title: applies the language's font and texts, the title image and the volumes, signs in
+/// silently when the player had signed in, plays the title music, and loads "Game" in the
+/// background; after 1 s and the load at 0.9 the tap-to-start prompt appears.
+/// </summary>
+public sealed class Title : WND
+{
+    public SpriteAtlas mSpriteAtlas;
+    public Image mImageTitle;
+    public GameObject mTabToStart;
+    public Text mTextVer;
+    AsyncOperation asyncGameScene;
+
+    public const float MIN_SECONDS = 1f;
+    public const string BGM = "Sound/bgm/Calm3 - Peaceful Days";
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        FontMgr.SetFont(User.Data.lang);
+        Localize.ClearBook();
+        Localize.GetBooks(User.Data.lang);
+        var sprite = mSpriteAtlas?.GetSprite("logo_" + Localize.GetLanguageCode(User.Data.lang));
+        if (mImageTitle != null && sprite != null) { mImageTitle.sprite = sprite; mImageTitle.SetNativeSize(); }
+        SndMgr.Instance.SetBgmVolume(User.Data.is_bgm ? 1 : 0);
+        SndMgr.Instance.SetEffVolume(User.Data.is_fx ? 1 : 0);
+        mTabToStart?.SetActive(false);
+        if (mTextVer != null) mTextVer.text = string.Format("Android ver {0}", Application.version);
+        if (User.Data.is_login) User.Login(true, null);
+        SndMgr.Instance.Stop();
+        SndMgr.Instance.PlayBgm(BGM, true);
+    }
+
+    protected override void OnBegin() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        float start = Engine.Time.realtimeSinceStartup;
+        asyncGameScene = SceneManager.LoadSceneAsync(Scenes.Game);
+        asyncGameScene.allowSceneActivation = false;
+        while (true)
+        {
+            if (asyncGameScene.progress >= 0.9f && Engine.Time.realtimeSinceStartup - start >= MIN_SECONDS)
+            {
+                mTabToStart?.SetActive(true);
+                Console.WriteLine("SCENE Title ready");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Lets the held-back load of "Game" activate.</summary>
+    public void TabToStart()
+    {
+        if (asyncGameScene != null) asyncGameScene.allowSceneActivation = true;
+    }
+
+    public bool IsTapReady => mTabToStart != null && mTabToStart.activeSelf;
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        asyncGameScene = null;
+        SndMgr.Free();
+    }
+}
+
+/// <summary>Shows engine errors and exceptions on top of the game until closed.</summary>
+public sealed class ErrorLogDisplayer : OBJ
+{
+    public Canvas mCanvas;
+    public Text mTextVer;
+    public Text mText;
+    readonly System.Text.StringBuilder mLog = new();
+    Log.Handler mHandler;
+
+    /// <summary>The accumulated log text.</summary>
+    public string LogText => mLog.ToString();
+    public bool IsShown => mCanvas != null && mCanvas.enabled;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        GameObject.DontDestroyOnLoad(gameObject);
+        mHandler = OnLog;
+        Log.MessageReceived += mHandler;
+        if (mTextVer != null) mTextVer.text = string.Format("ver {0}", Application.version);
+        mLog.Clear();
+        if (mText != null) mText.text = "";
+        if (mCanvas != null) mCanvas.enabled = false;
+    }
+
+    void OnLog(string message, string stack, LogType type)
+    {
+        if (type != LogType.Error && type != LogType.Exception) return;
+        if (mCanvas != null) mCanvas.enabled = true;
+        mLog.Append(message).Append('\n').Append(StackTop(stack)).Append('\n');
+        if (mText != null) mText.text = mLog.ToString();
+    }
+
+    // The full trace does not fit a phone screen; its first frames say where it broke.
+    static string StackTop(string stack)
+    {
+        if (string.IsNullOrEmpty(stack)) return "";
+        var lines = stack.Split('\n');
+        return string.Join("\n", lines.Take(4)).Trim();
+    }
+
+    public void ClickX()
+    {
+        if (mCanvas != null) mCanvas.enabled = false;
+        mLog.Clear();
+        if (mText != null) mText.text = "";
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        if (mHandler != null) Log.MessageReceived -= mHandler;
+    }
+}
