@@ -27,19 +27,14 @@ public static class Application
 
     internal static void DeliverEvents()
     {
-        if (sPendingPause is bool p && p != isPaused)
-        {
-            isPaused = p;
-            Runtime.Broadcast(b => b.OnAppPause(p));
-        }
-        sPendingPause = null;
-        if (sPendingFocus is bool f && f != isFocused)
-        {
-            isFocused = f;
-            Runtime.Broadcast(b => b.OnAppFocus(f));
-        }
-        sPendingFocus = null;
+        // The broadcasts live in their own methods: a lambda capturing a local here would
+        // allocate its closure on every frame, not only when an event arrives.
+        if (sPendingPause.HasValue) { bool p = sPendingPause.Value; sPendingPause = null; if (p != isPaused) BroadcastPause(p); }
+        if (sPendingFocus.HasValue) { bool f = sPendingFocus.Value; sPendingFocus = null; if (f != isFocused) BroadcastFocus(f); }
     }
+
+    static void BroadcastPause(bool p) { isPaused = p; Runtime.Broadcast(b => b.OnAppPause(p)); }
+    static void BroadcastFocus(bool f) { isFocused = f; Runtime.Broadcast(b => b.OnAppFocus(f)); }
 
     /// <summary>Sends the quit hook to every active component (the host calls it once, before exiting).</summary>
     public static void NotifyQuit()

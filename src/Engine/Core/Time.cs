@@ -25,7 +25,7 @@ public sealed class ManualClock : IRealClock
 /// measured frame time), interface animations by an unscaled 1/60 s, and real time follows the
 /// injected <see cref="IRealClock"/>.
 /// </summary>
-public static class Time
+public static partial class Time
 {
     public const float FRAME_DELTA_TIME = 1f / 60f;
 

@@ -25,6 +25,8 @@ public static class Renderer
     struct SortItem { public SpriteRenderer r; public long key1; public long key2; }
     static SortItem[] sSort = new SortItem[1024];
     static readonly SortComparer sComparer = new();
+    // Cached delegates: sorting through an IComparer would allocate one per call.
+    static readonly Comparison<SortItem> sCompare = sComparer.Compare;
     sealed class SortComparer : IComparer<SortItem>
     {
         public int Compare(SortItem a, SortItem b)
@@ -36,6 +38,7 @@ public static class Renderer
 
     static Canvas[] sCanvases = new Canvas[64];
     static readonly CanvasComparer sCanvasComparer = new();
+    static readonly Comparison<Canvas> sCanvasCompare = sCanvasComparer.Compare;
     sealed class CanvasComparer : IComparer<Canvas>
     {
         public int Compare(Canvas a, Canvas b)
@@ -78,7 +81,7 @@ public static class Renderer
             sSort[k].key2 = g != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : ((long)r.mSerial);
             k++;
         }
-        Array.Sort(sSort, 0, k, sComparer);
+        sSort.AsSpan(0, k).Sort(sCompare);
         var w2p = cam.WorldToPixels();
         for (int i = 0; i < k; i++)
         {
@@ -119,7 +122,7 @@ public static class Renderer
         int n = 0;
         if (sCanvases.Length < act.Count) sCanvases = new Canvas[act.Count * 2];
         for (int i = 0; i < act.Count; i++) if (act[i].IsLayerRoot) sCanvases[n++] = act[i];
-        Array.Sort(sCanvases, 0, n, sCanvasComparer);
+        sCanvases.AsSpan(0, n).Sort(sCanvasCompare);
         for (int i = 0; i < n; i++)
         {
             var c = sCanvases[i];

@@ -7,7 +7,7 @@ public enum KeyCode { None, Escape, Return, Space, Backspace, Delete, Left, Righ
 /// <see cref="SetPointer"/>, <see cref="SetKey"/> and <see cref="AddText"/>; the engine derives the
 /// per-frame down/up edges at the start of each frame. Positions are render pixels, origin bottom left.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     static bool sRawDown, sDown, sPrevDown;
     static Vector2 sRawPos, sPos;

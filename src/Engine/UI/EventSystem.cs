@@ -60,7 +60,7 @@ public sealed class Collider2D : Behaviour
 /// topmost world collider. Handlers are found on the hit object or its nearest ancestor that
 /// implements the event. A drag that starts on another handler than the press cancels the click.
 /// </summary>
-public static class EventSystem
+public static partial class EventSystem
 {
     /// <summary>Pixels the pointer must move before a drag starts.</summary>
     public static int pixelDragThreshold = 10;
