@@ -96,7 +96,11 @@ public static class Art
 
         // every sprite paints into its own bitmap, in parallel; the pages are assembled afterwards
         var images = new byte[defs.Length][];
-        Parallel.For(0, defs.Length, i => images[i] = PaintOne(atlasName, defs[i]));
+        var failures = new string[defs.Length];
+        Parallel.For(0, defs.Length, i => images[i] = PaintOne(defs[i], out failures[i]));
+        // reported here, on the caller's thread: log listeners are not thread-safe
+        for (int i = 0; i < defs.Length; i++)
+            if (failures[i] != null) Log.Error($"Art: sprite '{defs[i].name}' of atlas '{atlasName}' failed to paint: {failures[i]}");
 
         foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING))
         {
@@ -118,8 +122,9 @@ public static class Art
         e.paintMs += sw.Elapsed.TotalMilliseconds;
     }
 
-    static byte[] PaintOne(string atlasName, in SpriteDef d)
+    static byte[] PaintOne(in SpriteDef d, out string failure)
     {
+        failure = null;
         using var bmp = new SKBitmap(new SKImageInfo(d.w, d.h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var cv = new SKCanvas(bmp))
         {
@@ -128,7 +133,8 @@ public static class Art
             catch (Exception ex)
             {
                 // a broken painter leaves its sprite empty; the rest of the atlas still works
-                Log.Error($"Art: sprite '{d.name}' of atlas '{atlasName}' failed to paint: {ex.Message}");
+                failure = ex.Message;
+                cv.Clear(SKColors.Transparent);
             }
             cv.Flush();
         }
@@ -187,12 +193,18 @@ public static class ShelfPacker
         foreach (var i in order)
         {
             int cw = defs[i].w + pad * 2, ch = defs[i].h + pad * 2;
+            if (cw > pageSize || ch > pageSize)
+            {
+                // too big for a page: a page of its own, sized to it
+                pages.Add(new PageLayout(RoundUp(cw), RoundUp(ch), new List<Place> { new(i, pad, pad) }));
+                continue;
+            }
             if (cur == null) { cur = new(); shelfX = shelfY = shelfH = usedW = 0; }
-            if (shelfX + cw > Math.Max(pageSize, cw) && shelfX > 0)
+            if (shelfX + cw > pageSize)
             {
                 shelfY += shelfH; shelfX = 0; shelfH = 0;
             }
-            if (shelfY + ch > Math.Max(pageSize, ch) && shelfY > 0)
+            if (shelfY + ch > pageSize)
             {
                 Close();
                 cur = new(); shelfX = shelfY = shelfH = usedW = 0;

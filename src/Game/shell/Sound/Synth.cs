@@ -56,27 +56,40 @@ public sealed class Synth
         int n = (int)((dur + release) * RATE);
         double phase = 0;
         float relStart = (float)dur;
+        // exponential curves run as per-sample multipliers: the inner loop stays cheap
+        float decayMul = MathF.Exp(-1f / (RATE * Math.Max(1e-4f, decay)));
+        float m6 = MathF.Exp(-6f / RATE), m10 = MathF.Exp(-10f / RATE), m12 = MathF.Exp(-12f / RATE), m20 = MathF.Exp(-20f / RATE);
+        float dec = 1, e6 = 1, e10 = 1, e12 = 1, e20 = 1;
+        float span = (float)(dur > 0 ? dur : 1e-3);
+        const float TAU = 2 * MathF.PI;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)RATE;
-            float k = n > 1 ? Math.Min(1f, t / (float)(dur > 0 ? dur : 1e-3)) : 0;
-            float f = f0 + (f1 - f0) * k;
-            if (vibrato > 0) f *= 1 + vibrato * MathF.Sin(t * 2 * MathF.PI * 5.5f);
+            float f = f0 == f1 ? f0 : f0 + (f1 - f0) * Math.Min(1f, t / span);
+            if (vibrato > 0) f *= 1 + vibrato * MathF.Sin(t * TAU * 5.5f);
             phase += f / RATE;
-            float env = t < attack ? t / attack : sustain + (1 - sustain) * MathF.Exp(-(t - attack) / Math.Max(1e-4f, decay));
+            float env;
+            if (t < attack) env = t / attack;
+            else { env = sustain + (1 - sustain) * dec; dec *= decayMul; }
             if (t > relStart) env *= Math.Max(0, 1 - (t - relStart) / release);
             float p = (float)(phase - Math.Floor(phase));
-            float v = wave switch
+            float v;
+            switch (wave)
             {
-                Wave.Sine => MathF.Sin(p * 2 * MathF.PI),
-                Wave.Triangle => 1 - 4 * MathF.Abs(p - 0.5f),
-                Wave.Soft => MathF.Tanh(2.2f * MathF.Sin(p * 2 * MathF.PI)) * 0.8f,
-                Wave.Pluck => MathF.Sin(p * 2 * MathF.PI) + 0.35f * MathF.Sin(p * 4 * MathF.PI) * MathF.Exp(-t * 12) + 0.15f * MathF.Sin(p * 6 * MathF.PI) * MathF.Exp(-t * 20),
-                Wave.Bell => MathF.Sin(p * 2 * MathF.PI) + 0.4f * MathF.Sin((float)(phase * 2.76 % 1.0) * 2 * MathF.PI) * MathF.Exp(-t * 6)
-                             + 0.2f * MathF.Sin((float)(phase * 5.4 % 1.0) * 2 * MathF.PI) * MathF.Exp(-t * 10),
-                Wave.Organ => 0.6f * MathF.Sin(p * 2 * MathF.PI) + 0.3f * MathF.Sin(p * 4 * MathF.PI) + 0.15f * MathF.Sin(p * 8 * MathF.PI),
-                _ => 0,
-            };
+                case Wave.Sine: v = MathF.Sin(p * TAU); break;
+                case Wave.Triangle: v = 1 - 4 * MathF.Abs(p - 0.5f); break;
+                case Wave.Soft: v = MathF.Tanh(2.2f * MathF.Sin(p * TAU)) * 0.8f; break;
+                case Wave.Pluck:
+                    v = MathF.Sin(p * TAU) + 0.35f * MathF.Sin(p * 2 * TAU) * e12 + 0.15f * MathF.Sin(p * 3 * TAU) * e20;
+                    e12 *= m12; e20 *= m20;
+                    break;
+                case Wave.Bell:
+                    v = MathF.Sin(p * TAU) + 0.4f * MathF.Sin((float)(phase * 2.76 % 1.0) * TAU) * e6 + 0.2f * MathF.Sin((float)(phase * 5.4 % 1.0) * TAU) * e10;
+                    e6 *= m6; e10 *= m10;
+                    break;
+                case Wave.Organ: v = 0.6f * MathF.Sin(p * TAU) + 0.3f * MathF.Sin(p * 2 * TAU) + 0.15f * MathF.Sin(p * 4 * TAU); break;
+                default: v = 0; break;
+            }
             Add(s0 + i, v * env * amp);
         }
     }

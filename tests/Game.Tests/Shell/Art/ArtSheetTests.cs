@@ -17,6 +17,20 @@ public class ArtSheetTests
         ContactSheet.Write(titles, Path.Combine(dir, "logo_big.png"), 1400, 1f, new[] { "logo_en", "logo_th" });
         ContactSheet.Write(titles, Path.Combine(dir, "title_bg.png"), 760, 1f, new[] { TitleArt.TITLE_BG });
         ContactSheet.Write(SwordForge.Art.Atlas(TitleArt.LOGO_ATLAS), Path.Combine(dir, "studio.png"), 500, 1f);
+        var bgs = SwordForge.Art.Atlas(BackgroundArt.ATLAS);
+        for (int k = 0; k < 2; k++)
+            ContactSheet.Write(bgs, Path.Combine(dir, $"bg_{k}.png"), 1500, 1f,
+                Enumerable.Range(k * 7 + 1, 7).Select(i => BackgroundArt.PREFIX + i));
+        // two copies side by side show the seam
+        ContactSheet.Write(bgs, Path.Combine(dir, "bg_seam.png"), 1500, 1f, new[] { "bg_9", "bg_9" });
+        var times = new List<string>();
+        foreach (var n in SoundBank.Effects.Concat(SoundBank.Music))
+        {
+            var t = System.Diagnostics.Stopwatch.StartNew();
+            SoundBank.Render(n);
+            times.Add($"{n}: {t.Elapsed.TotalMilliseconds:0.0} ms");
+        }
+        File.WriteAllText(Path.Combine(dir, "synth.txt"), string.Join("\n", times));
         File.WriteAllText(Path.Combine(dir, "times.txt"), string.Join("\n",
             SwordForge.Art.AtlasNames.Select(a => $"{a}: {SwordForge.Art.PaintMilliseconds(a):0.0} ms")) + $"\ntotal {sw.ElapsedMilliseconds} ms\n");
     }

@@ -1,0 +1,217 @@
+using Engine;
+using SkiaSharp;
+using ArtRegistry = SwordForge.Art;
+
+namespace SwordForge.Tests.Shell.Art;
+
+public class ArtTests
+{
+    static ArtTests() => ArtSetup.Register();
+
+    public static IEnumerable<object[]> Atlases() => new[] { UiArt.ATLAS, TitleArt.ATLAS, TitleArt.LOGO_ATLAS, BackgroundArt.ATLAS }.Select(a => new object[] { a });
+    public static IEnumerable<object[]> Codes() => SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c => new object[] { c });
+    public static IEnumerable<object[]> Backgrounds() => Enumerable.Range(1, BackgroundArt.COUNT).Select(i => new object[] { BackgroundArt.PREFIX + i });
+
+    static (byte r, byte g, byte b, byte a) Px(Sprite s, int x, int y)
+    {
+        var t = s.texture;
+        int i = (((int)s.rect.y + y) * t.width + (int)s.rect.x + x) * 4;
+        return (t.pixels[i], t.pixels[i + 1], t.pixels[i + 2], t.pixels[i + 3]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Atlases))]
+    public void EveryRegisteredSpriteIsThereWithItsSizeAndSaneBorders(string atlas)
+    {
+        var defs = ArtRegistry.Defs(atlas);
+        Assert.NotEmpty(defs);
+        var a = ArtRegistry.Atlas(atlas);
+        Assert.Same(a, Resources.Load<SpriteAtlas>("Atlas/" + atlas));
+        foreach (var d in defs)
+        {
+            var s = a.GetSprite(d.name);
+            Assert.True(s != null, d.name);
+            Assert.Equal(d.w, (int)s.rect.width);
+            Assert.Equal(d.h, (int)s.rect.height);
+            Assert.True(s.rect.xMax <= s.texture.width && s.rect.yMax <= s.texture.height, d.name);
+            Assert.True(s.border.X + s.border.Z < d.w && s.border.Y + s.border.W < d.h, $"{d.name}: borders leave no centre");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Atlases))]
+    public void TexturesArePremultiplied(string atlas)
+    {
+        foreach (var tex in ArtRegistry.Atlas(atlas).Sprites.Select(s => s.texture).Distinct())
+        {
+            var p = tex.pixels;
+            for (int i = 0; i < tex.width * tex.height * 4; i += 4)
+            {
+                byte a = p[i + 3];
+                if (p[i] > a || p[i + 1] > a || p[i + 2] > a)
+                    Assert.Fail($"{tex.name}: pixel {i / 4} has colour above its alpha");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheSkinHasTheNamesTheInterfaceAsksFor()
+    {
+        foreach (var n in new[] { UISkin.PANEL, UISkin.PANEL_DARK, UISkin.POPUP_FRAME, UISkin.TITLE_BAR, UISkin.BTN_BLUE, UISkin.BTN_GREEN, UISkin.BTN_RED,
+                     UISkin.BTN_YELLOW, UISkin.BTN_GREY, UISkin.TAB_ON, UISkin.TAB_OFF, UISkin.BADGE, UISkin.CLOSE_X, UISkin.TOGGLE_ON, UISkin.TOGGLE_OFF,
+                     UISkin.GAUGE_BG, UISkin.GAUGE_FILL, UISkin.LOCK })
+            Assert.True(ArtRegistry.Sprite(UiArt.ATLAS, n) != null, n);
+        for (int g = 1; g <= 5; g++) Assert.NotNull(ArtRegistry.Sprite(UiArt.ATLAS, UiArt.ITEM_FRAME + g));
+    }
+
+    [Theory]
+    [InlineData(UiArt.PANEL)]
+    [InlineData(UiArt.POPUP_FRAME)]
+    [InlineData(UiArt.BTN_GREEN)]
+    [InlineData(UiArt.GAUGE_BG)]
+    [InlineData("item_frame_3")]
+    public void NineSliceCentresStretchWithoutDetail(string name)
+    {
+        // every column of the centre band must look the same, or stretching would smear detail
+        var s = ArtRegistry.Sprite(UiArt.ATLAS, name);
+        int x0 = (int)s.border.X, x1 = (int)(s.rect.width - s.border.Z) - 1;
+        int y = (int)(s.border.W + (s.rect.height - s.border.W - s.border.Y) / 2);
+        for (int x = x0; x <= x1; x++)
+        {
+            var a = Px(s, x0, y);
+            var b = Px(s, x, y);
+            Assert.True(Math.Abs(a.r - b.r) <= 2 && Math.Abs(a.a - b.a) <= 2, $"{name}: column {x} differs in the stretched band");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void EachLanguageHasATitleImageThatIsNotBlank(string code)
+    {
+        var s = ArtRegistry.Sprite(TitleArt.ATLAS, TitleArt.LOGO_PREFIX + code);
+        Assert.NotNull(s);
+        int solid = 0, gold = 0, total = (int)(s.rect.width * s.rect.height);
+        for (int y = 0; y < s.rect.height; y++)
+            for (int x = 0; x < s.rect.width; x++)
+            {
+                var p = Px(s, x, y);
+                if (p.a > 200) solid++;
+                if (p.a > 200 && p.r > 180 && p.g > 110 && p.b < 120) gold++;
+            }
+        Assert.InRange(solid / (double)total, 0.12, 0.9);
+        Assert.True(gold > total / 40, $"{code}: hardly any gold lettering");
+    }
+
+    [Fact]
+    public void TitleImagesDifferPerLanguage()
+    {
+        var hashes = SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c =>
+        {
+            var s = ArtRegistry.Sprite(TitleArt.ATLAS, TitleArt.LOGO_PREFIX + c);
+            long h = 17;
+            for (int y = 200; y < 300; y++) for (int x = 0; x < s.rect.width; x += 3) h = h * 31 + Px(s, x, y).a;
+            return h;
+        }).ToList();
+        Assert.Equal(hashes.Count, hashes.Distinct().Count());
+    }
+
+    [Fact]
+    public void CjkFacesArePickedByRegion()
+    {
+        Assert.EndsWith("KR", ArtFonts.Bold("ko").FamilyName);
+        Assert.EndsWith("SC", ArtFonts.Bold("zh_CN").FamilyName);
+        Assert.EndsWith("TC", ArtFonts.Bold("zh_TW").FamilyName);
+        Assert.EndsWith("JP", ArtFonts.Bold("ja").FamilyName);
+        Assert.Contains("Thai", ArtFonts.Bold("th").FamilyName);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backgrounds))]
+    public void BackgroundsAreOpaqueAndTileSideBySide(string name)
+    {
+        var s = ArtRegistry.Sprite(BackgroundArt.ATLAS, name);
+        Assert.Equal(720, (int)s.rect.width);
+        Assert.Equal(560, (int)s.rect.height);
+        int w = (int)s.rect.width, h = (int)s.rect.height;
+        double seam = 0, inner = 0;
+        for (int y = 0; y < h; y++)
+        {
+            var l = Px(s, 0, y);
+            var r = Px(s, w - 1, y);
+            Assert.Equal(255, l.a);
+            seam += Math.Abs(l.r - r.r) + Math.Abs(l.g - r.g) + Math.Abs(l.b - r.b);
+            // a typical neighbour step inside the picture, for scale
+            var m0 = Px(s, w / 2, y);
+            var m1 = Px(s, w / 2 + 1, y);
+            inner += Math.Abs(m0.r - m1.r) + Math.Abs(m0.g - m1.g) + Math.Abs(m0.b - m1.b);
+        }
+        seam /= h; inner /= h;
+        Assert.True(seam <= inner * 2.5 + 3, $"{name}: the edges differ by {seam:0.0} per row (inner step {inner:0.0})");
+    }
+
+    [Fact]
+    public void BackgroundsAreDistinctPlaces()
+    {
+        var means = Enumerable.Range(1, BackgroundArt.COUNT).Select(i =>
+        {
+            var s = ArtRegistry.Sprite(BackgroundArt.ATLAS, BackgroundArt.PREFIX + i);
+            double r = 0, g = 0, b = 0;
+            int n = 0;
+            for (int y = 0; y < s.rect.height; y += 7) for (int x = 0; x < s.rect.width; x += 7) { var p = Px(s, x, y); r += p.r; g += p.g; b += p.b; n++; }
+            return (r / n, g / n, b / n);
+        }).ToList();
+        for (int i = 0; i < means.Count; i++)
+            for (int j = i + 1; j < means.Count; j++)
+            {
+                var d = Math.Abs(means[i].Item1 - means[j].Item1) + Math.Abs(means[i].Item2 - means[j].Item2) + Math.Abs(means[i].Item3 - means[j].Item3);
+                Assert.True(d > 6, $"bg_{i + 1} and bg_{j + 1} look alike");
+            }
+    }
+
+    [Fact]
+    public void ShelfPackerKeepsSpritesApartAndInsideTheirPage()
+    {
+        var rnd = new Random(5);
+        var defs = Enumerable.Range(0, 300).Select(i => new SpriteDef("s" + i, rnd.Next(4, 400), rnd.Next(4, 300), _ => { })).ToList();
+        defs.Add(new SpriteDef("huge", 2100, 50, _ => { }));
+        var pages = ShelfPacker.Pack(defs, 2048, 2);
+        Assert.Equal(defs.Count, pages.Sum(p => p.places.Count));
+        foreach (var page in pages)
+        {
+            var rects = page.places.Select(p => new SKRectI(p.x - 2, p.y - 2, p.x + defs[p.index].w + 2, p.y + defs[p.index].h + 2)).ToList();
+            foreach (var r in rects)
+            {
+                Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= page.width && r.Bottom <= page.height);
+                Assert.True(page.width <= 2048 || page.places.Count == 1);
+            }
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                    Assert.False(rects[i].IntersectsWith(rects[j]), $"cells {i} and {j} overlap");
+        }
+    }
+
+    [Fact]
+    public void AFamilyAddedLaterJoinsTheSameAtlasAndABrokenPainterLeavesAnEmptySprite()
+    {
+        const string name = "ArtTests.Late";
+        ArtRegistry.RegisterFamily(name, new[] { new SpriteDef("a", 10, 10, c => c.Clear(SKColors.Red)) });
+        var atlas = ArtRegistry.Atlas(name);
+        var first = atlas.GetSprite("a");
+        string logged = null;
+        Log.Handler onLog = (m, _, t) => { if (t == LogType.Error) logged = m; };
+        Log.MessageReceived += onLog;
+        try
+        {
+            ArtRegistry.RegisterFamily(name, new[] { new SpriteDef("b", 12, 8, c => c.Clear(SKColors.Blue)), new SpriteDef("bad", 4, 4, _ => throw new InvalidOperationException("boom")) });
+            Assert.Same(atlas, ArtRegistry.Atlas(name));
+        }
+        finally { Log.MessageReceived -= onLog; }
+        Assert.Same(first, atlas.GetSprite("a"));
+        var b = atlas.GetSprite("b");
+        Assert.Equal((0, 0, 255, 255), ((int, int, int, int))Px(b, 5, 4));
+        var bad = atlas.GetSprite("bad");
+        Assert.NotNull(bad);
+        Assert.Equal(0, Px(bad, 1, 1).a);
+        Assert.Contains("bad", logged);
+    }
+}
