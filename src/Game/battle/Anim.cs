@@ -1,0 +1,701 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>The play, stop and finish protocol shared by the animation components.</summary>
+public class Anim : OBJ
+{
+    public bool IsStopHide;
+    public string ANIM_NAME = "";
+    public bool IsPlaying { get; protected set; }
+    protected Action mOnFinish;
+
+    public virtual void Play(Action _onFinish) => Play(ANIM_NAME, SELF.position, _onFinish);
+    public virtual void Play(Vector3 _pos, Action _onFinish) => Play(ANIM_NAME, _pos, _onFinish);
+
+    public virtual void Play(string _name, Vector3 _pos, Action _onFinish)
+    {
+        CancelInvoke();
+        StopAllRoutines();
+        IsPlaying = true;
+        ANIM_NAME = _name;
+        SELF.position = _pos;
+        mOnFinish = _onFinish;
+        IsActive = true;
+    }
+
+    public virtual void Stop()
+    {
+        CancelInvoke();
+        StopAllRoutines();
+        IsPlaying = false;
+        if (IsStopHide) IsActive = false;
+    }
+
+    public virtual void OnFinish()
+    {
+        Stop();
+        var cb = mOnFinish;
+        mOnFinish = null;
+        cb?.Invoke();
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        IsPlaying = false;
+        mOnFinish = null;
+    }
+}
+
+/// <summary>An <see cref="Anim"/> driven by an animator's named states and events.</summary>
+public class AnimState : Anim, IAnimatorListener
+{
+    public float Speed = 1f;
+    protected Animator mAnimator;
+    protected Action<string> mOnEventCallback;
+
+    public Animator ANIMATOR => mAnimator ??= GetComponentInChildren<Animator>(true);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (ANIMATOR != null)
+        {
+            ANIMATOR.enabled = true;
+            ANIMATOR.listener = this;
+        }
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        mOnEventCallback = null;
+        mAnimator = null;
+    }
+
+    public void Play(string _name) => Play(_name, SELF.position, null);
+    public void Play(string _name, Action _onFinish) => Play(_name, SELF.position, _onFinish);
+
+    public void Play(Action<string> _onEvent)
+    {
+        mOnEventCallback = _onEvent;
+        Play(ANIM_NAME, SELF.position, null);
+    }
+
+    public override void Play(string _name, Vector3 _pos, Action _onFinish)
+    {
+        base.Play(_name, _pos, _onFinish);
+        var a = ANIMATOR;
+        if (a == null) return;
+        a.listener = this;
+        a.enabled = true;
+        a.speed = Speed;
+        a.Play(_name);
+    }
+
+    public override void Stop()
+    {
+        if (ANIMATOR != null) ANIMATOR.enabled = false;
+        base.Stop();
+    }
+
+    public void SetOnEventCallback(Action<string> _onEvent) => mOnEventCallback = _onEvent;
+
+    readonly Dictionary<string, int> mInts = new();
+    public void SetInteger(string _name, int _value) => mInts[_name] = _value;
+    public int GetInteger(string _name) => mInts.TryGetValue(_name, out var v) ? v : 0;
+
+    public void OnEvent(string _name) => mOnEventCallback?.Invoke(_name);
+}
+
+/// <summary>The skill-name banner.</summary>
+public class AnimActiveSkillText : AnimState
+{
+    public Text mTextName;
+    /// <summary>Resolves a skill's localised name (the skills module sets it).</summary>
+    public static Func<int, string> GetSkillName = _ => "";
+
+    public void Show(int _id)
+    {
+        IsActive = true;
+        SELF.SetAsLastSibling();
+        if (mTextName != null) mTextName.text = GetSkillName(_id);
+        Play("skill text");
+    }
+}
+
+/// <summary>Rises from an origin to a target while fading to half.</summary>
+public class AnimUpHide : Anim
+{
+    public CanvasGroup mCanvasGroup;
+    static readonly Wait sDelay = Wait.Seconds(0.1f);
+
+    public void Play(Vector3 _origin, Vector3 _target, Action _onFinish)
+    {
+        Play(ANIM_NAME, _origin, _onFinish);
+        StartRoutine(ProcessUp(_origin, _target));
+    }
+
+    IEnumerator ProcessUp(Vector3 _origin, Vector3 _target)
+    {
+        if (mCanvasGroup != null) mCanvasGroup.alpha = 1f;
+        yield return sDelay;
+        float t = 0;
+        while (t < 0.3f)
+        {
+            t += FRAME_DELTA_TIME_FOR_SCALE;
+            float k = MathF.Min(1f, t / 0.3f);
+            SELF.position = Vector3.Lerp(_origin, _target, k);
+            if (mCanvasGroup != null) mCanvasGroup.alpha = 1f - 0.5f * k;
+            yield return null;
+        }
+        Stop();
+    }
+}
+
+/// <summary>Steps through a sprite's frames in game time.</summary>
+public class AnimSprite : OBJ
+{
+    public bool m_IsAutoPlay;
+    public bool m_IsLoop;
+    public float m_TimeScale = 1f;
+    public float m_PlayTime = 1f;
+    public Sprite[] m_Sprites = Array.Empty<Sprite>();
+    public SpriteRenderer mSpriteRenderer;
+    public bool IsPlaying { get; protected set; }
+    protected int mIndex;
+
+    public virtual Color COLOR
+    {
+        get => mSpriteRenderer != null ? mSpriteRenderer.color : Color.white;
+        set { if (mSpriteRenderer != null) mSpriteRenderer.color = value; }
+    }
+
+    public virtual void SetSprite(int _idx)
+    {
+        if (mSpriteRenderer != null && _idx >= 0 && _idx < m_Sprites.Length) mSpriteRenderer.sprite = m_Sprites[_idx];
+    }
+
+    public int Index => mIndex;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        IsPlaying = m_IsAutoPlay;
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        if (IsPlaying) Play(SELF.position, 0f);
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        if (mSpriteRenderer != null) mSpriteRenderer.sprite = null;
+        m_Sprites = Array.Empty<Sprite>();
+    }
+
+    public float Play(Vector3 _pos, float _delay)
+    {
+        IsActive = true;
+        var z = SELF.position.Z;
+        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        StopAllRoutines();
+        if (m_PlayTime <= 0 || m_Sprites.Length == 0) return 0f;
+        IsPlaying = true;
+        StartRoutine(ProcessFrames(_delay));
+        return m_PlayTime;
+    }
+
+    public float Play(float _delay) => Play(SELF.position, _delay);
+
+    public IEnumerator PlayAsyn(Vector3 _pos)
+    {
+        Play(_pos, 0f);
+        yield return Wait.Seconds(m_PlayTime);
+        while (IsPlaying) yield return null;
+    }
+
+    public void Stop()
+    {
+        StopAllRoutines();
+        IsPlaying = false;
+        IsActive = false;
+    }
+
+    IEnumerator ProcessFrames(float _delay)
+    {
+        var c = COLOR;
+        if (_delay > 0)
+        {
+            COLOR = c.WithAlpha(0f);
+            yield return Wait.Seconds(_delay);
+        }
+        COLOR = c.WithAlpha(1f);
+        int n = m_Sprites.Length;
+        if (mIndex >= n) mIndex = 0;
+        SetSprite(mIndex);
+        var interval = Wait.Seconds(m_PlayTime / (m_TimeScale * n));
+        while (true)
+        {
+            yield return interval;
+            mIndex++;
+            if (mIndex < n) { SetSprite(mIndex); continue; }
+            mIndex = 0;
+            if (!m_IsLoop)
+            {
+                Stop();
+                yield break;
+            }
+            SetSprite(0);
+        }
+    }
+}
+
+/// <summary>Steps through an interface image's frames.</summary>
+public class UIAnimSprite : AnimSprite
+{
+    public Image mImage;
+
+    public override Color COLOR
+    {
+        get => mImage != null ? mImage.color : Color.white;
+        set { if (mImage != null) mImage.color = value; }
+    }
+
+    public override void SetSprite(int _idx)
+    {
+        if (mImage == null || _idx < 0 || _idx >= m_Sprites.Length) return;
+        mImage.sprite = m_Sprites[_idx];
+        mImage.SetNativeSize();
+    }
+}
+
+/// <summary>
+/// A lightweight particle emitter: sprites thrown from the origin that drift, shrink and fade.
+/// A duration and a loop flag say how long it lives.
+/// </summary>
+public sealed class ParticleFx : Behaviour
+{
+    public Sprite sprite;
+    public Color color = Color.white;
+    public float duration = 1f;
+    public bool loop;
+    public int count = 8;
+    public float speed = 1f;
+    public float size = 0.2f;
+    public float gravity;
+    public bool unscaled;
+
+    SpriteRenderer[] mParts;
+    Vector2[] mVel;
+    float[] mAge;
+    float mTime;
+    bool mPlaying;
+
+    public bool IsAlive => mPlaying;
+
+    void Build()
+    {
+        if (mParts != null) return;
+        mParts = new SpriteRenderer[count];
+        mVel = new Vector2[count];
+        mAge = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            var go = GameObject.Create("p" + i, transform);
+            mParts[i] = go.AddComponent<SpriteRenderer>();
+            mParts[i].sprite = sprite;
+            mParts[i].sortingLayer = SortingLayers.EFFECT;
+            go.SetActive(false);
+        }
+    }
+
+    public void Play()
+    {
+        Build();
+        mTime = 0;
+        mPlaying = true;
+        for (int i = 0; i < count; i++) Respawn(i, -(float)i / count * duration * 0.5f);
+    }
+
+    void Respawn(int i, float age)
+    {
+        float a = MathEx.GetRand(0f, MathF.PI * 2f);
+        float v = speed * MathEx.GetRand(0.4f, 1f);
+        mVel[i] = new Vector2(MathF.Cos(a) * v, MathF.Sin(a) * v);
+        mAge[i] = age;
+        mParts[i].transform.localPosition = Vector3.Zero;
+    }
+
+    public void Stop()
+    {
+        mPlaying = false;
+        if (mParts == null) return;
+        foreach (var p in mParts) p.gameObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!mPlaying) return;
+        float dt = unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+        mTime += dt;
+        float life = MathF.Max(0.05f, duration * 0.5f);
+        for (int i = 0; i < count; i++)
+        {
+            mAge[i] += dt;
+            var r = mParts[i];
+            if (mAge[i] < 0) { r.gameObject.SetActive(false); continue; }
+            if (mAge[i] > life)
+            {
+                if (loop || mTime < duration - life) Respawn(i, 0);
+                else { r.gameObject.SetActive(false); continue; }
+            }
+            r.gameObject.SetActive(true);
+            mVel[i].Y -= gravity * dt;
+            var p = r.transform.localPosition;
+            r.transform.localPosition = new Vector3(p.X + mVel[i].X * dt, p.Y + mVel[i].Y * dt, 0);
+            float k = 1f - mAge[i] / life;
+            r.transform.localScale = new Vector3(size * (0.5f + 0.5f * k) * 10f, size * (0.5f + 0.5f * k) * 10f, 1);
+            r.color = color.WithAlpha(color.a * k);
+        }
+        if (!loop && mTime >= duration) Stop();
+    }
+}
+
+/// <summary>Plays a particle effect and reports its end.</summary>
+public class AnimParticle : OBJ
+{
+    public bool mIsUnscaled;
+    public bool mIsAutoPlay;
+    public ParticleFx mParticleSystem;
+    bool mIsInit;
+    bool mIsLoop;
+    float mDuration;
+
+    public bool IsPlaying => IsActive && mParticleSystem != null && mParticleSystem.IsAlive;
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        mParticleSystem ??= GetComponentInChildren<ParticleFx>(true);
+        if (!mIsInit)
+        {
+            mIsInit = true;
+            var all = new List<ParticleFx>();
+            gameObject.GetComponentsInChildren(all, true);
+            foreach (var p in all)
+            {
+                mIsLoop |= p.loop;
+                mDuration = MathF.Max(mDuration, p.duration);
+            }
+        }
+        if (mIsAutoPlay) Play(0f);
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        StopParticles();
+    }
+
+    public void Play(float _stopDelay) => Play(SELF.position, _stopDelay);
+
+    public void Play(Vector3 _pos, float _stopDelay)
+    {
+        Stop();
+        IsActive = true;
+        StartRoutine(ProcessPlay(_pos, _stopDelay, null));
+    }
+
+    public void Play(Vector3 _pos, Action _onFinish)
+    {
+        Stop();
+        IsActive = true;
+        StartRoutine(ProcessPlay(_pos, 0f, _onFinish));
+    }
+
+    void StopParticles()
+    {
+        var all = new List<ParticleFx>();
+        gameObject.GetComponentsInChildren(all, true);
+        foreach (var p in all) p.Stop();
+    }
+
+    public void Stop()
+    {
+        StopAllRoutines();
+        StopParticles();
+        IsActive = false;
+    }
+
+    public void SetScale(float _scale) => SELF.localScale = new Vector3(_scale, _scale, 1);
+
+    IEnumerator ProcessPlay(Vector3 _pos, float _stopDelay, Action _onFinish)
+    {
+        var z = SELF.position.Z;
+        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        if (mParticleSystem == null)
+        {
+            Stop();
+            _onFinish?.Invoke();
+            yield break;
+        }
+        var all = new List<ParticleFx>();
+        gameObject.GetComponentsInChildren(all, true);
+        foreach (var p in all) p.Play();
+        if (_stopDelay > 0)
+        {
+            yield return Wait.Seconds(_stopDelay);
+            Stop();
+            _onFinish?.Invoke();
+        }
+        else if (mIsLoop)
+        {
+            _onFinish?.Invoke();
+        }
+        else
+        {
+            yield return mIsUnscaled ? Wait.Realtime(mDuration) : Wait.Seconds(mDuration);
+            Stop();
+            _onFinish?.Invoke();
+        }
+    }
+}
+
+/// <summary>A battle word: its sprite from the language's atlas, then its rise animation.</summary>
+public class AnimText : OBJ, IAnimatorListener
+{
+    public SpriteAtlasData mSpriteAtlasData = new();
+    public SpriteRenderer mSpriteRenderer;
+    public Animator mAnimator;
+    public string mStateName = "text";
+    static readonly string[] sNames = BuildNames();
+
+    static string[] BuildNames()
+    {
+        var n = new string[32];
+        for (int i = 0; i < n.Length; i++) n[i] = "text_battle" + i.ToString("D2");
+        return n;
+    }
+
+    public static string SpriteName(int _type) => _type >= 0 && _type < sNames.Length ? sNames[_type] : "text_battle" + _type.ToString("D2");
+
+    public void Play(int _type, Vector3 _pos)
+    {
+        IsActive = true;
+        var z = SELF.position.Z;
+        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        if (mSpriteRenderer != null)
+        {
+            mSpriteRenderer.sortingOrder = _type <= 0 ? 100 : _type + 20;
+            var atlas = mSpriteAtlasData.Get(Localize.GetLanguageCode(User.Data.lang)) ?? mSpriteAtlasData.Get(0);
+            var spr = atlas?.GetSprite(SpriteName(_type));
+            mSpriteRenderer.sprite = spr;
+            float s = _type == 1 || _type == 2 ? 1f : spr != null && spr.rect.height <= 50 ? 1.3f : 1f;
+            mSpriteRenderer.transform.localScale = new Vector3(s, s, 1);
+        }
+        if (mAnimator != null)
+        {
+            mAnimator.listener = this;
+            mAnimator.enabled = true;
+            mAnimator.Play(mStateName);
+        }
+    }
+
+    public void Stop()
+    {
+        if (mAnimator != null) mAnimator.enabled = false;
+        IsActive = false;
+    }
+
+    public void OnEvent(string _name) { }
+    public void OnFinish() => Stop();
+}
+
+/// <summary>A steady spin.</summary>
+public class AnimRotate : OBJ
+{
+    public bool mIsSelfUpdate = true;
+    public bool unscaledTime;
+    public bool Clockwise = true;
+    public int AnglePerSec;
+    public float TimeScale = 1f;
+    float mAngle;
+    float mAngleOffset;
+    float mInitAngle;
+    bool mStarted;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mInitAngle = SELF.localAngle;
+    }
+
+    protected override void OnBegin()
+    {
+        SELF.localAngle = mInitAngle;
+        mStarted = true;
+        Begin();
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        if (mStarted) Begin();
+    }
+
+    void Begin()
+    {
+        StopAllRoutines();
+        if (AnglePerSec > 0) mAngleOffset = Clockwise ? AnglePerSec : -AnglePerSec;
+        if (mIsSelfUpdate) StartRoutine(SelfUpdate());
+    }
+
+    IEnumerator SelfUpdate()
+    {
+        yield return null;
+        while (true)
+        {
+            UpdateRotate();
+            yield return null;
+        }
+    }
+
+    /// <summary>One step; a positive step turns clockwise on screen.</summary>
+    public void UpdateRotate()
+    {
+        float step = mAngleOffset * TimeScale * (unscaledTime ? FRAME_DELTA_TIME : FRAME_DELTA_TIME_FOR_SCALE);
+        SELF.localAngle -= step; // y is up: a clockwise turn lowers the angle
+        mAngle += step;
+        if (mAngle >= 360f || mAngle <= -360f) mAngle = 0f;
+    }
+
+    public float Angle => mAngle;
+}
+
+/// <summary>A pulse between two scales, one way per half duration.</summary>
+public class AnimScale : OBJ
+{
+    public float mDuration = 1f;
+    public float mMinScale = 1f;
+    public float mMaxScale = 1.1f;
+    float mTime, mScaleStart, mScaleEnd;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mScaleStart = mMinScale;
+        mScaleEnd = mMaxScale;
+        mTime = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        float half = mDuration / 2f;
+        float k = half <= 0 ? 1f : System.Math.Clamp(mTime / half, 0f, 1f);
+        float s = mScaleStart + (mScaleEnd - mScaleStart) * k;
+        SELF.localScale = new Vector3(s, s, 1);
+        mTime += FRAME_DELTA_TIME_FOR_SCALE;
+        if (mTime > half)
+        {
+            mTime = 0;
+            (mScaleStart, mScaleEnd) = (mScaleEnd, mScaleStart);
+        }
+    }
+}
+
+/// <summary>Bobs an interface element ±25 units with a period of 10 s.</summary>
+public class AnimBounding : OBJ
+{
+    public RectTransform mRectTransform;
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        mRectTransform ??= rectTransform;
+        StartRoutine(Bob());
+    }
+
+    IEnumerator Bob()
+    {
+        float t = 0;
+        while (true)
+        {
+            if (mRectTransform != null)
+            {
+                var p = mRectTransform.anchoredPosition;
+                mRectTransform.anchoredPosition = new Vector2(p.X, 25f * MathEx.Sin(t / 10f * MathF.PI * 2f));
+            }
+            t += FRAME_DELTA_TIME;
+            if (t >= 10f) t = 0;
+            yield return null;
+        }
+    }
+}
+
+/// <summary>Fades sprites between two alphas along the table sine.</summary>
+public class AlphaChanger : OBJ
+{
+    public SpriteRenderer[] mSpriteRenderers = Array.Empty<SpriteRenderer>();
+    public Text[] mTextMeshs = Array.Empty<Text>();
+    public float mDuration = 1f;
+    public float mMinAlpha;
+    public float mMaxAlpha = 1f;
+    float mTime;
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        mTime = 0;
+        Apply(mMinAlpha);
+    }
+
+    void Apply(float _a)
+    {
+        foreach (var r in mSpriteRenderers) if (r != null) r.color = r.color.WithAlpha(_a);
+        foreach (var t in mTextMeshs) if (t != null) t.color = t.color.WithAlpha(_a);
+    }
+
+    protected override void OnFrame()
+    {
+        float k = MathEx.Sin(mTime / mDuration * MathF.PI);
+        Apply(mMinAlpha + (mMaxAlpha - mMinAlpha) * k);
+        mTime += FRAME_DELTA_TIME_FOR_SCALE;
+        if (mTime > 1f) mTime = 0;
+    }
+}
+
+/// <summary>Fades a canvas group between two alphas along the table sine.</summary>
+public class UIAlphaChanger : OBJ
+{
+    public bool unscaledTime;
+    public CanvasGroup mCanvasGroup;
+    public float mDuration = 1f;
+    public float mMinAlpha;
+    public float mMaxAlpha = 1f;
+    float mTime;
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        mTime = 0;
+        if (mCanvasGroup != null) mCanvasGroup.alpha = mMinAlpha;
+    }
+
+    protected override void OnFrame()
+    {
+        float k = MathEx.Sin(mTime / mDuration * MathF.PI);
+        if (mCanvasGroup != null) mCanvasGroup.alpha = mMinAlpha + (mMaxAlpha - mMinAlpha) * k;
+        mTime += unscaledTime ? FRAME_DELTA_TIME : FRAME_DELTA_TIME_FOR_SCALE;
+        if (mTime > 1f) mTime = 0;
+    }
+}
+
+public class AnimStatePooler : ObjPooler<AnimState> { }
+public class AnimParticlePooler : ObjPooler<AnimParticle> { }
+public class AnimTextPooler : ObjPooler<AnimText> { }

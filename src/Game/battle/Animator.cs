@@ -1,0 +1,162 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>One named animation state: its frames, rate, looping and the frames that fire an event.</summary>
+public sealed class AnimClip
+{
+    public readonly string name;
+    public readonly int frameCount;
+    public readonly float fps;
+    public readonly bool loop;
+    /// <summary>Frames whose start fires the clip's event (an attack's blow).</summary>
+    public readonly int[] eventFrames;
+    public readonly string eventName;
+
+    public AnimClip(string name, int frameCount, float fps, bool loop, int[] eventFrames = null, string eventName = "event")
+    {
+        this.name = name;
+        this.frameCount = System.Math.Max(1, frameCount);
+        this.fps = fps;
+        this.loop = loop;
+        this.eventFrames = eventFrames ?? Array.Empty<int>();
+        this.eventName = eventName;
+    }
+}
+
+/// <summary>Receives an animator's events and the end of each pass of a state.</summary>
+public interface IAnimatorListener
+{
+    void OnEvent(string _name);
+    void OnFinish();
+}
+
+/// <summary>
+/// A sprite-frame animator with named states. It steps in game time (or 1/60 s a frame when
+/// unscaled), sets the frame on every target renderer (silhouette targets get the flat copy),
+/// fires the state's events, and reports the end of every pass: each loop of a looping state,
+/// and once at the last frame of a state that holds.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    sealed class State
+    {
+        public AnimClip clip;
+        public Sprite[] frames;
+        public Sprite[] silhouettes;
+    }
+
+    readonly Dictionary<string, State> mStates = new();
+    readonly List<SpriteRenderer> mTargets = new();
+    readonly List<bool> mSilhouette = new();
+    State mCurr;
+    int mFrame;
+    float mTime;
+    bool mHeld;
+
+    public float speed = 1f;
+    public bool unscaled;
+    public IAnimatorListener listener;
+
+    public string CurrentState => mCurr?.clip.name;
+    public int CurrentFrame => mFrame;
+
+    public void AddTarget(SpriteRenderer _r, bool _silhouette = false)
+    {
+        if (_r == null || mTargets.Contains(_r)) return;
+        mTargets.Add(_r);
+        mSilhouette.Add(_silhouette);
+        if (mCurr != null) Apply();
+    }
+
+    /// <summary>Defines the states from an atlas: frame i of state s is "{prefix}_{s}_{i}", its silhouette "…_s".</summary>
+    public void SetStates(SpriteAtlas _atlas, string _prefix, AnimClip[] _clips)
+    {
+        string playing = mCurr?.clip.name;
+        mStates.Clear();
+        foreach (var c in _clips)
+        {
+            var st = new State { clip = c, frames = new Sprite[c.frameCount], silhouettes = new Sprite[c.frameCount] };
+            for (int i = 0; i < c.frameCount; i++)
+            {
+                string n = _prefix + "_" + c.name + "_" + i;
+                st.frames[i] = _atlas?.GetSprite(n);
+                st.silhouettes[i] = _atlas?.GetSprite(n + "_s") ?? st.frames[i];
+            }
+            mStates[c.name] = st;
+        }
+        mCurr = playing != null && mStates.TryGetValue(playing, out var s) ? s : null;
+        if (mCurr != null) Apply();
+    }
+
+    public bool HasState(string _name) => _name != null && mStates.ContainsKey(_name);
+
+    /// <summary>Plays a state from its start; an unknown state ends at once (its finish still reported).</summary>
+    public void Play(string _name)
+    {
+        if (_name == null || !mStates.TryGetValue(_name, out var st))
+        {
+            mCurr = null;
+            listener?.OnFinish();
+            return;
+        }
+        mCurr = st;
+        mFrame = 0;
+        mTime = 0;
+        mHeld = false;
+        Apply();
+    }
+
+    void Apply()
+    {
+        for (int i = 0; i < mTargets.Count; i++)
+        {
+            var r = mTargets[i];
+            if (r == null) continue;
+            var spr = mSilhouette[i] ? mCurr.silhouettes[mFrame] : mCurr.frames[mFrame];
+            if (spr != null) r.sprite = spr;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var st = mCurr;
+        if (st == null || mHeld) return;
+        float dt = (unscaled ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
+        if (dt <= 0) return;
+        mTime += dt;
+        float frameLen = 1f / System.Math.Max(0.01f, st.clip.fps);
+        while (mTime >= frameLen && mCurr == st && !mHeld)
+        {
+            mTime -= frameLen;
+            int next = mFrame + 1;
+            if (next >= st.clip.frameCount)
+            {
+                if (st.clip.loop)
+                {
+                    mFrame = 0;
+                    Apply();
+                    listener?.OnFinish();
+                    if (mCurr != st) return;
+                    FireEvent(st);
+                }
+                else
+                {
+                    mHeld = true;
+                    listener?.OnFinish();
+                }
+                continue;
+            }
+            mFrame = next;
+            Apply();
+            FireEvent(st);
+        }
+    }
+
+    void FireEvent(State st)
+    {
+        var ev = st.clip.eventFrames;
+        for (int i = 0; i < ev.Length; i++)
+            if (ev[i] == mFrame) { listener?.OnEvent(st.clip.eventName); return; }
+    }
+}

@@ -1,0 +1,104 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>The battle's interface: stage and wave titles, the wave and hero gauges, the result
+/// banner, the fade over the battlefield, the board's area and the power-saving cover.</summary>
+public sealed class BattleHud
+{
+    public GameObject interfaceRoot;
+    public GameObject powerSave;
+    public Text powerSaveText;
+    public Text stage, wave, best, honor, speed;
+    public GameObject resultGroup;
+    public GameObject[] resultStatus;
+    public FadeInOut fade;
+    public RectTransform content;
+
+    static readonly Vector2 TOP = new(0.5f, 1f);
+
+    public static BattleHud Build(Transform _ui, MonsterMgr _mm, PlayerMgr _pm)
+    {
+        var h = new BattleHud();
+        var rootRt = UIBuild.Stretch("Hud", _ui);
+        h.interfaceRoot = rootRt.gameObject;
+
+        // The battlefield region, from the top of the frame.
+        var field = UIBuild.Place("Field", rootRt, TOP, new Vector2(720, GameScene.BATTLE_HEIGHT), Vector2.Zero, TOP);
+
+        var title = UIBuild.Place("TitleBar", field, TOP, new Vector2(360, 64), new Vector2(0, -12), TOP);
+        UIBuild.Image(title, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.85f);
+        h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(340, 36), new Vector2(0, -4), TOP), "", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        h.wave = UIBuild.Label(UIBuild.Place("Wave", title, new Vector2(0.5f, 0f), new Vector2(340, 24), new Vector2(0, 4), new Vector2(0.5f, 0f)), "", 18, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        h.best = UIBuild.Label(UIBuild.Place("Best", field, new Vector2(0, 1), new Vector2(170, 28), new Vector2(14, -16), new Vector2(0, 1)), "", 18, UISkin.TextDim, TextAnchor.MiddleLeft, 2);
+        h.honor = UIBuild.Label(UIBuild.Place("Honor", field, new Vector2(0, 1), new Vector2(170, 28), new Vector2(14, -44), new Vector2(0, 1)), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleLeft, 2);
+        h.speed = UIBuild.Label(UIBuild.Place("Speed", field, new Vector2(1, 1), new Vector2(120, 28), new Vector2(-14, -16), new Vector2(1, 1)), "", 20, UISkin.TextLight, TextAnchor.MiddleRight, 2);
+
+        _mm.mGaugeHp = MakeGauge(field, "WaveGauge", new Vector2(0, -92), new Vector2(420, 26), UIArtName.GAUGE_RED);
+        _pm.mGaugeHp = MakeGauge(field, "HeroGauge", new Vector2(0, -126), new Vector2(260, 20), UIArtName.GAUGE_GREEN);
+
+        // Result banner: failure, stage clear, and the two dungeon outcomes.
+        var result = UIBuild.Place("Result", field, new Vector2(0.5f, 0.5f), new Vector2(520, 96), new Vector2(0, 40));
+        h.resultGroup = result.gameObject;
+        string[] words = { "DEFEATED", "STAGE CLEAR", "VICTORY", "TIME OVER" };
+        Color[] cols = { UISkin.Red, UISkin.Yellow, UISkin.Green, UISkin.Grey };
+        h.resultStatus = new GameObject[words.Length];
+        for (int i = 0; i < words.Length; i++)
+        {
+            var s = UIBuild.Stretch("Status" + i, result);
+            UIBuild.Image(s, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.8f);
+            UIBuild.Label(UIBuild.Stretch("Text", s), words[i], 52, cols[i], TextAnchor.MiddleCenter, 4);
+            h.resultStatus[i] = s.gameObject;
+        }
+        result.gameObject.SetActive(false);
+
+        h.fade = FadeInOut.Build(field, Color.black);
+        h.fade.SetAlpha(0);
+        h.fade.gameObject.SetActive(false);
+
+        // The merge board's area under the battlefield.
+        var content = UIBuild.Stretch("Contents", rootRt, 0, 0, 0, GameScene.BATTLE_HEIGHT);
+        h.content = content;
+        var board = UIBuild.Stretch("BoardArea", content, 12, 150, 12, 12);
+        UIBuild.Image(board, UISkin.PANEL, UISkin.PanelColor);
+        var inner = UIBuild.Stretch("BoardInner", board, 14, 14, 14, 14);
+        UIBuild.Image(inner, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
+
+        // Power saving covers everything (outside the interface root, which it switches off).
+        var ps = UIBuild.Stretch("PowerSave", _ui);
+        UIBuild.Image(ps, null, Color.black, true);
+        h.powerSaveText = UIBuild.Label(UIBuild.Stretch("Msg", ps), "", 34, UISkin.TextLight, TextAnchor.MiddleCenter);
+        var tap = ps.gameObject.AddComponent<PowerSaveTap>();
+        h.powerSave = ps.gameObject;
+        ps.gameObject.SetActive(false);
+        return h;
+    }
+
+    static Gauge MakeGauge(RectTransform _parent, string _name, Vector2 _offset, Vector2 _size, string _fill)
+    {
+        var rt = UIBuild.Place(_name, _parent, TOP, _size, _offset, TOP);
+        var frame = UIBuild.Image(UIBuild.Stretch("Frame", rt), UIArtName.GAUGE_BG, UISkin.BarColor);
+        frame.type = ImageType.Sliced;
+        var fill = UIBuild.Image(UIBuild.Stretch("Fill", rt, 3, 3, 3, 3), _fill, UISkin.Red);
+        fill.type = ImageType.Sliced;
+        var g = rt.gameObject.AddComponent<Gauge>();
+        g.mImages = new[] { frame, fill };
+        g.mFillOffset = 3;
+        g.mTextProgress = UIBuild.Label(UIBuild.Stretch("Text", rt), "", _size.Y * 0.7f, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        return g;
+    }
+}
+
+/// <summary>Sprite names of the shared interface atlas used here.</summary>
+static class UIArtName
+{
+    public const string GAUGE_BG = "gauge_bg";
+    public const string GAUGE_RED = "gauge_fill_red";
+    public const string GAUGE_GREEN = "gauge_fill_green";
+}
+
+/// <summary>A tap on the power-saving cover brings the game back.</summary>
+public sealed class PowerSaveTap : Behaviour, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData e) => Game.Instance?.SetPowerSavingMode(false);
+}

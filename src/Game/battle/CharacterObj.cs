@@ -1,0 +1,385 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>An axis-aligned hit box in the object's local space; its world bounds follow the transform.</summary>
+public sealed class BoxCollider2D : Behaviour
+{
+    public Vector2 offset;
+    public Vector2 size = new(1, 1);
+
+    public Rect bounds
+    {
+        get
+        {
+            var m = transform.LocalToWorld();
+            float x0 = offset.X - size.X / 2, y0 = offset.Y - size.Y / 2, x1 = offset.X + size.X / 2, y1 = offset.Y + size.Y / 2;
+            var a = Vector2.Transform(new Vector2(x0, y0), m);
+            var b = Vector2.Transform(new Vector2(x1, y1), m);
+            var c = Vector2.Transform(new Vector2(x0, y1), m);
+            var d = Vector2.Transform(new Vector2(x1, y0), m);
+            float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+            float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+            return Rect.MinMax(minX, minY, maxX, maxY);
+        }
+    }
+}
+
+/// <summary>
+/// Base of every battle figure: the animation state, the hit box and the positions derived from
+/// it, the combat amounts, the last step of the damage chain (extra hit points first), the red
+/// damage flash and the down sequence that ends in deactivation.
+/// </summary>
+public class CharacterObj : OBJ, IAnimatorListener
+{
+    /// <summary>One timed regeneration entry of the hero.</summary>
+    public struct HpRecovery
+    {
+        public string key;
+        public int duration;
+        public int repeat_interval;
+        public int percentage;
+
+        public HpRecovery(string _key, int _duration, int _interval, int _percentage)
+        {
+            key = _key; duration = _duration; repeat_interval = _interval; percentage = _percentage;
+        }
+    }
+
+    const float DMG_FADE_TIME = 0.1f;
+    static readonly string[] STATE_NAMES = { "none", "idle", "attack", "walk", "hit", "down" };
+    static readonly Wait sDmgHold = Wait.Seconds(DMG_FADE_TIME);
+    static readonly Color sDmgRed = new(1, 0, 0, 1);
+
+    public Animator mAnimator;
+    public SortingGroup mSortingGroup;
+    public BoxCollider2D mBoxCollider2D;
+    public Transform mBody;
+
+    public bool IsWalking;
+    public bool IsAnimFinish;
+    public eCHAR_STATUS mStatus = eCHAR_STATUS.none;
+    public int ID;
+    public float Spd = 0.5f;
+    public float AtkDelay = 1f;
+    public BigInteger Atk;
+    public BigInteger Hp;
+    public BigInteger MaxHp;
+    public BigInteger HpEx;
+    public BigInteger DropGold;
+    public Action<CharacterObj> HitCallback;
+    protected Action<string> mOnEventCallback;
+    protected Action mOnFinishCallback;
+    protected List<SpriteRenderer> mSpriteRenderers;
+    protected List<SpriteRenderer> mSpriteRendererDmgs;
+    protected Color mColor = Color.white;
+    protected bool mIsHide;
+    Action mDownFinish;
+    float mDmgAlpha;
+
+    public static string GetStateName(eCHAR_STATUS _s) => STATE_NAMES[(int)_s];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        MakeDmgRenderer();
+        mSortingGroup ??= GetComponent<SortingGroup>();
+        if (mSortingGroup != null) mSortingGroup.sortingLayer = SortingLayers.CHARACTER;
+        if (mAnimator != null) mAnimator.listener = this;
+        mDownFinish = DownFinish;
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        if (mSortingGroup != null) mSortingGroup.enabled = true;
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        IsWalking = false;
+        if (mSortingGroup != null) mSortingGroup.enabled = false;
+        StopAllRoutines();
+        mStatus = eCHAR_STATUS.none;
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        HitCallback = null;
+        mOnEventCallback = null;
+        mOnFinishCallback = null;
+        mSpriteRenderers = null;
+        if (mSpriteRendererDmgs != null)
+            foreach (var r in mSpriteRendererDmgs) if (r != null) GameObject.Destroy(r.gameObject);
+        mSpriteRendererDmgs = null;
+    }
+
+    /// <summary>Animation event: hands the name to the one-shot event callback.</summary>
+    public void OnEvent(string _name)
+    {
+        var cb = mOnEventCallback;
+        mOnEventCallback = null;
+        cb?.Invoke(_name);
+    }
+
+    /// <summary>End of an animation pass.</summary>
+    public void OnFinish()
+    {
+        IsAnimFinish = true;
+        var cb = mOnFinishCallback;
+        mOnFinishCallback = null;
+        cb?.Invoke();
+    }
+
+    public void Init(int _id, BigInteger _atk, BigInteger _hp, BigInteger _gold)
+    {
+        ID = _id;
+        Atk = _atk;
+        Hp = MaxHp = _hp;
+        DropGold = _gold;
+    }
+
+    public void AddHp(BigInteger _amount)
+    {
+        Hp += _amount;
+        if (Hp > MaxHp) Hp = MaxHp;
+    }
+
+    /// <summary>Takes damage, extra hit points first; returns what was actually taken.</summary>
+    public virtual BigInteger ApplyDmg(BigInteger _dmg, bool _isCritical)
+    {
+        if (!IsLive()) return BigInteger.Zero;
+        BigInteger rest;
+        if (HpEx >= _dmg) { HpEx -= _dmg; rest = BigInteger.Zero; }
+        else { rest = _dmg - HpEx; HpEx = BigInteger.Zero; }
+        Hp -= rest;
+        BigInteger taken;
+        if (Hp <= 0)
+        {
+            taken = _dmg + Hp;
+            Hp = BigInteger.Zero;
+            Down(_isCritical);
+        }
+        else
+        {
+            taken = _dmg;
+            Hit();
+        }
+        HitCallback?.Invoke(this);
+        if (IsActive) StartRoutine(ProcessDmg());
+        return taken;
+    }
+
+    public virtual bool IsLive() => IsActive && mStatus != eCHAR_STATUS.down;
+
+    public virtual void Idle()
+    {
+        IsWalking = false;
+        mStatus = eCHAR_STATUS.idle;
+        PlayAnim(eCHAR_STATUS.idle, 1f, null, null);
+    }
+
+    public virtual void Walk() { }
+    public virtual void Attack() { }
+    public virtual void Hit() { }
+
+    public virtual void Down(bool _isCritical)
+    {
+        IsWalking = false;
+        if (mSortingGroup != null) mSortingGroup.sortingOrder = 0;
+        StopAllRoutines();
+        mStatus = eCHAR_STATUS.down;
+        PlayAnim(eCHAR_STATUS.down, 1f, null, mDownFinish);
+    }
+
+    public virtual void DownFinish() => IsActive = false;
+
+    public void PlayAnim(eCHAR_STATUS _status, float _speed, Action<string> _onEvent, Action _onFinish)
+    {
+        if (!IsActive) return;
+        IsAnimFinish = false;
+        mOnEventCallback = _onEvent;
+        mOnFinishCallback = _onFinish;
+        if (mAnimator == null) { OnFinish(); return; }
+        mAnimator.enabled = true;
+        mAnimator.speed = _speed;
+        mAnimator.Play(STATE_NAMES[(int)_status]);
+    }
+
+    public IEnumerator PlayAnimAsync(eCHAR_STATUS _status, float _speed, Action<string> _onEvent)
+    {
+        if (!IsActive) yield break;
+        PlayAnim(_status, _speed, _onEvent, null);
+        while (!IsAnimFinish) yield return null;
+    }
+
+    public float DmgAlpha => mDmgAlpha;
+
+    public void SetDmgAlpha(float _alpha)
+    {
+        mDmgAlpha = _alpha;
+        if (mSpriteRendererDmgs == null) return;
+        var c = sDmgRed.WithAlpha(_alpha);
+        for (int i = 0; i < mSpriteRendererDmgs.Count; i++) mSpriteRendererDmgs[i].color = c;
+    }
+
+    public IEnumerator ProcessDmg()
+    {
+        SetDmgAlpha(1f);
+        yield return sDmgHold;
+        yield return null;
+        float t = 0;
+        while (t < DMG_FADE_TIME)
+        {
+            t += FRAME_DELTA_TIME_FOR_SCALE;
+            SetDmgAlpha(t >= DMG_FADE_TIME ? 0f : 1f - t / DMG_FADE_TIME);
+            if (t >= DMG_FADE_TIME) yield break;
+            yield return null;
+        }
+        SetDmgAlpha(0f);
+    }
+
+    public List<SpriteRenderer> GetSpriteRenderers()
+    {
+        if (mSpriteRenderers != null) return mSpriteRenderers;
+        mSpriteRenderers = new List<SpriteRenderer>();
+        gameObject.GetComponentsInChildren(mSpriteRenderers, true);
+        if (mSpriteRendererDmgs != null) mSpriteRenderers.RemoveAll(r => mSpriteRendererDmgs.Contains(r));
+        return mSpriteRenderers;
+    }
+
+    /// <summary>One flat red copy of every renderer but the body, invisible until a flash.</summary>
+    public void MakeDmgRenderer()
+    {
+        var list = GetSpriteRenderers();
+        mSpriteRendererDmgs = new List<SpriteRenderer>();
+        for (int i = 1; i < list.Count; i++)
+        {
+            var src = list[i];
+            var go = GameObject.Create(src.gameObject.name, src.transform);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = src.sprite;
+            r.flipX = src.flipX;
+            r.sortingLayer = src.sortingLayer;
+            r.sortingOrder = 30;
+            r.color = new Color(1, 1, 1, 0);
+            mSpriteRendererDmgs.Add(r);
+            mAnimator?.AddTarget(r, true);
+        }
+    }
+
+    public void ResetBoxCollider(BoxCollider2D _box)
+    {
+        if (_box == null || mBoxCollider2D == null) return;
+        mBoxCollider2D.offset = _box.offset;
+        mBoxCollider2D.size = _box.size;
+    }
+
+    /// <summary>Every renderer (and overlay) takes the atlas sprite named like its object.</summary>
+    public void ResetSpriteRenderer(SpriteAtlas _atlas)
+    {
+        if (_atlas == null) return;
+        foreach (var r in GetSpriteRenderers())
+        {
+            var s = _atlas.GetSprite(r.gameObject.name);
+            if (s != null) r.sprite = s;
+        }
+        if (mSpriteRendererDmgs != null)
+            foreach (var r in mSpriteRendererDmgs)
+            {
+                var s = _atlas.GetSprite(r.gameObject.name);
+                if (s != null) r.sprite = s;
+            }
+    }
+
+    public void SetHide(bool _hide)
+    {
+        mIsHide = _hide;
+        var ch = SELF.children;
+        for (int i = 0; i < ch.Count; i++) ch[i].gameObject.SetActive(!_hide);
+    }
+
+    public bool IsHide => mIsHide;
+
+    public void SetColor(Color _c)
+    {
+        mColor = _c;
+        foreach (var r in GetSpriteRenderers()) r.color = _c;
+    }
+
+    public Color GetColor() => mColor;
+
+    public void InitStartPos()
+    {
+        float w = mBoxCollider2D != null ? mBoxCollider2D.size.X : 0f;
+        SetPosX(Game.ScreenHalfWidth + w * 0.5f);
+    }
+
+    public void SetPosX(float _x)
+    {
+        var p = SELF.position;
+        SELF.position = new Vector3(_x, p.Y, p.Z);
+    }
+
+    float MainSpriteHeight()
+    {
+        var list = GetSpriteRenderers();
+        if (list.Count == 0 || list[0].sprite == null) return 0f;
+        var sz = list[0].size ?? list[0].sprite.worldSize;
+        return sz.Y;
+    }
+
+    public void SetBottomY(float _y, int _order)
+    {
+        var p = SELF.position;
+        SELF.position = new Vector3(p.X, _y + MainSpriteHeight() * MathF.Abs(SELF.lossyScale.Y) * 0.5f, p.Z);
+        if (mSortingGroup != null) mSortingGroup.sortingOrder = _order;
+    }
+
+    public Vector2 GetBottomPos()
+    {
+        var p = SELF.position;
+        return new Vector2(p.X, p.Y - MainSpriteHeight() * MathF.Abs(SELF.lossyScale.Y) * 0.5f);
+    }
+
+    public Rect GetBounds() => mBoxCollider2D != null ? mBoxCollider2D.bounds : new Rect(SELF.position.X, SELF.position.Y, 0, 0);
+    public Vector3 GetHitMinPos() { var b = GetBounds(); return new Vector3(b.xMin, b.yMin, 0); }
+    public Vector3 GetHitCenterPos() { var b = GetBounds(); return new Vector3(b.center, 0); }
+    public Vector3 GetHitMaxPos() { var b = GetBounds(); return new Vector3(b.xMax, b.yMax, 0); }
+
+    public virtual Vector2 GetHeadPos()
+    {
+        var b = GetBounds();
+        return new Vector2(b.center.X, b.yMax);
+    }
+
+    public void GetHitMin(out Vector2 _upper, out Vector2 _lower)
+    {
+        var b = GetBounds();
+        _upper = new Vector2(b.xMin, b.yMax);
+        _lower = new Vector2(b.xMin, b.yMin);
+    }
+
+    public void GetHitMax(out Vector2 _upper, out Vector2 _lower)
+    {
+        var b = GetBounds();
+        _upper = new Vector2(b.xMax, b.yMax);
+        _lower = new Vector2(b.xMax, b.yMin);
+    }
+
+    public Transform GetBodyTransform() => mBody;
+    public SortingGroup GetSortingGroup() => mSortingGroup;
+}
+
+/// <summary>Sorting layers of the battlefield, back to front.</summary>
+public static class SortingLayers
+{
+    public const int BACKGROUND = -10;
+    public const int DEFAULT = 0;
+    public const int CHARACTER = 10;
+    public const int EFFECT = 20;
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+// The few HUD steps the controller and the stage loop need: the stage, wave, best-stage and honor
+// texts, the speed booster's timer feeding the time scale, and the unlock pass after a clear.
+public partial class Game
+{
+    public const long HONOR_LIMIT = 99999;
+
+    /// <summary>Prepares the top HUD for a battle kind.</summary>
+    public void ShowTopUI(eDungeonType _kind, int _step)
+    {
+        RefreshStageTexts();
+        RefreshWaveText();
+        ShowBestStage();
+    }
+
+    /// <summary>The speed booster's countdown runs on stored time stamps; it ends in the time scale.</summary>
+    public void StartBattleSpdTimer() => ResetTimeScale();
+
+    public void CheckFeverTime() { }
+
+    /// <summary>Unlocks the controls that the last stage has reached.</summary>
+    public void CheckStageOpenContents(bool _isShowToast) { }
+
+    public void ShowBestStage()
+    {
+        if (mTextBestStage == null) return;
+        User.GetBestStage(out long stage, out int wave);
+        mTextBestStage.text = string.Format("{0} {1}-{2}", TextOr(1002, "Best"), stage, wave);
+    }
+
+    public void RefreshStageTexts()
+    {
+        if (mTextStage != null) mTextStage.text = string.Format("{0} {1}", TextOr(1001, "Stage"), User.Data.stage);
+        if (mTextHonor != null)
+        {
+            BigInteger honor = User.currHonor + GameData.GetBonusHonor(User.currHonor);
+            mTextHonor.text = BigNum.ToString(honor, true, HONOR_LIMIT);
+        }
+    }
+
+    public void RefreshWaveText()
+    {
+        if (mTextWave != null) mTextWave.text = string.Format("{0} {1}/3", TextOr(1025, "Wave"), Wave);
+    }
+
+    void RefreshLocalize()
+    {
+        RefreshStageTexts();
+        RefreshWaveText();
+        ShowBestStage();
+    }
+}

@@ -1,0 +1,381 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The controller of the scene "Game": start-up order, the one-second update with the daily
+/// reset and the autosave, the full save, pause, resume and quit, power saving, the global time
+/// scale and the battle music, and the stage-clear and daily-reset callback lists.
+/// </summary>
+public partial class Game : WND
+{
+    public static Game Instance;
+
+    public static float ScreenWidth = Global.SCREEN_WIDTH;
+    public static float ScreenHalfWidth = Global.SCREEN_HALF_WIDTH;
+    public static float ScreenScaleX = 1f;
+    public static int Wave = 1;
+    public static bool IsKillBoss;
+    public static eDungeonType DungeonType = eDungeonType.none;
+    public static int DungeonId;
+    public static int RoomId;
+    public static int KillCount;
+
+    public const float BG_SCROLL_SPEED = 5.0f;
+    public const float BG_SCROLL_TIME = 1.0f;
+    public const float AUTOSAVE_INTERVAL = 300f;
+
+    public bool IsBattle;
+    public bool IsReadyToBattle;
+    public bool IsReadyToBattleReward;
+    public List<int> mActiveSkillList = new();
+    public float mDungeonTime;
+    Routine mRoutineBattle, mRoutineDungeonTime, mRoutineAttendance, mRoutineTutorial, mRoutinePopup;
+    List<Action> mStageClearCallback = new();
+    List<Action> mDailyResetCallback = new();
+    public bool mIsPopOffline;
+    public bool isPaused;
+    public bool isOfflineCheck;
+    public bool isPowerSaveMode;
+    public float powerSaveTime;
+    public float SaveTime;
+
+    // Scene references (set by the scene builder).
+    public Camera mMainCamera;
+    public Transform mBattleRoot;
+    public Transform mSwordOrigin;
+    public Transform mPlayerGroup;
+    public GameObject mInterfaceRoot;
+    public GameObject mPowerSaveOverlay;
+    public Text mTextLowPowerModeMsg;
+    public Text mTextGameSpeed;
+    public Text mTextStage;
+    public Text mTextWave;
+    public Text mTextBestStage;
+    public Text mTextHonor;
+    public GameObject mResultGroup;
+    public GameObject[] mResultStatus = Array.Empty<GameObject>();
+    public FadeInOut mFadeBattle;
+    public RectTransform mContentRoot;
+
+    Action mUpdateTimer, mResetBound, mRefreshLocalize;
+    readonly Action[] mCallbackCopy = new Action[64];
+    static readonly Wait sRealSecond = Wait.Realtime(1f);
+
+    /// <summary>The per-frame step of motions that stretch with the screen width.</summary>
+    public static float FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH => FRAME_DELTA_TIME_FOR_SCALE * ScreenScaleX;
+
+    /// <summary>Puts the shared statics back to their first values (a fresh process).</summary>
+    internal static void ResetStatics()
+    {
+        ScreenWidth = Global.SCREEN_WIDTH;
+        ScreenHalfWidth = Global.SCREEN_HALF_WIDTH;
+        ScreenScaleX = 1f;
+        Wave = 1;
+        IsKillBoss = false;
+        DungeonType = eDungeonType.none;
+        DungeonId = RoomId = KillCount = 0;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Instance = this;
+        StopAllRoutines();
+        isPowerSaveMode = false;
+        powerSaveTime = Engine.Time.realtimeSinceStartup;
+        User.ShowBanner();
+        User.CheckStageOpenSlotPet();
+        SaveTime = Engine.Time.realtimeSinceStartup;
+        mUpdateTimer = UpdateTimer;
+        mResetBound = ResetBound;
+        mRefreshLocalize = RefreshLocalize;
+    }
+
+    protected override void OnBegin()
+    {
+        // 1-2: a clean slate for the run-time adders and kill counters.
+        StopAllRoutines();
+        GameData.Clear();
+        // 4: the battlefield follows the screen.
+        MobileUtil.Instance.AddResolutionChangedListener(mResetBound);
+        // 5-9: the HUD (boosters, skill bar and badges belong to the HUD).
+        ShowTopUI(eDungeonType.common, 0);
+        if (mResultGroup != null) mResultGroup.SetActive(false);
+        StartBattleSpdTimer();
+        // 10-11: quest counters and the guide re-synced from the modules they read.
+        Quest.SetProgress(eQuestType.stage_clear, User.GetBestStage() - 1);
+        GuildGuide.CheckProgress();
+        // 12: the offline reward.
+        CheckOffline();
+        // 13-15: fit, fight, music.
+        ResetBound();
+        StartBattle(eDungeonType.common, 0, 0);
+        PlayBgm();
+        // 18: the one-second update (also called at once: a new day resets here).
+        Timer.Instance.AddListener(mUpdateTimer);
+        // 20: texts follow the language.
+        Localize.AddChangedListener(mRefreshLocalize);
+        // 22
+        User.ReportLeaderboards();
+        Mastery.CheckReset();
+    }
+
+    protected override void OnTeardown()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnTeardown();
+        Localize.RemoveChangedListener(mRefreshLocalize);
+        MobileUtil.RemoveResolutionChangedListener(mResetBound);
+        Timer.RemoveListener(mUpdateTimer);
+        mActiveSkillList?.Clear();
+        mActiveSkillList = null;
+        mRoutineBattle = mRoutineDungeonTime = mRoutineAttendance = mRoutineTutorial = mRoutinePopup = null;
+        mStageClearCallback?.Clear();
+        mDailyResetCallback?.Clear();
+        mStageClearCallback = null;
+        mDailyResetCallback = null;
+    }
+
+    // ---- callback lists ----
+
+    public static void AddStageClearCallback(Action _cb)
+    {
+        var g = Instance;
+        if (g?.mStageClearCallback == null || _cb == null || g.mStageClearCallback.Contains(_cb)) return;
+        g.mStageClearCallback.Add(_cb);
+    }
+
+    public static void RemoveStageClearCallback(Action _cb) => Instance?.mStageClearCallback?.Remove(_cb);
+
+    public static void AddDailyResetCallback(Action _cb)
+    {
+        var g = Instance;
+        if (g?.mDailyResetCallback == null || _cb == null || g.mDailyResetCallback.Contains(_cb)) return;
+        g.mDailyResetCallback.Add(_cb);
+    }
+
+    public static void RemoveDailyResetCallback(Action _cb) => Instance?.mDailyResetCallback?.Remove(_cb);
+
+    void RunCallbacks(List<Action> _list)
+    {
+        if (_list == null) return;
+        int n = System.Math.Min(_list.Count, mCallbackCopy.Length);
+        _list.CopyTo(0, mCallbackCopy, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var cb = mCallbackCopy[i];
+            mCallbackCopy[i] = null;
+            cb?.Invoke();
+        }
+    }
+
+    // ---- the one-second update ----
+
+    /// <summary>Once a second on real time: daily reset, play time, board mirror, autosave.</summary>
+    public void UpdateTimer()
+    {
+        if (isPaused) return;
+        if (User.CheckResetTime())
+        {
+            Dungeon.Reset();
+            ShopGacha.Reset();
+            ShopSword.Reset();
+            Quest.Reset();
+            Goods.ClearDay();
+            Goods.Save();
+            ShopPackage.ClearDay();
+            ShopGoods.ClearDay();
+            RunCallbacks(mDailyResetCallback);
+        }
+        User.Data.total_play_time++;
+        CombineMgr.SetObjInfo(false);
+        if (Engine.Time.realtimeSinceStartup - SaveTime >= AUTOSAVE_INTERVAL) Save();
+    }
+
+    /// <summary>The full save: the board mirrored, then every record and a flush.</summary>
+    public void Save()
+    {
+        SaveTime = Engine.Time.realtimeSinceStartup;
+        CombineMgr.SetObjInfo(false);
+        Cloud.SaveToLocal();
+    }
+
+    // ---- pause, resume, quit ----
+
+    protected override void OnAppPause(bool _paused)
+    {
+        if (_paused)
+        {
+            powerSaveTime = 0;
+            isPaused = true;
+            isOfflineCheck = false;
+            if (Cloud.isProcessing) return;
+            isOfflineCheck = true;
+            User.Data.offline_ticks = GameClock.NowTicks;
+            Save();
+            NotificationMgr.Schedule();
+        }
+        else if (IsActive)
+        {
+            StartRoutine(ProcessResume());
+        }
+    }
+
+    IEnumerator ProcessResume()
+    {
+        bool wasOfflineCheck = isOfflineCheck;
+        isPaused = true;
+        if (wasOfflineCheck) NotificationMgr.Clear();
+        powerSaveTime = Engine.Time.realtimeSinceStartup;
+        if (isPowerSaveMode)
+        {
+            SetPowerSavingMode(false);
+            yield return null;
+        }
+        yield return sRealSecond;
+        long stageBefore = User.Data.stage;
+        if (CheckOffline() && DungeonType == eDungeonType.common && User.Data.stage != stageBefore)
+            StartBattle(eDungeonType.common, 0, 0);
+        isPaused = false;
+        isOfflineCheck = false;
+        if (wasOfflineCheck)
+        {
+            yield return sRealSecond;
+            User.ShowBanner();
+        }
+    }
+
+    protected override void OnAppQuit()
+    {
+        User.ReportLeaderboards();
+        User.Data.offline_ticks = GameClock.NowTicks;
+        Save();
+        NotificationMgr.Schedule();
+    }
+
+    /// <summary>The back key: leaves power saving, or asks whether to quit.</summary>
+    public override void ClickBack()
+    {
+        if (isPowerSaveMode)
+        {
+            SetPowerSavingMode(false);
+            return;
+        }
+        var p = Popup.Make<PopupYesNo>("PopupYesNo");
+        p?.Show(true, "", Localize.Get(10), Util.Exit, null);
+    }
+
+    // ---- power saving ----
+
+    protected override void OnFrame()
+    {
+        float now = Engine.Time.realtimeSinceStartup;
+        if (Input.GetMouseButton(0)) powerSaveTime = now;
+        float limit = User.GetLowPowerTime();
+        if (limit > 0 && !isPowerSaveMode && powerSaveTime > 0 && now - powerSaveTime > limit) SetPowerSavingMode(true);
+        Mastery.Update(FRAME_DELTA_TIME_FOR_SCALE);
+    }
+
+    /// <summary>Power saving: the battlefield and the interface stop drawing and sound stops; the game runs on.</summary>
+    public void SetPowerSavingMode(bool _on)
+    {
+        isPowerSaveMode = _on;
+        if (mMainCamera != null) mMainCamera.enabled = !_on;
+        if (mInterfaceRoot != null) mInterfaceRoot.SetActive(!_on);
+        if (mPowerSaveOverlay != null) mPowerSaveOverlay.SetActive(_on);
+        var snd = SndMgr.Instance;
+        snd.isEnable = !_on;
+        if (_on)
+        {
+            powerSaveTime = 0;
+            snd.StopEff();
+            snd.PauseBgm();
+            if (mTextLowPowerModeMsg != null)
+                mTextLowPowerModeMsg.text = string.Format("{0}\n<size=20><color=#5A5A5AFF>{1}</color></size>", TextOr(218, "Power saving"), TextOr(219, "Tap the screen to return"));
+        }
+        else
+        {
+            powerSaveTime = Engine.Time.realtimeSinceStartup;
+            if (!snd.ResumeBgm()) PlayBgm();
+        }
+    }
+
+    // ---- time scale and music ----
+
+    /// <summary>The game speed from the speed toggle, the booster, the lab and the speed bonus.</summary>
+    public static float ComputeTimeScale(bool _toggle, bool _boosted, int _bonus)
+    {
+        if (!_toggle) return 1f;
+        return _bonus * 0.01f + (_boosted ? 2f : 1f);
+    }
+
+    public void ResetTimeScale()
+    {
+        int bonus = PassiveSkill.GetIncGameSpeed() + ShopLab.GetStatValue(eShopLabType.add_game_spd);
+        if (mTextGameSpeed != null)
+            mTextGameSpeed.text = bonus % 10 <= 0 ? string.Format("x{0:f1}", 2 + bonus * 0.01f) : string.Format("x{0:f2}", 2 + bonus * 0.01f);
+        bool boosted = User.GetRemainBattleSpdTime() > 0 || ShopLab.GetLv(eShopLabType.game_spd_x2) > 0;
+        // A cloud save or load holds the game still until it is done.
+        Engine.Time.timeScale = Cloud.isProcessing ? 0f : ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
+        PlayBgm();
+    }
+
+    public const string BGM_STAGE_1 = "stage_theme_1";
+    public const string BGM_STAGE_2 = "stage_theme_2";
+    public const string BGM_STAGE_SELECT = "stage_select";
+    public const string BGM_BOSS = "boss_fight";
+    public const string BGM_RETRO = "retro_level_3";
+
+    /// <summary>The track for the current battle kind.</summary>
+    public static string GetBgmName()
+    {
+        if (Fever.IsActive) return "boss_battle_#2_metal_opening";
+        return DungeonType switch
+        {
+            eDungeonType.common => User.Data.is_battle_spd_x2 ? BGM_STAGE_2 : BGM_STAGE_1,
+            eDungeonType.mine => "Town4 - Bazaar",
+            eDungeonType.ruins => BGM_STAGE_SELECT,
+            eDungeonType.underground => "Action2 - Army Approaching",
+            eDungeonType.boss => BGM_BOSS,
+            eDungeonType.raid => BGM_RETRO,
+            eDungeonType.battlefield_gods => "Action1 - Encounter With The Witches",
+            _ => "",
+        };
+    }
+
+    public string CurrentBgm { get; private set; } = "";
+
+    public void PlayBgm()
+    {
+        string track = GetBgmName();
+        var snd = SndMgr.Instance;
+        if (track == CurrentBgm && snd.IsPlayingBgm(track)) return;
+        CurrentBgm = track;
+        snd.StopBgm();
+        if (track.Length > 0) snd.PlayBgm("Sound/bgm/" + track, true);
+    }
+
+    // ---- conversions ----
+
+    public static List<int> GetSwordListId() => CombineMgr.GetListId();
+
+    public static Vector2 WorldToScreenPoint(Vector2 _p)
+    {
+        var cam = Camera.main;
+        return cam == null ? _p : cam.WorldToScreenPoint(new Vector3(_p, 0)).AsVector2();
+    }
+
+    public static Vector2 ScreenToWorldPoint(Vector2 _p)
+    {
+        var cam = Camera.main;
+        return cam == null ? _p : cam.ScreenToWorldPoint(new Vector3(_p, 0)).AsVector2();
+    }
+
+    static string TextOr(int _id, string _fallback)
+    {
+        var s = Localize.Get(_id);
+        return string.IsNullOrEmpty(s) ? _fallback : s;
+    }
+}

@@ -1,0 +1,154 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// Builds the scene "Game": the battlefield hanging from the top of the portrait frame (backdrop,
+/// monsters, hero, thrown swords), the HUD over it, and the merge board's area below.
+/// Register with <c>SceneManager.Register("Game", GameScene.Build)</c>.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Height of the battlefield in design pixels, from the top of the frame.</summary>
+    public const float BATTLE_HEIGHT = 560f;
+    /// <summary>The ground line below the battlefield's top, in world units.</summary>
+    public const float GROUND_Y = -4.6f;
+
+    public static void Build()
+    {
+        BattleArt.Register();
+        var root = new GameObject("GameRoot");
+        root.SetActive(false);
+
+        var camGo = GameObject.Create("Main Camera", root.transform);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographicSize = 6.4f;
+        cam.backgroundColor = Color.FromBytes(12, 16, 36);
+
+        var battle = GameObject.Create("Battle", root.transform);
+        battle.transform.localPosition = new Vector3(0, 6.4f, 0);
+
+        // Backdrop, two tiles side by side that wrap while the hero walks.
+        var bgGo = GameObject.Create("Bg", battle.transform);
+        var bg = bgGo.AddComponent<BgMgr>();
+        var tiles = new SpriteRenderer[2];
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var t = GameObject.Create("tile" + i, bgGo.transform);
+            t.transform.localPosition = new Vector3(Global.SCREEN_WIDTH * i, -BATTLE_HEIGHT / 200f, 0);
+            tiles[i] = t.AddComponent<SpriteRenderer>();
+            tiles[i].sortingLayer = SortingLayers.BACKGROUND;
+            tiles[i].sprite = BattleArt.Background(1);
+        }
+        bg.mTiles = tiles;
+        var scroll = GameObject.Create("ScrollLayer", battle.transform);
+        bg.mScrollLayer = scroll.transform;
+
+        // Monsters.
+        var mmGo = GameObject.Create("MonsterMgr", battle.transform);
+        mmGo.transform.localPosition = new Vector3(0, GROUND_Y, 0);
+        var mm = mmGo.AddComponent<MonsterMgr>();
+        mm.mTransformScrollParent = scroll.transform;
+        mm.mMonsterTemplateData.mSrcs = MonsterTemplates();
+        var label = GameObject.Create("BossText", mmGo.transform);
+        var lr = label.AddComponent<SpriteRenderer>();
+        lr.sprite = BattleArt.Fx("boss_label");
+        lr.sortingLayer = SortingLayers.CHARACTER;
+        mm.mSpriteRendererBossText = lr;
+
+        // The hero group.
+        var pmGo = GameObject.Create("PlayerMgr", battle.transform);
+        pmGo.transform.localPosition = new Vector3(1.8f - Global.SCREEN_HALF_WIDTH, GROUND_Y, 0);
+        var pm = pmGo.AddComponent<PlayerMgr>();
+        var heroTpl = HeroTemplate<PlayerObj>("hero");
+        pm.mObjectTemplateData.mSrcs = new[] { heroTpl };
+        pm.mSpriteAtlasData.mSpriteAtlasSrcs = new[] { BattleArt.HeroAtlas };
+        pm.mObjs[0] = heroTpl.Instantiate(pmGo.transform).GetComponent<PlayerObj>();
+        pm.mObjs[1] = HeroTemplate<PlayerObj>("hero_shadow").Instantiate(pmGo.transform).GetComponent<PlayerObj>();
+        pm.mPetShadowObj = HeroTemplate<PlayerShadowObj>("hero_pet_clone").Instantiate(pmGo.transform).GetComponent<PlayerShadowObj>();
+        pm.mPetShadowObj.SELF.localPosition = new Vector3(0.9f, 0, 0);
+
+        // Thrown swords.
+        var swGo = GameObject.Create("SwordMgr", battle.transform);
+        var sw = swGo.AddComponent<SwordMgr>();
+        sw.mSprite = BattleArt.Fx("sword");
+        var swordOrigin = GameObject.Create("SwordOrigin", battle.transform);
+        swordOrigin.transform.localPosition = new Vector3(0.6f - Global.SCREEN_HALF_WIDTH, GROUND_Y + 0.5f, 0);
+        sw.mOrigin = swordOrigin.transform;
+
+        // Interface.
+        var canvas = UIBuild.RootCanvas("GameUI", 10, null);
+        canvas.transform.SetParent(root.transform, false);
+        var ui = canvas.transform;
+        var hud = BattleHud.Build(ui, mm, pm);
+
+        // The controller.
+        var gameGo = GameObject.Create("Game", root.transform);
+        var game = gameGo.AddComponent<Game>();
+        game.mMainCamera = cam;
+        game.mBattleRoot = battle.transform;
+        game.mSwordOrigin = swordOrigin.transform;
+        game.mPlayerGroup = pmGo.transform;
+        game.mInterfaceRoot = hud.interfaceRoot;
+        game.mPowerSaveOverlay = hud.powerSave;
+        game.mTextLowPowerModeMsg = hud.powerSaveText;
+        game.mTextStage = hud.stage;
+        game.mTextWave = hud.wave;
+        game.mTextBestStage = hud.best;
+        game.mTextHonor = hud.honor;
+        game.mTextGameSpeed = hud.speed;
+        game.mResultGroup = hud.resultGroup;
+        game.mResultStatus = hud.resultStatus;
+        game.mFadeBattle = hud.fade;
+        game.mContentRoot = hud.content;
+
+        root.SetActive(true);
+    }
+
+    static readonly Vector2 BOX_SIZE = new(50f / BattleArt.PPU, 64f / BattleArt.PPU);
+    static readonly Vector2 BOX_OFFSET = new(0, -8f / BattleArt.PPU);
+
+    /// <summary>A figure: its sorting group, hit box, animator and the two body layers the flash needs.</summary>
+    static GameObject Figure<T>(string _name, Transform _parent, SpriteAtlas _atlas, string _prefix) where T : CharacterObj, new()
+    {
+        var go = GameObject.Create(_name, _parent);
+        go.SetActive(false);
+        go.AddComponent<SortingGroup>();
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = BOX_SIZE;
+        box.offset = BOX_OFFSET;
+        var anim = go.AddComponent<Animator>();
+        var body = GameObject.Create("body", go.transform).AddComponent<SpriteRenderer>();
+        var skin = GameObject.Create("skin", go.transform).AddComponent<SpriteRenderer>();
+        skin.sortingOrder = 1;
+        anim.AddTarget(body);
+        anim.AddTarget(skin);
+        anim.SetStates(_atlas, _prefix, BattleArt.CLIPS);
+        anim.Play("idle");
+        var ch = go.AddComponent<T>();
+        ch.mAnimator = anim;
+        ch.mBoxCollider2D = box;
+        ch.mBody = body.transform;
+        ch.mSortingGroup = go.GetComponent<SortingGroup>();
+        return go;
+    }
+
+    static Prefab HeroTemplate<T>(string _name) where T : PlayerObj, new()
+        => new(_name, parent =>
+        {
+            var go = Figure<T>(_name, parent, BattleArt.HeroAtlas, "hero");
+            go.transform.localScale = new Vector3(3, 3, 1);
+            return go;
+        });
+
+    static Prefab[] MonsterTemplates()
+    {
+        var list = new List<Prefab>();
+        for (int k = 1; k < (int)eMonsterType.max; k++)
+        {
+            string name = "mon_" + (eMonsterType)k;
+            list.Add(new Prefab(name, parent => Figure<MonsterObj>(name, parent, BattleArt.MonsterAtlas, name)));
+        }
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The scene's monster manager: spawns a wave's monsters one by one, keeps the live list and a
+/// pool of monster objects per id, counts what is left of the wave, shows the wave's gauge and
+/// tells flying swords where their next target is. Its position is the monsters' ground line.
+/// </summary>
+public partial class MonsterMgr : OBJ
+{
+    public static MonsterMgr Instance;
+
+    public MonsterTemplateData mMonsterTemplateData = new();
+    public Gauge mGaugeHp;
+    public Text mTextGaugeExtra;
+    public SpriteRenderer mSpriteRendererBossText;
+    public Transform mTransformScrollParent;
+
+    public readonly List<MonsterObj> mLiveObjs = new();
+    public readonly Dictionary<int, List<MonsterObj>> mDeadObjs = new();
+    public int MonsterCount;
+    public BigInteger CurrHp;
+    public BigInteger TotalHp;
+    public bool isReadyToSummon;
+
+    readonly List<MonsterObj> mLiveCopy = new();
+    readonly List<BigInteger> mWaveHps = new();
+    readonly List<int> mWaveIds = new();
+    static readonly Wait sSpawnGap = Wait.Seconds(0.5f);
+    const long GAUGE_LIMIT = 999_999_999_999_999L;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Instance = this;
+        if (mSpriteRendererBossText != null) mSpriteRendererBossText.gameObject.SetActive(false);
+    }
+
+    protected override void OnTeardown()
+    {
+        CancelInvoke();
+        StopAllRoutines();
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        foreach (var m in mLiveObjs) if (m != null) GameObject.Destroy(m.gameObject);
+        mLiveObjs.Clear();
+        foreach (var l in mDeadObjs.Values) foreach (var m in l) if (m != null) GameObject.Destroy(m.gameObject);
+        mDeadObjs.Clear();
+        base.OnTeardown();
+    }
+
+    public void Init()
+    {
+        ClearBossText();
+        if (mGaugeHp != null)
+        {
+            mGaugeHp.text = "";
+            mGaugeHp.SetFill(0f);
+        }
+    }
+
+    public void ClearBossText()
+    {
+        if (mSpriteRendererBossText == null) return;
+        mSpriteRendererBossText.gameObject.SetActive(false);
+        mSpriteRendererBossText.transform.SetParent(SELF, false);
+    }
+
+    /// <summary>Starts a wave; the last monster of wave 3 is its boss.</summary>
+    public void StartSpawn(bool _isKillBoss, long _stage, int _wave, List<int> _ids)
+    {
+        StopAllRoutines();
+        ClearBossText();
+        int n = _ids?.Count ?? 0;
+        int percent = (int)System.Math.Round(GameData.GetDecMonsterHp(_isKillBoss, _wave) * 100f, MidpointRounding.ToEven);
+        MonsterCount = n;
+        mWaveIds.Clear();
+        mWaveHps.Clear();
+        TotalHp = BigInteger.Zero;
+        for (int j = 0; j < n; j++)
+        {
+            bool boss = _wave > 2 && j == n - 1;
+            var hp = Monster.GetHp(Game.DungeonType, _ids[j], _stage, boss, percent);
+            mWaveIds.Add(_ids[j]);
+            mWaveHps.Add(hp);
+            TotalHp += hp;
+        }
+        CurrHp = TotalHp;
+        RefreshGaugeHp();
+        if (IsActive) StartRoutine(ProcessSpawn(_stage, _wave));
+    }
+
+    IEnumerator ProcessSpawn(long _stage, int _wave)
+    {
+        var player = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetPlayer() : null;
+        int n = mWaveIds.Count;
+        for (int i = 0; ; i++)
+        {
+            if (i >= n || player == null || !player.IsLive()) yield break;
+            bool boss = _wave > 2 && i == n - 1;
+            var m = SpawnMonster(boss, mWaveIds[i], _stage, mWaveHps[i]);
+            if (m != null)
+            {
+                m.Enter(boss, SELF.position.Y, i);
+                m.InitStartPos();
+            }
+            yield return sSpawnGap;
+        }
+    }
+
+    /// <summary>A wave of one boss with the given attack and hit points (no gold).</summary>
+    public void StartSpawn(int _id, BigInteger _atk, BigInteger _hp)
+    {
+        StopAllRoutines();
+        ClearBossText();
+        int percent = (int)System.Math.Round(GameData.GetDecMonsterHp(false, 1) * 100f, MidpointRounding.ToEven);
+        MonsterCount = 1;
+        var hp = _hp * percent / 100;
+        if (hp < 1) hp = BigInteger.One;
+        TotalHp = CurrHp = hp;
+        RefreshGaugeHp();
+        var m = SpawnMonster(true, _id, _atk, hp, BigInteger.Zero);
+        if (m == null) return;
+        m.Enter(true, SELF.position.Y, 0);
+        m.InitStartPos();
+    }
+
+    MonsterObj SpawnMonster(bool _isBoss, int _id, long _stage, BigInteger _hp)
+    {
+        var atk = Monster.GetAtk(_id, _stage, _isBoss);
+        BigInteger gold = Game.DungeonType == eDungeonType.common ? GameData.GetDropGold(_stage, _isBoss ? 3 : 1) : BigInteger.Zero;
+        return SpawnMonster(_isBoss, _id, atk, _hp, gold);
+    }
+
+    MonsterObj SpawnMonster(bool _isBoss, int _id, BigInteger _atk, BigInteger _hp, BigInteger _gold)
+    {
+        var row = Monster.GetBook(_id);
+        var m = GetObj(_id);
+        if (m == null) return null;
+        m.monsterType = row.emonsterType;
+        m.IsActive = true;
+        m.IsBoss = _isBoss;
+        m.Init(_id, _atk, _hp, _gold);
+        m.Spd = GameData.GetDecMonsterMoveSpeed(row.move_spd) * 0.01f;
+        m.AtkDelay = row.atk_spd;
+        mLiveObjs.Add(m);
+        if (mDeadObjs.TryGetValue(_id, out var pool)) pool.Remove(m);
+        return m;
+    }
+
+    MonsterObj GetObj(int _id)
+    {
+        if (!mDeadObjs.TryGetValue(_id, out var pool))
+        {
+            pool = new List<MonsterObj>();
+            mDeadObjs[_id] = pool;
+        }
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var o = pool[i];
+            if (o != null && !o.gameObject.isDestroyed && !o.gameObject.activeSelf) return o;
+        }
+        var tpl = mMonsterTemplateData.Get(Monster.GetBook(_id).template_name);
+        var go = tpl?.Instantiate(SELF);
+        return go?.GetComponent<MonsterObj>();
+    }
+
+    public bool IsWaveClear() => MonsterCount <= 0;
+
+    public bool IsExistMonster()
+    {
+        for (int i = 0; i < mLiveObjs.Count; i++)
+        {
+            var m = mLiveObjs[i];
+            if (m != null && m.IsVisible && m.IsLive()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A copy of the live list (callers iterate it while monsters may leave the real one).
+    /// The copy is reused: read it before the next call.</summary>
+    public List<MonsterObj> GetLiveMonsterObj(out int _count)
+    {
+        mLiveCopy.Clear();
+        mLiveCopy.AddRange(mLiveObjs);
+        _count = mLiveCopy.Count;
+        return mLiveCopy;
+    }
+
+    /// <summary>The next target ahead of a flying sword: the nearest left edge at or beyond its x.</summary>
+    public Vector3 GetNextTargetPos(Vector3 _p)
+    {
+        float best = 1.5f * Game.ScreenWidth;
+        var far = new Vector3(best, _p.Y, _p.Z);
+        MonsterObj pick = null;
+        for (int i = 0; i < mLiveObjs.Count; i++)
+        {
+            var m = mLiveObjs[i];
+            if (m == null || !m.IsLive()) continue;
+            float x = m.GetBounds().xMin;
+            if (_p.X <= x && x < best) { best = x; pick = m; }
+        }
+        if (pick == null) return far;
+        var c = pick.GetBounds().center;
+        return new Vector3(c.X, c.Y, _p.Z);
+    }
+
+    public void RefreshGaugeHp()
+    {
+        if (mGaugeHp == null) return;
+        BigInteger cur = CurrHp, max = TotalHp;
+        mGaugeHp.text = cur <= 0 ? "" : BigNum.ToString(cur, true, GAUGE_LIMIT);
+        // An empty wave has no total: show an empty bar rather than divide by zero.
+        int p = max > 0 && cur > 0 ? (int)(cur * 100 / max) : 0;
+        mGaugeHp.SetFill(p * 0.01f);
+        var dt = Game.DungeonType;
+        if (mTextGaugeExtra != null && dt != eDungeonType.common && dt != eDungeonType.battlefield_gods && dt != eDungeonType.none)
+            mTextGaugeExtra.text = p + "%";
+    }
+
+    public void SetIdle()
+    {
+        StopAllRoutines();
+        for (int i = 0; i < mLiveObjs.Count; i++)
+        {
+            var m = mLiveObjs[i];
+            if (m == null || !m.IsActive) continue;
+            m.StopAllRoutines();
+            m.SetDmgAlpha(0f);
+            if (m.IsLive()) m.Idle();
+        }
+    }
+
+    /// <summary>Destroys the pooled monster objects (the next wave makes fresh copies).</summary>
+    public void Free()
+    {
+        ClearBossText();
+        foreach (var l in mDeadObjs.Values)
+            foreach (var m in l)
+                if (m != null) GameObject.Destroy(m.gameObject);
+        mDeadObjs.Clear();
+    }
+
+    /// <summary>Clears the battlefield: every live monster deactivated and filed into its pool.</summary>
+    public void Clear()
+    {
+        ClearBossText();
+        isReadyToSummon = false;
+        StopAllRoutines();
+        for (int i = 0; i < mLiveObjs.Count; i++)
+        {
+            var m = mLiveObjs[i];
+            if (m == null) continue;
+            m.IsActive = false;
+            m.SELF.SetParent(SELF, true);
+            FileIntoPool(m);
+        }
+        mLiveObjs.Clear();
+        foreach (var l in mDeadObjs.Values)
+            foreach (var m in l)
+                if (m != null && !m.gameObject.isDestroyed)
+                {
+                    m.IsActive = false;
+                    m.SELF.SetParent(SELF, true);
+                }
+    }
+
+    void FileIntoPool(MonsterObj _m)
+    {
+        if (!mDeadObjs.TryGetValue(_m.ID, out var pool))
+        {
+            pool = new List<MonsterObj>();
+            mDeadObjs[_m.ID] = pool;
+        }
+        if (!pool.Contains(_m)) pool.Add(_m);
+    }
+
+    /// <summary>Files a dead monster: out of the live list, into its pool, one less in the wave.</summary>
+    public void AddDeadList(MonsterObj _m)
+    {
+        if (_m == null || !mLiveObjs.Remove(_m)) return;
+        FileIntoPool(_m);
+        MonsterCount--;
+    }
+}

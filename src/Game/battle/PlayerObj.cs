@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The hero figure (and the shadow clone of active skill 4): throws the volleys, walks, flinches
+/// and falls, and takes the monsters' blows.
+/// </summary>
+public class PlayerObj : CharacterObj
+{
+    /// <summary>Game time at which the figure last showed a damage number.</summary>
+    public float hitTime = -1000f;
+    /// <summary>While set, every volley throws the last opened sword.</summary>
+    public static bool IsLastSwordThrowing;
+
+    Action mOnHitEnd;
+    bool mIsShadow;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mOnHitEnd = OnHitEnd;
+    }
+
+    public override void Idle()
+    {
+        IsWalking = false;
+        mStatus = eCHAR_STATUS.idle;
+        PlayAnim(eCHAR_STATUS.idle, 1f, null, null);
+    }
+
+    public override void Walk()
+    {
+        SetDmgAlpha(0f);
+        StopAllRoutines();
+        mStatus = eCHAR_STATUS.walk;
+        PlayAnim(eCHAR_STATUS.walk, 1.5f, null, null);
+    }
+
+    public override void Hit()
+    {
+        if (mStatus == eCHAR_STATUS.attack || mStatus == eCHAR_STATUS.hit) return;
+        mStatus = eCHAR_STATUS.hit;
+        PlayAnim(eCHAR_STATUS.hit, 1.5f, null, mOnHitEnd);
+    }
+
+    void OnHitEnd() => PlayAnim(eCHAR_STATUS.idle, 1f, null, null);
+
+    /// <summary>Starts the volley routine.</summary>
+    public void Attack(bool _isShadow)
+    {
+        mIsShadow = _isShadow;
+        mStatus = eCHAR_STATUS.attack;
+        StopAllRoutines();
+        if (IsActive) StartRoutine(ProcessAttack(_isShadow));
+    }
+
+    public override void Attack() => Attack(mIsShadow);
+
+    WaitSeconds mGapWait, mRestWait;
+
+    // Volleys repeat with the same timings; reuse the wait until the attack speed changes.
+    static Wait CachedWait(ref WaitSeconds _w, float _sec)
+    {
+        if (_w == null || _w.seconds != _sec) _w = new WaitSeconds(_sec);
+        return _w;
+    }
+
+    protected float GameTime => (float)Engine.Time.time;
+
+    IEnumerator ProcessAttack(bool _isShadow)
+    {
+        while (true)
+        {
+            if (!IsLive()) yield break;
+            int hpPer = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
+            float f = (GameData.GetIncAtkSpd(hpPer) + 100f) * 0.01f;
+            if (f <= 0) f = 0.01f;
+            float gap = MathF.Max(0.02f, 0.2f / f);
+            float rest = MathF.Max(0.02f, AtkDelay / f);
+            float circleSpeed = (Costume.GetIncCircleSpdOpt() + 100) * 0.01f;
+            mStatus = eCHAR_STATUS.attack;
+            int lastId = Sword.GetLastOpenId();
+            var ids = Game.GetSwordListId();
+            int n = ids.Count;
+            var bounds = GetBounds();
+            for (int i = 0; i < n; i++)
+            {
+                PlayAnim(eCHAR_STATUS.attack, 1.5f, null, null);
+                if (!mIsHide)
+                {
+                    bool last = !_isShadow && i == n - 1;
+                    int id = IsLastSwordThrowing ? lastId : (i < ids.Count ? ids[i] : lastId);
+                    bounds = GetBounds();
+                    int roll = MathEx.GetRand(1, 100);
+                    if (roll <= SwordAwakening.GetDoubleShotChance(id))
+                    {
+                        SwordMgr.Spawn(false, true, true, mColor, circleSpeed, id, bounds.yMin, bounds.yMax);
+                        PassiveSkill.AddSpawnSword();
+                        SwordMgr.Spawn(last, true, false, mColor, circleSpeed, id, bounds.yMin, bounds.yMax);
+                    }
+                    else
+                    {
+                        SwordMgr.Spawn(last, false, false, mColor, circleSpeed, id, bounds.yMin, bounds.yMax);
+                    }
+                    PassiveSkill.AddSpawnSword();
+                }
+                yield return CachedWait(ref mGapWait, gap);
+            }
+            Idle();
+            yield return CachedWait(ref mRestWait, rest);
+        }
+    }
+
+    /// <summary>The hero's damage intake: no-damage chance, reduction, extra hit points, fall or revival.</summary>
+    public virtual BigInteger ApplyDmg(bool _isBoss, eMonsterType _monType, BigInteger _dmg, bool _isCritical)
+    {
+        Util.PlayLimitSFX("hit36", 0.1f);
+        BigInteger r;
+        if (GameData.IsNoDmgChance(_isBoss))
+        {
+            EffectMgr.PlayAnimText(8, GetHitCenterPos().AsVector2());
+            r = BigInteger.Zero;
+        }
+        else
+        {
+            int p = MaxHp > 0 ? (int)(Hp * 100 / MaxHp) : 0;
+            int reduce = GameData.GetReduceDmg(_isBoss, _monType, p);
+            r = _dmg * (100 - reduce) / 100;
+            if (r < 1) r = BigInteger.One;
+        }
+        EffectMgr.PlayHit(SELF.position, 1f);
+        if (r <= 0) return BigInteger.Zero;
+        if (GameTime - hitTime > 0.2f)
+        {
+            hitTime = GameTime;
+            EffectMgr.PlayDmgText(2, r, GetHeadPos());
+        }
+        if (!IsLive()) return BigInteger.Zero;
+        BigInteger rest;
+        if (HpEx >= r) { HpEx -= r; rest = BigInteger.Zero; }
+        else { rest = r - HpEx; HpEx = BigInteger.Zero; }
+        Hp -= rest;
+        BigInteger result;
+        if (Hp <= 0)
+        {
+            result = r + Hp;
+            Hp = BigInteger.Zero;
+            bool revived = PlayerMgr.Instance != null && PlayerMgr.Instance.CheckMasteryRevive();
+            if (!revived) Down(_isCritical);
+        }
+        else
+        {
+            result = r;
+            Hit();
+        }
+        HitCallback?.Invoke(this);
+        if (IsActive) StartRoutine(ProcessDmg());
+        return result;
+    }
+}
+
+/// <summary>The pet clone: a decoy in the hero's shape that soaks up blows until it runs out.</summary>
+public class PlayerShadowObj : PlayerObj
+{
+    public override bool IsLive() => IsActive && !mIsHide;
+
+    public override BigInteger ApplyDmg(bool _isBoss, eMonsterType _monType, BigInteger _dmg, bool _isCritical)
+    {
+        Util.PlayLimitSFX("hit36", 0.1f);
+        EffectMgr.PlayHit(SELF.position, 1f);
+        if (GameTime - hitTime > 0.2f)
+        {
+            hitTime = GameTime;
+            EffectMgr.PlayDmgText(2, _dmg, GetHeadPos());
+        }
+        if (!IsLive()) return BigInteger.Zero;
+        Hp -= _dmg;
+        BigInteger result;
+        if (Hp <= 0)
+        {
+            result = _dmg + Hp;
+            Hp = BigInteger.Zero;
+            SetHide(true);
+        }
+        else
+        {
+            result = _dmg;
+            Hit();
+        }
+        HitCallback?.Invoke(this);
+        if (IsActive) StartRoutine(ProcessDmg());
+        return result;
+    }
+}

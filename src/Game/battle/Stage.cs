@@ -1,0 +1,98 @@
+namespace SwordForge;
+
+/// <summary>Which monsters make up each wave of a stage ("stage.csv").</summary>
+public static class Stage
+{
+    public const string FILE_NAME = "stage.csv";
+
+    public class Book
+    {
+        public int id;
+        public int start;
+        public int end;
+        public int wave1;
+        public int wave2;
+        public int wave3;
+        public int monster_group;
+    }
+
+    static readonly BookList<Book> mBooks = new(FILE_NAME);
+
+    public static List<Book> GetBooks() => mBooks.GetBooks();
+    public static int MAX_BOOK_CNT => mBooks.Count;
+    public static void ClearBook() => mBooks.ClearBook();
+    public static Book GetBook(int _id) => mBooks.GetBook(_id);
+
+    /// <summary>The row that covers a stage; the last row also serves every stage past its end.</summary>
+    public static Book GetBook(long _stage)
+    {
+        var books = GetBooks();
+        if (books.Count == 0) return new Book();
+        var last = books[^1];
+        if (_stage > last.end) return last;
+        for (int i = 0; i < books.Count; i++)
+        {
+            var b = books[i];
+            if (b.start <= _stage && _stage <= b.end) return b;
+        }
+        return last;
+    }
+
+    public static int GetTotalMonsterCount(long _stage)
+    {
+        var b = GetBook(_stage);
+        return b.wave1 + b.wave2 + b.wave3;
+    }
+
+    /// <summary>The wave's monster ids, drawn from the stage's group; on wave 3 the last one is a boss candidate.</summary>
+    public static List<int> GetMonsters(long _stage, int _wave)
+    {
+        var list = new List<int>();
+        GetMonsters(_stage, _wave, list);
+        return list;
+    }
+
+    /// <summary>As <see cref="GetMonsters(long,int)"/>, filling a caller's list.</summary>
+    public static void GetMonsters(long _stage, int _wave, List<int> _into)
+    {
+        _into.Clear();
+        var row = GetBook(_stage);
+        int count = _wave <= 1 ? row.wave1 : _wave == 2 ? row.wave2 : row.wave3;
+        var members = MonsterGroup.GetMonsters(row.monster_group);
+        if (members.Count == 0) return;
+        for (int i = 0; i < count; i++)
+            _into.Add(members[MathEx.GetRand(0, members.Count - 1)]);
+        if (_wave < 3 || _into.Count == 0) return;
+        int bosses = 0;
+        for (int i = 0; i < members.Count; i++) if (Monster.GetBook(members[i]).size >= 2) bosses++;
+        if (bosses == 0) return;
+        int pick = MathEx.GetRand(0, bosses - 1);
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (Monster.GetBook(members[i]).size < 2) continue;
+            if (pick-- == 0) { _into[^1] = members[i]; break; }
+        }
+    }
+}
+
+/// <summary>The stages the stage jump can reach ("stagejump.csv").</summary>
+public static class StageJump
+{
+    public const string FILE_NAME = "stagejump.csv";
+
+    public class Book
+    {
+        public int id;
+        public long stage;
+    }
+
+    static readonly BookList<Book> mBooks = new(FILE_NAME);
+
+    public static List<Book> GetBooks() => mBooks.GetBooks();
+    public static int MAX_BOOK_CNT => mBooks.Count;
+    public static void ClearBook() => mBooks.ClearBook();
+    public static Book GetBook(int _id) => mBooks.GetBook(_id);
+
+    public static int GetMaxEnergy() => Balance.Get(eBalanceType.stage_jump_energy_max);
+    public static int GetChargeCoolTime() => Balance.Get(eBalanceType.stage_jump_energy_time);
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The countdown overlay of a button: shades it by the remaining share, shows the remaining time
+/// and blocks taps until the time is up, then calls back. Counts in game time or on the wall clock.
+/// </summary>
+public class ButtonCoolTime : OBJ
+{
+    public bool secOnly;
+    public bool unscaledTime;
+    public Image mImageButton;
+    public Image mImageFill;
+    public Text mText;
+
+    public bool IsUnscaledTime { get => unscaledTime; set => unscaledTime = value; }
+
+    public void StartTimer(float _remain, float _duration, Action _onFinish)
+    {
+        StopAllRoutines();
+        float step = unscaledTime ? FRAME_DELTA_TIME : FRAME_DELTA_TIME_FOR_SCALE;
+        // The first state is drawn within the start, so a countdown with nothing left ends at once.
+        Refresh(_remain, _duration);
+        if (_remain <= 0)
+        {
+            Refresh(0, 1);
+            _onFinish?.Invoke();
+            return;
+        }
+        if (IsActive) StartRoutine(ProcessTimer(_remain, _duration, step, _onFinish));
+    }
+
+    IEnumerator ProcessTimer(float _remain, float _duration, float _step, Action _onFinish)
+    {
+        while (_remain > 0)
+        {
+            yield return null;
+            _remain -= _step;
+            Refresh(_remain, _duration);
+        }
+        Refresh(0, 1);
+        _onFinish?.Invoke();
+    }
+
+    public void StartRealTimer(long _startTicks, long _endTicks, Action _onFinish)
+    {
+        StopAllRoutines();
+        long duration = (_endTicks - _startTicks) / TimeSpan.TicksPerSecond;
+        long remain = duration - (GameClock.NowTicks - _startTicks) / TimeSpan.TicksPerSecond;
+        Refresh(remain, duration);
+        if (remain <= 0)
+        {
+            Refresh(0, 1);
+            _onFinish?.Invoke();
+            return;
+        }
+        if (IsActive) StartRoutine(ProcessRealTimer(_startTicks, duration, _onFinish));
+    }
+
+    IEnumerator ProcessRealTimer(long _startTicks, long _duration, Action _onFinish)
+    {
+        while (true)
+        {
+            yield return null;
+            long remain = _duration - (GameClock.NowTicks - _startTicks) / TimeSpan.TicksPerSecond;
+            Refresh(remain, _duration);
+            if (remain <= 0) break;
+        }
+        Refresh(0, 1);
+        _onFinish?.Invoke();
+    }
+
+    public void Refresh(float _remain, float _duration)
+    {
+        if (mImageButton != null) mImageButton.raycastTarget = _remain <= 0;
+        if (mImageFill != null) mImageFill.fillAmount = _duration > 0 ? _remain / _duration : 0f;
+        if (mText != null)
+        {
+            if (_remain <= 0) mText.text = "";
+            else
+            {
+                long s = (long)System.Math.Round(_remain, MidpointRounding.AwayFromZero);
+                mText.text = secOnly ? s.ToString() : Util.SecToStr(s);
+            }
+        }
+    }
+}
+
+/// <summary>A horizontal bar with a progress label; the fill is inset at both ends.</summary>
+public class Gauge : OBJ
+{
+    /// <summary>[0] the frame, [1] the fill.</summary>
+    public Image[] mImages = new Image[2];
+    public float mFillOffset = 10f;
+    public Text mTextProgress;
+    public bool Left = true;
+    public float FillAmount;
+    string mText = "";
+
+    public string text
+    {
+        get => mTextProgress != null ? mTextProgress.text : mText;
+        set
+        {
+            mText = value ?? "";
+            if (mTextProgress != null && mTextProgress.text != mText) mTextProgress.text = mText;
+        }
+    }
+
+    public void SetFill(float _a)
+    {
+        _a = System.Math.Clamp(_a, 0f, 1f);
+        FillAmount = _a;
+        if (mImages.Length < 2 || mImages[0] == null || mImages[1] == null) return;
+        var frame = mImages[0].rectTransform;
+        var fill = mImages[1].rectTransform;
+        if (frame == null || fill == null) return;
+        float w = frame.rect.width;
+        float e = (1f - _a) * (w - 2f * mFillOffset);
+        // The fill is stretched over the frame horizontally; only its side insets move.
+        fill.anchorMin = new Vector2(0, fill.anchorMin.Y);
+        fill.anchorMax = new Vector2(1, fill.anchorMax.Y);
+        float left = Left ? mFillOffset : mFillOffset + e;
+        float right = Left ? mFillOffset + e : mFillOffset;
+        var omin = fill.offsetMin;
+        var omax = fill.offsetMax;
+        fill.offsetMin = new Vector2(left, omin.Y);
+        fill.offsetMax = new Vector2(-right, omax.Y);
+    }
+}
+
+/// <summary>A gauge with an icon and a name.</summary>
+public class GaugeHp : Gauge
+{
+    public SpriteAtlas mSpriteAtlas;
+    public Image mImageIcon;
+    public Text mTextName;
+
+    public void SetIcon(int _id)
+    {
+        if (mSpriteAtlas == null || mImageIcon == null) return;
+        mImageIcon.sprite = mSpriteAtlas.GetSprite(mSpriteAtlas.name + (_id - 1).ToString("D2"));
+    }
+
+    public void SetName(string _text) { if (mTextName != null) mTextName.text = _text; }
+}
+
+/// <summary>Lights one of five grade lamps.</summary>
+public class GradeLight : OBJ
+{
+    public RectTransform mRectTransform;
+    public GameObject[] mLights = new GameObject[5];
+
+    public void Set(int _grade)
+    {
+        int on = _grade > 5 ? 5 : _grade;
+        for (int i = 0; i < mLights.Length; i++) mLights[i]?.SetActive(i + 1 == on);
+    }
+}
+
+/// <summary>Shows one of several child groups.</summary>
+public class GroupDisplayer : Behaviour
+{
+    public GameObject[] mGroups = Array.Empty<GameObject>();
+    public int IDX;
+
+    public void Set(int _idx)
+    {
+        IDX = _idx;
+        for (int i = 0; i < mGroups.Length; i++) mGroups[i]?.SetActive(i == _idx);
+    }
+
+    public void Next()
+    {
+        int n = IDX + 1;
+        if (n >= mGroups.Length) n = 0;
+        Set(n);
+    }
+}

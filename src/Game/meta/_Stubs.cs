@@ -1,0 +1,95 @@
+namespace SwordForge;
+
+// stand-in until the quests land: the progress kinds the battle reports.
+public enum eQuestType
+{
+    none = 0,
+    kill_mon,
+    stage_clear,
+    stage_clear_cnt,
+    stage_fail_cnt,
+    legend_spellbook_open_cnt,
+    legend_costume_open_cnt,
+    sword_open_cnt,
+    equip_parts_lv12,
+    adventurer_lv,
+    relic_max_lv,
+    play_mine,
+    play_ruins,
+    play_underground,
+    play_boss,
+    play_raid,
+    attendance_cnt = 31,
+}
+
+// stand-in until the quests land: progress goes nowhere.
+public static class Quest
+{
+    public static void AddProgress(eQuestType _type, int _amount) { }
+    public static void SetProgress(eQuestType _type, long _value) { }
+    public static void Reset() { }
+    public static bool IsNew(int _group) => false;
+    public static void Save() { }
+    public static void Clear() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the guide lands: the guide steps the battle reports.
+public enum eGuildGuideType
+{
+    none = 0,
+    stage_clear,
+    login_to_continuous = 66,
+}
+
+// stand-in until the guide lands: no guide chain.
+public static class GuildGuide
+{
+    public static void CheckProgress() { }
+    public static void SetProgress(eGuildGuideType _type, long _value) { }
+    public static void AddProgress(eGuildGuideType _type) { }
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the tutorials land: every tutorial counts as done.
+public static class Tutorial
+{
+    public static bool IsCompleteAll() => true;
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the quests land: its saved record.
+public static class QuestMasterPass
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the quests land: its saved record.
+public static class StagePass
+{
+    public static void Clear() { }
+    public static void Save() { }
+    public static string SaveDataToString() => "";
+    public static void StringToSaveData(string _src) { }
+}
+
+// stand-in until the offline reward lands: nothing is paid for the time away.
+public partial class Game
+{
+    public bool CheckOffline()
+    {
+        User.Data.offline_ticks = 0;
+        User.Save();
+        return false;
+    }
+}
