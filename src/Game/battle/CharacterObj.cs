@@ -170,7 +170,7 @@ public class CharacterObj : OBJ, IAnimatorListener
             Hit();
         }
         HitCallback?.Invoke(this);
-        if (IsActive) StartRoutine(ProcessDmg());
+        StartDmgFlash();
         return taken;
     }
 
@@ -221,10 +221,41 @@ public class CharacterObj : OBJ, IAnimatorListener
 
     public void SetDmgAlpha(float _alpha)
     {
+        if (_alpha <= 0f) { mFlashHold = -1f; mFlashT = -1f; mFlashExtraFrame = false; }
         mDmgAlpha = _alpha;
         if (mSpriteRendererDmgs == null) return;
         var c = sDmgRed.WithAlpha(_alpha);
         for (int i = 0; i < mSpriteRendererDmgs.Count; i++) mSpriteRendererDmgs[i].color = c;
+    }
+
+    // The flash of the latest blow, stepped per frame so that a blow allocates no routine: red at
+    // once, held 0.1 s of game time and one frame, then faded out over 0.1 s by frame steps.
+    float mFlashHold = -1f, mFlashT = -1f;
+    bool mFlashExtraFrame;
+
+    /// <summary>Starts the damage flash of a blow (the newest blow restarts it).</summary>
+    public void StartDmgFlash()
+    {
+        if (!IsActive) return;
+        SetDmgAlpha(1f);
+        mFlashHold = 0f;
+        mFlashT = -1f;
+        mFlashExtraFrame = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (mFlashHold >= 0f)
+        {
+            mFlashHold += FRAME_DELTA_TIME_FOR_SCALE;
+            if (mFlashHold >= DMG_FADE_TIME - 1e-6f) { mFlashHold = -1f; mFlashExtraFrame = true; }
+            return;
+        }
+        if (mFlashExtraFrame) { mFlashExtraFrame = false; mFlashT = 0f; return; }
+        if (mFlashT < 0f) return;
+        mFlashT += FRAME_DELTA_TIME_FOR_SCALE;
+        if (mFlashT >= DMG_FADE_TIME) { SetDmgAlpha(0f); mFlashT = -1f; }
+        else SetDmgAlpha(1f - mFlashT / DMG_FADE_TIME);
     }
 
     public IEnumerator ProcessDmg()

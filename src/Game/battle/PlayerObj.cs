@@ -157,7 +157,7 @@ public class PlayerObj : CharacterObj
             Hit();
         }
         HitCallback?.Invoke(this);
-        if (IsActive) StartRoutine(ProcessDmg());
+        StartDmgFlash();
         return result;
     }
 }
@@ -191,7 +191,7 @@ public class PlayerShadowObj : PlayerObj
             Hit();
         }
         HitCallback?.Invoke(this);
-        if (IsActive) StartRoutine(ProcessDmg());
+        StartDmgFlash();
         return result;
     }
 }

@@ -9,12 +9,19 @@ public static class ActiveSkill
     public static void Save() { }
     public static string SaveDataToString() => "";
     public static void StringToSaveData(string _src) { }
-    public sealed class Book { public int id; public int cool_time; }
+    public sealed class Book { public int id; public int cool_time; public int name_id; public int desc_id; public int max_lv; public eGoodsType goodsType; }
     public static Book GetBook(int _id) => new();
     public static float GetDuration(int _id) => 0f;
     public static int GetIncAtk() => 0;
     public static float GetIncAtkSpd() => 0f;
     public static bool IsNoDmgChance() => false;
+    // stand-in until the active skills land: no rows for the upgrade panel.
+    public static int MAX_BOOK_CNT => 0;
+    public static int GetLv(int _id) => 0;
+    public static void AddLv(int _id, int _n) { }
+    public static int GetOpenStage(int _id) => 0;
+    public static System.Numerics.BigInteger GetLvupPrice(int _id) => 0;
+    public static string GetStatString(int _id, int _lv) => "";
 }
 
 // stand-in until the battle lands: its saved record.
@@ -29,12 +36,20 @@ public static class PassiveSkill
     public static void StringToSaveData(string _src) { }
     public static int GetDmgReduce() => 0;
     public static int GetAddTimeInMine() => 0;
+    // stand-in until the passive skills land: no rows for the upgrade panel.
+    public sealed class Book { public int id; public int name_id; public int desc_id; public int max_lv; public eGoodsType goodsType; }
+    public static int MAX_BOOK_CNT => 0;
+    public static Book GetBook(int _id) => new();
+    public static int GetLv(int _id) => 0;
+    public static void AddLv(int _id, int _n) { }
+    public static System.Numerics.BigInteger GetLvupPrice(int _id, int _lv) => 0;
+    public static string GetStatString(int _id, int _lv) => "";
 }
 
 // stand-in until the battle lands: the fever record with the day's uses.
 public static class Fever
 {
-    public sealed class Data { public int used_cnt; }
+    public sealed class Data { public int used_cnt; public bool is_purchased; }
     public static Data mData = new();
     // stand-in until the fever lands: never running.
     public static bool IsActive => false;
@@ -44,6 +59,14 @@ public static class Fever
     public static void StringToSaveData(string _src) { }
     public static int GetValue(int _id) => 0;
     public static bool IsActivate() => false;
+    // stand-in until the fever lands: three rows, not bought, level 0.
+    public sealed class Book { public int id; public int name_id; public int desc_id; public int max_lv; public eGoodsType goodsType; }
+    public static int MAX_BOOK_CNT => 3;
+    public static Book GetBook(int _id) => new() { id = _id };
+    public static int GetLv(int _id) => 0;
+    public static void AddLv(int _id, int _n) { }
+    public static System.Numerics.BigInteger GetLvupPrice(int _id, int _lv) => 0;
+    public static string GetStatString(int _id, int _lv) => "";
 }
 
 // stand-in until the thrown swords land: a sword flies straight ahead and hits the first live

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace SwordForge.Tests.Battle;
@@ -16,6 +17,7 @@ internal static class BattleFixture
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         User.Load();
         _setup?.Invoke(User.Data);
+        host.Step(); // the scene is entered after start-up, never at time zero
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
         host.Step();

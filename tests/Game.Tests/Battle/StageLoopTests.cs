@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace SwordForge.Tests.Battle;

@@ -1,0 +1,66 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using SwordForge;
+
+namespace Benchmarks;
+
+// One headless battle frame at stage 500 with 15 monsters on the field: the hero's volleys, the
+// monsters' walk and attacks, the swords in flight, the animators and the draw list.
+[MemoryDiagnoser]
+public class BattleBenchmarks
+{
+    HeadlessHost mHost;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mHost = BattleField.Start(500, 15);
+    }
+
+    [Benchmark]
+    public void BattleFrame()
+    {
+        BattleField.KeepAlive();
+        mHost.Step();
+    }
+}
+
+/// <summary>Sets up the scene "Game" with a full field that neither side can clear.</summary>
+public static class BattleField
+{
+    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+
+    public static HeadlessHost Start(long _stage, int _monsters)
+    {
+        var host = new HeadlessHost();
+        Prefs.UseMemory();
+        SwordForge.Timer.RemoveListeners();
+        Game.ResetStatics();
+        host.Step();
+        User.Load();
+        User.Data.stage = User.Data.best_stage = _stage;
+        SceneManager.Register("Game", GameScene.Build);
+        SceneManager.LoadScene("Game");
+        host.RunUntil(() => Game.Instance != null && Game.Instance.IsReadyToBattle, 6000);
+        Game.Instance.StopBattle();
+        MonsterMgr.Instance.Clear();
+        var ids = new List<int>();
+        for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.MAX_BOOK_CNT + 1);
+        MonsterMgr.Instance.StartSpawn(false, _stage, 3, ids);
+        for (int i = 0; i < _monsters * 30 + 240; i++) { KeepAlive(); host.Step(); }
+        PlayerMgr.Instance.Attack();
+        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
+        return host;
+    }
+
+    /// <summary>Tops both sides up so the field stays full.</summary>
+    public static void KeepAlive()
+    {
+        var hero = PlayerMgr.Instance.GetPlayer();
+        if (hero.Hp < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
+        var live = MonsterMgr.Instance.mLiveObjs;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].Hp < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+    }
+}
