@@ -108,8 +108,11 @@ public static partial class BattleArt
         }
         else if (p.IsDown)
         {
+            // Falls backwards onto the ground, kept inside the frame.
             float k = (p.frame + 1) / (float)p.frames;
-            c.RotateDegrees(-80 * k, fx - 10, fy);
+            c.Translate(28 * k, 0);
+            c.Scale(1 - 0.15f * k, 1 - 0.15f * k, fx + 18, fy);
+            c.RotateDegrees(-80 * k, fx + 18, fy);
         }
         else if (p.IsAttack)
         {
