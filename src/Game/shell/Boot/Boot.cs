@@ -11,6 +11,8 @@ public static class Boot
         var opts = LaunchOptions.Parse(args);
         if (opts.Error != null) { Console.Error.WriteLine(opts.Error); return 2; }
         Application.persistentDataPath = opts.DataDir;
+        Application.systemLanguage = LaunchOptions.SystemLanguageOf(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lcAll ? lcAll
+            : Environment.GetEnvironmentVariable("LANG") ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
         Prefs.Use(new PrefsStore(opts.DataDir));
         Engine.Text.Rasterizer = Engine.TextRendering.SkiaTextRasterizer.CreateDefault();
         GameSetup.RegisterAll();
@@ -46,6 +48,23 @@ public sealed class LaunchOptions
         o.DataDir ??= DefaultDataDir();
         o.DataDir = Path.GetFullPath(o.DataDir);
         return o;
+    }
+
+    /// <summary>The desktop's language setting (e.g. "th_TH.UTF-8", "zh-TW") as the platform's language number.</summary>
+    public static SystemLanguage SystemLanguageOf(string locale)
+    {
+        if (string.IsNullOrEmpty(locale)) return SystemLanguage.English;
+        var l = locale.Replace('-', '_').ToLowerInvariant();
+        int dot = l.IndexOf('.'); if (dot >= 0) l = l[..dot];
+        if (l.StartsWith("zh"))
+            return l.Contains("tw") || l.Contains("hk") || l.Contains("mo") || l.Contains("hant") ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+        return (l.Length >= 2 ? l[..2] : l) switch
+        {
+            "ko" => SystemLanguage.Korean, "ja" => SystemLanguage.Japanese, "th" => SystemLanguage.Thai,
+            "vi" => SystemLanguage.Vietnamese, "en" => SystemLanguage.English, "de" => SystemLanguage.German,
+            "fr" => SystemLanguage.French, "es" => SystemLanguage.Spanish, "ru" => SystemLanguage.Russian,
+            _ => SystemLanguage.Unknown,
+        };
     }
 
     /// <summary>XDG data home (or ~/.local/share) / swordforge.</summary>

@@ -12,7 +12,7 @@ public static class ShellScenes
         SceneManager.Register(Scenes.First, BuildFirst);
         SceneManager.Register(Scenes.Logo, BuildLogo);
         SceneManager.Register(Scenes.Title, BuildTitle);
-        if (!SceneManager.Exists(Scenes.Game)) SceneManager.Register(Scenes.Game, GameSceneStub.Build);
+        SceneManager.Register(Scenes.Game, BuildGame);
     }
 
     public static Camera MakeCamera(Color background)
@@ -47,6 +47,13 @@ public static class ShellScenes
         t.text = text; t.fontSize = size; t.color = color; t.alignment = align;
         t.raycastTarget = false;
         return t;
+    }
+
+    static void BuildGame()
+    {
+        EnsureErrorLog();
+        GameScene.Build();
+        new GameObject("GameMarker").AddComponent<SceneReachedMarker>();
     }
 
     static SpriteAtlas Atlas(string name) => Resources.TryLoad<SpriteAtlas>("Atlas/" + name);
@@ -178,24 +185,6 @@ public sealed class LocalizeTextStart : Behaviour
         if (t == null) return;
         var s = Localize.Get(TEXT_ID);
         t.text = string.IsNullOrEmpty(s) ? "TAP TO START" : s;
-    }
-}
-
-/// <summary>The game scene until the battle is built: the battlefield background.</summary>
-public static class GameSceneStub
-{
-    public static void Build()
-    {
-        var cam = ShellScenes.MakeCamera(ShellScenes.Backdrop);
-        var bg = Resources.TryLoad<SpriteAtlas>("Atlas/Background")?.GetSprite("bg_1");
-        if (bg != null)
-        {
-            var go = new GameObject("Battlefield");
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = bg;
-            go.transform.localPosition = new Vector3(0, Global.SCREEN_HALF_HEIGHT - bg.worldSize.Y / 2, 0);
-        }
-        new GameObject("GameMarker").AddComponent<SceneReachedMarker>();
     }
 }
 
