@@ -1,38 +1,586 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
 
 namespace SwordForge;
 
+/// <summary>Leaderboards the profile reports to.</summary>
+public enum eLeaderboardType : byte
+{
+    none = 0, best_stage = 1, stage_clear = 2, base_atk = 3, sword_combine = 4,
+    kill_monster = 5, play_time = 6, treasure_box = 7, max = 8,
+}
+
+/// <summary>The stage passes and the quest pass.</summary>
+public enum eBattlePassType : byte
+{
+    none = 0, stage_1 = 1, stage_2 = 2, stage_3 = 3, stage_4 = 4, quest = 5, max = 6,
+}
+
+/// <summary>Tracking hooks of the profile (they send nothing).</summary>
+public enum eTRACKING_TYPE : byte
+{
+    none = 0,
+}
+
 /// <summary>
-/// The player profile. This is the start-up slice of it (the options the title reads); the full
-/// record with its load repairs, timers and counters grows here.
+/// The player profile: one saved record ("user.dat") with the options, the stage reached, the
+/// boosters and their timers, the login counters, the lifetime counters, the day counters of the
+/// offers and skip tickets, the pet slots and the passes. Callers write <see cref="Data"/> directly
+/// and call <see cref="Save"/> when the change must be stored at once; the full save of the game
+/// stores it otherwise. Every time stamp comes from <see cref="GameClock"/>.
 /// </summary>
 public static partial class User
 {
-    public sealed partial class UserData
+    /// <summary>The profile record. Fields in stored order; no field has an initialiser on purpose:
+    /// a key missing from a stored record must read as zero/false/absent, and <see cref="Clear"/>
+    /// gives the defaults.</summary>
+    public sealed class UserData
     {
+        public bool is_review;
         public bool is_login;
-        public bool is_bgm = true;
-        public bool is_fx = true;
-        public bool is_notification = true;
-        public int lang = (int)SystemLanguage.English;
+        public bool is_bgm;
+        public bool is_fx;
+        public bool is_notification;
+        public int low_power_idx;
+        public int lang;
+        public long save_time;
         public bool is_noads;
+        public long connect_ticks;
+        public long offline_ticks;
+        public long stage;
+        public long best_stage;
+        public int best_wave;
+        public string curr_honor;
+        public bool is_auto_skill;
+        public bool is_battle_spd_x2;
+        public long battle_spd_tick;
+        public bool is_battle_gold_x2;
+        public long battle_gold_tick;
+        public bool is_auto_treasure;
+        public long auto_treasure_tick;
+        public bool is_auto_synthesis;
+        public bool is_auto_output;
+        public float infinite_time;
+        public int infinite_lv;
+        public int infinite_free_cnt;
+        public int costume_id;
+        public long weapon_id;
+        public long armor_id;
+        public long shield_id;
+        public long accessories_id;
+        public int equip_lv_10_cnt;
+        public bool is_login_reward;
+        public int login_cnt;
+        public int login_continuous_cnt;
+        public int attendance_id;
+        public bool is_gift_rewarded;
+        public long total_play_time;
+        public long total_sword_output;
+        public long total_sword_combine;
+        public long total_daily_quest;
+        public long total_weekly_quest;
+        public long total_achievement;
+        public long total_challenge;
+        public long total_treasure_box;
+        public long total_kill_monster;
+        public long total_kill_boss_monster;
+        public long total_play_mine;
+        public long total_play_underground;
+        public long total_play_boss;
+        public long total_play_raid;
+        public long total_play_ruins;
+        public long total_play_ancient;
+        public long total_stage_clear;
+        public List<string> used_coupons;
+        public int jump_energy;
+        public long jump_energy_ticks;
+        public long ads_auto_sort_ticks;
+        public long ads_auto_output_ticks;
+        public long ads_auto_merge_ticks;
+        public bool is_show_start_package;
+        public long start_package_ticks;
+        public bool is_show_special_package;
+        public long special_package_ticks;
+        public long video_watched;
+        public int free_goods_watched;
+        public bool is_free_goods_bonus_rewarded;
+        public int payment_reward_id;
+        public int payment_reward_pt;
+        public bool is_daily_pack_rewarded;
+        public long purchase_7day_pack_ticks;
+        public int step_7day_pack_reward;
+        public bool is_show_reward_ads_skip_subscription;
+        public bool is_ads_skip_subscription_dia_rewarded;
+        public bool is_show_reward_subscription_2;
+        public bool is_subscription_2_dia_rewarded;
+        public int free_goods_skip_ticket;
+        public int return_home_skip_ticket;
+        public int gacha_costume_skip_ticket;
+        public int gacha_equip_skip_ticket;
+        public int gacha_spellbook_skip_ticket;
+        public int mine_key_skip_ticket;
+        public int ruins_key_skip_ticket;
+        public int underground_key_skip_ticket;
+        public int arena_key_skip_ticket;
+        public int raid_key_skip_ticket;
+        public int stage_jump_skip_ticket;
+        public int offline_x2_skip_ticket;
+        public int underground_reset_skip_ticket;
+        public int infinite_creation_skip_ticket;
+        public int summon_sword_skip_ticket;
+        public int summon_sword_free_cnt;
+        public long dmg_boost_start_ticks;
+        public int dmg_boost_id;
+        public bool[] is_open_pet_slots;
+        public int[] used_pet_ids;
+        public bool is_stage_pass_1_purchased;
+        public bool is_stage_pass_2_purchased;
+        public bool is_stage_pass_3_purchased;
+        public bool is_stage_pass_4_purchased;
+        public bool is_quest_pass_purchased;
+        public long quest_pass_pt;
     }
 
+    public const long TICKS_PER_SECOND = TimeSpan.TicksPerSecond;
+    const int START_PACK_WINDOW_SEC = 432000;
+    const int SPECIAL_PACK_WINDOW_SEC = 18000;
+
+    public static readonly string SAVE_KEY;
     static UserData mData;
+    /// <summary>Keys of the redeemed coupons; the working copy of used_coupons.</summary>
+    static readonly List<string> usedCoupon;
+    /// <summary>Honor gathered since the last rebirth; the working copy of curr_honor.</summary>
+    public static BigInteger currHonor;
 
-    /// <summary>The profile record; the first use loads it.</summary>
-    public static UserData Data => mData ??= LoadProfile();
+    /// <summary>The profile record; the first use of the profile loads it.</summary>
+    public static UserData Data => mData;
 
-    static UserData LoadProfile()
+    static User()
     {
-        var d = new UserData();
-        d.lang = Localize.ARR_LANGUAGE[Localize.GetLanguageIdx((int)Application.systemLanguage)];
-        return d;
+        SAVE_KEY = Util.Md5Sum("user.dat");
+        mData = new UserData();
+        usedCoupon = new List<string>();
+        currHonor = BigInteger.Zero;
+        Load();
     }
 
-    /// <summary>Game-services sign-in (the services wrapper fills this in).</summary>
-    public static void Login(bool _silence, Action _callback) { }
+    // ---------------------------------------------------------------- record
 
-    /// <summary>Writes the profile record to the store (without flushing).</summary>
-    public static void Save() { }
+    static readonly IAdsProfile sUserAdsProfile = new UserAdsProfile();
+
+    public static void Load()
+    {
+        AdsProfile = sUserAdsProfile;
+        Clear();
+        string text = Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text)) Save();
+        else StringToSaveData(text);
+    }
+
+    /// <summary>Stores the profile (no flush: the full save of the game flushes).</summary>
+    public static void Save() => Prefs.SetString(SAVE_KEY, SaveDataToString());
+
+    public static void Clear()
+    {
+        mData = new UserData
+        {
+            is_bgm = true,
+            is_fx = true,
+            is_notification = true,
+            lang = Localize.ARR_LANGUAGE[Localize.GetLanguageIdx((int)Application.systemLanguage)],
+            stage = 1,
+            best_stage = 1,
+            best_wave = 1,
+            costume_id = 3,
+            attendance_id = 1,
+            payment_reward_id = 1,
+            is_open_pet_slots = new[] { true, false, false },
+            used_pet_ids = new int[3],
+        };
+        usedCoupon.Clear();
+        currHonor = BigInteger.One;
+    }
+
+    public static string SaveDataToString()
+    {
+        mData.used_coupons = new List<string>(usedCoupon);
+        mData.curr_honor = currHonor.ToString(CultureInfo.InvariantCulture);
+        return DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(mData));
+    }
+
+    /// <summary>Makes a stored profile the current one, mending what an older or damaged record lacks.
+    /// Anything that does not open leaves the profile as it was; answers whether it was taken.</summary>
+    public static bool StringToSaveData(string _src)
+    {
+        string json = DataMgr.Decrypt(SAVE_KEY, _src);
+        if (string.IsNullOrEmpty(json)) return false;
+        UserData d;
+        try
+        {
+            d = JsonHelper.Read<UserData>(json);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return false;
+        }
+        if (d == null) return false;
+        mData = d;
+
+        if (d.costume_id < 1) d.costume_id = 3;
+        if (d.best_stage < 1) d.best_stage = 1;
+        if (d.best_wave < 1) d.best_wave = 1;
+        if (d.attendance_id < 1) d.attendance_id = 1;
+        if (d.total_stage_clear < 1) d.total_stage_clear = d.best_stage;
+
+        usedCoupon.Clear();
+        if (d.used_coupons != null)
+            foreach (var c in d.used_coupons)
+                if (c != null) usedCoupon.Add(c);
+
+        if (string.IsNullOrEmpty(d.curr_honor))
+            d.curr_honor = GameData.GetHonor(d.stage).ToString(CultureInfo.InvariantCulture);
+        currHonor = BigInteger.One;
+        if (BigInteger.TryParse(d.curr_honor, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var honor))
+            currHonor = honor;
+
+        if (d.start_package_ticks < 1) d.start_package_ticks = GameClock.NowTicks;
+        if (d.payment_reward_id < 1) d.payment_reward_id = 1;
+        if (d.step_7day_pack_reward < 1) d.step_7day_pack_reward = 1;
+
+        // Fixed-size arrays: a short one from a damaged record would only fail later at a slot index.
+        if (d.is_open_pet_slots == null) d.is_open_pet_slots = new bool[3];
+        else if (d.is_open_pet_slots.Length < 3) Array.Resize(ref d.is_open_pet_slots, 3);
+        d.is_open_pet_slots[0] = true;
+        if (d.used_pet_ids == null) d.used_pet_ids = new int[3];
+        else if (d.used_pet_ids.Length < 3) Array.Resize(ref d.used_pet_ids, 3);
+        return true;
+    }
+
+    // ---------------------------------------------------------------- stage
+
+    public static long GetBestStage() => mData.best_stage;
+
+    public static void GetBestStage(out long _stage, out int _wave)
+    {
+        _stage = mData.best_stage;
+        _wave = mData.best_wave;
+    }
+
+    static readonly long[] STAGE_EVENTS = { 10, 50, 100, 200, 300, 400, 500, 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000 };
+
+    /// <summary>Records a new best stage or wave; true when something changed. Does not save.</summary>
+    public static bool SetBestStage(long _stage, int _wave)
+    {
+        if (_stage > mData.best_stage)
+        {
+            mData.best_stage = _stage;
+            mData.best_wave = _wave;
+            if (Array.IndexOf(STAGE_EVENTS, _stage) >= 0)
+                AttributionMgr.SendEvent("Stage" + _stage.ToString(CultureInfo.InvariantCulture));
+            return true;
+        }
+        if (_stage == mData.best_stage && _wave > mData.best_wave)
+        {
+            mData.best_wave = _wave;
+            return true;
+        }
+        return false;
+    }
+
+    public static long GetLastStage() => Math.Max(mData.stage, mData.best_stage);
+
+    // ---------------------------------------------------------------- boosters
+
+    static long Remain(long _startTicks, int _durationSec) => _durationSec - (GameClock.NowTicks - _startTicks) / TICKS_PER_SECOND;
+    static long End(long _startTicks, int _durationSec) => _startTicks + _durationSec * TICKS_PER_SECOND;
+
+    public static long GetRemainBattleSpdTime() => Remain(mData.battle_spd_tick, Balance.Get(eBalanceType.spd_x2_duration));
+    public static long GetRemainBattleGoldTime() => Remain(mData.battle_gold_tick, Balance.Get(eBalanceType.gold_x2_duration));
+    public static long GetRemainAutoTreasureTime() => Remain(mData.auto_treasure_tick, Balance.Get(eBalanceType.auto_treasure_duration));
+    public static long GetBattleSpdEndTime() => End(mData.battle_spd_tick, Balance.Get(eBalanceType.spd_x2_duration));
+    public static long GetBattleGoldEndTime() => End(mData.battle_gold_tick, Balance.Get(eBalanceType.gold_x2_duration));
+    public static long GetAutoTreasureEndTime() => End(mData.auto_treasure_tick, Balance.Get(eBalanceType.auto_treasure_duration));
+
+    // ---------------------------------------------------------------- coupons, options
+
+    public static bool IsUsedCoupon(string _enc) => usedCoupon.Contains(_enc);
+
+    public static void SetUsedCoupon(string _enc)
+    {
+        if (_enc != null && !usedCoupon.Contains(_enc)) usedCoupon.Add(_enc);
+    }
+
+    /// <summary>Idle seconds before power saving; 0 means never.</summary>
+    public static float GetLowPowerTime()
+    {
+        if (mData.low_power_idx <= 0) return 180;
+        if (mData.low_power_idx == 1) return 600;
+        return 0;
+    }
+
+    // ---------------------------------------------------------------- stage-jump energy
+
+    public static long GetRemainJumpEnergyTime()
+        => GameClock.RemainSeconds(mData.jump_energy_ticks + StageJump.GetChargeCoolTime() * TICKS_PER_SECOND);
+
+    /// <summary>Adds the energy recharged since the stamp; true when the energy rose.</summary>
+    public static bool CheckJumpEnergyTime()
+    {
+        int before = mData.jump_energy;
+        long cool = StageJump.GetChargeCoolTime();
+        int max = StageJump.GetMaxEnergy();
+        long now = GameClock.NowTicks;
+        if (mData.jump_energy_ticks <= 0) mData.jump_energy_ticks = 0;
+        if (mData.jump_energy_ticks < now && mData.jump_energy < max)
+        {
+            long n = cool == 0 ? 0 : ((now - mData.jump_energy_ticks) / TICKS_PER_SECOND) / cool;
+            if (n >= 1)
+            {
+                mData.jump_energy = n < max ? (int)Math.Min((long)mData.jump_energy + n, int.MaxValue) : max;
+                if (mData.jump_energy < max)
+                    mData.jump_energy_ticks += cool * TICKS_PER_SECOND * n;
+                else
+                {
+                    mData.jump_energy = max;
+                    mData.jump_energy_ticks = now;
+                }
+                Save();
+            }
+        }
+        return mData.jump_energy > before;
+    }
+
+    // ---------------------------------------------------------------- offer windows
+
+    static long RemainWindow(long _stamp, int _windowSec)
+    {
+        if (_stamp <= 0) return _windowSec;
+        long now = GameClock.NowTicks;
+        if (_stamp < now) return _windowSec - (now - _stamp) / TICKS_PER_SECOND;
+        return 0;
+    }
+
+    public static long GetRemainTimeStartPack() => RemainWindow(mData.start_package_ticks, START_PACK_WINDOW_SEC);
+    public static long GetRemainTimeSpecialPack() => RemainWindow(mData.special_package_ticks, SPECIAL_PACK_WINDOW_SEC);
+
+    public static long GetRemainTime7DayPackReward()
+    {
+        var day = new DateTime(Math.Max(mData.purchase_7day_pack_ticks, 0)).Date;
+        var open = day.AddDays(mData.step_7day_pack_reward - 1);
+        return GameClock.RemainSeconds(open.Ticks);
+    }
+
+    /// <summary>Adds payment points (capped at the int range), saves and tells the shop.</summary>
+    public static void AddPaymentPt(int _pt)
+    {
+        int old = mData.payment_reward_pt;
+        long sum = (long)old + _pt;
+        mData.payment_reward_pt = sum < int.MaxValue ? (int)sum : int.MaxValue;
+        Save();
+        ShopPanel.ShowAnimPaymentGauge(old, mData.payment_reward_pt);
+    }
+
+    // ---------------------------------------------------------------- content unlocks
+
+    public static bool IsOpenCostumeContents()
+        => ShopPackage.IsPurchased(14) || mData.best_stage >= Balance.Get(eBalanceType.costume_open_stage);
+
+    public static bool IsOpenEquipContents()
+    {
+        if (ShopPackage.IsPurchased(14)) return true;
+        for (int id = 1; id <= 7; id++)
+            if (ShopPackage.IsPurchased(id)) return true;
+        return mData.best_stage >= Balance.Get(eBalanceType.equip_open_stage);
+    }
+
+    public static bool IsOpenRelicContents()
+    {
+        for (int id = 1; id <= 10; id++)
+            if ((id <= 4 || id >= 8) && ShopPackage.IsPurchased(id)) return true;
+        return mData.best_stage >= Balance.Get(eBalanceType.relic_open_stage);
+    }
+
+    // ---------------------------------------------------------------- damage boost
+
+    public static long GetRemainTimeDmgBoost()
+    {
+        if (mData.dmg_boost_start_ticks <= 0) return 0;
+        long elapsed = (GameClock.NowTicks - mData.dmg_boost_start_ticks) / TICKS_PER_SECOND;
+        if (elapsed > Global.DMG_BOOST_DURATION) return 0;
+        return Math.Max(0, Global.DMG_BOOST_DURATION - elapsed);
+    }
+
+    public static int GetDmgBoostId() => GetRemainTimeDmgBoost() > 0 ? mData.dmg_boost_id : 0;
+
+    /// <summary>The multiplier shown for boost level _idx + 1.</summary>
+    public static float GetDmgBoostValue(int _idx) => _idx switch { 1 => 2.5f, 2 => 4f, _ => 2f };
+
+    /// <summary>The damage with the running boost applied.</summary>
+    public static BigInteger GetDmgBoostValue(BigInteger _dmg) => GetDmgBoostId() switch
+    {
+        1 => _dmg * 2,
+        2 => _dmg * 25 / 10,
+        3 => _dmg * 4,
+        _ => _dmg,
+    };
+
+    /// <summary>One boost level up and its time restarted; does not save.</summary>
+    public static void AddDmgBoost()
+    {
+        mData.dmg_boost_id = GetDmgBoostId() + 1;
+        mData.dmg_boost_start_ticks = GameClock.NowTicks;
+    }
+
+    // ---------------------------------------------------------------- pet slots
+
+    public static bool IsOpenSlotPet(int _slotIdx) => mData.is_open_pet_slots[_slotIdx];
+    public static void SetOpenSlotPet(int _slotIdx, bool _b) => mData.is_open_pet_slots[_slotIdx] = _b;
+
+    public static int GetStageOpenSlotPet(int _slotIdx) => _slotIdx <= 0 ? 0 : _slotIdx == 1 ? 1000 : 2000;
+
+    public static void CheckStageOpenSlotPet()
+    {
+        for (int i = 0; i < 3; i++)
+            if (!mData.is_open_pet_slots[i] && GetStageOpenSlotPet(i) <= mData.best_stage)
+                mData.is_open_pet_slots[i] = true;
+    }
+
+    public static int GetUsedPet(int _slotIdx) => mData.used_pet_ids[_slotIdx];
+    public static void SetUsedPet(int _slotIdx, int _id) => mData.used_pet_ids[_slotIdx] = _id;
+
+    public static bool IsUsedPet(int _id)
+        => mData.used_pet_ids[0] == _id || mData.used_pet_ids[1] == _id || mData.used_pet_ids[2] == _id;
+
+    /// <summary>One experience point to each slotted pet; saves the pet record when any.</summary>
+    public static void AddPetExp()
+    {
+        bool any = false;
+        for (int i = 0; i < 3; i++)
+        {
+            int id = mData.used_pet_ids[i];
+            if (id <= 0) continue;
+            Pet.AddExp(id, 1);
+            any = true;
+        }
+        if (any) Pet.Save();
+    }
+
+    // ---------------------------------------------------------------- passes
+
+    public static bool IsBattlePassPurchased(eBattlePassType _battlePassType) => _battlePassType switch
+    {
+        eBattlePassType.stage_1 => mData.is_stage_pass_1_purchased,
+        eBattlePassType.stage_2 => mData.is_stage_pass_2_purchased,
+        eBattlePassType.stage_3 => mData.is_stage_pass_3_purchased,
+        eBattlePassType.stage_4 => mData.is_stage_pass_4_purchased,
+        eBattlePassType.quest => mData.is_quest_pass_purchased,
+        _ => false,
+    };
+
+    public static void SetBattlePassPurchased(eBattlePassType _battlePassType, bool _b)
+    {
+        switch (_battlePassType)
+        {
+            case eBattlePassType.stage_1: mData.is_stage_pass_1_purchased = _b; break;
+            case eBattlePassType.stage_2: mData.is_stage_pass_2_purchased = _b; break;
+            case eBattlePassType.stage_3: mData.is_stage_pass_3_purchased = _b; break;
+            case eBattlePassType.stage_4: mData.is_stage_pass_4_purchased = _b; break;
+            case eBattlePassType.quest: mData.is_quest_pass_purchased = _b; break;
+        }
+    }
+
+    public static long GetBattlePassPt(eBattlePassType _battlePassType) => _battlePassType switch
+    {
+        eBattlePassType.stage_1 or eBattlePassType.stage_2 or eBattlePassType.stage_3 or eBattlePassType.stage_4 => mData.best_stage,
+        eBattlePassType.quest => mData.quest_pass_pt,
+        _ => 0,
+    };
+
+    public static void AddBattlePassPt(eBattlePassType _battlePassType, int _pt)
+    {
+        if (_battlePassType == eBattlePassType.quest) mData.quest_pass_pt += _pt;
+    }
+
+    // ---------------------------------------------------------------- leaderboards
+
+    /// <summary>Reports all seven boards in order when signed in.</summary>
+    public static void ReportLeaderboards()
+    {
+        if (!GameCenter.Instance.Authenticated) return;
+        for (int t = 1; t <= 7; t++) ReportLeaderboards((eLeaderboardType)t);
+    }
+
+    public static void ReportLeaderboards(eLeaderboardType _type)
+    {
+        var gc = GameCenter.Instance;
+        if (!gc.Authenticated) return;
+        long score;
+        switch (_type)
+        {
+            case eLeaderboardType.best_stage: score = mData.best_stage; break;
+            case eLeaderboardType.stage_clear: score = mData.total_stage_clear; break;
+            case eLeaderboardType.base_atk:
+                var atk = GameData.GetTotalSwordAtk();
+                score = atk < long.MaxValue ? (long)atk : long.MaxValue;
+                break;
+            case eLeaderboardType.sword_combine: score = mData.total_sword_combine; break;
+            case eLeaderboardType.kill_monster: score = mData.total_kill_monster; break;
+            case eLeaderboardType.play_time: score = mData.total_play_time * 1000; break;
+            case eLeaderboardType.treasure_box: score = mData.total_treasure_box; break;
+            default: return;
+        }
+        gc.ReportLeaderboard(GameCenterConfig.GetLeaderboardId(_type), score, true, null);
+    }
+
+    // ---------------------------------------------------------------- sign-in
+
+    /// <summary>
+    /// Game-services sign-in with the game's messages. Without internet only a non-silent call shows
+    /// 113; the callback runs only after a successful sign-in, and the indicator then stays up for
+    /// the callback's owner to hide.
+    /// </summary>
+    public static void Login(bool _silence, Action _callback)
+    {
+        if (!NativeUtil.IsInternetConnected())
+        {
+            if (!_silence) ProfileUi.Current.ShowMessage(113, null);
+            return;
+        }
+        if (!NativeUtil.IsPlayServicesAvailable()) return;
+        if (!_silence) ProfileUi.Current.ShowIndicator();
+        GameCenter.Instance.Login(_ok =>
+        {
+            if (_ok)
+            {
+                if (!mData.is_login)
+                {
+                    mData.is_login = true;
+                    Save();
+                }
+                _callback?.Invoke();
+            }
+            else
+            {
+                mData.is_login = false;
+                Save();
+                if (!_silence) ProfileUi.Current.HideIndicator();
+            }
+        });
+    }
+
+    public static void Logout()
+    {
+        mData.is_login = false;
+        Save();
+    }
+
+    /// <summary>The top banner, or none at all once no-ads is owned.</summary>
+    public static void ShowBanner() => AdsManager.ShowBannerUnlessNoAds();
+
+    // ---------------------------------------------------------------- tracking hooks
+
+    public static void SendEvent(eTRACKING_TYPE _type) { }
+    public static void SendEvent(eTRACKING_TYPE _type, string _param, string _value) { }
+    public static void SendEventUserStatus() { }
 }

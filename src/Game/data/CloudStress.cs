@@ -1,0 +1,40 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// A hidden test mode: full local saves back to back into a data folder, each one a new generation
+/// of the profile, reported on standard output as "saved N" once written. A harness kills the
+/// process at random moments and then checks that the store still opens with a whole generation.
+/// </summary>
+public static class CloudStress
+{
+    /// <summary>Generation markers kept in two profile counters that nothing else moves here.</summary>
+    public static long GenerationOf(User.UserData _d) => _d.total_play_time;
+    public static bool IsConsistent(User.UserData _d) => _d.total_kill_monster == _d.total_play_time * 7;
+
+    /// <param name="_dataDir">the data folder (the preferences store lives in it)</param>
+    /// <param name="_rounds">saves to make; 0 or less: until killed</param>
+    public static int Run(string _dataDir, int _rounds)
+    {
+        Application.persistentDataPath = _dataDir;
+        Prefs.Use(new PrefsStore(_dataDir));
+        User.Load();
+        long g = GenerationOf(User.Data);
+        var output = Console.Out;
+        output.WriteLine("ready " + g);
+        output.Flush();
+        for (int i = 0; _rounds <= 0 || i < _rounds; i++)
+        {
+            g++;
+            User.Data.total_play_time = g;
+            User.Data.total_kill_monster = g * 7;
+            // A varying body size, so a cut can fall anywhere in the file.
+            User.currHonor = System.Numerics.BigInteger.Pow(10, (int)(g % 300));
+            Cloud.SaveToLocal();
+            output.WriteLine("saved " + g);
+            output.Flush();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,45 @@
+namespace SwordForge;
+
+/// <summary>
+/// The feature resets of a new day, in their fixed order. The game scene's one-second update runs
+/// them right after <see cref="User.CheckResetTime"/> answered true:
+/// <code>if (User.CheckResetTime()) DailyReset.RunFeatureResets(mDailyResetCallbacks, ShowAttendance);</code>
+/// </summary>
+public static class DailyReset
+{
+    /// <summary>Whether a reset running now also starts the weekly quests afresh: only on a Sunday,
+    /// so a week without a Sunday session keeps its weekly progress.</summary>
+    public static bool IsWeeklyResetDay => GameClock.Now.DayOfWeek == DayOfWeek.Sunday;
+
+    /// <param name="_callbacks">the registered daily-reset callbacks of the open screens, in registration order</param>
+    /// <param name="_showAttendance">opens the day's attendance popup (the game controller's routine)</param>
+    public static void RunFeatureResets(IReadOnlyList<Action> _callbacks, Action _showAttendance)
+    {
+        Dungeon.Reset();
+        AdventurerShop.Reset();
+        ShopGacha.Reset();
+        ShopSword.Reset();
+        Quest.Reset();
+        Goods.ClearDay();
+        Goods.Save();
+        ShopPackage.ClearDay();
+        ShopGoods.ClearDay();
+        if (_callbacks != null)
+        {
+            // A callback may unregister itself while the list is walked.
+            var copy = new Action[_callbacks.Count];
+            for (int i = 0; i < copy.Length; i++) copy[i] = _callbacks[i];
+            foreach (var cb in copy) cb?.Invoke();
+        }
+        _showAttendance?.Invoke();
+        FreeGoodsObj.Show(false, 0);
+    }
+
+    /// <summary>The whole check of one tick: the profile's reset and, when it ran, the feature resets.</summary>
+    public static bool Check(IReadOnlyList<Action> _callbacks, Action _showAttendance)
+    {
+        if (!User.CheckResetTime()) return false;
+        RunFeatureResets(_callbacks, _showAttendance);
+        return true;
+    }
+}
