@@ -20,7 +20,7 @@ public class PopupReward : Popup
     public static void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupReward>(NAME, new Vector2(600, 560), (p, f) => BuildFrame(p, f, out p.mPanelBg, out p.mUIVScroll), closeButton: false);
+        PopupRegistry.Register<PopupReward>(NAME, new Vector2(600, 470), (p, f) => BuildFrame(p, f, out p.mPanelBg, out p.mUIVScroll), closeButton: false);
     }
 
     public static PopupReward Make() { RegisterTemplate(); return Make<PopupReward>(NAME); }
@@ -197,7 +197,7 @@ public class PopupRewardEx : Popup
     public static void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupRewardEx>(NAME, new Vector2(600, 640), (p, f) =>
+        PopupRegistry.Register<PopupRewardEx>(NAME, new Vector2(600, 560), (p, f) =>
         {
             PopupReward.BuildFrame(p, f, out p.mPanelBg, out p.mUIVScroll, 220);
             // the advertisement button sits above the close control
@@ -221,7 +221,7 @@ public class PopupRewardEx : Popup
     public void ClickAds() => User.ShowRewardVideo(eRewardAdsSkipType.none, Pay);
 
     /// <summary>The paid advertisement: grant every line again (saved), then show them doubled in a plain reward popup.</summary>
-    void Pay()
+    internal void Pay()
     {
         if (mListReward == null)
             return;

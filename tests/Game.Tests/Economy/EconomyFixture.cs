@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge.Tests.Economy;
+
+/// <summary>A fresh store and a fresh wallet; attribution events recorded; rolls pinned when asked.</summary>
+sealed class EconomyFixture : IDisposable
+{
+    public readonly StandInAttribution Attribution = new();
+
+    public EconomyFixture()
+    {
+        Prefs.UseMemory();
+        GameClock.Set(new DateTime(2024, 5, 6, 12, 0, 0));
+        AttributionMgr.Provider = Attribution;
+        Goods.ClearBook();
+        Goods.Load();
+        GameData.Clear();
+        Game.DungeonType = eDungeonType.common;
+        Game.IsKillBoss = false;
+        Game.Wave = 1;
+    }
+
+    /// <summary>The stored wallet rows, as the record holds them.</summary>
+    public static List<Goods.Data> StoredRows()
+    {
+        string json = DataMgr.Decrypt(Goods.SAVE_KEY, Prefs.GetString(Goods.SAVE_KEY, ""));
+        return JsonHelper.FromJson<Goods.Data>(json);
+    }
+
+    public static void SetCount(eGoodsType _t, BigInteger _a) => Goods.Add(_t, _a - Goods.Get(_t), false);
+
+    public void Dispose()
+    {
+        GameData.RollSource = () => MathEx.GetRand(1f, 100f);
+        GameClock.UseSystem();
+        Game.DungeonType = eDungeonType.none;
+    }
+}
