@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using SwordForge;
-using Vector2 = System.Numerics.Vector2;
+
 
 namespace Benchmarks;
 
