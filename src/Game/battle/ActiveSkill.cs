@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace SwordForge;
+
+/// <summary>
+/// The hero's five active skills: the table "activeskill.csv" and the record "activeskill.dat",
+/// which keeps per skill its bought level and its two running timers (remaining cool time and
+/// remaining running time), so a skill that was cooling or running resumes after a restart.
+/// The module decides levels, prices and values; it never spends and draws nothing.
+/// </summary>
+public static class ActiveSkill
+{
+    public const string FILE_NAME = "activeskill.csv";
+
+    public class Book
+    {
+        public int id;
+        public int name_id;
+        public int desc_id;
+        public int open_stage;
+        public string goods_type;
+        public int price;
+        public int max_lv;
+        public int value;
+        public int duration;
+        public float duration_threshold;
+        public int cool_time;
+        public eGoodsType goodsType;
+    }
+
+    public class Data
+    {
+        public int lv;
+        public float cool;
+        public float duration;
+    }
+
+    static readonly BookList<Book> sBooks = new(FILE_NAME,
+        onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
+
+    // Entries the table gained since the record was written start zeroed.
+    static readonly SaveList<Data> sRecord = new("activeskill.dat",
+        create: NewList,
+        normalise: Pad);
+
+    static ActiveSkill() => Load();
+
+    public static string SAVE_KEY => sRecord.SAVE_KEY;
+    public static List<Data> mDatas => sRecord.Data;
+
+    public static List<Book> GetBooks() => sBooks.GetBooks();
+    /// <summary>Row max(id, 1) - 1.</summary>
+    public static Book GetBook(int _id) => sBooks.GetBook(_id);
+    public static int MAX_BOOK_CNT => sBooks.Count;
+    public static void ClearBook() => sBooks.ClearBook();
+
+    static List<Data> NewList()
+    {
+        var l = new List<Data>();
+        for (int i = 0; i < MAX_BOOK_CNT; i++) l.Add(new Data());
+        return l;
+    }
+
+    static void Pad(List<Data> _l)
+    {
+        for (int i = 0; i < _l.Count; i++) _l[i] ??= new Data();
+        while (_l.Count < MAX_BOOK_CNT) _l.Add(new Data());
+    }
+
+    public static void Load() => sRecord.Load();
+    public static void Save() => sRecord.Save();
+    public static void Clear() => sRecord.Clear();
+    public static string SaveDataToString() => sRecord.SaveDataToString();
+    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+
+    /// <summary>The entry of skill id; a fresh zeroed entry when the id lies outside the record.</summary>
+    static Data Entry(int _id)
+    {
+        var l = mDatas;
+        int i = Math.Max(_id, 1) - 1;
+        if (i < l.Count) return l[i];
+        while (l.Count <= i) l.Add(new Data());
+        return l[i];
+    }
+
+    public static int GetOpenStage(int _id) => GetBook(_id).open_stage;
+
+    /// <summary>The stored level, clamped to the row's cap (the clamp is kept).</summary>
+    public static int GetLv(int _id)
+    {
+        var d = Entry(_id);
+        int max = GetBook(_id).max_lv;
+        if (d.lv > max) d.lv = max;
+        return d.lv;
+    }
+
+    public static void AddLv(int _id, int _n)
+    {
+        var d = Entry(_id);
+        d.lv = Math.Min(d.lv + _n, GetBook(_id).max_lv);
+    }
+
+    /// <summary>Skill 1's number of swords grows with its level; every other skill's value is flat.</summary>
+    public static int GetValue(int _id, int _lv) => _id == 1 ? GetBook(_id).value + _lv : GetBook(_id).value;
+
+    public static BigInteger GetDmgSkill5(BigInteger _atk, int _lv) => _atk * (_lv + 1);
+
+    public static float GetDuration(int _id, int _lv)
+    {
+        var b = GetBook(_id);
+        return b.duration + b.duration_threshold * _lv;
+    }
+
+    public static float GetDuration(int _id) => GetDuration(_id, GetLv(_id));
+
+    /// <summary>price + (price + 1) + ... + (price + lv) at the stored level.</summary>
+    public static BigInteger GetLvupPrice(int _id)
+    {
+        int lv = GetLv(_id);
+        return MathEx.ArithmeticSequenceSum(GetBook(_id).price, 1, lv + 1);
+    }
+
+    public static string GetStatString(int _id, int _lv)
+    {
+        if (_id == 5) return BigNum.ToString(GetDmgSkill5(GameData.GetBaseAtk(), _lv), true, 99999);
+        if (_id == 1) return string.Format("{0}", GetValue(1, _lv));
+        return string.Format("{0:0.##}sec", GetDuration(_id, _lv));
+    }
+
+    public static float GetRemainCoolTime(int _id) => Entry(_id).cool;
+    public static void SetRemainCoolTime(int _id, float _t) => Entry(_id).cool = _t;
+    public static void ReduceRemainCoolTime(int _id, float _t) { var d = Entry(_id); d.cool = Math.Max(0f, d.cool - _t); }
+
+    public static float GetRemainDuration(int _id) => Entry(_id).duration;
+    public static void SetRemainDuration(int _id, float _t) => Entry(_id).duration = _t;
+    public static void ReduceRemainDuration(int _id, float _t) { var d = Entry(_id); d.duration = Math.Max(0f, d.duration - _t); }
+    public static void AddRemainDuration(int _id, float _t) => Entry(_id).duration += _t;
+
+    /// <summary>While the shield runs every hit on the hero is nullified.</summary>
+    public static bool IsNoDmgChance() => MAX_BOOK_CNT >= 2 && GetRemainDuration(2) > 0;
+
+    /// <summary>The power-up's percent while it runs (attack and attack speed alike).</summary>
+    public static int GetIncAtk() => MAX_BOOK_CNT >= 3 && GetRemainDuration(3) > 0 ? GetValue(3, GetLv(3)) : 0;
+    public static int GetIncAtkSpd() => GetIncAtk();
+
+    /// <summary>Every timed skill is running (true also when no row has a duration).</summary>
+    public static bool IsActivateAll()
+    {
+        var books = GetBooks();
+        for (int i = 0; i < books.Count; i++)
+            if (books[i].duration > 0 && GetRemainDuration(i + 1) <= 0) return false;
+        return true;
+    }
+
+    /// <summary>No timed skill is running.</summary>
+    public static bool IsCoolTimeAll()
+    {
+        var books = GetBooks();
+        for (int i = 0; i < books.Count; i++)
+            if (books[i].duration > 0 && GetRemainDuration(i + 1) > 0) return false;
+        return true;
+    }
+}

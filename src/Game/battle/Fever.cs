@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace SwordForge;
+
+/// <summary>
+/// The fever: a gauge that charges on real time and, once full, a timed frenzy that raises the
+/// critical chance and the sword chances. The table "fever.csv" has three rows (1 critical chance,
+/// 2 charge time, 3 running time); the record "fever.dat" keeps the permanent purchase, today's
+/// advertisement starts, the two timers and the three levels.
+/// </summary>
+public static class Fever
+{
+    public const string FILE_NAME = "fever.csv";
+    /// <summary>Starts through an advertisement per day.</summary>
+    public const int FREE_MAX = 5;
+    /// <summary>The permanent fever's price in diamonds (no store purchase on this build).</summary>
+    public const int PURCHASE_PRICE_DIA = 3000;
+    public const eGoodsType PURCHASE_GOODS = eGoodsType.dia;
+
+    public class Book
+    {
+        public int id;
+        public int name_id;
+        public int desc_id;
+        public string goods_type;
+        public int price;
+        public int max_lv;
+        public int value;
+        public int add_value;
+        public eGoodsType goodsType;
+    }
+
+    public class Data
+    {
+        public bool is_purchased;
+        public int used_cnt;
+        public float duration;
+        public float cool_time;
+        public int[] lvs;
+    }
+
+    static readonly BookList<Book> sBooks = new(FILE_NAME,
+        onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
+    static readonly SaveRecord<Data> sRecord = new("fever.dat",
+        create: () => new Data { lvs = new int[MAX_BOOK_CNT] },
+        normalise: d => RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT),
+        onClear: () => mStatValues.Clear(),
+        onLoaded: () => mStatValues.Clear());
+
+    static readonly Dictionary<int, int> mStatValues = new();
+
+    static Fever() => Load();
+
+    public static string SAVE_KEY => sRecord.SAVE_KEY;
+    public static Data mData => sRecord.Data;
+
+    public static List<Book> GetBooks() => sBooks.GetBooks();
+    public static Book GetBook(int _id) => sBooks.GetBook(_id);
+    public static int MAX_BOOK_CNT => sBooks.Count;
+    public static void ClearBook() => sBooks.ClearBook();
+
+    public static void Load() => sRecord.Load();
+    public static void Save() => sRecord.Save();
+    public static void Clear() => sRecord.Clear();
+    public static string SaveDataToString() => sRecord.SaveDataToString();
+    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+
+    static int[] Lvs
+    {
+        get
+        {
+            var d = mData;
+            if (d.lvs == null || d.lvs.Length < MAX_BOOK_CNT) RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT);
+            return d.lvs;
+        }
+    }
+
+    public static int GetLv(int _id)
+    {
+        var lvs = Lvs;
+        int i = Math.Max(_id, 1) - 1;
+        if (i >= lvs.Length) return 0;
+        int max = GetBook(_id).max_lv;
+        if (lvs[i] > max) lvs[i] = max;
+        return lvs[i];
+    }
+
+    public static void AddLv(int _id, int _n)
+    {
+        var lvs = Lvs;
+        int i = Math.Max(_id, 1) - 1;
+        if (i >= lvs.Length) return;
+        lvs[i] = Math.Min(lvs[i] + _n, GetBook(_id).max_lv);
+        mStatValues.Remove(_id);
+    }
+
+    /// <summary>value + lv × add_value; level 0 gives the row's value.</summary>
+    public static int GetValue(int _id, int _lv)
+    {
+        var b = GetBook(_id);
+        return b.value + _lv * b.add_value;
+    }
+
+    public static int GetValue(int _id)
+    {
+        if (mStatValues.TryGetValue(_id, out int v)) return v;
+        v = GetValue(_id, GetLv(_id));
+        mStatValues[_id] = v;
+        return v;
+    }
+
+    public static string GetStatString(int _id, int _lv)
+        => _id == 1 ? string.Format("{0}%", GetValue(_id, _lv)) : string.Format("{0}sec", GetValue(_id, _lv));
+
+    public static BigInteger GetLvupPrice(int _id, int _lv)
+    {
+        var b = GetBook(_id);
+        int p = b.goodsType == eGoodsType.dia ? b.price * (_lv + 1) : b.price + _lv * 200;
+        return p;
+    }
+
+    /// <summary>The fever runs while its remaining time is above 0.</summary>
+    public static bool IsActivate() => mData.duration > 0;
+    public static bool IsActive => IsActivate();
+
+    /// <summary>The charge has reached the full charge time.</summary>
+    public static bool IsCharged() => mData.cool_time >= GameData.GetFeverCoolTime();
+
+    /// <summary>
+    /// Buys the permanent fever: only when its price is paid (spent and the wallet saved) is the
+    /// purchase recorded and saved. False, with nothing changed, when the wallet is short or it
+    /// was bought already.
+    /// </summary>
+    public static bool Purchase()
+    {
+        if (mData.is_purchased) return false;
+        if (!Goods.Check(PURCHASE_GOODS, PURCHASE_PRICE_DIA, true)) return false;
+        mData.is_purchased = true;
+        Save();
+        return true;
+    }
+
+    /// <summary>Starts a fever of the full running time; the charge begins again from 0.</summary>
+    public static void Start()
+    {
+        mData.duration = GameData.GetFeverDuration();
+        mData.cool_time = 0;
+        Save();
+    }
+}
