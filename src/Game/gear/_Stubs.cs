@@ -10,6 +10,8 @@ public static class BookReward
     public static void StringToSaveData(string _src) { }
     public static BigInteger GetStatValue(eStatType _statType) => 0;
     public static void SetExistEquip(int _id) { }
+    // stand-in until the collection book lands: no stat cache to drop.
+    public static void ResetStatValues() { }
 }
 
 // stand-in until the gear lands: its saved record.

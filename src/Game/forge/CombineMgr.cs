@@ -1,0 +1,674 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The merge board beneath the battle: makes swords from the build stack, merges two equal icons
+/// into the next sword, lists the swords the hero throws and mirrors itself into the sword record.
+/// One per scene "Game"; the static operations act on the running board and answer the neutral
+/// value when there is none.
+/// </summary>
+public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+{
+    public Canvas mCanvas;
+    public Text mTextProgress;
+    public RectTransform mPanel;
+    public RectTransform mActivateGroup;
+    public RectTransform mDeactivateGroup;
+    public CombineObj mCombineObjTemplate;
+    public Prefab mCombineObjPrefab;
+    public ContentsLocker mContentsLockerAutoSort, mContentsLockerAutoCombine, mContentsLockerAutoOutput;
+    public UIButtonToggle mUIButtonToggleCombine;
+    public ButtonCoolTime mButtonCoolTimeCombine;
+    public UIButtonToggle mUIButtonToggleOutput;
+    public ButtonCoolTime mButtonCoolTimeOutput;
+    public Text mTextCoolTimeInfinite;
+    public Gauge mGauge;
+    public GameObject mMagnetTemplate;
+    public RectTransform mSwordMakePos;
+    public MergeBurstPooler mAnimParticlePoolerEx;
+    public AnimSwordDustPooler mAnimSwordDustPooler;
+    public GameObject mAnimatorSwordMakeCircle;
+    public AnimSwordTextPooler mAnimSwordTextPooler;
+    public GameObject[] mAdsIcons = Array.Empty<GameObject>();
+    public Text[] mTextAdsCooltime = Array.Empty<Text>();
+
+    public static CombineMgr Instance;
+
+    /// <summary>While set, the automatic output and infinite creation make nothing (a rewarded video plays).</summary>
+    public static bool isOutputLock
+    {
+        get => AdsHooks.OutputLocked;
+        set => AdsHooks.OutputLocked = value;
+    }
+
+    public const float CATCH_TIME = 0.3f;
+    public const float MAKE_MOVE_TIME = 0.3f;
+    public const float MAGNET_TIME = 1f;
+    const string SND_MAKE = "Sound/fx/sword-unsheathe2";
+    const string SND_MERGE = "Sound/fx/merge";
+
+    readonly Dictionary<int, List<CombineObj>> mCombineObjs = new();
+    // the map's keys in first-insertion order (the automatic merge walks them in this order)
+    readonly List<int> mKeys = new();
+    readonly List<CombineObj> mDeactiveteCombineObjs = new();
+    readonly List<GameObject> mMagnets = new();
+    Routine mRoutineCombine, mRoutineOutput, mRoutineInfinite, mRoutineBuild;
+    bool isDirty;
+    int swordMaxId;
+    public CombineObj DragCombineObj;
+    float lastClickTime = -999f;
+    readonly float catchTime = CATCH_TIME;
+    // where a dragged icon was picked up, for the snap back of a drop off the board
+    Vector2 mDragStart;
+    bool mDragging;
+    readonly List<CombineObj> mScratch = new();
+
+    // ---- life cycle ----
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Instance = this;
+        isOutputLock = false;
+        if (mCombineObjTemplate != null)
+        {
+            mCombineObjTemplate.SELF_GO.SetActive(false);
+            mCombineObjTemplate.SELF.SetParent(mDeactivateGroup, false);
+            mDeactiveteCombineObjs.Add(mCombineObjTemplate);
+        }
+        foreach (var g in mAdsIcons) g?.SetActive(false);
+        foreach (var t in mTextAdsCooltime) if (t != null) t.text = "";
+    }
+
+    protected override void OnBegin()
+    {
+        swordMaxId = Sword.MAX_BOOK_CNT;
+        isOutputLock = false;
+        var saved = new List<Sword.ObjInfo>(Sword.GetObjInfoList());
+        saved.Sort((a, b) => b.id.CompareTo(a.id));
+        int n = Math.Min(SwordLab.GetLimitHoldCount(), saved.Count);
+        for (int i = 0; i < n; i++)
+        {
+            int id = saved[i].id;
+            if (id <= 0) continue;
+            Sword.SetOpen(id, true);
+            PlaceObj(id, saved[i].pos, false);
+        }
+        RefreshHoldCount();
+        StartAutomation();
+        if (mMagnetTemplate != null)
+        {
+            mMagnetTemplate.SetActive(false);
+            if (!mMagnets.Contains(mMagnetTemplate)) mMagnets.Insert(0, mMagnetTemplate);
+        }
+        PlaceReserved();
+        StartRoutine(ProcessResetBoundNextFrame());
+    }
+
+    IEnumerator ProcessResetBoundNextFrame()
+    {
+        yield return null;
+        ResetBound();
+    }
+
+    protected override void OnTeardown()
+    {
+        StopAutomation();
+        base.OnTeardown();
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        foreach (int k in mKeys)
+            foreach (var o in mCombineObjs[k])
+                if (o != null) GameObject.Destroy(o.SELF_GO);
+        foreach (var o in mDeactiveteCombineObjs)
+            if (o != null && o.gameObject != null && !o.gameObject.isDestroyed) GameObject.Destroy(o.gameObject);
+        mCombineObjs.Clear();
+        mKeys.Clear();
+        mDeactiveteCombineObjs.Clear();
+        foreach (var m in mMagnets) if (m != null) GameObject.Destroy(m);
+        mMagnets.Clear();
+    }
+
+    bool IsQuiet => !IsShowInternal || (Game.Instance != null && Game.Instance.isPowerSaveMode);
+    bool IsPowerSaving => Game.Instance != null && Game.Instance.isPowerSaveMode;
+    bool IsShowInternal => mCanvas == null || mCanvas.enabled;
+
+    /// <summary>The panel's local rectangle: it bounds every icon position.</summary>
+    public Rect PanelRect => mPanel.rect;
+
+    // ---- the static face the rest of the game calls ----
+
+    /// <summary>Makes one sword from the build stack.</summary>
+    public static bool AddObj() => Instance != null && Instance.MakeSword(SwordProduce.GetSwordId(), true);
+
+    /// <summary>Places one made sword of that id at a random point of the board.</summary>
+    public static bool AddObj(int _id, bool _checkBuildStack) => Instance != null && Instance.MakeSword(_id, _checkBuildStack);
+
+    /// <summary>Places one icon at a panel point, flown in from the make point or put straight down.</summary>
+    public static void AddObj(int _id, Vector2 _pos, bool _move) => Instance?.PlaceObj(_id, _pos, _move);
+
+    /// <summary>
+    /// Keeps a granted sword that found no room (or no board): it is placed as soon as the board has
+    /// room, at this board or the next start of one. Answers whether the id is a sword.
+    /// </summary>
+    public static bool AddReserveObj(int _id)
+    {
+        if (_id < 1 || _id > Sword.MAX_BOOK_CNT) return false;
+        var list = new List<int>(Sword.GetReserveList()) { _id };
+        Sword.SetReserveList(list);
+        Sword.Save();
+        return true;
+    }
+
+    public static bool IsEnableAdd() => Instance != null && Instance.GetCurrCountInternal() < SwordLab.GetLimitHoldCount();
+
+    public static int GetCurrCount() => Instance?.GetCurrCountInternal() ?? 0;
+
+    public static void RefreshHoldCount()
+    {
+        var b = Instance;
+        if (b?.mTextProgress != null) b.mTextProgress.text = string.Format("{0}/{1}", b.GetCurrCountInternal(), SwordLab.GetLimitHoldCount());
+    }
+
+    public static void RefreshBuildCount()
+    {
+        var b = Instance;
+        if (b?.mGauge != null) b.mGauge.text = string.Format("{0}/{1}", Sword.BuildStack, SwordLab.GetLimitBuildCount());
+    }
+
+    /// <summary>The make button.</summary>
+    public static void ClickMakeSword()
+    {
+        isOutputLock = false;
+        var b = Instance;
+        if (b == null || AddObj()) return;
+        int id = GetMakeFailMessage();
+        if (id != 0) b.ShowToast(id);
+    }
+
+    /// <summary>Why a make failed: 411 an empty stack, 413 a board at its absolute maximum, 412 at the lab's limit; 0 none.</summary>
+    internal static int GetMakeFailMessage()
+    {
+        int count = GetCurrCount();
+        if (Sword.BuildStack <= 0) return 411;
+        if (count >= SwordLab.mMaxHoldCount) return 413;
+        if (count >= SwordLab.GetLimitHoldCount()) return 412;
+        return 0;
+    }
+
+    /// <summary>Mirrors the board into the sword record when it changed (not while a cloud transfer runs).</summary>
+    public static void SetObjInfo(bool _isSave)
+    {
+        var b = Instance;
+        if (b == null || !b.isDirty || Cloud.isProcessing) return;
+        b.isDirty = false;
+        var list = new List<Sword.ObjInfo>();
+        foreach (int k in b.mKeys)
+        {
+            if (k < 1 || k > b.swordMaxId) continue;
+            foreach (var o in b.mCombineObjs[k])
+                if (o.SELF_GO.activeSelf && o.ID >= 1 && o.ID <= b.swordMaxId)
+                    list.Add(new Sword.ObjInfo { id = o.ID, pos = o.LocalPos });
+        }
+        Sword.SetObjInfo(list);
+        if (_isSave) Sword.Save();
+    }
+
+    /// <summary>The volley: one id per live icon that is not merging, highest first.</summary>
+    public static List<int> GetListId()
+    {
+        var ids = new List<int>();
+        var b = Instance;
+        if (b == null) return ids;
+        foreach (int k in b.mKeys)
+        {
+            if (k < 1 || k > b.swordMaxId) continue;
+            foreach (var o in b.mCombineObjs[k])
+                if (o.SELF_GO.activeSelf && !o.IsCombine && o.ID >= 1 && o.ID <= b.swordMaxId)
+                    ids.Add(o.ID);
+        }
+        ids.Sort((x, y) => y.CompareTo(x));
+        return ids;
+    }
+
+    public static int GetSwordCount(int _swordId)
+        => Instance != null && Instance.mCombineObjs.TryGetValue(_swordId, out var l) ? l.Count : 0;
+
+    public static void RefreshLockStatus(int _id)
+    {
+        var b = Instance;
+        if (b == null || !b.mCombineObjs.TryGetValue(_id, out var l)) return;
+        bool locked = Sword.IsLockCombine(_id);
+        foreach (var o in l) if (o.SELF_GO.activeSelf) o.ShowLockObj(locked);
+    }
+
+    public static void Show(bool _b)
+    {
+        var b = Instance;
+        if (b?.mCanvas != null) b.mCanvas.enabled = _b;
+    }
+
+    public static bool IsShow() => Instance != null && Instance.IsShowInternal;
+
+    /// <summary>The board panel's rectangle in canvas space; notices are centred on it.</summary>
+    public static Rect GetRect() => Instance?.mPanel != null ? Util.GetScreenRect(Instance.mPanel) : new Rect(-360, -640, 720, 1280);
+
+    public static void ResetBound()
+    {
+        var b = Instance;
+        if (b == null) return;
+        var r = b.PanelRect;
+        foreach (int k in b.mKeys) foreach (var o in b.mCombineObjs[k]) o.CheckBound(r);
+        foreach (var o in b.mDeactiveteCombineObjs) if (o != null) o.CheckBound(r);
+    }
+
+    public static bool IsEnableSwordCombineTutorial()
+    {
+        var b = Instance;
+        if (b == null || !b.mCombineObjs.TryGetValue(1, out var l)) return false;
+        int n = 0;
+        foreach (var o in l) if (!o.IsCombine) n++;
+        return n >= 2;
+    }
+
+    public static void GetTutorialCombineObjPos(out Vector3 _p1, out Vector3 _p2)
+    {
+        _p1 = _p2 = default;
+        var b = Instance;
+        if (b == null || !b.mCombineObjs.TryGetValue(1, out var l) || l.Count < 2) return;
+        _p1 = new Vector3(CanvasCentre(l[0].mRectTransformThis), 0);
+        _p2 = new Vector3(CanvasCentre(l[1].mRectTransformThis), 0);
+    }
+
+    static Vector2 CanvasCentre(RectTransform _rt)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        _rt.GetCanvasCorners(c);
+        return (c[0] + c[2]) / 2;
+    }
+
+    public static RectTransform GetTutorialPanel() => Instance?.mPanel;
+
+    // ---- making and placing ----
+
+    int GetCurrCountInternal()
+    {
+        int n = 0;
+        foreach (int k in mKeys)
+        {
+            if (k < 1 || k > swordMaxId) continue;
+            foreach (var o in mCombineObjs[k]) if (o.SELF_GO.activeSelf && o.ID > 0) n++;
+        }
+        return n;
+    }
+
+    bool MakeSword(int _id, bool _checkBuildStack)
+    {
+        if (_id <= 0 || _id > swordMaxId) return false;
+        if (GetCurrCountInternal() >= SwordLab.GetLimitHoldCount()) return false;
+        if (_checkBuildStack && Sword.BuildStack <= 0) return false;
+        var r = PanelRect;
+        var p = new Vector2(MathEx.GetRand(r.xMin, r.xMax), MathEx.GetRand(r.yMin, r.yMax));
+        PlaceObj(_id, p, true);
+        RefreshHoldCount();
+        // A sword given without the stack (summon, reward, smithy) leaves the stack as it is.
+        if (_checkBuildStack)
+        {
+            Sword.BuildStack -= 1;
+            RefreshBuildCount();
+        }
+        if (!IsQuiet) SndMgr.Instance.PlayEffOneShot(SND_MAKE, 1f);
+        CheckOpen(_id);
+        isDirty = true;
+        ForgeProgress.SwordMade();
+        User.Data.total_sword_output++;
+        return true;
+    }
+
+    CombineObj TakeObj()
+    {
+        for (int i = 0; i < mDeactiveteCombineObjs.Count; i++)
+        {
+            var o = mDeactiveteCombineObjs[i];
+            if (o == null || o.gameObject.isDestroyed) { mDeactiveteCombineObjs.RemoveAt(i--); continue; }
+            if (!o.SELF_GO.activeSelf)
+            {
+                mDeactiveteCombineObjs.RemoveAt(i);
+                return o;
+            }
+        }
+        GameObject go = mCombineObjPrefab != null ? mCombineObjPrefab.Instantiate(mActivateGroup) : null;
+        return go?.GetComponent<CombineObj>();
+    }
+
+    List<CombineObj> ListOf(int _id)
+    {
+        if (!mCombineObjs.TryGetValue(_id, out var l))
+        {
+            l = new List<CombineObj>();
+            mCombineObjs[_id] = l;
+            mKeys.Add(_id);
+        }
+        return l;
+    }
+
+    void PlaceObj(int _id, Vector2 _pos, bool _move)
+    {
+        if (_id <= 0 || _id > swordMaxId) return;
+        var o = TakeObj();
+        if (o == null) return;
+        ListOf(_id).Add(o);
+        o.SELF.SetParent(mActivateGroup, false);
+        o.SELF_GO.SetActive(true);
+        o.Set(_id);
+        o.SELF.SetAsLastSibling();
+        if (!_move)
+        {
+            o.SetPos(_pos, PanelRect);
+            return;
+        }
+        var target = _pos;
+        o.LocalPos = MakePoint();
+        StartMove(o, target, MAKE_MOVE_TIME, () =>
+        {
+            if (IsQuiet || !o.SELF_GO.activeSelf) return;
+            mAnimSwordTextPooler?.Play(mActivateGroup, target + new Vector2(0, 50),
+                string.Format(ForgeProgress.Text(1022, "No.{0}"), _id), Global.COLOR_YELLOW);
+        });
+    }
+
+    Vector2 MakePoint()
+    {
+        if (mSwordMakePos == null || mSwordMakePos == mPanel) return Vector2.Zero;
+        // the make point in the panel's space
+        Span<Vector2> c = stackalloc Vector2[4];
+        mSwordMakePos.GetCanvasCorners(c);
+        var mid = (c[0] + c[2]) / 2;
+        System.Numerics.Matrix3x2.Invert(mPanel.CanvasMatrix(), out var inv);
+        return Vector2.Transform(mid, inv);
+    }
+
+    void StartMove(CombineObj _o, Vector2 _target, float _duration, Action _onFinish)
+    {
+        if (_o.mMove != null) StopRoutine(_o.mMove);
+        _o.mMove = StartRoutine(_o.ProcessMove(_target, _duration, _onFinish));
+    }
+
+    void StopMove(CombineObj _o)
+    {
+        if (_o.mMove != null) StopRoutine(_o.mMove);
+        _o.mMove = null;
+    }
+
+    void CheckOpen(int _id)
+    {
+        bool was = Sword.IsOpen(_id);
+        Sword.SetOpen(_id, true);
+        if (was) return;
+        Sword.Save();
+        ForgeProgress.SwordOpened();
+        if (!IsPowerSaving) PopupSwordOpen.Open(_id);
+    }
+
+    void ReturnToPool(CombineObj _o)
+    {
+        StopMove(_o);
+        _o.SELF_GO.SetActive(false);
+        _o.SELF.SetParent(mDeactivateGroup, false);
+        if (!mDeactiveteCombineObjs.Contains(_o)) mDeactiveteCombineObjs.Add(_o);
+    }
+
+    /// <summary>Every icon back to the pool (an empty board).</summary>
+    internal void RemoveAll()
+    {
+        foreach (int k in mKeys)
+        {
+            foreach (var o in mCombineObjs[k]) ReturnToPool(o);
+            mCombineObjs[k].Clear();
+        }
+        isDirty = true;
+        RefreshHoldCount();
+    }
+
+    /// <summary>Places the kept swords while the board has room.</summary>
+    void PlaceReserved()
+    {
+        var kept = Sword.GetReserveList();
+        if (kept.Length == 0 || swordMaxId <= 0) return;
+        var left = new List<int>();
+        foreach (int id in kept)
+            if (!MakeSword(id, false) && id >= 1 && id <= swordMaxId) left.Add(id);
+        if (left.Count == kept.Length) return;
+        Sword.SetReserveList(left);
+        Sword.Save();
+    }
+
+    internal static string MakeFailText(int _id) => ForgeProgress.Text(_id, _id switch
+    {
+        411 => "No swords left to make. Wait for the forge to refill.",
+        412 => "The board is full. Upgrade the lab to hold more swords.",
+        413 => "The board is full.",
+        _ => "",
+    });
+
+    void ShowToast(int _id) => Toast.Instance?.Show(MakeFailText(_id), GetRect().center.Y);
+
+    /// <summary>Whether two icons overlap on the board (touching is not overlapping).</summary>
+    static bool IsOverlaps(CombineObj _a, CombineObj _b)
+    {
+        Vector2 sa = _a.mRectTransformThis.sizeDelta * _a.mRectTransformThis.localScale.X;
+        Vector2 sb = _b.mRectTransformThis.sizeDelta * _b.mRectTransformThis.localScale.X;
+        Vector2 d = Vector2.Abs(_a.LocalPos - _b.LocalPos);
+        return d.X < (sa.X + sb.X) / 2 && d.Y < (sa.Y + sb.Y) / 2;
+    }
+
+    // ---- pointer ----
+
+    /// <summary>The icon under the pointer: the hit one when live, else the first live icon containing the point.</summary>
+    public CombineObj CheckInput(PointerEventData _e)
+    {
+        var hit = EventSystem.RaycastAt(_e.position);
+        var o = hit != null ? hit.GetComponentInParent<CombineObj>() : null;
+        if (o != null && o.SELF_GO.activeInHierarchy && o.ID > 0 && !o.IsCombine && o.IsCollision(_e.position))
+            return o;
+        // the topmost (last drawn) live icon whose picture contains the point
+        for (int i = mActivateGroup.childCount - 1; i >= 0; i--)
+        {
+            var c = mActivateGroup.GetChild(i).gameObject.GetComponent<CombineObj>();
+            if (c != null && c.SELF_GO.activeSelf && c.ID > 0 && !c.IsCombine && c.IsCollision(_e.position)) return c;
+        }
+        return o != null && o.SELF_GO.activeInHierarchy && o.ID > 0 && !o.IsCombine ? o : null;
+    }
+
+    Vector2 PointerToPanel(PointerEventData _e)
+    {
+        mPanel.ScreenToLocal(_e.position, out var local);
+        return local;
+    }
+
+    public void OnPointerDown(PointerEventData _e)
+    {
+        DragCombineObj = CheckInput(_e);
+        mDragging = false;
+        if (DragCombineObj != null)
+        {
+            // a finger on a flying icon takes it over
+            StopMove(DragCombineObj);
+            mDragStart = DragCombineObj.LocalPos;
+        }
+    }
+
+    public void OnDrag(PointerEventData _e)
+    {
+        var o = DragCombineObj;
+        if (o == null || !o.SELF_GO.activeSelf || o.IsCombine) { DragCombineObj = null; return; }
+        if (!mDragging) { mDragging = true; o.SetLifted(true); }
+        o.SetPos(PointerToPanel(_e), PanelRect);
+        o.SELF.SetAsLastSibling();
+    }
+
+    public void OnEndDrag(PointerEventData _e)
+    {
+        var o = DragCombineObj;
+        DragCombineObj = null;
+        mDragging = false;
+        if (o == null || !o.SELF_GO.activeSelf || o.IsCombine) return;
+        o.SetLifted(false);
+        var p = PointerToPanel(_e);
+        o.SetPos(p, PanelRect);
+        if (!PanelRect.Contains(p) && !IsOnBoard(_e))
+        {
+            // dropped off the board: back to where it was picked up
+            StartMove(o, mDragStart, 0.15f, null);
+            return;
+        }
+        CheckCombine(true, o);
+    }
+
+    bool IsOnBoard(PointerEventData _e)
+    {
+        // the visible frame around the panel still counts as the board
+        var frame = mPanel.parent as RectTransform;
+        return frame != null && frame.ScreenToLocal(_e.position, out var l) && frame.rect.Contains(l);
+    }
+
+    public void OnPointerClick(PointerEventData _e)
+    {
+        var o = CheckInput(_e);
+        float now = Engine.Time.realtimeSinceStartup;
+        if (o != null && !o.IsCombine)
+        {
+            if (now - lastClickTime < catchTime)
+            {
+                if (o == DragCombineObj) CheckCombine(false, o);
+                DragCombineObj = null;
+            }
+            else
+            {
+                DragCombineObj = o;
+            }
+        }
+        lastClickTime = now;
+    }
+
+    // ---- merging ----
+
+    /// <summary>Finds the partner of a dropped or double-tapped icon (the nearest; on a tie the later) and merges.</summary>
+    public void CheckCombine(bool _isDrag, CombineObj _obj)
+    {
+        if (_obj == null || !_obj.IsEnableCombine(swordMaxId)) return;
+        CombineObj best = null;
+        float bestD = float.MaxValue;
+        mScratch.Clear();
+        mScratch.AddRange(ListOf(_obj.ID));
+        foreach (var c in mScratch)
+        {
+            if (c == _obj || !c.IsEnableCombine(swordMaxId)) continue;
+            if (_isDrag && !IsOverlaps(c, _obj)) continue;
+            float d = Vector2.DistanceSquared(c.LocalPos, _obj.LocalPos);
+            if (d <= bestD) { bestD = d; best = c; }
+        }
+        mScratch.Clear();
+        if (best != null && best.ID == _obj.ID)
+        {
+            if (_isDrag) StartRoutine(ProcessCombine(false, false, best, _obj));
+            else StartRoutine(ProcessCombine(false, false, _obj, best));
+            return;
+        }
+        _obj.SELF.SetParent(mActivateGroup, false);
+        isDirty = true;
+    }
+
+    /// <summary>The merge: both icons meet where obj1 stands; obj2 becomes the result there.</summary>
+    public IEnumerator ProcessCombine(bool _infinite, bool _magnet, CombineObj _obj1, CombineObj _obj2)
+    {
+        if (_obj1 == null || _obj2 == null || _obj1 == _obj2 || _obj1.ID != _obj2.ID
+            || !_obj1.IsEnableCombine(swordMaxId) || !_obj2.IsEnableCombine(swordMaxId))
+            yield break;
+        int key = _obj1.ID;
+        _obj1.SetAsCombine(true);
+        _obj2.SetAsCombine(true);
+        _obj1.SetLifted(false);
+        _obj2.SetLifted(false);
+        _obj1.SELF.SetAsLastSibling();
+        _obj2.SELF.SetAsLastSibling();
+        Vector2 meet = _obj1.LocalPos;
+        GameObject magnet = null;
+        if (_magnet)
+        {
+            magnet = GetMagnet();
+            if (magnet != null)
+            {
+                magnet.SetActive(true);
+                var mrt = magnet.GetComponent<RectTransform>();
+                if (mrt != null) { mrt.anchoredPosition = meet; }
+                magnet.transform.SetAsLastSibling();
+            }
+        }
+        float duration = MergeDuration(_infinite, _magnet, Vector2.Distance(_obj1.LocalPos, _obj2.LocalPos));
+        bool done = false;
+        StartMove(_obj1, meet, duration, null);
+        StartMove(_obj2, meet, duration, () => done = true);
+        while (!done)
+        {
+            // a pooled or torn-away icon ends the merge as it stands
+            if (!_obj2.SELF_GO.activeSelf || _obj2.mMove == null && !done) break;
+            yield return null;
+        }
+
+        magnet?.SetActive(false);
+        if (mCombineObjs.TryGetValue(key, out var list))
+        {
+            list.Remove(_obj1);
+            list.Remove(_obj2);
+        }
+        ReturnToPool(_obj1);
+
+        int result = SwordSynthesis.GetSwordId(key);
+        // A bonus sword outside the table is never put on the board: the merge gives the next sword.
+        if (result < 1 || result > swordMaxId) result = key + 1;
+        if (!_obj2.SELF_GO.activeSelf) _obj2.SELF_GO.SetActive(true);
+        _obj2.Set(result);
+        _obj2.SELF.SetParent(mActivateGroup, false);
+        _obj2.LocalPos = meet;
+        ListOf(result).Add(_obj2);
+        RefreshHoldCount();
+
+        if (!IsQuiet)
+        {
+            _obj2.Punch();
+            SndMgr.Instance.PlayEffOneShot(SND_MERGE, 1f);
+            mAnimParticlePoolerEx?.Play(mActivateGroup, meet, result);
+            mAnimSwordDustPooler?.Play(mActivateGroup, meet + new Vector2(0, 20), result);
+            mAnimSwordTextPooler?.Play(mActivateGroup, meet + new Vector2(0, 50),
+                string.Format(ForgeProgress.Text(1023, "No.{0}"), result), Global.COLOR_GREEN);
+        }
+        CheckOpen(result);
+        isDirty = true;
+        Goods.Add(eGoodsType.sword_dust, result, true);
+        ForgeProgress.SwordCombined();
+        User.Data.total_sword_combine++;
+        // a slot is free again: a kept sword can come in
+        PlaceReserved();
+    }
+
+    /// <summary>How long the two icons of a merge travel: 1 s for an automatic merge, else by distance (1/60 s to 0.2 s).</summary>
+    public static float MergeDuration(bool _infinite, bool _magnet, float _distance)
+        => _magnet && !_infinite ? MAGNET_TIME : Math.Clamp(_distance / 300f, FRAME_DELTA_TIME, 0.2f);
+
+    /// <summary>A pooled merge marker.</summary>
+    public GameObject GetMagnet()
+    {
+        foreach (var m in mMagnets)
+            if (m != null && !m.activeSelf)
+            {
+                m.transform.SetParent(mActivateGroup, false);
+                return m;
+            }
+        if (mMagnetTemplate == null) return null;
+        var go = BoardBuilder.BuildMagnet(mActivateGroup);
+        mMagnets.Add(go);
+        return go;
+    }
+}

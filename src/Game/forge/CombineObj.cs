@@ -1,0 +1,148 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// One sword icon of the merge board: pooled (inactive, ID 0), live (ID 1 .. highest) or merging
+/// (live and taking part in a running merge: no pointer hits, never picked, sorted or thrown).
+/// Positions are in the board panel's local space (the icon's anchored position in the active group).
+/// </summary>
+public class CombineObj : OBJ
+{
+    public SpriteAtlas mSpriteAtlas;
+    public RectTransform mRectTransformThis;
+    public Image mIcon;
+    public RectTransform mRectTransformIcon;
+    public GameObject mLockObj;
+    public Text mTextLv;
+
+    public bool IsCombine;
+    public int ID;
+
+    // the move running on the board for this icon, so a newer move can replace it
+    internal Routine mMove;
+    // scale punch of a fresh merge result, counted down in frames
+    int mPunchFrame;
+    bool mLifted;
+    const int PUNCH_FRAMES = 14;
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        ID = 0;
+        IsCombine = false;
+        mMove = null;
+        mPunchFrame = 0;
+        mLifted = false;
+        if (mRectTransformThis != null) mRectTransformThis.localScale = Vector3.One;
+    }
+
+    /// <summary>Shows sword id: activated, not merging, its picture sized to the sprite.</summary>
+    public void Set(int _id)
+    {
+        if (!SELF_GO.activeSelf) SELF_GO.SetActive(true);
+        SetAsCombine(false);
+        ID = _id;
+        mSpriteAtlas ??= SwordArt.Atlas;
+        var spr = mSpriteAtlas?.GetSprite(SwordArt.IconName(_id));
+        if (mIcon != null)
+        {
+            mIcon.sprite = spr;
+            mIcon.SetNativeSize();
+        }
+        if (spr != null && mRectTransformThis != null)
+        {
+            var sz = spr.worldSize * 100f;
+            float side = Math.Max(sz.X, sz.Y);
+            mRectTransformThis.sizeDelta = new Vector2(side, side);
+        }
+        if (mTextLv != null) mTextLv.text = _id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowLockObj(Sword.IsLockCombine(_id));
+    }
+
+    public void SetAsCombine(bool _b)
+    {
+        IsCombine = _b;
+        if (mIcon != null) mIcon.raycastTarget = !_b;
+    }
+
+    public void ShowLockObj(bool _b) => mLockObj?.SetActive(_b);
+
+    public RectTransform GetRectTransform() => mRectTransformThis;
+
+    /// <summary>The icon's position in the board panel's space.</summary>
+    public Vector2 LocalPos
+    {
+        get => mRectTransformThis.anchoredPosition;
+        set => mRectTransformThis.anchoredPosition = value;
+    }
+
+    /// <summary>Puts the icon at a panel point, clamped into the panel rectangle.</summary>
+    public void SetPos(Vector2 _pos, Rect _bound)
+    {
+        LocalPos = _pos;
+        CheckBound(_bound);
+    }
+
+    public void CheckBound(Rect _bound)
+    {
+        var p = LocalPos;
+        p.X = Math.Clamp(p.X, _bound.xMin, Math.Max(_bound.xMin, _bound.xMax));
+        p.Y = Math.Clamp(p.Y, _bound.yMin, Math.Max(_bound.yMin, _bound.yMax));
+        LocalPos = p;
+    }
+
+    /// <summary>Whether the picture's rectangle contains a screen point (render pixels, origin bottom left).</summary>
+    public bool IsCollision(Vector2 _screen)
+    {
+        var rt = mRectTransformIcon ?? mRectTransformThis;
+        return rt != null && rt.ScreenToLocal(_screen, out var local) && rt.rect.Contains(local);
+    }
+
+    public bool IsEnableCombine(int _maxId)
+        => SELF_GO.activeInHierarchy && !IsCombine && ID > 0 && ID < _maxId && !Sword.IsLockCombine(ID);
+
+    /// <summary>
+    /// The eased move to a panel point over a duration in plain 1/60 s steps (the game speed does
+    /// not hurry the board); started on the board so a pooled icon cannot cut it short.
+    /// </summary>
+    public IEnumerator ProcessMove(Vector2 _target, float _duration, Action _onFinish)
+    {
+        Vector2 start = LocalPos;
+        float t = 0;
+        float d = Math.Max(_duration, 1e-4f);
+        while (true)
+        {
+            yield return null;
+            t += FRAME_DELTA_TIME;
+            float k = MathEx.Sin(MathF.PI / 2 * Math.Min(t / d, 1f));
+            if (t >= d) k = 1f;
+            LocalPos = Vector2.Lerp(start, _target, k);
+            if (t >= d) break;
+        }
+        mMove = null;
+        _onFinish?.Invoke();
+    }
+
+    /// <summary>The short grow-and-settle of a fresh merge result.</summary>
+    public void Punch() => mPunchFrame = PUNCH_FRAMES;
+
+    /// <summary>Held under the finger: a little larger.</summary>
+    public void SetLifted(bool _b)
+    {
+        mLifted = _b;
+        if (mPunchFrame <= 0 && mRectTransformThis != null) mRectTransformThis.localScale = _b ? new Vector3(1.15f, 1.15f, 1) : Vector3.One;
+    }
+
+    protected override void OnFrame()
+    {
+        if (mPunchFrame <= 0) return;
+        mPunchFrame--;
+        // up to 1.4 at once, then settling back with a small overshoot
+        float u = 1f - mPunchFrame / (float)PUNCH_FRAMES;
+        float s = 1f + 0.4f * MathF.Exp(-5f * u) * MathF.Cos(u * MathF.PI * 1.5f);
+        if (mPunchFrame == 0) s = mLifted ? 1.15f : 1f;
+        mRectTransformThis.localScale = new Vector3(s, s, 1);
+    }
+}

@@ -1,0 +1,363 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// A pooled board pop-up that rises and fades on plain 1/60 s frames, then deactivates so its pool
+/// can hand it out again.
+/// </summary>
+public abstract class BoardFloat : OBJ
+{
+    public CanvasGroup mGroup;
+    public RectTransform mRect;
+    protected int mFrame;
+    protected int mFrames = 48;
+    protected float mRise = 46f;
+    Vector2 mStart;
+
+    protected void Begin(Transform _parent, Vector2 _pos)
+    {
+        SELF.SetParent(_parent, false);
+        SELF.SetAsLastSibling();
+        mRect.anchoredPosition = _pos;
+        mStart = _pos;
+        mFrame = 0;
+        Apply(0);
+    }
+
+    protected override void OnFrame()
+    {
+        mFrame++;
+        float u = mFrame / (float)mFrames;
+        if (u >= 1f) { SELF_GO.SetActive(false); return; }
+        Apply(u);
+    }
+
+    protected virtual void Apply(float _u)
+    {
+        // ease out upwards; full for the first half, then fading
+        float k = 1f - (1f - _u) * (1f - _u);
+        mRect.anchoredPosition = mStart + new Vector2(0, mRise * k);
+        if (mGroup != null) mGroup.alpha = _u < 0.55f ? 1f : 1f - (_u - 0.55f) / 0.45f;
+        float s = _u < 0.15f ? 0.6f + _u / 0.15f * 0.5f : 1.1f - Math.Min(0.1f, (_u - 0.15f));
+        mRect.localScale = new Vector3(s, s, 1);
+    }
+}
+
+/// <summary>The coloured text above a made or merged sword.</summary>
+public class AnimSwordText : BoardFloat
+{
+    public Text mText;
+
+    public void Play(string _text, Color _color)
+    {
+        mText.text = _text;
+        mText.color = _color;
+    }
+
+    public void Play(Transform _parent, Vector2 _pos, string _text, Color _color)
+    {
+        Begin(_parent, _pos);
+        Play(_text, _color);
+    }
+}
+
+/// <summary>The "+n" of sword dust a merge pays.</summary>
+public class AnimSwordDust : BoardFloat
+{
+    public Text mTextCount;
+
+    public void Play(int _count) => mTextCount.text = string.Format("+{0}", _count);
+
+    public void Play(Transform _parent, Vector2 _pos, int _count)
+    {
+        mFrames = 54;
+        mRise = 34f;
+        Begin(_parent, _pos);
+        Play(_count);
+    }
+}
+
+/// <summary>The flash and sparks of a merge.</summary>
+public class MergeBurst : OBJ
+{
+    public RectTransform mRect;
+    public Image mFlash;
+    public Image mRing;
+    public Image[] mSparks = Array.Empty<Image>();
+    int mFrame;
+    const int FRAMES = 30;
+    static readonly Vector2[] sDirs = MakeDirs(10);
+
+    static Vector2[] MakeDirs(int _n)
+    {
+        var d = new Vector2[_n];
+        for (int i = 0; i < _n; i++)
+        {
+            float a = MathF.PI * 2 * i / _n + 0.3f;
+            d[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return d;
+    }
+
+    public void Play(Transform _parent, Vector2 _pos, int _id)
+    {
+        SELF.SetParent(_parent, false);
+        SELF.SetAsLastSibling();
+        mRect.anchoredPosition = _pos;
+        mFrame = 0;
+        // finer swords burst in their own glow colour
+        var tint = SwordArt.GlowColor(_id);
+        foreach (var s in mSparks) s.color = tint;
+        mRing.color = tint;
+        Step();
+    }
+
+    protected override void OnFrame()
+    {
+        mFrame++;
+        if (mFrame >= FRAMES) { SELF_GO.SetActive(false); return; }
+        Step();
+    }
+
+    void Step()
+    {
+        float u = mFrame / (float)FRAMES;
+        float fade = 1f - u;
+        float f = Math.Max(0f, 1f - u * 3f);
+        mFlash.color = new Color(1, 1, 1, f * 0.9f);
+        float fs = 0.6f + u * 1.6f;
+        mFlash.rectTransform.localScale = new Vector3(fs, fs, 1);
+        float rs = 0.4f + u * 1.8f;
+        mRing.rectTransform.localScale = new Vector3(rs, rs, 1);
+        mRing.color = mRing.color.WithAlpha(fade);
+        float dist = 70f * (1f - (1f - u) * (1f - u));
+        for (int i = 0; i < mSparks.Length; i++)
+        {
+            var s = mSparks[i];
+            s.rectTransform.anchoredPosition = sDirs[i % sDirs.Length] * dist;
+            float ss = 1f - u * 0.7f;
+            s.rectTransform.localScale = new Vector3(ss, ss, 1);
+            s.color = s.color.WithAlpha(fade);
+        }
+    }
+}
+
+public class AnimSwordTextPooler : ObjPooler<AnimSwordText>
+{
+    public void Play(Transform _parent, Vector2 _pos, string _text, Color _color) => Get(0)?.Play(_parent, _pos, _text, _color);
+}
+
+public class AnimSwordDustPooler : ObjPooler<AnimSwordDust>
+{
+    public void Play(Transform _parent, Vector2 _pos, int _count) => Get(0)?.Play(_parent, _pos, _count);
+}
+
+public class MergeBurstPooler : ObjPooler<MergeBurst>
+{
+    public void Play(Transform _parent, Vector2 _pos, int _id) => Get(0)?.Play(_parent, _pos, _id);
+}
+
+/// <summary>The popup that presents a sword the first time it is obtained.</summary>
+public class PopupSwordOpen : Popup
+{
+    public SpriteAtlas mSpriteAtlas;
+    public Image mImageIcon;
+    public Text mTextName;
+    public Text mTextAtk;
+
+    public static bool isActivateShowing;
+
+    /// <summary>Makes the popup and shows sword id.</summary>
+    public static PopupSwordOpen Open(int _id)
+    {
+        var p = Make<PopupSwordOpen>(nameof(PopupSwordOpen));
+        p?.Show(_id);
+        return p;
+    }
+
+    public void Show(int _id)
+    {
+        Show(true, null);
+        isActivateShowing = true;
+        mSpriteAtlas ??= SwordArt.Atlas;
+        if (mImageIcon != null)
+        {
+            mImageIcon.sprite = mSpriteAtlas?.GetSprite(SwordArt.IconName(_id));
+            mImageIcon.preserveAspect = true;
+        }
+        if (mTextName != null)
+            mTextName.text = string.Format("No.{0} <color=#FFFFFFFF>{1}</color>", _id, SwordArt.GetName(_id));
+        if (mTextAtk != null)
+            mTextAtk.text = string.Format("{0} : {1}", ForgeProgress.Text(601, "Attack"), BigNum.ToString(Sword.GetAtk(_id), true, 99999));
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        isActivateShowing = false;
+    }
+}
+
+/// <summary>Infinite creation: the free first start of the day, the advertisement and the dia purchase.</summary>
+public class PopupInfinity : Popup
+{
+    public Text mTextResetTime;
+    public Text mTextMsg;
+    public Text mTextPrice;
+    public UIButton[] mUIButtons = new UIButton[3];
+    public RewardAdsTicketObj mRewardAdsTicketObj;
+    public Text mTextFreeCnt;
+    public GameObject mFreeLockObj;
+    Action mOnRefresh;
+    Action mRefreshTime;
+
+    public void Show(Action _onRefresh, Action _onClose)
+    {
+        Show(true, _onClose);
+        mOnRefresh = _onRefresh;
+        Refresh();
+        mRewardAdsTicketObj?.Set(eRewardAdsSkipType.infinite_creation);
+        mRefreshTime ??= RefreshTime;
+        Timer.Instance.AddListener(mRefreshTime);
+    }
+
+    /// <summary>Seconds of one start: the table's duration plus the lab's bonus.</summary>
+    public static int GetDuration() => Balance.Get(eBalanceType.infinite_duration) + ForgeProgress.BoosterSec();
+
+    /// <summary>The dia of the next start: free for the first of the day, then one step more each.</summary>
+    public static BigInteger GetNeedDia() => (BigInteger)User.Data.infinite_lv * Balance.Get(eBalanceType.infinite_dia);
+
+    public void Refresh()
+    {
+        string msg = string.Format(ForgeProgress.Text(438, "Make and merge swords at top speed for {0} seconds!"), GetDuration());
+        bool first = User.Data.infinite_lv <= 0;
+        if (first)
+        {
+            mTextMsg.text = string.Format("{0}\n({1})", msg, ForgeProgress.Text(460, "The first start of the day is free"));
+            SetButton(0, true); SetButton(1, false); SetButton(2, false);
+        }
+        else
+        {
+            mTextMsg.text = msg;
+            SetButton(0, false); SetButton(1, true); SetButton(2, true);
+            mRewardAdsTicketObj?.Refresh();
+            int left = INFINITE_LEFT;
+            if (mTextFreeCnt != null)
+                mTextFreeCnt.text = string.Format("{0} <color=#ffb600ff>{1}/{2}</color>", ForgeProgress.Text(900301, "Today"), left, CombineMgr.INFINITE_ADS_PER_DAY);
+            mUIButtons[1]?.SetLock(left <= 0);
+            mFreeLockObj?.SetActive(left <= 0);
+        }
+        if (mTextPrice != null) mTextPrice.text = BigNum.ToString(GetNeedDia(), true, 99999);
+    }
+
+    static int INFINITE_LEFT => CombineMgr.INFINITE_ADS_PER_DAY - User.Data.infinite_free_cnt;
+
+    void SetButton(int _i, bool _b) { if (_i < mUIButtons.Length && mUIButtons[_i] != null) mUIButtons[_i].SetActive(_b); }
+
+    void RefreshTime()
+    {
+        if (mTextResetTime == null) return;
+        var now = GameClock.Now;
+        long sec = (long)(now.Date.AddDays(1) - now).TotalSeconds;
+        mTextResetTime.text = Util.SecToStr(sec);
+    }
+
+    /// <summary>The free start and the dia purchase.</summary>
+    public override void ClickNext()
+    {
+        if (!Goods.Check(eGoodsType.dia, GetNeedDia(), true))
+        {
+            Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), Util.GetScreenRect(mPanel).center.Y);
+            return;
+        }
+        User.Data.infinite_lv++;
+        Started();
+        AttributionMgr.SendEvent("InfiniteCreation");
+    }
+
+    /// <summary>The advertisement start.</summary>
+    public void ClickAds()
+    {
+        if (User.Data.infinite_free_cnt > CombineMgr.INFINITE_ADS_PER_DAY - 1)
+        {
+            Toast.Instance?.Show(ForgeProgress.Text(904010, "No more uses today."), Util.GetScreenRect(mPanel).center.Y);
+            return;
+        }
+        User.ShowRewardVideo(eRewardAdsSkipType.infinite_creation, () =>
+        {
+            AttributionMgr.SendEvent("InfiniteCreationAdClick");
+            User.Data.infinite_free_cnt++;
+            Started();
+        });
+    }
+
+    void Started()
+    {
+        User.Data.infinite_time += GetDuration();
+        User.Save();
+        Refresh();
+        mOnRefresh?.Invoke();
+        ForgeProgress.InfinityUsed();
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        mOnRefresh = null;
+        if (mRefreshTime != null) Timer.RemoveListener(mRefreshTime);
+    }
+}
+
+/// <summary>The advertisement summon of a random opened sword, five a day.</summary>
+public class PopupSwordOutputAds : Popup
+{
+    public RewardAdsTicketObj mRewardAdsTicketObj;
+    public Text mTextFreeCnt;
+    public UIButton mUIButtonFree;
+    public GameObject mFreeLockObj;
+    Action mOnYes;
+
+    public void Show(Action _onYes, Action _onClose)
+    {
+        Show(true, _onClose);
+        mOnYes = _onYes;
+        if (mRewardAdsTicketObj != null) { mRewardAdsTicketObj.Set(eRewardAdsSkipType.summon_sword); mRewardAdsTicketObj.Refresh(); }
+        int left = CombineMgr.SUMMON_ADS_PER_DAY - User.Data.summon_sword_free_cnt;
+        if (mTextFreeCnt != null)
+            mTextFreeCnt.text = string.Format("{0} <color=#ffb600ff>{1}/{2}</color>", ForgeProgress.Text(900301, "Today"), left, CombineMgr.SUMMON_ADS_PER_DAY);
+        mUIButtonFree?.SetLock(left <= 0);
+        mFreeLockObj?.SetActive(left <= 0);
+    }
+
+    public override void ClickNext()
+    {
+        float y = Util.GetScreenRect(mPanel).center.Y;
+        if (User.Data.summon_sword_free_cnt > CombineMgr.SUMMON_ADS_PER_DAY - 1)
+        {
+            Toast.Instance?.Show(ForgeProgress.Text(904010, "No more uses today."), y);
+            return;
+        }
+        if (!CombineMgr.IsEnableAdd())
+        {
+            Toast.Instance?.Show(ForgeProgress.Text(413, "The board is full."), y);
+            return;
+        }
+        User.ShowRewardVideo(eRewardAdsSkipType.summon_sword, () =>
+        {
+            AttributionMgr.SendEvent("SummnSwordAdClick");
+            User.Data.summon_sword_free_cnt++;
+            User.Save();
+            SetOnClose(mOnYes);
+            IsEnableAnimating = false;
+            Hide();
+        });
+    }
+
+    protected override void OnTeardown()
+    {
+        mOnYes = null;
+        base.OnTeardown();
+    }
+}

@@ -1,0 +1,49 @@
+namespace SwordForge;
+
+/// <summary>
+/// The quest and guide kinds the forge reports, looked up by name once: a kind the quest or guide
+/// tables do not know yet is simply not reported.
+/// </summary>
+public static class ForgeProgress
+{
+    static readonly eQuestType? sSwordMake = Quest("sword_make");
+    static readonly eQuestType? sSwordCombine = Quest("sword_combine");
+    static readonly eQuestType? sSwordOpenCnt = Quest("sword_open_cnt");
+    static readonly eQuestType? sUseInfinity = Quest("use_infinity");
+    static readonly eGuildGuideType? sSwordOpenLv = Guide("sword_open_lv");
+    static readonly eGuildGuideType? sUseAutoCombine = Guide("use_auto_combine");
+    static readonly eGuildGuideType? sUseAutoOutput = Guide("use_auto_output");
+    static readonly eGuildGuideType? sUseAutoSort = Guide("use_auto_sort");
+    static readonly eGuildGuideType? sUseInfinite = Guide("use_infinite");
+
+    static readonly eShopLabType? sAddBoosterSec = Enum.TryParse("add_booster_sec", out eShopLabType l) && Enum.IsDefined(l) ? l : null;
+
+    /// <summary>The lab research seconds added to every infinite-creation start.</summary>
+    public static int BoosterSec() => sAddBoosterSec.HasValue ? ShopLab.GetStatValue(sAddBoosterSec.Value) : 0;
+
+    static eQuestType? Quest(string _name) => Enum.TryParse(_name, out eQuestType v) && Enum.IsDefined(v) ? v : null;
+    static eGuildGuideType? Guide(string _name) => Enum.TryParse(_name, out eGuildGuideType v) && Enum.IsDefined(v) ? v : null;
+
+    static void Add(eQuestType? _t, int _n) { if (_t.HasValue) SwordForge.Quest.AddProgress(_t.Value, _n); }
+    static void Add(eGuildGuideType? _t) { if (_t.HasValue) GuildGuide.AddProgress(_t.Value); }
+
+    public static void SwordMade() => Add(sSwordMake, 1);
+    public static void SwordCombined() => Add(sSwordCombine, 1);
+    public static void InfinityUsed() { Add(sUseInfinity, 1); SwordForge.Quest.Save(); Add(sUseInfinite); }
+    public static void AutoCombineUsed() => Add(sUseAutoCombine);
+    public static void AutoOutputUsed() => Add(sUseAutoOutput);
+    public static void AutoSortUsed() => Add(sUseAutoSort);
+
+    public static void SwordOpened()
+    {
+        if (sSwordOpenCnt.HasValue) SwordForge.Quest.SetProgress(sSwordOpenCnt.Value, Sword.GetOpenCount());
+        if (sSwordOpenLv.HasValue) GuildGuide.SetProgress(sSwordOpenLv.Value, Sword.GetLastOpenId());
+    }
+
+    /// <summary>A localised text, or the given English one while the table has none.</summary>
+    public static string Text(int _id, string _fallback)
+    {
+        string s = Localize.Get(_id);
+        return string.IsNullOrEmpty(s) ? _fallback : s;
+    }
+}

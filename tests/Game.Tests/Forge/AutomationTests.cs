@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge.Tests.Forge;
+
+[Collection("Engine")]
+public class AutomationTests
+{
+    public static IEnumerable<object[]> Counts => new[] { new object[] { 1 }, new object[] { 50 }, new object[] { 200 }, new object[] { 5000 } };
+
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void TheSortPlacesEveryIconInsideThePanelWhateverTheCount(int _n)
+    {
+        foreach (var panel in new[] { new Rect(-115, -200, 230, 400), new Rect(-246, -218, 492, 436), new Rect(-20, -30, 40, 60) })
+        {
+            var p = CombineMgr.SortPositions(panel, _n);
+            Assert.Equal(_n, p.Count);
+            Assert.All(p, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && v.Y <= panel.yMax + 0.01f && v.Y >= panel.yMin - 0.01f
+                && v.X >= panel.xMin - SORT_SLACK && v.X <= panel.xMax + SORT_SLACK, $"{v} outside {panel}"));
+        }
+    }
+
+    const float SORT_SLACK = 25f;
+
+    [Fact]
+    public void TheSortFillsLayersFromTheTopLeft()
+    {
+        var p = CombineMgr.SortPositions(new Rect(-115, -200, 230, 400), 42);
+        Assert.Equal(new Vector2(-75, 200), p[0]);
+        Assert.Equal(new Vector2(75, 200), p[3]);
+        Assert.Equal(new Vector2(-75, 120), p[4]);
+        Assert.Equal(new Vector2(75, -200), p[23]);
+        Assert.Equal(new Vector2(-50, 160), p[24]);
+        Assert.Equal(new Vector2(50, -160), p[38]);
+        Assert.Equal(new Vector2(-25, 120), p[39]);
+        Assert.Equal(new Vector2(25, 120), p[40]);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void TheSortButtonLaysTheBoardOutHighestFirst(int _n)
+    {
+        using var w = new BoardWorld(() => SwordLab.AddLv(SwordLab.HOLD_COUNT, 100));
+        w.Board.RemoveAll();
+        for (int i = 0; i < _n; i++) CombineMgr.AddObj(1 + i % 7, new Vector2(0, 0), false);
+        CombineMgr.ClickAutoSort();
+        var cells = CombineMgr.SortPositions(w.Board.PanelRect, _n);
+        var byPlace = w.Icons().OrderByDescending(o => o.LocalPos.Y).ThenBy(o => o.LocalPos.X).ToList();
+        Assert.Equal(cells.Take(_n).OrderByDescending(c => c.Y).ThenBy(c => c.X), byPlace.Select(o => o.LocalPos));
+        Assert.Equal(w.Icons().Max(o => o.ID), byPlace[0].ID);
+    }
+
+    [Fact]
+    public void AutomaticMergeAndOutputPlayTheBoard()
+    {
+        using var w = new BoardWorld(() => { User.Data.is_auto_output = true; User.Data.is_auto_synthesis = true; });
+        w.Host.RunFrames(60 * 60); // one minute
+        Assert.True(User.Data.total_sword_output > 5, $"made {User.Data.total_sword_output}");
+        Assert.True(User.Data.total_sword_combine > 3, $"merged {User.Data.total_sword_combine}");
+        Assert.True(Goods.Get(eGoodsType.sword_dust) > 0);
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void TheOutputLockHoldsTheAutomaticOutputButNotTheMakeButton()
+    {
+        using var w = new BoardWorld(() => User.Data.is_auto_output = true);
+        CombineMgr.isOutputLock = true;
+        w.Host.RunFrames(60 * 20);
+        Assert.Equal(0, User.Data.total_sword_output);
+        CombineMgr.ClickMakeSword();
+        Assert.False(CombineMgr.isOutputLock);
+        Assert.Equal(1, User.Data.total_sword_output);
+    }
+
+    [Fact]
+    public void TheBuildRoutineRefillsTheStackUpToItsLimit()
+    {
+        using var w = new BoardWorld(() => Sword.BuildStack = 0);
+        float t = SwordLab.GetAutoBuildTime();
+        w.Host.RunFrames((int)(t * 60) + 5);
+        Assert.Equal(1, Sword.BuildStack);
+        w.Host.RunFrames((int)(t * 60 * 10));
+        Assert.Equal(SwordLab.GetLimitBuildCount(), Sword.BuildStack);
+        Assert.Equal(string.Format("{0}/{1}", Sword.BuildStack, SwordLab.GetLimitBuildCount()), w.Board.mGauge.text);
+    }
+
+    [Fact]
+    public void InfiniteCreationMakesAndMergesWithoutUsingTheStack()
+    {
+        using var w = new BoardWorld(() => User.Data.infinite_time = 5f);
+        int stack = Sword.BuildStack;
+        w.Host.RunFrames(60 * 6);
+        Assert.True(User.Data.total_sword_output >= 10, $"made {User.Data.total_sword_output}");
+        Assert.True(User.Data.total_sword_combine >= 5, $"merged {User.Data.total_sword_combine}");
+        Assert.True(User.Data.infinite_time <= 0);
+        Assert.Equal("", w.Board.mTextCoolTimeInfinite.text);
+        Assert.True(Sword.BuildStack >= stack);
+        Assert.False(CombineMgr.IsInfiniteRunning);
+    }
+
+    [Fact]
+    public void InfiniteStartsCostNothingThenOneStepMoreEach()
+    {
+        using var w = new BoardWorld();
+        Goods.Add(eGoodsType.dia, 1000, false);
+        int step = Balance.Get(eBalanceType.infinite_dia);
+        CombineMgr.ClickInfinite();
+        w.Host.RunFrames(30);
+        var popup = Popup.mListPopup.OfType<PopupInfinity>().Last();
+        Assert.Equal(0, (int)PopupInfinity.GetNeedDia());
+        popup.ClickNext();
+        Assert.Equal(1, User.Data.infinite_lv);
+        Assert.Equal(PopupInfinity.GetDuration(), User.Data.infinite_time, 1);
+        Assert.True(CombineMgr.IsInfiniteRunning);
+        Assert.Equal(step, (int)PopupInfinity.GetNeedDia());
+        popup.ClickNext();
+        Assert.Equal(2 * step, (int)PopupInfinity.GetNeedDia());
+        Assert.Equal(1000 - step, (int)Goods.Get(eGoodsType.dia));
+    }
+
+    [Fact]
+    public void TheControlsUnlockByStageAndReportIt()
+    {
+        using var w = new BoardWorld();
+        Assert.True(w.Board.mContentsLockerAutoSort.IsLock());
+        Assert.True(w.Board.mContentsLockerAutoOutput.IsLock());
+        User.Data.best_stage = Balance.Get(eBalanceType.auto_sort_open_stage);
+        CombineMgr.CheckStageOpenContents(true);
+        Assert.False(w.Board.mContentsLockerAutoSort.IsLock());
+        Assert.True(w.Board.mContentsLockerAutoOutput.IsLock());
+        Assert.Contains(ForgeProgress.Text(904027, "Auto sort unlocked!"), ToastUnlockContents.Instance.mText.text);
+    }
+
+    [Fact]
+    public void TheMergeToggleSwitchesTheRoutineAndIsSaved()
+    {
+        using var w = new BoardWorld();
+        var icons = w.Place((2, -100, 0), (2, 100, 0));
+        CombineMgr.ClickAutoMerge();
+        Assert.True(User.Data.is_auto_synthesis);
+        Assert.True(w.Board.mUIButtonToggleCombine.onObj.activeSelf);
+        w.Host.RunFrames((int)(SwordLab.GetAutoCombineTime() * 60) + 80);
+        Assert.Equal(new[] { 3 }, CombineMgr.GetListId());
+        CombineMgr.ClickAutoMerge();
+        Assert.False(User.Data.is_auto_synthesis);
+    }
+}
