@@ -6,6 +6,7 @@ namespace SwordForge;
 public static class Mastery
 {
     public static int GetSkipStage() => 0;
+    public static int GetFreeGoodsBonus() => 0;
     public static void CheckShowReward(long _bestStage) { }
     public static bool IsRevive() => false;
     public static float GetReviveShieldTime() => 0f;

@@ -36,28 +36,3 @@ public enum eStatType
     inc_offline_reward = 28,
     dec_shop_gacha_price = 29,
 }
-
-// stand-in until the economy lands: its saved record.
-public static class Coupon
-{
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
-}
-
-// stand-in until the economy lands: its saved record.
-public static class InviteReward
-{
-    public static void ClearDay() { }
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
-}
-
-// stand-in until the economy lands: no free-goods bubble.
-public static class FreeGoodsObj
-{
-    public static void Show(bool _reset, float _delay) { }
-}

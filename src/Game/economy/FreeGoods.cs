@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace SwordForge;
+
+/// <summary>
+/// The free-goods offers of the main screen ("freegoods.csv"): a weighted pick of a currency and
+/// its amount. Row <see cref="BONUS_ID"/> is the daily bonus: its goal is the number of watches a
+/// day that unlocks it, its currency and amount are what it pays.
+/// </summary>
+public static class FreeGoods
+{
+    public const string FILE_NAME = "freegoods.csv";
+    public const int BONUS_ID = 6;
+
+    public class Book
+    {
+        public int id;
+        public string type;
+        public string goods_type;
+        /// <summary>One number, or "min,max"; seconds of offline income for gold, a count otherwise.</summary>
+        public string amount;
+        public int goal;
+        public int chance;
+        public eGoodsType goodsType;
+    }
+
+    static readonly BookList<Book> mBooks = new(FILE_NAME,
+        onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
+
+    public static List<Book> GetBooks() => mBooks.GetBooks();
+    public static int MAX_BOOK_CNT => mBooks.Count;
+    public static void ClearBook() => mBooks.ClearBook();
+    public static Book GetBook(int _id) => mBooks.GetBook(_id);
+
+    /// <summary>The amount of a row, rolled anew on every call.</summary>
+    public static BigInteger GetReward(int _id, out eGoodsType _goodsType)
+    {
+        Book b = GetBook(_id);
+        _goodsType = b.goodsType;
+        long v = RollAmount(b.amount);
+        if (_goodsType != eGoodsType.gold)
+            return v;
+        return GameData.GetOfflineGoldByStage(User.Data.best_stage, v) + 100;
+    }
+
+    /// <summary>A weighted pick over every row (the bonus row too); a roll past the last row picks row 1.</summary>
+    public static BigInteger GetRandomReward(out eGoodsType _goodsType)
+        => GetReward(PickId(MathEx.GetRand(1, 100)), out _goodsType);
+
+    /// <summary>The row that a roll of 1 to 100 picks: the first whose running sum of chances reaches it.</summary>
+    public static int PickId(int _roll)
+    {
+        List<Book> books = GetBooks();
+        int sum = 0;
+        for (int i = 0; i < books.Count; i++)
+        {
+            sum += books[i].chance;
+            if (_roll <= sum)
+                return i + 1;
+        }
+        return 1;
+    }
+
+    public static BigInteger GetBonusReward(out eGoodsType _goodsType) => GetReward(BONUS_ID, out _goodsType);
+
+    public static int GetBonusGoal() => GetBook(BONUS_ID).goal;
+
+    /// <summary>The first number, or a uniform pick between the first two (both included).</summary>
+    public static long RollAmount(string _amount)
+    {
+        if (string.IsNullOrWhiteSpace(_amount))
+            return 0;
+        string[] parts = _amount.Split(',');
+        long a = ParseLong(parts[0]);
+        if (parts.Length < 2)
+            return a;
+        long b = ParseLong(parts[1]);
+        if (b < a) (a, b) = (b, a);
+        // Table amounts are small; the game's generator works on 32-bit ranges.
+        if (a >= int.MinValue && b <= int.MaxValue)
+            return MathEx.GetRand((int)a, (int)b);
+        return a;
+    }
+
+    static long ParseLong(string _s)
+        => long.TryParse(_s.Trim().Trim('"'), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) ? v : 0;
+}
