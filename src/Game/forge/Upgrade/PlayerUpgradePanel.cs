@@ -1,0 +1,383 @@
+using System.Collections;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// Bottom-menu panel of the hero's upgrades: tab 0 abilities, 1 active skills, 2 passive skills,
+/// 3 fever. It asks the models for levels, prices and values, spends through the wallet and raises
+/// the level in the model. Gold-priced ability buys while the button is held save once, when the press ends.
+/// </summary>
+public class PlayerUpgradePanel : SubPanel
+{
+    public const int TAB_ABILITY = 0, TAB_ACTIVE = 1, TAB_PASSIVE = 2, TAB_FEVER = 3;
+
+    public RectTransform[] mTabGroups = Array.Empty<RectTransform>();
+    public UIVScroll[] mUIVScrolls = Array.Empty<UIVScroll>();
+    public GameObject mFeverLockObj;
+    public Text mTextFeverUnlockCondition;
+    public ScrollItemBaseAbilityFever[] mFeverItems = Array.Empty<ScrollItemBaseAbilityFever>();
+
+    public static PlayerUpgradePanel Instance { get; private set; }
+
+    bool isInitAbility, isInitActiveSkill, isInitPassiveSkill;
+
+    Action<UIScrollItem> mRefreshAbility, mRefreshActive, mRefreshPassive;
+    Action<UpgradeItem> mBuyAbility, mBuyActive, mBuyPassive;
+    Action mSaveAbility, mShowFinger, mShowFingerTab, mResetScroll, mActiveUnlock;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Instance = this;
+        mRefreshAbility = RefreshAbilityItem;
+        mRefreshActive = RefreshActiveSkillItem;
+        mRefreshPassive = RefreshPassiveSkillItem;
+        mBuyAbility = BuyAbility;
+        mBuyActive = BuyActive;
+        mBuyPassive = BuyPassive;
+        mSaveAbility = SaveAbility;
+        mShowFinger = ShowGuildGuideFinger;
+        mShowFingerTab = ShowGuildGuideFingerTab;
+        mResetScroll = ResetGuildGuideScrollView;
+        mActiveUnlock = RefreshActiveSkillUnlockCondition;
+    }
+
+    protected override void OnTeardown()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        Game.RemoveStageClearCallback(mActiveUnlock);
+        base.OnTeardown();
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFingerTab);
+        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mResetScroll);
+        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFinger);
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFingerTab);
+        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mResetScroll);
+        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFinger);
+    }
+
+    public override void RefreshContents(int idx)
+    {
+        ShowGuildGuideFingerTab();
+        Game.RemoveStageClearCallback(mActiveUnlock);
+        switch (idx)
+        {
+            case TAB_PASSIVE: InitPassiveSkill(); break;
+            case TAB_ACTIVE: InitActiveSkill(); break;
+            case TAB_ABILITY: InitAbility(); break;
+            default: InitFever(); break;
+        }
+        ResetGuildGuideScrollView();
+    }
+
+    UIVScroll List(int i) => i < mUIVScrolls.Length ? mUIVScrolls[i] : null;
+
+    static void RefreshShown(UIVScroll _list, Action<UIScrollItem> _refresh)
+    {
+        if (_list == null) return;
+        foreach (var v in _list.GetItems()) _refresh(v);
+    }
+
+    // ---- abilities ----
+
+    public void InitAbility()
+    {
+        var list = List(TAB_ABILITY);
+        if (list == null) return;
+        if (!isInitAbility)
+        {
+            isInitAbility = true;
+            list.Set(PlayerAbility.MAX_BOOK_CNT, mRefreshAbility, mShowFinger);
+        }
+        else RefreshShown(list, mRefreshAbility);
+    }
+
+    public void RefreshAbilityItem(UIScrollItem _v)
+    {
+        if (_v is not UpgradeItem row) return;
+        int id = row.IDX + 1;
+        int lv = PlayerAbility.GetLv(id);
+        var b = PlayerAbility.GetBook(id);
+        row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
+            PlayerAbility.GetStatString(id, lv), PlayerAbility.GetStatString(id, lv + 1),
+            b.goodsType, PlayerAbility.GetLvupPrice(id), mBuyAbility);
+        row.SetOnRepeatFinishCallback(mSaveAbility);
+        if (!UpgradeGuide.IsComplete() && AbilityOfGuide(UpgradeGuide.CurrType()) == id)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    /// <summary>One purchase per click or per repeat of a held button; nothing at the cap or on a shortage.</summary>
+    void BuyAbility(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        var b = PlayerAbility.GetBook(id);
+        if (PlayerAbility.GetLv(id) >= b.max_lv) return;
+        if (!Goods.Check(b.goodsType, PlayerAbility.GetLvupPrice(id), false)) return;
+        ApplyAbilityLvup(id);
+        RefreshAbilityItem(_row);
+        _row.PlayAnimLvup();
+    }
+
+    // the wallet and the record are written once per press
+    static void SaveAbility()
+    {
+        Goods.Save();
+        PlayerAbility.Save();
+    }
+
+    public static void ApplyAbilityLvup(int _id)
+    {
+        PlayerAbility.AddLv(_id, 1);
+        if (_id == PlayerAbility.ID_ADD_HP || _id == PlayerAbility.ID_INC_HP)
+            PlayerMgr.Instance?.ResetHp();
+        UpgradeGuide.AddProgress(PlayerAbility.GetGuideType(_id));
+    }
+
+    /// <summary>The ability a guide step asks to raise, 0 for other steps.</summary>
+    public static int AbilityOfGuide(string _type) => _type switch
+    {
+        "lvup_atk" => 1,
+        "lvup_hp" => 2,
+        "lvup_gold" => 3,
+        "lvup_critical_chance" => 4,
+        "lvup_critical_atk" => 5,
+        "lvup_atk_spd" => 6,
+        _ => 0,
+    };
+
+    // ---- active skills ----
+
+    public void InitActiveSkill()
+    {
+        var list = List(TAB_ACTIVE);
+        if (list == null) return;
+        if (!isInitActiveSkill)
+        {
+            isInitActiveSkill = true;
+            list.Set(ActiveSkill.MAX_BOOK_CNT, mRefreshActive, mShowFinger);
+        }
+        else RefreshShown(list, mRefreshActive);
+        Game.AddStageClearCallback(mActiveUnlock);
+    }
+
+    public void RefreshActiveSkillItem(UIScrollItem _v)
+    {
+        if (_v is not UpgradeItem row) return;
+        int id = row.IDX + 1;
+        int lv = ActiveSkill.GetLv(id);
+        var b = ActiveSkill.GetBook(id);
+        row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
+            ActiveSkill.GetStatString(id, lv), ActiveSkill.GetStatString(id, lv + 1),
+            b.goodsType, ActiveSkill.GetLvupPrice(id), mBuyActive);
+        int open = ActiveSkill.GetOpenStage(id);
+        row.ShowUnlockCondition(User.GetLastStage() < open, UpgradeText.Format(2211, open));
+        if (!UpgradeGuide.IsComplete() && UpgradeGuide.CurrType() == "lvup_skill_1" && id == 1)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    void BuyActive(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        var b = ActiveSkill.GetBook(id);
+        if (ActiveSkill.GetLv(id) >= b.max_lv) return;
+        if (!Goods.Check(b.goodsType, ActiveSkill.GetLvupPrice(id), true)) return;
+        ActiveSkill.AddLv(id, 1);
+        ActiveSkill.Save();
+        RefreshActiveSkillItem(_row);
+        if (id == 1) UpgradeGuide.AddProgress("lvup_skill_1");
+    }
+
+    /// <summary>After a stage clear: rows of skills that just opened lose their condition.</summary>
+    public void RefreshActiveSkillUnlockCondition()
+    {
+        var list = List(TAB_ACTIVE);
+        if (list == null || !IsActive || TAB_ACTIVE >= mPanelGroups.Length || mPanelGroups[TAB_ACTIVE] == null
+            || !mPanelGroups[TAB_ACTIVE].activeInHierarchy) return;
+        int n = ActiveSkill.MAX_BOOK_CNT;
+        if (n <= 0) return;
+        long s = User.GetLastStage();
+        if (s < ActiveSkill.GetOpenStage(1) || s > ActiveSkill.GetOpenStage(Math.Min(5, n))) return;
+        foreach (var v in list.GetItems())
+            if (v is UpgradeItem row && row.IsShowUnlockCondition() && ActiveSkill.GetOpenStage(row.ID) <= s)
+                row.ShowUnlockCondition(false, "");
+    }
+
+    // ---- passive skills ----
+
+    public void InitPassiveSkill()
+    {
+        var list = List(TAB_PASSIVE);
+        if (list == null) return;
+        if (!isInitPassiveSkill)
+        {
+            isInitPassiveSkill = true;
+            list.Set(PassiveSkill.MAX_BOOK_CNT, mRefreshPassive, mShowFinger);
+        }
+        else RefreshShown(list, mRefreshPassive);
+    }
+
+    public void RefreshPassiveSkillItem(UIScrollItem _v)
+    {
+        if (_v is not UpgradeItem row) return;
+        int id = row.IDX + 1;
+        int lv = PassiveSkill.GetLv(id);
+        var b = PassiveSkill.GetBook(id);
+        row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
+            PassiveSkill.GetStatString(id, lv), PassiveSkill.GetStatString(id, lv + 1),
+            b.goodsType, PassiveSkill.GetLvupPrice(id, lv), mBuyPassive);
+        row.ShowUnlockCondition(false, "");
+        if (!UpgradeGuide.IsComplete() && UpgradeGuide.CurrType() == "lvup_passive_1" && id == 1)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    void BuyPassive(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        var b = PassiveSkill.GetBook(id);
+        int lv = PassiveSkill.GetLv(id);
+        if (lv >= b.max_lv) return;
+        if (!Goods.Check(b.goodsType, PassiveSkill.GetLvupPrice(id, lv), true)) return;
+        PassiveSkill.AddLv(id, 1);
+        PassiveSkill.Save();
+        RefreshPassiveSkillItem(_row);
+        if (id % 12 == 1)
+        {
+            // the game-speed passives change the time scale at once
+            CloudFlow.ResetTimeScale?.Invoke();
+            UpgradeGuide.AddProgress("lvup_passive_1");
+        }
+    }
+
+    // ---- fever ----
+
+    public void InitFever()
+    {
+        if (mFeverLockObj == null) return;
+        mFeverLockObj.SetActive(false);
+        int open = Balance.Get(eBalanceType.fever_open_stage);
+        string text;
+        if (User.Data.best_stage >= open)
+        {
+            if (Fever.mData.is_purchased) return;
+            text = string.Format("{0}\n<color=#FFFFFFFF><size=18>{1}</size></color>", UpgradeText.Get(3404), UpgradeText.Get(904007));
+        }
+        else
+            text = string.Format("{0}\n<color=#FFFFFFFF><size=18>{1}</size></color>", UpgradeText.Get(3404), UpgradeText.Format(2211, open));
+        mFeverLockObj.SetActive(true);
+        if (mTextFeverUnlockCondition != null) mTextFeverUnlockCondition.text = text;
+    }
+
+    // ---- guide pointers ----
+
+    int OpenTab => SubIdx;
+
+    public void ShowGuildGuideFingerTab()
+    {
+        if (UpgradeGuide.IsComplete()) return;
+        string t = UpgradeGuide.CurrType();
+        int tab = AbilityOfGuide(t) > 0 ? 0 : t == "lvup_skill_1" ? 1 : t == "lvup_passive_1" ? 2 : -1;
+        if (tab >= 0 && tab < mTabGroups.Length) UpgradeGuide.ShowFinger(0, mTabGroups[tab], false);
+    }
+
+    public void ShowGuildGuideFinger()
+    {
+        if (UpgradeGuide.IsComplete()) return;
+        string t = UpgradeGuide.CurrType();
+        int tab = OpenTab, want;
+        if (tab == TAB_ABILITY && AbilityOfGuide(t) > 0) want = AbilityOfGuide(t);
+        else if ((tab == TAB_ACTIVE && t == "lvup_skill_1") || (tab == TAB_PASSIVE && t == "lvup_passive_1")) want = 1;
+        else return;
+        var list = List(tab);
+        if (list != null)
+            foreach (var v in list.GetItems())
+                if (v is UpgradeItem row && row.ID == want && v.gameObject.activeInHierarchy)
+                {
+                    UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+                    return;
+                }
+        UpgradeGuide.HideFinger();
+    }
+
+    public void ResetGuildGuideScrollView()
+    {
+        if (UpgradeGuide.IsComplete() || OpenTab == TAB_FEVER || !IsActive) return;
+        StartRoutine(ScrollForGuide(OpenTab, UpgradeGuide.CurrType()));
+    }
+
+    IEnumerator ScrollForGuide(int _tab, string _type)
+    {
+        var list = List(_tab);
+        if (list == null) yield break;
+        if (_tab == TAB_ABILITY)
+        {
+            while (!list.IsInitialized) yield return null;
+            int rows = _type switch
+            {
+                "lvup_atk" or "lvup_hp" or "lvup_gold" => 0,
+                "lvup_critical_chance" => 1,
+                "lvup_critical_atk" => 2,
+                "lvup_atk_spd" => 3,
+                _ => -1,
+            };
+            if (rows >= 0) list.SetContentPos(rows * list.ItemOffsetY);
+        }
+        else if ((_tab == TAB_ACTIVE && _type == "lvup_skill_1") || (_tab == TAB_PASSIVE && _type == "lvup_passive_1"))
+        {
+            while (!list.IsInitialized) yield return null;
+            list.SetContentPos(0);
+        }
+    }
+
+    // ---- building ----
+
+    static readonly string[] sTabNames = { "Ability", "Active", "Passive", "Fever" };
+
+    /// <summary>Builds the panel under the bottom menu's panel layer (hidden until its tab opens).</summary>
+    public static PlayerUpgradePanel Build(Transform _parent)
+    {
+        UpgradeArt.Register();
+        var p = UpgradePanelKit.Frame<PlayerUpgradePanel>(_parent, "PlayerUpgradePanel", sTabNames, out var tabs);
+        p.gameObject.SetActive(false);
+        p.mTabGroups = tabs;
+        var abilityAtlas = UpgradeArt.Atlas(UpgradeArt.ABILITY);
+        p.mUIVScrolls = new[]
+        {
+            UpgradePanelKit.List(p.mPanelGroups[0].rectTransform, UpgradePanelKit.Row<ScrollItemBaseAbility>("AbilityItem", abilityAtlas, null, true)),
+            UpgradePanelKit.List(p.mPanelGroups[1].rectTransform, UpgradePanelKit.Row<UpgradeItem>("ActiveSkillItem", null, id => UpgradeArt.Icon(UpgradeArt.ACTIVE, id), false)),
+            UpgradePanelKit.List(p.mPanelGroups[2].rectTransform, UpgradePanelKit.Row<UpgradeItem>("PassiveSkillItem", null, id => UpgradeArt.Icon(UpgradeArt.PASSIVE, id), false)),
+        };
+
+        // fever: one fixed row per fever step under the lock overlay
+        var fever = p.mPanelGroups[3].rectTransform;
+        var feverAtlas = UpgradeArt.Atlas(UpgradeArt.FEVER);
+        var items = new List<ScrollItemBaseAbilityFever>();
+        int n = Math.Max(3, Fever.MAX_BOOK_CNT);
+        for (int i = 0; i < n; i++)
+        {
+            var row = UpgradePanelKit.BuildRow<ScrollItemBaseAbilityFever>(fever, "FeverItem" + (i + 1), feverAtlas, null, false);
+            row.ID = i + 1;
+            row.rectTransform.anchoredPosition = new Vector2(0, -10 - i * UpgradePanelKit.ROW_PITCH);
+            items.Add(row);
+        }
+        p.mFeverItems = items.ToArray();
+        var lockRt = UIBuild.Stretch("FeverLock", fever);
+        UIBuild.Image(lockRt, UISkin.PANEL_DARK, new Color(0.06f, 0.07f, 0.1f, 0.86f), true);
+        UIBuild.Glyph(UIBuild.Place("Lock", lockRt, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 90)), UIGlyphs.LOCK, UISkin.TextDim);
+        p.mTextFeverUnlockCondition = UIBuild.Label(UIBuild.Place("Text", lockRt, new Vector2(0.5f, 0.5f), new Vector2(560, 120), new Vector2(0, -20)), "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        p.mFeverLockObj = lockRt.gameObject;
+        lockRt.gameObject.SetActive(false);
+
+        // the bottom menu shows it when its tab opens
+        return p;
+    }
+}

@@ -1,0 +1,562 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// Bottom-menu panel of the sword lines: tab 0 lab, 1 reinforce, 2 awakening, 3 produce, 4 synthesis,
+/// plus the reinforce and awakening resets and the one-time refund of produce and synthesis levels
+/// bought under the older price model. Levels, prices and values come from the sword modules.
+/// </summary>
+public class SwordUpgradePanel : SubPanel
+{
+    public const int TAB_LAB = 0, TAB_REINFORCE = 1, TAB_AWAKENING = 2, TAB_PRODUCE = 3, TAB_SYNTHESIS = 4;
+    public const int RESET_DIA = Sword.RESET_DIA;
+
+    public RectTransform[] mTabGroups = Array.Empty<RectTransform>();
+    public UIVScroll[] mUIVScrolls = Array.Empty<UIVScroll>();
+
+    public static SwordUpgradePanel Instance { get; private set; }
+
+    readonly bool[] mInit = new bool[5];
+    Action<UIScrollItem>[] mRefresh;
+    Action<UpgradeItem> mBuyLab, mBuyReinforce, mBuyAwakening, mBuyProduce, mBuySynthesis;
+    Action mSaveLab, mShowFinger, mShowFingerTab, mResetScroll;
+    static readonly eGoodsType[] sStones = { eGoodsType.red_stone, eGoodsType.iron_stone };
+    readonly BigInteger[] mStonePrices = new BigInteger[2];
+    readonly eGoodsType[] mDiaType = { eGoodsType.dia };
+    readonly BigInteger[] mDiaPrice = new BigInteger[1];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Instance = this;
+        mRefresh = new Action<UIScrollItem>[] { RefreshLabItem, RefreshReinforceItem, RefreshAwakeningItem, RefreshProduceItem, RefreshSynthesisItem };
+        mBuyLab = BuyLab;
+        mBuyReinforce = BuyReinforce;
+        mBuyAwakening = BuyAwakening;
+        mBuyProduce = BuyProduce;
+        mBuySynthesis = BuySynthesis;
+        mSaveLab = SaveLab;
+        mShowFinger = ShowGuildGuideFinger;
+        mShowFingerTab = ShowGuildGuideFingerTab;
+        mResetScroll = ResetGuildGuideScrollView;
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        mOnClose = null;
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFingerTab);
+        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mResetScroll);
+        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFinger);
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFingerTab);
+        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mResetScroll);
+        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFinger);
+    }
+
+    public override void RefreshContents(int idx)
+    {
+        ShowGuildGuideFingerTab();
+        switch (idx)
+        {
+            case TAB_LAB: InitLab(); break;
+            case TAB_REINFORCE: InitReinforce(); break;
+            case TAB_AWAKENING: InitAwakening(); break;
+            case TAB_PRODUCE: InitProduce(); break;
+            default: InitSynthesis(); break;
+        }
+        ResetGuildGuideScrollView();
+    }
+
+    UIVScroll List(int i) => i < mUIVScrolls.Length ? mUIVScrolls[i] : null;
+
+    void InitList(int _tab, int _count)
+    {
+        var list = List(_tab);
+        if (list == null || mRefresh == null) return;
+        if (!mInit[_tab])
+        {
+            mInit[_tab] = true;
+            list.Set(_count, mRefresh[_tab], mShowFinger);
+            return;
+        }
+        foreach (var v in list.GetItems())
+            if (v.gameObject.activeSelf) mRefresh[_tab](v);
+    }
+
+    void RefreshRow(int _tab, int _idx)
+    {
+        var list = List(_tab);
+        if (list == null) return;
+        foreach (var v in list.GetItems())
+            if (v.IDX == _idx) mRefresh[_tab](v);
+    }
+
+    public void InitLab()
+    {
+        InitList(TAB_LAB, SwordLab.MAX_BOOK_CNT);
+        if (!Tutorial.IsCompleteAll() && IsActive) StartRoutine(WaitTutorial());
+    }
+
+    public void InitReinforce() => InitList(TAB_REINFORCE, Sword.MAX_BOOK_CNT);
+    public void InitAwakening() => InitList(TAB_AWAKENING, Sword.MAX_BOOK_CNT);
+
+    public void InitProduce()
+    {
+        CheckProduceMergeRollback();
+        InitList(TAB_PRODUCE, SwordProduce.MAX_BOOK_CNT);
+    }
+
+    public void InitSynthesis()
+    {
+        CheckProduceMergeRollback();
+        InitList(TAB_SYNTHESIS, SwordSynthesis.MAX_BOOK_CNT);
+    }
+
+    static readonly Wait sTutorialDone = Wait.Until(() => Tutorial.IsCompleteAll() && !Popup.IsShowing);
+
+    IEnumerator WaitTutorial()
+    {
+        yield return sTutorialDone;
+        ShowGuildGuideFinger();
+    }
+
+    // ---- lab ----
+
+    public void RefreshLabItem(UIScrollItem _v)
+    {
+        if (_v is not UpgradeItem row) return;
+        int id = row.IDX + 1;
+        int lv = SwordLab.GetLv(id);
+        var b = SwordLab.GetBook(id);
+        row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
+            SwordLab.GetStatString(id, lv), SwordLab.GetStatString(id, lv + 1), b.goodsType, SwordLab.GetLvupPrice(id), mBuyLab);
+        row.SetOnRepeatFinishCallback(mSaveLab);
+        if (!UpgradeGuide.IsComplete() && LabOfGuide(UpgradeGuide.CurrType()) == id)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    void BuyLab(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        var b = SwordLab.GetBook(id);
+        if (SwordLab.GetLv(id) >= b.max_lv) return;
+        if (!Goods.Check(b.goodsType, SwordLab.GetLvupPrice(id), false)) return;
+        ApplyLabLvup(id);
+        RefreshLabItem(_row);
+        _row.PlayAnimLvup();
+    }
+
+    static void SaveLab()
+    {
+        Goods.Save();
+        SwordLab.Save();
+    }
+
+    public static void ApplyLabLvup(int _id)
+    {
+        SwordLab.AddLv(_id, 1);
+        switch (_id)
+        {
+            case 1: CombineMgr.RefreshHoldCount(); break;
+            case 2: UpgradeGuide.AddProgress("lvup_make_sword_time"); break;
+            case 3: CombineMgr.RefreshBuildCount(); UpgradeGuide.AddProgress("lvup_sword_build_cnt"); break;
+            case 5: UpgradeGuide.AddProgress("lvup_auto_merge_sword_time"); break;
+        }
+    }
+
+    public static int LabOfGuide(string _type) => _type switch
+    {
+        "lvup_sword_build_cnt" => 3,
+        "lvup_make_sword_time" => 2,
+        "lvup_auto_merge_sword_time" => 5,
+        _ => 0,
+    };
+
+    // ---- reinforce ----
+
+    public void RefreshReinforceItem(UIScrollItem _v)
+    {
+        if (_v is not ScrollItemSwordReinforce row) return;
+        int id = row.IDX + 1;
+        int lv = Sword.GetLv(id);
+        Sword.GetLvupPrice(id, lv, out var red, out var iron);
+        mStonePrices[0] = red;
+        mStonePrices[1] = iron;
+        row.Set(id, UpgradeText.SwordName(id), lv, Sword.GetBook(id).max_lv, Sword.GetAtk(id, lv), Sword.GetAtk(id, lv + 1),
+            Sword.GetPiercingChance(id), sStones, mStonePrices, mBuyReinforce);
+        row.ShowUnlockCondition(!Sword.IsOpen(id), UpgradeText.Format(3012, id, UpgradeText.SwordName(id)));
+        if (!UpgradeGuide.IsComplete() && UpgradeGuide.CurrType() == "lvup_sword_1" && id == 1)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    /// <summary>Both stones are tested before either is taken.</summary>
+    void BuyReinforce(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        int lv = Sword.GetLv(id);
+        if (lv >= Sword.GetBook(id).max_lv) return;
+        Sword.GetLvupPrice(id, lv, out var red, out var iron);
+        if (Goods.Get(eGoodsType.red_stone) < red || Goods.Get(eGoodsType.iron_stone) < iron) return;
+        Goods.Add(eGoodsType.red_stone, -red, true);
+        Goods.Add(eGoodsType.iron_stone, -iron, true);
+        Goods.Save();
+        Sword.AddLv(id, 1);
+        Sword.Save();
+        RefreshReinforceItem(_row);
+        if (id == 1) UpgradeGuide.AddProgress("lvup_sword_1");
+    }
+
+    // ---- awakening ----
+
+    public void RefreshAwakeningItem(UIScrollItem _v)
+    {
+        if (_v is not ScrollItemSwordAwakening row) return;
+        int id = row.IDX + 1;
+        int lv = SwordAwakening.GetLv(id);
+        var price = SwordAwakening.GetLvupPrice(id, lv, out var type);
+        row.Set(id, lv, SwordAwakening.GetPowerShotIncAtk(id, lv), SwordAwakening.GetPowerShotIncAtk(id, lv + 1),
+            SwordAwakening.GetPowerShotChance(id), SwordAwakening.GetDoubleShotChance(id), type, price, mBuyAwakening);
+        row.ShowUnlockCondition(!Sword.IsOpen(id), UpgradeText.Format(3012, id, UpgradeText.SwordName(id)));
+        if (!UpgradeGuide.IsComplete() && UpgradeGuide.CurrType() == "awakening_sword_1" && id == 1)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    void BuyAwakening(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        var price = SwordAwakening.GetLvupPrice(id, SwordAwakening.GetLv(id), out var type);
+        if (!Goods.Check(type, price, true)) return;
+        SwordAwakening.AddLv(id, 1);
+        SwordAwakening.Save();
+        RefreshAwakeningItem(_row);
+        if (id == 1) UpgradeGuide.AddProgress("awakening_sword_1");
+    }
+
+    // ---- produce ----
+
+    public void RefreshProduceItem(UIScrollItem _v)
+    {
+        if (_v is not UpgradeItem row) return;
+        int id = row.IDX + 1;
+        int lv = SwordProduce.GetLv(id);
+        var b = SwordProduce.GetBook(id);
+        mDiaPrice[0] = SwordProduce.GetLvupDia(id, lv);
+        row.SetWithSprite(id, b.sword_id, UpgradeText.Format(3401, id),
+            UpgradeText.Format(3402, b.sword_id, lv, b.max_lv, Pct(SwordProduce.GetChance(id, lv)), Pct(SwordProduce.GetChance(id, lv + 1))),
+            lv, b.max_lv, "", "", mDiaType, mDiaPrice, mBuyProduce);
+        bool open = SwordProduce.IsUnlock(id);
+        row.ShowUnlockCondition(!open, open ? "" : UpgradeText.Format(3403, id - 1, b.open_lv));
+        if (!UpgradeGuide.IsComplete() && UpgradeGuide.CurrType() == "produce_sword_1" && id == 1)
+            UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+    }
+
+    static string Pct(float _v) => string.Format("{0:f1}%", _v);
+
+    void BuyProduce(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        int lv = SwordProduce.GetLv(id);
+        if (lv >= SwordProduce.GetBook(id).max_lv) return;
+        if (!Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(id, lv), true)) return;
+        int n = SwordProduce.MAX_BOOK_CNT;
+        bool nextWasOpen = id < n && SwordProduce.IsUnlock(id + 1);
+        SwordProduce.AddLv(id, 1);
+        SwordProduce.Save();
+        RefreshProduceItem(_row);
+        if (id < n && !nextWasOpen && SwordProduce.IsUnlock(id + 1)) RefreshRow(TAB_PRODUCE, _row.IDX + 1);
+        if (id == 1)
+        {
+            UpgradeGuide.AddProgress("produce_sword_1");
+            UpgradeGuide.SetProgress("sword_produce_1_lv5", SwordProduce.GetLv(1));
+        }
+    }
+
+    // ---- synthesis ----
+
+    public void RefreshSynthesisItem(UIScrollItem _v)
+    {
+        if (_v is not UpgradeItem row) return;
+        int id = row.IDX + 1;
+        int lv = SwordSynthesis.GetLv(id);
+        var b = SwordSynthesis.GetBook(id);
+        mDiaPrice[0] = SwordSynthesis.GetLvupDia(id, lv);
+        row.Set(id, UpgradeText.Format(3501, id),
+            UpgradeText.Format(3502, id, id, b.sword_id, lv, b.max_lv, Pct(SwordSynthesis.GetChance(id, lv)), Pct(SwordSynthesis.GetChance(id, lv + 1))),
+            lv, b.max_lv, "", "", mDiaType, mDiaPrice, mBuySynthesis);
+        bool open = SwordSynthesis.IsUnlock(id);
+        row.ShowUnlockCondition(!open, open ? "" : UpgradeText.Format(3503, id - 1, b.open_lv));
+    }
+
+    void BuySynthesis(UpgradeItem _row)
+    {
+        int id = _row.ID;
+        int lv = SwordSynthesis.GetLv(id);
+        if (lv >= SwordSynthesis.GetBook(id).max_lv) return;
+        if (!Goods.Check(eGoodsType.dia, SwordSynthesis.GetLvupDia(id, lv), true)) return;
+        int n = SwordSynthesis.MAX_BOOK_CNT;
+        bool nextWasOpen = id < n && SwordSynthesis.IsUnlock(id + 1);
+        SwordSynthesis.AddLv(id, 1);
+        SwordSynthesis.Save();
+        RefreshSynthesisItem(_row);
+        if (id < n && !nextWasOpen && SwordSynthesis.IsUnlock(id + 1)) RefreshRow(TAB_SYNTHESIS, _row.IDX + 1);
+        if (id == 1) UpgradeGuide.SetProgress("sword_merge_1_lv5", SwordSynthesis.GetLv(1));
+    }
+
+    // ---- resets ----
+
+    PopupResetSword mResetPopup;
+
+    public void ClickResetReinforce()
+    {
+        mResetPopup = PopupResetSword.Make();
+        mResetPopup?.Show(UpgradeText.Get(3030), UpgradeText.Get(3031), RESET_DIA, ResetReinforce);
+    }
+
+    public void ClickResetAwakening()
+    {
+        mResetPopup = PopupResetSword.Make();
+        mResetPopup?.Show(UpgradeText.Get(3033), UpgradeText.Get(3034), SwordAwakening.RESET_DIA, ResetAwakening);
+    }
+
+    /// <summary>The vertical centre of the reset popup's panel, where its notices stand.</summary>
+    float ResetToastY()
+    {
+        var rt = mResetPopup != null ? mResetPopup.GetRectTransform() : null;
+        if (rt == null) return 0;
+        var r = Util.GetScreenRect(rt);
+        return r.y + r.height * 0.5f;
+    }
+
+    /// <summary>The red and iron stones spent on every reinforce level, summed over the swords.</summary>
+    public static void GetReinforceRefund(out BigInteger _red, out BigInteger _iron)
+    {
+        _red = _iron = BigInteger.Zero;
+        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++)
+        {
+            int lv = Sword.GetLv(id);
+            if (lv <= 0) continue;
+            Sword.GetLvupPriceTotal(id, lv, out var r, out var i);
+            _red += r;
+            _iron += i;
+        }
+    }
+
+    /// <summary>The stones spent on every awakening level, summed over the swords, and their currency.</summary>
+    public static BigInteger GetAwakeningRefund(out eGoodsType _type)
+    {
+        _type = eGoodsType.blue_stone;
+        BigInteger total = BigInteger.Zero;
+        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++)
+        {
+            int lv = SwordAwakening.GetLv(id);
+            if (lv <= 0) continue;
+            total += SwordAwakening.GetLvupPriceTotal(id, lv, out _type);
+        }
+        return total;
+    }
+
+    void ResetReinforce()
+    {
+        GetReinforceRefund(out var red, out var iron);
+        if (red <= 0 && iron <= 0)
+        {
+            Toast.Instance?.Show(UpgradeText.Get(3032), ResetToastY());
+            return;
+        }
+        if (!Goods.Check(eGoodsType.dia, RESET_DIA, true))
+        {
+            Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), ResetToastY());
+            return;
+        }
+        HideResetPopup();
+        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++) Sword.SetLv(id, 0);
+        Sword.Save();
+        RefreshShownRows(TAB_REINFORCE);
+        Goods.Add(eGoodsType.red_stone, red, false);
+        Goods.Add(eGoodsType.iron_stone, iron, false);
+        Goods.Save();
+        ShowReward(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.red_stone] = red, [eGoodsType.iron_stone] = iron });
+    }
+
+    void ResetAwakening()
+    {
+        var total = GetAwakeningRefund(out var type);
+        if (total <= 0)
+        {
+            Toast.Instance?.Show(UpgradeText.Get(3035), ResetToastY());
+            return;
+        }
+        if (!Goods.Check(eGoodsType.dia, SwordAwakening.RESET_DIA, true))
+        {
+            Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), ResetToastY());
+            return;
+        }
+        HideResetPopup();
+        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++) SwordAwakening.SetLv(id, 0);
+        SwordAwakening.Save();
+        RefreshShownRows(TAB_AWAKENING);
+        Goods.Add(type, total, false);
+        Goods.Save();
+        ShowReward(new Dictionary<eGoodsType, BigInteger> { [type] = total });
+    }
+
+    void HideResetPopup()
+    {
+        if (mResetPopup == null) return;
+        mResetPopup.IsEnableAnimating = false;
+        mResetPopup.Hide();
+        mResetPopup = null;
+    }
+
+    void RefreshShownRows(int _tab)
+    {
+        var list = List(_tab);
+        if (list == null || !mInit[_tab]) return;
+        foreach (var v in list.GetItems()) mRefresh[_tab](v);
+    }
+
+    static void ShowReward(Dictionary<eGoodsType, BigInteger> _goods) => PopupReward.Make()?.Show(_goods, null);
+
+    public void ClickMoreReinforce() => PopupSwordPiercingInfo.Make()?.Show();
+    public void ClickMoreAwakening() => PopupSwordAwakeningInfo.Make()?.Show();
+
+    /// <summary>
+    /// Levels of the produce and synthesis lines stored before their current price model are
+    /// refunded once: both lines start over and the dia they cost come back.
+    /// </summary>
+    public static void CheckProduceMergeRollback()
+    {
+        bool produceOld = SwordProduce.CheckResetOld(out var produceDia);
+        bool mergeOld = SwordSynthesis.CheckResetOld(out var mergeDia);
+        if (!produceOld && !mergeOld) return;
+        SwordProduce.Clear();
+        SwordProduce.Save();
+        SwordSynthesis.Clear();
+        SwordSynthesis.Save();
+        BigInteger sum = produceDia + mergeDia;
+        if (sum <= 0) return;
+        Goods.Add(eGoodsType.dia, sum, false);
+        Goods.Save();
+        PopupSwordProduceMergeRollback.Make()?.Show(produceDia, mergeDia,
+            () => ShowReward(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.dia] = sum }));
+    }
+
+    /// <summary>The price button of the lab's first row once the list has laid itself out (the tutorial's target).</summary>
+    public RectTransform GetTutorialObj()
+    {
+        var list = List(TAB_LAB);
+        if (list == null || !list.IsInitialized) return null;
+        foreach (var v in list.GetItems())
+            if (v is UpgradeItem row && row.ID == 1) return row.GetButton();
+        return null;
+    }
+
+    // ---- guide pointers ----
+
+    public void ShowGuildGuideFingerTab()
+    {
+        if (UpgradeGuide.IsComplete()) return;
+        int tab = TabOfGuide(UpgradeGuide.CurrType());
+        if (tab >= 0 && tab < mTabGroups.Length) UpgradeGuide.ShowFinger(0, mTabGroups[tab], false);
+    }
+
+    public static int TabOfGuide(string _type) => _type switch
+    {
+        "lvup_sword_build_cnt" or "lvup_make_sword_time" or "lvup_auto_merge_sword_time" => TAB_LAB,
+        "lvup_sword_1" => TAB_REINFORCE,
+        "awakening_sword_1" => TAB_AWAKENING,
+        "produce_sword_1" or "sword_produce_1_lv5" => TAB_PRODUCE,
+        "sword_merge_1_lv5" => TAB_SYNTHESIS,
+        _ => -1,
+    };
+
+    public void ShowGuildGuideFinger()
+    {
+        if (UpgradeGuide.IsComplete()) return;
+        string t = UpgradeGuide.CurrType();
+        int tab = SubIdx;
+        if (TabOfGuide(t) != tab) return;
+        int want = tab == TAB_LAB ? LabOfGuide(t) : 1;
+        var list = List(tab);
+        if (list != null)
+            foreach (var v in list.GetItems())
+                if (v is UpgradeItem row && row.ID == want && v.gameObject.activeInHierarchy)
+                {
+                    UpgradeGuide.ShowFinger(2, row.GetButton(), true);
+                    return;
+                }
+        UpgradeGuide.HideFinger();
+    }
+
+    public void ResetGuildGuideScrollView()
+    {
+        if (UpgradeGuide.IsComplete() || !IsActive) return;
+        StartRoutine(ScrollForGuide(SubIdx, UpgradeGuide.CurrType()));
+    }
+
+    IEnumerator ScrollForGuide(int _tab, string _type)
+    {
+        var list = List(_tab);
+        if (list == null) yield break;
+        if (_tab == TAB_LAB)
+        {
+            while (!list.IsInitialized) yield return null;
+            if (_type is "lvup_sword_build_cnt" or "lvup_make_sword_time") list.SetContentPos(0);
+            else if (_type == "lvup_auto_merge_sword_time") list.SetContentPos(list.ItemOffsetY);
+        }
+        else if (TabOfGuide(_type) == _tab)
+        {
+            while (!list.IsInitialized) yield return null;
+            list.SetContentPos(0);
+        }
+    }
+
+    // ---- building ----
+
+    static readonly string[] sTabNames = { "Lab", "Reinforce", "Awaken", "Produce", "Synthesis" };
+
+    /// <summary>Builds the panel under the bottom menu's panel layer (hidden until its tab opens).</summary>
+    public static SwordUpgradePanel Build(Transform _parent)
+    {
+        UpgradeArt.Register();
+        var p = UpgradePanelKit.Frame<SwordUpgradePanel>(_parent, "SwordUpgradePanel", sTabNames, out var tabs);
+        p.gameObject.SetActive(false);
+        p.mTabGroups = tabs;
+        Func<int, Sprite> swordIcon = SwordArt.Icon;
+        var groups = p.mPanelGroups;
+        var lists = new UIVScroll[5];
+        lists[0] = UpgradePanelKit.List(groups[0].rectTransform, UpgradePanelKit.Row<ScrollItemSwordLab>("LabItem", UpgradeArt.Atlas(UpgradeArt.LAB), null, true));
+        lists[1] = UpgradePanelKit.List(WithBar(groups[1].rectTransform, p.ClickResetReinforce, p.ClickMoreReinforce),
+            UpgradePanelKit.Row<ScrollItemSwordReinforce>("ReinforceItem", null, swordIcon, false));
+        lists[2] = UpgradePanelKit.List(WithBar(groups[2].rectTransform, p.ClickResetAwakening, p.ClickMoreAwakening),
+            UpgradePanelKit.Row<ScrollItemSwordAwakening>("AwakeningItem", null, swordIcon, false, _awakening: true));
+        lists[3] = UpgradePanelKit.List(groups[3].rectTransform, UpgradePanelKit.Row<UpgradeItem>("ProduceItem", null, swordIcon, false));
+        lists[4] = UpgradePanelKit.List(groups[4].rectTransform, UpgradePanelKit.Row<ScrollItemSwordSynthesis>("SynthesisItem", null, swordIcon, false, _pairIcons: true));
+        p.mUIVScrolls = lists;
+        return p;
+    }
+
+    // A bar with the reset and information buttons above a list; the list takes the rest.
+    static RectTransform WithBar(RectTransform _group, Action _reset, Action _info)
+    {
+        var bar = UIBuild.Place("Bar", _group, new Vector2(0.5f, 1), new Vector2(680, 64), Vector2.Zero, new Vector2(0.5f, 1));
+        UpgradePanelKit.BarButton(bar, "Info", 0, 64, ButtonColor.Blue, "?", _info);
+        var reset = UpgradePanelKit.BarButton(bar, "Reset", -76, 200, ButtonColor.Red, "Reset", _reset);
+        _ = reset;
+        return UIBuild.Stretch("ListArea", _group, 0, 0, 0, 72);
+    }
+}
