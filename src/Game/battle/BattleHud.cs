@@ -57,7 +57,9 @@ public sealed class BattleHud
         h.fade.gameObject.SetActive(false);
 
         // The merge board's area under the battlefield.
-        var content = UIBuild.Stretch("Contents", rootRt, 0, 0, 0, GameScene.BATTLE_HEIGHT);
+        // Anchored below the battlefield, so the screen fit can move its top edge by offsets alone.
+        var content = UIBuild.Stretch("Contents", rootRt);
+        content.anchorMax = new Vector2(1, 1 - GameScene.BATTLE_HEIGHT / CameraResolution.RESOLUTION_HEIGHT);
         h.content = content;
         var board = UIBuild.Stretch("BoardArea", content, 12, 150, 12, 12);
         UIBuild.Image(board, UISkin.PANEL, UISkin.PanelColor);

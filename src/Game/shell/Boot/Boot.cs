@@ -98,7 +98,7 @@ public static partial class GameSetup
     }
 
     /// <summary>Registration steps; subsystems append theirs from a static constructor-free list.</summary>
-    static readonly List<Action> Registrations = new() { ArtSetup.Register, SoundSetup.Register, ShellScenes.Register };
+    static readonly List<Action> Registrations = new() { ArtSetup.Register, SoundSetup.Register, UIKit.Register, EconomyUI.Register, GamePanels.RegisterDefaults, ShellScenes.Register };
 
     /// <summary>Forces a fresh registration (tests reset the engine between runs).</summary>
     public static void ResetForTests() { sDone = false; }

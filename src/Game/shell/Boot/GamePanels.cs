@@ -1,0 +1,34 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The bottom menu's panels by tab (0 hero upgrades, 1 swords, 2 hero, 3 relics, 4 guild, 5 shop).
+/// Each subsystem registers the builder of its tab's panel at start-up; a tab without one shows
+/// the empty frame.
+/// </summary>
+public static class GamePanels
+{
+    static readonly Dictionary<int, Func<Transform, SubPanel>> sBuilders = new();
+
+    public static void Register(int tab, Func<Transform, SubPanel> build) => sBuilders[tab] = build;
+
+    /// <summary>The panels built so far: hero upgrades and sword upgrades.</summary>
+    public static void RegisterDefaults()
+    {
+        Register(0, PlayerUpgradePanel.Build);
+        Register(1, SwordUpgradePanel.Build);
+    }
+
+    /// <summary>The builder the bottom menu calls for each tab.</summary>
+    public static SubPanel Make(int tab, Transform parent)
+        => sBuilders.TryGetValue(tab, out var b) ? b(parent) : null;
+
+    /// <summary>Puts the shared game-screen widgets on the game canvas: the currency bar, the coin pool and the bottom menu.</summary>
+    public static void BuildScreen(Transform canvas)
+    {
+        GoodsPanel.Build(canvas, 0);
+        GoodsObjPooler.Create(canvas);
+        MenuBottomButtons.Build(canvas, Make);
+    }
+}
