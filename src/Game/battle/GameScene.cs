@@ -81,6 +81,7 @@ public static class GameScene
         canvas.transform.SetParent(root.transform, false);
         var ui = canvas.transform;
         var hud = BattleHud.Build(ui, mm, pm);
+        GamePanels.BuildScreen(ui);
 
         // The controller.
         var gameGo = GameObject.Create("Game", root.transform);
