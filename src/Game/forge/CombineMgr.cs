@@ -491,19 +491,21 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     {
         DragCombineObj = CheckInput(_e);
         mDragging = false;
-        if (DragCombineObj != null)
-        {
-            // a finger on a flying icon takes it over
-            StopMove(DragCombineObj);
-            mDragStart = DragCombineObj.LocalPos;
-        }
     }
 
     public void OnDrag(PointerEventData _e)
     {
         var o = DragCombineObj;
         if (o == null || !o.SELF_GO.activeSelf || o.IsCombine) { DragCombineObj = null; return; }
-        if (!mDragging) { mDragging = true; o.SetLifted(true); }
+        if (!mDragging)
+        {
+            // a finger on a flying icon takes it over from where it is
+            mDragging = true;
+            StopMove(o);
+            o.CheckBound(PanelRect);
+            mDragStart = o.LocalPos;
+            o.SetLifted(true);
+        }
         o.SetPos(PointerToPanel(_e), PanelRect);
         o.SELF.SetAsLastSibling();
     }

@@ -125,7 +125,8 @@ public class SwordModuleTests
         SwordLab.AddLv(SwordLab.OUTPUT_TIME, 4);
         Assert.Equal(4 * 6, (int)SwordLab.GetLvupPrice(SwordLab.OUTPUT_TIME));
         Assert.Equal("10", SwordLab.GetStatString(SwordLab.HOLD_COUNT, 0));
-        Assert.Equal(string.Format("{0:f1}sec", 5.0f), SwordLab.GetStatString(SwordLab.OUTPUT_TIME, 5));
+        Assert.Equal(string.Format("{0:f1}sec", SwordLab.GetValue(SwordLab.OUTPUT_TIME, 5)), SwordLab.GetStatString(SwordLab.OUTPUT_TIME, 5));
+        Assert.Equal(SwordLab.GetBook(SwordLab.OUTPUT_TIME).lv_threshold, SwordLab.GetValue(SwordLab.OUTPUT_TIME, 1000)); // a time never drops below one step
         Assert.Equal(eGoodsType.sword_dust, SwordLab.GetBook(1).goodsType);
     }
 

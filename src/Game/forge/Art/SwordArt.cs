@@ -12,7 +12,7 @@ public static class SwordArt
 {
     public const string ATLAS = "Sword";
     public const int ICON_SIZE = 72;
-    public const int THROW_W = 100, THROW_H = 34;
+    public const int THROW_W = 104, THROW_H = 40;
     const int PER_TIER = 6;
 
     static readonly object sLock = new();
@@ -145,7 +145,7 @@ public static class SwordArt
         c.Translate(cx, cy);
         c.RotateDegrees(-45);
         c.Translate(-len / 2, 0);
-        DrawSword(c, l, len, s * 0.12f * l.width);
+        DrawSword(c, l, len, s * 0.12f * l.width, s * 0.12f);
         c.Restore();
 
         if (l.tier >= 3)
@@ -164,22 +164,22 @@ public static class SwordArt
     static void DrawThrow(SKCanvas c, int _id)
     {
         var l = new Look(_id);
-        float len = (THROW_W - 8) * (0.86f + l.step * 0.025f);
+        float len = (THROW_W - 12) * (0.86f + l.step * 0.025f);
         c.Save();
-        c.Translate(4 + (THROW_W - 8 - len), THROW_H / 2f);
-        DrawSword(c, l, len, THROW_H * 0.3f * Math.Min(l.width, 1.15f));
+        c.Translate(6 + (THROW_W - 12 - len), THROW_H / 2f);
+        DrawSword(c, l, len, THROW_H * 0.26f * Math.Min(l.width, 1.15f), 3.5f);
         c.Restore();
     }
 
     /// <summary>A sword along the x axis from (0,0) to (len,0).</summary>
-    static void DrawSword(SKCanvas c, in Look l, float len, float w)
+    static void DrawSword(SKCanvas c, in Look l, float len, float w, float maxGlow)
     {
         float bladeStart = len * 0.30f, hw = w / 2;
         using var blade = BladePath(l.blade, bladeStart, len, w);
 
         if (l.glowAlpha > 0)
         {
-            using var g = ArtDraw.Glow(l.glow.WithAlpha((byte)(255 * l.glowAlpha)), w * (0.6f + l.glowAlpha));
+            using var g = ArtDraw.Glow(l.glow.WithAlpha((byte)(255 * l.glowAlpha)), Math.Min(maxGlow, w * (0.6f + l.glowAlpha)));
             c.DrawPath(blade, g);
         }
         using (var o = ArtDraw.Stroke(Palette.Outline, Math.Max(1.6f, w * 0.2f))) c.DrawPath(blade, o);
@@ -293,7 +293,7 @@ public static class SwordArt
         {
             // swept wings on both sides of the guard
             using var wing = new SKPath();
-            float reach = _w * (1.5f + l.tier * 0.08f);
+            float reach = _w * (1.3f + l.tier * 0.05f);
             wing.MoveTo(_x + _w * 0.2f, -_w * 0.3f);
             wing.QuadTo(_x - _w * 0.2f, -reach * 0.8f, _x + _w * 0.9f, -reach);
             wing.QuadTo(_x - _w * 0.7f, -reach * 0.7f, _x - _w * 0.35f, -_w * 0.2f);
