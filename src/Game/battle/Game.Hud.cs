@@ -15,15 +15,8 @@ public partial class Game
         RefreshStageTexts();
         RefreshWaveText();
         ShowBestStage();
+        ShowBoosterHud(_kind);
     }
-
-    /// <summary>The speed booster's countdown runs on stored time stamps; it ends in the time scale.</summary>
-    public void StartBattleSpdTimer() => ResetTimeScale();
-
-    public void CheckFeverTime() { }
-
-    /// <summary>Unlocks the controls that the last stage has reached.</summary>
-    public void CheckStageOpenContents(bool _isShowToast) { }
 
     public void ShowBestStage()
     {

@@ -103,7 +103,10 @@ public partial class Game : WND
         // 5-9: the HUD (boosters, skill bar and badges belong to the HUD).
         ShowTopUI(eDungeonType.common, 0);
         if (mResultGroup != null) mResultGroup.SetActive(false);
-        StartBattleSpdTimer();
+        InitSkillBar();
+        CheckStageOpenContents(false);
+        BindAutoSkillToggle();
+        InitBoosters();
         // 10-11: quest counters and the guide re-synced from the modules they read.
         Quest.SetProgress(eQuestType.stage_clear, User.GetBestStage() - 1);
         GuildGuide.CheckProgress();
@@ -113,6 +116,7 @@ public partial class Game : WND
         ResetBound();
         StartBattle(eDungeonType.common, 0, 0);
         PlayBgm();
+        ResumeRunningSkills();
         // 18: the one-second update (also called at once: a new day resets here).
         Timer.Instance.AddListener(mUpdateTimer);
         // 20: texts follow the language.
@@ -136,6 +140,7 @@ public partial class Game : WND
         mDailyResetCallback?.Clear();
         mStageClearCallback = null;
         mDailyResetCallback = null;
+        StopAutoSkill();
     }
 
     // ---- callback lists ----
@@ -191,6 +196,7 @@ public partial class Game : WND
         }
         User.Data.total_play_time++;
         CombineMgr.SetObjInfo(false);
+        RefreshDmgBoost();
         if (Engine.Time.realtimeSinceStartup - SaveTime >= AUTOSAVE_INTERVAL) Save();
     }
 

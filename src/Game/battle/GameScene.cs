@@ -81,6 +81,7 @@ public static class GameScene
         canvas.transform.SetParent(root.transform, false);
         var ui = canvas.transform;
         var hud = BattleHud.Build(ui, mm, pm);
+        SkillFx.Build(battle.transform, pm);
         GamePanels.BuildScreen(ui);
 
         // The controller.
@@ -102,6 +103,7 @@ public static class GameScene
         game.mResultStatus = hud.resultStatus;
         game.mFadeBattle = hud.fade;
         game.mContentRoot = hud.content;
+        BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
 
         root.SetActive(true);
     }

@@ -28,6 +28,9 @@ public static class Mastery
     public static int GetIncGold() => 0;
     public static int GetIncDmg(bool _boss) => 0;
     public static bool IsNoDmgChance() => false;
+    // stand-in until the mastery lands: no timed bonus from skill use.
+    public static void CheckIncDmgBySkill2() { }
+    public static void CheckAllSkillActivate() { }
 }
 
 // stand-in until the companions land: no relic owned.
@@ -97,6 +100,8 @@ public static class Spellbook
     public static void Add(int _id, int _piece) { }
     public static BigInteger GetStat(eStatType _statType) => 0;
     public static BigInteger GetStatEx(eStatType _statType, int _hpPer) => 0;
+    // stand-in until the spellbooks land: never lengthens the running skills.
+    public static int GetIncSkillDurationPer() => 0;
 }
 
 // stand-in until the companions land: the spellbook icon.

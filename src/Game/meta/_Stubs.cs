@@ -20,6 +20,8 @@ public enum eQuestType
     play_boss,
     play_raid,
     attendance_cnt = 31,
+    // stand-in until the quests land: the skill bar's report.
+    use_skill,
 }
 
 // stand-in until the quests land: progress goes nowhere.
@@ -41,6 +43,16 @@ public enum eGuildGuideType
     none = 0,
     stage_clear,
     login_to_continuous = 66,
+    // stand-in until the guide lands: the steps of the skill bar, boosters and fever.
+    use_skill_1 = 12,
+    auto_skill_on = 20,
+    game_spd_x2_on = 21,
+    gold_x2_on = 22,
+    auto_treasure_on = 23,
+    use_skill_2 = 54,
+    use_skill_3 = 55,
+    use_skill_4 = 56,
+    use_fever = 63,
 }
 
 // stand-in until the guide lands: no guide chain.

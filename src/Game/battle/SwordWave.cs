@@ -1,0 +1,166 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>Active skill 5: a big sword slides out of a circle at the left edge and sweeps the whole field.</summary>
+public class SwordWave : OBJ
+{
+    public static SwordWave Instance;
+    public AnimStatePooler mAnimStatePoolerCircle;
+    public ObjPooler<BigSwordObj> mSwordObjPooler;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Instance = this;
+        mAnimStatePoolerCircle?.Clear();
+        mSwordObjPooler?.Clear();
+    }
+
+    protected override void OnTeardown()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnTeardown();
+    }
+
+    public static void Spawn()
+    {
+        var w = Instance;
+        if (w == null || w.mSwordObjPooler == null) return;
+        var s = w.mSwordObjPooler.Get(0);
+        if (s == null) return;
+        s.mParent = w.mSwordObjPooler.SELF;
+        s.SELF.SetParent(w.mSwordObjPooler.SELF, false);
+        s.SELF.localPosition = Vector3.Zero;
+        s.Init(w.mAnimStatePoolerCircle?.Get(0));
+    }
+
+    /// <summary>Builds the wave with its big-sword pool and circle pool at the given height.</summary>
+    public static SwordWave Build(Transform _parent, float _y)
+    {
+        var go = GameObject.Create("SwordWave", _parent);
+        go.SetActive(false);
+        go.transform.localPosition = new Vector3(0, _y, 0);
+        var w = go.AddComponent<SwordWave>();
+        var poolGo = GameObject.Create("BigSwords", go.transform);
+        var pool = poolGo.AddComponent<BigSwordObjPooler>();
+        pool.SetTemplates(new Prefab("BigSwordObj", BigSwordTemplate));
+        w.mSwordObjPooler = pool;
+        var circleGo = GameObject.Create("Circles", go.transform);
+        var circles = circleGo.AddComponent<AnimStatePooler>();
+        circles.SetTemplates(new Prefab("BigSwordCircle", CircleTemplate));
+        w.mAnimStatePoolerCircle = circles;
+        go.SetActive(true);
+        return w;
+    }
+
+    static GameObject BigSwordTemplate(Transform _parent)
+    {
+        var go = GameObject.Create("BigSwordObj", _parent);
+        go.SetActive(false);
+        var mask = go.AddComponent<SpriteClip>();
+        mask.enabled = false;
+        var blade = GameObject.Create("blade", go.transform);
+        var br = blade.AddComponent<SpriteRenderer>();
+        br.sprite = SkillsArt.Get("big_sword");
+        br.sortingLayer = SortingLayers.EFFECT;
+        br.sortingOrder = 12;
+        var s = go.AddComponent<BigSwordObj>();
+        s.mSpriteRenderer = br;
+        s.mSpriteMask = mask;
+        return go;
+    }
+
+    static GameObject CircleTemplate(Transform _parent)
+    {
+        var go = GameObject.Create("BigSwordCircle", _parent);
+        go.SetActive(false);
+        go.transform.localScale = new Vector3(2.2f, 2.2f, 1);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sortingLayer = SortingLayers.EFFECT;
+        r.sortingOrder = 11;
+        var anim = go.AddComponent<Animator>();
+        anim.AddTarget(r);
+        anim.SetStates(EffectsArt.Atlas, "fx_circle", new[] { EffectsArt.CLIP_CIRCLE });
+        var c = go.AddComponent<SwordCircle>();
+        c.ANIM_NAME = EffectsArt.CLIP_CIRCLE.name;
+        return go;
+    }
+}
+
+public class BigSwordObjPooler : ObjPooler<BigSwordObj> { }
+
+/// <summary>
+/// The big sword of skill 5: it comes out of its circle like a thrown sword, then flies straight
+/// right, accelerating, and strikes every monster whose centre its blade passes, once per pass.
+/// </summary>
+public class BigSwordObj : SwordObj
+{
+    bool mSweeping;
+    float mSweepSpeed, mBladeLen;
+    Vector3 mTarget;
+
+    public void Init(AnimState _circle)
+    {
+        IsActive = true;
+        mSweeping = false;
+        if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId > 1)
+        {
+            Dmg = DmgCri = System.Numerics.BigInteger.One;
+        }
+        else
+        {
+            int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
+            var atk = GameData.GetDmg(0, 0, p);
+            Dmg = ActiveSkill.GetDmgSkill5(atk, ActiveSkill.GetLv(5));
+            DmgCri = GameData.GetCriticalDmg(Game.DungeonType, Dmg, p);
+        }
+        PiercingChance = 0;
+        if (mSpriteRenderer != null) mSpriteRenderer.color = Color.white;
+        SELF.localScale = Vector3.One;
+        SELF.localAngle = 0;
+        var pos = SELF.position;
+        SELF.position = new Vector3(0.2f - Game.ScreenHalfWidth, pos.Y, pos.Z);
+        Enter(_circle, 1f, false, false);
+    }
+
+    /// <summary>The sweep speed: a longer skill-5 duration makes the blade slower.</summary>
+    public static float GetStartSpeed() => 100f / (100f + GameData.GetIncActiveSkillDuration(5));
+
+    public override void ProcessFly(float _speed)
+    {
+        hitedList.Clear();
+        SELF.localAngle = 0;
+        mBladeLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 2.9f;
+        mTarget = SELF.position + new Vector3(Game.ScreenWidth, 0, 0);
+        mSweepSpeed = GetStartSpeed();
+        mSweeping = true;
+        Util.PlayLimitSFX("swing", 0.1f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!mSweeping) { base.OnFrame(); return; }
+        float a = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+        var pos = SELF.position;
+        var d = mTarget - pos;
+        float l = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+        var dir = l > 1e-6f ? new Vector3(d.X / l, d.Y / l, 0) : new Vector3(1, 0, 0);
+        pos += dir * mSweepSpeed * a;
+        SELF.position = pos;
+        MonsterMgr.Instance?.CheckCollision(pos.X, Dmg, DmgCri, ref hitedList);
+        if (pos.X >= Game.ScreenHalfWidth + mBladeLen)
+        {
+            mSweeping = false;
+            Clear();
+            return;
+        }
+        mSweepSpeed += a * 2f * mSweepSpeed;
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        mSweeping = false;
+    }
+}
