@@ -20,12 +20,24 @@ public class SubPanel : WND
     {
         base.OnCreate();
         mOnTab ??= OnTab;
-        mUIButtonTab?.Set(0, mOnTab);
+        // Select the first sub-tab without filling it: a derived panel's own OnCreate has not run
+        // yet (its callbacks are still unset), and Show fills the open sub-tab anyway.
+        if (mUIButtonTab != null)
+        {
+            mUIButtonTab.Set(0, null);
+            mUIButtonTab.SetOnClick(mOnTab);
+        }
+        ShowGroup(0);
+    }
+
+    void ShowGroup(int idx)
+    {
+        for (int i = 0; i < mPanelGroups.Length; i++) mPanelGroups[i]?.SetActive(i == idx);
     }
 
     void OnTab(int idx)
     {
-        for (int i = 0; i < mPanelGroups.Length; i++) mPanelGroups[i]?.SetActive(i == idx);
+        ShowGroup(idx);
         RefreshContents(idx);
     }
 
