@@ -28,21 +28,9 @@ public static class GameScene
         var battle = GameObject.Create("Battle", root.transform);
         battle.transform.localPosition = new Vector3(0, 6.4f, 0);
 
-        // Backdrop, two tiles side by side that wrap while the hero walks.
-        var bgGo = GameObject.Create("Bg", battle.transform);
-        var bg = bgGo.AddComponent<BgMgr>();
-        var tiles = new SpriteRenderer[2];
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            var t = GameObject.Create("tile" + i, bgGo.transform);
-            t.transform.localPosition = new Vector3(Global.SCREEN_WIDTH * i, -BATTLE_HEIGHT / 200f, 0);
-            tiles[i] = t.AddComponent<SpriteRenderer>();
-            tiles[i].sortingLayer = SortingLayers.BACKGROUND;
-            tiles[i].sprite = BattleArt.Background(1);
-        }
-        bg.mTiles = tiles;
+        // Backdrop and the ground group that slides with it while the hero walks.
         var scroll = GameObject.Create("ScrollLayer", battle.transform);
-        bg.mScrollLayer = scroll.transform;
+        BgMgr.Build(battle.transform, scroll.transform);
 
         // Monsters.
         var mmGo = GameObject.Create("MonsterMgr", battle.transform);
@@ -68,13 +56,10 @@ public static class GameScene
         pm.mPetShadowObj = HeroTemplate<PlayerShadowObj>("hero_pet_clone").Instantiate(pmGo.transform).GetComponent<PlayerShadowObj>();
         pm.mPetShadowObj.SELF.localPosition = new Vector3(0.9f, 0, 0);
 
-        // Thrown swords.
-        var swGo = GameObject.Create("SwordMgr", battle.transform);
-        var sw = swGo.AddComponent<SwordMgr>();
-        sw.mSprite = BattleArt.Fx("sword");
+        // Thrown swords, from their launch point beside the hero.
         var swordOrigin = GameObject.Create("SwordOrigin", battle.transform);
         swordOrigin.transform.localPosition = new Vector3(0.6f - Global.SCREEN_HALF_WIDTH, GROUND_Y + 0.5f, 0);
-        sw.mOrigin = swordOrigin.transform;
+        SwordMgr.Build(battle.transform, swordOrigin.transform);
 
         // Interface.
         var canvas = UIBuild.RootCanvas("GameUI", 10, null);
@@ -83,6 +68,11 @@ public static class GameScene
         var hud = BattleHud.Build(ui, mm, pm);
         SkillFx.Build(battle.transform, pm);
         GamePanels.BuildScreen(ui);
+
+        // Effects, dropped coins and treasure boxes (reward icons fly over the interface).
+        EffectMgr.Build(battle.transform, ui);
+        mm.mDropGoodsObjPooler = DropGoodsObjPooler.Build(battle.transform);
+        GameObject.Create("TreasureBoxObjPooler", battle.transform).AddComponent<TreasureBoxObjPooler>();
 
         // The controller.
         var gameGo = GameObject.Create("Game", root.transform);

@@ -1,19 +1,167 @@
 using System.Numerics;
+using Engine;
 
 namespace SwordForge;
 
-// The least of the damage chain, so a stage can be fought before the full hit tests arrive:
-// a hit takes the monster's damage step, the wave's gauge falls, and a monster at zero is
-// filed as dead and heals the hero by the kill-heal percentage.
+// The hit tests and the damage chain: a blade's segment against the monsters' hit boxes, the
+// critical roll, the damage percentages and the boost, the monster's own damage step, then exactly
+// one of death, destruction, stun or knockback; piercing; the kill rewards and the coin burst.
 public partial class MonsterMgr
 {
-    /// <summary>Applies damage to one monster; returns the amount taken.</summary>
+    /// <summary>The pool of dropped coins (template 0 gold, 1 any other currency).</summary>
+    public DropGoodsObjPooler mDropGoodsObjPooler;
+
+    // Each test walks its own copy of the live list: a hit may file monsters as dead, and a nested
+    // test (the gods' restore inside a sword hit) must not disturb the outer walk.
+    readonly List<MonsterObj> mHitCopy = new();
+    readonly List<MonsterObj> mSweepCopy = new();
+    readonly List<MonsterObj> mRestoreCopy = new();
+
+    /// <summary>The kill-time chance roll of a boss's treasure box (an integer 1..100); tests pin it.</summary>
+    internal static Func<int, int, int> IntRoll = MathEx.GetRand;
+
+    List<MonsterObj> CopyLive(List<MonsterObj> _into)
+    {
+        _into.Clear();
+        _into.AddRange(mLiveObjs);
+        return _into;
+    }
+
+    void TakeHp(BigInteger _taken)
+    {
+        CurrHp -= _taken;
+        if (CurrHp < 0) CurrHp = BigInteger.Zero;
+    }
+
+    // ---- segment tests ----
+
+    static bool IsIn(Vector2 _p, Rect _b) => _p.X >= _b.xMin && _p.X <= _b.xMax && _p.Y >= _b.yMin && _p.Y <= _b.yMax;
+
+    /// <summary>Does the segment meet the box, and where: its start inside, its end inside, then the top, bottom, left and right edges.</summary>
+    public static bool IsCollision(Vector2 _start, Vector2 _end, Rect _box, out Vector2 _point)
+    {
+        if (IsIn(_start, _box)) { _point = _start; return true; }
+        if (IsIn(_end, _box)) { _point = _end; return true; }
+        float x0 = _box.xMin, y0 = _box.yMin, x1 = _box.xMax, y1 = _box.yMax;
+        if (MathEx.IsLineCross2D(_start, _end, new Vector2(x0, y1), new Vector2(x1, y1), out _point)) return true;
+        if (MathEx.IsLineCross2D(_start, _end, new Vector2(x0, y0), new Vector2(x1, y0), out _point)) return true;
+        if (MathEx.IsLineCross2D(_start, _end, new Vector2(x0, y0), new Vector2(x0, y1), out _point)) return true;
+        if (MathEx.IsLineCross2D(_start, _end, new Vector2(x1, y0), new Vector2(x1, y1), out _point)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A flying blade against the monsters: each monster on screen the segment newly touches takes a
+    /// sword hit; a monster no longer touched leaves the hit list. True when the sword is spent.
+    /// </summary>
+    public bool IsCollision(Vector2 _start, Vector2 _end, SwordObj _sword, ref List<Transform> _hitList, out Vector2 _hitPoint, out Transform _target)
+    {
+        var sp = _sword.SELF.position;
+        _hitPoint = new Vector2(sp.X, sp.Y);
+        _target = null;
+        var list = CopyLive(mHitCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null || !m.IsVisible || !m.IsLive()) continue;
+            if (!IsCollision(_start, _end, m.GetBounds(), out var p))
+            {
+                _hitList.Remove(m.SELF);
+                continue;
+            }
+            if (_hitList.Contains(m.SELF)) continue;
+            _hitList.Add(m.SELF);
+            _target = m.mBody ?? m.SELF;
+            _hitPoint = p;
+            if (ApplyDmg(m, _sword, p))
+            {
+                list.Clear();
+                return true;
+            }
+        }
+        list.Clear();
+        return false;
+    }
+
+    // ---- the damage chain ----
+
+    /// <summary>The percentages and the damage boost; a damage of 1 or less stays as it is.</summary>
+    public static BigInteger ApplyDmgBonus(BigInteger _dmg, bool _isBoss, eMonsterType _type)
+    {
+        if (_dmg <= 1) return _dmg;
+        _dmg = _dmg * (100 + GameData.GetIncDmg(_isBoss, _type)) / 100;
+        return User.GetDmgBoostValue(_dmg);
+    }
+
+    /// <summary>A sword hit; true when the sword stops here.</summary>
+    public bool ApplyDmg(MonsterObj _m, SwordObj _sword, Vector2 _point)
+    {
+        // A blade whose critical damage is 1 or less never crits, though the roll is still made.
+        bool cri = GameData.IsCritical() && _sword.DmgCri > 1;
+        var dmg = ApplyDmgBonus(cri ? _sword.DmgCri : _sword.Dmg, _m.IsBoss, _m.monsterType);
+        TakeHp(_m.ApplyDmg(dmg, cri));
+        AfterHit(_m, _point);
+        EffectMgr.PlayHit(new Vector3(_point, 0), 1f);
+        EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
+        if (_m.Hp > 0 && Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 4 && _sword.IsLast) HpRecovery(100);
+        else RefreshGaugeHp();
+        Spellbook.CheckResetSkillCoolTime(cri);
+        if (!_sword.IsPiercing()) return true;
+        _sword.Dmg /= 2;
+        _sword.DmgCri /= 2;
+        if (_sword.Dmg > 0)
+        {
+            EffectMgr.PlayAnimText(3, _point);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A skill hit (no critical threshold, no piercing); always true.</summary>
+    public bool ApplyDmg(MonsterObj _m, BigInteger _dmg, BigInteger _dmgCri, Vector2 _point)
+    {
+        bool cri = GameData.IsCritical();
+        var dmg = ApplyDmgBonus(cri ? _dmgCri : _dmg, _m.IsBoss, _m.monsterType);
+        EffectMgr.PlayHit(new Vector3(_point, 0), 1.5f);
+        EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
+        TakeHp(_m.ApplyDmg(dmg, cri));
+        AfterHit(_m, _point);
+        RefreshGaugeHp();
+        Spellbook.CheckResetSkillCoolTime(cri);
+        return true;
+    }
+
+    /// <summary>Exactly one of death (with the kill heal), destruction, stun or knockback.</summary>
+    void AfterHit(MonsterObj _m, Vector2 _point)
+    {
+        if (_m.Hp <= 0)
+        {
+            EffectMgr.PlayAnimBlood(new Vector3(_point, 0));
+            AddDeadList(_m);
+            PlayerMgr.Instance?.AddHp(GameData.GetIncHpRecoveryKill());
+        }
+        else if (GameData.IsDestructionChance())
+        {
+            TakeHp(_m.Execute());
+            AddDeadList(_m);
+            PlayerMgr.Instance?.AddHp(GameData.GetIncHpRecoveryKill());
+        }
+        else if (GameData.IsStunChance())
+        {
+            _m.Stun(1);
+        }
+        else if (GameData.IsKnockbackChance())
+        {
+            _m.Knockback();
+        }
+    }
+
+    /// <summary>A plain blow (a returned hit): the monster's damage step, the gauge, and filing at zero.</summary>
     public BigInteger ApplyDmg(MonsterObj _m, BigInteger _dmg, bool _isCritical)
     {
         if (_m == null || !_m.IsLive()) return BigInteger.Zero;
         var taken = _m.ApplyDmg(_dmg, _isCritical);
-        CurrHp -= taken;
-        if (CurrHp < 0) CurrHp = BigInteger.Zero;
+        TakeHp(taken);
         RefreshGaugeHp();
         if (!_m.IsLive())
         {
@@ -23,35 +171,180 @@ public partial class MonsterMgr
         return taken;
     }
 
-    /// <summary>The death rewards of a monster killed in the stage loop: the kill counters and the kill quest.</summary>
-    internal void OnMonsterDown(MonsterObj _m, bool _isCritical)
-    {
-        Game.KillCount++;
-        if (Game.DungeonType == eDungeonType.common)
-        {
-            GameData.AddKillMonster(_m.IsBoss);
-            if (_m.IsBoss) User.Data.total_kill_boss_monster++;
-            else User.Data.total_kill_monster++;
-        }
-        Quest.AddProgress(eQuestType.kill_mon, 1);
-    }
-}
+    // ---- sweeps and areas of skill objects ----
 
-public partial class MonsterMgr
-{
-    /// <summary>Destroys every live monster on the field.</summary>
-    public void DestuctionAll()
+    /// <summary>Sweep: hits every monster whose hit-box centre the line x has passed, once per pass.</summary>
+    public void CheckCollision(float _x, BigInteger _dmg, BigInteger _dmgCri, ref List<Transform> _hitList)
     {
-        var list = GetLiveMonsterObj(out int n);
-        for (int i = 0; i < n; i++)
+        var list = CopyLive(mSweepCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null || !m.IsVisible || !m.IsLive()) continue;
+            var c = m.GetBounds().center;
+            if (_x < c.X)
+            {
+                _hitList.Remove(m.SELF);
+                continue;
+            }
+            if (_hitList.Contains(m.SELF)) continue;
+            _hitList.Add(m.SELF);
+            ApplyDmg(m, _dmg, _dmgCri, c);
+        }
+        list.Clear();
+    }
+
+    /// <summary>Area: hits every monster whose hit-box centre lies between the two x values; each call hits again.</summary>
+    public void CheckCollision(float _startX, float _endX, BigInteger _dmg, BigInteger _dmgCri)
+    {
+        var list = CopyLive(mSweepCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null || !m.IsVisible || !m.IsLive()) continue;
+            var c = m.GetBounds().center;
+            if (c.X >= _startX && c.X <= _endX) ApplyDmg(m, _dmg, _dmgCri, c);
+        }
+        list.Clear();
+    }
+
+    /// <summary>A skill hit on every live monster on screen (the damage serves as both amounts).</summary>
+    public void ApplyDmg(BigInteger _dmg)
+    {
+        var list = CopyLive(mSweepCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null || !m.IsVisible || !m.IsLive()) continue;
+            ApplyDmg(m, _dmg, _dmg, m.GetBounds().center);
+        }
+        list.Clear();
+    }
+
+    // ---- whole-field steps ----
+
+    /// <summary>Sets every live monster's hit points to a share of its maximum, with a heal mark.</summary>
+    public void HpRecovery(int _percent)
+    {
+        CurrHp = BigInteger.Zero;
+        var list = CopyLive(mRestoreCopy);
+        for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
             if (m == null || !m.IsLive()) continue;
-            var taken = m.Execute();
-            CurrHp -= taken;
-            if (!m.IsLive()) AddDeadList(m);
+            m.Hp = m.MaxHp * _percent / 100;
+            var heal = EffectMgr.GetAnimHeal(out _);
+            if (heal != null)
+            {
+                var rs = m.GetSpriteRenderers();
+                float w = rs.Count > 0 && rs[0].sprite != null ? rs[0].sprite.rect.width : 120f;
+                float s = w / 120f;
+                heal.SELF.SetParent(m.SELF, false);
+                heal.SELF.localScale = new Vector3(s, s, 1);
+                var feet = m.GetBottomPos();
+                heal.SELF.position = new Vector3(feet, 0);
+                var lp = heal.SELF.localPosition;
+                heal.SELF.localPosition = new Vector3(lp.X, lp.Y - 0.5f * s, lp.Z);
+                heal.Play(heal.ANIM_NAME, heal.SELF.position, null);
+            }
+            CurrHp += m.Hp;
         }
-        if (CurrHp < 0) CurrHp = BigInteger.Zero;
+        list.Clear();
         RefreshGaugeHp();
+    }
+
+    /// <summary>Every monster of the live list takes its maximum as damage (a won dungeon run); nobody is filed.</summary>
+    public void AllKill()
+    {
+        StopAllRoutines();
+        var list = CopyLive(mRestoreCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null) continue;
+            m.StopAllRoutines();
+            m.ApplyDmg(m.MaxHp, false);
+        }
+        list.Clear();
+    }
+
+    /// <summary>Every monster of the live list is destroyed (the hero fell); nobody is filed.</summary>
+    public void DestuctionAll()
+    {
+        StopAllRoutines();
+        var list = CopyLive(mRestoreCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null) continue;
+            m.StopAllRoutines();
+            m.Execute();
+        }
+        list.Clear();
+    }
+
+    // ---- rewards ----
+
+    /// <summary>The death rewards of a monster: gold, the kill counters, a boss's treasure and skill charges, the kill quest.</summary>
+    internal void OnMonsterDown(MonsterObj _m, bool _isCritical)
+    {
+        var feet = _m.GetBottomPos();
+        if (Game.DungeonType == eDungeonType.common && _m.DropGold > 0)
+        {
+            BigInteger percent = 100 + GameData.GetIncGold(Game.DungeonType, _m.IsBoss);
+            if (ActiveSkill.IsCoolTimeAll()) percent += PassiveSkill.GetIncGoldInActiveSkillInCooltime();
+            if (_isCritical) percent += PassiveSkill.GetIncGoldByCriticalDeath();
+            PlayDropGoods(eGoodsType.gold, _m.DropGold * percent / 100, feet);
+        }
+        GameData.AddKillMonster(_m.IsBoss);
+        User.Data.total_kill_monster++;
+        if (Game.DungeonType == eDungeonType.underground) Game.KillCount++;
+        if (_m.IsBoss)
+        {
+            User.Data.total_kill_boss_monster++;
+            if (Game.DungeonType == eDungeonType.common && IntRoll(1, 100) == 1)
+            {
+                TreasureBox.GetReward(out var type, out var amount);
+                if (type != eGoodsType.none) PlayDropGoods(type, amount, feet);
+            }
+            for (int id = 1; id <= ActiveSkill.MAX_BOOK_CNT; id++)
+                if (PassiveSkill.IsActiveSkillCharge(id)) Game.SetSkillRemainCoolTime(id, 0);
+        }
+        Quest.AddProgress(eQuestType.kill_mon, 1);
+    }
+
+    /// <summary>How many pieces a drop makes: up to five for gold, one per unit for a few of another currency.</summary>
+    public static int GetDropPieceCount(eGoodsType _type, BigInteger _amount)
+    {
+        if (_amount > 10)
+        {
+            var tenth = _amount / 10;
+            return tenth < 5 ? (int)tenth : 5;
+        }
+        if (_type != eGoodsType.gold) return _amount <= 0 ? 1 : (int)_amount;
+        return 1;
+    }
+
+    /// <summary>The burst of dropped pieces: all but the last carry nothing, the last the whole amount.</summary>
+    public void PlayDropGoods(eGoodsType _type, BigInteger _amount, Vector2 _point)
+    {
+        int n = GetDropPieceCount(_type, _amount);
+        var pool = mDropGoodsObjPooler;
+        if (pool != null)
+        {
+            int tpl = _type == eGoodsType.gold ? 0 : 1;
+            if (tpl >= pool.Length) tpl = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var piece = pool.Get(tpl);
+                piece?.PlayDrop(pool.SELF, _point, _type, i == n - 1 ? _amount : BigInteger.Zero);
+            }
+        }
+        else if (_amount > 0)
+        {
+            // No pieces on this field: the wallet still gets what dropped.
+            Goods.Add(_type, _amount, true);
+        }
+        Util.PlayLimitSFX("coin", 0.3f);
     }
 }

@@ -8,6 +8,9 @@ public static class Mastery
     public static int GetSkipStage() => 0;
     public static int GetFreeGoodsBonus() => 0;
     public static void CheckShowReward(long _bestStage) { }
+    // stand-in until the mastery lands: no treasure-box bonuses.
+    public static float GetDecTreasureBoxTime() => 0f;
+    public static int GetAddTreasureBoxDia() => 0;
     public static bool IsRevive() => false;
     public static float GetReviveShieldTime() => 0f;
     public static void Update(float _dt) { }
@@ -98,6 +101,8 @@ public static class Spellbook
     public sealed class Book { public int id; public int name_id; public int egrade; public Dictionary<eStatType, List<float>> stats = new(); public int special_opt_desc_id; }
     public static Book GetBook(int _id) => new();
     public static void Add(int _id, int _piece) { }
+    // stand-in until the spellbooks land: a hit resets no cool time.
+    public static void CheckResetSkillCoolTime(bool _isCritical) { }
     public static BigInteger GetStat(eStatType _statType) => 0;
     public static BigInteger GetStatEx(eStatType _statType, int _hpPer) => 0;
     // stand-in until the spellbooks land: never lengthens the running skills.

@@ -19,6 +19,8 @@ public enum eQuestType
     play_underground,
     play_boss,
     play_raid,
+    // stand-in until the quests land: opened treasure boxes.
+    treasure_box = 40,
     attendance_cnt = 31,
     // stand-in until the quests land: the skill bar's report.
     use_skill,
@@ -42,6 +44,9 @@ public enum eGuildGuideType
 {
     none = 0,
     stage_clear,
+    // stand-in until the guide lands: the treasure-box steps.
+    open_treasure_box = 90,
+    treasure_box_dia = 91,
     login_to_continuous = 66,
     // stand-in until the guide lands: the steps of the skill bar, boosters and fever.
     use_skill_1 = 12,
@@ -61,6 +66,10 @@ public static class GuildGuide
     public static void CheckProgress() { }
     public static void SetProgress(eGuildGuideType _type, long _value) { }
     public static void AddProgress(eGuildGuideType _type) { }
+    // stand-in until the guide lands: no current step, amounts go nowhere.
+    public static void AddProgress(eGuildGuideType _type, long _amount) { }
+    public static eGuildGuideType GetCurrType() => eGuildGuideType.none;
+    public static bool IsComplete() => true;
     public static void Clear() { }
     public static void Save() { }
     public static string SaveDataToString() => "";

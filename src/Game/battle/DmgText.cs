@@ -1,0 +1,223 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// A floating damage number in sprite digits: written in full with thousands separators, centred
+/// on the hit point, it rises, starts fading at its hide mark and ends itself. Glyph slots are kept
+/// and reused, so numbers of any length cost nothing once the slots exist.
+/// </summary>
+public class DmgText : OBJ
+{
+    /// <summary>Glyph order: the digits, the point, the comma, the letters A to Z.</summary>
+    public static readonly char[] ARR_CHAR = "0123456789.,ABCDEFGHIJKLMNOPQRSTUVWXYZ".ToCharArray();
+
+    const float RISE_TIME = 0.35f;
+    const float FADE_TIME = 0.5f;
+    const float RISE = 0.55f;
+    const float OVERLAP = 0.04f;
+
+    /// <summary>The digit style of this template (its colour: normal, critical, the hero's).</summary>
+    public DigitStyle mStyle = DigitStyle.White;
+    public Transform mContainer;
+    public SpriteRenderer mSpriteRendererTemplate;
+    public float mScale = 0.55f;
+
+    protected List<SpriteRenderer> mSpriteRenderers = new();
+    protected List<Transform> mTransformNums = new();
+    protected List<GameObject> mObjectNums = new();
+    protected Dictionary<char, Sprite> mDicSprite;
+
+    readonly char[] mBuf = new char[96];
+    Vector3 mOrigin;
+    float mTime;
+    float mFadeTime = -1f;
+    bool mPlaying;
+
+    public bool IsPlaying => mPlaying && IsActive;
+    /// <summary>Glyphs shown now (tests read them).</summary>
+    public int VisibleGlyphs
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < mObjectNums.Count; i++) if (mObjectNums[i].activeSelf) n++;
+            return n;
+        }
+    }
+    public float ContainerX => mContainer != null ? mContainer.localPosition.X : 0f;
+    public IReadOnlyList<SpriteRenderer> Slots => mSpriteRenderers;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (mSpriteRendererTemplate != null && mSpriteRenderers.Count == 0)
+        {
+            mSpriteRenderers.Add(mSpriteRendererTemplate);
+            mTransformNums.Add(mSpriteRendererTemplate.transform);
+            mObjectNums.Add(mSpriteRendererTemplate.gameObject);
+        }
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        for (int i = 1; i < mObjectNums.Count; i++) if (mObjectNums[i] != null) GameObject.Destroy(mObjectNums[i]);
+        mSpriteRenderers.Clear();
+        mTransformNums.Clear();
+        mObjectNums.Clear();
+        mDicSprite?.Clear();
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        mPlaying = false;
+    }
+
+    public void Play(BigInteger _dmg, Vector2 _pos)
+    {
+        IsActive = true;
+        var z = SELF.position.Z;
+        mOrigin = new Vector3(_pos.X, _pos.Y, z);
+        SELF.position = mOrigin;
+        SELF.localScale = new Vector3(mScale, mScale, 1);
+        int n = Format(_dmg, mBuf);
+        Set(new ReadOnlySpan<char>(mBuf, 0, n));
+        mTime = 0;
+        mFadeTime = -1f;
+        mPlaying = true;
+    }
+
+    public void Set(string _text) => Set(_text.AsSpan());
+
+    /// <summary>Draws a text with the glyphs, centred on the number's position.</summary>
+    public void Set(ReadOnlySpan<char> _text)
+    {
+        for (int i = 0; i < mSpriteRenderers.Count; i++)
+        {
+            mSpriteRenderers[i].color = Color.white;
+            mObjectNums[i].SetActive(false);
+        }
+        if (_text.Length == 0) return;
+        float w = 0;
+        for (int c = 0; c < _text.Length; c++)
+        {
+            int slot = -1;
+            for (int i = 0; i < mObjectNums.Count; i++) if (!mObjectNums[i].activeSelf) { slot = i; break; }
+            if (slot < 0) slot = AddSlot();
+            if (slot < 0) return;
+            var spr = GetSprite(_text[c]);
+            mSpriteRenderers[slot].sprite = spr;
+            var t = mTransformNums[slot];
+            t.localPosition = new Vector3(w, 0, 0);
+            mObjectNums[slot].SetActive(true);
+            w += (spr != null ? spr.worldSize.X : 0.4f) - OVERLAP;
+        }
+        if (mContainer != null) mContainer.localPosition = new Vector3(-w / 2f, 0, 0);
+    }
+
+    int AddSlot()
+    {
+        if (mSpriteRendererTemplate == null || mContainer == null) return -1;
+        var go = GameObject.Create("num", mContainer);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sortingLayer = mSpriteRendererTemplate.sortingLayer;
+        r.sortingOrder = mSpriteRendererTemplate.sortingOrder;
+        go.SetActive(false);
+        mSpriteRenderers.Add(r);
+        mTransformNums.Add(go.transform);
+        mObjectNums.Add(go);
+        return mObjectNums.Count - 1;
+    }
+
+    Sprite GetSprite(char _c)
+    {
+        if (mDicSprite == null)
+        {
+            mDicSprite = new Dictionary<char, Sprite>(ARR_CHAR.Length);
+            for (int i = 0; i < ARR_CHAR.Length; i++) mDicSprite[ARR_CHAR[i]] = DigitSprites.Get(mStyle, ARR_CHAR[i]);
+        }
+        return mDicSprite.TryGetValue(_c, out var s) ? s : null;
+    }
+
+    /// <summary>Animation mark: the fade begins.</summary>
+    public void OnStartHide() => mFadeTime = 0f;
+
+    /// <summary>Animation mark: the end.</summary>
+    public void OnFinish() => Stop();
+
+    public void Stop()
+    {
+        mPlaying = false;
+        IsActive = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!mPlaying) return;
+        float dt = FRAME_DELTA_TIME_FOR_SCALE;
+        mTime += dt;
+        float k = MathF.Min(1f, mTime / RISE_TIME);
+        float ease = 1f - (1f - k) * (1f - k);
+        SELF.position = new Vector3(mOrigin.X, mOrigin.Y + RISE * ease, mOrigin.Z);
+        if (mFadeTime < 0f && mTime >= RISE_TIME) OnStartHide();
+        if (mFadeTime >= 0f)
+        {
+            mFadeTime += dt;
+            float a = MathF.Max(0f, 1f - mFadeTime / FADE_TIME);
+            var c = Color.white.WithAlpha(a);
+            for (int i = 0; i < mSpriteRenderers.Count; i++) if (mObjectNums[i].activeSelf) mSpriteRenderers[i].color = c;
+            if (mFadeTime >= FADE_TIME) OnFinish();
+        }
+    }
+
+    /// <summary>Writes an amount as "#,#0" (digits grouped by commas) without making a string.</summary>
+    public static int Format(BigInteger _v, Span<char> _out)
+    {
+        Span<char> digits = stackalloc char[80];
+        int n;
+        bool neg = _v.Sign < 0;
+        if (neg) _v = BigInteger.Negate(_v);
+        if (_v <= long.MaxValue)
+        {
+            long x = (long)_v;
+            n = 0;
+            do { digits[n++] = (char)('0' + (int)(x % 10)); x /= 10; } while (x > 0 && n < digits.Length);
+            digits.Slice(0, n).Reverse();
+        }
+        else if (!_v.TryFormat(digits, out n, "D"))
+        {
+            n = 0;
+        }
+        int o = 0;
+        if (neg && o < _out.Length) _out[o++] = '-';
+        for (int i = 0; i < n && o < _out.Length; i++)
+        {
+            if (i > 0 && (n - i) % 3 == 0 && o < _out.Length) _out[o++] = ',';
+            if (o < _out.Length) _out[o++] = digits[i];
+        }
+        return o;
+    }
+
+    /// <summary>A template in a digit style.</summary>
+    public static GameObject Build(string _name, Transform _parent, DigitStyle _style, int _order)
+    {
+        var go = GameObject.Create(_name, _parent);
+        go.SetActive(false);
+        var container = GameObject.Create("container", go.transform);
+        var first = GameObject.Create("num", container.transform);
+        var r = first.AddComponent<SpriteRenderer>();
+        r.sortingLayer = SortingLayers.EFFECT;
+        r.sortingOrder = _order;
+        first.SetActive(false);
+        var d = go.AddComponent<DmgText>();
+        d.mStyle = _style;
+        d.mContainer = container.transform;
+        d.mSpriteRendererTemplate = r;
+        return go;
+    }
+}
+
+public class DmgTextPooler : ObjPooler<DmgText> { }

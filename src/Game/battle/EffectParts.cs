@@ -1,0 +1,184 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// A pooled sprite animation (hit spark, stun, knockback and heal marks): an <see cref="AnimState"/>
+/// that goes home under its pool when its animation ends, so a caller that parented it to a
+/// character never leaves it behind.
+/// </summary>
+public class FxAnim : AnimState
+{
+    public Transform mHome;
+    /// <summary>A looping mark (stun) runs until its owner stops it; the ends of its passes are ignored.</summary>
+    public bool mLoop;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        IsStopHide = true;
+    }
+
+    public override void OnFinish()
+    {
+        if (mLoop && IsPlaying) return;
+        base.OnFinish();
+        if (mHome != null && SELF.parent != mHome && !IsPlaying) SELF.SetParent(mHome, false);
+    }
+}
+
+/// <summary>
+/// A burst of sprite motes thrown from a point that drift, fall or rise, spin and fade; stepped per
+/// frame in game time with its motes made once, so a burst costs nothing once the pool is warm.
+/// Deactivates itself and goes home under its pool at the end.
+/// </summary>
+public class FxParticle : OBJ
+{
+    public SpriteRenderer[] mParts = Array.Empty<SpriteRenderer>();
+    public Color mColor = Color.white;
+    public Color mColorEnd = Color.white;
+    public float mLife = 0.45f;
+    public float mSpeedMin = 1f, mSpeedMax = 3f;
+    public float mSize = 1f;
+    public float mGravity;
+    public float mSpin;
+    public float mSpreadDeg = 360f;
+    public float mDirDeg = 90f;
+    public Transform mHome;
+
+    Vector2[] mVel = Array.Empty<Vector2>();
+    float[] mAge = Array.Empty<float>();
+    float[] mLifeOf = Array.Empty<float>();
+    bool mPlaying;
+
+    public bool IsPlaying => mPlaying && IsActive;
+
+    /// <summary>Starts the burst at a world point, scaled.</summary>
+    public void Play(Vector3 _pos, float _scale)
+    {
+        int n = mParts.Length;
+        if (mVel.Length != n)
+        {
+            mVel = new Vector2[n];
+            mAge = new float[n];
+            mLifeOf = new float[n];
+        }
+        IsActive = true;
+        var z = SELF.position.Z;
+        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        SELF.localScale = new Vector3(_scale, _scale, 1);
+        for (int i = 0; i < n; i++)
+        {
+            float a = (mDirDeg + MathEx.GetRand(-0.5f, 0.5f) * mSpreadDeg) * MathF.PI / 180f;
+            float v = MathEx.GetRand(mSpeedMin, mSpeedMax);
+            mVel[i] = new Vector2(MathF.Cos(a) * v, MathF.Sin(a) * v);
+            mAge[i] = 0f;
+            mLifeOf[i] = mLife * MathEx.GetRand(0.7f, 1f);
+            var t = mParts[i].transform;
+            t.localPosition = Vector3.Zero;
+            t.localAngle = MathEx.GetRand(0f, 360f);
+            t.localScale = new Vector3(mSize, mSize, 1);
+            mParts[i].color = mColor;
+            mParts[i].gameObject.SetActive(true);
+        }
+        mPlaying = true;
+    }
+
+    public void Stop()
+    {
+        mPlaying = false;
+        if (mHome != null && SELF.parent != mHome) SELF.SetParent(mHome, false);
+        IsActive = false;
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        mPlaying = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!mPlaying) return;
+        float dt = FRAME_DELTA_TIME_FOR_SCALE;
+        if (dt <= 0) return;
+        bool any = false;
+        for (int i = 0; i < mParts.Length; i++)
+        {
+            var r = mParts[i];
+            if (!r.gameObject.activeSelf) continue;
+            mAge[i] += dt;
+            float k = mAge[i] / mLifeOf[i];
+            if (k >= 1f) { r.gameObject.SetActive(false); continue; }
+            any = true;
+            mVel[i].Y -= mGravity * dt;
+            var t = r.transform;
+            var p = t.localPosition;
+            t.localPosition = new Vector3(p.X + mVel[i].X * dt, p.Y + mVel[i].Y * dt, 0);
+            if (mSpin != 0) t.localAngle += mSpin * dt;
+            float s = mSize * (1f - 0.5f * k);
+            t.localScale = new Vector3(s, s, 1);
+            var c = Color.Lerp(mColor, mColorEnd, k);
+            r.color = c.WithAlpha(c.a * (1f - k * k));
+        }
+        if (!any) Stop();
+    }
+
+    /// <summary>A template: n motes of one sprite.</summary>
+    public static GameObject Build(string _name, Transform _parent, Sprite _sprite, int _count, Action<FxParticle> _setup)
+    {
+        var go = GameObject.Create(_name, _parent);
+        go.SetActive(false);
+        var fx = go.AddComponent<FxParticle>();
+        fx.mParts = new SpriteRenderer[_count];
+        for (int i = 0; i < _count; i++)
+        {
+            var p = GameObject.Create("p" + i, go.transform);
+            var r = p.AddComponent<SpriteRenderer>();
+            r.sprite = _sprite;
+            r.sortingLayer = SortingLayers.EFFECT;
+            r.sortingOrder = 40;
+            fx.mParts[i] = r;
+            p.SetActive(false);
+        }
+        _setup?.Invoke(fx);
+        return go;
+    }
+}
+
+/// <summary>The rise of a battle word: a quick pop, a short climb, then a fade (game time).</summary>
+public sealed class BattleWordMotion : Behaviour
+{
+    public Transform mMotion;
+    public SpriteRenderer mSprite;
+    public float mDuration = 0.8f;
+    float mTime;
+
+    protected override void OnActivated()
+    {
+        mTime = 0;
+        Apply();
+    }
+
+    protected override void OnFrame()
+    {
+        mTime += Time.deltaTime;
+        Apply();
+    }
+
+    void Apply()
+    {
+        if (mMotion == null) return;
+        float k = System.Math.Clamp(mTime / mDuration, 0f, 1f);
+        float pop = k < 0.15f ? 0.6f + 0.6f * (k / 0.15f) : k < 0.3f ? 1.2f - 0.2f * ((k - 0.15f) / 0.15f) : 1f;
+        mMotion.localPosition = new Vector3(0, 0.45f * MathF.Sqrt(k), 0);
+        mMotion.localScale = new Vector3(pop, pop, 1);
+        if (mSprite != null) mSprite.color = Color.white.WithAlpha(k < 0.7f ? 1f : 1f - (k - 0.7f) / 0.3f);
+    }
+}
+
+public class FxParticlePooler : ObjPooler<FxParticle>
+{
+    /// <summary>A random template's burst.</summary>
+    public FxParticle GetRandom() => Get(Length <= 1 ? 0 : MathEx.GetRand(0, Length - 1));
+}

@@ -1,0 +1,399 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// One thrown sword: it slides out of a magic circle beside the thrower, then flies at the nearest
+/// monster ahead, speeding up by 200 % per second of game time and steering every frame, and
+/// strikes the first monster its blade touches. Damage is fixed at the throw; the monster manager
+/// applies it and says whether the blade stops or pierces on. Also the falling sword of the rain.
+/// Stepped per frame (no routines), so a throw costs nothing once the pools are warm.
+/// </summary>
+public class SwordObj : OBJ
+{
+    public const float BASE_SCALE = 0.9f;
+    const float START_SPEED = 5f;
+    const float PPU_K = 0.01f;
+    static readonly string[] SWING_SFX = { "swing", "swing2", "swing3" };
+
+    public SpriteAtlas mSpriteAtlas;
+    public SpriteRenderer mSpriteRenderer;
+    public SpriteRenderer mSpriteRendererPowerShot;
+    public SpriteClip mSpriteMask;
+    public GameObject mPowerShotEffect;
+    public Transform mParent;
+
+    public int ID;
+    public BigInteger Dmg = BigInteger.One;
+    public BigInteger DmgCri = BigInteger.One;
+    public int PiercingChance;
+    public bool IsLast;
+    public List<Transform> hitedList = new();
+
+    /// <summary>Integer rolls 1..100 of the throw (power shot) and of each hit (piercing); tests pin it.</summary>
+    internal static Func<int, int, int> IntRoll = MathEx.GetRand;
+
+    enum eState { none, circle, enter, fly, hit, fall }
+    eState mState;
+    AnimState mCircle;
+    Action<string> mOnCircleEvent;
+    float mCircleSpeed;
+    bool mPowerShot, mDualDisp;
+    float mT, mDur, mW, mH, mLen, mSpeed, mMaskX0;
+    Vector3 mFrom, mTo;
+    int mWaitFrames;
+
+    static readonly Dictionary<int, Sprite> sBlades = new();
+    static SpriteAtlas sBladeAtlas;
+
+    public bool IsFlying => mState == eState.fly || mState == eState.fall;
+    public float Speed => mSpeed;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mOnCircleEvent = OnCircleEvent;
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        StopAllRoutines();
+        mState = eState.none;
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        hitedList?.Clear();
+        hitedList = null;
+        mOnCircleEvent = null;
+        mCircle = null;
+    }
+
+    // ---- throwing ----
+
+    /// <summary>Fixes the damage and launches the sword out of its circle.</summary>
+    public void Init(bool _last, bool _dual, bool _dualDisp, Color _color, float _circleSpeed, int _id, AnimState _circle, float _minY, float _maxY)
+    {
+        IsActive = true;
+        if (mPowerShotEffect != null) mPowerShotEffect.SetActive(false);
+        IsLast = _last;
+        ID = _id;
+        bool power = IntRoll(1, 100) <= SwordAwakening.GetPowerShotChance(_id);
+        int bonus = power ? 100 : 0;
+        int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
+        GetThrowDmg(_id, bonus, p, power, _dual, out Dmg, out DmgCri);
+        PiercingChance = Sword.GetPiercingChance(_id);
+
+        if (mSpriteRenderer != null)
+        {
+            mSpriteRenderer.color = power ? Color.white : _color;
+            mSpriteRenderer.sprite = GetBladeSprite(mSpriteAtlas, _id);
+        }
+        if (mSpriteRendererPowerShot != null) mSpriteRendererPowerShot.color = Color.white;
+        SELF.localScale = new Vector3(BASE_SCALE, BASE_SCALE, 1);
+        SELF.localAngle = 0f;
+
+        float u = MathEx.GetRand(-0.7f, 0.7f);
+        var lp = SELF.localPosition;
+        SELF.localPosition = new Vector3(u * 0.5f, 0, lp.Z);
+        var wp = SELF.position;
+        SELF.position = new Vector3(wp.X, MathEx.GetRand(_minY, _maxY), wp.Z);
+        Enter(_circle, _circleSpeed, power, _dualDisp);
+    }
+
+    /// <summary>
+    /// The damage of a throw: the hero's attack with the sword's, the attack percentages and the
+    /// power-shot bonus; in the gods' battlefield its id bends the rule.
+    /// </summary>
+    public static void GetThrowDmg(int _id, int _bonus, int _hpPer, bool _powerShot, bool _dual, out BigInteger _dmg, out BigInteger _dmgCri)
+    {
+        var dt = Game.DungeonType;
+        _dmg = GameData.GetDmg(Sword.GetAtk(_id), _bonus, _hpPer);
+        _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
+        if (dt != eDungeonType.battlefield_gods) return;
+        switch (Game.DungeonId)
+        {
+            case 2:
+                _dmg = BigInteger.One;
+                break;
+            case 3:
+                _dmg = PlayerAbility.GetAddAtk() * (100 + PlayerAbility.GetIncAtk() + ActiveSkill.GetIncAtk() + _bonus) / 100;
+                _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
+                break;
+            case 5:
+                if (_id != Sword.GetLastOpenId()) _dmg = _dmgCri = BigInteger.One;
+                break;
+            case 6:
+                _dmg = Sword.GetAtk(_id) * (_bonus + ActiveSkill.GetIncAtk() + 100) / 100;
+                _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
+                break;
+            case 7:
+                if (!_powerShot && !_dual) _dmg = _dmgCri = BigInteger.One;
+                break;
+        }
+    }
+
+    static Sprite GetBladeSprite(SpriteAtlas _atlas, int _id)
+    {
+        if (_atlas == null) return null;
+        if (!ReferenceEquals(sBladeAtlas, _atlas)) { sBlades.Clear(); sBladeAtlas = _atlas; }
+        if (sBlades.TryGetValue(_id, out var s) && s != null) return s;
+        s = _atlas.GetSprite(SwordArt.ThrowName(_id));
+        if (s == null) { SwordArt.Register(); s = _atlas.GetSprite(SwordArt.ThrowName(_id)); }
+        if (s != null) sBlades[_id] = s;
+        return s;
+    }
+
+    /// <summary>Starts the circle; the blade shows only inside the mask until it is out.</summary>
+    public virtual void Enter(AnimState _circle, float _circleSpeed, bool _powerShot, bool _dualDisp)
+    {
+        mCircle = _circle;
+        mCircleSpeed = _circleSpeed <= 0 ? 1f : _circleSpeed;
+        mPowerShot = _powerShot;
+        mDualDisp = _dualDisp;
+        if (mPowerShotEffect != null) mPowerShotEffect.SetActive(_powerShot);
+        var spr = mSpriteRenderer != null ? mSpriteRenderer.sprite : null;
+        mW = spr != null ? spr.rect.width : 100f;
+        mH = spr != null ? spr.rect.height : 30f;
+        mMaskX0 = mW * 0.5f * PPU_K;
+        SetMask(true, mMaskX0);
+        mState = eState.circle;
+        if (_circle == null)
+        {
+            // No circle to wait for: out at once and away.
+            StartEntry();
+            return;
+        }
+        _circle.Speed = mCircleSpeed;
+        _circle.SetOnEventCallback(mOnCircleEvent);
+        _circle.Play(_circle.ANIM_NAME, SELF.position, null);
+    }
+
+    void SetMask(bool _on, float _x)
+    {
+        if (mSpriteMask == null) return;
+        mSpriteMask.enabled = _on;
+        float w = mW * PPU_K, h = mH * PPU_K * 2f;
+        mSpriteMask.localRect = new Engine.Rect(_x - w * 0.5f, -h * 0.5f, w, h);
+    }
+
+    void OnCircleEvent(string _name)
+    {
+        if (_name == "enter")
+        {
+            StopAllRoutines();
+            if (IsActive && mState == eState.circle) StartEntry();
+        }
+        else if (_name == "fire")
+        {
+            if (!IsActive) return;
+            if (mState == eState.enter) EndEntry();
+            if (mState == eState.circle) ProcessFly(START_SPEED);
+        }
+    }
+
+    void StartEntry()
+    {
+        mState = eState.enter;
+        mT = 0;
+        mDur = 0.25f / mCircleSpeed;
+        mFrom = SELF.position;
+        float width = mW * PPU_K * BASE_SCALE;
+        mTo = mFrom + new Vector3(width, 0, 0);
+        if (mCircle == null) { EndEntry(); ProcessFly(START_SPEED); }
+    }
+
+    void StepEntry()
+    {
+        float k = mDur <= 0 ? 1f : MathF.Min(1f, mT / mDur);
+        SELF.position = Vector3.Lerp(mFrom, mTo, k);
+        SetMask(true, mMaskX0 - mW * PPU_K * k);
+        if (k >= 1f) { EndEntry(); return; }
+        mT += FRAME_DELTA_TIME_FOR_SCALE;
+    }
+
+    void EndEntry()
+    {
+        SELF.position = mTo;
+        SetMask(false, mMaskX0);
+        mState = eState.circle;
+        if (!mPowerShot && !mDualDisp) return;
+        float width = mW * PPU_K * BASE_SCALE, height = mH * PPU_K * BASE_SCALE;
+        var at = new Vector2(mTo.X - width * 0.5f, mTo.Y + height * 0.5f);
+        if (mPowerShot) EffectMgr.PlayAnimText(1, at);
+        if (mDualDisp) EffectMgr.PlayAnimText(2, at);
+    }
+
+    // ---- flight ----
+
+    /// <summary>Starts the flight at a speed in world units per second.</summary>
+    public virtual void ProcessFly(float _speed)
+    {
+        Util.PlayLimitSFX(SWING_SFX[IntRoll(0, 2)], 0.1f);
+        hitedList.Clear();
+        SELF.localAngle = 0f;
+        mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
+        mSpeed = _speed;
+        mState = eState.fly;
+    }
+
+    void StepFly()
+    {
+        float a = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+        var pos = SELF.position;
+        var mm = MonsterMgr.Instance;
+        var target = mm != null ? mm.GetNextTargetPos(pos) : new Vector3(1.5f * Game.ScreenWidth, pos.Y, pos.Z);
+        var d = new Vector2(target.X - pos.X, target.Y - pos.Y);
+        float l = d.Length();
+        var dir = l > 1e-6f ? d / l : new Vector2(1, 0);
+        var next = new Vector3(pos.X + dir.X * mSpeed * a, pos.Y + dir.Y * mSpeed * a, pos.Z);
+        if (next.X <= Game.ScreenHalfWidth && mm != null)
+        {
+            var tail = new Vector2(pos.X - dir.X * mLen, pos.Y - dir.Y * mLen);
+            if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, ref hitedList, out var hit, out _))
+            {
+                Hit(hit);
+                return;
+            }
+        }
+        SELF.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        SELF.position = next;
+        if (next.X >= Game.ScreenHalfWidth + mLen)
+        {
+            IsActive = false;
+            return;
+        }
+        mSpeed += a * 2f * mSpeed;
+    }
+
+    /// <summary>Ends the flight where the blade struck; it shows there for one frame.</summary>
+    public void Hit(Vector2 _point)
+    {
+        var p = SELF.position;
+        SELF.position = new Vector3(_point.X, _point.Y, p.Z);
+        if (IsActive)
+        {
+            mState = eState.hit;
+            mWaitFrames = 0;
+        }
+        else Clear();
+    }
+
+    /// <summary>Stops the sword and puts it back under its parent, inactive.</summary>
+    public void Clear()
+    {
+        StopAllRoutines();
+        mState = eState.none;
+        if (mParent != null && SELF.parent != mParent) SELF.SetParent(mParent, true);
+        IsActive = false;
+    }
+
+    /// <summary>A fresh roll: does this hit pierce?</summary>
+    public bool IsPiercing() => PiercingChance + GameData.PiercingChanceExtra >= IntRoll(1, 100);
+
+    // ---- the rain ----
+
+    /// <summary>A falling sword of the sword rain, from start down to target.</summary>
+    public void InitDown(int _id, int _incAtk, Vector3 _start, Vector3 _target)
+    {
+        ID = _id;
+        if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId > 1)
+        {
+            Dmg = DmgCri = BigInteger.One;
+        }
+        else
+        {
+            int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
+            Dmg = GameData.GetDmg(Sword.GetAtk(_id), _incAtk, p);
+            DmgCri = GameData.GetCriticalDmg(Game.DungeonType, Dmg, p);
+        }
+        PiercingChance = 0;
+        IsLast = false;
+        if (mSpriteRenderer != null)
+        {
+            mSpriteRenderer.color = Color.white;
+            mSpriteRenderer.sprite = GetBladeSprite(mSpriteAtlas, _id);
+        }
+        SetMask(false, 0);
+        IsActive = true;
+        SELF.position = new Vector3(_start.X, _start.Y, 0);
+        SndMgr.Instance.PlayEffOneShot("Sound/fx/swosh-06", 1f);
+        hitedList.Clear();
+        mFrom = _start;
+        mTo = _target;
+        var d = new Vector2(_target.X - _start.X, _target.Y - _start.Y);
+        float l = d.Length();
+        var dir = l > 1e-6f ? d / l : new Vector2(0, -1);
+        SELF.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
+        mSpeed = START_SPEED;
+        mState = eState.fall;
+    }
+
+    void StepFall()
+    {
+        var pos = SELF.position;
+        if (pos.Y < mTo.Y)
+        {
+            SELF.position = new Vector3(mTo.X, mTo.Y, pos.Z);
+            mState = eState.hit;
+            mWaitFrames = 0;
+            EffectMgr.PlayFlame(SELF.position, 1f);
+            Util.PlayLimitSFX("explodify3", 0.1f);
+            return;
+        }
+        float step = FRAME_DELTA_TIME_FOR_SCALE;
+        var d = new Vector2(mTo.X - mFrom.X, mTo.Y - mFrom.Y);
+        float l = d.Length();
+        var dir = l > 1e-6f ? d / l : new Vector2(0, -1);
+        var next = new Vector3(pos.X + dir.X * mSpeed * step, pos.Y + dir.Y * mSpeed * step, pos.Z);
+        var mm = MonsterMgr.Instance;
+        if (mm != null)
+        {
+            var tail = new Vector2(pos.X - dir.X * mLen, pos.Y - dir.Y * mLen);
+            if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, ref hitedList, out var hit, out _))
+            {
+                Hit(hit);
+                return;
+            }
+        }
+        SELF.position = next;
+        mSpeed += step * 2f * mSpeed;
+    }
+
+    protected override void OnFrame()
+    {
+        switch (mState)
+        {
+            case eState.enter: StepEntry(); break;
+            case eState.fly: StepFly(); break;
+            case eState.fall: StepFall(); break;
+            case eState.hit:
+                if (mWaitFrames-- <= 0) Clear();
+                break;
+        }
+    }
+}
+
+/// <summary>The magic circle a sword comes out of: its animation says "enter" and then "fire", and ends itself.</summary>
+public class SwordCircle : AnimState, IAnimatorListener
+{
+    public new void OnEvent(string _name)
+    {
+        var a = ANIMATOR;
+        string n = a != null && a.CurrentFrame <= EffectsArt.CIRCLE_ENTER_FRAME ? "enter" : "fire";
+        mOnEventCallback?.Invoke(n);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        IsStopHide = true;
+    }
+}
+
+/// <summary>The pool of thrown swords.</summary>
+public class SwordObjPooler : ObjPooler<SwordObj> { }

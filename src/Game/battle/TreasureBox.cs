@@ -1,0 +1,254 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>The treasure-box rewards ("treasurebox.csv"): one weighted row per reward.</summary>
+public static class TreasureBox
+{
+    public const string FILE_NAME = "treasurebox.csv";
+
+    public class Book
+    {
+        public int id;
+        public string goods_type;
+        public int amount;
+        public int chance;
+        public eGoodsType egoodsType;
+    }
+
+    static readonly BookList<Book> mBooks = new(FILE_NAME, b => b.egoodsType = CSVReader.ParseEnum<eGoodsType>((b.goods_type ?? "").Trim()));
+
+    /// <summary>The reward roll (an integer 1..100); tests pin it.</summary>
+    internal static Func<int, int, int> IntRoll = MathEx.GetRand;
+
+    public static List<Book> GetBooks() => mBooks.GetBooks();
+    public static int MAX_BOOK_CNT => mBooks.Count;
+    public static void ClearBook() => mBooks.ClearBook();
+    public static Book GetBook(int _id) => mBooks.GetBook(_id < 1 ? 1 : _id);
+
+    /// <summary>Rolls 1..100 and walks the rows adding their chances; the first row the sum reaches pays.</summary>
+    public static void GetReward(out eGoodsType _type, out int _amount)
+    {
+        int r = IntRoll(1, 100);
+        int sum = 0;
+        var books = GetBooks();
+        for (int i = 0; i < books.Count; i++)
+        {
+            sum += books[i].chance;
+            if (sum >= r)
+            {
+                _type = books[i].egoodsType;
+                _amount = books[i].amount;
+                return;
+            }
+        }
+        _type = eGoodsType.none;
+        _amount = 0;
+    }
+}
+
+/// <summary>
+/// One wandering treasure box: it walks across the battlefield at one unit per real second,
+/// turning at the edges, until the player taps it or it leaves at an edge after 30 s.
+/// </summary>
+public class TreasureBoxObj : OBJ
+{
+    public const float LIMIT_SHOW_TIME = 30f;
+    /// <summary>At most this many icons fly from one box; together they carry its whole amount.</summary>
+    public const int MAX_FLY_ICONS = 10;
+
+    public SpriteRenderer mSpriteRenderer;
+    public bool isShowGuideFinger;
+    public int mDir = -1;
+    public float mShowTime;
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+    }
+
+    public void StartShow()
+    {
+        mShowTime = 0;
+        SELF.localScale = new Vector3(4, 4, 1);
+        float r = MathEx.GetRand(3f, 4f);
+        SELF.localPosition = new Vector3(0, -r, 0);
+        var p = SELF.position;
+        if (MathEx.GetRand(1, 100) > 50)
+        {
+            SELF.position = new Vector3(p.X + Game.ScreenHalfWidth, p.Y, p.Z);
+            SetDir(-1);
+        }
+        else
+        {
+            SELF.position = new Vector3(p.X - Game.ScreenHalfWidth, p.Y, p.Z);
+            SetDir(1);
+        }
+    }
+
+    public void SetDir(int _dir)
+    {
+        mDir = _dir;
+        var s = SELF.localScale;
+        SELF.localScale = new Vector3(MathF.Abs(s.X) * _dir, s.Y, s.Z);
+    }
+
+    Rect Bounds => mSpriteRenderer != null ? mSpriteRenderer.bounds : new Rect(SELF.position.X, SELF.position.Y, 0, 0);
+
+    public bool IsShowInScreen()
+    {
+        var b = Bounds;
+        return b.xMax >= -Game.ScreenHalfWidth && b.xMin <= Game.ScreenHalfWidth;
+    }
+
+    protected override void OnFrame()
+    {
+        var b = Bounds;
+        float dt = FRAME_DELTA_TIME;
+        var p = SELF.position;
+        SELF.position = new Vector3(p.X + mDir * dt, p.Y, p.Z);
+        bool turn = mDir < 0 ? b.xMin <= -Game.ScreenHalfWidth : b.xMax >= Game.ScreenHalfWidth;
+        if (turn)
+        {
+            if (mShowTime >= LIMIT_SHOW_TIME)
+            {
+                if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+                isShowGuideFinger = false;
+                IsActive = false;
+                return;
+            }
+            SetDir(-mDir);
+        }
+        bool inScreen = b.xMax >= -Game.ScreenHalfWidth && b.xMin <= Game.ScreenHalfWidth;
+        if (inScreen)
+        {
+            // Read from the raw pointer: a tap counts even where the interface covers the box.
+            if (Input.GetMouseButtonDown(0))
+            {
+                var w = Game.ScreenToWorldPoint(Input.pointer);
+                if (MathEx.IsInRect(w.X, w.Y, b.xMin, b.yMin, b.width, b.height))
+                {
+                    Click();
+                    return;
+                }
+            }
+            if (isShowGuideFinger) Game.ShowTreasureBoxFinger(SELF.position);
+        }
+        else if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+        mShowTime += dt;
+    }
+
+    /// <summary>Opens the box: its reward flies to the currency bar and the counters advance.</summary>
+    public void Click()
+    {
+        SndMgr.Instance.PlayEffOneShot("Sound/fx/Rise03", 1f);
+        if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+        isShowGuideFinger = false;
+        var from = Game.WorldToCanvasPoint(new Vector2(SELF.position.X, SELF.position.Y));
+        IsActive = false;
+        TreasureBox.GetReward(out var type, out int n);
+        if (type == eGoodsType.dia) n += Mastery.GetAddTreasureBoxDia();
+        FlyReward(type, n, from);
+        Quest.AddProgress(eQuestType.treasure_box, 1);
+        Quest.Save();
+        GuildGuide.AddProgress(eGuildGuideType.open_treasure_box, 1);
+        GuildGuide.AddProgress(eGuildGuideType.treasure_box_dia, type == eGoodsType.dia ? n : 0);
+        User.Data.total_treasure_box++;
+        User.Save();
+    }
+
+    /// <summary>How a box's amount is split over its icons: at most <see cref="MAX_FLY_ICONS"/>, together the whole amount.</summary>
+    public static int GetIconShares(int _amount, Span<int> _shares)
+    {
+        if (_amount <= 0) return 0;
+        int k = System.Math.Min(System.Math.Min(_amount, MAX_FLY_ICONS), _shares.Length);
+        int each = _amount / k, rest = _amount % k;
+        for (int i = 0; i < k; i++) _shares[i] = each + (i < rest ? 1 : 0);
+        return k;
+    }
+
+    static void FlyReward(eGoodsType _type, int _n, Vector2 _from)
+    {
+        if (_type == eGoodsType.none || _n <= 0) return;
+        Span<int> shares = stackalloc int[MAX_FLY_ICONS];
+        int k = GetIconShares(_n, shares);
+        var to = Game.GoodsIconScreenPos(_type);
+        for (int i = 0; i < k; i++)
+        {
+            var icon = EffectMgr.GetGoodsObj();
+            if (icon != null) icon.DisplayAndMoveTo(_type, shares[i], 1f, _from, to);
+            else Goods.Add(_type, shares[i], true);
+        }
+    }
+
+    /// <summary>The box template: the chest sprite.</summary>
+    public static Prefab Template() => new("TreasureBoxObj", parent =>
+    {
+        var go = GameObject.Create("TreasureBoxObj", parent);
+        go.SetActive(false);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = EffectsArt.Get("box_0");
+        r.sortingLayer = SortingLayers.CHARACTER;
+        r.sortingOrder = 950;
+        var o = go.AddComponent<TreasureBoxObj>();
+        o.mSpriteRenderer = r;
+        return go;
+    });
+}
+
+/// <summary>The scene's pool of treasure boxes: spawns, hides and opens them.</summary>
+public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>
+{
+    public static TreasureBoxObjPooler Instance;
+
+    protected override void OnCreate()
+    {
+        if (mTemplates.Length == 0) SetTemplates(TreasureBoxObj.Template());
+        base.OnCreate();
+        Instance = this;
+    }
+
+    protected override void OnTeardown()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnTeardown();
+    }
+
+    /// <summary>Releases a box onto the field (stage loop only); the guide finger shows while the guide asks for a box.</summary>
+    public TreasureBoxObj SpawnTreasureBox(bool _isFinger)
+    {
+        if (Game.DungeonType != eDungeonType.common) return null;
+        var box = Get(0);
+        if (box == null) return null;
+        box.isShowGuideFinger = _isFinger && GuildGuide.GetCurrType() == eGuildGuideType.open_treasure_box && !GuildGuide.IsComplete();
+        box.StartShow();
+        return box;
+    }
+
+    public void HideTreasureBox() => Clear();
+
+    /// <summary>Opens every box on the field, in pool order.</summary>
+    public void ClickAll()
+    {
+        if (mObjs == null) return;
+        foreach (var l in mObjs)
+            for (int i = 0; i < l.Count; i++)
+            {
+                var o = l[i];
+                if (o != null && !o.gameObject.isDestroyed && o.gameObject.activeInHierarchy) o.Click();
+            }
+    }
+
+    /// <summary>Boxes on the field now.</summary>
+    public int CountActive()
+    {
+        int n = 0;
+        if (mObjs == null) return 0;
+        foreach (var l in mObjs)
+            for (int i = 0; i < l.Count; i++)
+                if (l[i] != null && !l[i].gameObject.isDestroyed && l[i].gameObject.activeInHierarchy) n++;
+        return n;
+    }
+}
