@@ -26,16 +26,20 @@ public sealed class BattleHud
         // The battlefield region, from the top of the frame.
         var field = UIBuild.Place("Field", rootRt, TOP, new Vector2(720, GameScene.BATTLE_HEIGHT), Vector2.Zero, TOP);
 
-        var title = UIBuild.Place("TitleBar", field, TOP, new Vector2(360, 64), new Vector2(0, -12), TOP);
+        // Stage and gauges sit under the top banner and the currency bar (they move up with no-ads).
+        var top = UIBuild.Stretch("Top", field);
+        top.gameObject.AddComponent<UIPanelTopBannerExclusion>().mPanel = top;
+        float y0 = -GoodsPanel.HEIGHT;
+        var title = UIBuild.Place("TitleBar", top, TOP, new Vector2(340, 60), new Vector2(0, y0 - 8), TOP);
         UIBuild.Image(title, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.85f);
-        h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(340, 36), new Vector2(0, -4), TOP), "", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        h.wave = UIBuild.Label(UIBuild.Place("Wave", title, new Vector2(0.5f, 0f), new Vector2(340, 24), new Vector2(0, 4), new Vector2(0.5f, 0f)), "", 18, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
-        h.best = UIBuild.Label(UIBuild.Place("Best", field, new Vector2(0, 1), new Vector2(170, 28), new Vector2(14, -16), new Vector2(0, 1)), "", 18, UISkin.TextDim, TextAnchor.MiddleLeft, 2);
-        h.honor = UIBuild.Label(UIBuild.Place("Honor", field, new Vector2(0, 1), new Vector2(170, 28), new Vector2(14, -44), new Vector2(0, 1)), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleLeft, 2);
-        h.speed = UIBuild.Label(UIBuild.Place("Speed", field, new Vector2(1, 1), new Vector2(120, 28), new Vector2(-14, -16), new Vector2(1, 1)), "", 20, UISkin.TextLight, TextAnchor.MiddleRight, 2);
+        h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(320, 34), new Vector2(0, -3), TOP), "", 27, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        h.wave = UIBuild.Label(UIBuild.Place("Wave", title, new Vector2(0.5f, 0f), new Vector2(320, 24), new Vector2(0, 3), new Vector2(0.5f, 0f)), "", 18, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        h.best = UIBuild.Label(UIBuild.Place("Best", top, TOP, new Vector2(170, 26), new Vector2(-88, y0 - 72), TOP), "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        h.honor = UIBuild.Label(UIBuild.Place("Honor", top, TOP, new Vector2(170, 26), new Vector2(88, y0 - 72), TOP), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleCenter, 2);
+        h.speed = UIBuild.Label(UIBuild.Place("Speed", title, new Vector2(1, 0.5f), new Vector2(80, 28), new Vector2(78, 0), new Vector2(1, 0.5f)), "", 20, UISkin.TextLight, TextAnchor.MiddleRight, 2);
 
-        _mm.mGaugeHp = MakeGauge(field, "WaveGauge", new Vector2(0, -92), new Vector2(420, 26), UIArtName.GAUGE_RED);
-        _pm.mGaugeHp = MakeGauge(field, "HeroGauge", new Vector2(0, -126), new Vector2(260, 20), UIArtName.GAUGE_GREEN);
+        _mm.mGaugeHp = MakeGauge(top, "WaveGauge", new Vector2(0, y0 - 110), new Vector2(400, 24), UIArtName.GAUGE_RED);
+        _pm.mGaugeHp = MakeGauge(top, "HeroGauge", new Vector2(0, y0 - 140), new Vector2(240, 18), UIArtName.GAUGE_GREEN);
 
         // Result banner: failure, stage clear, and the two dungeon outcomes.
         var result = UIBuild.Place("Result", field, new Vector2(0.5f, 0.5f), new Vector2(520, 96), new Vector2(0, 40));
@@ -61,10 +65,7 @@ public sealed class BattleHud
         var content = UIBuild.Stretch("Contents", rootRt);
         content.anchorMax = new Vector2(1, 1 - GameScene.BATTLE_HEIGHT / CameraResolution.RESOLUTION_HEIGHT);
         h.content = content;
-        var board = UIBuild.Stretch("BoardArea", content, 12, 150, 12, 12);
-        UIBuild.Image(board, UISkin.PANEL, UISkin.PanelColor);
-        var inner = UIBuild.Stretch("BoardInner", board, 14, 14, 14, 14);
-        UIBuild.Image(inner, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
+        // The board draws its own frame on its own layer (CombineBoard); this area only holds its place.
 
         // Power saving covers everything (outside the interface root, which it switches off).
         var ps = UIBuild.Stretch("PowerSave", _ui);

@@ -24,11 +24,17 @@ public static class GamePanels
     public static SubPanel Make(int tab, Transform parent)
         => sBuilders.TryGetValue(tab, out var b) ? b(parent) : null;
 
-    /// <summary>Puts the shared game-screen widgets on the game canvas: the currency bar, the coin pool and the bottom menu.</summary>
+    /// <summary>Puts the shared game-screen widgets on the game canvas: the merge board, the currency bar, the coin pool and the bottom menu.</summary>
     public static void BuildScreen(Transform canvas)
     {
-        GoodsPanel.Build(canvas, 0);
+        // The currency bar sits under the top banner, and moves up when no-ads is bought.
+        var top = GameObject.CreateUI("TopBar", canvas);
+        ((RectTransform)top.transform).Stretch();
+        top.AddComponent<UIPanelTopBannerExclusion>().mPanel = (RectTransform)top.transform;
+        GoodsPanel.Build(top.transform, 0);
+        CombineBoard.Build(canvas);
         GoodsObjPooler.Create(canvas);
-        MenuBottomButtons.Build(canvas, Make);
+        var menu = MenuBottomButtons.Build(canvas, Make);
+        CombineBoard.BindMenu(menu);
     }
 }
