@@ -29,7 +29,7 @@ public static class BoosterHud
         var jump = UIBuild.Place("StageJump", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -210), CENTER);
         _game.mGroupStageJump = jump.gameObject;
         var jumpBtn = IconButton(jump, "Button", "jump", _game.ClickJump);
-        Caption(jump, SkillTexts.Or(904027, "Jump"));
+        Caption(jump, SkillTexts.Or(904040, "Jump"));
         _game.mContentsLockerJump = ContentsLocker.Build(jump, jumpBtn.gameObject);
 
         var boost = UIBuild.Place("DmgBoost", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -300), CENTER);

@@ -30,7 +30,7 @@ public class PopupStageJump : Popup
         if (PopupRegistry.IsRegistered(NAME)) return;
         PopupRegistry.Register<PopupStageJump>(NAME, new Vector2(620, 900), (p, f) =>
         {
-            f.Title.text = SkillTexts.Or(904028, "Gates of Time");
+            f.Title.text = SkillTexts.Or(904041, "Gates of Time");
             var top = UIBuild.Place("Energy", f.Body, new Vector2(0.5f, 1), new Vector2(560, 90), new Vector2(0, 0), new Vector2(0.5f, 1));
             UIBuild.Image(top, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
             var icon = UIBuild.Place("Icon", top, new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(44, 0));
@@ -220,8 +220,8 @@ public class ScrollItemStageJump : UIScrollItem
         UIBuild.Glyph(lockRt, UIGlyphs.LOCK, UISkin.TextDim);
         item.mGroupLock = lockRt.gameObject;
         var go0 = UIBuild.Button(rt, "Locked", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-100, 0), ButtonColor.Grey, SkillTexts.Or(90009, "Locked"), null);
-        var go1 = UIBuild.Button(rt, "Jump", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-100, 0), ButtonColor.Blue, SkillTexts.Or(904029, "Jump"), item.Click);
-        var go2 = UIBuild.Button(rt, "NoEnergy", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-100, 0), ButtonColor.Grey, SkillTexts.Or(904031, "No energy"), null);
+        var go1 = UIBuild.Button(rt, "Jump", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-100, 0), ButtonColor.Blue, SkillTexts.Or(904040, "Jump"), item.Click);
+        var go2 = UIBuild.Button(rt, "NoEnergy", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-100, 0), ButtonColor.Grey, SkillTexts.Or(904042, "No energy"), null);
         go0.SetLock(true);
         go2.SetLock(true);
         item.mButtonStatus = new[] { go0.gameObject, go1.gameObject, go2.gameObject };

@@ -118,7 +118,7 @@ static class BoardBuilder
         var sort = ColumnButton(Slot(0), ButtonColor.Blue, BoardArt.ICON_SORT, ForgeProgress.Text(904031, "Sort"), CombineMgr.ClickAutoSort);
         mgr.mContentsLockerAutoSort = ContentsLocker.Build(sort.rectTransform);
 
-        var merge = ToggleButton(Slot(1), BoardArt.ICON_MERGE, ForgeProgress.Text(904032, "Merge"), CombineMgr.ClickAutoMerge, out var mergeToggle, out var mergeCool);
+        var merge = ToggleButton(Slot(1), BoardArt.ICON_MERGE, ForgeProgress.Text(904038, "Merge"), CombineMgr.ClickAutoMerge, out var mergeToggle, out var mergeCool);
         mgr.mUIButtonToggleCombine = mergeToggle;
         mgr.mButtonCoolTimeCombine = mergeCool;
         mgr.mContentsLockerAutoCombine = ContentsLocker.Build(merge.rectTransform);

@@ -10,6 +10,8 @@ public class FighterTests
     public void TheHerosDeathReturnsToWaveOneAndKeepsTheStage()
     {
         var host = BattleFixture.StartGame(d => { d.stage = 5; d.best_stage = 5; });
+        // A stage-5 player has merged a few swords by now; one sword 1 cannot clear the wave.
+        for (int i = 0; i < 6; i++) CombineMgr.AddObj(5, false);
         Assert.True(BattleFixture.RunUntil(host, () => Game.Wave == 2 && Game.Instance.IsReadyToBattle, 120));
         var hero = PlayerMgr.Instance.GetPlayer();
         hero.HpEx = 0;

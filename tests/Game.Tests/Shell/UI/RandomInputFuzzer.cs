@@ -103,7 +103,8 @@ public sealed class RandomInputFuzzer
         {
             var cb = stack[i];
             if (!seen.Add(cb)) return $"entry {i} appears twice";
-            if (cb.Target is not Behaviour b) return $"entry {i} has no owner";
+            // Flows without a window (the rewarded-video wait) push entries of their own.
+            if (cb.Target is not Behaviour b) continue;
             if (b.gameObject == null || b.gameObject.isDestroyed) return $"entry {i} belongs to a destroyed {b.GetType().Name}";
             if (!b.gameObject.activeInHierarchy) return $"entry {i} belongs to an inactive {b.GetType().Name}";
             if (b is Popup p && p.mCanvas != null)

@@ -1,0 +1,38 @@
+using Engine;
+using SwordForge.Tests.Shell.UI;
+
+namespace SwordForge.Tests.Shell.Boot;
+
+/// <summary>Seeded random input over the real game scene: nothing throws, nothing stays stuck open.</summary>
+[Collection("Engine")]
+public class GameSceneFuzzTests
+{
+    [Theory]
+    [InlineData(7, 36000)]
+    [InlineData(2026, 12000)]
+    public void RandomInputLeavesTheGameConsistent(int seed, int frames)
+    {
+        var host = new HeadlessHost();
+        Prefs.UseMemory();
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        var faults = new List<string>();
+        Log.Handler h = (m, s, t) => { if (t >= LogType.Error && faults.Count < 5) faults.Add(m + "\n" + s); };
+        Log.MessageReceived += h;
+        try
+        {
+            SceneManager.LoadScene(Scenes.Game);
+            host.RunFrames(60);
+            var fuzz = new RandomInputFuzzer(host, seed);
+            string stackFault = null;
+            fuzz.AfterAction = () => stackFault ??= RandomInputFuzzer.CheckBackKeyStack();
+            fuzz.Run(frames);
+            Assert.True(fuzz.CloseEverything(), "a popup stayed open");
+            Assert.Null(stackFault);
+            Assert.All(MobileUtil.BackKeyStack, cb => Assert.IsAssignableFrom<Behaviour>(cb.Target));
+            Assert.Empty(faults);
+            Assert.Equal(Scenes.Game, SceneManager.GetActiveScene().name);
+        }
+        finally { Log.MessageReceived -= h; }
+    }
+}

@@ -1,0 +1,145 @@
+using Engine;
+
+namespace SwordForge.Tests.Shell.Boot;
+
+/// <summary>The start-up flow through the real loop: first scene, logo, title, game.</summary>
+[Collection("Engine")]
+public class StartupTests
+{
+    static HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        Prefs.UseMemory();
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        SceneReachedMarker.Reached = false;
+        SceneManager.LoadScene(Scenes.First);
+        return host;
+    }
+
+    static string Active => SceneManager.GetActiveScene().name;
+
+    [Fact]
+    public void LogoShowsTwoSecondsOfRealTimeEvenWhenTheTitleLoadsAtOnce()
+    {
+        var host = Start();
+        Assert.True(host.RunUntil(() => Active == Scenes.Logo, 10));
+        double logoAt = host.Clock.Seconds;
+        Assert.True(host.RunUntil(() => Active == Scenes.Title, 600));
+        double shown = host.Clock.Seconds - logoAt;
+        Assert.InRange(shown, 2.0, 2.1);
+    }
+
+    [Fact]
+    public void ASlowDeviceLeavesTheLogoAsSoonAsTheLoadIsReady()
+    {
+        var host = Start();
+        host.RunUntil(() => Active == Scenes.Logo, 10);
+        host.RealSecondsPerFrame = 0.5;   // each frame takes half a second of real time
+        double logoAt = host.Clock.Seconds;
+        Assert.True(host.RunUntil(() => Active == Scenes.Title, 60));
+        Assert.InRange(host.Clock.Seconds - logoAt, 2.0, 4.0);
+    }
+
+    [Fact]
+    public void TheTapPromptAppearsAfterOneSecondAndTheTapEntersTheGame()
+    {
+        var host = Start();
+        host.RunUntil(() => Active == Scenes.Title, 600);
+        double titleAt = host.Clock.Seconds;
+        var title = GameObject.FindObjectOfType<Title>();
+        Assert.NotNull(title);
+        Assert.False(title.IsTapReady);
+        host.Click(360, 640);             // hidden: nothing happens
+        Assert.Equal(Scenes.Title, Active);
+        Assert.True(host.RunUntil(() => title.IsTapReady, 600));
+        Assert.InRange(host.Clock.Seconds - titleAt, 1.0, 1.1);
+        host.Click(360, 640);
+        Assert.True(host.RunUntil(() => Active == Scenes.Game, 10));
+        Assert.True(host.RunUntil(() => SceneReachedMarker.Reached, 10));
+    }
+
+    [Fact]
+    public void TheBackKeyDoesNothingOnTheTitle()
+    {
+        var host = Start();
+        host.RunUntil(() => Active == Scenes.Title, 600);
+        host.RunFrames(90);
+        host.PressBack();
+        host.PressBack();
+        Assert.Equal(Scenes.Title, Active);
+        Assert.False(Application.isQuitting);
+    }
+
+    [Fact]
+    public void NothingStartsBeforeTheApplicationHasFocus()
+    {
+        var host = new HeadlessHost();
+        Prefs.UseMemory();
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        Application.ReportFocus(false);
+        host.Step();
+        SceneManager.LoadScene(Scenes.First);
+        host.RunFrames(60);
+        Assert.Equal(Scenes.First, Active);
+        Application.ReportFocus(true);
+        Assert.True(host.RunUntil(() => Active == Scenes.Logo, 10));
+    }
+
+    [Fact]
+    public void TheErrorDisplayAppendsErrorsAndExceptionsOnly()
+    {
+        var host = Start();
+        var disp = GameObject.FindObjectOfType<ErrorLogDisplayer>();
+        Assert.NotNull(disp);
+        Assert.False(disp.IsShown);
+        Log.Warning("just a warning");
+        Assert.False(disp.IsShown);
+        Log.Error("first");
+        Log.Exception(new InvalidOperationException("second"));
+        Assert.True(disp.IsShown);
+        Assert.True(disp.LogText.IndexOf("first") < disp.LogText.IndexOf("second"));
+        disp.ClickX();
+        Assert.False(disp.IsShown);
+        Assert.Equal("", disp.LogText);
+    }
+
+    [Fact]
+    public void AnUnknownSceneOrResourceIsShownAndTheGameKeepsRunning()
+    {
+        var host = Start();
+        var disp = GameObject.FindObjectOfType<ErrorLogDisplayer>();
+        Loading.LoadScene("NoSuchScene");
+        Resources.Load<Prefab>("Popup/NoSuchPopup");
+        host.RunFrames(5);
+        Assert.True(disp.IsShown);
+        Assert.Contains("NoSuchScene", disp.LogText);
+        Assert.Contains("NoSuchPopup", disp.LogText);
+        Assert.True(host.RunUntil(() => Active == Scenes.Logo, 60));
+    }
+}
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("th_TH.UTF-8", Engine.SystemLanguage.Thai)]
+    [InlineData("zh_TW.UTF-8", Engine.SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hant-HK", Engine.SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_CN", Engine.SystemLanguage.ChineseSimplified)]
+    [InlineData("ko_KR.UTF-8", Engine.SystemLanguage.Korean)]
+    [InlineData("C.UTF-8", Engine.SystemLanguage.Unknown)]
+    [InlineData("", Engine.SystemLanguage.English)]
+    public void TheDesktopLocaleNamesTheSystemLanguage(string locale, Engine.SystemLanguage lang)
+        => Assert.Equal(lang, LaunchOptions.SystemLanguageOf(locale));
+
+    [Fact]
+    public void OptionsParseAndRejectUnknownFlags()
+    {
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/x", "--window", "600x1000" });
+        Assert.Null(o.Error);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal((600, 1000), (o.WindowWidth, o.WindowHeight));
+        Assert.NotNull(LaunchOptions.Parse(new[] { "--bogus" }).Error);
+    }
+}
