@@ -187,6 +187,7 @@ public static class Renderer
             var c = ch[i];
             if (!c.gameObject.activeSelf || c.gameObject.mDestroyed) continue;
             var cc = c.gameObject.GetComponent<Canvas>();
+            if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
             if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
             var m = c.LocalMatrix() * toPixels;
             Walk(ref ctx, c, m, layer, blocks, order);
