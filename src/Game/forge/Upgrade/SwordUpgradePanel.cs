@@ -544,8 +544,8 @@ public class SwordUpgradePanel : SubPanel
             UpgradePanelKit.Row<ScrollItemSwordReinforce>("ReinforceItem", null, swordIcon, false));
         lists[2] = UpgradePanelKit.List(WithBar(groups[2].rectTransform, p.ClickResetAwakening, p.ClickMoreAwakening),
             UpgradePanelKit.Row<ScrollItemSwordAwakening>("AwakeningItem", null, swordIcon, false, _awakening: true));
-        lists[3] = UpgradePanelKit.List(groups[3].rectTransform, UpgradePanelKit.Row<UpgradeItem>("ProduceItem", null, swordIcon, false));
-        lists[4] = UpgradePanelKit.List(groups[4].rectTransform, UpgradePanelKit.Row<ScrollItemSwordSynthesis>("SynthesisItem", null, swordIcon, false, _pairIcons: true));
+        lists[3] = UpgradePanelKit.List(groups[3].rectTransform, UpgradePanelKit.Row<UpgradeItem>("ProduceItem", null, swordIcon, false, _longDesc: true));
+        lists[4] = UpgradePanelKit.List(groups[4].rectTransform, UpgradePanelKit.Row<ScrollItemSwordSynthesis>("SynthesisItem", null, swordIcon, false, _pairIcons: true, _longDesc: true));
         p.mUIVScrolls = lists;
         return p;
     }

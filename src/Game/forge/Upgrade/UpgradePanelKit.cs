@@ -6,6 +6,8 @@ namespace SwordForge;
 public static class UpgradePanelKit
 {
     public const float ROW_W = 680, ROW_H = 150, ROW_PITCH = 160;
+    // the texts stop short of the unlock box on the right (ROW_W - 10 - UNLOCK_W)
+    const float TEXT_X = 124, TEXT_W = 318, UNLOCK_W = 222;
     public static readonly Color DisableColor = Global.DisableColor;
     static readonly Color RowColor = Color.FromBytes(54, 63, 90);
     static readonly Color ValueColor = Color.FromBytes(255, 219, 0);
@@ -15,12 +17,13 @@ public static class UpgradePanelKit
     /// <param name="repeat">a hold-to-repeat price button (gold-priced rows that save at the end of a press)</param>
     /// <param name="awakening">the awakening layout: the two chances side by side and the bonus line below</param>
     /// <param name="pairIcons">two small icons of the merging pair (synthesis)</param>
+    /// <param name="longDesc">the description carries the values itself (produce, synthesis): three lines, no value line</param>
     public static Prefab Row<T>(string _name, SpriteAtlas _atlas, Func<int, Sprite> _iconOf, bool _repeat,
-                                bool _awakening = false, bool _pairIcons = false) where T : UpgradeItem, new()
-        => new(_name, parent => BuildRow<T>(parent, _name, _atlas, _iconOf, _repeat, _awakening, _pairIcons).gameObject);
+                                bool _awakening = false, bool _pairIcons = false, bool _longDesc = false) where T : UpgradeItem, new()
+        => new(_name, parent => BuildRow<T>(parent, _name, _atlas, _iconOf, _repeat, _awakening, _pairIcons, _longDesc).gameObject);
 
     public static T BuildRow<T>(Transform _parent, string _name, SpriteAtlas _atlas, Func<int, Sprite> _iconOf, bool _repeat,
-                                bool _awakening = false, bool _pairIcons = false) where T : UpgradeItem, new()
+                                bool _awakening = false, bool _pairIcons = false, bool _longDesc = false) where T : UpgradeItem, new()
     {
         var go = GameObject.CreateUI(_name, _parent);
         go.SetActive(false);
@@ -45,17 +48,25 @@ public static class UpgradePanelKit
 
         var texts = new Text[5];
         texts[0] = UIBuild.Label(UIBuild.Place("Lv", rt, new Vector2(0, 0.5f), new Vector2(116, 30), new Vector2(62, -54), new Vector2(0.5f, 0.5f)), "", 22, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        texts[1] = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(330, 38), new Vector2(124, -12), new Vector2(0, 1)), "", 26, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
+        texts[1] = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(TEXT_W, 38), new Vector2(TEXT_X, -12), new Vector2(0, 1)), "", 26, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
+        FitDown(texts[1], 18);
         if (_awakening)
         {
             texts[2] = Chance(rt, "Pow", 124, UIGlyphs.RING);
             texts[3] = Chance(rt, "Double", 290, UIGlyphs.CHECK);
-            texts[4] = UIBuild.Label(UIBuild.Place("Bonus", rt, new Vector2(0, 0), new Vector2(330, 38), new Vector2(124, 12), new Vector2(0, 0)), "", 24, ValueColor, TextAnchor.MiddleLeft, 2);
+            texts[4] = UIBuild.Label(UIBuild.Place("Bonus", rt, new Vector2(0, 0), new Vector2(TEXT_W, 38), new Vector2(TEXT_X, 12), new Vector2(0, 0)), "", 24, ValueColor, TextAnchor.MiddleLeft, 2);
+        }
+        else if (_longDesc)
+        {
+            // no value line: an empty one would show a lone arrow
+            texts[2] = UIBuild.Label(UIBuild.Place("Desc", rt, new Vector2(0, 1), new Vector2(TEXT_W, 92), new Vector2(TEXT_X, -50), new Vector2(0, 1)), "", 19, UISkin.TextDim, TextAnchor.UpperLeft);
+            FitDown(texts[2], 14);
         }
         else
         {
-            texts[2] = UIBuild.Label(UIBuild.Place("Desc", rt, new Vector2(0, 1), new Vector2(330, 50), new Vector2(124, -50), new Vector2(0, 1)), "", 19, UISkin.TextDim, TextAnchor.UpperLeft);
-            texts[3] = UIBuild.Label(UIBuild.Place("Value", rt, new Vector2(0, 0), new Vector2(330, 38), new Vector2(124, 10), new Vector2(0, 0)), "", 24, ValueColor, TextAnchor.MiddleLeft, 2);
+            texts[2] = UIBuild.Label(UIBuild.Place("Desc", rt, new Vector2(0, 1), new Vector2(TEXT_W, 50), new Vector2(TEXT_X, -50), new Vector2(0, 1)), "", 19, UISkin.TextDim, TextAnchor.UpperLeft);
+            FitDown(texts[2], 14);
+            texts[3] = UIBuild.Label(UIBuild.Place("Value", rt, new Vector2(0, 0), new Vector2(TEXT_W, 38), new Vector2(TEXT_X, 10), new Vector2(0, 0)), "", 24, ValueColor, TextAnchor.MiddleLeft, 2);
         }
         foreach (var t in texts) if (t != null) t.wrap = t == texts[2] && !_awakening;
         row.mTexts = texts;
@@ -79,10 +90,11 @@ public static class UpgradePanelKit
         UIBuild.Label(UIBuild.Stretch("Text", maxRt), "MAX", 34, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         maxRt.gameObject.SetActive(false);
         btn.maxObj = maxRt.gameObject;
+        RoundLockShade(btn);
         row.mButtonGoods = btn;
 
         // unlock group: the condition over the purchase area
-        var unlock = UIBuild.Place("Unlock", rt, new Vector2(1, 0.5f), new Vector2(250, 110), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        var unlock = UIBuild.Place("Unlock", rt, new Vector2(1, 0.5f), new Vector2(UNLOCK_W, 110), new Vector2(-10, 0), new Vector2(1, 0.5f));
         UIBuild.Image(unlock, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         UIBuild.Glyph(UIBuild.Place("Lock", unlock, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0), new Vector2(0.5f, 0.5f)), UIGlyphs.LOCK, UISkin.TextDim);
         row.mTextUnlockCondition = UIBuild.Label(UIBuild.Stretch("Text", unlock, 54, 6, 8, 6), "", 19, UISkin.TextDim);
@@ -95,6 +107,24 @@ public static class UpgradePanelKit
 
         go.SetActive(true);
         return row;
+    }
+
+    // long texts of other languages shrink instead of running out of their box
+    static void FitDown(Text _t, float _min)
+    {
+        _t.resizeTextForBestFit = true;
+        _t.resizeTextMinSize = _min;
+    }
+
+    /// <summary>The shade over a price button the player cannot pay takes the button's rounded shape.</summary>
+    static void RoundLockShade(ButtonGoods _btn)
+    {
+        var shade = _btn.lockObj != null ? _btn.lockObj.GetComponent<Image>() : null;
+        var face = _btn.imageButton as Image;
+        if (shade == null || face?.sprite == null) return;
+        shade.sprite = face.sprite;
+        shade.type = face.type;
+        shade.pixelsPerUnitMultiplier = face.pixelsPerUnitMultiplier;
     }
 
     /// <summary>An image without a sprite yet, not a tap target.</summary>

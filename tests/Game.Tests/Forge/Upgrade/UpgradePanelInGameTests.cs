@@ -154,6 +154,26 @@ public class UpgradePanelInGameTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_ability_list_to_its_end_shows_the_last_abilities_filled()
+    {
+        ClickBottomTab(MenuBottomButtons.TAB_PLAYER_UPGRADE);
+        var list = PlayerUpgradePanel.Instance.mUIVScrolls[PlayerUpgradePanel.TAB_ABILITY];
+        // press on a row's text area (not its price button) and pull the list up, several times
+        for (int i = 0; i < 4; i++)
+        {
+            host.Drag(300, 1000, 300, 500, 12);
+            host.RunFrames(90);
+        }
+        Assert.True(list.GetContentPos() > 0, "the list did not move");
+        var rows = VisibleRows(list);
+        Assert.Contains(rows, r => r.ID == PlayerAbility.MAX_BOOK_CNT);
+        AssertRowsShown(list, 4);
+        foreach (var r in rows)
+            Assert.StartsWith(UpgradeText.Get(PlayerAbility.GetBook(r.ID).name_id), r.mTexts[1].text);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void The_hero_sub_tabs_each_show_their_rows()
     {
         ClickBottomTab(MenuBottomButtons.TAB_PLAYER_UPGRADE);
