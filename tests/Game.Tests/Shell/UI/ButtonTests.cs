@@ -73,6 +73,8 @@ public class ButtonTests : IDisposable
     {
         var b = UIBuild.Button(ui.Screen.transform, "B", new Vector2(0.5f, 0.5f), new Vector2(200, 100), Vector2.Zero, ButtonColor.Blue, "Go", () => clicks++);
         ui.Step();
+        // the face colour at rest: the sprite's white tint, or the fallback colour without the atlas
+        var rest = b.targetGraphic.color;
         b.SetLock(true);
         ui.Step();
         ui.Host.Click(360, 640);
@@ -82,9 +84,9 @@ public class ButtonTests : IDisposable
         ui.Step();
         ui.Host.Click(360, 640);
         Assert.Equal(0, clicks);
-        Assert.NotEqual(UISkin.ButtonFallback(ButtonColor.Blue), b.targetGraphic.color); // the disabled tint
+        Assert.NotEqual(rest, b.targetGraphic.color); // the disabled tint
         b.interactable = true;
-        Assert.Equal(UISkin.ButtonFallback(ButtonColor.Blue), b.targetGraphic.color);
+        Assert.Equal(rest, b.targetGraphic.color);
         ui.Host.Click(360, 640);
         Assert.Equal(1, clicks);
     }
