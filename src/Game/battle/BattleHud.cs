@@ -14,6 +14,8 @@ public sealed class BattleHud
     public GameObject[] resultStatus;
     public FadeInOut fade;
     public RectTransform content;
+    /// <summary>The layer under the banner and currency bar that holds the titles and gauges.</summary>
+    public RectTransform top;
 
     static readonly Vector2 TOP = new(0.5f, 1f);
 
@@ -29,6 +31,7 @@ public sealed class BattleHud
         // Stage and gauges sit under the top banner and the currency bar (they move up with no-ads).
         var top = UIBuild.Stretch("Top", field);
         top.gameObject.AddComponent<UIPanelTopBannerExclusion>().mPanel = top;
+        h.top = top;
         float y0 = -GoodsPanel.HEIGHT;
         var title = UIBuild.Place("TitleBar", top, TOP, new Vector2(340, 60), new Vector2(0, y0 - 8), TOP);
         UIBuild.Image(title, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.85f);

@@ -98,6 +98,8 @@ public partial class Game : WND
         // 1-2: a clean slate for the run-time adders and kill counters.
         StopAllRoutines();
         GameData.Clear();
+        // 3: the gift button and the free-goods bubble before play.
+        PrepareFreeGoods();
         // 4: the battlefield follows the screen.
         MobileUtil.Instance.AddResolutionChangedListener(mResetBound);
         // 5-9: the HUD (boosters, skill bar and badges belong to the HUD).
@@ -119,6 +121,8 @@ public partial class Game : WND
         ResumeRunningSkills();
         // 18: the one-second update (also called at once: a new day resets here).
         Timer.Instance.AddListener(mUpdateTimer);
+        // 19: the day's attendance and the free-goods bubble.
+        StartFreeGoods();
         // 20: texts follow the language.
         Localize.AddChangedListener(mRefreshLocalize);
         // 22
@@ -140,6 +144,7 @@ public partial class Game : WND
         mDailyResetCallback?.Clear();
         mStageClearCallback = null;
         mDailyResetCallback = null;
+        popupAttendance = null;
         StopAutoSkill();
     }
 
@@ -182,19 +187,9 @@ public partial class Game : WND
     public void UpdateTimer()
     {
         if (isPaused) return;
-        if (User.CheckResetTime())
-        {
-            Dungeon.Reset();
-            ShopGacha.Reset();
-            ShopSword.Reset();
-            Quest.Reset();
-            Goods.ClearDay();
-            Goods.Save();
-            ShopPackage.ClearDay();
-            ShopGoods.ClearDay();
-            RunCallbacks(mDailyResetCallback);
-        }
+        CheckDailyReset();
         User.Data.total_play_time++;
+        CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);
         RefreshDmgBoost();
         if (Engine.Time.realtimeSinceStartup - SaveTime >= AUTOSAVE_INTERVAL) Save();

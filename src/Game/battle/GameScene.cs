@@ -94,6 +94,8 @@ public static class GameScene
         game.mFadeBattle = hud.fade;
         game.mContentRoot = hud.content;
         BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
+        GameLinksHud.Build(hud.top, game);
+        Game.InstallCloudHooks();
 
         root.SetActive(true);
     }

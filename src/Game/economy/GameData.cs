@@ -366,8 +366,9 @@ public static class GameData
 
     // ---- offline reward ----
 
+    /// <summary>Offline gold with the relic, lab and passive-skill bonuses (percentages, added together).</summary>
     public static BigInteger GetOfflineGold(BigInteger _gold)
-        => ApplyPer(_gold, Relic.GetIncOfflineGold() + ShopLab.GetStatValue(eShopLabType.inc_offline_gold));
+        => ApplyPer(_gold, Relic.GetIncOfflineGold() + ShopLab.GetStatValue(eShopLabType.inc_offline_gold) + PassiveSkill.GetIncGoldInOffline());
 
     /// <summary>Whether an offline reward is due; <paramref name="_sec"/> is always the whole seconds away (capped when due).</summary>
     public static bool GetOfflineTime(out long _sec)

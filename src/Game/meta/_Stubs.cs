@@ -70,6 +70,8 @@ public static class GuildGuide
     public static void AddProgress(eGuildGuideType _type, long _amount) { }
     public static eGuildGuideType GetCurrType() => eGuildGuideType.none;
     public static bool IsComplete() => true;
+    // stand-in until the guide lands: no single step counts as passed.
+    public static bool IsComplete(eGuildGuideType _type) => false;
     public static void Clear() { }
     public static void Save() { }
     public static string SaveDataToString() => "";
@@ -112,5 +114,15 @@ public partial class Game
         User.Data.offline_ticks = 0;
         User.Save();
         return false;
+    }
+}
+
+// stand-in until the attendance lands: no calendar to show, so the day's popup closes at once.
+public partial class Game
+{
+    Popup OpenAttendancePopup(Action _onClose)
+    {
+        _onClose?.Invoke();
+        return null;
     }
 }

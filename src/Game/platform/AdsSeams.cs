@@ -4,8 +4,8 @@ namespace SwordForge;
 
 // What the advertisement flow needs from the rest of the game: the message popup, the busy
 // indicator, the sound switch and the merge board's output lock. The message and the indicator
-// default to the shell's PopupOK and PopupIndicator; the sound switch and the output lock only
-// record until the sound manager and the merge board assign theirs.
+// default to the shell's PopupOK and PopupIndicator, the sound switch to the sound manager; the
+// output lock only records until the merge board assigns its own.
 
 /// <summary>The one-button message popup with a localisation id.</summary>
 public interface IMessageBox
@@ -38,7 +38,7 @@ public static class AdsHooks
 
     public static IMessageBox MessageBox { get => sMessageBox ??= new PopupMessageBox(); set => sMessageBox = value; }
     public static IBusyIndicator Indicator { get => sIndicator ??= new PopupBusyIndicator(); set => sIndicator = value; }
-    public static IAdsSound Sound { get => sSound ??= new RecordingAdsSound(); set => sSound = value; }
+    public static IAdsSound Sound { get => sSound ??= new SndMgrAdsSound(); set => sSound = value; }
 
     /// <summary>Holds or frees the merge board's sword output while a video runs.</summary>
     public static Action<bool> SetOutputLock = _b => OutputLocked = _b;
@@ -60,6 +60,25 @@ public sealed class RecordingMessageBox : IMessageBox
 {
     public readonly List<int> Shown = new();
     public void Show(int _localizeId) => Shown.Add(_localizeId);
+}
+
+/// <summary>The game's own switch: no sound at all while a video plays, the music picks up after it.</summary>
+public sealed class SndMgrAdsSound : IAdsSound
+{
+    public void Off()
+    {
+        var snd = SndMgr.Instance;
+        snd.isEnable = false;
+        snd.PauseBgm();
+        snd.StopEff();
+    }
+
+    public void On()
+    {
+        var snd = SndMgr.Instance;
+        snd.isEnable = true;
+        snd.ResumeBgm();
+    }
 }
 
 /// <summary>Counts the sound switches.</summary>

@@ -44,15 +44,15 @@ public static partial class Util
         return string.Format(ci, "{0}:{1:D2}.{2:D2}", min, _t / 100 - 60 * min, _t % 100);
     }
 
-    // ---- time stamps (local wall-clock ticks) ----
+    // ---- time stamps (local ticks; "now" is the settable game clock) ----
 
     /// <summary>Whole seconds from now until the time stamp, truncated toward zero; negative once passed.</summary>
-    public static long GetRemainTime(long _ticks) => GetRemainTime(_ticks, DateTime.Now.Ticks);
+    public static long GetRemainTime(long _ticks) => GetRemainTime(_ticks, GameClock.NowTicks);
 
     internal static long GetRemainTime(long _ticks, long _nowTicks) => (_ticks - _nowTicks) / TICKS_PER_SECOND;
 
     /// <summary>True when the time stamp lies before now and on another local calendar day.</summary>
-    public static bool IsOver1Day(long _t) => IsOver1Day(_t, DateTime.Now);
+    public static bool IsOver1Day(long _t) => IsOver1Day(_t, GameClock.Now);
 
     internal static bool IsOver1Day(long _t, DateTime _now)
     {

@@ -1,0 +1,121 @@
+using Engine;
+using SkiaSharp;
+
+namespace SwordForge;
+
+/// <summary>
+/// The battlefield's small extras: the free-goods bubble and the gift button in the column left of
+/// the boosters, and the invite button left of the stage title. All ride on the HUD's top layer, so
+/// they move up with the title when the banner goes away.
+/// </summary>
+public static class GameLinksHud
+{
+    public const string ATLAS = "GameLinks", SPRITE_GIFT = "btn_gift", SPRITE_INVITE = "btn_invite";
+    const int ICON = 96;
+    const float GIFT = 60f, INVITE = 58f;
+    // The bubble's layer ends this far short of the right edge, clear of the booster column.
+    const float BOOSTER_CLEARANCE = 10f;
+
+    static readonly Vector2 TOP_RIGHT = new(1, 1), TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
+
+    public static void Build(RectTransform _top, Game _game)
+    {
+        Register();
+        var layer = UIBuild.Stretch("FreeGoodsLayer", _top, 0, 0, BOOSTER_CLEARANCE, 0);
+        _game.mFreeGoodsObj = FreeGoodsObj.Create(layer);
+
+        // The gift sits where the bubble goes once it is taken; the bubble waits just below it.
+        var gift = UIBuild.Place("ButtonGift", _top, TOP_RIGHT, new Vector2(GIFT, GIFT), new Vector2(-122, -190), CENTER);
+        RoundButton(gift, SPRITE_GIFT, _game.ClickGift);
+        _game.mButtonGift = gift.gameObject;
+
+        var invite = UIBuild.Place("ButtonInvite", _top, TOP_LEFT, new Vector2(INVITE, INVITE), new Vector2(140, -114), CENTER);
+        RoundButton(invite, SPRITE_INVITE, _game.ClickInvite);
+    }
+
+    static UIButton RoundButton(RectTransform _rt, string _sprite, Action _onClick)
+    {
+        var img = _rt.gameObject.AddComponent<Image>();
+        img.sprite = Art.Sprite(ATLAS, _sprite);
+        img.raycastTarget = true;
+        var btn = _rt.gameObject.AddComponent<UIButton>();
+        btn.targetGraphic = img;
+        btn.onClick.AddListener(_onClick);
+        return btn;
+    }
+
+    static void Register()
+    {
+        if (Art.HasAtlas(ATLAS)) return;
+        Art.RegisterFamily(ATLAS, new[]
+        {
+            new SpriteDef(SPRITE_GIFT, ICON, ICON, c => Round(c, Palette.Red, DrawGift), default, CENTER),
+            new SpriteDef(SPRITE_INVITE, ICON, ICON, c => Round(c, Palette.Blue, DrawInvite), default, CENTER),
+        });
+    }
+
+    // A raised disc in the boosters' style with a cream glyph on it.
+    static void Round(SKCanvas c, Palette.Tri _col, Action<SKCanvas> _glyph)
+    {
+        using (var disc = new SKPath())
+        {
+            disc.AddOval(new SKRect(5, 4, ICON - 5, ICON - 6));
+            ArtDraw.Raised(c, disc, _col, 4f, 5f, 0.3f);
+        }
+        c.Save();
+        c.Translate(ICON / 2f, ICON / 2f - 1);
+        _glyph(c);
+        c.Restore();
+    }
+
+    static void Glyph(SKCanvas c, SKPath p, SKColor _fill)
+    {
+        using (var o = ArtDraw.Stroke(Palette.Outline.WithAlpha(210), 5)) c.DrawPath(p, o);
+        using (var f = ArtDraw.Fill(_fill)) c.DrawPath(p, f);
+    }
+
+    // A wrapped present: box, lid, ribbon cross and a bow.
+    static void DrawGift(SKCanvas c)
+    {
+        using (var box = ArtDraw.RoundRect(new SKRect(-22, -6, 22, 26), 4)) Glyph(c, box, Palette.Cream);
+        using (var lid = ArtDraw.RoundRect(new SKRect(-26, -16, 26, -4), 4)) Glyph(c, lid, Palette.Parchment);
+        using (var band = ArtDraw.Fill(Palette.Gold))
+        {
+            c.DrawRect(new SKRect(-5, -15, 5, 25), band);
+        }
+        using var bow = new SKPath();
+        bow.MoveTo(0, -16);
+        bow.CubicTo(-6, -32, -24, -30, -16, -18);
+        bow.Close();
+        bow.MoveTo(0, -16);
+        bow.CubicTo(6, -32, 24, -30, 16, -18);
+        bow.Close();
+        Glyph(c, bow, Palette.GoldLight);
+        using (var knot = ArtDraw.Fill(Palette.Amber)) c.DrawCircle(0, -16, 4, knot);
+    }
+
+    // Two friends and a plus badge.
+    static void DrawInvite(SKCanvas c)
+    {
+        Figure(c, 8, -2, 0.85f, Palette.Parchment);
+        Figure(c, -8, 2, 1f, Palette.Cream);
+        using var plus = new SKPath();
+        plus.AddCircle(20, 18, 11);
+        Glyph(c, plus, Palette.GoldLight);
+        using var s = ArtDraw.Stroke(Palette.GoldOutline, 4);
+        s.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(14, 18, 26, 18, s);
+        c.DrawLine(20, 12, 20, 24, s);
+    }
+
+    static void Figure(SKCanvas c, float _x, float _y, float _k, SKColor _fill)
+    {
+        using var p = new SKPath();
+        p.AddCircle(_x, _y - 14 * _k, 10 * _k);
+        p.MoveTo(_x - 16 * _k, _y + 24 * _k);
+        p.CubicTo(_x - 16 * _k, _y, _x - 9 * _k, _y - 3 * _k, _x, _y - 3 * _k);
+        p.CubicTo(_x + 9 * _k, _y - 3 * _k, _x + 16 * _k, _y, _x + 16 * _k, _y + 24 * _k);
+        p.Close();
+        Glyph(c, p, _fill);
+    }
+}
