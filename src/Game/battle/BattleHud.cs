@@ -7,6 +7,8 @@ namespace SwordForge;
 public sealed class BattleHud
 {
     public GameObject interfaceRoot;
+    /// <summary>The interface root's own canvas: switched off, it stops drawing and taking taps while everything under it runs on.</summary>
+    public Canvas interfaceCanvas;
     public GameObject powerSave;
     public Text powerSaveText;
     public Text stage, wave, best, honor, speed;
@@ -24,6 +26,7 @@ public sealed class BattleHud
         var h = new BattleHud();
         var rootRt = UIBuild.Stretch("Hud", _ui);
         h.interfaceRoot = rootRt.gameObject;
+        h.interfaceCanvas = rootRt.gameObject.AddComponent<Canvas>();
 
         // The battlefield region, from the top of the frame.
         var field = UIBuild.Place("Field", rootRt, TOP, new Vector2(720, GameScene.BATTLE_HEIGHT), Vector2.Zero, TOP);

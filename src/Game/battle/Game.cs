@@ -47,6 +47,7 @@ public partial class Game : WND
     public Transform mSwordOrigin;
     public Transform mPlayerGroup;
     public GameObject mInterfaceRoot;
+    public Canvas mInterfaceCanvas;
     public GameObject mPowerSaveOverlay;
     public Text mTextLowPowerModeMsg;
     public Text mTextGameSpeed;
@@ -284,7 +285,9 @@ public partial class Game : WND
     {
         isPowerSaveMode = _on;
         if (mMainCamera != null) mMainCamera.enabled = !_on;
-        if (mInterfaceRoot != null) mInterfaceRoot.SetActive(!_on);
+        // The interface only stops drawing: its timers (boosters, skills, the free-goods bubble) run on.
+        if (mInterfaceCanvas != null) mInterfaceCanvas.enabled = !_on;
+        else if (mInterfaceRoot != null) mInterfaceRoot.SetActive(!_on);
         if (mPowerSaveOverlay != null) mPowerSaveOverlay.SetActive(_on);
         var snd = SndMgr.Instance;
         snd.isEnable = !_on;

@@ -82,6 +82,7 @@ public static class GameScene
         game.mSwordOrigin = swordOrigin.transform;
         game.mPlayerGroup = pmGo.transform;
         game.mInterfaceRoot = hud.interfaceRoot;
+        game.mInterfaceCanvas = hud.interfaceCanvas;
         game.mPowerSaveOverlay = hud.powerSave;
         game.mTextLowPowerModeMsg = hud.powerSaveText;
         game.mTextStage = hud.stage;
