@@ -44,7 +44,8 @@ public sealed class BattleHud
         h.honor = UIBuild.Label(UIBuild.Place("Honor", top, TOP, new Vector2(170, 26), new Vector2(88, y0 - 72), TOP), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleCenter, 2);
         h.speed = UIBuild.Label(UIBuild.Place("Speed", title, new Vector2(1, 0.5f), new Vector2(80, 28), new Vector2(78, 0), new Vector2(1, 0.5f)), "", 20, UISkin.TextLight, TextAnchor.MiddleRight, 2);
 
-        _mm.mGaugeHp = MakeGauge(top, "WaveGauge", new Vector2(0, y0 - 110), new Vector2(400, 24), UIArtName.GAUGE_RED);
+        // As wide as the title bar, leaving the right column to the free-goods bubble.
+        _mm.mGaugeHp = MakeGauge(top, "WaveGauge", new Vector2(0, y0 - 110), new Vector2(340, 24), UIArtName.GAUGE_RED);
         _pm.mGaugeHp = MakeGauge(top, "HeroGauge", new Vector2(0, y0 - 140), new Vector2(240, 18), UIArtName.GAUGE_GREEN);
 
         // Result banner: failure, stage clear, and the two dungeon outcomes.
