@@ -62,7 +62,7 @@ public static class GameScene
         SwordMgr.Build(battle.transform, swordOrigin.transform);
 
         // Interface.
-        var canvas = UIBuild.RootCanvas("GameUI", 10, null);
+        var canvas = UIBuild.RootCanvas("GameUI", 0, null);
         canvas.transform.SetParent(root.transform, false);
         var ui = canvas.transform;
         var hud = BattleHud.Build(ui, mm, pm);

@@ -98,6 +98,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Button edges come from the window system's event stream, one per frame, so a click whose
         // press and release fall inside one frame is still seen as a press and then a release.
         int x = ms.X, y = ms.Y;
+        if (Sdl.TryGetMotion(out var mx, out var my)) { x = mx; y = my; }
         if (Sdl.TryDequeueButton(out var ev))
         {
             mButtonDown = ev.down; x = ev.x; y = ev.y;
@@ -276,7 +277,11 @@ static class Sdl
         try
         {
             uint type = *(uint*)ev;
-            if (type == 0x401 || type == 0x402) // mouse button down / up
+            if (type == 0x400) // mouse motion: x, y after type, time, window, which and state
+            {
+                lock (sButtons) { sMotionX = *(int*)((byte*)ev + 20); sMotionY = *(int*)((byte*)ev + 24); sHasMotion = true; }
+            }
+            else if (type == 0x401 || type == 0x402) // mouse button down / up
             {
                 byte button = *((byte*)ev + 16);
                 if (button == 1)
@@ -288,6 +293,15 @@ static class Sdl
         }
         catch { }
         return 1;
+    }
+
+    static int sMotionX, sMotionY;
+    static bool sHasMotion;
+
+    /// <summary>The latest pointer position reported by the event stream (the polled state can lag while a button is held).</summary>
+    public static bool TryGetMotion(out int x, out int y)
+    {
+        lock (sButtons) { x = sMotionX; y = sMotionY; return sHasMotion; }
     }
 
     public static bool TryDequeueButton(out ButtonEvent e)
