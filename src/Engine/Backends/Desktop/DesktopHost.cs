@@ -116,8 +116,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         int wheel = ms.ScrollWheelValue;
         if (wheel != mLastWheel) { Input.AddWheel((wheel - mLastWheel) / 120f); mLastWheel = wheel; }
         var ks = Keyboard.GetState();
-        Map(ks, Keys.Escape, KeyCode.Escape); Map(ks, Keys.Enter, KeyCode.Return); Map(ks, Keys.Back, KeyCode.Backspace);
-        Map(ks, Keys.Delete, KeyCode.Delete); Map(ks, Keys.Left, KeyCode.Left); Map(ks, Keys.Right, KeyCode.Right);
+        if (Sdl.WatchInstalled)
+        {
+            // Edges of these keys come from the event stream only, one press per key-down.
+            while (Sdl.TryDequeueKey(out var sym))
+            {
+                switch (sym)
+                {
+                    case 27: Input.PressKey(KeyCode.Escape); break;
+                    case 13: Input.PressKey(KeyCode.Return); break;
+                    case 8: Input.PressKey(KeyCode.Backspace); break;
+                    case 127: Input.PressKey(KeyCode.Delete); break;
+                }
+            }
+        }
+        else
+        {
+            Map(ks, Keys.Escape, KeyCode.Escape); Map(ks, Keys.Enter, KeyCode.Return); Map(ks, Keys.Back, KeyCode.Backspace);
+            Map(ks, Keys.Delete, KeyCode.Delete);
+        }
+        Map(ks, Keys.Left, KeyCode.Left); Map(ks, Keys.Right, KeyCode.Right);
         Map(ks, Keys.Up, KeyCode.Up); Map(ks, Keys.Down, KeyCode.Down); Map(ks, Keys.Home, KeyCode.Home); Map(ks, Keys.End, KeyCode.End);
         Map(ks, Keys.Tab, KeyCode.Tab); Map(ks, Keys.LeftControl, KeyCode.LeftControl); Map(ks, Keys.RightControl, KeyCode.RightControl);
         Map(ks, Keys.V, KeyCode.V); Map(ks, Keys.C, KeyCode.C); Map(ks, Keys.A, KeyCode.A); Map(ks, Keys.F1, KeyCode.F1);
@@ -277,7 +295,13 @@ static class Sdl
         try
         {
             uint type = *(uint*)ev;
-            if (type == 0x400) // mouse motion: x, y after type, time, window, which and state
+            if (type == 0x300) // key down: repeat flag at 13, key symbol at 20
+            {
+                byte repeat = *((byte*)ev + 13);
+                int sym = *(int*)((byte*)ev + 20);
+                if (repeat == 0) lock (sButtons) sKeys.Enqueue(sym);
+            }
+            else if (type == 0x400) // mouse motion: x, y after type, time, window, which and state
             {
                 lock (sButtons) { sMotionX = *(int*)((byte*)ev + 20); sMotionY = *(int*)((byte*)ev + 24); sHasMotion = true; }
             }
@@ -293,6 +317,14 @@ static class Sdl
         }
         catch { }
         return 1;
+    }
+
+    static readonly Queue<int> sKeys = new();
+
+    /// <summary>Key presses from the event stream, so a tap shorter than a frame is not lost.</summary>
+    public static bool TryDequeueKey(out int sym)
+    {
+        lock (sButtons) return sKeys.TryDequeue(out sym);
     }
 
     static int sMotionX, sMotionY;
