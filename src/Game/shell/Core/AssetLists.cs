@@ -3,12 +3,14 @@ using Engine;
 namespace SwordForge;
 
 /// <summary>An ordered list of templates, found by position or by exact name.</summary>
+// Lookups by name loop instead of using a predicate: the battle asks every frame, and a
+// capturing lambda would allocate each time.
 public sealed class ObjectTemplateData
 {
     public Prefab[] mSrcs = Array.Empty<Prefab>();
     public int Length => mSrcs.Length;
     public Prefab Get(int idx) => mSrcs[idx];
-    public Prefab Get(string name) => Array.Find(mSrcs, p => p != null && p.name == name);
+    public Prefab Get(string name) { foreach (var p in mSrcs) if (p != null && p.name == name) return p; return null; }
 }
 
 /// <summary>An ordered list of sprite atlases.</summary>
@@ -17,7 +19,7 @@ public sealed class SpriteAtlasData
     public SpriteAtlas[] mSpriteAtlasSrcs = Array.Empty<SpriteAtlas>();
     public int Length => mSpriteAtlasSrcs.Length;
     public SpriteAtlas Get(int idx) => idx < 0 || idx >= mSpriteAtlasSrcs.Length ? null : mSpriteAtlasSrcs[idx];
-    public SpriteAtlas Get(string name) => Array.Find(mSpriteAtlasSrcs, a => a != null && a.name == name);
+    public SpriteAtlas Get(string name) { foreach (var a in mSpriteAtlasSrcs) if (a != null && a.name == name) return a; return null; }
 }
 
 /// <summary>An ordered list of sprites.</summary>
@@ -26,7 +28,7 @@ public sealed class SpriteData
     public Sprite[] mSpriteSrcs = Array.Empty<Sprite>();
     public int Length => mSpriteSrcs.Length;
     public Sprite GetSprite(int idx) => idx < 0 || idx >= mSpriteSrcs.Length ? null : mSpriteSrcs[idx];
-    public Sprite GetSprite(string name) => Array.Find(mSpriteSrcs, s => s != null && s.name == name);
+    public Sprite GetSprite(string name) { foreach (var x in mSpriteSrcs) if (x != null && x.name == name) return x; return null; }
 }
 
 /// <summary>A named text asset.</summary>
@@ -43,7 +45,7 @@ public sealed class TextAssetData
     public TextAsset[] mTextAssets = Array.Empty<TextAsset>();
     public int Length => mTextAssets.Length;
     public TextAsset Get(int idx) => idx < 0 || idx >= mTextAssets.Length ? null : mTextAssets[idx];
-    public TextAsset Get(string name) => Array.Find(mTextAssets, t => t != null && t.name == name);
+    public TextAsset Get(string name) { foreach (var t in mTextAssets) if (t != null && t.name == name) return t; return null; }
 }
 
 /// <summary>The per-language fonts; the first entry is the default (English) font.</summary>

@@ -20,14 +20,18 @@ public static partial class Util
     /// Plays a one-shot effect by path at volume 1; set by the sound manager. Until then limited
     /// effects are only timed, not heard.
     /// </summary>
-    public static Action<string> PlayOneShotFx;
+    public static Action<string> PlayOneShotFx = DefaultOneShot;
+    static void DefaultOneShot(string _path) => SndMgr.Instance.PlayEffOneShot(_path, 1f);
+    // Paths built once per effect name: hits play many times a second.
+    static readonly Dictionary<string, string> dicSFXPath = new();
 
     /// <summary>Plays "Sound/fx/{name}" unless it played less than <paramref name="_limitT"/> real seconds ago (dropped, not delayed).</summary>
     public static void PlayLimitSFX(string _name, float _limitT)
     {
         if (_name == null) return;
-        if (ShouldPlayLimited(_name, _limitT, Engine.Time.realtimeSinceStartupAsDouble))
-            PlayOneShotFx?.Invoke("Sound/fx/" + _name);
+        if (!ShouldPlayLimited(_name, _limitT, Engine.Time.realtimeSinceStartupAsDouble)) return;
+        if (!dicSFXPath.TryGetValue(_name, out var path)) dicSFXPath[_name] = path = "Sound/fx/" + _name;
+        PlayOneShotFx?.Invoke(path);
     }
 
     internal static bool ShouldPlayLimited(string _name, float _limitT, double _now)
