@@ -12,7 +12,8 @@ public class PopupReward : Popup
 {
     public const string NAME = "PopupReward";
     public const string SOUND = "Sound/fx/Rise02";
-    public const float ROW_Y = -65;
+    /// <summary>Top of the one row of one to three cards: the row sits in the middle of the list's height.</summary>
+    public const float ROW_Y = -46;
 
     public RectTransform mPanelBg;
     public UIVScroll mUIVScroll;
@@ -29,10 +30,7 @@ public class PopupReward : Popup
     internal static void BuildFrame(Popup _p, PopupFrame _f, out RectTransform _panelBg, out UIVScroll _scroll, float _bottom = 130)
     {
         _panelBg = _f.Panel;
-        _f.Title.text = "";
-        var glow = UIBuild.Place("Glow", _f.Panel, new Vector2(0.5f, 1), new Vector2(420, 140), new Vector2(0, -40));
-        var gimg = UIBuild.Glyph(glow, UIGlyphs.CHECK, UISkin.TabOnColor);
-        gimg.rectTransform.sizeDelta = new Vector2(56, 48);
+        _f.Title.text = Localize.Get(90018);
         var area = UIBuild.Stretch("List", _f.Panel, 30, _bottom, 30, PopupRegistry.TITLE_HEIGHT + 26);
         _scroll = UIScrollBuild.Vertical(area, ScrollItemReward.Template(), ScrollItemReward.HEIGHT + 14, 3);
         var bg = area.gameObject.GetComponent<Image>();
@@ -265,10 +263,10 @@ public class PopupRewardEx : Popup
     }
 }
 
-/// <summary>A row of the reward popups: the reward's name over its card.</summary>
+/// <summary>A row of the reward popups: the card with the icon, then the amount and the reward's name below it.</summary>
 public class ScrollItemReward : UIScrollItem
 {
-    public const float WIDTH = 132, HEIGHT = 130;
+    public const float WIDTH = 132, HEIGHT = 150, CARD = 92;
 
     public Text mTextName;
     public ItemCard mItemCard;
@@ -351,14 +349,26 @@ public class ScrollItemReward : UIScrollItem
         var rt = UIBuild.Rect("ScrollItemReward", parent);
         var go = rt.gameObject;
         go.SetActive(false);
+        // hung from its top edge, so the list's rows start inside the view instead of straddling its top
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(WIDTH, HEIGHT);
         var row = go.AddComponent<ScrollItemReward>();
-        row.mItemCard = ItemCard.Build(rt, "ItemCard", 92);
+        row.mItemCard = ItemCard.Build(rt, "ItemCard", CARD);
         var crt = row.mItemCard.rectTransform;
-        crt.Place(new Vector2(0.5f, 1), new Vector2(92, 92), new Vector2(0, -4), new Vector2(0.5f, 1));
-        var nrt = UIBuild.Stretch("Name", rt, 0, 0, 0, 98);
+        crt.Place(new Vector2(0.5f, 1), new Vector2(CARD, CARD), new Vector2(0, -4), new Vector2(0.5f, 1));
+        // the amount reads on its own line under the card rather than over the icon
+        var count = row.mItemCard.mTextGainCount;
+        var cnt = count.rectTransform;
+        cnt.anchorMin = new Vector2(0, 0); cnt.anchorMax = new Vector2(1, 0);
+        cnt.pivot = new Vector2(0.5f, 1);
+        cnt.offsetMin = new Vector2(-(WIDTH - CARD) / 2, -28);
+        cnt.offsetMax = new Vector2((WIDTH - CARD) / 2, -2);
+        count.alignment = TextAnchor.MiddleCenter;
+        count.fontSize = 22;
+        count.color = UISkin.TabOnColor;
+        count.resizeTextForBestFit = true;
+        var nrt = UIBuild.Stretch("Name", rt, 0, 0, 0, CARD + 4 + 28);
         row.mTextName = UIBuild.Label(nrt, "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         row.mTextName.wrap = false;
         row.mTextName.resizeTextForBestFit = true;
