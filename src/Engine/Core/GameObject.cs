@@ -14,6 +14,8 @@ public sealed class GameObject
     internal bool mDestroyed;
     internal bool mDontDestroy;
     public Scene scene { get; private set; }
+    /// <summary>Bumped whenever the tree or an object's components change; caches of ancestors compare it.</summary>
+    internal static int TreeVersion;
     public int layer;
     public string tag = "";
 
@@ -103,6 +105,7 @@ public sealed class GameObject
         if (mDestroyed) throw new InvalidOperationException("object destroyed");
         c.gameObject = this;
         mComponents.Add(c);
+        TreeVersion++;
         c.Attached();
     }
 

@@ -88,6 +88,7 @@ public class Transform
         Vector3 wp = default; float wa = 0; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wa = angle; ws = lossyScale; }
         bool wasActive = gameObject.activeInHierarchy;
+        GameObject.TreeVersion++;
         mParent?.mChildren.Remove(this);
         if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
         mParent = newParent;

@@ -88,15 +88,40 @@ public class SpriteRenderer : Behaviour
         }
     }
 
-    /// <summary>Sorting key of the nearest <see cref="SortingGroup"/> above, if any.</summary>
-    internal SortingGroup FindGroup()
+    // The nearest group and clip above, found once per change of the scene tree (the lookup walks
+    // the parents, which would otherwise happen for every sprite on every frame).
+    SortingGroup mGroup;
+    SpriteClip mClip;
+    int mTreeVersion = -1;
+
+    void RefreshAncestors()
     {
+        if (mTreeVersion == GameObject.TreeVersion) return;
+        mTreeVersion = GameObject.TreeVersion;
+        mGroup = null; mClip = null;
         for (var t = transform; t != null; t = t.mParent)
         {
-            var g = t.gameObject.GetComponent<SortingGroup>();
-            if (g != null && g.isActiveAndEnabled) return g;
+            var comps = t.gameObject.mComponents;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (mGroup == null && comps[i] is SortingGroup g) mGroup = g;
+                else if (mClip == null && comps[i] is SpriteClip c) mClip = c;
+            }
         }
-        return null;
+    }
+
+    /// <summary>The nearest active <see cref="SortingGroup"/> above, if any.</summary>
+    internal SortingGroup FindGroup()
+    {
+        RefreshAncestors();
+        return mGroup != null && mGroup.isActiveAndEnabled && !mGroup.mDestroyed ? mGroup : null;
+    }
+
+    /// <summary>The nearest active <see cref="SpriteClip"/> above, if any.</summary>
+    internal SpriteClip FindClip()
+    {
+        RefreshAncestors();
+        return mClip != null && mClip.isActiveAndEnabled && !mClip.mDestroyed ? mClip : null;
     }
 }
 

@@ -93,7 +93,7 @@ public static class Renderer
             float x0 = -s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
             if (pc.a <= 0) continue;
-            int clip = ClipFor(list, r.transform, w2p);
+            int clip = ClipFor(list, r, w2p);
             // unit square (v down) -> sprite-local rect (y up), with flips
             float sx = r.flipX ? -sz.X : sz.X, sy = r.flipY ? sz.Y : -sz.Y;
             float tx = r.flipX ? x0 + sz.X : x0, ty = r.flipY ? y0 : y0 + sz.Y;
@@ -102,18 +102,14 @@ public static class Renderer
         }
     }
 
-    static int ClipFor(DrawList list, Transform t, in Matrix3x2 w2p)
+    static int ClipFor(DrawList list, SpriteRenderer r, in Matrix3x2 w2p)
     {
-        for (var p = t; p != null; p = p.mParent)
-        {
-            var c = p.gameObject.GetComponent<SpriteClip>();
-            if (c == null || !c.isActiveAndEnabled) continue;
-            var m = p.LocalToWorld() * w2p;
-            var a = Vector2.Transform(new Vector2(c.localRect.xMin, c.localRect.yMin), m);
-            var b = Vector2.Transform(new Vector2(c.localRect.xMax, c.localRect.yMax), m);
-            return list.AddClip(Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-        }
-        return -1;
+        var c = r.FindClip();
+        if (c == null) return -1;
+        var m = c.transform.LocalToWorld() * w2p;
+        var a = Vector2.Transform(new Vector2(c.localRect.xMin, c.localRect.yMin), m);
+        var b = Vector2.Transform(new Vector2(c.localRect.xMax, c.localRect.yMax), m);
+        return list.AddClip(Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
     static void BuildCanvases(DrawList list)
