@@ -17,18 +17,7 @@ public static class Fever
     public const int PURCHASE_PRICE_DIA = 3000;
     public const eGoodsType PURCHASE_GOODS = eGoodsType.dia;
 
-    public class Book
-    {
-        public int id;
-        public int name_id;
-        public int desc_id;
-        public string goods_type;
-        public int price;
-        public int max_lv;
-        public int value;
-        public int add_value;
-        public eGoodsType goodsType;
-    }
+    public class Book : LevelBook { }
 
     public class Data
     {
@@ -39,8 +28,7 @@ public static class Fever
         public int[] lvs;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME,
-        onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
+    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: LevelBook.ParseRow);
     static readonly SaveRecord<Data> sRecord = new("fever.dat",
         create: () => new Data { lvs = new int[MAX_BOOK_CNT] },
         normalise: d => RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT),
@@ -65,41 +53,27 @@ public static class Fever
     public static string SaveDataToString() => sRecord.SaveDataToString();
     public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 
+    // Sized to the table on every use: a table that grew since the record was made.
     static int[] Lvs
     {
         get
         {
-            var d = mData;
-            if (d.lvs == null || d.lvs.Length < MAX_BOOK_CNT) RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT);
-            return d.lvs;
+            RecordUtil.Pad(ref mData.lvs, MAX_BOOK_CNT);
+            return mData.lvs;
         }
     }
 
-    public static int GetLv(int _id)
-    {
-        var lvs = Lvs;
-        int i = Math.Max(_id, 1) - 1;
-        if (i >= lvs.Length) return 0;
-        int max = GetBook(_id).max_lv;
-        if (lvs[i] > max) lvs[i] = max;
-        return lvs[i];
-    }
+    /// <summary>Ids below 1 read row 1, like GetBook.</summary>
+    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        var lvs = Lvs;
-        int i = Math.Max(_id, 1) - 1;
-        if (i >= lvs.Length) return;
-        lvs[i] = Math.Min(lvs[i] + _n, GetBook(_id).max_lv);
-        mStatValues.Remove(_id);
+        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, GetBook(_id).max_lv))
+            mStatValues.Remove(_id);
     }
 
     /// <summary>value + lv × add_value; level 0 gives the row's value.</summary>
-    public static int GetValue(int _id, int _lv)
-    {
-        var b = GetBook(_id);
-        return b.value + _lv * b.add_value;
-    }
+    public static int GetValue(int _id, int _lv) => GetBook(_id).ValueAt(_lv);
 
     public static int GetValue(int _id)
     {
@@ -112,12 +86,7 @@ public static class Fever
     public static string GetStatString(int _id, int _lv)
         => _id == 1 ? string.Format("{0}%", GetValue(_id, _lv)) : string.Format("{0}sec", GetValue(_id, _lv));
 
-    public static BigInteger GetLvupPrice(int _id, int _lv)
-    {
-        var b = GetBook(_id);
-        int p = b.goodsType == eGoodsType.dia ? b.price * (_lv + 1) : b.price + _lv * 200;
-        return p;
-    }
+    public static BigInteger GetLvupPrice(int _id, int _lv) => GetBook(_id).LvupPrice(_lv);
 
     /// <summary>The fever runs while its remaining time is above 0.</summary>
     public static bool IsActivate() => mData.duration > 0;

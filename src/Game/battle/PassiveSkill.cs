@@ -15,26 +15,14 @@ public static class PassiveSkill
     /// <summary>Thrown swords between two rolls for an extra board sword.</summary>
     public const int SPAWN_SWORD_STEP = 10;
 
-    public class Book
-    {
-        public int id;
-        public int name_id;
-        public int desc_id;
-        public string goods_type;
-        public int price;
-        public int max_lv;
-        public int value;
-        public int add_value;
-        public eGoodsType goodsType;
-    }
+    public class Book : LevelBook { }
 
     public class Data
     {
         public int[] lvs;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME,
-        onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
+    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: LevelBook.ParseRow);
     static readonly SaveRecord<Data> sRecord = new("passiveskill.dat",
         create: () => new Data { lvs = new int[MAX_BOOK_CNT] },
         normalise: d => RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT),
@@ -61,42 +49,27 @@ public static class PassiveSkill
     public static string SaveDataToString() => sRecord.SaveDataToString();
     public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 
+    // Sized to the table on every use: a table that grew since the record was made.
     static int[] Lvs
     {
         get
         {
-            var d = mData;
-            if (d.lvs == null || d.lvs.Length < MAX_BOOK_CNT) RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT);
-            return d.lvs;
+            RecordUtil.Pad(ref mData.lvs, MAX_BOOK_CNT);
+            return mData.lvs;
         }
     }
 
-    public static int GetLv(int _id)
-    {
-        var lvs = Lvs;
-        int i = Math.Max(_id, 1) - 1;
-        if (i >= lvs.Length) return 0;
-        int max = GetBook(_id).max_lv;
-        if (lvs[i] > max) lvs[i] = max;
-        return lvs[i];
-    }
+    /// <summary>Ids below 1 read row 1, like GetBook.</summary>
+    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        var lvs = Lvs;
-        int i = Math.Max(_id, 1) - 1;
-        if (i >= lvs.Length) return;
-        lvs[i] = Math.Min(lvs[i] + _n, GetBook(_id).max_lv);
-        mStatValues.Remove(_id);
+        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, GetBook(_id).max_lv))
+            mStatValues.Remove(_id);
     }
 
     /// <summary>Nothing at level 0; value + lv × add_value from level 1.</summary>
-    public static int GetValue(int _id, int _lv)
-    {
-        if (_lv <= 0) return 0;
-        var b = GetBook(_id);
-        return b.value + _lv * b.add_value;
-    }
+    public static int GetValue(int _id, int _lv) => _lv <= 0 ? 0 : GetBook(_id).ValueAt(_lv);
 
     /// <summary>The row's value at its stored level, cached until the level changes.</summary>
     public static int GetValue(int _id)
@@ -124,12 +97,7 @@ public static class PassiveSkill
     }
 
     /// <summary>The next level's price: dia rows price × (lv + 1), other currencies price + lv × 200.</summary>
-    public static BigInteger GetLvupPrice(int _id, int _lv)
-    {
-        var b = GetBook(_id);
-        int p = b.goodsType == eGoodsType.dia ? b.price * (_lv + 1) : b.price + _lv * 200;
-        return p;
-    }
+    public static BigInteger GetLvupPrice(int _id, int _lv) => GetBook(_id).LvupPrice(_lv);
 
     public static int GetIncGameSpeed() => Sum(1);
     public static int GetIncGoldInActiveSkillInCooltime() => Sum(2);

@@ -330,4 +330,56 @@ public static class RecordUtil
     }
 
     public static string AmountToString(BigInteger _value) => _value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level of 1-based row <paramref name="_id"/> in a one-level-per-row array, capped at
+    /// <paramref name="_max"/>; the capped value is kept, so a table that lowered a cap lowers the record
+    /// too. 0 outside the array.</summary>
+    public static int CappedLv(int[] _lvs, int _id, int _max)
+    {
+        if (_id < 1 || _id > _lvs.Length)
+            return 0;
+        if (_lvs[_id - 1] > _max)
+            _lvs[_id - 1] = _max;
+        return _lvs[_id - 1];
+    }
+
+    /// <summary>Sets row <paramref name="_id"/>'s level to min(lv, max); false, nothing changed, outside the array.</summary>
+    public static bool SetCappedLv(int[] _lvs, int _id, int _lv, int _max)
+    {
+        if (_id < 1 || _id > _lvs.Length)
+            return false;
+        _lvs[_id - 1] = Math.Min(_lv, _max);
+        return true;
+    }
+
+    /// <summary>Adds <paramref name="_n"/> levels to row <paramref name="_id"/>, capped at max; false outside the array.</summary>
+    public static bool AddCappedLv(int[] _lvs, int _id, int _n, int _max)
+        => _id >= 1 && _id <= _lvs.Length && SetCappedLv(_lvs, _id, _lvs[_id - 1] + _n, _max);
+}
+
+/// <summary>Row of an upgrade bought level by level in a currency: worth value + lv × add_value,
+/// the next level priced from price in goods_type.</summary>
+public class LevelBook
+{
+    public int id;
+    public int name_id;
+    public int desc_id;
+    public string goods_type;
+    public int price;
+    public int max_lv;
+    public int value;
+    public int add_value;
+    public eGoodsType goodsType;
+
+    /// <summary>The onRow step of such a table: the currency column read as its enumeration.</summary>
+    public static void ParseRow(LevelBook _book) => _book.goodsType = CSVReader.ParseEnum<eGoodsType>(_book.goods_type);
+
+    public int ValueAt(int _lv) => value + _lv * add_value;
+
+    /// <summary>The price of the level after lv: dia rows price × (lv + 1), other currencies price + lv × 200.</summary>
+    public BigInteger LvupPrice(int _lv)
+    {
+        int p = goodsType == eGoodsType.dia ? price * (_lv + 1) : price + _lv * 200;
+        return p;
+    }
 }

@@ -169,21 +169,12 @@ public static class Sword
     // ---- reinforce levels and attack ----
 
     /// <summary>The reinforce level, clamped to the row's cap (the clamped value is kept).</summary>
-    public static int GetLv(int _id)
-    {
-        var a = mData.lvs;
-        if (_id < 1 || _id > a.Length) return 0;
-        int max = GetBook(_id).max_lv;
-        if (a[_id - 1] > max) a[_id - 1] = max;
-        return a[_id - 1];
-    }
+    public static int GetLv(int _id) => RecordUtil.CappedLv(mData.lvs, _id, GetBook(_id).max_lv);
 
     public static void SetLv(int _id, int _lv)
     {
-        var a = mData.lvs;
-        if (_id < 1 || _id > a.Length) return;
-        a[_id - 1] = Math.Min(_lv, GetBook(_id).max_lv);
-        ResetStatValue(_id);
+        if (RecordUtil.SetCappedLv(mData.lvs, _id, _lv, GetBook(_id).max_lv))
+            ResetStatValue(_id);
     }
 
     public static void AddLv(int _id, int _n) => SetLv(_id, GetLv(_id) + _n);

@@ -38,20 +38,14 @@ sealed class ChanceLine
             onLoaded: _dropCaches);
     }
 
+    // Rows past the table read level 0 even where an older record still holds one.
     public int GetLv(int _id)
-    {
-        var a = Record.Data.lvs;
-        if (_id < 1 || _id > a.Length || _id > Books.Count) return 0;
-        int max = Books.GetBook(_id).max_lv;
-        if (a[_id - 1] > max) a[_id - 1] = max;
-        return a[_id - 1];
-    }
+        => _id > Books.Count ? 0 : RecordUtil.CappedLv(Record.Data.lvs, _id, Books.GetBook(_id).max_lv);
 
     public void AddLv(int _id, int _n)
     {
-        var a = Record.Data.lvs;
-        if (_id < 1 || _id > a.Length || _id > Books.Count) return;
-        a[_id - 1] = Math.Min(a[_id - 1] + _n, Books.GetBook(_id).max_lv);
+        if (_id <= Books.Count)
+            RecordUtil.AddCappedLv(Record.Data.lvs, _id, _n, Books.GetBook(_id).max_lv);
     }
 
     public float GetChance(int _id, int _lv)
@@ -249,20 +243,12 @@ public static class SwordLab
     public static void ClearBook() => sBooks.ClearBook();
 
     public static int GetLv(int _id)
-    {
-        var a = mData.lvs;
-        if (_id < 1 || _id > a.Length || _id > MAX_BOOK_CNT) return 0;
-        int max = GetBook(_id).max_lv;
-        if (a[_id - 1] > max) a[_id - 1] = max;
-        return a[_id - 1];
-    }
+        => _id > MAX_BOOK_CNT ? 0 : RecordUtil.CappedLv(mData.lvs, _id, GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        var a = mData.lvs;
-        if (_id < 1 || _id > a.Length || _id > MAX_BOOK_CNT) return;
-        a[_id - 1] = Math.Min(a[_id - 1] + _n, GetBook(_id).max_lv);
-        mStatValues.Remove(_id);
+        if (_id <= MAX_BOOK_CNT && RecordUtil.AddCappedLv(mData.lvs, _id, _n, GetBook(_id).max_lv))
+            mStatValues.Remove(_id);
     }
 
     /// <summary>Counts grow with the level, times shrink; a value at or below 0 holds at one step.</summary>
