@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace SwordForge;
@@ -8,23 +7,19 @@ namespace SwordForge;
 /// 3 fever. It asks the models for levels, prices and values, spends through the wallet and raises
 /// the level in the model. Gold-priced ability buys while the button is held save once, when the press ends.
 /// </summary>
-public class PlayerUpgradePanel : SubPanel
+public class PlayerUpgradePanel : UpgradePanel
 {
     public const int TAB_ABILITY = 0, TAB_ACTIVE = 1, TAB_PASSIVE = 2, TAB_FEVER = 3;
 
-    public RectTransform[] mTabGroups = Array.Empty<RectTransform>();
-    public UIVScroll[] mUIVScrolls = Array.Empty<UIVScroll>();
     public GameObject mFeverLockObj;
     public Text mTextFeverUnlockCondition;
     public ScrollItemBaseAbilityFever[] mFeverItems = Array.Empty<ScrollItemBaseAbilityFever>();
 
     public static PlayerUpgradePanel Instance { get; private set; }
 
-    bool isInitAbility, isInitActiveSkill, isInitPassiveSkill;
-
     Action<UIScrollItem> mRefreshAbility, mRefreshActive, mRefreshPassive;
     Action<UpgradeItem> mBuyAbility, mBuyActive, mBuyPassive;
-    Action mSaveAbility, mShowFinger, mShowFingerTab, mResetScroll, mActiveUnlock;
+    Action mSaveAbility, mActiveUnlock;
 
     protected override void OnCreate()
     {
@@ -37,9 +32,6 @@ public class PlayerUpgradePanel : SubPanel
         mBuyActive = BuyActive;
         mBuyPassive = BuyPassive;
         mSaveAbility = SaveAbility;
-        mShowFinger = ShowGuildGuideFinger;
-        mShowFingerTab = ShowGuildGuideFingerTab;
-        mResetScroll = ResetGuildGuideScrollView;
         mActiveUnlock = RefreshActiveSkillUnlockCondition;
     }
 
@@ -48,22 +40,6 @@ public class PlayerUpgradePanel : SubPanel
         if (ReferenceEquals(Instance, this)) Instance = null;
         Game.RemoveStageClearCallback(mActiveUnlock);
         base.OnTeardown();
-    }
-
-    protected override void OnActivated()
-    {
-        base.OnActivated();
-        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFingerTab);
-        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mResetScroll);
-        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFinger);
-    }
-
-    protected override void OnDeactivated()
-    {
-        base.OnDeactivated();
-        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFingerTab);
-        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mResetScroll);
-        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFinger);
     }
 
     public override void RefreshContents(int idx)
@@ -80,27 +56,9 @@ public class PlayerUpgradePanel : SubPanel
         ResetGuildGuideScrollView();
     }
 
-    UIVScroll List(int i) => i < mUIVScrolls.Length ? mUIVScrolls[i] : null;
-
-    static void RefreshShown(UIVScroll _list, Action<UIScrollItem> _refresh)
-    {
-        if (_list == null) return;
-        foreach (var v in _list.GetItems()) _refresh(v);
-    }
-
     // ---- abilities ----
 
-    public void InitAbility()
-    {
-        var list = List(TAB_ABILITY);
-        if (list == null) return;
-        if (!isInitAbility)
-        {
-            isInitAbility = true;
-            list.Set(PlayerAbility.MAX_BOOK_CNT, mRefreshAbility, mShowFinger);
-        }
-        else RefreshShown(list, mRefreshAbility);
-    }
+    public void InitAbility() => InitList(TAB_ABILITY, PlayerAbility.MAX_BOOK_CNT, mRefreshAbility, false);
 
     public void RefreshAbilityItem(UIScrollItem _v)
     {
@@ -159,14 +117,8 @@ public class PlayerUpgradePanel : SubPanel
 
     public void InitActiveSkill()
     {
-        var list = List(TAB_ACTIVE);
-        if (list == null) return;
-        if (!isInitActiveSkill)
-        {
-            isInitActiveSkill = true;
-            list.Set(ActiveSkill.MAX_BOOK_CNT, mRefreshActive, mShowFinger);
-        }
-        else RefreshShown(list, mRefreshActive);
+        if (List(TAB_ACTIVE) == null) return;
+        InitList(TAB_ACTIVE, ActiveSkill.MAX_BOOK_CNT, mRefreshActive, false);
         Game.AddStageClearCallback(mActiveUnlock);
     }
 
@@ -214,17 +166,7 @@ public class PlayerUpgradePanel : SubPanel
 
     // ---- passive skills ----
 
-    public void InitPassiveSkill()
-    {
-        var list = List(TAB_PASSIVE);
-        if (list == null) return;
-        if (!isInitPassiveSkill)
-        {
-            isInitPassiveSkill = true;
-            list.Set(PassiveSkill.MAX_BOOK_CNT, mRefreshPassive, mShowFinger);
-        }
-        else RefreshShown(list, mRefreshPassive);
-    }
+    public void InitPassiveSkill() => InitList(TAB_PASSIVE, PassiveSkill.MAX_BOOK_CNT, mRefreshPassive, false);
 
     public void RefreshPassiveSkillItem(UIScrollItem _v)
     {
@@ -279,49 +221,16 @@ public class PlayerUpgradePanel : SubPanel
 
     // ---- guide pointers ----
 
-    int OpenTab => SubIdx;
+    protected override int GuideTab(string _type)
+        => AbilityOfGuide(_type) > 0 ? TAB_ABILITY : _type == "lvup_skill_1" ? TAB_ACTIVE : _type == "lvup_passive_1" ? TAB_PASSIVE : -1;
 
-    public void ShowGuildGuideFingerTab()
-    {
-        if (UpgradeGuide.IsComplete()) return;
-        string t = UpgradeGuide.CurrType();
-        int tab = AbilityOfGuide(t) > 0 ? 0 : t == "lvup_skill_1" ? 1 : t == "lvup_passive_1" ? 2 : -1;
-        if (tab >= 0 && tab < mTabGroups.Length) UpgradeGuide.ShowFinger(0, mTabGroups[tab], false);
-    }
+    protected override int GuideRowId(int _tab, string _type)
+        => _tab == TAB_ABILITY ? AbilityOfGuide(_type) : GuideTab(_type) == _tab ? 1 : 0;
 
-    public void ShowGuildGuideFinger()
+    protected override int GuideScrollRows(int _tab, string _type)
     {
-        if (UpgradeGuide.IsComplete()) return;
-        string t = UpgradeGuide.CurrType();
-        int tab = OpenTab, want;
-        if (tab == TAB_ABILITY && AbilityOfGuide(t) > 0) want = AbilityOfGuide(t);
-        else if ((tab == TAB_ACTIVE && t == "lvup_skill_1") || (tab == TAB_PASSIVE && t == "lvup_passive_1")) want = 1;
-        else return;
-        var list = List(tab);
-        if (list != null)
-            foreach (var v in list.GetItems())
-                if (v is UpgradeItem row && row.ID == want && v.gameObject.activeInHierarchy)
-                {
-                    UpgradeGuide.ShowFinger(2, row.GetButton(), true);
-                    return;
-                }
-        UpgradeGuide.HideFinger();
-    }
-
-    public void ResetGuildGuideScrollView()
-    {
-        if (UpgradeGuide.IsComplete() || OpenTab == TAB_FEVER || !IsActive) return;
-        StartRoutine(ScrollForGuide(OpenTab, UpgradeGuide.CurrType()));
-    }
-
-    IEnumerator ScrollForGuide(int _tab, string _type)
-    {
-        var list = List(_tab);
-        if (list == null) yield break;
         if (_tab == TAB_ABILITY)
-        {
-            while (!list.IsInitialized) yield return null;
-            int rows = _type switch
+            return _type switch
             {
                 "lvup_atk" or "lvup_hp" or "lvup_gold" => 0,
                 "lvup_critical_chance" => 1,
@@ -329,13 +238,7 @@ public class PlayerUpgradePanel : SubPanel
                 "lvup_atk_spd" => 3,
                 _ => -1,
             };
-            if (rows >= 0) list.SetContentPos(rows * list.ItemOffsetY);
-        }
-        else if ((_tab == TAB_ACTIVE && _type == "lvup_skill_1") || (_tab == TAB_PASSIVE && _type == "lvup_passive_1"))
-        {
-            while (!list.IsInitialized) yield return null;
-            list.SetContentPos(0);
-        }
+        return GuideRowId(_tab, _type) > 0 ? 0 : -1;
     }
 
     // ---- building ----
@@ -345,10 +248,7 @@ public class PlayerUpgradePanel : SubPanel
     /// <summary>Builds the panel under the bottom menu's panel layer (hidden until its tab opens).</summary>
     public static PlayerUpgradePanel Build(Transform _parent)
     {
-        UpgradeArt.Register();
-        var p = UpgradePanelKit.Frame<PlayerUpgradePanel>(_parent, "PlayerUpgradePanel", sTabNames, out var tabs);
-        p.gameObject.SetActive(false);
-        p.mTabGroups = tabs;
+        var p = NewPanel<PlayerUpgradePanel>(_parent, "PlayerUpgradePanel", sTabNames);
         var abilityAtlas = UpgradeArt.Atlas(UpgradeArt.ABILITY);
         p.mUIVScrolls = new[]
         {

@@ -9,20 +9,17 @@ namespace SwordForge;
 /// plus the reinforce and awakening resets and the one-time refund of produce and synthesis levels
 /// bought under the older price model. Levels, prices and values come from the sword modules.
 /// </summary>
-public class SwordUpgradePanel : SubPanel
+public class SwordUpgradePanel : UpgradePanel
 {
     public const int TAB_LAB = 0, TAB_REINFORCE = 1, TAB_AWAKENING = 2, TAB_PRODUCE = 3, TAB_SYNTHESIS = 4;
     public const int RESET_DIA = Sword.RESET_DIA;
 
-    public RectTransform[] mTabGroups = Array.Empty<RectTransform>();
-    public UIVScroll[] mUIVScrolls = Array.Empty<UIVScroll>();
 
     public static SwordUpgradePanel Instance { get; private set; }
 
-    readonly bool[] mInit = new bool[5];
     Action<UIScrollItem>[] mRefresh;
     Action<UpgradeItem> mBuyLab, mBuyReinforce, mBuyAwakening, mBuyProduce, mBuySynthesis;
-    Action mSaveLab, mShowFinger, mShowFingerTab, mResetScroll;
+    Action mSaveLab;
     static readonly eGoodsType[] sStones = { eGoodsType.red_stone, eGoodsType.iron_stone };
     readonly BigInteger[] mStonePrices = new BigInteger[2];
     readonly eGoodsType[] mDiaType = { eGoodsType.dia };
@@ -39,9 +36,6 @@ public class SwordUpgradePanel : SubPanel
         mBuyProduce = BuyProduce;
         mBuySynthesis = BuySynthesis;
         mSaveLab = SaveLab;
-        mShowFinger = ShowGuildGuideFinger;
-        mShowFingerTab = ShowGuildGuideFingerTab;
-        mResetScroll = ResetGuildGuideScrollView;
     }
 
     protected override void OnTeardown()
@@ -49,22 +43,6 @@ public class SwordUpgradePanel : SubPanel
         base.OnTeardown();
         mOnClose = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
-    protected override void OnActivated()
-    {
-        base.OnActivated();
-        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFingerTab);
-        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mResetScroll);
-        MenuBottomLinks.AddGuideRewardedListener?.Invoke(mShowFinger);
-    }
-
-    protected override void OnDeactivated()
-    {
-        base.OnDeactivated();
-        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFingerTab);
-        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mResetScroll);
-        MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mShowFinger);
     }
 
     public override void RefreshContents(int idx)
@@ -81,21 +59,7 @@ public class SwordUpgradePanel : SubPanel
         ResetGuildGuideScrollView();
     }
 
-    UIVScroll List(int i) => i < mUIVScrolls.Length ? mUIVScrolls[i] : null;
-
-    void InitList(int _tab, int _count)
-    {
-        var list = List(_tab);
-        if (list == null || mRefresh == null) return;
-        if (!mInit[_tab])
-        {
-            mInit[_tab] = true;
-            list.Set(_count, mRefresh[_tab], mShowFinger);
-            return;
-        }
-        foreach (var v in list.GetItems())
-            if (v.gameObject.activeSelf) mRefresh[_tab](v);
-    }
+    void InitList(int _tab, int _count) => InitList(_tab, _count, mRefresh?[_tab], true);
 
     void RefreshRow(int _tab, int _idx)
     {
@@ -425,7 +389,7 @@ public class SwordUpgradePanel : SubPanel
     void RefreshShownRows(int _tab)
     {
         var list = List(_tab);
-        if (list == null || !mInit[_tab]) return;
+        if (list == null || !IsInit(_tab)) return;
         foreach (var v in list.GetItems()) mRefresh[_tab](v);
     }
 
@@ -467,13 +431,6 @@ public class SwordUpgradePanel : SubPanel
 
     // ---- guide pointers ----
 
-    public void ShowGuildGuideFingerTab()
-    {
-        if (UpgradeGuide.IsComplete()) return;
-        int tab = TabOfGuide(UpgradeGuide.CurrType());
-        if (tab >= 0 && tab < mTabGroups.Length) UpgradeGuide.ShowFinger(0, mTabGroups[tab], false);
-    }
-
     public static int TabOfGuide(string _type) => _type switch
     {
         "lvup_sword_build_cnt" or "lvup_make_sword_time" or "lvup_auto_merge_sword_time" => TAB_LAB,
@@ -484,45 +441,21 @@ public class SwordUpgradePanel : SubPanel
         _ => -1,
     };
 
-    public void ShowGuildGuideFinger()
-    {
-        if (UpgradeGuide.IsComplete()) return;
-        string t = UpgradeGuide.CurrType();
-        int tab = SubIdx;
-        if (TabOfGuide(t) != tab) return;
-        int want = tab == TAB_LAB ? LabOfGuide(t) : 1;
-        var list = List(tab);
-        if (list != null)
-            foreach (var v in list.GetItems())
-                if (v is UpgradeItem row && row.ID == want && v.gameObject.activeInHierarchy)
-                {
-                    UpgradeGuide.ShowFinger(2, row.GetButton(), true);
-                    return;
-                }
-        UpgradeGuide.HideFinger();
-    }
+    protected override int GuideTab(string _type) => TabOfGuide(_type);
 
-    public void ResetGuildGuideScrollView()
-    {
-        if (UpgradeGuide.IsComplete() || !IsActive) return;
-        StartRoutine(ScrollForGuide(SubIdx, UpgradeGuide.CurrType()));
-    }
+    protected override int GuideRowId(int _tab, string _type)
+        => TabOfGuide(_type) != _tab ? 0 : _tab == TAB_LAB ? LabOfGuide(_type) : 1;
 
-    IEnumerator ScrollForGuide(int _tab, string _type)
+    protected override int GuideScrollRows(int _tab, string _type)
     {
-        var list = List(_tab);
-        if (list == null) yield break;
         if (_tab == TAB_LAB)
-        {
-            while (!list.IsInitialized) yield return null;
-            if (_type is "lvup_sword_build_cnt" or "lvup_make_sword_time") list.SetContentPos(0);
-            else if (_type == "lvup_auto_merge_sword_time") list.SetContentPos(list.ItemOffsetY);
-        }
-        else if (TabOfGuide(_type) == _tab)
-        {
-            while (!list.IsInitialized) yield return null;
-            list.SetContentPos(0);
-        }
+            return _type switch
+            {
+                "lvup_sword_build_cnt" or "lvup_make_sword_time" => 0,
+                "lvup_auto_merge_sword_time" => 1,
+                _ => -1,
+            };
+        return TabOfGuide(_type) == _tab ? 0 : -1;
     }
 
     // ---- building ----
@@ -532,10 +465,7 @@ public class SwordUpgradePanel : SubPanel
     /// <summary>Builds the panel under the bottom menu's panel layer (hidden until its tab opens).</summary>
     public static SwordUpgradePanel Build(Transform _parent)
     {
-        UpgradeArt.Register();
-        var p = UpgradePanelKit.Frame<SwordUpgradePanel>(_parent, "SwordUpgradePanel", sTabNames, out var tabs);
-        p.gameObject.SetActive(false);
-        p.mTabGroups = tabs;
+        var p = NewPanel<SwordUpgradePanel>(_parent, "SwordUpgradePanel", sTabNames);
         Func<int, Sprite> swordIcon = SwordArt.Icon;
         var groups = p.mPanelGroups;
         var lists = new UIVScroll[5];
