@@ -37,8 +37,10 @@ public static class BoosterHud
         var cover = UIBuild.Stretch("Inactive", boost, 6, 6, 6, 6);
         UIBuild.Image(cover, null, new Color(0.1f, 0.1f, 0.14f, 0.55f));
         _game.mDmgBoostDeactivate = cover.gameObject;
-        _game.mTextDmgBoostValue = UIBuild.Label(UIBuild.Place("Value", boost, new Vector2(0.5f, 1), new Vector2(90, 30), new Vector2(0, 4), new Vector2(0.5f, 0)),
-            "x2", 24, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        // the multiplier in the button's upper right corner, clear of the jump caption above
+        _game.mTextDmgBoostValue = UIBuild.Label(UIBuild.Place("Value", boost, TOP_RIGHT, new Vector2(52, 26), new Vector2(-4, -3), TOP_RIGHT),
+            "x2", 22, UISkin.Yellow, TextAnchor.MiddleRight, 2);
+        _game.mTextDmgBoostValue.wrap = false;
         _game.mTextTimeDmgBoost = Caption(boost, "");
 
         // Running buff skills 2..4, stacked upward above the skill bar's left end.
@@ -82,8 +84,8 @@ public static class BoosterHud
             var btnRt = UIBuild.Stretch("Button", slot);
             var btn = IconButton(btnRt, "Icon", "skill_" + id, () => _game.ClickSkill(id));
             var bs = btnRt.gameObject.AddComponent<ButtonSkill>();
-            bs.mTextName = UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(96, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
-                SkillTexts.Name(ActiveSkill.GetBook(id).name_id, id), 15, Color.white, TextAnchor.MiddleCenter, 2);
+            bs.mTextName = OneLine(UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(90, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
+                SkillTexts.Name(ActiveSkill.GetBook(id).name_id, id), 15, Color.white, TextAnchor.MiddleCenter, 2));
             bs.mButtonCoolTime = CoolOverlay(btnRt, "Cool", (Image)btn.targetGraphic, new Color(0, 0, 0, 0.62f), UISkin.TextLight);
             if (ActiveSkill.GetBook(id).duration > 0)
             {
@@ -189,10 +191,12 @@ public static class BoosterHud
         _toggle.onObj = Ring(btn.rectTransform);
         _toggle.offObj = Shade(btn.rectTransform);
         _toggle.Set(false, null);
-        var coolRt = UIBuild.Place("Time", root, new Vector2(0.5f, 0), new Vector2(96, 26), new Vector2(0, -2), new Vector2(0.5f, 1));
+        // the countdown sits inside the button's lower edge, so it never runs onto the button below
+        var coolRt = UIBuild.Place("Time", root, new Vector2(0.5f, 0), new Vector2(BOOST - 4, 24), new Vector2(0, 3), new Vector2(0.5f, 0));
         _cool = coolRt.gameObject.AddComponent<ButtonCoolTime>();
         _cool.unscaledTime = true;
-        _cool.mText = UIBuild.Label(coolRt, "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        _cool.mText = UIBuild.Label(coolRt, "", 19, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        OneLine(_cool.mText);
         coolRt.gameObject.SetActive(false);
         _locker = ContentsLocker.Build(root, btn.gameObject);
     }
@@ -209,9 +213,19 @@ public static class BoosterHud
         return btn;
     }
 
+    /// <summary>A caption inside the button's lower edge (the buttons of a column stand close together).</summary>
     static Text Caption(RectTransform _parent, string _text)
-        => UIBuild.Label(UIBuild.Place("Caption", _parent, new Vector2(0.5f, 0), new Vector2(110, 26), new Vector2(0, -2), new Vector2(0.5f, 1)),
-            _text, 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        => OneLine(UIBuild.Label(UIBuild.Place("Caption", _parent, new Vector2(0.5f, 0), new Vector2(BOOST - 4, 24), new Vector2(0, 3), new Vector2(0.5f, 0)),
+            _text, 19, UISkin.TextLight, TextAnchor.MiddleCenter, 2));
+
+    /// <summary>One line that shrinks to its box instead of wrapping or spilling over.</summary>
+    static Text OneLine(Text _t)
+    {
+        _t.wrap = false;
+        _t.resizeTextForBestFit = true;
+        _t.resizeTextMinSize = 11;
+        return _t;
+    }
 
     static GameObject Ring(RectTransform _parent)
     {

@@ -127,6 +127,8 @@ public class Toast : OBJ
 public class ToastUnlockContents : OBJ
 {
     public const string RESOURCE = "ToastUnlockContents";
+    /// <summary>Down from the top of the screen to the middle of the battlefield that shows below the top banner and the currency bar.</summary>
+    public const float FIELD_CENTER_Y = -368f;
     static readonly Wait sHold = Wait.Realtime(2f);
 
     public Canvas mCanvas;
@@ -188,8 +190,12 @@ public class ToastUnlockContents : OBJ
     public static void Register() => Resources.Register(RESOURCE, new Prefab(RESOURCE, _ =>
     {
         var (root, canvas, group) = NoticeFade.Root(RESOURCE, 910);
-        var g = UIBuild.Place("Group", root.transform, new Vector2(0.5f, 0.5f), new Vector2(640, 260));
-        var panel = UIBuild.Place("Panel", g, new Vector2(0.5f, 0.5f), new Vector2(600, 140));
+        // hung from the top edge, so a height from the top lands on the battlefield whatever the screen's height;
+        // narrow enough to leave the columns of buttons at both sides of the field in view
+        var g = UIBuild.Place("Group", root.transform, new Vector2(0.5f, 1), new Vector2(560, 260), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var shade = UIBuild.Stretch("Backdrop", g, -80, 40, -80, 40);
+        UIBuild.Image(shade, null, new Color(0.02f, 0.03f, 0.06f, 0.45f));
+        var panel = UIBuild.Place("Panel", g, new Vector2(0.5f, 0.5f), new Vector2(520, 140));
         UIBuild.Image(panel, UISkin.POPUP_FRAME, UISkin.FrameColor);
         UIBuild.Image(UIBuild.Stretch("Inner", panel, 6, 6, 6, 6), UISkin.PANEL, UISkin.PanelColor);
         var badge = UIBuild.Place("Badge", panel, new Vector2(0.5f, 1), new Vector2(84, 84), new Vector2(0, 8));
@@ -229,21 +235,35 @@ public class ContentsLocker : OBJ
 
     public void SetLock(bool b)
     {
+        if (b && mLockObj != null)
+            mLockObj.transform.SetAsLastSibling(); // over anything the button gained after the lock was built
         mLockObj?.SetActive(b);
         mActiveObj?.SetActive(!b);
     }
 
     public bool IsLock() => mLockObj != null && mLockObj.activeSelf;
 
-    /// <summary>Adds a lock overlay (dim cover, lock icon and stage text) over a feature button.</summary>
+    /// <summary>
+    /// Adds a lock overlay over a feature button: an opaque face that hides the button's own caption,
+    /// the lock in its upper part and the opening stage under it, both sized by the button's height.
+    /// </summary>
     public static ContentsLocker Build(RectTransform button, GameObject activeObj = null)
     {
         var cover = UIBuild.Stretch("Lock", button);
         var img = cover.gameObject.AddComponent<Image>();
-        UISkin.Apply(img, UISkin.PANEL_DARK, new Color(0.05f, 0.06f, 0.09f, 0.9f), new Color(1, 1, 1, 0.92f));
+        UISkin.Apply(img, UISkin.PANEL_DARK, UISkin.PanelDarkColor, Color.white);
         img.raycastTarget = true; // a locked feature takes no taps
-        UIBuild.Glyph(UIBuild.Place("Icon", cover, new Vector2(0.5f, 0.62f), new Vector2(44, 44)), UIGlyphs.LOCK, UISkin.TextLight);
-        var txt = UIBuild.Label(UIBuild.Place("Stage", cover, new Vector2(0.5f, 0.2f), new Vector2(160, 30)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        var icon = UIBuild.Rect("Icon", cover);
+        icon.anchorMin = new Vector2(0, 0.40f); icon.anchorMax = new Vector2(1, 0.92f);
+        icon.offsetMin = icon.offsetMax = Vector2.Zero;
+        UIBuild.Glyph(icon, UIGlyphs.LOCK, UISkin.TextLight);
+        var stage = UIBuild.Rect("Stage", cover);
+        stage.anchorMin = new Vector2(0, 0.04f); stage.anchorMax = new Vector2(1, 0.42f);
+        stage.offsetMin = new Vector2(4, 0); stage.offsetMax = new Vector2(-4, 0);
+        var txt = UIBuild.Label(stage, "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        txt.wrap = false;
+        txt.resizeTextForBestFit = true;
+        txt.resizeTextMinSize = 12;
         var l = button.gameObject.AddComponent<ContentsLocker>();
         l.mLockObj = cover.gameObject;
         l.mActiveObj = activeObj;
