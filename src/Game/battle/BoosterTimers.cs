@@ -246,7 +246,7 @@ public partial class Game
     bool SetLock(ContentsLocker _l, long _s, int _open, bool _toast, int _textId, string _text)
     {
         if (_l == null || !_l.Set(_s, _open)) return false;
-        if (_toast) ToastUnlockContents.Instance?.Show(SkillTexts.Or(_textId, _text), BOARD_CENTER_Y);
+        if (_toast) ToastUnlockContents.Instance?.Show(SkillTexts.Or(_textId, _text), ToastUnlockContents.FIELD_CENTER_Y);
         return true;
     }
 
@@ -281,9 +281,9 @@ public partial class Game
     {
         long s = User.GetLastStage();
         if (OpenGroup(mContentsLockerEquips, User.IsOpenEquipContents(), s, Balance.Get(eBalanceType.equip_open_stage)) && _isShowToast)
-            ToastUnlockContents.Instance?.Show(SkillTexts.Or(904030, "Equipment unlocked!"), BOARD_CENTER_Y);
+            ToastUnlockContents.Instance?.Show(SkillTexts.Or(904030, "Equipment unlocked!"), ToastUnlockContents.FIELD_CENTER_Y);
         if (OpenGroup(mContentsLockerCostumes, User.IsOpenCostumeContents(), s, Balance.Get(eBalanceType.costume_open_stage)) && _isShowToast)
-            ToastUnlockContents.Instance?.Show(SkillTexts.Or(9040301, "Costumes unlocked!"), BOARD_CENTER_Y);
+            ToastUnlockContents.Instance?.Show(SkillTexts.Or(9040301, "Costumes unlocked!"), ToastUnlockContents.FIELD_CENTER_Y);
     }
 
     static bool OpenGroup(ContentsLocker[] _locks, bool _open, long _s, int _openStage)
@@ -310,7 +310,7 @@ public partial class Game
         if (mContentsLockerRelic != null && mContentsLockerRelic.IsLock() && User.IsOpenRelicContents())
         {
             mContentsLockerRelic.SetLock(false);
-            ToastUnlockContents.Instance?.Show(SkillTexts.Or(904032, "Relics unlocked!"), BOARD_CENTER_Y);
+            ToastUnlockContents.Instance?.Show(SkillTexts.Or(904032, "Relics unlocked!"), ToastUnlockContents.FIELD_CENTER_Y);
         }
     }
 

@@ -46,7 +46,7 @@ public partial class CombineMgr
         bool merge = b.mContentsLockerAutoCombine != null && b.mContentsLockerAutoCombine.Set(stage, Balance.Get(eBalanceType.auto_combine_open_stage));
         bool output = b.mContentsLockerAutoOutput != null && b.mContentsLockerAutoOutput.Set(stage, Balance.Get(eBalanceType.auto_output_open_stage));
         if (!_isShowToast) return;
-        float y = GetRect().center.Y;
+        float y = ToastUnlockContents.FIELD_CENTER_Y; // over the battlefield, clear of the board's own buttons
         var banner = ToastUnlockContents.Instance;
         if (banner == null) return;
         if (sort) banner.Show(ForgeProgress.Text(904027, "Auto sort unlocked!"), y);
