@@ -88,35 +88,52 @@ public class SwordMgr : OBJ
 
     static GameObject SwordTemplate(Transform _parent)
     {
-        var go = GameObject.Create("SwordObj", _parent);
-        go.SetActive(false);
-        var mask = go.AddComponent<SpriteClip>();
-        mask.enabled = false;
-        var aura = GameObject.Create("powershot_fx", go.transform);
+        var s = SwordTemplates.Blade<SwordObj>(_parent, "SwordObj", 10);
+        s.mSpriteAtlas = SwordArt.Atlas;
+        // the power-shot glow sits under the blade
+        var aura = GameObject.Create("powershot_fx", s.transform);
+        aura.transform.SetSiblingIndex(0);
         var ar = aura.AddComponent<SpriteRenderer>();
         ar.sprite = EffectsArt.Get("fx_power");
         ar.sortingLayer = SortingLayers.EFFECT;
         ar.sortingOrder = 9;
         aura.SetActive(false);
+        s.mPowerShotEffect = aura;
+        return s.gameObject;
+    }
+
+    static GameObject CircleTemplate(Transform _parent) => SwordTemplates.Circle(_parent, "SwordCircle", 8, 1f);
+}
+
+/// <summary>The parts every launched sword and its magic circle are built from.</summary>
+public static class SwordTemplates
+{
+    /// <summary>An inactive sword: a clip mask, off until the sword enters its circle, and a blade renderer on the effect layer.</summary>
+    public static T Blade<T>(Transform _parent, string _name, int _order) where T : SwordObj, new()
+    {
+        var go = GameObject.Create(_name, _parent);
+        go.SetActive(false);
+        var mask = go.AddComponent<SpriteClip>();
+        mask.enabled = false;
         var blade = GameObject.Create("blade", go.transform);
         var br = blade.AddComponent<SpriteRenderer>();
         br.sortingLayer = SortingLayers.EFFECT;
-        br.sortingOrder = 10;
-        var s = go.AddComponent<SwordObj>();
-        s.mSpriteAtlas = SwordArt.Atlas;
+        br.sortingOrder = _order;
+        var s = go.AddComponent<T>();
         s.mSpriteRenderer = br;
         s.mSpriteMask = mask;
-        s.mPowerShotEffect = aura;
-        return go;
+        return s;
     }
 
-    static GameObject CircleTemplate(Transform _parent)
+    /// <summary>An inactive magic circle playing the circle clip once a sword is launched from it.</summary>
+    public static GameObject Circle(Transform _parent, string _name, int _order, float _scale)
     {
-        var go = GameObject.Create("SwordCircle", _parent);
+        var go = GameObject.Create(_name, _parent);
         go.SetActive(false);
+        if (_scale != 1f) go.transform.localScale = new Vector3(_scale, _scale, 1);
         var r = go.AddComponent<SpriteRenderer>();
         r.sortingLayer = SortingLayers.EFFECT;
-        r.sortingOrder = 8;
+        r.sortingOrder = _order;
         var anim = go.AddComponent<Animator>();
         anim.AddTarget(r);
         anim.SetStates(EffectsArt.Atlas, "fx_circle", new[] { EffectsArt.CLIP_CIRCLE });

@@ -129,18 +129,8 @@ public static class SwordRainTemplates
 {
     public static GameObject Sword(Transform _parent)
     {
-        var go = GameObject.Create("RainSword", _parent);
-        go.SetActive(false);
-        var mask = go.AddComponent<SpriteClip>();
-        mask.enabled = false;
-        var blade = GameObject.Create("blade", go.transform);
-        var br = blade.AddComponent<SpriteRenderer>();
-        br.sortingLayer = SortingLayers.EFFECT;
-        br.sortingOrder = 10;
-        var s = go.AddComponent<SwordObj>();
+        var s = SwordTemplates.Blade<SwordObj>(_parent, "RainSword", 10);
         s.mSpriteAtlas = SwordArt.Atlas;
-        s.mSpriteRenderer = br;
-        s.mSpriteMask = mask;
-        return go;
+        return s.gameObject;
     }
 }

@@ -56,36 +56,12 @@ public class SwordWave : OBJ
 
     static GameObject BigSwordTemplate(Transform _parent)
     {
-        var go = GameObject.Create("BigSwordObj", _parent);
-        go.SetActive(false);
-        var mask = go.AddComponent<SpriteClip>();
-        mask.enabled = false;
-        var blade = GameObject.Create("blade", go.transform);
-        var br = blade.AddComponent<SpriteRenderer>();
-        br.sprite = SkillsArt.Get("big_sword");
-        br.sortingLayer = SortingLayers.EFFECT;
-        br.sortingOrder = 12;
-        var s = go.AddComponent<BigSwordObj>();
-        s.mSpriteRenderer = br;
-        s.mSpriteMask = mask;
-        return go;
+        var s = SwordTemplates.Blade<BigSwordObj>(_parent, "BigSwordObj", 12);
+        s.mSpriteRenderer.sprite = SkillsArt.Get("big_sword");
+        return s.gameObject;
     }
 
-    static GameObject CircleTemplate(Transform _parent)
-    {
-        var go = GameObject.Create("BigSwordCircle", _parent);
-        go.SetActive(false);
-        go.transform.localScale = new Vector3(2.2f, 2.2f, 1);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sortingLayer = SortingLayers.EFFECT;
-        r.sortingOrder = 11;
-        var anim = go.AddComponent<Animator>();
-        anim.AddTarget(r);
-        anim.SetStates(EffectsArt.Atlas, "fx_circle", new[] { EffectsArt.CLIP_CIRCLE });
-        var c = go.AddComponent<SwordCircle>();
-        c.ANIM_NAME = EffectsArt.CLIP_CIRCLE.name;
-        return go;
-    }
+    static GameObject CircleTemplate(Transform _parent) => SwordTemplates.Circle(_parent, "BigSwordCircle", 11, 2.2f);
 }
 
 public class BigSwordObjPooler : ObjPooler<BigSwordObj> { }
