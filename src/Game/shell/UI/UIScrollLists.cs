@@ -9,13 +9,11 @@ public class UIScrollItem : OBJ
 }
 
 /// <summary>
-/// The recycled vertical list (or grid): it keeps Row × Col views for its whole life and, while the
-/// player scrolls, moves the row of views that left one edge to the other edge with the next data
-/// rows. Screens call <see cref="Set"/> and fill each view from data row <see cref="UIScrollItem.IDX"/>.
+/// What the vertical and horizontal recycled lists share: the row template and its copies, the
+/// data count, which views show and their teardown. The scroll axis is the subclass's.
 /// </summary>
-public class UIVScroll : OBJ
+public abstract class UIRecycledList : OBJ
 {
-    public int Col = 1;
     public float ItemOffsetX = 220;
     public float ItemOffsetY = 220;
     public UIScrollRect mScrollRect;
@@ -26,21 +24,88 @@ public class UIVScroll : OBJ
     public float AddContentSize;
 
     public bool IsInitialized;
-    public int Row;
     public int mMaxCnt;
-    public Vector2 mItemStartPos;
-    public RectTransform mLimitUp, mLimitDown;
     protected List<UIScrollItem> mItems = new();
-    Action<UIScrollItem> mOnRefreshCallback;
-    Action mOnScrollFinish;
-    Action mOnValueChanged;
+    protected Action<UIScrollItem> mOnRefreshCallback;
+    protected Action mOnValueChanged;
 
     public int ViewCount => mItems?.Count ?? 0;
     /// <summary>The views in display order (for diagnostics and tests).</summary>
     public IReadOnlyList<UIScrollItem> Views => mItems;
 
-    RectTransform Content => mScrollRect.content;
-    RectTransform Viewport => mScrollRect.viewport ?? mScrollRect.rectTransform;
+    protected RectTransform Content => mScrollRect.content;
+    protected RectTransform Viewport => mScrollRect.viewport ?? mScrollRect.rectTransform;
+
+    public void StopMovement() => mScrollRect.StopMovement();
+
+    /// <summary>The row template, built by the prefab where the scene gave none, hidden; false (reported) without one.</summary>
+    protected bool PrepareTemplate()
+    {
+        if (mItemTemplate == null && mItemPrefab != null)
+            mItemTemplate = mItemPrefab.Instantiate(Content)?.GetComponent<UIScrollItem>();
+        if (mItemTemplate == null) { Log.Error($"{name}: list has no row template"); return false; }
+        mItemTemplate.gameObject.SetActive(false);
+        return true;
+    }
+
+    protected UIScrollItem MakeCopy()
+    {
+        var parent = mItemTemplate.transform.parent;
+        var go = mItemPrefab?.Instantiate(parent);
+        var item = go?.GetComponent<UIScrollItem>();
+        if (item == null) { Log.Error($"{name}: list needs a row template to copy"); return null; }
+        return item;
+    }
+
+    /// <summary>The active views whose list position and data row are below the count, in display order.</summary>
+    public List<UIScrollItem> GetItems()
+    {
+        var l = new List<UIScrollItem>();
+        for (int p = 0; p < mItems.Count; p++)
+        {
+            var v = mItems[p];
+            if (v.gameObject.activeSelf && p < mMaxCnt && v.IDX < mMaxCnt) l.Add(v);
+        }
+        return l;
+    }
+
+    /// <summary>Shows and fills a view whose data row exists; hides it otherwise.</summary>
+    protected void Refresh(UIScrollItem v)
+    {
+        if (v.IDX >= 0 && v.IDX < mMaxCnt)
+        {
+            v.gameObject.SetActive(true);
+            mOnRefreshCallback?.Invoke(v);
+        }
+        else v.gameObject.SetActive(false);
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        if (mItems != null)
+        {
+            foreach (var v in mItems) if (v != null) GameObject.Destroy(v.gameObject);
+            mItems.Clear();
+            mItems = null;
+        }
+        mOnRefreshCallback = null;
+        if (mOnValueChanged != null) mScrollRect?.onValueChanged.RemoveListener(mOnValueChanged);
+    }
+}
+
+/// <summary>
+/// The recycled vertical list (or grid): it keeps Row × Col views for its whole life and, while the
+/// player scrolls, moves the row of views that left one edge to the other edge with the next data
+/// rows. Screens call <see cref="Set"/> and fill each view from data row <see cref="UIScrollItem.IDX"/>.
+/// </summary>
+public class UIVScroll : UIRecycledList
+{
+    public int Col = 1;
+    public int Row;
+    public Vector2 mItemStartPos;
+    public RectTransform mLimitUp, mLimitDown;
+    Action mOnScrollFinish;
 
     public void Set(int maxCnt, Action<UIScrollItem> onRefresh, Action onFinish)
     {
@@ -54,15 +119,11 @@ public class UIVScroll : OBJ
     public void SetOnScrollFinish(Action cb) => mOnScrollFinish = cb;
     public int GetColumnCount() => Col;
     public float GetContentPos() => Content.anchoredPosition.Y;
-    public void StopMovement() => mScrollRect.StopMovement();
 
     protected override void OnBegin()
     {
         IsInitialized = true;
-        if (mItemTemplate == null && mItemPrefab != null)
-            mItemTemplate = mItemPrefab.Instantiate(Content)?.GetComponent<UIScrollItem>();
-        if (mItemTemplate == null) { Log.Error($"{name}: list has no row template"); return; }
-        mItemTemplate.gameObject.SetActive(false);
+        if (!PrepareTemplate()) return;
 
         mLimitUp = UIBuild.Rect("LimitUp", Viewport);
         mLimitUp.localScale = Vector3.One;
@@ -104,15 +165,6 @@ public class UIVScroll : OBJ
         Setup(mMaxCnt, mOnRefreshCallback, mOnScrollFinish);
         mOnValueChanged ??= OnValueChanged;
         mScrollRect.onValueChanged.AddListener(mOnValueChanged);
-    }
-
-    UIScrollItem MakeCopy()
-    {
-        var parent = mItemTemplate.transform.parent;
-        var go = mItemPrefab?.Instantiate(parent);
-        var item = go?.GetComponent<UIScrollItem>();
-        if (item == null) { Log.Error($"{name}: list needs a row template to copy"); return null; }
-        return item;
     }
 
     void SetMaxCnt(int count)
@@ -159,28 +211,6 @@ public class UIVScroll : OBJ
             else v.gameObject.SetActive(false);
         }
         onFinish?.Invoke();
-    }
-
-    /// <summary>The active views whose list position and data row are below the count, in display order.</summary>
-    public List<UIScrollItem> GetItems()
-    {
-        var l = new List<UIScrollItem>();
-        for (int p = 0; p < mItems.Count; p++)
-        {
-            var v = mItems[p];
-            if (v.gameObject.activeSelf && p < mMaxCnt && v.IDX < mMaxCnt) l.Add(v);
-        }
-        return l;
-    }
-
-    void Refresh(UIScrollItem v)
-    {
-        if (v.IDX >= 0 && v.IDX < mMaxCnt)
-        {
-            v.gameObject.SetActive(true);
-            mOnRefreshCallback?.Invoke(v);
-        }
-        else v.gameObject.SetActive(false);
     }
 
     static float WorldY(RectTransform rt) => Vector2.Transform(Vector2.Zero, rt.LocalToWorld()).Y;
@@ -294,42 +324,16 @@ public class UIVScroll : OBJ
     {
         base.OnTeardown();
         mLimitUp = mLimitDown = null;
-        if (mItems != null)
-        {
-            foreach (var v in mItems) if (v != null) GameObject.Destroy(v.gameObject);
-            mItems.Clear();
-            mItems = null;
-        }
-        mOnRefreshCallback = null;
         mOnScrollFinish = null;
-        if (mOnValueChanged != null) mScrollRect?.onValueChanged.RemoveListener(mOnValueChanged);
     }
 }
 
 /// <summary>The horizontal twin of <see cref="UIVScroll"/>: columns of Row views, filled column by column.</summary>
-public class UIHScroll : OBJ
+public class UIHScroll : UIRecycledList
 {
     public int Row = 1;
-    public float ItemOffsetX = 220;
-    public float ItemOffsetY = 220;
-    public UIScrollRect mScrollRect;
-    public UIScrollItem mItemTemplate;
-    public Prefab mItemPrefab;
-    public GameObject mEmptyObj;
-    public float AddContentSize;
-
-    public bool IsInitialized;
     public int Col;
-    public int mMaxCnt;
     public RectTransform mLimitLeft, mLimitRight;
-    protected List<UIScrollItem> mItems = new();
-    Action<UIScrollItem> mOnRefreshCallback;
-    Action mOnValueChanged;
-
-    public int ViewCount => mItems?.Count ?? 0;
-    public IReadOnlyList<UIScrollItem> Views => mItems;
-    RectTransform Content => mScrollRect.content;
-    RectTransform Viewport => mScrollRect.viewport ?? mScrollRect.rectTransform;
 
     public void Set(int maxCnt, Action<UIScrollItem> onRefresh)
     {
@@ -339,15 +343,11 @@ public class UIHScroll : OBJ
     }
 
     public float GetContentPos() => Content.anchoredPosition.X;
-    public void StopMovement() => mScrollRect.StopMovement();
 
     protected override void OnBegin()
     {
         IsInitialized = true;
-        if (mItemTemplate == null && mItemPrefab != null)
-            mItemTemplate = mItemPrefab.Instantiate(Content)?.GetComponent<UIScrollItem>();
-        if (mItemTemplate == null) { Log.Error($"{name}: list has no row template"); return; }
-        mItemTemplate.gameObject.SetActive(false);
+        if (!PrepareTemplate()) return;
 
         mLimitLeft = UIBuild.Rect("LimitLeft", Viewport);
         mLimitLeft.pivot = new Vector2(0.5f, 1);
@@ -366,10 +366,8 @@ public class UIHScroll : OBJ
         for (int i = 0; i < Col; i++)
             for (int j = 0; j < Row; j++)
             {
-                UIScrollItem v;
-                if (i == 0 && j == 0) v = mItemTemplate;
-                else v = mItemPrefab?.Instantiate(mItemTemplate.transform.parent)?.GetComponent<UIScrollItem>();
-                if (v == null) { Log.Error($"{name}: list needs a row template to copy"); continue; }
+                var v = i == 0 && j == 0 ? mItemTemplate : MakeCopy();
+                if (v == null) continue;
                 v.transform.localScale = Vector3.One;
                 v.rectTransform.anchoredPosition = new Vector2(i * ItemOffsetX, -j * ItemOffsetY);
                 v.IDX = i * Row + j;
@@ -411,23 +409,6 @@ public class UIHScroll : OBJ
             if (p < count && v.IDX >= 0 && v.IDX < count) { v.gameObject.SetActive(true); onRefresh?.Invoke(v); }
             else v.gameObject.SetActive(false);
         }
-    }
-
-    public List<UIScrollItem> GetItems()
-    {
-        var l = new List<UIScrollItem>();
-        for (int p = 0; p < mItems.Count; p++)
-        {
-            var v = mItems[p];
-            if (v.gameObject.activeSelf && p < mMaxCnt && v.IDX < mMaxCnt) l.Add(v);
-        }
-        return l;
-    }
-
-    void Refresh(UIScrollItem v)
-    {
-        if (v.IDX >= 0 && v.IDX < mMaxCnt) { v.gameObject.SetActive(true); mOnRefreshCallback?.Invoke(v); }
-        else v.gameObject.SetActive(false);
     }
 
     static float WorldX(RectTransform rt) => Vector2.Transform(Vector2.Zero, rt.LocalToWorld()).X;
@@ -531,14 +512,6 @@ public class UIHScroll : OBJ
     {
         base.OnTeardown();
         mLimitLeft = mLimitRight = null;
-        if (mItems != null)
-        {
-            foreach (var v in mItems) if (v != null) GameObject.Destroy(v.gameObject);
-            mItems.Clear();
-            mItems = null;
-        }
-        mOnRefreshCallback = null;
-        if (mOnValueChanged != null) mScrollRect?.onValueChanged.RemoveListener(mOnValueChanged);
     }
 }
 
