@@ -183,21 +183,27 @@ public class ScrollItemInvite : UIScrollItem
 
         row.m_TextTitle = UIBuild.Label(UIBuild.Place("Title", rt, new Vector2(0, 1), new Vector2(330, 56), new Vector2(22, -12), new Vector2(0, 1)),
             "", 30, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
-        var dia = UIBuild.Place("Dia", rt, new Vector2(0, 0), new Vector2(150, 56), new Vector2(22, 18), new Vector2(0, 0));
+        var dia = UIBuild.Place("Dia", rt, new Vector2(0, 0), new Vector2(180, 56), new Vector2(22, 18), new Vector2(0, 0));
         var icon = GoodsIcon.Build(dia);
         icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(24, 0));
         icon.Set(eGoodsType.dia);
-        row.m_TextDia = UIBuild.Label(UIBuild.Stretch("Text", dia, 54, 0, 0, 0), "", 30, UISkin.Yellow, TextAnchor.MiddleLeft, 2);
-        row.m_TextProgress = UIBuild.Label(UIBuild.Place("Progress", rt, new Vector2(0, 0), new Vector2(150, 56), new Vector2(190, 18), new Vector2(0, 0)),
+        // the amount starts right of the icon instead of over it
+        row.m_TextDia = UIBuild.Label(UIBuild.Stretch("Text", dia, 80, 0, 0, 0), "", 30, UISkin.Yellow, TextAnchor.MiddleLeft, 2);
+        row.m_TextDia.wrap = false;
+        row.m_TextProgress = UIBuild.Label(UIBuild.Place("Progress", rt, new Vector2(0, 0), new Vector2(150, 56), new Vector2(214, 18), new Vector2(0, 0)),
             "", 28, UISkin.TextDim, TextAnchor.MiddleLeft, 1.5f);
 
-        UIBuild.Button(rt, "Invite", new Vector2(1, 1), new Vector2(200, 60), new Vector2(-120, -42), ButtonColor.Blue, Localize.Get(TEXT_INVITE), row.ClickInvite);
+        // the right column: invite above, the reward's state below, each centred on its point
+        var center = new Vector2(0.5f, 0.5f);
+        UIBuild.Button(rt, "Invite", new Vector2(1, 1), new Vector2(200, 56), new Vector2(-120, -40), ButtonColor.Blue, Localize.Get(TEXT_INVITE), row.ClickInvite)
+            .rectTransform.pivot = center;
 
-        var locked = UIBuild.Place("NotReady", rt, new Vector2(1, 0), new Vector2(200, 62), new Vector2(-120, 44));
+        var locked = UIBuild.Place("NotReady", rt, new Vector2(1, 0), new Vector2(200, 56), new Vector2(-120, 42), center);
         UIBuild.Image(locked, UISkin.BTN_GREY, UISkin.Grey);
         UIBuild.Label(UIBuild.Stretch("Label", locked, 8, 4, 8, 4), Localize.Get(TEXT_CLAIM), 28, UISkin.TextDim, TextAnchor.MiddleCenter, 2);
-        var claim = UIBuild.Button(rt, "Claim", new Vector2(1, 0), new Vector2(200, 62), new Vector2(-120, 44), ButtonColor.Green, Localize.Get(TEXT_CLAIM), row.ClickReward);
-        var done = UIBuild.Place("Completed", rt, new Vector2(1, 0), new Vector2(200, 62), new Vector2(-120, 44));
+        var claim = UIBuild.Button(rt, "Claim", new Vector2(1, 0), new Vector2(200, 56), new Vector2(-120, 42), ButtonColor.Green, Localize.Get(TEXT_CLAIM), row.ClickReward);
+        claim.rectTransform.pivot = center;
+        var done = UIBuild.Place("Completed", rt, new Vector2(1, 0), new Vector2(200, 56), new Vector2(-120, 42), center);
         UIBuild.Image(done, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         UIBuild.Glyph(UIBuild.Place("Check", done, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0)), UIGlyphs.CHECK, UISkin.Green);
         UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), Localize.Get(TEXT_DONE), 26, UISkin.Green, TextAnchor.MiddleCenter, 1.5f);

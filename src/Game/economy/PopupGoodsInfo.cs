@@ -114,7 +114,7 @@ public class ScrollItemGoodsInfo : UIScrollItem
         var irt = UIBuild.Place("Icon", rt, new Vector2(0, 0.5f), new Vector2(GoodsIcons.SIZE, GoodsIcons.SIZE), new Vector2(56, 0), new Vector2(0.5f, 0.5f));
         row.mImageIcon = irt.gameObject.AddComponent<Image>();
         row.mImageIcon.raycastTarget = false;
-        var info = UIBuild.Stretch("Info", rt, 104, 8, 170, 8);
+        var info = UIBuild.Stretch("Info", rt, 104, 8, 188, 8); // clear of the amount box at the right
         row.mTextInfo = UIBuild.Label(info, "", 27, UISkin.TextLight, TextAnchor.MiddleLeft, 1.5f);
         row.mTextInfo.supportRichText = true;
         var num = UIBuild.Place("Num", rt, new Vector2(1, 0.5f), new Vector2(160, 56), new Vector2(-16, 0), new Vector2(1, 0.5f));
