@@ -41,7 +41,14 @@ public sealed class BattleHud
         h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(320, 34), new Vector2(0, -3), TOP), "", 27, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         h.wave = UIBuild.Label(UIBuild.Place("Wave", title, new Vector2(0.5f, 0f), new Vector2(320, 24), new Vector2(0, 3), new Vector2(0.5f, 0f)), "", 18, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         h.best = UIBuild.Label(UIBuild.Place("Best", top, TOP, new Vector2(170, 26), new Vector2(-88, y0 - 72), TOP), "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        h.honor = UIBuild.Label(UIBuild.Place("Honor", top, TOP, new Vector2(170, 26), new Vector2(88, y0 - 72), TOP), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleCenter, 2);
+        // the honor a rebirth would pay, read from its left edge after the honor icon (a bare number says nothing)
+        h.honor = UIBuild.Label(UIBuild.Place("Honor", top, TOP, new Vector2(150, 26), new Vector2(98, y0 - 72), TOP), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleLeft, 2);
+        var honorIcon = UIBuild.Place("Icon", h.honor.rectTransform, new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(-4, 0), new Vector2(1, 0.5f));
+        var hi = honorIcon.gameObject.AddComponent<Image>();
+        hi.sprite = GoodsIcons.Get(eGoodsType.honor);
+        hi.preserveAspect = true;
+        hi.raycastTarget = false;
+        if (hi.sprite == null) honorIcon.gameObject.SetActive(false);
         h.speed = UIBuild.Label(UIBuild.Place("Speed", title, new Vector2(1, 0.5f), new Vector2(80, 28), new Vector2(78, 0), new Vector2(1, 0.5f)), "", 20, UISkin.TextLight, TextAnchor.MiddleRight, 2);
 
         // As wide as the title bar, leaving the right column to the free-goods bubble.

@@ -146,11 +146,11 @@ static class BoardBuilder
     static UIButton ColumnButton(RectTransform _slot, ButtonColor _color, string _icon, string _label, Action _onClick)
     {
         var b = UIBuild.Button(_slot, "Button", new Vector2(0.5f, 0.5f), _slot.sizeDelta, Vector2.Zero, _color, null, _onClick);
-        Img(UIBuild.Place("Icon", b.rectTransform, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(28, 0)), _icon, Color.white);
+        Img(UIBuild.Place("Icon", b.rectTransform, new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(10, 0)), _icon, Color.white);
         if (!string.IsNullOrEmpty(_label))
         {
             // one line beside the icon, shrunk to fit rather than broken mid-word
-            var t = UIBuild.Label(UIBuild.Stretch("Label", b.rectTransform, 50, 2, 6, 2), _label, 22, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            var t = UIBuild.Label(UIBuild.Stretch("Label", b.rectTransform, 48, 2, 4, 2), _label, 22, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
             t.wrap = false;
             t.resizeTextForBestFit = true;
             t.resizeTextMinSize = 12;
