@@ -2,15 +2,18 @@ using Engine;
 
 namespace SwordForge;
 
-/// <summary>Shows the text of a fixed localisation id on an interface text, re-shown on a language change.</summary>
-public class LocalizeText : OBJ
+/// <summary>
+/// An interface text that follows the language: shown again on every activation and on a language
+/// change while active. <see cref="Refresh"/> says what showing means.
+/// </summary>
+public abstract class LocalizedTextBase : OBJ
 {
+    /// <summary>The driven text; found on the same object on first use when not set.</summary>
     public Text mText;
+    /// <summary>Localisation id; 0 or less shows no fixed text.</summary>
     public int m_LocalizingTextID;
 
     Action mRefresh;
-
-    protected override void OnCreate() => base.OnCreate();
 
     protected override void OnActivated()
     {
@@ -31,8 +34,14 @@ public class LocalizeText : OBJ
         set { m_LocalizingTextID = value; Refresh(); }
     }
 
+    public abstract void Refresh();
+}
+
+/// <summary>Shows the text of a fixed localisation id on an interface text, re-shown on a language change.</summary>
+public class LocalizeText : LocalizedTextBase
+{
     /// <summary>An id of 0 or less keeps whatever text the component has.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         if (m_LocalizingTextID <= 0) return;
         mText ??= GetComponent<Text>();

@@ -6,41 +6,13 @@ namespace SwordForge;
 /// Keeps an interface text in the current language's font and style and, when it has an id,
 /// shows that id's text; re-shows on a language change while active.
 /// </summary>
-public class UITextFont : OBJ
+public class UITextFont : LocalizedTextBase
 {
-    /// <summary>The driven text; found on the same object on first use when not set.</summary>
-    public Text mText;
-    /// <summary>Localisation id; 0 or less shows no fixed text.</summary>
-    public int m_LocalizingTextID;
-
     /// <summary>The shared interface font (a language code of the text renderer) of the current language.</summary>
     public static string mFont;
     public static FontStyle mFontStyle = FontStyle.Bold;
 
-    Action mRefresh;
-
-    protected override void OnCreate() => base.OnCreate();
-
-    protected override void OnActivated()
-    {
-        base.OnActivated();
-        Refresh();
-        Localize.AddChangedListener(mRefresh ??= Refresh);
-    }
-
-    protected override void OnDeactivated()
-    {
-        base.OnDeactivated();
-        if (mRefresh != null) Localize.RemoveChangedListener(mRefresh);
-    }
-
-    public int ID
-    {
-        get => m_LocalizingTextID;
-        set { m_LocalizingTextID = value; Refresh(); }
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (m_LocalizingTextID > 0) text = Localize.Get(m_LocalizingTextID);
         else Check();
