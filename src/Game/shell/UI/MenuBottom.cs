@@ -84,6 +84,23 @@ public class SubPanel : WND
         mOnClose = null;
     }
 
+    /// <summary>
+    /// The frame of a tab whose feature is not in this build: no sub-tabs, a lock and its word, so
+    /// the player reads it as closed rather than empty.
+    /// </summary>
+    public static SubPanel BuildLockedFrame(Transform parent, string name)
+    {
+        var panel = BuildFrame<SubPanel>(parent, name, 0);
+        var rt = panel.rectTransform;
+        var icon = UIBuild.Place("Lock", rt, new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(0, 40));
+        UIBuild.Image(icon, UISkin.LOCK, UISkin.TextDim);
+        var word = UIBuild.Place("Word", rt, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -60));
+        var label = UIBuild.Label(word, Localize.Get(TextIds.LOCKED), 34, UISkin.TextDim);
+        word.gameObject.AddComponent<LocalizeText>().mText = label;
+        word.gameObject.GetComponent<LocalizeText>().ID = TextIds.LOCKED;
+        return panel;
+    }
+
     public const float PANEL_HEIGHT = 820;
     public const float TAB_HEIGHT = 70;
 
@@ -278,7 +295,6 @@ public class MenuBottomButtons : OBJ
     }
 
     static readonly string[] sGlyphs = { UIGlyphs.MENU_UPGRADE, UIGlyphs.MENU_SWORD, UIGlyphs.MENU_HERO, UIGlyphs.MENU_RELIC, UIGlyphs.MENU_GUILD, UIGlyphs.MENU_SHOP };
-    static readonly int[] sSubTabs = { 2, 2, 3, 3, 2, 2 };
 
     /// <summary>
     /// Builds the bar at the bottom of a screen canvas with its six panels (empty frames unless
@@ -299,7 +315,7 @@ public class MenuBottomButtons : OBJ
         var panels = new SubPanel[6];
         var panelRoot = UIBuild.Stretch("Panels", root);
         for (int i = 0; i < 6; i++)
-            panels[i] = makePanel?.Invoke(i, panelRoot) ?? SubPanel.BuildFrame<SubPanel>(panelRoot, "Panel" + i, sSubTabs[i]);
+            panels[i] = makePanel?.Invoke(i, panelRoot) ?? SubPanel.BuildLockedFrame(panelRoot, "Panel" + i);
 
         var bar = UIBuild.Place("Bar", root, new Vector2(0.5f, 0), new Vector2(720, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0));
         UIBuild.Image(bar, UISkin.PANEL_DARK, UISkin.BarColor, true);
