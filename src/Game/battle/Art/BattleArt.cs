@@ -27,27 +27,21 @@ public static partial class BattleArt
         new("down", 4, 8f, false),
     };
 
-    static bool sRegistered;
-    static readonly object sLock = new();
+    static readonly ArtRegistration sRegistration = new(HERO_ATLAS, () =>
+    {
+        Art.RegisterFamily(HERO_ATLAS, FigureFamily("hero", HeroArt.Draw));
+        var mons = new List<SpriteDef>();
+        for (int k = 1; k < (int)eMonsterType.max; k++)
+        {
+            var kind = (eMonsterType)k;
+            mons.AddRange(FigureFamily("mon_" + kind, (c, p) => MonsterArt.Draw(kind, c, p)));
+        }
+        Art.RegisterFamily(MONSTER_ATLAS, mons);
+        Art.RegisterFamily(FX_ATLAS, FxFamily());
+    });
 
     /// <summary>Registers the battle atlases with the art registry (painted on first use).</summary>
-    public static void Register()
-    {
-        lock (sLock)
-        {
-            if (sRegistered && Art.HasAtlas(HERO_ATLAS)) return;
-            sRegistered = true;
-            Art.RegisterFamily(HERO_ATLAS, FigureFamily("hero", HeroArt.Draw));
-            var mons = new List<SpriteDef>();
-            for (int k = 1; k < (int)eMonsterType.max; k++)
-            {
-                var kind = (eMonsterType)k;
-                mons.AddRange(FigureFamily("mon_" + kind, (c, p) => MonsterArt.Draw(kind, c, p)));
-            }
-            Art.RegisterFamily(MONSTER_ATLAS, mons);
-            Art.RegisterFamily(FX_ATLAS, FxFamily());
-        }
-    }
+    public static void Register() => sRegistration.Ensure();
 
     public static SpriteAtlas HeroAtlas { get { Register(); return Art.Atlas(HERO_ATLAS); } }
     public static SpriteAtlas MonsterAtlas { get { Register(); return Art.Atlas(MONSTER_ATLAS); } }

@@ -36,19 +36,13 @@ public static class EffectsArt
         ("REFLECT", new SKColor(0xff, 0xe0, 0xf0), new SKColor(0x9a, 0x1e, 0x6a)),
     };
 
-    static bool sRegistered;
-    static readonly object sLock = new();
-
-    public static void Register()
+    static readonly ArtRegistration sRegistration = new(ATLAS, () =>
     {
-        lock (sLock)
-        {
-            if (sRegistered && Art.HasAtlas(ATLAS)) return;
-            sRegistered = true;
-            Art.RegisterFamily(ATLAS, Family());
-            Art.RegisterFamily(WORDS_ATLAS, Words());
-        }
-    }
+        Art.RegisterFamily(ATLAS, Family());
+        Art.RegisterFamily(WORDS_ATLAS, Words());
+    });
+
+    public static void Register() => sRegistration.Ensure();
 
     public static SpriteAtlas Atlas { get { Register(); return Art.Atlas(ATLAS); } }
     public static SpriteAtlas WordsAtlas { get { Register(); return Art.Atlas(WORDS_ATLAS); } }

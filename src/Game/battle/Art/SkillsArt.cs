@@ -13,18 +13,9 @@ public static class SkillsArt
     public const string ATLAS = "BattleSkills";
     public const int ICON = 112;
 
-    static bool sRegistered;
-    static readonly object sLock = new();
+    static readonly ArtRegistration sRegistration = new(ATLAS, () => Art.RegisterFamily(ATLAS, Family()));
 
-    public static void Register()
-    {
-        lock (sLock)
-        {
-            if (sRegistered && Art.HasAtlas(ATLAS)) return;
-            sRegistered = true;
-            Art.RegisterFamily(ATLAS, Family());
-        }
-    }
+    public static void Register() => sRegistration.Ensure();
 
     public static Sprite Get(string _name) { Register(); return Art.Sprite(ATLAS, _name); }
     public static Sprite SkillIcon(int _id) => Get("skill_" + System.Math.Clamp(_id, 1, 5));

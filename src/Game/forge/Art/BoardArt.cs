@@ -12,18 +12,9 @@ public static class BoardArt
     public const string ICON_SORT = "icon_sort", ICON_MERGE = "icon_merge", ICON_OUTPUT = "icon_output";
     public const string ICON_INFINITE = "icon_infinite", ICON_ADS = "icon_ads", ICON_HOLD = "icon_hold";
 
-    static bool sRegistered;
-    static readonly object sLock = new();
+    static readonly ArtRegistration sRegistration = new(ATLAS, () => Art.RegisterFamily(ATLAS, Family()));
 
-    public static void Register()
-    {
-        lock (sLock)
-        {
-            if (sRegistered && Art.HasAtlas(ATLAS)) return;
-            sRegistered = true;
-            Art.RegisterFamily(ATLAS, Family());
-        }
-    }
+    public static void Register() => sRegistration.Ensure();
 
     public static Sprite Get(string _name) { Register(); return Art.Sprite(ATLAS, _name); }
 

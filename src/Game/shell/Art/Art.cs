@@ -220,3 +220,31 @@ public static class ShelfPacker
 
     static int RoundUp(int v) => (v + 3) & ~3;
 }
+
+/// <summary>
+/// An art module's families, registered with <see cref="Art"/> on the module's first use and
+/// only once (again only if its probe atlas is missing); safe from several threads.
+/// </summary>
+public sealed class ArtRegistration
+{
+    readonly string mProbeAtlas;
+    readonly Action mRegister;
+    readonly object mLock = new();
+    bool mDone;
+
+    public ArtRegistration(string _probeAtlas, Action _register)
+    {
+        mProbeAtlas = _probeAtlas;
+        mRegister = _register;
+    }
+
+    public void Ensure()
+    {
+        lock (mLock)
+        {
+            if (mDone && Art.HasAtlas(mProbeAtlas)) return;
+            mDone = true;
+            mRegister();
+        }
+    }
+}
