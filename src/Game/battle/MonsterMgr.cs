@@ -15,6 +15,7 @@ public partial class MonsterMgr : OBJ
 
     public MonsterTemplateData mMonsterTemplateData = new();
     public Gauge mGaugeHp;
+    readonly AmountTextCache mAmountTextCache = new(true, GAUGE_LIMIT);
     public Text mTextGaugeExtra;
     public SpriteRenderer mSpriteRendererBossText;
     public Transform mTransformScrollParent;
@@ -211,9 +212,9 @@ public partial class MonsterMgr : OBJ
     {
         if (mGaugeHp == null) return;
         BigInteger cur = CurrHp, max = TotalHp;
-        mGaugeHp.text = cur <= 0 ? "" : BigNum.ToString(cur, true, GAUGE_LIMIT);
+        mGaugeHp.text = cur <= 0 ? "" : mAmountTextCache.Text(cur);
         // An empty wave has no total: show an empty bar rather than divide by zero.
-        int p = max > 0 && cur > 0 ? (int)(cur * 100 / max) : 0;
+        int p = max > 0 && cur > 0 ? mAmountTextCache.Percent(cur, max) : 0;
         mGaugeHp.SetFill(p * 0.01f);
         var dt = Game.DungeonType;
         if (mTextGaugeExtra != null && dt != eDungeonType.common && dt != eDungeonType.battlefield_gods && dt != eDungeonType.none)

@@ -19,6 +19,8 @@ public class PlayerMgr : OBJ
     public PlayerObj[] mObjs = new PlayerObj[MAX_CHAR_CNT];
     public PlayerShadowObj mPetShadowObj;
     public Gauge mGaugeHp;
+    readonly AmountTextCache mAmountTextCache = new(true, 999_999_999_999_999L);
+    readonly AmountTextCache mHpPer = new(true, 999_999_999_999_999L);
     public AnimState mAnimStateShield;
     public GameObject mPowerupObj;
     public AnimState mAnimStateHeal;
@@ -175,7 +177,7 @@ public class PlayerMgr : OBJ
     {
         var h = Hero;
         if (h == null || h.MaxHp <= 0) return 0;
-        return (int)(h.Hp * 100 / h.MaxHp);
+        return mHpPer.Percent(h.Hp, h.MaxHp);
     }
 
     public void FillHp()
@@ -219,8 +221,8 @@ public class PlayerMgr : OBJ
         if (_c == null) return;
         if (mGaugeHp != null)
         {
-            mGaugeHp.text = BigNum.ToString(_c.Hp, true, 999_999_999_999_999L);
-            int p = _c.MaxHp > 0 ? (int)(_c.Hp * 100 / _c.MaxHp) : 0;
+            mGaugeHp.text = mAmountTextCache.Text(_c.Hp);
+            int p = _c.MaxHp > 0 ? mAmountTextCache.Percent(_c.Hp, _c.MaxHp) : 0;
             mGaugeHp.SetFill(p * 0.01f);
         }
         if (_c.Hp <= 0)
