@@ -68,6 +68,9 @@ public class GoodsObj : OBJ
     BigInteger mAmount;
     bool mInFlight;
     Vector2 mSpos, mTpos;
+    bool mFlying;
+    float mFlyT;
+    int mFlyStartFrame;
     // stateless waits, made once
     static readonly Wait sRest = Wait.Seconds(REST_TIME);
 
@@ -79,7 +82,27 @@ public class GoodsObj : OBJ
     public void MoveTo(eGoodsType _goodsType, BigInteger _amount, float _scale, Vector2 _spos, Vector2 _tpos)
     {
         Begin(_goodsType, _amount, _spos, _tpos);
-        StartRoutine(Fly());
+        // Stepped from OnFrame rather than a routine: coins arrive all through a fight, and a
+        // routine per coin would be garbage on every drop. Same steps: one at once, then one a frame.
+        Place(mSpos);
+        mFlyT = 0;
+        StepFlight();
+        mFlying = true;
+        mFlyStartFrame = Time.frameCount;
+    }
+
+    void StepFlight()
+    {
+        mFlyT += FRAME_DELTA_TIME_FOR_SCALE;
+        Place(Vector2.Lerp(mSpos, mTpos, Math.Min(1f, mFlyT / FLY_TIME)));
+    }
+
+    protected override void OnFrame()
+    {
+        if (!mFlying || Time.frameCount == mFlyStartFrame) return;
+        if (mFlyT < FLY_TIME) { StepFlight(); return; }
+        mFlying = false;
+        Arrive();
     }
 
     /// <summary>Rises 20 units while growing from 0.5 to 1.2, rests 1 s, then flies as <see cref="MoveTo"/>.</summary>
@@ -96,6 +119,7 @@ public class GoodsObj : OBJ
             CreditPending();
         SELF_GO.SetActive(true);
         StopAllRoutines();
+        mFlying = false;
         Set(_goodsType);
         mGoodsType = _goodsType;
         mAmount = _amount;
@@ -166,6 +190,7 @@ public class GoodsObj : OBJ
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
+        mFlying = false;
         if (mInFlight)
             CreditPending();
     }
@@ -210,6 +235,8 @@ public class GoodsDisplayer : OBJ
 
     Action mRefresh;
     eGoodsType mRegistered = eGoodsType.none;
+    // the same text as GoodsUI.AmountText, kept while the shown amount reads the same
+    readonly AmountTextCache mAmountText = new(true, BigNum.LIMIT_AMOUNT);
 
     protected override void OnCreate()
     {
@@ -252,7 +279,7 @@ public class GoodsDisplayer : OBJ
     public void Refresh()
     {
         if (mTextCnt != null)
-            mTextCnt.text = GoodsUI.AmountText(Goods.Get(mGoodsType));
+            mTextCnt.text = mAmountText.Text(Goods.Get(mGoodsType));
     }
 }
 

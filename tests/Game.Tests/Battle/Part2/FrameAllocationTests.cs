@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge.Tests.Battle.Part2;
+
+/// <summary>
+/// A steady battle frame must not feed the garbage collector: a stall mid-fight is a visible hitch.
+/// Both loads of the benchmarks are run here: the plain fight, and the busy field (swords, numbers
+/// and coins topped up every frame).
+/// Not yet zero, for what is left is the amounts themselves: hit points held far past a long (this
+/// field keeps them at 10^40) make a new BigInteger on every blow, and a text whose number really
+/// changed (the wave gauge's exact total, a counter's coins, a once-a-second clock) is a new string,
+/// since texts take strings. The bounds hold the rest at zero and catch anything new.
+/// </summary>
+[Collection("Engine")]
+public class FrameAllocationTests : Part2Test
+{
+    const int FRAMES = 100;
+    // long enough for every pool to have grown to the load: new copies are a one-off, not per frame
+    const int WARM = 3000;
+    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+
+    static HeadlessHost StartFight(long _stage, int _monsters)
+    {
+        var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
+        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Game.Instance.StopBattle();
+        MonsterMgr.Instance.Clear();
+        var ids = new List<int>();
+        for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.MAX_BOOK_CNT + 1);
+        MonsterMgr.Instance.StartSpawn(false, _stage, 3, ids);
+        for (int i = 0; i < _monsters * 30 + 240; i++) { KeepAlive(); host.Step(); }
+        PlayerMgr.Instance.Attack();
+        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
+        return host;
+    }
+
+    static void KeepAlive()
+    {
+        var hero = PlayerMgr.Instance.GetPlayer();
+        if (hero.Hp < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
+        var live = MonsterMgr.Instance.mLiveObjs;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].Hp < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+    }
+
+    static int mFrame;
+
+    static void BusyFrame(HeadlessHost _host)
+    {
+        KeepAlive();
+        mFrame++;
+        var b = PlayerMgr.Instance.GetPlayer().GetBounds();
+        int swords = Active(SwordMgr.Instance.mSwordObjPooler.SELF, "SwordObj");
+        for (int i = swords; i < 40; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
+        int numbers = Active(EffectMgr.Instance.mDmgTextPooler.SELF, null);
+        for (int i = numbers; i < 30; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + mFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
+        int coins = Active(MonsterMgr.Instance.mTransformScrollParent, "drop_");
+        for (int i = coins; i < 20; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));
+        _host.Step();
+    }
+
+    static int Active(Transform _parent, string _prefix)
+    {
+        var ch = _parent.children;
+        int n = 0;
+        for (int i = 0; i < ch.Count; i++)
+            if (ch[i].gameObject.activeSelf && (_prefix == null || ch[i].gameObject.name.StartsWith(_prefix, StringComparison.Ordinal))) n++;
+        return n;
+    }
+
+    static long Measure(Action _frame)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < FRAMES; i++) _frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_fight_frame_allocates_only_for_changed_amounts()
+    {
+        var host = StartFight(500, 15);
+        for (int i = 0; i < WARM; i++) { KeepAlive(); host.Step(); }
+        long bytes = Measure(() => { KeepAlive(); host.Step(); });
+        // measured about 20 B a frame: the hero's hit points taking the monsters' blows
+        Assert.True(bytes <= FRAMES * 40, $"{bytes} B over {FRAMES} frames");
+    }
+
+    [Fact]
+    public void A_busy_field_frame_allocates_only_for_changed_amounts()
+    {
+        var host = StartFight(500, 15);
+        Game.Instance.StopBattle();
+        PlayerMgr.Instance.SetIdle();
+        for (int i = 0; i < WARM; i++) BusyFrame(host);
+        long bytes = Measure(() => BusyFrame(host));
+        // measured about 160 B a frame: the monsters' hit points and the wave gauge's exact total on each blow
+        Assert.True(bytes <= FRAMES * 240, $"{bytes} B over {FRAMES} frames");
+    }
+}
