@@ -31,7 +31,10 @@ internal static class Part2Fixture
         var ids = new List<int>();
         for (int i = 0; i < _n; i++) ids.Add(1);
         mm.StartSpawn(false, 1, 1, ids);
-        Assert.True(_host.RunUntil(() => mm.mLiveObjs.Count == _n && mm.mLiveObjs.TrueForAll(m => m.IsVisible), 60 * 20));
+        // Held only once each hit box is wholly inside the right edge: a fast blade's head can jump
+        // past the edge in one frame, and nothing beyond the edge is tested.
+        Assert.True(_host.RunUntil(() => mm.mLiveObjs.Count == _n
+            && mm.mLiveObjs.TrueForAll(m => m.IsVisible && m.GetBounds().xMax <= Game.ScreenHalfWidth - 0.5f), 60 * 20));
         mm.SetIdle();
         var list = new List<MonsterObj>(mm.mLiveObjs);
         mm.TotalHp = mm.CurrHp = 0;
