@@ -63,4 +63,33 @@ public static class BattleField
         for (int i = 0; i < live.Count; i++)
             if (live[i].Hp < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
     }
+
+    static int sFrame;
+
+    /// <summary>
+    /// One busy frame: 40 swords in flight, 30 damage numbers and 20 coins, each replaced as it
+    /// ends, over the field that <see cref="Start"/> set up.
+    /// </summary>
+    public static void BusyFrame(HeadlessHost _host)
+    {
+        KeepAlive();
+        sFrame++;
+        var b = PlayerMgr.Instance.GetPlayer().GetBounds();
+        int swords = CountActive(SwordMgr.Instance.mSwordObjPooler.SELF, "SwordObj");
+        for (int i = swords; i < BattleFrameBenchmarks.SWORDS; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
+        int numbers = CountActive(EffectMgr.Instance.mDmgTextPooler.SELF, null);
+        for (int i = numbers; i < BattleFrameBenchmarks.NUMBERS; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + sFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
+        int coins = CountActive(MonsterMgr.Instance.mTransformScrollParent, "drop_");
+        for (int i = coins; i < BattleFrameBenchmarks.COINS; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));
+        _host.Step();
+    }
+
+    static int CountActive(Transform _parent, string _prefix)
+    {
+        var ch = _parent.children;
+        int n = 0;
+        for (int i = 0; i < ch.Count; i++)
+            if (ch[i].gameObject.activeSelf && (_prefix == null || ch[i].gameObject.name.StartsWith(_prefix, StringComparison.Ordinal))) n++;
+        return n;
+    }
 }

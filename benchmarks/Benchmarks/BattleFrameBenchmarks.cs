@@ -64,50 +64,8 @@ public class BattleFrameBenchmarks
 
     static class sScratch<T> { public static readonly List<T> list = new(); }
 
-    int mFrame;
-
     /// <summary>One frame with the load topped up: swords, numbers and coins replaced as they end.</summary>
-    void Frame()
-    {
-        BattleField.KeepAlive();
-        mFrame++;
-        var hero = PlayerMgr.Instance.GetPlayer();
-        var b = hero.GetBounds();
-        int swords = CountSwordsFast();
-        for (int i = swords; i < SWORDS; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
-        var dmg = EffectMgr.Instance.mDmgTextPooler;
-        int numbers = CountPool(dmg.SELF);
-        for (int i = numbers; i < NUMBERS; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + mFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
-        var drops = MonsterMgr.Instance.mDropGoodsObjPooler;
-        int coins = CountDrops();
-        for (int i = coins; i < COINS; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));
-        mHost.Step();
-    }
-
-    int CountSwordsFast()
-    {
-        var ch = SwordMgr.Instance.mSwordObjPooler.SELF.children;
-        int n = 0;
-        for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.activeSelf && ch[i].gameObject.name == "SwordObj") n++;
-        return n;
-    }
-
-    static int CountPool(Transform _pool)
-    {
-        var ch = _pool.children;
-        int n = 0;
-        for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.activeSelf) n++;
-        return n;
-    }
-
-    static int CountDrops()
-    {
-        int n = 0;
-        var scroll = MonsterMgr.Instance.mTransformScrollParent.children;
-        for (int i = 0; i < scroll.Count; i++)
-            if (scroll[i].gameObject.activeSelf && scroll[i].gameObject.name.StartsWith("drop_", StringComparison.Ordinal)) n++;
-        return n;
-    }
+    void Frame() => BattleField.BusyFrame(mHost);
 
     [Benchmark]
     public void BattleFrame() => Frame();

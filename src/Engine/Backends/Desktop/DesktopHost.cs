@@ -17,17 +17,15 @@ namespace Engine.Backends.Desktop;
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     readonly GraphicsDeviceManager mGraphics;
+    DrawListRenderer mRenderer;
     SpriteBatch mBatch;
     RenderTarget2D mTarget;
-    Texture2D mWhite;
     readonly Action mStart;
     bool mStarted;
     volatile bool mSignalQuit;
     PosixSignalRegistration mSigTerm, mSigInt;
     XRect mViewport;
     bool mWasMinimized;
-    readonly RasterizerState mScissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    readonly RasterizerState mPlainState = new() { CullMode = CullMode.None };
     int mLastDrawCalls;
     public int LastDrawCalls => mLastDrawCalls;
     /// <summary>Called on every presented frame (used by the game to report a reached state).</summary>
@@ -68,9 +66,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        mBatch = new SpriteBatch(GraphicsDevice);
-        mWhite = new Texture2D(GraphicsDevice, 1, 1);
-        mWhite.SetData(new[] { XColor.White });
+        mRenderer = new DrawListRenderer(GraphicsDevice);
+        mBatch = mRenderer.Batch;
         Audio.Device = MonoGameAudioDevice.TryCreate();
     }
 
@@ -156,14 +153,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.SetRenderTarget(mTarget);
         var cc = list.clearColor;
         GraphicsDevice.Clear(new XColor(cc.r, cc.g, cc.b, 1f));
-        mLastDrawCalls = DrawList(list);
+        mLastDrawCalls = mRenderer.Draw(list, mTarget.Width, mTarget.Height);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(XColor.Black);
         var win = Window.ClientBounds;
         float k = MathF.Min((float)win.Width / mTarget.Width, (float)win.Height / mTarget.Height);
         int w = (int)(mTarget.Width * k), h = (int)(mTarget.Height * k);
         mViewport = new XRect((win.Width - w) / 2, (win.Height - h) / 2, w, h);
-        mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mPlainState);
+        mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
         mBatch.Draw(mTarget, mViewport, XColor.White);
         mBatch.End();
         base.Draw(gameTime);
@@ -175,83 +172,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (mTarget != null && mTarget.Width == Screen.width && mTarget.Height == Screen.height) return;
         mTarget?.Dispose();
         mTarget = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
-    }
-
-    int DrawList(Engine.DrawList list)
-    {
-        int calls = 0;
-        int clip = int.MinValue;
-        bool open = false;
-        Texture2D lastTex = null;
-        var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var c = ref items[i];
-            if (c.clip != clip || !open)
-            {
-                if (open) mBatch.End();
-                clip = c.clip;
-                if (clip >= 0)
-                {
-                    var r = list.Clips[clip];
-                    int x0 = Math.Clamp((int)MathF.Floor(r.x), 0, Screen.width), y0 = Math.Clamp((int)MathF.Floor(r.y), 0, Screen.height);
-                    int x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, Screen.width), y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, Screen.height);
-                    GraphicsDevice.ScissorRectangle = new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-                    mBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mScissorState);
-                }
-                else mBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mPlainState);
-                open = true; calls++; lastTex = null;
-            }
-            var tex = Upload(c.texture);
-            if (tex == null) continue;
-            if (tex != lastTex && lastTex != null) calls++;
-            lastTex = tex;
-            DrawOne(tex, c);
-        }
-        if (open) mBatch.End();
-        return calls;
-    }
-
-    void DrawOne(Texture2D tex, in DrawCommand c)
-    {
-        var s = c.source;
-        if (s.width <= 0 || s.height <= 0) return;
-        var m = c.transform;
-        // Axes of one source pixel in render pixels.
-        float ax = m.M11 / s.width, ay = m.M12 / s.width;
-        float bx = m.M21 / s.height, by = m.M22 / s.height;
-        float px = m.M31, py = m.M32;
-        var fx = SpriteEffects.None;
-        float det = ax * by - ay * bx;
-        if (det < 0)
-        {
-            px += bx * s.height; py += by * s.height;
-            bx = -bx; by = -by;
-            fx = SpriteEffects.FlipVertically;
-        }
-        float sx = MathF.Sqrt(ax * ax + ay * ay), sy = MathF.Sqrt(bx * bx + by * by);
-        float rot = MathF.Atan2(ay, ax);
-        var col = new XColor(c.color.r, c.color.g, c.color.b, c.color.a);
-        var src = new XRect((int)s.x, (int)s.y, (int)MathF.Ceiling(s.width), (int)MathF.Ceiling(s.height));
-        mBatch.Draw(tex, new XVec2(px, py), src, col, rot, XVec2.Zero, new XVec2(sx * s.width / src.Width, sy * s.height / src.Height), fx, 0);
-    }
-
-    Texture2D Upload(Texture t)
-    {
-        if (t == null) return null;
-        if (t == Texture.White) return mWhite;
-        var tex = t.backendHandle as Texture2D;
-        if (tex != null && t.backendVersion == t.version && tex.Width == t.width && tex.Height == t.height) return tex;
-        if (tex == null || tex.Width != t.width || tex.Height != t.height)
-        {
-            tex?.Dispose();
-            if (t.width <= 0 || t.height <= 0) return null;
-            tex = new Texture2D(GraphicsDevice, t.width, t.height, false, SurfaceFormat.Color);
-        }
-        tex.SetData(t.pixels, 0, t.width * t.height * 4);
-        t.backendHandle = tex;
-        t.backendVersion = t.version;
-        return tex;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

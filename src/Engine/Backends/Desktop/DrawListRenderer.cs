@@ -1,0 +1,119 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVec2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Engine.Backends.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list through one MonoGame sprite batch: a new batch only where the clip
+/// rectangle changes, engine textures uploaded once and again only when their pixels change.
+/// The window host and the windowed draw benchmark share it.
+/// </summary>
+public sealed class DrawListRenderer
+{
+    readonly GraphicsDevice mDevice;
+    readonly SpriteBatch mBatch;
+    readonly Texture2D mWhite;
+    readonly RasterizerState mScissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly RasterizerState mPlainState = new() { CullMode = CullMode.None };
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        mDevice = device;
+        mBatch = new SpriteBatch(device);
+        mWhite = new Texture2D(device, 1, 1);
+        mWhite.SetData(new[] { XColor.White });
+    }
+
+    public SpriteBatch Batch => mBatch;
+    public RasterizerState PlainState => mPlainState;
+
+    /// <summary>Draws the list into the current render target of the given pixel size; returns the draw calls issued.</summary>
+    public int Draw(DrawList list, int width, int height)
+    {
+        int calls = 0;
+        int clip = int.MinValue;
+        bool open = false;
+        Texture2D lastTex = null;
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.clip != clip || !open)
+            {
+                if (open) mBatch.End();
+                clip = c.clip;
+                if (clip >= 0)
+                {
+                    var r = list.Clips[clip];
+                    int x0 = Math.Clamp((int)MathF.Floor(r.x), 0, width), y0 = Math.Clamp((int)MathF.Floor(r.y), 0, height);
+                    int x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, width), y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, height);
+                    mDevice.ScissorRectangle = new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    mBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mScissorState);
+                }
+                else mBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mPlainState);
+                open = true; calls++; lastTex = null;
+            }
+            var tex = Upload(c.texture);
+            if (tex == null) continue;
+            if (tex != lastTex && lastTex != null) calls++;
+            lastTex = tex;
+            DrawOne(tex, c);
+        }
+        if (open) mBatch.End();
+        return calls;
+    }
+
+    /// <summary>The batch arguments of one command: position, source, rotation, scale and flip.</summary>
+    public static bool ToBatch(in DrawCommand c, out XVec2 pos, out XRect src, out float rot, out XVec2 scale, out SpriteEffects fx, out XColor col)
+    {
+        var s = c.source;
+        pos = default; src = default; rot = 0; scale = default; fx = SpriteEffects.None; col = default;
+        if (s.width <= 0 || s.height <= 0) return false;
+        var m = c.transform;
+        // Axes of one source pixel in render pixels.
+        float ax = m.M11 / s.width, ay = m.M12 / s.width;
+        float bx = m.M21 / s.height, by = m.M22 / s.height;
+        float px = m.M31, py = m.M32;
+        float det = ax * by - ay * bx;
+        if (det < 0)
+        {
+            px += bx * s.height; py += by * s.height;
+            bx = -bx; by = -by;
+            fx = SpriteEffects.FlipVertically;
+        }
+        float sx = MathF.Sqrt(ax * ax + ay * ay), sy = MathF.Sqrt(bx * bx + by * by);
+        rot = MathF.Atan2(ay, ax);
+        col = new XColor(c.color.r, c.color.g, c.color.b, c.color.a);
+        src = new XRect((int)s.x, (int)s.y, (int)MathF.Ceiling(s.width), (int)MathF.Ceiling(s.height));
+        pos = new XVec2(px, py);
+        scale = new XVec2(sx * s.width / src.Width, sy * s.height / src.Height);
+        return true;
+    }
+
+    void DrawOne(Texture2D tex, in DrawCommand c)
+    {
+        if (!ToBatch(c, out var pos, out var src, out var rot, out var scale, out var fx, out var col)) return;
+        mBatch.Draw(tex, pos, src, col, rot, XVec2.Zero, scale, fx, 0);
+    }
+
+    /// <summary>The device texture of an engine texture, made or refreshed when its pixels changed.</summary>
+    public Texture2D Upload(Texture t)
+    {
+        if (t == null) return null;
+        if (t == Texture.White) return mWhite;
+        var tex = t.backendHandle as Texture2D;
+        if (tex != null && t.backendVersion == t.version && tex.Width == t.width && tex.Height == t.height) return tex;
+        if (tex == null || tex.Width != t.width || tex.Height != t.height)
+        {
+            tex?.Dispose();
+            if (t.width <= 0 || t.height <= 0) return null;
+            tex = new Texture2D(mDevice, t.width, t.height, false, SurfaceFormat.Color);
+        }
+        tex.SetData(t.pixels, 0, t.width * t.height * 4);
+        t.backendHandle = tex;
+        t.backendVersion = t.version;
+        return tex;
+    }
+}
