@@ -174,8 +174,9 @@ public static class SkillsArt
             Glyph(c, p, Palette.GoldLight);
         }
         using (var s = ArtDraw.Stroke(Palette.Amber, 4)) c.DrawCircle(-4, 0, 18, s);
-        using var t = new SKPaint { IsAntialias = true, Color = Palette.Ink, TextSize = 26, FakeBoldText = true, TextAlign = SKTextAlign.Center };
-        c.DrawText("x2", 22, 34, t);
+        using var t = new SKPaint { IsAntialias = true, Color = Palette.Ink };
+        using var f = new SKFont { Size = 26, Embolden = true };
+        c.DrawText("x2", 22, 34, SKTextAlign.Center, f, t);
     }
 
     static void DrawChest(SKCanvas c)
@@ -206,8 +207,9 @@ public static class SkillsArt
         using var head = new SKPath();
         head.MoveTo(-30, -14); head.LineTo(-18, -30); head.LineTo(-10, -12); head.Close();
         using (var f = ArtDraw.Fill(Palette.Cream)) c.DrawPath(head, f);
-        using var t = new SKPaint { IsAntialias = true, Color = Palette.Cream, TextSize = 30, FakeBoldText = true, TextAlign = SKTextAlign.Center };
-        c.DrawText("A", 0, 11, t);
+        using var t = new SKPaint { IsAntialias = true, Color = Palette.Cream };
+        using var font = new SKFont { Size = 30, Embolden = true };
+        c.DrawText("A", 0, 11, SKTextAlign.Center, font, t);
     }
 
     static void DrawJump(SKCanvas c)

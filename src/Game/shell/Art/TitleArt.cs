@@ -278,7 +278,7 @@ public static class TitleArt
 
     static void StudioLogo(SKCanvas c)
     {
-        const int w = 440, h = 400;
+        const int w = 440;
         float cx = w / 2f, cy = 150;
         using (var halo = ArtDraw.Radial(new SKPoint(cx, cy), 150, Palette.Ember.WithAlpha(110), Palette.Ember.WithAlpha(0)))
             c.DrawCircle(cx, cy, 150, halo);

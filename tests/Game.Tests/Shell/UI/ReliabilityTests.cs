@@ -37,7 +37,7 @@ public class ReliabilityTests : IDisposable
     public const string SCENE = "UIFuzz";
 
     /// <summary>A screen with the bottom menu (a scroll list in panel 0), popup openers, a busy indicator, a toast and a locker.</summary>
-    public static void BuildScene()
+    internal static void BuildScene()
     {
         var screen = UIBuild.RootCanvas("Screen", 0);
         var bg = UIBuild.Stretch("Bg", screen.transform);
