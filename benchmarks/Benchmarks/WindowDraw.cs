@@ -27,18 +27,22 @@ public sealed class WindowDraw : Microsoft.Xna.Framework.Game
     SpriteBatch mBare;
 
     // the bare batch's sprites, taken from the same frame's list before its timing starts
-    Texture2D[] mTex = new Texture2D[256];
-    XVec2[] mPos = new XVec2[256], mScale = new XVec2[256];
-    XRect[] mSrc = new XRect[256];
-    float[] mRot = new float[256];
-    SpriteEffects[] mFx = new SpriteEffects[256];
-    XColor[] mCol = new XColor[256];
+    struct BareSprite
+    {
+        public Texture2D tex;
+        public XVec2 pos, scale;
+        public XRect src;
+        public float rot;
+        public SpriteEffects fx;
+        public XColor col;
+    }
+    BareSprite[] mSprites = new BareSprite[256];
     int mCount;
 
     int mFrame;
     readonly List<double> mStep = new(), mOurs = new(), mBareT = new();
     long mOursBytes, mStepBytes;
-    int mOursCalls, mBareCalls, mSprites;
+    int mOursCalls, mBareCalls, mSpriteCount;
 
     public static int RunAll()
     {
@@ -104,7 +108,7 @@ public sealed class WindowDraw : Microsoft.Xna.Framework.Game
         {
             mStep.Add(step); mOurs.Add(ours); mBareT.Add(bare);
             mStepBytes += stepBytes; mOursBytes += oursBytes;
-            mOursCalls = oursCalls; mBareCalls = bareCalls; mSprites = mCount;
+            mOursCalls = oursCalls; mBareCalls = bareCalls; mSpriteCount = mCount;
         }
         if (mFrame >= WARM + FRAMES) { Report(); Exit(); }
         base.Draw(gameTime);
@@ -135,7 +139,10 @@ public sealed class WindowDraw : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(XColor.Black);
         mBare.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, mRenderer.PlainState);
         for (int i = 0; i < mCount; i++)
-            mBare.Draw(mTex[i], mPos[i], mSrc[i], mCol[i], mRot[i], XVec2.Zero, mScale[i], mFx[i], 0);
+        {
+            ref readonly var s = ref mSprites[i];
+            mBare.Draw(s.tex, s.pos, s.src, s.col, s.rot, XVec2.Zero, s.scale, s.fx, 0);
+        }
         mBare.End();
         Finish();
         _calls = (int)GraphicsDevice.Metrics.DrawCount - d0;
@@ -151,20 +158,14 @@ public sealed class WindowDraw : Microsoft.Xna.Framework.Game
     void Capture(DrawList _list)
     {
         var items = _list.Items;
-        if (items.Length > mTex.Length)
-        {
-            int n = items.Length * 2;
-            Array.Resize(ref mTex, n); Array.Resize(ref mPos, n); Array.Resize(ref mScale, n);
-            Array.Resize(ref mSrc, n); Array.Resize(ref mRot, n); Array.Resize(ref mFx, n); Array.Resize(ref mCol, n);
-        }
+        if (items.Length > mSprites.Length) Array.Resize(ref mSprites, items.Length * 2);
         mCount = 0;
         for (int i = 0; i < items.Length; i++)
         {
             var tex = mRenderer.Upload(items[i].texture);
             if (tex == null) continue;
             if (!DrawListRenderer.ToBatch(items[i], out var pos, out var src, out var rot, out var scale, out var fx, out var col)) continue;
-            int k = mCount++;
-            mTex[k] = tex; mPos[k] = pos; mSrc[k] = src; mRot[k] = rot; mScale[k] = scale; mFx[k] = fx; mCol[k] = col;
+            mSprites[mCount++] = new BareSprite { tex = tex, pos = pos, src = src, rot = rot, scale = scale, fx = fx, col = col };
         }
     }
 
@@ -174,7 +175,7 @@ public sealed class WindowDraw : Microsoft.Xna.Framework.Game
     void Report()
     {
         int n = mOurs.Count;
-        Console.WriteLine($"window draw benchmark: {FRAMES} frames of {WIDTH}x{HEIGHT}, {mSprites} sprites ({BattleFrameBenchmarks.SWORDS} swords, {BattleFrameBenchmarks.MONSTERS} monsters, {BattleFrameBenchmarks.NUMBERS} numbers, {BattleFrameBenchmarks.COINS} coins)");
+        Console.WriteLine($"window draw benchmark: {FRAMES} frames of {WIDTH}x{HEIGHT}, {mSpriteCount} sprites ({BattleFrameBenchmarks.SWORDS} swords, {BattleFrameBenchmarks.MONSTERS} monsters, {BattleFrameBenchmarks.NUMBERS} numbers, {BattleFrameBenchmarks.COINS} coins)");
         Console.WriteLine($"  engine frame (update + draw list): median {Median(mStep):F3} ms, mean {Mean(mStep):F3} ms, {mStepBytes / (double)n:F0} B/frame");
         Console.WriteLine($"  our draw:  median {Median(mOurs):F3} ms, mean {Mean(mOurs):F3} ms, {mOursCalls} draw calls, {mOursBytes / (double)n:F0} B/frame");
         Console.WriteLine($"  bare batch: median {Median(mBareT):F3} ms, mean {Mean(mBareT):F3} ms, {mBareCalls} draw calls");

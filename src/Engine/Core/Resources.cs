@@ -56,8 +56,7 @@ public static class Resources
         object v;
         try { v = f(); }
         catch (Exception e) { Log.Exception(e); return null; }
-        if (v is not Prefab) sCache[path] = v; // templates build fresh copies; others are shared
-        else sCache[path] = v;
+        sCache[path] = v; // a template is kept too: its Instantiate builds the fresh copies
         return v as T;
     }
 

@@ -59,7 +59,7 @@ public class SpriteRenderer : Behaviour
     public bool flipX, flipY;
     public int sortingLayer;
     public int sortingOrder;
-    /// <summary>When set, the sprite is drawn stretched (nine-sliced when it has borders) to this world size.</summary>
+    /// <summary>When set, the sprite is drawn stretched to this world size (borders are not kept).</summary>
     public Vector2? size;
     internal int mSerial;
     static int sSerial;

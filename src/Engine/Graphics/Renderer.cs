@@ -106,10 +106,15 @@ public static class Renderer
     {
         var c = r.FindClip();
         if (c == null) return -1;
-        var m = c.transform.LocalToWorld() * w2p;
-        var a = Vector2.Transform(new Vector2(c.localRect.xMin, c.localRect.yMin), m);
-        var b = Vector2.Transform(new Vector2(c.localRect.xMax, c.localRect.yMax), m);
-        return list.AddClip(Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        return list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p));
+    }
+
+    /// <summary>The axis-aligned pixel rectangle spanned by a local rectangle's corners.</summary>
+    static Rect PixelRect(Rect local, in Matrix3x2 toPixels)
+    {
+        var a = Vector2.Transform(new Vector2(local.xMin, local.yMin), toPixels);
+        var b = Vector2.Transform(new Vector2(local.xMax, local.yMax), toPixels);
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     static void BuildCanvases(DrawList list)
@@ -127,7 +132,7 @@ public static class Renderer
             if (c.transform is RectTransform rrt && c.isRootCanvas) c.UpdateRoot(rrt);
             var toPixels = root.CanvasToPixels();
             Matrix3x2 start = c.isRootCanvas ? toPixels : ((RectTransform)c.transform).CanvasMatrix() * toPixels;
-            // Inherit alpha and clip from above a nested layer canvas.
+            // A nested layer canvas inherits the alpha from above it, but not the clip.
             float alpha = 1; int clip = -1;
             if (!c.isRootCanvas) { alpha = GroupAlpha(c.transform.mParent); }
             var ctx = new DrawContext { list = list, clip = clip, alpha = alpha, pixelScale = root.scaleFactor };
@@ -152,7 +157,6 @@ public static class Renderer
         var go = t.gameObject;
         var comps = go.mComponents;
         float savedAlpha = ctx.alpha; int savedClip = ctx.clip;
-        bool savedBlocks = blocks;
         var rt = t as RectTransform;
         var r = rt?.rect ?? new Rect(0, 0, 0, 0);
         for (int i = 0; i < comps.Count; i++)
@@ -162,9 +166,7 @@ public static class Renderer
             if (b is CanvasGroup g) { ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha; if (!g.blocksRaycasts) blocks = false; }
             else if (b is RectMask && rt != null)
             {
-                var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), toPixels);
-                var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), toPixels);
-                var cr = Rect.MinMax(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
+                var cr = PixelRect(r, toPixels);
                 if (ctx.clip >= 0) cr = cr.Intersect(ctx.list.Clips[ctx.clip]);
                 ctx.clip = ctx.list.AddClip(cr);
             }
@@ -207,8 +209,8 @@ public static class Renderer
             if (h.graphic.mDestroyed || !h.graphic.isActiveAndEnabled || !h.graphic.raycastTarget) continue;
             if (h.clip >= 0 && h.clip < List.Clips.Count && !List.Clips[h.clip].Contains(px)) continue;
             var l = Vector2.Transform(px, h.inverse);
-            if (h.local.Contains(l) && h.graphic is not IHitFilter f || (h.local.Contains(l) && ((IHitFilter)h.graphic).IsHit(l, h.local)))
-                return h.graphic;
+            if (!h.local.Contains(l)) continue;
+            if (h.graphic is not IHitFilter f || f.IsHit(l, h.local)) return h.graphic;
         }
         return null;
     }

@@ -33,10 +33,7 @@ public sealed class TextBlock
     public bool Set(string markup, in TextStyle style, float width, float height = 0f)
     {
         markup ??= "";
-        if (ReferenceEquals(markup, mMarkup) || string.Equals(markup, mMarkup))
-        {
-            if (width == mWidth && height == mHeight && style.Equals(mStyle)) return false;
-        }
+        if (markup == mMarkup && width == mWidth && height == mHeight && style.Equals(mStyle)) return false;
         mMarkup = markup;
         mStyle = style;
         mWidth = width;

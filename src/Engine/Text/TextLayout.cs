@@ -256,7 +256,8 @@ public sealed class TextLayout
         return new TextLayout(text, widest, height, fontSize, boxW, fits, outLines, g, runs.ToArray());
     }
 
-    static SKFont MakeFont(Run run) => new SKFont(run.Face.Typeface, run.Size)
+    /// <summary>The font a run is shaped with; the rasteriser draws with the same settings.</summary>
+    internal static SKFont MakeFont(Run run) => new SKFont(run.Face.Typeface, run.Size)
     {
         Subpixel = true,
         LinearMetrics = true,
@@ -264,8 +265,6 @@ public sealed class TextLayout
         Edging = SKFontEdging.Antialias,
         Embolden = run.FakeBold,
     };
-
-    internal static SKFont MakeRenderFont(Run run) => MakeFont(run);
 
     static void AddRun(List<Run> runs, FontFace face, float size, bool fakeBold, in RichSpan span, int start, int length)
     {

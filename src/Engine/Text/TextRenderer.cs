@@ -88,7 +88,8 @@ public sealed class TextRenderer
             return TextLayout.Build(mFonts, rich, style, size, maxWidth);
 
         // largest whole size in [min, max] that fits the box
-        int lo = (int)MathF.Max(1f, MathF.Floor(style.MinSize > 0 ? style.MinSize : 1f));
+        float minSize = MathF.Max(1f, MathF.Floor(style.MinSize > 0 ? style.MinSize : 1f));
+        int lo = (int)minSize;
         int hi = (int)MathF.Max(lo, MathF.Floor(style.MaxSize > 0 ? style.MaxSize : size));
         TextLayout best = null;
         while (lo <= hi)
@@ -99,7 +100,7 @@ public sealed class TextRenderer
             else hi = mid - 1;
         }
         if (best != null) return best;
-        var smallest = TextLayout.Build(mFonts, rich, style, MathF.Max(1f, MathF.Floor(style.MinSize > 0 ? style.MinSize : 1f)), maxWidth);
+        var smallest = TextLayout.Build(mFonts, rich, style, minSize, maxWidth);
         smallest.Fits = false;
         return smallest;
     }
@@ -141,7 +142,7 @@ public sealed class TextRenderer
                 int run = layout.GlyphRun(i);
                 int j = i + 1;
                 while (j < n && layout.GlyphVisible(j) && layout.GlyphRun(j) == run && SameLine(layout, i, j)) j++;
-                var font = fonts[run] ??= TextLayout.MakeRenderFont(layout.Runs[run]);
+                var font = fonts[run] ??= TextLayout.MakeFont(layout.Runs[run]);
                 int count = j - i;
                 var buf = builder.AllocatePositionedRun(font, count);
                 var glyphSpan = buf.Glyphs;

@@ -121,7 +121,7 @@ public static partial class EventSystem
         if (!inputEnabled)
         {
             if (sWasDown) Release(e, pos);
-            sWasDown = down && false;
+            sWasDown = false;
             return;
         }
         if (Input.mouseScrollDelta != 0)
@@ -151,11 +151,11 @@ public static partial class EventSystem
         e.clickTime = now;
         e.pointerPress = press;
         e.pointerDrag = HandlerObject<IDragHandler>(hit);
-        if (downH != null) Safe(() => downH.OnPointerDown(e));
+        if (downH != null) Safe(downH, e, static (h, ev) => h.OnPointerDown(ev));
         if (e.pointerDrag != null)
         {
             var ip = FindHandler<IInitializePotentialDragHandler>(e.pointerDrag);
-            if (ip != null) Safe(() => ip.OnInitializePotentialDrag(e));
+            if (ip != null) Safe(ip, e, static (h, ev) => h.OnInitializePotentialDrag(ev));
         }
     }
 
@@ -169,12 +169,12 @@ public static partial class EventSystem
             bool start = !e.useDragThreshold || (pos - e.pressPosition).LengthSquared() >= pixelDragThreshold * pixelDragThreshold;
             if (!start) return;
             var bh = FindHandler<IBeginDragHandler>(e.pointerDrag);
-            if (bh != null) Safe(() => bh.OnBeginDrag(e));
+            if (bh != null) Safe(bh, e, static (h, ev) => h.OnBeginDrag(ev));
             e.dragging = true;
             if (e.pointerPress != e.pointerDrag && e.pointerPress != null)
             {
                 var up = FindHandler<IPointerUpHandler>(e.pointerPress);
-                if (up != null) Safe(() => up.OnPointerUp(e));
+                if (up != null) Safe(up, e, static (h, ev) => h.OnPointerUp(ev));
                 e.eligibleForClick = false;
                 e.pointerPress = null;
             }
@@ -182,7 +182,7 @@ public static partial class EventSystem
         if (e.delta != Vector2.Zero && e.pointerDrag != null)
         {
             var dh = FindHandler<IDragHandler>(e.pointerDrag);
-            if (dh != null) Safe(() => dh.OnDrag(e));
+            if (dh != null) Safe(dh, e, static (h, ev) => h.OnDrag(ev));
         }
     }
 
@@ -193,26 +193,27 @@ public static partial class EventSystem
         if (e.pointerPress != null)
         {
             var up = FindHandler<IPointerUpHandler>(e.pointerPress);
-            if (up != null) Safe(() => up.OnPointerUp(e));
+            if (up != null) Safe(up, e, static (h, ev) => h.OnPointerUp(ev));
             var clickOn = HandlerObject<IPointerClickHandler>(hit);
             if (e.eligibleForClick && clickOn != null && clickOn == HandlerObject<IPointerClickHandler>(e.pointerPress))
             {
                 var ch = FindHandler<IPointerClickHandler>(clickOn);
                 sLastClickObj = e.pointerPress; sLastClickTime = e.clickTime;
-                Safe(() => ch.OnPointerClick(e));
+                Safe(ch, e, static (h, ev) => h.OnPointerClick(ev));
             }
         }
         if (e.pointerDrag != null && e.dragging)
         {
             var eh = FindHandler<IEndDragHandler>(e.pointerDrag);
-            if (eh != null) Safe(() => eh.OnEndDrag(e));
+            if (eh != null) Safe(eh, e, static (h, ev) => h.OnEndDrag(ev));
         }
         e.pointerPress = null; e.pointerDrag = null; e.dragging = false; e.rawPointerPress = null;
     }
 
-    static void Safe(Action a)
+    // Static callbacks: a capturing lambda would allocate on every drag frame.
+    static void Safe<T>(T handler, PointerEventData e, Action<T, PointerEventData> call)
     {
-        try { a(); } catch (Exception ex) { Log.Exception(ex); }
+        try { call(handler, e); } catch (Exception ex) { Log.Exception(ex); }
     }
 
     public static bool IsPointerDown => sWasDown;

@@ -138,8 +138,8 @@ public class Image : Graphic
         }
     }
 
-    // Radial fill drawn as thin vertical strips of a circle sector mask would need triangles; the
-    // quad pipeline approximates it with 24 angular wedges, each a narrow rotated strip.
+    // A true sector would need triangles; the quad pipeline approximates a radial fill with a
+    // vertical fill from the bottom (the origin and direction are not used).
     void RadialFill(ref DrawContext ctx, Texture tex, Rect src, Rect r, in Matrix3x2 toPixels, Color c, float f)
     {
         if (f >= 0.999f) { Quad(ref ctx, tex, src, r, toPixels, c); return; }

@@ -153,25 +153,28 @@ public class CharacterObj : OBJ, IAnimatorListener
     public virtual BigInteger ApplyDmg(BigInteger _dmg, bool _isCritical)
     {
         if (!IsLive()) return BigInteger.Zero;
+        if (LoseHp(_dmg, out BigInteger taken)) Down(_isCritical);
+        else Hit();
+        HitCallback?.Invoke(this);
+        StartDmgFlash();
+        return taken;
+    }
+
+    /// <summary>Extra hit points absorb the blow first; true when the hit points run out (then left at 0).</summary>
+    protected bool LoseHp(BigInteger _dmg, out BigInteger _taken)
+    {
         BigInteger rest;
         if (HpEx >= _dmg) { HpEx -= _dmg; rest = BigInteger.Zero; }
         else { rest = _dmg - HpEx; HpEx = BigInteger.Zero; }
         Hp -= rest;
-        BigInteger taken;
-        if (Hp <= 0)
+        if (Hp > 0)
         {
-            taken = _dmg + Hp;
-            Hp = BigInteger.Zero;
-            Down(_isCritical);
+            _taken = _dmg;
+            return false;
         }
-        else
-        {
-            taken = _dmg;
-            Hit();
-        }
-        HitCallback?.Invoke(this);
-        StartDmgFlash();
-        return taken;
+        _taken = _dmg + Hp;
+        Hp = BigInteger.Zero;
+        return true;
     }
 
     public virtual bool IsLive() => IsActive && mStatus != eCHAR_STATUS.down;

@@ -47,8 +47,7 @@ public partial class MonsterMgr : OBJ
         if (ReferenceEquals(Instance, this)) Instance = null;
         foreach (var m in mLiveObjs) if (m != null) GameObject.Destroy(m.gameObject);
         mLiveObjs.Clear();
-        foreach (var l in mDeadObjs.Values) foreach (var m in l) if (m != null) GameObject.Destroy(m.gameObject);
-        mDeadObjs.Clear();
+        DestroyPooled();
         base.OnTeardown();
     }
 
@@ -151,13 +150,19 @@ public partial class MonsterMgr : OBJ
         return m;
     }
 
-    MonsterObj GetObj(int _id)
+    List<MonsterObj> PoolOf(int _id)
     {
         if (!mDeadObjs.TryGetValue(_id, out var pool))
         {
             pool = new List<MonsterObj>();
             mDeadObjs[_id] = pool;
         }
+        return pool;
+    }
+
+    MonsterObj GetObj(int _id)
+    {
+        var pool = PoolOf(_id);
         for (int i = 0; i < pool.Count; i++)
         {
             var o = pool[i];
@@ -238,6 +243,11 @@ public partial class MonsterMgr : OBJ
     public void Free()
     {
         ClearBossText();
+        DestroyPooled();
+    }
+
+    void DestroyPooled()
+    {
         foreach (var l in mDeadObjs.Values)
             foreach (var m in l)
                 if (m != null) GameObject.Destroy(m.gameObject);
@@ -270,11 +280,7 @@ public partial class MonsterMgr : OBJ
 
     void FileIntoPool(MonsterObj _m)
     {
-        if (!mDeadObjs.TryGetValue(_m.ID, out var pool))
-        {
-            pool = new List<MonsterObj>();
-            mDeadObjs[_m.ID] = pool;
-        }
+        var pool = PoolOf(_m.ID);
         if (!pool.Contains(_m)) pool.Add(_m);
     }
 

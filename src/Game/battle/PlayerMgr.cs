@@ -235,11 +235,14 @@ public class PlayerMgr : OBJ
         mHpRecoverys.Clear();
         GameData.GetHpRecoveryPerSecFromHp(GetHpPer(), mHpRecoverys);
         foreach (var kv in mHpRecoverys)
-        {
-            if (mRoutineHpRecovery.ContainsKey(kv.Key)) continue;
-            mRoutineHpRecovery[kv.Key] = null;
-            mRoutineHpRecovery[kv.Key] = IsActive ? StartRoutine(ProcessHpRecovery(kv.Value)) : null;
-        }
+            if (!mRoutineHpRecovery.ContainsKey(kv.Key)) StartHpRecovery(kv.Key, kv.Value);
+    }
+
+    /// <summary>Runs entry _e under _key; an inactive manager only files the key.</summary>
+    void StartHpRecovery(string _key, CharacterObj.HpRecovery _e)
+    {
+        mRoutineHpRecovery[_key] = null;
+        mRoutineHpRecovery[_key] = IsActive ? StartRoutine(ProcessHpRecovery(_e)) : null;
     }
 
     IEnumerator ProcessHpRecovery(CharacterObj.HpRecovery _e)
@@ -292,19 +295,14 @@ public class PlayerMgr : OBJ
             mRoutineHpRecovery.Remove(k);
         }
         foreach (var e in mRecoveryScratch)
-        {
-            if (mRoutineHpRecovery.ContainsKey(e.key)) continue;
-            mRoutineHpRecovery[e.key] = null;
-            mRoutineHpRecovery[e.key] = IsActive ? StartRoutine(ProcessHpRecovery(e)) : null;
-        }
+            if (!mRoutineHpRecovery.ContainsKey(e.key)) StartHpRecovery(e.key, e);
     }
 
     /// <summary>Starts (or restarts the count of) a regeneration entry under its key.</summary>
     public void AddHpRecoveryPerSec(CharacterObj.HpRecovery _e)
     {
         if (mRoutineHpRecovery.TryGetValue(_e.key, out var r) && r != null) StopRoutine(r);
-        mRoutineHpRecovery[_e.key] = null;
-        mRoutineHpRecovery[_e.key] = IsActive ? StartRoutine(ProcessHpRecovery(_e)) : null;
+        StartHpRecovery(_e.key, _e);
     }
 
     public void ShowShield(bool _show)

@@ -139,23 +139,12 @@ public class PlayerObj : CharacterObj
             EffectMgr.PlayDmgText(2, r, GetHeadPos());
         }
         if (!IsLive()) return BigInteger.Zero;
-        BigInteger rest;
-        if (HpEx >= r) { HpEx -= r; rest = BigInteger.Zero; }
-        else { rest = r - HpEx; HpEx = BigInteger.Zero; }
-        Hp -= rest;
-        BigInteger result;
-        if (Hp <= 0)
+        if (LoseHp(r, out BigInteger result))
         {
-            result = r + Hp;
-            Hp = BigInteger.Zero;
             bool revived = PlayerMgr.Instance != null && PlayerMgr.Instance.CheckMasteryRevive();
             if (!revived) Down(_isCritical);
         }
-        else
-        {
-            result = r;
-            Hit();
-        }
+        else Hit();
         HitCallback?.Invoke(this);
         StartDmgFlash();
         return result;

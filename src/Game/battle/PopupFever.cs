@@ -53,7 +53,7 @@ public class PopupFever : Popup
         if (mTextMsg != null)
             mTextMsg.text = string.Format(SkillTexts.Or(904003, "Critical chance +{0}%"), GameData.GetFeverCriticalChance().ToString("0.##"))
                 + "\n\n" + string.Format(SkillTexts.Or(904004, "Charges again in {0} s"), GameData.GetFeverCoolTime());
-        if (d.used_cnt > 4 && mImageButtonAds != null) Util.SetEnableButton(mImageButtonAds, false, DISABLED);
+        if (d.used_cnt >= Fever.FREE_MAX && mImageButtonAds != null) Util.SetEnableButton(mImageButtonAds, false, DISABLED);
         if (mTextFree != null)
             mTextFree.text = string.Format("{0}\n({1}/{2})", SkillTexts.Or(900301, "Watch Ad"), Fever.FREE_MAX - d.used_cnt, Fever.FREE_MAX);
         if (mTextPrice != null)
@@ -65,7 +65,7 @@ public class PopupFever : Popup
     /// <summary>The advertisement start: five a day, and only with a full charge.</summary>
     public void ClickAds()
     {
-        if (Fever.mData.used_cnt > 4)
+        if (Fever.mData.used_cnt >= Fever.FREE_MAX)
         {
             Toast.Instance?.Show(SkillTexts.Or(904010, "No more free fevers today."), CenterY);
             return;

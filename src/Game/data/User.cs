@@ -249,11 +249,9 @@ public static partial class User
         if (d.step_7day_pack_reward < 1) d.step_7day_pack_reward = 1;
 
         // Fixed-size arrays: a short one from a damaged record would only fail later at a slot index.
-        if (d.is_open_pet_slots == null) d.is_open_pet_slots = new bool[3];
-        else if (d.is_open_pet_slots.Length < 3) Array.Resize(ref d.is_open_pet_slots, 3);
+        RecordUtil.Pad(ref d.is_open_pet_slots, 3);
         d.is_open_pet_slots[0] = true;
-        if (d.used_pet_ids == null) d.used_pet_ids = new int[3];
-        else if (d.used_pet_ids.Length < 3) Array.Resize(ref d.used_pet_ids, 3);
+        RecordUtil.Pad(ref d.used_pet_ids, 3);
         return true;
     }
 
@@ -407,7 +405,6 @@ public static partial class User
     {
         if (mData.dmg_boost_start_ticks <= 0) return 0;
         long elapsed = (GameClock.NowTicks - mData.dmg_boost_start_ticks) / TICKS_PER_SECOND;
-        if (elapsed > Global.DMG_BOOST_DURATION) return 0;
         return Math.Max(0, Global.DMG_BOOST_DURATION - elapsed);
     }
 

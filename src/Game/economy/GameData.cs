@@ -297,7 +297,7 @@ public static class GameData
         sValues.Clear();
         DungeonUnderground.GetDecMonsterHp(sValues);
         if (_wave == 1 && _killBoss)
-            sValues.Add((int)Clamp32(Relic.GetStatValue(27)));
+            sValues.Add(Item.ToInt(Relic.GetStatValue(27)));
         sValues.Add(Mastery.GetDecMonsterHp());
         return ClampedProduct(sValues);
     }
@@ -337,7 +337,7 @@ public static class GameData
 
     public static BigInteger GetBaseGold() => 1 + PlayerAbility.GetAddGold();
 
-    public static BigInteger GetDropGold(long _stage, int _threshold) => (1 + PlayerAbility.GetAddGold()) * _stage * _threshold;
+    public static BigInteger GetDropGold(long _stage, int _threshold) => GetBaseGold() * _stage * _threshold;
 
     /// <summary>The gold bonus in percent, without the base 100.</summary>
     public static BigInteger GetIncGold(eDungeonType _dungeon, bool _boss)
@@ -458,6 +458,4 @@ public static class GameData
         }
         killMonsterCount++;
     }
-
-    static BigInteger Clamp32(BigInteger _v) => _v > int.MaxValue ? int.MaxValue : _v < int.MinValue ? int.MinValue : _v;
 }

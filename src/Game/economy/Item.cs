@@ -69,45 +69,12 @@ public static class Item
         for (int i = 0; i < _items.Count; i++)
         {
             Data d = _items[i];
-            if (d == null)
+            if (d == null || !Add(t + i, d.item_type, d.item_id, d.item_cnt, false))
                 continue;
-            bool ok = true;
-            switch (d.item_type)
-            {
-                case >= eItemType.gold and <= eItemType.honor:
-                    Goods.Add((eGoodsType)d.item_type, d.item_cnt, true);
-                    touched |= eOwner.goods;
-                    break;
-                case eItemType.costume:
-                    Costume.AddPiece(d.item_id, ToInt(d.item_cnt));
-                    touched |= eOwner.costume;
-                    break;
-                case eItemType.equip:
-                    Equip.Add(t + i, d.item_id);
-                    BookReward.SetExistEquip(d.item_id);
-                    touched |= eOwner.equip;
-                    break;
-                case eItemType.spellbook:
-                    Spellbook.Add(d.item_id, ToInt(d.item_cnt));
-                    touched |= eOwner.spellbook;
-                    break;
-                case eItemType.pet:
-                    Pet.SetOpen(d.item_id);
-                    touched |= eOwner.pet;
-                    break;
-                case eItemType.mastery_pt:
-                    Mastery.AddPt(ToInt(d.item_cnt));
-                    Mastery.Save();
-                    break;
-                case eItemType.sword:
-                    ok = AddSword(d.item_id);
-                    break;
-                default:
-                    ok = false;
-                    break;
-            }
-            if (ok)
-                granted.Add(d);
+            touched |= OwnerOf(d.item_type);
+            if (d.item_type == eItemType.mastery_pt)
+                Mastery.Save();
+            granted.Add(d);
         }
         SaveOwners(touched);
         return granted;
@@ -161,6 +128,16 @@ public static class Item
             return true;
         return CombineMgr.AddReserveObj(_id);
     }
+
+    static eOwner OwnerOf(eItemType _itemType) => _itemType switch
+    {
+        >= eItemType.gold and <= eItemType.honor => eOwner.goods,
+        eItemType.costume => eOwner.costume,
+        eItemType.equip => eOwner.equip,
+        eItemType.spellbook => eOwner.spellbook,
+        eItemType.pet => eOwner.pet,
+        _ => eOwner.none,
+    };
 
     static void SaveOwners(eOwner _touched)
     {

@@ -131,7 +131,7 @@ static class BoardBuilder
         var inf = ColumnButton(Slot(3), ButtonColor.Yellow, BoardArt.ICON_INFINITE, "", CombineMgr.ClickInfinite);
         mgr.mTextCoolTimeInfinite = UIBuild.Label(UIBuild.Stretch("Time", inf.rectTransform, 56, 0, 6, 0), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter, 0);
 
-        var ads = ColumnButton(Slot(4), ButtonColor.Green, BoardArt.ICON_ADS, ForgeProgress.Text(904034, "Summon"), CombineMgr.ClickAdsMake);
+        ColumnButton(Slot(4), ButtonColor.Green, BoardArt.ICON_ADS, ForgeProgress.Text(904034, "Summon"), CombineMgr.ClickAdsMake);
 
         // pools of the merge feedback
         mgr.mAnimParticlePoolerEx = Pool<MergeBurstPooler, MergeBurst>(root, "BurstPool", BuildBurst);
@@ -141,7 +141,6 @@ static class BoardBuilder
         root.gameObject.SetActive(true);
         return mgr;
     }
-
 
     static UIButton ColumnButton(RectTransform _slot, ButtonColor _color, string _icon, string _label, Action _onClick)
     {
@@ -283,6 +282,15 @@ static class BoardBuilder
 
     // ---- popups ----
 
+    // the shade and lock over an advertisement button with no uses left today
+    static GameObject FreeLock(RectTransform _button)
+    {
+        var lockRt = UIBuild.Stretch("FreeLock", _button);
+        Img(lockRt, BoardArt.WHITE, new Color(0, 0, 0, 0.55f));
+        UIBuild.Glyph(UIBuild.Place("Icon", lockRt, new Vector2(0.5f, 0.5f), new Vector2(40, 40)), UIGlyphs.LOCK, UISkin.TextLight);
+        return lockRt.gameObject;
+    }
+
     public static void RegisterPopups()
     {
         PopupRegistry.Register<PopupSwordOpen>(nameof(PopupSwordOpen), new Vector2(560, 560), (p, f) =>
@@ -312,10 +320,7 @@ static class BoardBuilder
             var ad = UIBuild.Button(f.Body, "Ads", new Vector2(0.5f, 0), new Vector2(250, 90), new Vector2(-135, 50), ButtonColor.Blue, "", p.ClickAds);
             p.mRewardAdsTicketObj = RewardAdsTicketObj.Create(ad.rectTransform, new Vector2(60, 36));
             p.mRewardAdsTicketObj.rectTransform.anchoredPosition = new Vector2(-60, 0);
-            var lockRt = UIBuild.Stretch("FreeLock", ad.rectTransform);
-            Img(lockRt, BoardArt.WHITE, new Color(0, 0, 0, 0.55f));
-            UIBuild.Glyph(UIBuild.Place("Icon", lockRt, new Vector2(0.5f, 0.5f), new Vector2(40, 40)), UIGlyphs.LOCK, UISkin.TextLight);
-            p.mFreeLockObj = lockRt.gameObject;
+            p.mFreeLockObj = FreeLock(ad.rectTransform);
             var buy = UIBuild.Button(f.Body, "Buy", new Vector2(0.5f, 0), new Vector2(250, 90), new Vector2(135, 50), ButtonColor.Yellow, "", p.ClickNext);
             var dia = UIBuild.Place("Dia", buy.rectTransform, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(40, 0));
             var diaImg = dia.gameObject.AddComponent<Image>();
@@ -336,10 +341,7 @@ static class BoardBuilder
             var b = UIBuild.Button(f.Body, "Summon", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 40), ButtonColor.Blue, "", p.ClickNext);
             p.mUIButtonFree = b;
             p.mRewardAdsTicketObj = RewardAdsTicketObj.Create(b.rectTransform, new Vector2(70, 40));
-            var lockRt = UIBuild.Stretch("FreeLock", b.rectTransform);
-            Img(lockRt, BoardArt.WHITE, new Color(0, 0, 0, 0.55f));
-            UIBuild.Glyph(UIBuild.Place("Icon", lockRt, new Vector2(0.5f, 0.5f), new Vector2(40, 40)), UIGlyphs.LOCK, UISkin.TextLight);
-            p.mFreeLockObj = lockRt.gameObject;
+            p.mFreeLockObj = FreeLock(b.rectTransform);
         });
     }
 }

@@ -241,6 +241,8 @@ public partial class CombineMgr
         {
             x0 = _panel.xMin; top = _panel.yMax; bottom = _panel.yMin; w = _panel.width;
             Layer();
+            // a panel narrower than one cell: one column down its middle
+            if (cols < 1) { w = SORT_CELL_W; x0 = _panel.center.X - SORT_CELL_W / 2; Layer(); }
         }
         void Layer()
         {
@@ -251,11 +253,6 @@ public partial class CombineMgr
         }
 
         FirstLayer();
-        if (cols < 1)
-        {
-            // a panel narrower than one cell: one column down its middle
-            w = SORT_CELL_W; x0 = _panel.center.X - SORT_CELL_W / 2; Layer();
-        }
         for (int i = 0; i < _count; i++)
         {
             var p = new Vector2(sx + SORT_CELL_W * (k % cols), sy - SORT_CELL_H * (k / cols));
@@ -263,11 +260,7 @@ public partial class CombineMgr
             {
                 x0 += SORT_LAYER_DX; top -= SORT_LAYER_DY; w -= 2 * SORT_LAYER_DX; bottom += SORT_LAYER_DY;
                 Layer();
-                if (cols < 1 || top < bottom)
-                {
-                    FirstLayer();
-                    if (cols < 1) { w = SORT_CELL_W; x0 = _panel.center.X - SORT_CELL_W / 2; Layer(); }
-                }
+                if (cols < 1 || top < bottom) FirstLayer();
                 p = new Vector2(sx, sy);
             }
             list.Add(p);

@@ -59,7 +59,6 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     int swordMaxId;
     public CombineObj DragCombineObj;
     float lastClickTime = -999f;
-    readonly float catchTime = CATCH_TIME;
     // where a dragged icon was picked up, for the snap back of a drop off the board
     Vector2 mDragStart;
     bool mDragging;
@@ -382,11 +381,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     {
         if (mSwordMakePos == null || mSwordMakePos == mPanel) return Vector2.Zero;
         // the make point in the panel's space
-        Span<Vector2> c = stackalloc Vector2[4];
-        mSwordMakePos.GetCanvasCorners(c);
-        var mid = (c[0] + c[2]) / 2;
         System.Numerics.Matrix3x2.Invert(mPanel.CanvasMatrix(), out var inv);
-        return Vector2.Transform(mid, inv);
+        return Vector2.Transform(CanvasCentre(mSwordMakePos), inv);
     }
 
     void StartMove(CombineObj _o, Vector2 _target, float _duration, Action _onFinish)
@@ -541,7 +537,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         float now = Engine.Time.realtimeSinceStartup;
         if (o != null && !o.IsCombine)
         {
-            if (now - lastClickTime < catchTime)
+            if (now - lastClickTime < CATCH_TIME)
             {
                 if (o == DragCombineObj) CheckCombine(false, o);
                 DragCombineObj = null;
@@ -615,7 +611,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         while (!done)
         {
             // a pooled or torn-away icon ends the merge as it stands
-            if (!_obj2.SELF_GO.activeSelf || _obj2.mMove == null && !done) break;
+            if (!_obj2.SELF_GO.activeSelf || _obj2.mMove == null) break;
             yield return null;
         }
 

@@ -341,7 +341,7 @@ public class PopupSwordOutputAds : Popup
         }
         if (!CombineMgr.IsEnableAdd())
         {
-            Toast.Instance?.Show(ForgeProgress.Text(413, "The board is full."), y);
+            Toast.Instance?.Show(CombineMgr.MakeFailText(413), y);
             return;
         }
         User.ShowRewardVideo(eRewardAdsSkipType.summon_sword, () =>

@@ -32,7 +32,6 @@ public static class Quest
     public static void AddProgress(eQuestType _type, int _amount) { }
     public static void SetProgress(eQuestType _type, long _value) { }
     public static void Reset() { }
-    public static bool IsNew(int _group) => false;
     public static void Save() { }
     public static void Clear() { }
     public static string SaveDataToString() => "";

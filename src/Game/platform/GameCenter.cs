@@ -99,10 +99,16 @@ public sealed class GameCenter : Singleton<GameCenter>
             mAuthenticating = false;
             bool ok = _status == eServicesStatus.Success;
             if (ok) SetGravityForPopups(Gravity.TOP);
-            var waiting = mOnLoginCallbacks.ToArray();
-            mOnLoginCallbacks.Clear();
-            foreach (var cb in waiting) cb(ok);
+            AnswerLogins(ok);
         });
+    }
+
+    // Copied first: a caller may ask to sign in again from inside its callback.
+    void AnswerLogins(bool _ok)
+    {
+        var waiting = mOnLoginCallbacks.ToArray();
+        mOnLoginCallbacks.Clear();
+        foreach (var cb in waiting) cb(_ok);
     }
 
     /// <summary>Gives up a sign-in whose answer has not come within 15 s of real time.</summary>
@@ -110,9 +116,7 @@ public sealed class GameCenter : Singleton<GameCenter>
     {
         yield return Wait.Realtime(15);
         mAuthenticating = false;
-        var waiting = mOnLoginCallbacks.ToArray();
-        mOnLoginCallbacks.Clear();
-        foreach (var cb in waiting) cb(false);
+        AnswerLogins(false);
     }
 
     /// <summary>

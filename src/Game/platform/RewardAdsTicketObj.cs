@@ -58,7 +58,7 @@ public sealed class RewardAdsTicketObj : OBJ
         ai.color = Color.FromBytes(232, 176, 48); ai.raycastTarget = false;
         var at = GameObject.CreateUI("Text", ads.transform).rectTransform;
         at.Stretch();
-        StandInAdsProvider.Label(at, "AD", _size.Y * 0.55f, Color.FromBytes(40, 30, 20));
+        UIBuild.Label(at, "AD", _size.Y * 0.55f, Color.FromBytes(40, 30, 20));
 
         var tk = GameObject.CreateUI("Ticket", go.transform);
         tk.rectTransform.Stretch();
@@ -66,7 +66,7 @@ public sealed class RewardAdsTicketObj : OBJ
         ti.color = Color.FromBytes(64, 168, 92); ti.raycastTarget = false;
         var tt = GameObject.CreateUI("Count", tk.transform).rectTransform;
         tt.Stretch();
-        var count = StandInAdsProvider.Label(tt, "", _size.Y * 0.6f, Color.FromBytes(244, 241, 232));
+        var count = UIBuild.Label(tt, "", _size.Y * 0.6f, Color.FromBytes(244, 241, 232));
         tk.SetActive(false);
 
         var obj = go.AddComponent<RewardAdsTicketObj>();

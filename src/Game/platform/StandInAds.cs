@@ -127,20 +127,12 @@ public sealed class StandInAdsProvider : IAdsProvider
         badge.Place(new Vector2(0, 0.5f), new Vector2(64, 40), new Vector2(24, 2), new Vector2(0, 0.5f));
         var bi = badge.gameObject.AddComponent<Image>();
         bi.color = Color.FromBytes(232, 176, 48); bi.raycastTarget = false;
-        Label(badge, "AD", 24, Color.FromBytes(40, 30, 20));
+        UIBuild.Label(badge, "AD", 24, Color.FromBytes(40, 30, 20));
 
         var txt = GameObject.CreateUI("Text", strip).rectTransform;
         txt.Stretch(100, 4, 24, 0);
-        Label(txt, "Your advertisement here", 30, Color.FromBytes(196, 202, 218));
+        UIBuild.Label(txt, "Your advertisement here", 30, Color.FromBytes(196, 202, 218));
         return go;
-    }
-
-    internal static Text Label(RectTransform _rt, string _text, float _size, Color _color)
-    {
-        var t = _rt.gameObject.AddComponent<Text>();
-        t.text = _text; t.fontSize = _size; t.color = _color;
-        t.alignment = TextAnchor.MiddleCenter; t.raycastTarget = false;
-        return t;
     }
 }
 
@@ -193,7 +185,7 @@ public sealed class StandInVideoOverlay : Behaviour
 
         var title = GameObject.CreateUI("Title", root).rectTransform;
         title.Place(new Vector2(0.5f, 1), new Vector2(640, 60), new Vector2(0, -190));
-        StandInAdsProvider.Label(title, "Rewarded video", 40, Color.FromBytes(244, 241, 232));
+        UIBuild.Label(title, "Rewarded video", 40, Color.FromBytes(244, 241, 232));
 
         var screen = GameObject.CreateUI("Screen", root).rectTransform;
         screen.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 360), new Vector2(0, 60));
@@ -208,7 +200,7 @@ public sealed class StandInVideoOverlay : Behaviour
 
         var hint = GameObject.CreateUI("Hint", root).rectTransform;
         hint.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 50), new Vector2(0, -180));
-        StandInAdsProvider.Label(hint, "Watch to the end to get the reward", 28, Color.FromBytes(168, 176, 196));
+        UIBuild.Label(hint, "Watch to the end to get the reward", 28, Color.FromBytes(168, 176, 196));
 
         var bar = GameObject.CreateUI("Progress", root).rectTransform;
         bar.Place(new Vector2(0.5f, 0), new Vector2(600, 16), new Vector2(0, 180));
@@ -226,13 +218,13 @@ public sealed class StandInVideoOverlay : Behaviour
         ci.color = Color.FromBytes(60, 66, 84); ci.raycastTarget = true;
         var cl = GameObject.CreateUI("X", close).rectTransform;
         cl.Stretch();
-        StandInAdsProvider.Label(cl, "\u00D7", 56, Color.FromBytes(244, 241, 232));
+        UIBuild.Label(cl, "\u00D7", 56, Color.FromBytes(244, 241, 232));
 
         var v = go.AddComponent<StandInVideoOverlay>();
         v.mOwner = _owner;
         v.mDuration = System.Math.Max(0.1f, _seconds);
         v.mStart = Engine.Time.realtimeSinceStartupAsDouble;
-        v.mCountdown = StandInAdsProvider.Label(count, "", 132, Color.FromBytes(244, 241, 232));
+        v.mCountdown = UIBuild.Label(count, "", 132, Color.FromBytes(244, 241, 232));
         v.mFill = fl;
         close.gameObject.AddComponent<StandInVideoCloseButton>().overlay = v;
         v.Refresh();

@@ -30,9 +30,9 @@ public static class BoardArt
         });
         yield return new SpriteDef(RING, 112, 112, c =>
         {
-            using var g = ArtDraw.Glow(SKColors.White.WithAlpha(150), 4);
+            using var soft = ArtDraw.Stroke(SKColors.White.WithAlpha(120), 10);
             using var s = ArtDraw.Stroke(SKColors.White, 5);
-            c.DrawCircle(56, 56, 46, ArtDraw.Stroke(SKColors.White.WithAlpha(120), 10));
+            c.DrawCircle(56, 56, 46, soft);
             c.DrawCircle(56, 56, 46, s);
         });
         yield return new SpriteDef(SPARK, 24, 24, c => ArtDraw.Sparkle(c, 12, 12, 11, SKColors.White));
@@ -104,8 +104,8 @@ public static class BoardArt
     {
         using var dash = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Palette.Fire.WithAlpha(220),
             PathEffect = SKPathEffect.CreateDash(new[] { 16f, 10f }, 0), StrokeCap = SKStrokeCap.Round };
-        using var glow = ArtDraw.Glow(Palette.Ember.WithAlpha(140), 6);
-        c.DrawCircle(64, 64, 54, ArtDraw.Stroke(Palette.Ember.WithAlpha(90), 12));
+        using var soft = ArtDraw.Stroke(Palette.Ember.WithAlpha(90), 12);
+        c.DrawCircle(64, 64, 54, soft);
         c.DrawCircle(64, 64, 54, dash);
         for (int i = 0; i < 6; i++)
         {

@@ -213,13 +213,13 @@ public static class SwordPopupTemplates
         PopupRegistry.Register<PopupSwordAwakeningInfo>(nameof(PopupSwordAwakeningInfo), new Vector2(640, 900), (p, f) =>
         {
             f.Title.text = UpgradeText.Get(3009);
-            p.mUIVScroll = UIScrollBuild.Vertical(f.Body, InfoRow<ScrollItemSwordAwakeningInfo>(true), 104);
+            p.mUIVScroll = UIScrollBuild.Vertical(f.Body, InfoRow<ScrollItemSwordAwakeningInfo>(), 104);
         });
 
         PopupRegistry.Register<PopupSwordPiercingInfo>(nameof(PopupSwordPiercingInfo), new Vector2(640, 900), (p, f) =>
         {
             f.Title.text = UpgradeText.Get(3018);
-            p.mUIVScroll = UIScrollBuild.Vertical(f.Body, InfoRow<ScrollItemSwordPiercingInfo>(false), 104);
+            p.mUIVScroll = UIScrollBuild.Vertical(f.Body, InfoRow<ScrollItemSwordPiercingInfo>(), 104);
         });
 
         PopupRegistry.Register<PopupSwordProduceMergeRollback>(nameof(PopupSwordProduceMergeRollback), new Vector2(600, 520), (p, f) =>
@@ -271,7 +271,7 @@ public static class SwordPopupTemplates
         return t;
     }
 
-    static Prefab InfoRow<T>(bool _icons) where T : UIScrollItem, new() => new(typeof(T).Name, parent =>
+    static Prefab InfoRow<T>() where T : UIScrollItem, new() => new(typeof(T).Name, parent =>
     {
         var go = GameObject.CreateUI(typeof(T).Name, parent);
         go.SetActive(false);
@@ -299,7 +299,6 @@ public static class SwordPopupTemplates
             pi.mTextName = name; pi.mTextValue = value; pi.mTextCondition = cond;
             UIBuild.Glyph(UIBuild.Place("Icon", rt, new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(44, 0), new Vector2(0.5f, 0.5f)), UIGlyphs.MENU_SWORD, Gold);
         }
-        _ = _icons;
         go.SetActive(true);
         return go;
     });

@@ -14,7 +14,6 @@ public class SwordUpgradePanel : UpgradePanel
     public const int TAB_LAB = 0, TAB_REINFORCE = 1, TAB_AWAKENING = 2, TAB_PRODUCE = 3, TAB_SYNTHESIS = 4;
     public const int RESET_DIA = Sword.RESET_DIA;
 
-
     public static SwordUpgradePanel Instance { get; private set; }
 
     Action<UIScrollItem>[] mRefresh;
@@ -485,8 +484,7 @@ public class SwordUpgradePanel : UpgradePanel
     {
         var bar = UIBuild.Place("Bar", _group, new Vector2(0.5f, 1), new Vector2(680, 64), Vector2.Zero, new Vector2(0.5f, 1));
         UpgradePanelKit.BarButton(bar, "Info", 0, 64, ButtonColor.Blue, "?", _info);
-        var reset = UpgradePanelKit.BarButton(bar, "Reset", -76, 200, ButtonColor.Red, "Reset", _reset);
-        _ = reset;
+        UpgradePanelKit.BarButton(bar, "Reset", -76, 200, ButtonColor.Red, "Reset", _reset);
         return UIBuild.Stretch("ListArea", _group, 0, 0, 0, 72);
     }
 }

@@ -99,8 +99,6 @@ public static class UpgradeArt
 
         using var ink = ArtDraw.Fill(new SKColor(255, 252, 240));
         using var line = ArtDraw.Stroke(new SKColor(255, 252, 240), 6);
-        line.StrokeCap = SKStrokeCap.Round;
-        line.StrokeJoin = SKStrokeJoin.Round;
         using var dark = ArtDraw.Stroke(Shade(_col, 0.5f), 3);
         float u = r * 0.5f;
         switch (_sym)

@@ -209,17 +209,10 @@ public class ScrollItemBaseAbilityFever : UpgradeItem
         SetText(TEXT_LV, "Lv " + lv);
         SetText(TEXT_NAME, NameWithCap(UpgradeText.Get(b.name_id), b.max_lv));
         SetText(TEXT_DESC, UpgradeText.Get(b.desc_id));
-        if (b.max_lv <= 0 || lv < b.max_lv)
-        {
-            SetText(TEXT_VALUE, ValueLine(Fever.GetStatString(ID, lv), Fever.GetStatString(ID, lv + 1)));
-            mButtonGoods?.Set(b.goodsType, Fever.GetLvupPrice(ID, lv));
-        }
-        else
-        {
-            SetText(TEXT_VALUE, Fever.GetStatString(ID, lv));
-            mButtonGoods?.Set(b.goodsType, Fever.GetLvupPrice(ID, lv));
-            mButtonGoods?.SetMax();
-        }
+        bool below = b.max_lv <= 0 || lv < b.max_lv;
+        SetText(TEXT_VALUE, below ? ValueLine(Fever.GetStatString(ID, lv), Fever.GetStatString(ID, lv + 1)) : Fever.GetStatString(ID, lv));
+        mButtonGoods?.Set(b.goodsType, Fever.GetLvupPrice(ID, lv));
+        if (!below) mButtonGoods?.SetMax();
     }
 
     public override void ClickLvup()

@@ -41,13 +41,7 @@ public static class ShellScenes
     }
 
     public static Text MakeText(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var t = go.AddComponent<Text>();
-        t.text = text; t.fontSize = size; t.color = color; t.alignment = align;
-        t.raycastTarget = false;
-        return t;
-    }
+        => UIBuild.Label(UIBuild.Rect(name, parent), text, size, color, align);
 
     static void BuildGame()
     {

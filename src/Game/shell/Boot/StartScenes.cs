@@ -66,7 +66,7 @@ public sealed class Title : WND
     AsyncOperation asyncGameScene;
 
     public const float MIN_SECONDS = 1f;
-    public const string BGM = "Sound/bgm/Calm3 - Peaceful Days";
+    public const string BGM = SoundBank.BGM_PATH + SoundBank.TITLE_MUSIC;
 
     protected override void OnCreate()
     {

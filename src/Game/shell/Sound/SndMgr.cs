@@ -346,9 +346,7 @@ public class SndMgr : Singleton<SndMgr>
     static void FreeCaches()
     {
         if (mAudioClips == null) return;
-        var res = mAudioClips[CLIP_RES];
-        foreach (var k in res.Keys.ToArray()) res[k] = null; // resource clips stay with the engine's registry
-        res.Clear();
+        mAudioClips[CLIP_RES].Clear(); // resource clips stay with the engine's registry
         foreach (var clip in mAudioClips[CLIP_EXTERNAL].Values)
         {
             if (clip == null) continue;

@@ -7,20 +7,12 @@ public static class SoundSetup
 {
     public static void Register()
     {
-        foreach (var n in SoundBank.Effects)
-        {
-            var name = n;
-            Resources.Register(SoundBank.FX_PATH + name, () => SoundBank.Render(name));
-        }
-        foreach (var n in SoundBank.EffectAliases.Keys)
-        {
-            var name = n;
-            Resources.Register(SoundBank.FX_PATH + name, () => SoundBank.Render(name));
-        }
-        foreach (var n in SoundBank.Music.Concat(SoundBank.MusicAliases.Keys))
-        {
-            var name = n;
-            Resources.Register(SoundBank.BGM_PATH + name, () => SoundBank.Render(name));
-        }
+        RegisterEach(SoundBank.FX_PATH, SoundBank.Effects.Concat(SoundBank.EffectAliases.Keys));
+        RegisterEach(SoundBank.BGM_PATH, SoundBank.Music.Concat(SoundBank.MusicAliases.Keys));
+    }
+
+    static void RegisterEach(string folder, IEnumerable<string> names)
+    {
+        foreach (var name in names) Resources.Register(folder + name, () => SoundBank.Render(name));
     }
 }

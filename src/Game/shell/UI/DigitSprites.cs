@@ -15,7 +15,7 @@ public enum DigitStyle { White, Gold, Red, Green }
 public static class DigitSprites
 {
     public const string ATLAS_NAME = "Digits";
-    public const string ATLAS_PATH = "Atlas/Digits";
+    public const string ATLAS_PATH = Art.RESOURCE_PREFIX + ATLAS_NAME;
     public const string CHARS = "0123456789,.+-%xABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
     // cell sizes in pixels (a sprite pixel is 0.01 world unit)

@@ -96,8 +96,9 @@ public class SubPanel : WND
         UIBuild.Image(icon, UISkin.LOCK, UISkin.TextDim);
         var word = UIBuild.Place("Word", rt, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -60));
         var label = UIBuild.Label(word, Localize.Get(TextIds.LOCKED), 34, UISkin.TextDim);
-        word.gameObject.AddComponent<LocalizeText>().mText = label;
-        word.gameObject.GetComponent<LocalizeText>().ID = TextIds.LOCKED;
+        var text = word.gameObject.AddComponent<LocalizeText>();
+        text.mText = label;
+        text.ID = TextIds.LOCKED;
         return panel;
     }
 

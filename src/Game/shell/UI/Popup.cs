@@ -142,28 +142,7 @@ public class Popup : WND
 
     IEnumerator Opening(float start)
     {
-        if (IsEnableAnimating)
-        {
-            SetScale(start);
-            yield return null;
-            float t = 0;
-            while (true)
-            {
-                t += OBJ.FRAME_DELTA_TIME;
-                SetScale(Lerp(start, OVER_SCALE, t / STEP_TIME));
-                if (t < STEP_TIME) { yield return null; continue; }
-                t = 0;
-                yield return null;
-                break;
-            }
-            while (true)
-            {
-                t += OBJ.FRAME_DELTA_TIME;
-                SetScale(Lerp(OVER_SCALE, 1f, t / STEP_TIME));
-                if (t < STEP_TIME) { yield return null; continue; }
-                break;
-            }
-        }
+        if (IsEnableAnimating) yield return Bounce(start, OVER_SCALE, 1f);
         mLockObj?.SetActive(false);
         SetScale(1f);
         mOpening = null;
@@ -173,26 +152,32 @@ public class Popup : WND
 
     IEnumerator Closing()
     {
-        SetScale(1f);
+        yield return Bounce(1f, OVER_SCALE, CLOSE_SCALE);
+        FinishClose();
+    }
+
+    // from -> over -> to, one step each on unscaled frames; a nested routine runs within the same frame.
+    IEnumerator Bounce(float from, float over, float to)
+    {
+        SetScale(from);
         yield return null;
         float t = 0;
         while (true)
         {
             t += OBJ.FRAME_DELTA_TIME;
-            SetScale(Lerp(1f, OVER_SCALE, t / STEP_TIME));
-            if (t < STEP_TIME) { yield return null; continue; }
-            t = 0;
+            SetScale(Lerp(from, over, t / STEP_TIME));
+            if (t >= STEP_TIME) break;
             yield return null;
-            break;
         }
+        t = 0;
+        yield return null;
         while (true)
         {
             t += OBJ.FRAME_DELTA_TIME;
-            SetScale(Lerp(OVER_SCALE, CLOSE_SCALE, t / STEP_TIME));
-            if (t < STEP_TIME) { yield return null; continue; }
-            break;
+            SetScale(Lerp(over, to, t / STEP_TIME));
+            if (t >= STEP_TIME) break;
+            yield return null;
         }
-        FinishClose();
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * System.Math.Clamp(t, 0f, 1f);

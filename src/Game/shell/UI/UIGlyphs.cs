@@ -53,8 +53,8 @@ public static class UIGlyphs
         return atlas;
     }
 
-    static SKPaint Fill() => new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
-    static SKPaint Stroke(float w) => new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    static SKPaint Fill() => ArtDraw.Fill(SKColors.White);
+    static SKPaint Stroke(float w) => ArtDraw.Stroke(SKColors.White, w);
 
     static void Draw(SKCanvas c, string name)
     {

@@ -186,8 +186,8 @@ public class UIVScroll : UIRecycledList
     {
         mOnRefreshCallback = onRefresh;
         mOnScrollFinish = onFinish;
-        if (mItems.Count == 0) { SetMaxCnt(count); return; }
         SetMaxCnt(count);
+        if (mItems.Count == 0) return;
         if (!mScrollRect.vertical)
         {
             SetContentPos(0);

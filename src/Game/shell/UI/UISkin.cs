@@ -9,27 +9,27 @@ namespace SwordForge;
 /// </summary>
 public static class UISkin
 {
-    public const string ATLAS_PATH = "Atlas/UI";
+    public const string ATLAS_PATH = Art.RESOURCE_PREFIX + UiArt.ATLAS;
 
-    // sprite names of the skin atlas
-    public const string PANEL = "panel";
-    public const string PANEL_DARK = "panel_dark";
-    public const string POPUP_FRAME = "popup_frame";
-    public const string TITLE_BAR = "title_bar";
-    public const string BTN_BLUE = "btn_blue";
-    public const string BTN_GREEN = "btn_green";
-    public const string BTN_RED = "btn_red";
-    public const string BTN_YELLOW = "btn_yellow";
-    public const string BTN_GREY = "btn_grey";
-    public const string TAB_ON = "tab_on";
-    public const string TAB_OFF = "tab_off";
-    public const string BADGE = "badge";
-    public const string CLOSE_X = "close_x";
-    public const string TOGGLE_ON = "toggle_on";
-    public const string TOGGLE_OFF = "toggle_off";
-    public const string GAUGE_BG = "gauge_bg";
-    public const string GAUGE_FILL = "gauge_fill";
-    public const string LOCK = "lock";
+    // sprite names of the skin atlas, as its painter names them
+    public const string PANEL = UiArt.PANEL;
+    public const string PANEL_DARK = UiArt.PANEL_DARK;
+    public const string POPUP_FRAME = UiArt.POPUP_FRAME;
+    public const string TITLE_BAR = UiArt.TITLE_BAR;
+    public const string BTN_BLUE = UiArt.BTN_BLUE;
+    public const string BTN_GREEN = UiArt.BTN_GREEN;
+    public const string BTN_RED = UiArt.BTN_RED;
+    public const string BTN_YELLOW = UiArt.BTN_YELLOW;
+    public const string BTN_GREY = UiArt.BTN_GREY;
+    public const string TAB_ON = UiArt.TAB_ON;
+    public const string TAB_OFF = UiArt.TAB_OFF;
+    public const string BADGE = UiArt.BADGE;
+    public const string CLOSE_X = UiArt.CLOSE_X;
+    public const string TOGGLE_ON = UiArt.TOGGLE_ON;
+    public const string TOGGLE_OFF = UiArt.TOGGLE_OFF;
+    public const string GAUGE_BG = UiArt.GAUGE_BG;
+    public const string GAUGE_FILL = UiArt.GAUGE_FILL;
+    public const string LOCK = UiArt.LOCK;
 
     // palette (the solid look, and the tint of the text on top)
     public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.62f);
