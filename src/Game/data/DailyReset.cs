@@ -33,6 +33,9 @@ public static class DailyReset
         }
         _showAttendance?.Invoke();
         FreeGoodsObj.Show(false, 0);
+        // The day's reset is written through at once: a game stopped before its next full save
+        // must not hand out the day's free uses a second time on the next start.
+        Engine.Prefs.Flush();
     }
 
     /// <summary>The whole check of one tick: the profile's reset and, when it ran, the feature resets.</summary>

@@ -23,7 +23,7 @@ public partial class CombineMgr
         ClickAutoOutput(d.is_auto_output, false);
         mUIButtonToggleCombine?.Set(d.is_auto_synthesis);
         ClickAutoMerge(d.is_auto_synthesis, false);
-        mRoutineInfinite = StartRoutine(ProcessInfinite());
+        StartInfinite();
         mRoutineBuild = StartRoutine(ProcessBuild());
     }
 
@@ -271,6 +271,15 @@ public partial class CombineMgr
 
     // ---- infinite creation ----
 
+    // A routine runs its first step at once: with no time left it has already ended (and cleared
+    // the handle) before StartRoutine returns, so only a handle that still runs is kept.
+    void StartInfinite()
+    {
+        if (mRoutineInfinite is { IsRunning: true }) return;
+        var r = StartRoutine(ProcessInfinite());
+        mRoutineInfinite = r is { IsRunning: true } ? r : null;
+    }
+
     IEnumerator ProcessInfinite()
     {
         float t1 = 0, t2 = 0;
@@ -321,7 +330,7 @@ public partial class CombineMgr
     void OnInfiniteRefresh()
     {
         isOutputLock = false;
-        if (mRoutineInfinite == null) mRoutineInfinite = StartRoutine(ProcessInfinite());
+        StartInfinite();
     }
 
     /// <summary>The advertisement-summon button: the summon popup.</summary>
@@ -334,5 +343,5 @@ public partial class CombineMgr
     }
 
     /// <summary>Whether infinite creation is running.</summary>
-    public static bool IsInfiniteRunning => Instance?.mRoutineInfinite != null;
+    public static bool IsInfiniteRunning => Instance?.mRoutineInfinite is { IsRunning: true };
 }

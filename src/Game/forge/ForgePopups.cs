@@ -297,6 +297,8 @@ public class PopupInfinity : Popup
     {
         User.Data.infinite_time += GetDuration();
         User.Save();
+        // a start used up (free, watched or paid) stays used whatever ends the game next
+        Engine.Prefs.Flush();
         Refresh();
         mOnRefresh?.Invoke();
         ForgeProgress.InfinityUsed();

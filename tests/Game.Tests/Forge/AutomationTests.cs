@@ -122,6 +122,48 @@ public class AutomationTests
     }
 
     [Fact]
+    public void AFreeStartOnABoardWithNoTimeLeftMakesAndMergesAtOnceAndShowsItsTimer()
+    {
+        using var w = new BoardWorld(() => { User.Data.infinite_time = 0; Sword.BuildStack = SwordLab.GetLimitBuildCount(); });
+        w.Board.RemoveAll();
+        Assert.False(CombineMgr.IsInfiniteRunning);
+        CombineMgr.ClickInfinite();
+        w.Host.RunFrames(30);
+        Popup.mListPopup.OfType<PopupInfinity>().Last().ClickNext();
+        long made = User.Data.total_sword_output, merged = User.Data.total_sword_combine;
+        w.Host.RunFrames(60);
+        Assert.True(CombineMgr.IsInfiniteRunning);
+        Assert.True(User.Data.total_sword_output >= made + 5, $"made {User.Data.total_sword_output - made} in a second");
+        Assert.True(User.Data.total_sword_combine > merged, "nothing merged in a second");
+        Assert.Equal(Util.SecToStr(PopupInfinity.GetDuration() - 1), w.Board.mTextCoolTimeInfinite.text);
+    }
+
+    [Fact]
+    public void AStartUsedStaysUsedWhenTheGameStopsBeforeItsNextFullSave()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sf-inf-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var w = new BoardWorld(() => { Prefs.Use(new PrefsStore(dir)); User.Save(); Prefs.Flush(); });
+            CombineMgr.ClickInfinite();
+            w.Host.RunFrames(30);
+            Popup.mListPopup.OfType<PopupInfinity>().Last().ClickNext();
+            w.Host.RunFrames(60);
+
+            Prefs.Use(new PrefsStore(dir)); // a hard stop: only what was written through is there
+            User.Load();
+            Assert.Equal(1, User.Data.infinite_lv);
+            Assert.True(User.Data.infinite_time > 0);
+            Assert.NotEqual(0, (int)PopupInfinity.GetNeedDia());
+        }
+        finally
+        {
+            Prefs.UseMemory();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void TheControlsUnlockByStageAndReportIt()
     {
         using var w = new BoardWorld();

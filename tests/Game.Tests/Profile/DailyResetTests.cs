@@ -1,3 +1,5 @@
+using Engine;
+
 namespace SwordForge.Tests.Profile;
 
 [Collection("Engine")]
@@ -157,5 +159,54 @@ public class DailyResetTests : IDisposable
         Assert.Equal(new[] { "a", "b", "attendance" }, order);
         Assert.False(DailyReset.Check(callbacks, () => order.Add("again")));
         Assert.Equal(3, order.Count);
+    }
+
+    [Fact]
+    public void TheDaysResetStaysDoneWhenTheGameStopsBeforeItsNextFullSave()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sf-reset-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Prefs.Use(new PrefsStore(dir));
+            User.Load();
+            Assert.True(DailyReset.Check(null, null));
+            User.Data.infinite_lv = 1;
+            User.Save();
+            Prefs.Flush();
+
+            // a hard stop ten minutes later (no quit save), then the next start on the same day
+            GameClock.Advance(TimeSpan.FromMinutes(10));
+            Prefs.Use(new PrefsStore(dir));
+            User.Load();
+            Assert.False(DailyReset.Check(null, null));
+            Assert.Equal(1, User.Data.infinite_lv);
+            Assert.Equal(1, User.Data.login_cnt);
+        }
+        finally
+        {
+            Prefs.UseMemory();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AStoppedGameBeforeAnyFlushDoesNotReplayTheFirstReset()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sf-reset-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Prefs.Use(new PrefsStore(dir));
+            User.Load();
+            Assert.True(DailyReset.Check(null, null));
+            GameClock.Advance(TimeSpan.FromMinutes(3));
+            Prefs.Use(new PrefsStore(dir)); // nothing but the reset itself was written through
+            User.Load();
+            Assert.False(User.CheckResetTime());
+        }
+        finally
+        {
+            Prefs.UseMemory();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 }
