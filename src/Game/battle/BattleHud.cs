@@ -20,6 +20,8 @@ public sealed class BattleHud
     public RectTransform top;
 
     static readonly Vector2 TOP = new(0.5f, 1f);
+    /// <summary>Above popups and notices, under the busy indicator.</summary>
+    public const int POWER_SAVE_ORDER = 950;
 
     public static BattleHud Build(Transform _ui, MonsterMgr _mm, PlayerMgr _pm)
     {
@@ -81,11 +83,14 @@ public sealed class BattleHud
         h.content = content;
         // The board draws its own frame on its own layer (CombineBoard); this area only holds its place.
 
-        // Power saving covers everything (outside the interface root, which it switches off).
+        // Power saving covers everything, the board, the menu and open popups too, on a layer of its
+        // own (outside the interface root, which it switches off); any press wakes the game.
         var ps = UIBuild.Stretch("PowerSave", _ui);
+        var psCanvas = ps.gameObject.AddComponent<Canvas>();
+        psCanvas.overrideSorting = true;
+        psCanvas.sortingOrder = POWER_SAVE_ORDER;
         UIBuild.Image(ps, null, Color.black, true);
         h.powerSaveText = UIBuild.Label(UIBuild.Stretch("Msg", ps), "", 34, UISkin.TextLight, TextAnchor.MiddleCenter);
-        var tap = ps.gameObject.AddComponent<PowerSaveTap>();
         h.powerSave = ps.gameObject;
         ps.gameObject.SetActive(false);
         return h;
@@ -112,10 +117,4 @@ static class UIArtName
     public const string GAUGE_BG = "gauge_bg";
     public const string GAUGE_RED = "gauge_fill_red";
     public const string GAUGE_GREEN = "gauge_fill_green";
-}
-
-/// <summary>A tap on the power-saving cover brings the game back.</summary>
-public sealed class PowerSaveTap : Behaviour, IPointerClickHandler
-{
-    public void OnPointerClick(PointerEventData e) => Game.Instance?.SetPowerSavingMode(false);
 }

@@ -60,7 +60,7 @@ public partial class Game : WND
     public FadeInOut mFadeBattle;
     public RectTransform mContentRoot;
 
-    Action mUpdateTimer, mResetBound, mRefreshLocalize;
+    Action mUpdateTimer, mResetBound, mRefreshLocalize, mWakeBack;
     readonly Action[] mCallbackCopy = new Action[64];
     static readonly Wait sRealSecond = Wait.Realtime(1f);
 
@@ -138,6 +138,7 @@ public partial class Game : WND
         Localize.RemoveChangedListener(mRefreshLocalize);
         MobileUtil.RemoveResolutionChangedListener(mResetBound);
         Timer.RemoveListener(mUpdateTimer);
+        MobileUtil.PopBackKeyEvent(mWakeBack);
         mActiveSkillList?.Clear();
         mActiveSkillList = null;
         mRoutineBattle = mRoutineDungeonTime = mRoutineAttendance = mRoutineTutorial = mRoutinePopup = null;
@@ -274,15 +275,23 @@ public partial class Game : WND
     protected override void OnFrame()
     {
         float now = Engine.Time.realtimeSinceStartup;
+        // Any press wakes the game: the cover hides every control, so none of them can be the way back.
+        if (isPowerSaveMode && Input.GetMouseButtonDown(0)) SetPowerSavingMode(false);
         if (Input.GetMouseButton(0)) powerSaveTime = now;
         float limit = User.GetLowPowerTime();
         if (limit > 0 && !isPowerSaveMode && powerSaveTime > 0 && now - powerSaveTime > limit) SetPowerSavingMode(true);
         Mastery.Update(FRAME_DELTA_TIME_FOR_SCALE);
     }
 
+    void Wake() => SetPowerSavingMode(false);
+
     /// <summary>Power saving: the battlefield and the interface stop drawing and sound stops; the game runs on.</summary>
     public void SetPowerSavingMode(bool _on)
     {
+        // The back key wakes first, rather than closing popups hidden under the cover.
+        mWakeBack ??= Wake;
+        if (_on && !isPowerSaveMode) MobileUtil.Instance.PushBackKeyEvent(mWakeBack);
+        else if (!_on) MobileUtil.PopBackKeyEvent(mWakeBack);
         isPowerSaveMode = _on;
         if (mMainCamera != null) mMainCamera.enabled = !_on;
         // The interface only stops drawing: its timers (boosters, skills, the free-goods bubble) run on.

@@ -112,8 +112,15 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         ResetBound();
     }
 
+    protected override void OnFrame()
+    {
+        // the power-saving cover hides popups, so first openings wait for the player's return
+        if (!IsPowerSaving) PopupSwordOpen.ShowPending();
+    }
+
     protected override void OnTeardown()
     {
+        PopupSwordOpen.ClearPending();
         StopAutomation();
         base.OnTeardown();
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -404,7 +411,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         if (was) return;
         Sword.Save();
         ForgeProgress.SwordOpened();
-        if (!IsPowerSaving) PopupSwordOpen.Open(_id);
+        if (IsPowerSaving) PopupSwordOpen.Queue(_id);
+        else PopupSwordOpen.Open(_id);
     }
 
     void ReturnToPool(CombineObj _o)

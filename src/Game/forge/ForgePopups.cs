@@ -168,14 +168,34 @@ public class PopupSwordOpen : Popup
     public Text mTextAtk;
 
     public static bool isActivateShowing;
+    // First openings that arrived while another popup was up, shown one at a time after it.
+    static readonly Queue<int> sPending = new();
 
-    /// <summary>Makes the popup and shows sword id.</summary>
+    public static int PendingCount => sPending.Count;
+
+    /// <summary>Shows sword id now, or after the popups already open (one at a time, never a pile).</summary>
     public static PopupSwordOpen Open(int _id)
     {
+        if (isActivateShowing || Popup.IsShowing)
+        {
+            Queue(_id);
+            return null;
+        }
         var p = Make<PopupSwordOpen>(nameof(PopupSwordOpen));
         p?.Show(_id);
         return p;
     }
+
+    /// <summary>Called every frame by the board: the next waiting opening once no popup is up.</summary>
+    public static void ShowPending()
+    {
+        if (sPending.Count == 0 || isActivateShowing || Popup.IsShowing) return;
+        Open(sPending.Dequeue());
+    }
+
+    public static void Queue(int _id) { if (!sPending.Contains(_id)) sPending.Enqueue(_id); }
+
+    public static void ClearPending() => sPending.Clear();
 
     public void Show(int _id)
     {

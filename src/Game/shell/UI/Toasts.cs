@@ -129,6 +129,8 @@ public class ToastUnlockContents : OBJ
     public const string RESOURCE = "ToastUnlockContents";
     /// <summary>Down from the top of the screen to the middle of the battlefield that shows below the top banner and the currency bar.</summary>
     public const float FIELD_CENTER_Y = -368f;
+    /// <summary>Over the board and the menu, under every popup.</summary>
+    public const int ORDER = Popup.BaseCanvaseOrder - 1;
     static readonly Wait sHold = Wait.Realtime(2f);
 
     public Canvas mCanvas;
@@ -176,7 +178,15 @@ public class ToastUnlockContents : OBJ
         mCanvas.enabled = true;
         StopAllRoutines();
         mClear ??= () => mStringBuilder.Clear();
-        StartRoutine(NoticeFade.Run(mCanvasGroup, mCanvas, sHold, mClear));
+        StartRoutine(AfterPopups());
+    }
+
+    // Drawn under popups, and held back (lines gathering) while one is open, so it is seen whole.
+    IEnumerator AfterPopups()
+    {
+        mCanvasGroup.alpha = 0;
+        while (Popup.IsShowing) yield return null;
+        yield return NoticeFade.Run(mCanvasGroup, mCanvas, sHold, mClear);
     }
 
     public void Hide()
@@ -189,7 +199,7 @@ public class ToastUnlockContents : OBJ
 
     public static void Register() => Resources.Register(RESOURCE, new Prefab(RESOURCE, _ =>
     {
-        var (root, canvas, group) = NoticeFade.Root(RESOURCE, 910);
+        var (root, canvas, group) = NoticeFade.Root(RESOURCE, ORDER);
         // hung from the top edge, so a height from the top lands on the battlefield whatever the screen's height;
         // narrow enough to leave the columns of buttons at both sides of the field in view
         var g = UIBuild.Place("Group", root.transform, new Vector2(0.5f, 1), new Vector2(560, 260), Vector2.Zero, new Vector2(0.5f, 0.5f));

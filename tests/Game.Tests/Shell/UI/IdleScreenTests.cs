@@ -1,0 +1,104 @@
+using Engine;
+using SwordForge.Tests.Battle;
+
+namespace SwordForge.Tests.Shell.UI;
+
+/// <summary>The battle screen left alone with automation on: it always comes back drawn, and first openings never pile up.</summary>
+[Collection("Engine")]
+public class IdleScreenTests
+{
+    static int OpenSwordPopups() => Popup.mListPopup.Count(p => p is PopupSwordOpen && p.gameObject.activeInHierarchy);
+
+    static HeadlessHost IdleWithAutomation()
+    {
+        var host = BattleFixture.StartGame(d => { d.is_auto_output = true; d.is_auto_synthesis = true; });
+        PopupSwordOpen.ClearPending();
+        PopupSwordOpen.isActivateShowing = false;
+        return host;
+    }
+
+    [Fact]
+    public void AnIdleStretchEndsOnADrawnBattlefieldAfterOnePress()
+    {
+        var host = IdleWithAutomation();
+        int most = 0;
+        for (int s = 0; s < 200; s++)
+        {
+            host.RunFrames(60);
+            most = System.Math.Max(most, OpenSwordPopups());
+        }
+        var g = Game.Instance;
+        Assert.True(g.isPowerSaveMode);
+        Assert.True(User.Data.total_sword_combine > 0);
+        Assert.True(most <= 1, $"{most} first-opening popups at once");
+        // the cover is drawn over the board, the menu and any popup
+        var cover = g.mPowerSaveOverlay.GetComponent<Canvas>();
+        Assert.True(cover.overrideSorting);
+        foreach (var c in SceneManager.AllScenes().SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Canvas>(false)))
+            if (c != cover && c.isActiveAndEnabled && (c.isRootCanvas || c.overrideSorting)) Assert.True(c.sortingOrder < cover.sortingOrder, c.gameObject.name);
+
+        // a press on the board, where a player's finger goes, brings everything back
+        host.Click(360, 1000);
+        host.RunFrames(2);
+        Assert.False(g.isPowerSaveMode);
+        Assert.True(g.mMainCamera.enabled);
+        Assert.True(g.mInterfaceCanvas.enabled);
+        Assert.False(g.mPowerSaveOverlay.activeSelf);
+    }
+
+    [Fact]
+    public void TheBackKeyWakesTheGameBeforeClosingAnyPopup()
+    {
+        var host = IdleWithAutomation();
+        var p = Popup.Make<PopupYesNo>("PopupYesNo");
+        p.Show(true, "", "?", null, null);
+        host.RunFrames(30);
+        Game.Instance.SetPowerSavingMode(true);
+        host.PressBack();
+        Assert.False(Game.Instance.isPowerSaveMode);
+        Assert.True(p.gameObject.activeInHierarchy);
+        host.PressBack();
+        host.RunFrames(2);
+        Assert.False(Popup.IsShowing);
+        Assert.Equal(Scenes.Game, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void FirstOpeningsArrivingTogetherShowOneAtATime()
+    {
+        var host = IdleWithAutomation();
+        User.Data.is_auto_output = User.Data.is_auto_synthesis = false;
+        foreach (int id in new[] { 5, 6, 7 }) PopupSwordOpen.Open(id);
+        host.RunFrames(30);
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(1, OpenSwordPopups());
+            var open = (PopupSwordOpen)Popup.mListPopup.Single(p => p is PopupSwordOpen && p.gameObject.activeInHierarchy);
+            seen.Add(open.mTextName.text);
+            host.PressBack();
+            host.RunFrames(30);
+        }
+        Assert.Equal(0, OpenSwordPopups());
+        Assert.Equal(3, seen.Distinct().Count());
+        Assert.StartsWith("No.5", seen[0]);
+    }
+
+    [Fact]
+    public void AnUnlockNoticeWaitsUnderAnOpenPopup()
+    {
+        var host = IdleWithAutomation();
+        var p = Popup.Make<PopupYesNo>("PopupYesNo");
+        p.Show(true, "", "?", null, null);
+        host.RunFrames(10);
+        var u = ToastUnlockContents.Instance;
+        u.Show("Relics opened", 0);
+        Assert.True(u.mCanvas.sortingOrder < p.mCanvas.sortingOrder);
+        host.RunRealSeconds(4);
+        Assert.Equal(0f, u.mCanvasGroup.alpha);
+        Assert.Equal("Relics opened", u.mText.text); // still waiting, not spent behind the popup
+        p.ClickBack();
+        host.RunFrames(20);
+        Assert.True(u.mCanvasGroup.alpha > 0.9f);
+    }
+}
