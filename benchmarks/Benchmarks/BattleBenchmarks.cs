@@ -38,7 +38,7 @@ public static class BattleField
         SwordForge.Timer.RemoveListeners();
         Game.ResetStatics();
         host.Step();
-        User.Load();
+        User.Record.Load();
         User.Data.stage = User.Data.best_stage = _stage;
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");

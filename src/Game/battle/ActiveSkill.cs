@@ -35,43 +35,32 @@ public static class ActiveSkill
         public float duration;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME,
+    public static readonly BookList<Book> Books = new(FILE_NAME,
         onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
 
     // Entries the table gained since the record was written start zeroed.
-    static readonly SaveList<Data> sRecord = new("activeskill.dat",
+    public static readonly SaveList<Data> Record = new("activeskill.dat",
         create: NewList,
         normalise: Pad);
 
-    static ActiveSkill() => Load();
+    static ActiveSkill() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static List<Data> mDatas => sRecord.Data;
+    public static List<Data> mDatas => Record.Data;
 
-    public static List<Book> GetBooks() => sBooks.GetBooks();
     /// <summary>Row max(id, 1) - 1.</summary>
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
 
     static List<Data> NewList()
     {
         var l = new List<Data>();
-        for (int i = 0; i < MAX_BOOK_CNT; i++) l.Add(new Data());
+        for (int i = 0; i < Books.Count; i++) l.Add(new Data());
         return l;
     }
 
     static void Pad(List<Data> _l)
     {
         for (int i = 0; i < _l.Count; i++) _l[i] ??= new Data();
-        while (_l.Count < MAX_BOOK_CNT) _l.Add(new Data());
+        while (_l.Count < Books.Count) _l.Add(new Data());
     }
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 
     /// <summary>The entry of skill id; a fresh zeroed entry when the id lies outside the record.</summary>
     static Data Entry(int _id)
@@ -83,13 +72,13 @@ public static class ActiveSkill
         return l[i];
     }
 
-    public static int GetOpenStage(int _id) => GetBook(_id).open_stage;
+    public static int GetOpenStage(int _id) => Books.GetBook(_id).open_stage;
 
     /// <summary>The stored level, clamped to the row's cap (the clamp is kept).</summary>
     public static int GetLv(int _id)
     {
         var d = Entry(_id);
-        int max = GetBook(_id).max_lv;
+        int max = Books.GetBook(_id).max_lv;
         if (d.lv > max) d.lv = max;
         return d.lv;
     }
@@ -97,17 +86,17 @@ public static class ActiveSkill
     public static void AddLv(int _id, int _n)
     {
         var d = Entry(_id);
-        d.lv = Math.Min(d.lv + _n, GetBook(_id).max_lv);
+        d.lv = Math.Min(d.lv + _n, Books.GetBook(_id).max_lv);
     }
 
     /// <summary>Skill 1's number of swords grows with its level; every other skill's value is flat.</summary>
-    public static int GetValue(int _id, int _lv) => _id == 1 ? GetBook(_id).value + _lv : GetBook(_id).value;
+    public static int GetValue(int _id, int _lv) => _id == 1 ? Books.GetBook(_id).value + _lv : Books.GetBook(_id).value;
 
     public static BigInteger GetDmgSkill5(BigInteger _atk, int _lv) => _atk * (_lv + 1);
 
     public static float GetDuration(int _id, int _lv)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         return b.duration + b.duration_threshold * _lv;
     }
 
@@ -117,7 +106,7 @@ public static class ActiveSkill
     public static BigInteger GetLvupPrice(int _id)
     {
         int lv = GetLv(_id);
-        return MathEx.ArithmeticSequenceSum(GetBook(_id).price, 1, lv + 1);
+        return MathEx.ArithmeticSequenceSum(Books.GetBook(_id).price, 1, lv + 1);
     }
 
     public static string GetStatString(int _id, int _lv)
@@ -137,16 +126,16 @@ public static class ActiveSkill
     public static void AddRemainDuration(int _id, float _t) => Entry(_id).duration += _t;
 
     /// <summary>While the shield runs every hit on the hero is nullified.</summary>
-    public static bool IsNoDmgChance() => MAX_BOOK_CNT >= 2 && GetRemainDuration(2) > 0;
+    public static bool IsNoDmgChance() => Books.Count >= 2 && GetRemainDuration(2) > 0;
 
     /// <summary>The power-up's percent while it runs (attack and attack speed alike).</summary>
-    public static int GetIncAtk() => MAX_BOOK_CNT >= 3 && GetRemainDuration(3) > 0 ? GetValue(3, GetLv(3)) : 0;
+    public static int GetIncAtk() => Books.Count >= 3 && GetRemainDuration(3) > 0 ? GetValue(3, GetLv(3)) : 0;
     public static int GetIncAtkSpd() => GetIncAtk();
 
     /// <summary>Every timed skill is running (true also when no row has a duration).</summary>
     public static bool IsActivateAll()
     {
-        var books = GetBooks();
+        var books = Books.GetBooks();
         for (int i = 0; i < books.Count; i++)
             if (books[i].duration > 0 && GetRemainDuration(i + 1) <= 0) return false;
         return true;
@@ -155,7 +144,7 @@ public static class ActiveSkill
     /// <summary>No timed skill is running.</summary>
     public static bool IsCoolTimeAll()
     {
-        var books = GetBooks();
+        var books = Books.GetBooks();
         for (int i = 0; i < books.Count; i++)
             if (books[i].duration > 0 && GetRemainDuration(i + 1) > 0) return false;
         return true;

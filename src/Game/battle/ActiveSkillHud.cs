@@ -69,7 +69,7 @@ public partial class Game
         ActivateSkill(_id);
         CheckIncSkillDuration();
         Quest.AddProgress(eQuestType.use_skill, 1);
-        Quest.Save();
+        Quest.Record.Save();
         switch (_id)
         {
             case 1: GuildGuide.AddProgress(eGuildGuideType.use_skill_1); break;
@@ -92,7 +92,7 @@ public partial class Game
             case 4: pm?.ShowShadow(true); break;
             case 5: SwordWave.Spawn(); break;
         }
-        if (ActiveSkill.GetBook(_id).duration > 0) Mastery.CheckAllSkillActivate();
+        if (ActiveSkill.Books.GetBook(_id).duration > 0) Mastery.CheckAllSkillActivate();
         if (_id >= 2 && _id <= 4 && mActiveSkillList != null && !mActiveSkillList.Contains(_id))
         {
             mActiveSkillList.Add(_id);
@@ -152,7 +152,7 @@ public partial class Game
     void OnAutoSkillToggled(bool _on)
     {
         User.Data.is_auto_skill = _on;
-        User.Save();
+        User.Record.Save();
         if (!_on)
         {
             StopAutoSkill();

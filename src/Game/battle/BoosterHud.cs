@@ -72,7 +72,7 @@ public static class BoosterHud
         _game.mUIButtonToggleAutoSkill = autoToggle;
         _game.mContentsLockerAutoSkill = ContentsLocker.Build(auto, autoBtn.gameObject);
 
-        int n = System.Math.Max(5, ActiveSkill.MAX_BOOK_CNT);
+        int n = System.Math.Max(5, ActiveSkill.Books.Count);
         n = System.Math.Min(n, 5);
         _game.mButtonSkills = new ButtonSkill[n];
         _game.mContentsLockerActiveSkills = new ContentsLocker[n];
@@ -85,9 +85,9 @@ public static class BoosterHud
             var btn = IconButton(btnRt, "Icon", "skill_" + id, () => _game.ClickSkill(id));
             var bs = btnRt.gameObject.AddComponent<ButtonSkill>();
             bs.mTextName = OneLine(UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(90, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
-                SkillTexts.Name(ActiveSkill.GetBook(id).name_id, id), 15, Color.white, TextAnchor.MiddleCenter, 2));
+                SkillTexts.Name(ActiveSkill.Books.GetBook(id).name_id, id), 15, Color.white, TextAnchor.MiddleCenter, 2));
             bs.mButtonCoolTime = CoolOverlay(btnRt, "Cool", (Image)btn.targetGraphic, new Color(0, 0, 0, 0.62f), UISkin.TextLight);
-            if (ActiveSkill.GetBook(id).duration > 0)
+            if (ActiveSkill.Books.GetBook(id).duration > 0)
             {
                 var act = CoolOverlay(btnRt, "Running", null, new Color(0.35f, 0.85f, 1f, 0.35f), UISkin.Yellow);
                 act.secOnly = true;

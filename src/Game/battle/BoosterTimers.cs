@@ -150,7 +150,7 @@ public partial class Game
         // Bought for good in the meantime: the booster stays on.
         if (IsOwned(_b)) return;
         SetFlag(_b, false);
-        User.Save();
+        User.Record.Save();
         Toggle(_b)?.Set(false, null);
         if (_b == eBooster.spd) ResetTimeScale();
     }
@@ -213,7 +213,7 @@ public partial class Game
     {
         SetFlag(_b, true);
         SetTick(_b, GameClock.NowTicks);
-        User.Save();
+        User.Record.Save();
         RestartBoosterTimer(_b);
         ShowBattleToast(SkillTexts.Or(_onId, _on));
         GuildGuide.AddProgress(_guide);
@@ -261,7 +261,7 @@ public partial class Game
         for (int i = 0; i < mContentsLockerActiveSkills.Length; i++)
         {
             int id = i + 1;
-            var b = ActiveSkill.GetBook(id);
+            var b = ActiveSkill.Books.GetBook(id);
             if (SetLock(mContentsLockerActiveSkills[i], s, b.open_stage, _isShowToast, 904018 + i, SkillTexts.Name(b.name_id, id) + " unlocked!"))
                 GetSkillButton(id)?.StartTimer(id, CheckAutoSkillAction, DeactivateSkillAction);
         }

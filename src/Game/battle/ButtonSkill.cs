@@ -110,7 +110,7 @@ public class SkillNameBanner : OBJ
 
     public void Show(int _id)
     {
-        var b = ActiveSkill.GetBook(_id);
+        var b = ActiveSkill.Books.GetBook(_id);
         if (mTextName != null) mTextName.text = SkillTexts.Name(b.name_id, _id);
         SELF_GO.SetActive(true);
         SELF.SetAsLastSibling();

@@ -28,52 +28,40 @@ public static class Fever
         public int[] lvs;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: LevelBook.ParseRow);
-    static readonly SaveRecord<Data> sRecord = new("fever.dat",
-        create: () => new Data { lvs = new int[MAX_BOOK_CNT] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT),
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: LevelBook.ParseRow);
+    public static readonly SaveRecord<Data> Record = new("fever.dat",
+        create: () => new Data { lvs = new int[Books.Count] },
+        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
         onClear: () => mStatValues.Clear(),
         onLoaded: () => mStatValues.Clear());
 
     static readonly Dictionary<int, int> mStatValues = new();
 
-    static Fever() => Load();
+    static Fever() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static Data mData => sRecord.Data;
-
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+    public static Data mData => Record.Data;
 
     // Sized to the table on every use: a table that grew since the record was made.
     static int[] Lvs
     {
         get
         {
-            RecordUtil.Pad(ref mData.lvs, MAX_BOOK_CNT);
+            RecordUtil.Pad(ref mData.lvs, Books.Count);
             return mData.lvs;
         }
     }
 
     /// <summary>Ids below 1 read row 1, like GetBook.</summary>
-    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), GetBook(_id).max_lv);
+    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), Books.GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, GetBook(_id).max_lv))
+        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, Books.GetBook(_id).max_lv))
             mStatValues.Remove(_id);
     }
 
     /// <summary>value + lv × add_value; level 0 gives the row's value.</summary>
-    public static int GetValue(int _id, int _lv) => GetBook(_id).ValueAt(_lv);
+    public static int GetValue(int _id, int _lv) => Books.GetBook(_id).ValueAt(_lv);
 
     public static int GetValue(int _id)
     {
@@ -86,7 +74,7 @@ public static class Fever
     public static string GetStatString(int _id, int _lv)
         => _id == 1 ? string.Format("{0}%", GetValue(_id, _lv)) : string.Format("{0}sec", GetValue(_id, _lv));
 
-    public static BigInteger GetLvupPrice(int _id, int _lv) => GetBook(_id).LvupPrice(_lv);
+    public static BigInteger GetLvupPrice(int _id, int _lv) => Books.GetBook(_id).LvupPrice(_lv);
 
     /// <summary>The fever runs while its remaining time is above 0.</summary>
     public static bool IsActivate() => mData.duration > 0;
@@ -105,7 +93,7 @@ public static class Fever
         if (mData.is_purchased) return false;
         if (!Goods.Check(PURCHASE_GOODS, PURCHASE_PRICE_DIA, true)) return false;
         mData.is_purchased = true;
-        Save();
+        Record.Save();
         return true;
     }
 
@@ -114,6 +102,6 @@ public static class Fever
     {
         mData.duration = GameData.GetFeverDuration();
         mData.cool_time = 0;
-        Save();
+        Record.Save();
     }
 }

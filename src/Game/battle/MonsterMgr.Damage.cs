@@ -307,7 +307,7 @@ public partial class MonsterMgr
                 TreasureBox.GetReward(out var type, out var amount);
                 if (type != eGoodsType.none) PlayDropGoods(type, amount, feet);
             }
-            for (int id = 1; id <= ActiveSkill.MAX_BOOK_CNT; id++)
+            for (int id = 1; id <= ActiveSkill.Books.Count; id++)
                 if (PassiveSkill.IsActiveSkillCharge(id)) Game.SetSkillRemainCoolTime(id, 0);
         }
         Quest.AddProgress(eQuestType.kill_mon, 1);

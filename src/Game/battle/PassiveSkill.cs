@@ -22,10 +22,10 @@ public static class PassiveSkill
         public int[] lvs;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: LevelBook.ParseRow);
-    static readonly SaveRecord<Data> sRecord = new("passiveskill.dat",
-        create: () => new Data { lvs = new int[MAX_BOOK_CNT] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT),
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: LevelBook.ParseRow);
+    public static readonly SaveRecord<Data> Record = new("passiveskill.dat",
+        create: () => new Data { lvs = new int[Books.Count] },
+        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
         onClear: () => mStatValues.Clear(),
         onLoaded: () => mStatValues.Clear());
 
@@ -33,49 +33,37 @@ public static class PassiveSkill
     /// <summary>Swords thrown since the last extra-sword roll; never saved.</summary>
     public static int SpawnSwordCount;
 
-    static PassiveSkill() => Load();
+    static PassiveSkill() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static Data mData => sRecord.Data;
-
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+    public static Data mData => Record.Data;
 
     // Sized to the table on every use: a table that grew since the record was made.
     static int[] Lvs
     {
         get
         {
-            RecordUtil.Pad(ref mData.lvs, MAX_BOOK_CNT);
+            RecordUtil.Pad(ref mData.lvs, Books.Count);
             return mData.lvs;
         }
     }
 
     /// <summary>Ids below 1 read row 1, like GetBook.</summary>
-    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), GetBook(_id).max_lv);
+    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), Books.GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, GetBook(_id).max_lv))
+        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, Books.GetBook(_id).max_lv))
             mStatValues.Remove(_id);
     }
 
     /// <summary>Nothing at level 0; value + lv × add_value from level 1.</summary>
-    public static int GetValue(int _id, int _lv) => _lv <= 0 ? 0 : GetBook(_id).ValueAt(_lv);
+    public static int GetValue(int _id, int _lv) => _lv <= 0 ? 0 : Books.GetBook(_id).ValueAt(_lv);
 
     /// <summary>The row's value at its stored level, cached until the level changes.</summary>
     public static int GetValue(int _id)
     {
         if (mStatValues.TryGetValue(_id, out int v)) return v;
-        v = _id <= MAX_BOOK_CNT ? GetValue(_id, GetLv(_id)) : 0;
+        v = _id <= Books.Count ? GetValue(_id, GetLv(_id)) : 0;
         mStatValues[_id] = v;
         return v;
     }
@@ -97,7 +85,7 @@ public static class PassiveSkill
     }
 
     /// <summary>The next level's price: dia rows price × (lv + 1), other currencies price + lv × 200.</summary>
-    public static BigInteger GetLvupPrice(int _id, int _lv) => GetBook(_id).LvupPrice(_lv);
+    public static BigInteger GetLvupPrice(int _id, int _lv) => Books.GetBook(_id).LvupPrice(_lv);
 
     public static int GetIncGameSpeed() => Sum(1);
     public static int GetIncGoldInActiveSkillInCooltime() => Sum(2);

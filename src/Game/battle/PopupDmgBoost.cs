@@ -96,7 +96,7 @@ public class PopupDmgBoost : Popup
     {
         AttributionMgr.SendEvent("DamageBoostAdClick");
         User.AddDmgBoost();
-        User.Save();
+        User.Record.Save();
         Game.Instance?.RefreshDmgBoost();
         if (!gameObject.isDestroyed) Refresh();
     }

@@ -82,7 +82,7 @@ public class PopupFever : Popup
     {
         AttributionMgr.SendEvent("RampageAdClick");
         Fever.mData.used_cnt++;
-        Fever.Save();
+        Fever.Record.Save();
         if (gameObject.isDestroyed) { mOnYes?.Invoke(); return; }
         SetOnClose(mOnYes);
         Hide();

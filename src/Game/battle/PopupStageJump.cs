@@ -132,7 +132,7 @@ public class PopupStageJump : Popup
         if (d.jump_energy >= StageJump.GetMaxEnergy()) d.jump_energy_ticks = GameClock.NowTicks;
         d.jump_energy--;
         d.stage = stage;
-        User.Save();
+        User.Record.Save();
         SndMgr.Instance.PlayEffOneShot("Sound/fx/blastoff", 1);
         var g = Game.Instance;
         if (g != null)
@@ -155,7 +155,7 @@ public class PopupStageJump : Popup
         var d = User.Data;
         d.jump_energy++;
         if (d.jump_energy >= StageJump.GetMaxEnergy()) d.jump_energy_ticks = 0;
-        User.Save();
+        User.Record.Save();
         if (gameObject.isDestroyed) return;
         RefreshEnergy();
         mRewardAdsTicketObj?.Refresh();

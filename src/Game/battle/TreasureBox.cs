@@ -152,11 +152,11 @@ public class TreasureBoxObj : OBJ
         if (type == eGoodsType.dia) n += Mastery.GetAddTreasureBoxDia();
         FlyReward(type, n, from);
         Quest.AddProgress(eQuestType.treasure_box, 1);
-        Quest.Save();
+        Quest.Record.Save();
         GuildGuide.AddProgress(eGuildGuideType.open_treasure_box, 1);
         GuildGuide.AddProgress(eGuildGuideType.treasure_box_dia, type == eGoodsType.dia ? n : 0);
         User.Data.total_treasure_box++;
-        User.Save();
+        User.Record.Save();
     }
 
     /// <summary>How a box's amount is split over its icons: at most <see cref="MAX_FLY_ICONS"/>, together the whole amount.</summary>

@@ -15,10 +15,7 @@ public static class Mastery
     public static float GetReviveShieldTime() => 0f;
     public static void Update(float _dt) { }
     public static bool CheckReset() => false;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("mastery.dat");
     public static void AddPt(int _pt) { }
     public static void CheckIncDmgByCritical() { }
     public static int GetAddBattleTime(eDungeonType _type) => 0;
@@ -40,10 +37,7 @@ public static class Mastery
 public static class Relic
 {
     public static BigInteger GetStatValue(int _statId) => 0;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("relic.dat");
     public static BigInteger GetCriticalAtk(eDungeonType _dungeon) => 0;
     public static int GetDecDiaInGacha() => 0;
     public static BigInteger GetIncAtk(eDungeonType _dungeon, bool _isKillBoss, int _wave) => 0;
@@ -58,10 +52,7 @@ public static class Relic
 // stand-in until the companions land: its saved record.
 public static class Adventurer
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("adventurer.dat");
     public static BigInteger GetIncAtk() => 0;
     public static BigInteger GetIncHp() => 0;
     public static BigInteger GetIncCriticalAtk() => 0;
@@ -72,20 +63,14 @@ public static class Adventurer
 public static class AdventurerShop
 {
     public static void Reset() { }
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("adventurershop.dat");
 }
 
 // stand-in until the companions land: its saved record.
 public static class Pet
 {
     public static void AddExp(int _id, long _exp) { }
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("pet.dat");
     public static BigInteger GetTotalStatValue(eStatType _statType) => 0;
     public static void SetOpen(int _id) { }
     public static string GetName(int _id, out Engine.Color _color) { _color = Global.GetGradeColor(1); return ""; }
@@ -94,10 +79,7 @@ public static class Pet
 // stand-in until the companions land: its saved record.
 public static class Spellbook
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("spellbook.dat");
     public sealed class Book { public int id; public int name_id; public int egrade; public Dictionary<eStatType, List<float>> stats = new(); public int special_opt_desc_id; }
     public static Book GetBook(int _id) => new();
     public static void Add(int _id, int _piece) { }

@@ -1,80 +1,36 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Engine;
 
 namespace SwordForge;
 
 /// <summary>
-/// The player's whole progress as one unit: the 39 feature records moved into the game-services
+/// The player's whole progress as one unit: every feature record moved into the game-services
 /// saved game (cloud save), back from it (cloud load), into the local store (the full local save)
-/// and back to their defaults (the wipe at sign-out). Cloud only calls each feature's four record
-/// operations, always in the order of <see cref="Data"/> (alphabetical, the profile last).
+/// and back to their defaults (the wipe at sign-out). Cloud only calls each record's operations
+/// (<see cref="IFeatureRecord"/>), always in the order of <see cref="Features"/>.
 /// </summary>
 public static class Cloud
 {
-    /// <summary>The cloud record: each feature's enveloped record string. Declaration order is the
-    /// key order of the stored JSON and the order of every walk over the features.</summary>
-    public sealed class Data
-    {
-        public string ActiveSkill;
-        public string Adventurer;
-        public string AdventurerShop;
-        public string BookReward;
-        public string Costume;
-        public string CostumeSet;
-        public string Coupon;
-        public string DungeonAncient;
-        public string DungeonBoss;
-        public string DungeonMine;
-        public string DungeonRaid;
-        public string DungeonRuins;
-        public string DungeonUnderground;
-        public string Equip;
-        public string Fever;
-        public string Goods;
-        public string GuildGuide;
-        public string InviteReward;
-        public string Mastery;
-        public string PassiveSkill;
-        public string Pet;
-        public string PlayerAbility;
-        public string Quest;
-        public string QuestMasterPass;
-        public string Relic;
-        public string ShopGacha;
-        public string ShopGoods;
-        public string ShopLab;
-        public string ShopPackage;
-        public string ShopSword;
-        public string Spellbook;
-        public string StagePass;
-        public string Sword;
-        public string SwordAwakening;
-        public string SwordLab;
-        public string SwordProduce;
-        public string SwordSynthesis;
-        public string Tutorial;
-        public string User;
-    }
-
-    /// <summary>One feature's record operations and its place in the cloud record.</summary>
+    /// <summary>One feature's record and its name in the cloud copy.</summary>
     public sealed class Feature
     {
+        /// <summary>The key of the record in the cloud copy; its save name is this in lower case and ".dat".</summary>
         public readonly string Name;
-        /// <summary>The feature's store key, Md5Sum of its save name.</summary>
+        /// <summary>The record's store key, Md5Sum of its save name (known without loading the module).</summary>
         public readonly string SaveKey;
-        internal readonly Action Clear, Save;
-        internal readonly Func<string> ToText;
-        internal readonly Action<string> FromText;
-        internal readonly Func<Data, string> Get;
-        internal readonly Action<Data, string> Set;
+        readonly Func<IFeatureRecord> mRecord;
 
-        internal Feature(string _name, Action _clear, Action _save, Func<string> _toText, Action<string> _fromText,
-                         Func<Data, string> _get, Action<Data, string> _set)
+        public Feature(string _name, Func<IFeatureRecord> _record)
         {
             Name = _name;
             SaveKey = Util.Md5Sum(_name.ToLowerInvariant() + ".dat");
-            Clear = _clear; Save = _save; ToText = _toText; FromText = _fromText; Get = _get; Set = _set;
+            mRecord = _record;
         }
+
+        /// <summary>The module's record; the first use loads the module.</summary>
+        public IFeatureRecord Record => mRecord();
     }
 
     public static readonly string SAVE_KEY = Util.Md5Sum("cloud.dat");
@@ -85,57 +41,66 @@ public static class Cloud
     /// <summary>True while a cloud load is replacing the local records; no other save may run then.</summary>
     public static bool IsApplying { get; private set; }
 
+    /// <summary>
+    /// Every feature record, in the stored order (alphabetical, the profile last): the key order of
+    /// the cloud copy and the order of every walk. A new module adds its one line here.
+    /// </summary>
     public static readonly IReadOnlyList<Feature> Features = new Feature[]
     {
-        new("ActiveSkill", ActiveSkill.Clear, ActiveSkill.Save, ActiveSkill.SaveDataToString, s => ActiveSkill.StringToSaveData(s), d => d.ActiveSkill, (d, s) => d.ActiveSkill = s),
-        new("Adventurer", Adventurer.Clear, Adventurer.Save, Adventurer.SaveDataToString, s => Adventurer.StringToSaveData(s), d => d.Adventurer, (d, s) => d.Adventurer = s),
-        new("AdventurerShop", AdventurerShop.Clear, AdventurerShop.Save, AdventurerShop.SaveDataToString, s => AdventurerShop.StringToSaveData(s), d => d.AdventurerShop, (d, s) => d.AdventurerShop = s),
-        new("BookReward", BookReward.Clear, BookReward.Save, BookReward.SaveDataToString, s => BookReward.StringToSaveData(s), d => d.BookReward, (d, s) => d.BookReward = s),
-        new("Costume", Costume.Clear, Costume.Save, Costume.SaveDataToString, s => Costume.StringToSaveData(s), d => d.Costume, (d, s) => d.Costume = s),
-        new("CostumeSet", CostumeSet.Clear, CostumeSet.Save, CostumeSet.SaveDataToString, s => CostumeSet.StringToSaveData(s), d => d.CostumeSet, (d, s) => d.CostumeSet = s),
-        new("Coupon", Coupon.Clear, Coupon.Save, Coupon.SaveDataToString, s => Coupon.StringToSaveData(s), d => d.Coupon, (d, s) => d.Coupon = s),
-        new("DungeonAncient", DungeonAncient.Clear, DungeonAncient.Save, DungeonAncient.SaveDataToString, s => DungeonAncient.StringToSaveData(s), d => d.DungeonAncient, (d, s) => d.DungeonAncient = s),
-        new("DungeonBoss", DungeonBoss.Clear, DungeonBoss.Save, DungeonBoss.SaveDataToString, s => DungeonBoss.StringToSaveData(s), d => d.DungeonBoss, (d, s) => d.DungeonBoss = s),
-        new("DungeonMine", DungeonMine.Clear, DungeonMine.Save, DungeonMine.SaveDataToString, s => DungeonMine.StringToSaveData(s), d => d.DungeonMine, (d, s) => d.DungeonMine = s),
-        new("DungeonRaid", DungeonRaid.Clear, DungeonRaid.Save, DungeonRaid.SaveDataToString, s => DungeonRaid.StringToSaveData(s), d => d.DungeonRaid, (d, s) => d.DungeonRaid = s),
-        new("DungeonRuins", DungeonRuins.Clear, DungeonRuins.Save, DungeonRuins.SaveDataToString, s => DungeonRuins.StringToSaveData(s), d => d.DungeonRuins, (d, s) => d.DungeonRuins = s),
-        new("DungeonUnderground", DungeonUnderground.Clear, DungeonUnderground.Save, DungeonUnderground.SaveDataToString, s => DungeonUnderground.StringToSaveData(s), d => d.DungeonUnderground, (d, s) => d.DungeonUnderground = s),
-        new("Equip", Equip.Clear, Equip.Save, Equip.SaveDataToString, s => Equip.StringToSaveData(s), d => d.Equip, (d, s) => d.Equip = s),
-        new("Fever", Fever.Clear, Fever.Save, Fever.SaveDataToString, s => Fever.StringToSaveData(s), d => d.Fever, (d, s) => d.Fever = s),
-        new("Goods", Goods.Clear, Goods.Save, Goods.SaveDataToString, s => Goods.StringToSaveData(s), d => d.Goods, (d, s) => d.Goods = s),
-        new("GuildGuide", GuildGuide.Clear, GuildGuide.Save, GuildGuide.SaveDataToString, s => GuildGuide.StringToSaveData(s), d => d.GuildGuide, (d, s) => d.GuildGuide = s),
-        new("InviteReward", InviteReward.Clear, InviteReward.Save, InviteReward.SaveDataToString, s => InviteReward.StringToSaveData(s), d => d.InviteReward, (d, s) => d.InviteReward = s),
-        new("Mastery", Mastery.Clear, Mastery.Save, Mastery.SaveDataToString, s => Mastery.StringToSaveData(s), d => d.Mastery, (d, s) => d.Mastery = s),
-        new("PassiveSkill", PassiveSkill.Clear, PassiveSkill.Save, PassiveSkill.SaveDataToString, s => PassiveSkill.StringToSaveData(s), d => d.PassiveSkill, (d, s) => d.PassiveSkill = s),
-        new("Pet", Pet.Clear, Pet.Save, Pet.SaveDataToString, s => Pet.StringToSaveData(s), d => d.Pet, (d, s) => d.Pet = s),
-        new("PlayerAbility", PlayerAbility.Clear, PlayerAbility.Save, PlayerAbility.SaveDataToString, s => PlayerAbility.StringToSaveData(s), d => d.PlayerAbility, (d, s) => d.PlayerAbility = s),
-        new("Quest", Quest.Clear, Quest.Save, Quest.SaveDataToString, s => Quest.StringToSaveData(s), d => d.Quest, (d, s) => d.Quest = s),
-        new("QuestMasterPass", QuestMasterPass.Clear, QuestMasterPass.Save, QuestMasterPass.SaveDataToString, s => QuestMasterPass.StringToSaveData(s), d => d.QuestMasterPass, (d, s) => d.QuestMasterPass = s),
-        new("Relic", Relic.Clear, Relic.Save, Relic.SaveDataToString, s => Relic.StringToSaveData(s), d => d.Relic, (d, s) => d.Relic = s),
-        new("ShopGacha", ShopGacha.Clear, ShopGacha.Save, ShopGacha.SaveDataToString, s => ShopGacha.StringToSaveData(s), d => d.ShopGacha, (d, s) => d.ShopGacha = s),
-        new("ShopGoods", ShopGoods.Clear, ShopGoods.Save, ShopGoods.SaveDataToString, s => ShopGoods.StringToSaveData(s), d => d.ShopGoods, (d, s) => d.ShopGoods = s),
-        new("ShopLab", ShopLab.Clear, ShopLab.Save, ShopLab.SaveDataToString, s => ShopLab.StringToSaveData(s), d => d.ShopLab, (d, s) => d.ShopLab = s),
-        new("ShopPackage", ShopPackage.Clear, ShopPackage.Save, ShopPackage.SaveDataToString, s => ShopPackage.StringToSaveData(s), d => d.ShopPackage, (d, s) => d.ShopPackage = s),
-        new("ShopSword", ShopSword.Clear, ShopSword.Save, ShopSword.SaveDataToString, s => ShopSword.StringToSaveData(s), d => d.ShopSword, (d, s) => d.ShopSword = s),
-        new("Spellbook", Spellbook.Clear, Spellbook.Save, Spellbook.SaveDataToString, s => Spellbook.StringToSaveData(s), d => d.Spellbook, (d, s) => d.Spellbook = s),
-        new("StagePass", StagePass.Clear, StagePass.Save, StagePass.SaveDataToString, s => StagePass.StringToSaveData(s), d => d.StagePass, (d, s) => d.StagePass = s),
-        new("Sword", Sword.Clear, Sword.Save, Sword.SaveDataToString, s => Sword.StringToSaveData(s), d => d.Sword, (d, s) => d.Sword = s),
-        new("SwordAwakening", SwordAwakening.Clear, SwordAwakening.Save, SwordAwakening.SaveDataToString, s => SwordAwakening.StringToSaveData(s), d => d.SwordAwakening, (d, s) => d.SwordAwakening = s),
-        new("SwordLab", SwordLab.Clear, SwordLab.Save, SwordLab.SaveDataToString, s => SwordLab.StringToSaveData(s), d => d.SwordLab, (d, s) => d.SwordLab = s),
-        new("SwordProduce", SwordProduce.Clear, SwordProduce.Save, SwordProduce.SaveDataToString, s => SwordProduce.StringToSaveData(s), d => d.SwordProduce, (d, s) => d.SwordProduce = s),
-        new("SwordSynthesis", SwordSynthesis.Clear, SwordSynthesis.Save, SwordSynthesis.SaveDataToString, s => SwordSynthesis.StringToSaveData(s), d => d.SwordSynthesis, (d, s) => d.SwordSynthesis = s),
-        new("Tutorial", Tutorial.Clear, Tutorial.Save, Tutorial.SaveDataToString, s => Tutorial.StringToSaveData(s), d => d.Tutorial, (d, s) => d.Tutorial = s),
-        new("User", SwordForge.User.Clear, SwordForge.User.Save, SwordForge.User.SaveDataToString, s => SwordForge.User.StringToSaveData(s), d => d.User, (d, s) => d.User = s),
+        new("ActiveSkill", () => ActiveSkill.Record),
+        new("Adventurer", () => Adventurer.Record),
+        new("AdventurerShop", () => AdventurerShop.Record),
+        new("BookReward", () => BookReward.Record),
+        new("Costume", () => Costume.Record),
+        new("CostumeSet", () => CostumeSet.Record),
+        new("Coupon", () => Coupon.Record),
+        new("DungeonAncient", () => DungeonAncient.Record),
+        new("DungeonBoss", () => DungeonBoss.Record),
+        new("DungeonMine", () => DungeonMine.Record),
+        new("DungeonRaid", () => DungeonRaid.Record),
+        new("DungeonRuins", () => DungeonRuins.Record),
+        new("DungeonUnderground", () => DungeonUnderground.Record),
+        new("Equip", () => Equip.Record),
+        new("Fever", () => Fever.Record),
+        new("Goods", () => Goods.Record),
+        new("GuildGuide", () => GuildGuide.Record),
+        new("InviteReward", () => InviteReward.Record),
+        new("Mastery", () => Mastery.Record),
+        new("PassiveSkill", () => PassiveSkill.Record),
+        new("Pet", () => Pet.Record),
+        new("PlayerAbility", () => PlayerAbility.Record),
+        new("Quest", () => Quest.Record),
+        new("QuestMasterPass", () => QuestMasterPass.Record),
+        new("Relic", () => Relic.Record),
+        new("ShopGacha", () => ShopGacha.Record),
+        new("ShopGoods", () => ShopGoods.Record),
+        new("ShopLab", () => ShopLab.Record),
+        new("ShopPackage", () => ShopPackage.Record),
+        new("ShopSword", () => ShopSword.Record),
+        new("Spellbook", () => Spellbook.Record),
+        new("StagePass", () => StagePass.Record),
+        new("Sword", () => Sword.Record),
+        new("SwordAwakening", () => SwordAwakening.Record),
+        new("SwordLab", () => SwordLab.Record),
+        new("SwordProduce", () => SwordProduce.Record),
+        new("SwordSynthesis", () => SwordSynthesis.Record),
+        new("Tutorial", () => Tutorial.Record),
+        new("User", () => SwordForge.User.Record),
     };
 
     // ---------------------------------------------------------------- record walks
 
-    /// <summary>The cloud record as JSON, each feature's string taken in order.</summary>
+    /// <summary>The cloud record as JSON: one member per feature, its enveloped record, in order.</summary>
     public static string SaveDataToString()
     {
-        var d = new Data();
-        foreach (var f in Features) f.Set(d, f.ToText());
-        return JsonHelper.Write(d);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JsonHelper.Options.Encoder }))
+        {
+            w.WriteStartObject();
+            foreach (var f in Features) w.WriteString(f.Name, f.Record.SaveDataToString());
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Hands each feature its string from the cloud JSON, in order; empty does nothing.</summary>
@@ -144,13 +109,13 @@ public static class Cloud
         if (string.IsNullOrEmpty(_src)) return;
         var d = ReadData(_src);
         if (d == null) return;
-        foreach (var f in Features) f.FromText(f.Get(d));
+        foreach (var f in Features) f.Record.StringToSaveData(d.GetValueOrDefault(f.Name));
     }
 
     /// <summary>Every record back to its defaults in memory; nothing is stored.</summary>
     public static void Clear()
     {
-        foreach (var f in Features) f.Clear();
+        foreach (var f in Features) f.Record.Clear();
     }
 
     /// <summary>The full local save: each feature's record, then one flush of the store. Ignored while
@@ -163,14 +128,36 @@ public static class Cloud
 
     static void SaveAllAndFlush()
     {
-        foreach (var f in Features) f.Save();
+        foreach (var f in Features) f.Record.Save();
         Prefs.Flush();
     }
 
-    static Data ReadData(string _src)
+    /// <summary>Each named feature's string from a cloud copy; members of no feature are passed over.
+    /// Null when the text is not a JSON object or a feature's member is not a string.</summary>
+    static Dictionary<string, string> ReadData(string _src)
     {
-        try { return JsonHelper.Read<Data>(_src); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException) { return null; }
+        try
+        {
+            using var doc = JsonDocument.Parse(_src);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var d = new Dictionary<string, string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!IsFeature(p.Name)) continue;
+                if (p.Value.ValueKind == JsonValueKind.String) d[p.Name] = p.Value.GetString();
+                else if (p.Value.ValueKind == JsonValueKind.Null) d[p.Name] = null;
+                else return null;
+            }
+            return d;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    static bool IsFeature(string _name)
+    {
+        foreach (var f in Features)
+            if (f.Name == _name) return true;
+        return false;
     }
 
     // ---------------------------------------------------------------- cloud requests
@@ -189,7 +176,7 @@ public static class Cloud
             GameCenter.Instance.SaveGame(SAVE_KEY, data, _saved =>
             {
                 if (!_saved) SwordForge.User.Data.save_time = before;
-                SwordForge.User.Save();
+                SwordForge.User.Record.Save();
                 _callback?.Invoke(_saved);
                 ProfileUi.Current.HideIndicator();
             });
@@ -224,19 +211,19 @@ public static class Cloud
         if (d == null) return false;
         foreach (var f in Features)
         {
-            string s = f.Get(d);
+            string s = d.GetValueOrDefault(f.Name);
             if (string.IsNullOrEmpty(s)) continue;
             if (!Opens(f.SaveKey, s)) return false;
         }
 
         var before = new string[Features.Count];
-        for (int i = 0; i < before.Length; i++) before[i] = Features[i].ToText();
+        for (int i = 0; i < before.Length; i++) before[i] = Features[i].Record.SaveDataToString();
 
         IsApplying = true;
         try
         {
             Clear();
-            foreach (var f in Features) f.FromText(f.Get(d));
+            foreach (var f in Features) f.Record.StringToSaveData(d.GetValueOrDefault(f.Name));
             SaveAllAndFlush();
             return true;
         }
@@ -244,7 +231,7 @@ public static class Cloud
         {
             // A feature that threw on the cloud's record: put every record back as it was.
             Clear();
-            for (int i = 0; i < before.Length; i++) Features[i].FromText(before[i]);
+            for (int i = 0; i < before.Length; i++) Features[i].Record.StringToSaveData(before[i]);
             SaveAllAndFlush();
             return false;
         }

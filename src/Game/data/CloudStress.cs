@@ -19,7 +19,7 @@ public static class CloudStress
     {
         Application.persistentDataPath = _dataDir;
         Prefs.Use(new PrefsStore(_dataDir));
-        User.Load();
+        User.Record.Load();
         long g = GenerationOf(User.Data);
         var output = Console.Out;
         output.WriteLine("ready " + g);

@@ -21,7 +21,7 @@ public static class DailyReset
         ShopSword.Reset();
         Quest.Reset();
         Goods.ClearDay();
-        Goods.Save();
+        Goods.Record.Save();
         ShopPackage.ClearDay();
         ShopGoods.ClearDay();
         if (_callbacks != null)

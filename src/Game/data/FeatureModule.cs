@@ -4,9 +4,9 @@ using System.Numerics;
 namespace SwordForge;
 
 /*
- Feature module pattern. Every feature is one static class that owns at most one
- table and one saved record; the helpers below carry the shared contract so a
- module only declares its rows, its record and its own normalising:
+ Feature module shape. A feature is one static class that owns at most one table (Books) and one
+ saved record (Record); callers use them directly (Fever.Books.GetBook(2), Fever.Record.Save()), so a
+ module only declares its rows, its record, its own normalising and its rules:
 
      public static class Fever
      {
@@ -15,33 +15,26 @@ namespace SwordForge;
          public class Book { public int id; public float duration; public string kind; public eFeverKind kindType; }
          public class Data { public int useCnt; public long lastTicks; public int[] levels; }
 
-         static readonly BookList<Book> sBooks = new(FILE_NAME,
+         public static readonly BookList<Book> Books = new(FILE_NAME,
              onRow: b => b.kindType = CSVReader.ParseEnum<eFeverKind>(b.kind));
-         static readonly SaveRecord<Data> sRecord = new("fever.dat",
-             create: () => new Data { levels = new int[MAX_BOOK_CNT] },
-             normalise: d => RecordUtil.Pad(ref d.levels, MAX_BOOK_CNT));
+         public static readonly SaveRecord<Data> Record = new("fever.dat",
+             create: () => new Data { levels = new int[Books.Count] },
+             normalise: d => RecordUtil.Pad(ref d.levels, Books.Count));
 
-         static Fever() => Load();          // first touch of the module loads its record once
-
-         public static string SAVE_KEY => sRecord.SAVE_KEY;
-         public static Data mData => sRecord.Data;
-
-         public static List<Book> GetBooks() => sBooks.GetBooks();
-         public static Book GetBook(int _id) => sBooks.GetBook(_id);
-         public static int MAX_BOOK_CNT => sBooks.Count;
-         public static void ClearBook() => sBooks.ClearBook();
-
-         public static void Load() => sRecord.Load();
-         public static void Save() => sRecord.Save();
-         public static void Clear() => sRecord.Clear();
-         public static string SaveDataToString() => sRecord.SaveDataToString();
-         public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+         static Fever() => Record.Load();   // first touch of the module loads its record once
+         public static Data mData => Record.Data;
      }
+
+ and registers the record in Cloud.Features with one line, in the stored order:
+
+         new("Fever", () => Fever.Record),
 
  A list record uses SaveList<Entry> instead (stored as {"items":[...]}), a table held
  by a key column uses BookMap<TKey, Book>. Amounts are stored as decimal text and
  parsed in normalise with RecordUtil.ParseAmount: a malformed field then makes the
  whole record read as absent instead of crashing. Save never flushes the store.
+ A record whose memory form is not one JSON object (the wallet, the profile) derives
+ from FeatureRecord; a subsystem not built yet holds a StandInRecord.
 */
 
 /// <summary>Positional table rows: id n is the n-th data row; ids out of range read the first row.</summary>
@@ -161,8 +154,73 @@ public sealed class BookMap<TKey, TBook> where TBook : new()
     }
 }
 
+/// <summary>A module's saved record as the profile-wide walks see it (the full local save, the
+/// cloud copy, the wipe at sign-out): see <see cref="Cloud.Features"/>.</summary>
+public interface IFeatureRecord
+{
+    /// <summary>The module's name in lower case and ".dat".</summary>
+    string SaveName { get; }
+    /// <summary>The store key, Md5Sum(SaveName).</summary>
+    string SAVE_KEY { get; }
+    /// <summary>Restores the record from the store; a missing one is written from defaults at once.</summary>
+    void Load();
+    /// <summary>Writes the record's envelope to the store; does not flush.</summary>
+    void Save();
+    /// <summary>Back to first-run defaults in memory, dropping the module's caches; nothing is stored.</summary>
+    void Clear();
+    /// <summary>The record's envelope text.</summary>
+    string SaveDataToString();
+    /// <summary>Makes an envelope text the current record. Anything that does not open or read
+    /// changes nothing and answers false.</summary>
+    bool StringToSaveData(string _src);
+}
+
+/// <summary>The store side of a record, written once: load (or first-run save) and save.</summary>
+public abstract class FeatureRecord : IFeatureRecord
+{
+    public string SaveName { get; }
+    public string SAVE_KEY { get; }
+
+    protected FeatureRecord(string saveName)
+    {
+        SaveName = saveName;
+        SAVE_KEY = Util.Md5Sum(saveName);
+    }
+
+    public virtual void Load()
+    {
+        Clear();
+        string text = Engine.Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text))
+            FirstRun();
+        else
+            StringToSaveData(text);
+    }
+
+    /// <summary>A fresh install: the defaults are stored at once.</summary>
+    protected virtual void FirstRun() => Save();
+
+    public virtual void Save() => Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
+
+    public abstract void Clear();
+    public abstract string SaveDataToString();
+    public abstract bool StringToSaveData(string _src);
+}
+
+/// <summary>The record of a subsystem not built yet: it stores nothing and its cloud text is empty.</summary>
+public sealed class StandInRecord : FeatureRecord
+{
+    public StandInRecord(string saveName) : base(saveName) { }
+
+    public override void Load() { }
+    public override void Save() { }
+    public override void Clear() { }
+    public override string SaveDataToString() => "";
+    public override bool StringToSaveData(string _src) => false;
+}
+
 /// <summary>One saved record of a module, stored as an envelope under SAVE_KEY = Md5Sum(save name).</summary>
-public class SaveRecord<TData> where TData : class, new()
+public class SaveRecord<TData> : FeatureRecord where TData : class, new()
 {
     readonly Func<TData> mCreate;
     readonly Action<TData> mNormalise;
@@ -170,9 +228,6 @@ public class SaveRecord<TData> where TData : class, new()
     readonly Action mOnClear;
     readonly Action mOnLoaded;
     readonly Action mFirstRun;
-
-    public string SaveName { get; }
-    public string SAVE_KEY { get; }
 
     /// <summary>The current record, always the one in memory.</summary>
     public TData Data { get; set; }
@@ -188,9 +243,8 @@ public class SaveRecord<TData> where TData : class, new()
     public SaveRecord(string saveName, Func<TData> create = null, Action<TData> normalise = null,
                       Action<TData> beforeSave = null, Action onClear = null, Action onLoaded = null,
                       Action firstRun = null)
+        : base(saveName)
     {
-        SaveName = saveName;
-        SAVE_KEY = Util.Md5Sum(saveName);
         mCreate = create;
         mNormalise = normalise;
         mBeforeSave = beforeSave;
@@ -200,44 +254,27 @@ public class SaveRecord<TData> where TData : class, new()
         Data = new TData();
     }
 
-    /// <summary>Restores the record from the store; a missing one is written from defaults at once.</summary>
-    public void Load()
+    protected override void FirstRun()
     {
-        Clear();
-        string text = Engine.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
-        {
-            if (mFirstRun != null)
-                mFirstRun();
-            else
-                Save();
-            return;
-        }
-        StringToSaveData(text);
+        if (mFirstRun != null)
+            mFirstRun();
+        else
+            Save();
     }
 
-    /// <summary>Writes the record's envelope to the store; does not flush.</summary>
-    public void Save()
-    {
-        Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
-    }
-
-    /// <summary>Back to first-run defaults, dropping the module's caches.</summary>
-    public void Clear()
+    public override void Clear()
     {
         Data = mCreate?.Invoke() ?? new TData();
         mOnClear?.Invoke();
     }
 
-    public string SaveDataToString()
+    public override string SaveDataToString()
     {
         mBeforeSave?.Invoke(Data);
         return DataMgr.Encrypt(SAVE_KEY, WriteJson(Data));
     }
 
-    /// <summary>Makes an envelope text the current record. Anything that does not open or
-    /// read (tampered, foreign, a malformed field) changes nothing and answers false.</summary>
-    public bool StringToSaveData(string _src)
+    public override bool StringToSaveData(string _src)
     {
         string json = DataMgr.Decrypt(SAVE_KEY, _src);
         if (json.Length == 0)

@@ -10,7 +10,7 @@ public static partial class User
         public bool IsNoAds { get => mData.is_noads; set => mData.is_noads = value; }
         public bool IsRewardAdsSkipEnabled => ShopPackage.isEnableRewardAdsSkip;
         public long VideoWatched { get => mData.video_watched; set => mData.video_watched = value; }
-        public void Save() => User.Save();
+        public void Save() => User.Record.Save();
 
         public int GetSkipTicketUsed(eRewardAdsSkipType _type) => _type switch
         {

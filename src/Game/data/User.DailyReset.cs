@@ -77,12 +77,12 @@ public static partial class User
         }
 
         d.connect_ticks = now.Ticks;
-        Save();
+        Record.Save();
 
         Fever.mData.used_cnt = 0;
-        Fever.Save();
-        GuildGuide.Save();
-        Quest.Save();
+        Fever.Record.Save();
+        GuildGuide.Record.Save();
+        Quest.Record.Save();
         InviteReward.ClearDay();
 
         switch (d.login_cnt)

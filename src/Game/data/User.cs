@@ -146,7 +146,8 @@ public static partial class User
     const int START_PACK_WINDOW_SEC = 432000;
     const int SPECIAL_PACK_WINDOW_SEC = 18000;
 
-    public static readonly string SAVE_KEY;
+    /// <summary>The profile's record ("user.dat").</summary>
+    public static readonly FeatureRecord Record = new ProfileRecord();
     static UserData mData;
     /// <summary>Keys of the redeemed coupons; the working copy of used_coupons.</summary>
     static readonly List<string> usedCoupon;
@@ -158,101 +159,100 @@ public static partial class User
 
     static User()
     {
-        SAVE_KEY = Util.Md5Sum("user.dat");
         mData = new UserData();
         usedCoupon = new List<string>();
         currHonor = BigInteger.Zero;
-        Load();
+        Record.Load();
     }
 
     // ---------------------------------------------------------------- record
 
     static readonly IAdsProfile sUserAdsProfile = new UserAdsProfile();
 
-    public static void Load()
+    /// <summary>The profile as stored (no flush on save: the full save of the game flushes).</summary>
+    sealed class ProfileRecord : FeatureRecord
     {
-        AdsProfile = sUserAdsProfile;
-        Clear();
-        string text = Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text)) Save();
-        else StringToSaveData(text);
-    }
+        public ProfileRecord() : base("user.dat") { }
 
-    /// <summary>Stores the profile (no flush: the full save of the game flushes).</summary>
-    public static void Save() => Prefs.SetString(SAVE_KEY, SaveDataToString());
-
-    public static void Clear()
-    {
-        mData = new UserData
+        public override void Load()
         {
-            is_bgm = true,
-            is_fx = true,
-            is_notification = true,
-            lang = Localize.ARR_LANGUAGE[Localize.GetLanguageIdx((int)Application.systemLanguage)],
-            stage = 1,
-            best_stage = 1,
-            best_wave = 1,
-            costume_id = 3,
-            attendance_id = 1,
-            payment_reward_id = 1,
-            is_open_pet_slots = new[] { true, false, false },
-            used_pet_ids = new int[3],
-        };
-        usedCoupon.Clear();
-        currHonor = BigInteger.One;
-    }
-
-    public static string SaveDataToString()
-    {
-        mData.used_coupons = new List<string>(usedCoupon);
-        mData.curr_honor = currHonor.ToString(CultureInfo.InvariantCulture);
-        return DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(mData));
-    }
-
-    /// <summary>Makes a stored profile the current one, mending what an older or damaged record lacks.
-    /// Anything that does not open leaves the profile as it was; answers whether it was taken.</summary>
-    public static bool StringToSaveData(string _src)
-    {
-        string json = DataMgr.Decrypt(SAVE_KEY, _src);
-        if (string.IsNullOrEmpty(json)) return false;
-        UserData d;
-        try
-        {
-            d = JsonHelper.Read<UserData>(json);
+            AdsProfile = sUserAdsProfile;
+            base.Load();
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+
+        public override void Clear()
         {
-            return false;
+            mData = new UserData
+            {
+                is_bgm = true,
+                is_fx = true,
+                is_notification = true,
+                lang = Localize.ARR_LANGUAGE[Localize.GetLanguageIdx((int)Application.systemLanguage)],
+                stage = 1,
+                best_stage = 1,
+                best_wave = 1,
+                costume_id = 3,
+                attendance_id = 1,
+                payment_reward_id = 1,
+                is_open_pet_slots = new[] { true, false, false },
+                used_pet_ids = new int[3],
+            };
+            usedCoupon.Clear();
+            currHonor = BigInteger.One;
         }
-        if (d == null) return false;
-        mData = d;
 
-        if (d.costume_id < 1) d.costume_id = 3;
-        if (d.best_stage < 1) d.best_stage = 1;
-        if (d.best_wave < 1) d.best_wave = 1;
-        if (d.attendance_id < 1) d.attendance_id = 1;
-        if (d.total_stage_clear < 1) d.total_stage_clear = d.best_stage;
+        public override string SaveDataToString()
+        {
+            mData.used_coupons = new List<string>(usedCoupon);
+            mData.curr_honor = currHonor.ToString(CultureInfo.InvariantCulture);
+            return DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(mData));
+        }
 
-        usedCoupon.Clear();
-        if (d.used_coupons != null)
-            foreach (var c in d.used_coupons)
-                if (c != null) usedCoupon.Add(c);
+        /// <summary>Makes a stored profile the current one, mending what an older or damaged record lacks.
+        /// Anything that does not open leaves the profile as it was; answers whether it was taken.</summary>
+        public override bool StringToSaveData(string _src)
+        {
+            string json = DataMgr.Decrypt(SAVE_KEY, _src);
+            if (string.IsNullOrEmpty(json)) return false;
+            UserData d;
+            try
+            {
+                d = JsonHelper.Read<UserData>(json);
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+            {
+                return false;
+            }
+            if (d == null) return false;
+            mData = d;
 
-        if (string.IsNullOrEmpty(d.curr_honor))
-            d.curr_honor = GameData.GetHonor(d.stage).ToString(CultureInfo.InvariantCulture);
-        currHonor = BigInteger.One;
-        if (BigInteger.TryParse(d.curr_honor, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var honor))
-            currHonor = honor;
+            if (d.costume_id < 1) d.costume_id = 3;
+            if (d.best_stage < 1) d.best_stage = 1;
+            if (d.best_wave < 1) d.best_wave = 1;
+            if (d.attendance_id < 1) d.attendance_id = 1;
+            if (d.total_stage_clear < 1) d.total_stage_clear = d.best_stage;
 
-        if (d.start_package_ticks < 1) d.start_package_ticks = GameClock.NowTicks;
-        if (d.payment_reward_id < 1) d.payment_reward_id = 1;
-        if (d.step_7day_pack_reward < 1) d.step_7day_pack_reward = 1;
+            usedCoupon.Clear();
+            if (d.used_coupons != null)
+                foreach (var c in d.used_coupons)
+                    if (c != null) usedCoupon.Add(c);
 
-        // Fixed-size arrays: a short one from a damaged record would only fail later at a slot index.
-        RecordUtil.Pad(ref d.is_open_pet_slots, 3);
-        d.is_open_pet_slots[0] = true;
-        RecordUtil.Pad(ref d.used_pet_ids, 3);
-        return true;
+            if (string.IsNullOrEmpty(d.curr_honor))
+                d.curr_honor = GameData.GetHonor(d.stage).ToString(CultureInfo.InvariantCulture);
+            currHonor = BigInteger.One;
+            if (BigInteger.TryParse(d.curr_honor, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var honor))
+                currHonor = honor;
+
+            if (d.start_package_ticks < 1) d.start_package_ticks = GameClock.NowTicks;
+            if (d.payment_reward_id < 1) d.payment_reward_id = 1;
+            if (d.step_7day_pack_reward < 1) d.step_7day_pack_reward = 1;
+
+            // Fixed-size arrays: a short one from a damaged record would only fail later at a slot index.
+            RecordUtil.Pad(ref d.is_open_pet_slots, 3);
+            d.is_open_pet_slots[0] = true;
+            RecordUtil.Pad(ref d.used_pet_ids, 3);
+            return true;
+        }
     }
 
     // ---------------------------------------------------------------- stage
@@ -343,7 +343,7 @@ public static partial class User
                     mData.jump_energy = max;
                     mData.jump_energy_ticks = now;
                 }
-                Save();
+                Record.Save();
             }
         }
         return mData.jump_energy > before;
@@ -375,7 +375,7 @@ public static partial class User
         int old = mData.payment_reward_pt;
         long sum = (long)old + _pt;
         mData.payment_reward_pt = sum < int.MaxValue ? (int)sum : int.MaxValue;
-        Save();
+        Record.Save();
         ShopPanel.ShowAnimPaymentGauge(old, mData.payment_reward_pt);
     }
 
@@ -460,7 +460,7 @@ public static partial class User
             Pet.AddExp(id, 1);
             any = true;
         }
-        if (any) Pet.Save();
+        if (any) Pet.Record.Save();
     }
 
     // ---------------------------------------------------------------- passes
@@ -553,14 +553,14 @@ public static partial class User
                 if (!mData.is_login)
                 {
                     mData.is_login = true;
-                    Save();
+                    Record.Save();
                 }
                 _callback?.Invoke();
             }
             else
             {
                 mData.is_login = false;
-                Save();
+                Record.Save();
                 if (!_silence) ProfileUi.Current.HideIndicator();
             }
         });
@@ -569,7 +569,7 @@ public static partial class User
     public static void Logout()
     {
         mData.is_login = false;
-        Save();
+        Record.Save();
     }
 
     /// <summary>The top banner, or none at all once no-ads is owned.</summary>

@@ -23,59 +23,41 @@ public static class Dungeon
 // stand-in until the dungeons land: its saved record.
 public static class DungeonAncient
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("dungeonancient.dat");
 }
 
 // stand-in until the dungeons land: its saved record.
 public static class DungeonBoss
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("dungeonboss.dat");
     public static int PLAY_TIME => Balance.Get(eBalanceType.boss_play_time);
 }
 
 // stand-in until the dungeons land: its saved record.
 public static class DungeonMine
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("dungeonmine.dat");
     public static int PLAY_TIME => Balance.Get(eBalanceType.mine_play_time);
 }
 
 // stand-in until the dungeons land: its saved record.
 public static class DungeonRaid
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("dungeonraid.dat");
     public static int PLAY_TIME => Balance.Get(eBalanceType.raid_play_time);
 }
 
 // stand-in until the dungeons land: its saved record.
 public static class DungeonRuins
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("dungeonruins.dat");
     public static int PLAY_TIME => Balance.Get(eBalanceType.ruins_play_time);
 }
 
 // stand-in until the dungeons land: its saved record.
 public static class DungeonUnderground
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("dungeonunderground.dat");
     public static int PLAY_TIME => Balance.Get(eBalanceType.underground_play_time);
     public static void GetDestructionChance(List<float> _chances) { }
     public static void GetDecMonsterMoveSpeed(List<int> _list) { }

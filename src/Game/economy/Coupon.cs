@@ -32,23 +32,18 @@ public static class Coupon
         public List<string> used_codes = new();
     }
 
-    static readonly BookMap<string, Book> mBooks = new(FILE_NAME, b => NormaliseDigest(b.code));
+    public static readonly BookMap<string, Book> Books = new(FILE_NAME, b => NormaliseDigest(b.code));
     static readonly List<string> usedCode = new();
-    static readonly SaveRecord<Data> sRecord = new(SAVE_NAME,
+    public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
         create: () => new Data(),
         beforeSave: d => d.used_codes = new List<string>(usedCode),
         onClear: () => usedCode.Clear(),
         onLoaded: CopyFromRecord);
 
-    static Coupon() => Load();
+    static Coupon() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-
-    public static Dictionary<string, Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(string _enc) => mBooks.GetBook(NormaliseDigest(_enc));
-    public static bool IsExist(string _enc) => mBooks.TryGetBook(NormaliseDigest(_enc), out _);
+    public static Book GetBook(string _enc) => Books.GetBook(NormaliseDigest(_enc));
+    public static bool IsExist(string _enc) => Books.TryGetBook(NormaliseDigest(_enc), out _);
 
     /// <summary>The digests this player has used, in order.</summary>
     public static IReadOnlyList<string> UsedCodes => usedCode;
@@ -57,7 +52,7 @@ public static class Coupon
     public static Dictionary<eGoodsType, BigInteger> GetReward(string _enc)
     {
         var r = new Dictionary<eGoodsType, BigInteger>();
-        if (!mBooks.TryGetBook(NormaliseDigest(_enc), out Book b))
+        if (!Books.TryGetBook(NormaliseDigest(_enc), out Book b))
             return r;
         if (b.dia > 0) r.Add(eGoodsType.dia, b.dia);
         if (b.iron_stone > 0) r.Add(eGoodsType.iron_stone, b.iron_stone);
@@ -93,12 +88,12 @@ public static class Coupon
         if (IsUsed(e))
             return eRedeem.used;
         SetUsed(e);
-        Save();
-        User.Save();
+        Record.Save();
+        User.Record.Save();
         _reward = GetReward(e);
         foreach (var kv in _reward)
             Goods.Add(kv.Key, kv.Value, true);
-        Goods.Save();
+        Goods.Record.Save();
         return eRedeem.ok;
     }
 
@@ -111,16 +106,10 @@ public static class Coupon
         _ => 0,
     };
 
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
-
     static void CopyFromRecord()
     {
         usedCode.Clear();
-        List<string> stored = sRecord.Data.used_codes;
+        List<string> stored = Record.Data.used_codes;
         if (stored == null)
             return;
         foreach (string c in stored)

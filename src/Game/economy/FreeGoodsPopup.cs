@@ -142,10 +142,10 @@ public class PopupFreeGoods : Popup
         int p = User.Data.free_goods_watched;
         int g = FreeGoods.GetBonusGoal();
         User.Data.free_goods_watched = p + 1;
-        User.Save();
+        User.Record.Save();
 
         Goods.Add(mGoodsType, mGoodsAmount, true);
-        Goods.Save();
+        Goods.Record.Save();
 
         var reward = new Dictionary<eGoodsType, BigInteger> { [mGoodsType] = mGoodsAmount };
         var popup = PopupReward.Make();
@@ -162,10 +162,10 @@ public class PopupFreeGoods : Popup
         if (d.is_free_goods_bonus_rewarded || d.free_goods_watched < FreeGoods.GetBonusGoal())
             return;
         d.is_free_goods_bonus_rewarded = true;
-        User.Save();
+        User.Record.Save();
         BigInteger amount = FreeGoods.GetBonusReward(out eGoodsType type);
         Goods.Add(type, amount, true);
-        Goods.Save();
+        Goods.Record.Save();
         mButtonBonusLock?.SetActive(true);
         mAlreayBonus?.SetActive(true);
         PopupReward.Make()?.Show(new Dictionary<eGoodsType, BigInteger> { [type] = amount }, null);

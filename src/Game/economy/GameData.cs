@@ -317,7 +317,7 @@ public static class GameData
     }
 
     public static float GetActiveSkillCoolTime(int _skill)
-        => Math.Max(1f, ActiveSkill.GetBook(_skill).cool_time * GetDecActiveSkillCoolTime(_skill));
+        => Math.Max(1f, ActiveSkill.Books.GetBook(_skill).cool_time * GetDecActiveSkillCoolTime(_skill));
 
     public static int GetIncActiveSkillDuration(int _skill)
         => Costume.GetIncActiveSkillDurationOpt(_skill) + CostumeSet.GetIncActiveSkillDuration(_skill)

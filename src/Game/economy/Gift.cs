@@ -65,11 +65,11 @@ public static class Gift
             mastery |= b.itemType == eItemType.mastery_pt;
             lines.Add(new Item.Data(b.itemType, itemId, b.amount));
         }
-        Goods.Save();
+        Goods.Record.Save();
         if (mastery)
-            Mastery.Save();
+            Mastery.Record.Save();
         User.Data.is_gift_rewarded = true;
-        User.Save();
+        User.Record.Save();
         return lines;
     }
 

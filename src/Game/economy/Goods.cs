@@ -49,7 +49,8 @@ public static class Goods
         public string consume_per_day = "0";
     }
 
-    public static string SAVE_KEY { get; private set; }
+    /// <summary>The wallet's record, stored as {"items":[...]} with one row per currency.</summary>
+    public static readonly FeatureRecord Record = new WalletRecord();
 
     static readonly Dictionary<eGoodsType, Book> mBooks = new();
     static readonly Dictionary<eGoodsType, BigInteger> mDicCount = new();
@@ -72,9 +73,8 @@ public static class Goods
 
     static Goods()
     {
-        SAVE_KEY = Util.Md5Sum(SAVE_NAME);
         GetBooks();
-        Load();
+        Record.Load();
     }
 
     /// <summary>Whether the wallet holds this currency (gold to honor).</summary>
@@ -123,7 +123,7 @@ public static class Goods
             return false;
         Add(_goodsType, -_a, true);
         if (_save)
-            Save();
+            Record.Save();
         return true;
     }
 
@@ -195,81 +195,74 @@ public static class Goods
 
     // ---- record ----
 
-    /// <summary>The fresh wallet (3000 gold); also forgets every change callback.</summary>
-    public static void Clear()
+    sealed class WalletRecord : FeatureRecord
     {
-        mDicCount.Clear();
-        mDicTotalCount.Clear();
-        mDicObtainPerDay.Clear();
-        mDicConsumePerDay.Clear();
-        for (var t = FIRST; t <= LAST; t++)
+        public WalletRecord() : base(SAVE_NAME) { }
+
+        /// <summary>The fresh wallet (3000 gold); also forgets every change callback.</summary>
+        public override void Clear()
         {
-            mDicCount[t] = 0;
-            mDicTotalCount[t] = 0;
-            mDicObtainPerDay[t] = 0;
-            mDicConsumePerDay[t] = 0;
-        }
-        mDicCount[eGoodsType.gold] = START_GOLD;
-        mDicTotalCount[eGoodsType.gold] = START_GOLD;
-        mRefreshCallback.Clear();
-        mAllRefreshCallback.Clear();
-    }
-
-    public static void Load()
-    {
-        Clear();
-        string text = Engine.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
-            Save();
-        else
-            StringToSaveData(text);
-    }
-
-    /// <summary>Writes the record to the store; does not flush.</summary>
-    public static void Save() => Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
-
-    public static string SaveDataToString()
-    {
-        var rows = new List<Data>(COUNT);
-        for (var t = FIRST; t <= LAST; t++)
-        {
-            rows.Add(new Data
+            mDicCount.Clear();
+            mDicTotalCount.Clear();
+            mDicObtainPerDay.Clear();
+            mDicConsumePerDay.Clear();
+            for (var t = FIRST; t <= LAST; t++)
             {
-                cnt = Text(Get(t)),
-                total = Text(GetTotal(t)),
-                obtain_per_day = Text(GetObtainPerDay(t)),
-                consume_per_day = Text(GetConsumePerDay(t)),
-            });
+                mDicCount[t] = 0;
+                mDicTotalCount[t] = 0;
+                mDicObtainPerDay[t] = 0;
+                mDicConsumePerDay[t] = 0;
+            }
+            mDicCount[eGoodsType.gold] = START_GOLD;
+            mDicTotalCount[eGoodsType.gold] = START_GOLD;
+            mRefreshCallback.Clear();
+            mAllRefreshCallback.Clear();
         }
-        return DataMgr.Encrypt(SAVE_KEY, JsonHelper.ToJson(rows));
-    }
 
-    /// <summary>Replaces the amounts from a stored text; one that does not open or read changes nothing.
-    /// Callbacks are neither called nor forgotten.</summary>
-    public static void StringToSaveData(string _src)
-    {
-        string json = DataMgr.Decrypt(SAVE_KEY, _src);
-        if (string.IsNullOrEmpty(json))
-            return;
-        List<Data> rows;
-        try
+        public override string SaveDataToString()
         {
-            rows = JsonHelper.FromJson<Data>(json);
+            var rows = new List<Data>(COUNT);
+            for (var t = FIRST; t <= LAST; t++)
+            {
+                rows.Add(new Data
+                {
+                    cnt = Text(Get(t)),
+                    total = Text(GetTotal(t)),
+                    obtain_per_day = Text(GetObtainPerDay(t)),
+                    consume_per_day = Text(GetConsumePerDay(t)),
+                });
+            }
+            return DataMgr.Encrypt(SAVE_KEY, JsonHelper.ToJson(rows));
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+
+        /// <summary>Replaces the amounts from a stored text; one that does not open or read changes nothing.
+        /// Callbacks are neither called nor forgotten.</summary>
+        public override bool StringToSaveData(string _src)
         {
-            return;
-        }
-        for (int i = 0; i < rows.Count && i < COUNT; i++)
-        {
-            Data d = rows[i];
-            if (d == null)
-                continue;
-            var t = (eGoodsType)(i + 1);
-            mDicCount[t] = BigNum.Parse(d.cnt);
-            mDicTotalCount[t] = BigNum.Parse(d.total);
-            mDicObtainPerDay[t] = BigNum.Parse(d.obtain_per_day);
-            mDicConsumePerDay[t] = BigNum.Parse(d.consume_per_day);
+            string json = DataMgr.Decrypt(SAVE_KEY, _src);
+            if (string.IsNullOrEmpty(json))
+                return false;
+            List<Data> rows;
+            try
+            {
+                rows = JsonHelper.FromJson<Data>(json);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                return false;
+            }
+            for (int i = 0; i < rows.Count && i < COUNT; i++)
+            {
+                Data d = rows[i];
+                if (d == null)
+                    continue;
+                var t = (eGoodsType)(i + 1);
+                mDicCount[t] = BigNum.Parse(d.cnt);
+                mDicTotalCount[t] = BigNum.Parse(d.total);
+                mDicObtainPerDay[t] = BigNum.Parse(d.obtain_per_day);
+                mDicConsumePerDay[t] = BigNum.Parse(d.consume_per_day);
+            }
+            return true;
         }
     }
 

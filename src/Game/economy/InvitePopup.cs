@@ -24,7 +24,7 @@ public class PopupInvite : Popup
             var head = UIBuild.Place("Progress", f.Body, new Vector2(0.5f, 1), new Vector2(600, 64), new Vector2(0, -4), new Vector2(0.5f, 1));
             UIBuild.Image(head, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
             p.m_TextProgress = UIBuild.Label(head, "", 30, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
-            int n = InviteReward.MAX_BOOK_CNT;
+            int n = InviteReward.Books.Count;
             p.m_ScrollItemInvites = new ScrollItemInvite[n];
             for (int i = 0; i < n; i++)
                 p.m_ScrollItemInvites[i] = ScrollItemInvite.Build(f.Body, -84 - i * (ScrollItemInvite.HEIGHT + 12));
@@ -42,7 +42,7 @@ public class PopupInvite : Popup
         Show(true, null);
         SetProgress();
         mOnInvite ??= OnInvite;
-        int n = Math.Min(InviteReward.MAX_BOOK_CNT, m_ScrollItemInvites.Length);
+        int n = Math.Min(InviteReward.Books.Count, m_ScrollItemInvites.Length);
         for (int id = 1; id <= n; id++)
             m_ScrollItemInvites[id - 1]?.Set(id, mOnInvite);
     }
@@ -52,7 +52,7 @@ public class PopupInvite : Popup
     {
         int n = InviteReward.AddInviteFriends(_friends);
         if (n <= 0) return;
-        InviteReward.Save();
+        InviteReward.Record.Save();
         float y = mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 0f;
         Toast.Instance?.Show(string.Format(Localize.Get(TEXT_INVITED), n), y);
         SetProgress();
@@ -86,7 +86,7 @@ public class ScrollItemInvite : UIScrollItem
     {
         ID = _id;
         mOnInvite = _onInvite;
-        InviteReward.Book b = InviteReward.GetBook(_id);
+        InviteReward.Book b = InviteReward.Books.GetBook(_id);
         if (m_TextTitle != null) m_TextTitle.text = string.Format(Localize.Get(b.name_id), b.goal);
         if (m_TextDia != null) m_TextDia.text = string.Format("x{0}", b.reward_dia);
         Refresh();
@@ -113,7 +113,7 @@ public class ScrollItemInvite : UIScrollItem
         if (!InviteReward.TryClaim(ID, out int d))
             return;
         Goods.Add(eGoodsType.dia, d, true);
-        Goods.Save();
+        Goods.Record.Save();
         Refresh();
         PopupReward.Make()?.Show(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.dia] = d }, null);
     }

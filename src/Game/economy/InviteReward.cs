@@ -29,24 +29,18 @@ public static class InviteReward
         public string[] arr_invite_id;
     }
 
-    static readonly BookList<Book> m_Books = new(FILE_NAME);
+    public static readonly BookList<Book> Books = new(FILE_NAME);
     static readonly List<string> m_inviteIds = new();
-    static readonly SaveRecord<Data> sRecord = new(SAVE_NAME,
-        create: () => new Data { arr_rewarded_cnt = new int[MAX_BOOK_CNT], arr_invite_id = Array.Empty<string>() },
-        normalise: d => RecordUtil.Pad(ref d.arr_rewarded_cnt, MAX_BOOK_CNT),
+    public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
+        create: () => new Data { arr_rewarded_cnt = new int[Books.Count], arr_invite_id = Array.Empty<string>() },
+        normalise: d => RecordUtil.Pad(ref d.arr_rewarded_cnt, Books.Count),
         beforeSave: d => d.arr_invite_id = m_inviteIds.ToArray(),
         onClear: () => m_inviteIds.Clear(),
         onLoaded: RebuildInviteIds);
 
-    static InviteReward() => Load();
+    static InviteReward() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static Data m_Data => sRecord.Data;
-
-    public static List<Book> GetBooks() => m_Books.GetBooks();
-    public static int MAX_BOOK_CNT => m_Books.Count;
-    public static void ClearBook() => m_Books.ClearBook();
-    public static Book GetBook(int _id) => m_Books.GetBook(_id);
+    public static Data m_Data => Record.Data;
 
     /// <summary>Ids of the friends counted today.</summary>
     public static IReadOnlyList<string> InviteIds => m_inviteIds;
@@ -60,7 +54,7 @@ public static class InviteReward
         return arr != null && i >= 0 && i < arr.Length ? arr[i] : 0;
     }
 
-    public static bool IsRepeatable(int _id) => GetBook(_id).repeatable > 0;
+    public static bool IsRepeatable(int _id) => Books.GetBook(_id).repeatable > 0;
 
     /// <summary>Once row: the total. Repeatable row: the total less its claims.</summary>
     public static int GetProgress(int _id)
@@ -72,7 +66,7 @@ public static class InviteReward
     /// </summary>
     public static int GetGoal(int _id)
     {
-        Book b = GetBook(_id);
+        Book b = Books.GetBook(_id);
         return b.repeatable > 0 ? Math.Max(b.goal, 1) : b.goal;
     }
 
@@ -85,11 +79,11 @@ public static class InviteReward
     public static int ApplyRewardDia(int _id)
     {
         int i = _id - 1;
-        if (i < 0 || i >= MAX_BOOK_CNT)
+        if (i < 0 || i >= Books.Count)
             return 0;
-        RecordUtil.Pad(ref m_Data.arr_rewarded_cnt, MAX_BOOK_CNT);
+        RecordUtil.Pad(ref m_Data.arr_rewarded_cnt, Books.Count);
         m_Data.arr_rewarded_cnt[i]++;
-        return GetBook(_id).reward_dia;
+        return Books.GetBook(_id).reward_dia;
     }
 
     /// <summary>A claim with its checks: false (and nothing changes) when the row is not ready or
@@ -98,10 +92,10 @@ public static class InviteReward
     public static bool TryClaim(int _id, out int _dia)
     {
         _dia = 0;
-        if (_id < 1 || _id > MAX_BOOK_CNT || !IsReadyToReward(_id) || IsRewardComplete(_id))
+        if (_id < 1 || _id > Books.Count || !IsReadyToReward(_id) || IsRewardComplete(_id))
             return false;
         _dia = ApplyRewardDia(_id);
-        Save();
+        Record.Save();
         return true;
     }
 
@@ -127,14 +121,8 @@ public static class InviteReward
     public static void ClearDay()
     {
         m_inviteIds.Clear();
-        Save();
+        Record.Save();
     }
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 
     static void RebuildInviteIds()
     {

@@ -73,7 +73,7 @@ public static class Item
                 continue;
             touched |= OwnerOf(d.item_type);
             if (d.item_type == eItemType.mastery_pt)
-                Mastery.Save();
+                Mastery.Record.Save();
             granted.Add(d);
         }
         SaveOwners(touched);
@@ -87,31 +87,31 @@ public static class Item
         {
             case >= eItemType.gold and <= eItemType.honor:
                 Goods.Add((eGoodsType)_itemType, _amount, true);
-                if (_save) Goods.Save();
+                if (_save) Goods.Record.Save();
                 return true;
             case eItemType.costume:
                 Costume.AddPiece(_itemId, ToInt(_amount));
-                if (_save) Costume.Save();
+                if (_save) Costume.Record.Save();
                 return true;
             case eItemType.equip:
                 Equip.Add(_ticks, _itemId);
                 BookReward.SetExistEquip(_itemId);
-                if (_save) { Equip.Save(); BookReward.Save(); }
+                if (_save) { Equip.Record.Save(); BookReward.Record.Save(); }
                 return true;
             case eItemType.spellbook:
                 Spellbook.Add(_itemId, ToInt(_amount));
-                if (_save) Spellbook.Save();
+                if (_save) Spellbook.Record.Save();
                 return true;
             case eItemType.sword:
                 // The board is mirrored into its record by the next tick.
                 return AddSword(_itemId);
             case eItemType.pet:
                 Pet.SetOpen(_itemId);
-                if (_save) Pet.Save();
+                if (_save) Pet.Record.Save();
                 return true;
             case eItemType.mastery_pt:
                 Mastery.AddPt(ToInt(_amount));
-                if (_save) Mastery.Save();
+                if (_save) Mastery.Record.Save();
                 return true;
             default:
                 return false;
@@ -141,11 +141,11 @@ public static class Item
 
     static void SaveOwners(eOwner _touched)
     {
-        if ((_touched & eOwner.goods) != 0) Goods.Save();
-        if ((_touched & eOwner.costume) != 0) Costume.Save();
-        if ((_touched & eOwner.equip) != 0) { Equip.Save(); BookReward.Save(); }
-        if ((_touched & eOwner.spellbook) != 0) Spellbook.Save();
-        if ((_touched & eOwner.pet) != 0) Pet.Save();
+        if ((_touched & eOwner.goods) != 0) Goods.Record.Save();
+        if ((_touched & eOwner.costume) != 0) Costume.Record.Save();
+        if ((_touched & eOwner.equip) != 0) { Equip.Record.Save(); BookReward.Record.Save(); }
+        if ((_touched & eOwner.spellbook) != 0) Spellbook.Record.Save();
+        if ((_touched & eOwner.pet) != 0) Pet.Record.Save();
     }
 
     /// <summary>Opens the info popup of a line, without a price; nothing for kinds that have none.</summary>

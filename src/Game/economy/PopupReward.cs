@@ -321,7 +321,7 @@ public class ScrollItemReward : UIScrollItem
 
     public void SetSword(int _id, BigInteger _cnt)
     {
-        Name(Localize.Get(Sword.GetBook(_id).name_id), Color.white);
+        Name(Localize.Get(Sword.Books.GetBook(_id).name_id), Color.white);
         mItemCard?.Set(eItemType.sword, _id, _cnt);
     }
 

@@ -65,7 +65,7 @@ public partial class CombineMgr
         if (b?.mUIButtonToggleCombine != null && b.mUIButtonToggleCombine.isOn != _b) b.mUIButtonToggleCombine.isOn = _b;
         b?.ShowToggle(b.mUIButtonToggleCombine, _b);
         User.Data.is_auto_synthesis = _b;
-        if (_save) User.Save();
+        if (_save) User.Record.Save();
         if (b == null) return;
         if (b.mRoutineCombine != null) b.StopRoutine(b.mRoutineCombine);
         b.mRoutineCombine = null;
@@ -84,7 +84,7 @@ public partial class CombineMgr
         bool was = User.Data.is_auto_output;
         b?.ShowToggle(b.mUIButtonToggleOutput, _b);
         User.Data.is_auto_output = _b;
-        if (_save) User.Save();
+        if (_save) User.Record.Save();
         if (b == null) return;
         if (b.mRoutineOutput != null) b.StopRoutine(b.mRoutineOutput);
         b.mRoutineOutput = null;

@@ -83,7 +83,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
 
     protected override void OnBegin()
     {
-        swordMaxId = Sword.MAX_BOOK_CNT;
+        swordMaxId = Sword.Books.Count;
         isOutputLock = false;
         var saved = new List<Sword.ObjInfo>(Sword.GetObjInfoList());
         saved.Sort((a, b) => b.id.CompareTo(a.id));
@@ -160,10 +160,10 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     /// </summary>
     public static bool AddReserveObj(int _id)
     {
-        if (_id < 1 || _id > Sword.MAX_BOOK_CNT) return false;
+        if (_id < 1 || _id > Sword.Books.Count) return false;
         var list = new List<int>(Sword.GetReserveList()) { _id };
         Sword.SetReserveList(list);
-        Sword.Save();
+        Sword.Record.Save();
         return true;
     }
 
@@ -218,7 +218,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
                     list.Add(new Sword.ObjInfo { id = o.ID, pos = o.LocalPos });
         }
         Sword.SetObjInfo(list);
-        if (_isSave) Sword.Save();
+        if (_isSave) Sword.Record.Save();
     }
 
     /// <summary>The volley: one id per live icon that is not merging, highest first.</summary>
@@ -409,7 +409,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         bool was = Sword.IsOpen(_id);
         Sword.SetOpen(_id, true);
         if (was) return;
-        Sword.Save();
+        Sword.Record.Save();
         ForgeProgress.SwordOpened();
         if (IsPowerSaving) PopupSwordOpen.Queue(_id);
         else PopupSwordOpen.Open(_id);
@@ -445,7 +445,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             if (!MakeSword(id, false) && id >= 1 && id <= swordMaxId) left.Add(id);
         if (left.Count == kept.Length) return;
         Sword.SetReserveList(left);
-        Sword.Save();
+        Sword.Record.Save();
     }
 
     internal static string MakeFailText(int _id) => ForgeProgress.Text(_id, _id switch

@@ -316,7 +316,7 @@ public class PopupInfinity : Popup
     void Started()
     {
         User.Data.infinite_time += GetDuration();
-        User.Save();
+        User.Record.Save();
         // a start used up (free, watched or paid) stays used whatever ends the game next
         Engine.Prefs.Flush();
         Refresh();
@@ -370,7 +370,7 @@ public class PopupSwordOutputAds : Popup
         {
             AttributionMgr.SendEvent("SummnSwordAdClick");
             User.Data.summon_sword_free_cnt++;
-            User.Save();
+            User.Record.Save();
             SetOnClose(mOnYes);
             IsEnableAnimating = false;
             Hide();

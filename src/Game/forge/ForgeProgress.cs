@@ -29,7 +29,7 @@ public static class ForgeProgress
 
     public static void SwordMade() => Add(sSwordMake, 1);
     public static void SwordCombined() => Add(sSwordCombine, 1);
-    public static void InfinityUsed() { Add(sUseInfinity, 1); SwordForge.Quest.Save(); Add(sUseInfinite); }
+    public static void InfinityUsed() { Add(sUseInfinity, 1); SwordForge.Quest.Record.Save(); Add(sUseInfinite); }
     public static void AutoCombineUsed() => Add(sUseAutoCombine);
     public static void AutoOutputUsed() => Add(sUseAutoOutput);
     public static void AutoSortUsed() => Add(sUseAutoSort);

@@ -4,7 +4,7 @@ using Engine;
 namespace SwordForge;
 
 /// <summary>
-/// The swords: the table "sword.csv" (row position + 1 is the sword id, 1 .. MAX_BOOK_CNT) and the
+/// The swords: the table "sword.csv" (row position + 1 is the sword id, 1 .. Books.Count) and the
 /// record "sword.dat" with the build stack, the opened and locked swords, the reinforce levels and
 /// the icons on the merge board. It answers questions and spends nothing.
 /// </summary>
@@ -43,8 +43,8 @@ public static class Sword
         public int[] reserve;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME);
-    static readonly SaveRecord<Data> sRecord = new("sword.dat",
+    public static readonly BookList<Book> Books = new(FILE_NAME);
+    public static readonly SaveRecord<Data> Record = new("sword.dat",
         create: NewData,
         normalise: Normalise,
         onClear: () => { mStatValues.Clear(); openCallback = null; },
@@ -53,21 +53,16 @@ public static class Sword
     static readonly Dictionary<int, BigInteger> mStatValues = new();
     static Action openCallback;
 
-    static Sword() => Load();
+    static Sword() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static Data mData => sRecord.Data;
+    public static Data mData => Record.Data;
 
-    public static List<Book> GetBooks() => sBooks.GetBooks();
     /// <summary>Row max(id, 1) - 1.</summary>
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
     /// <summary>The highest sword id.</summary>
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
 
     static Data NewData()
     {
-        int n = MAX_BOOK_CNT;
+        int n = Books.Count;
         var d = new Data
         {
             build_stack = 3,
@@ -84,7 +79,7 @@ public static class Sword
     // A record saved before the table grew reads the new swords as closed, unlocked, level 0.
     static void Normalise(Data d)
     {
-        int n = MAX_BOOK_CNT;
+        int n = Books.Count;
         RecordUtil.Pad(ref d.is_opens, n);
         RecordUtil.Pad(ref d.is_locks, n);
         RecordUtil.Pad(ref d.lvs, n);
@@ -125,7 +120,7 @@ public static class Sword
 
     public static int GetOpenCount()
     {
-        int n = Math.Min(MAX_BOOK_CNT, mData.is_opens.Length), c = 0;
+        int n = Math.Min(Books.Count, mData.is_opens.Length), c = 0;
         for (int i = 0; i < n; i++) if (mData.is_opens[i]) c++;
         return c;
     }
@@ -133,7 +128,7 @@ public static class Sword
     /// <summary>The highest opened id; 1 when none is open.</summary>
     public static int GetLastOpenId()
     {
-        int n = Math.Min(MAX_BOOK_CNT, mData.is_opens.Length);
+        int n = Math.Min(Books.Count, mData.is_opens.Length);
         for (int i = n - 1; i >= 0; i--) if (mData.is_opens[i]) return i + 1;
         return 1;
     }
@@ -169,11 +164,11 @@ public static class Sword
     // ---- reinforce levels and attack ----
 
     /// <summary>The reinforce level, clamped to the row's cap (the clamped value is kept).</summary>
-    public static int GetLv(int _id) => RecordUtil.CappedLv(mData.lvs, _id, GetBook(_id).max_lv);
+    public static int GetLv(int _id) => RecordUtil.CappedLv(mData.lvs, _id, Books.GetBook(_id).max_lv);
 
     public static void SetLv(int _id, int _lv)
     {
-        if (RecordUtil.SetCappedLv(mData.lvs, _id, _lv, GetBook(_id).max_lv))
+        if (RecordUtil.SetCappedLv(mData.lvs, _id, _lv, Books.GetBook(_id).max_lv))
             ResetStatValue(_id);
     }
 
@@ -191,7 +186,7 @@ public static class Sword
     /// <summary>Attack at reinforce level lv and the current awakening level.</summary>
     public static BigInteger GetAtk(int _id, int _lv)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         int reinforce = _lv * b.lv_threshold + 100;
         int awaken = SwordAwakening.GetPowerShotIncAtk(_id, SwordAwakening.GetLv(_id));
         return new BigInteger(b.atk) * reinforce * (100 + awaken) / 10000;
@@ -209,7 +204,7 @@ public static class Sword
     /// <summary>Price of the reinforce level after lv, in red and iron stone.</summary>
     public static void GetLvupPrice(int _id, int _lv, out BigInteger _red, out BigInteger _iron)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         _red = MathEx.ArithmeticSequenceSum(b.red_stone, 1, _lv + 1);
         _iron = MathEx.ArithmeticSequenceSum(b.iron_stone, 1, _lv + 1);
     }
@@ -217,7 +212,7 @@ public static class Sword
     /// <summary>The sum of the prices of levels 0 .. lv - 1 (the refund of a reset).</summary>
     public static void GetLvupPriceTotal(int _id, int _lv, out BigInteger _red, out BigInteger _iron)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         _red = Sum(b.red_stone, _lv);
         _iron = Sum(b.iron_stone, _lv);
     }
@@ -231,16 +226,16 @@ public static class Sword
     /// <summary>The sword of an advertisement summon: an opened sword by its weight; 1 without weights.</summary>
     public static int GetRandom()
     {
-        int n = MAX_BOOK_CNT;
+        int n = Books.Count;
         long sum = 0;
         for (int id = 1; id <= n; id++)
-            if (IsOpen(id)) sum += Math.Max(0, GetBook(id).ads_make_chance);
+            if (IsOpen(id)) sum += Math.Max(0, Books.GetBook(id).ads_make_chance);
         long roll = sum <= 0 ? 1 : MathEx.GetRand(1, (int)Math.Min(sum, int.MaxValue));
         long acc = 0;
         for (int id = 1; id <= n; id++)
         {
             if (!IsOpen(id)) continue;
-            acc += Math.Max(0, GetBook(id).ads_make_chance);
+            acc += Math.Max(0, Books.GetBook(id).ads_make_chance);
             if (acc >= roll && sum > 0) return id;
         }
         return 1;
@@ -249,12 +244,6 @@ public static class Sword
     public static void SetOpenCallback(Action _callback) => openCallback = _callback;
 
     // ---- record ----
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 }
 
 /// <summary>A sword's picture on an item card.</summary>

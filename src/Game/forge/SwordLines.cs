@@ -23,7 +23,7 @@ public class SwordLineData
 }
 
 /// <summary>What the produce and synthesis lines have in common: levelled rows with a chance and a dia price.</summary>
-sealed class ChanceLine
+public sealed class ChanceLine
 {
     public readonly BookList<SwordChanceBook> Books;
     public readonly SaveRecord<SwordLineData> Record;
@@ -88,16 +88,13 @@ public static class SwordProduce
     static float mTotalChance = -999f;
     static readonly ChanceLine sLine = new(FILE_NAME, "swordproduce.dat", DropCache);
 
-    static SwordProduce() => Load();
+    static SwordProduce() => Record.Load();
 
     static void DropCache() { mChances.Clear(); mTotalChance = -999f; }
 
-    public static string SAVE_KEY => sLine.Record.SAVE_KEY;
+    public static BookList<SwordChanceBook> Books => sLine.Books;
+    public static SaveRecord<SwordLineData> Record => sLine.Record;
     public static SwordLineData mData => sLine.Record.Data;
-    public static List<SwordChanceBook> GetBooks() => sLine.Books.GetBooks();
-    public static SwordChanceBook GetBook(int _id) => sLine.Books.GetBook(_id);
-    public static int MAX_BOOK_CNT => sLine.Books.Count;
-    public static void ClearBook() => sLine.Books.ClearBook();
 
     public static int GetLv(int _id) => sLine.GetLv(_id);
     public static void AddLv(int _id, int _n) { sLine.AddLv(_id, _n); DropCache(); }
@@ -113,7 +110,7 @@ public static class SwordProduce
         if (mChances.Count == 0 && mTotalChance < 0)
         {
             mTotalChance = 0;
-            int n = MAX_BOOK_CNT;
+            int n = Books.Count;
             for (int row = 1; row <= n; row++)
             {
                 int lv = GetLv(row);
@@ -135,18 +132,12 @@ public static class SwordProduce
         if (picked == 0) return 1;
         if (MathEx.GetRand(1f, 100f) <= mChances[picked - 1])
         {
-            int bonus = GetBook(picked).sword_id;
+            int bonus = Books.GetBook(picked).sword_id;
             // A bonus beyond the table would make a sword the board cannot hold.
-            if (bonus >= 1 && bonus <= Sword.MAX_BOOK_CNT) return bonus;
+            if (bonus >= 1 && bonus <= Sword.Books.Count) return bonus;
         }
         return picked;
     }
-
-    public static void Load() => sLine.Record.Load();
-    public static void Save() => sLine.Record.Save();
-    public static void Clear() => sLine.Record.Clear();
-    public static string SaveDataToString() => sLine.Record.SaveDataToString();
-    public static void StringToSaveData(string _src) => sLine.Record.StringToSaveData(_src);
 }
 
 /// <summary>The chance that merging two swords yields the row's bonus sword instead of the next one.</summary>
@@ -157,14 +148,11 @@ public static class SwordSynthesis
     static readonly Dictionary<int, float> mChances = new();
     static readonly ChanceLine sLine = new(FILE_NAME, "swordsynthesis.dat", () => mChances.Clear());
 
-    static SwordSynthesis() => Load();
+    static SwordSynthesis() => Record.Load();
 
-    public static string SAVE_KEY => sLine.Record.SAVE_KEY;
+    public static BookList<SwordChanceBook> Books => sLine.Books;
+    public static SaveRecord<SwordLineData> Record => sLine.Record;
     public static SwordLineData mData => sLine.Record.Data;
-    public static List<SwordChanceBook> GetBooks() => sLine.Books.GetBooks();
-    public static SwordChanceBook GetBook(int _id) => sLine.Books.GetBook(_id);
-    public static int MAX_BOOK_CNT => sLine.Books.Count;
-    public static void ClearBook() => sLine.Books.ClearBook();
 
     public static int GetLv(int _id) => sLine.GetLv(_id);
     public static void AddLv(int _id, int _n) { sLine.AddLv(_id, _n); mChances.Remove(_id); }
@@ -186,16 +174,10 @@ public static class SwordSynthesis
     /// <summary>The result of merging two swords of that id: the next one, or by chance the row's bonus sword.</summary>
     public static int GetSwordId(int _sword)
     {
-        if (_sword > MAX_BOOK_CNT || GetLv(_sword) <= 0) return _sword + 1;
+        if (_sword > Books.Count || GetLv(_sword) <= 0) return _sword + 1;
         float roll = MathEx.GetRand(1f, 100f);
-        return roll <= GetChance(_sword) ? GetBook(_sword).sword_id : _sword + 1;
+        return roll <= GetChance(_sword) ? Books.GetBook(_sword).sword_id : _sword + 1;
     }
-
-    public static void Load() => sLine.Record.Load();
-    public static void Save() => sLine.Record.Save();
-    public static void Clear() => sLine.Record.Clear();
-    public static string SaveDataToString() => sLine.Record.SaveDataToString();
-    public static void StringToSaveData(string _src) => sLine.Record.StringToSaveData(_src);
 }
 
 /// <summary>The board's five values by lab id: 1 hold limit, 2 build time, 3 build stack limit, 4 output time, 5 merge time.</summary>
@@ -221,40 +203,35 @@ public static class SwordLab
         public int[] lvs;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME,
+    public static readonly BookList<Book> Books = new(FILE_NAME,
         onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
     static readonly Dictionary<int, float> mStatValues = new();
-    static readonly SaveRecord<Data> sRecord = new("swordlab.dat",
-        create: () => new Data { lvs = new int[sBooks.Count] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, sBooks.Count),
-        onClear: () => { mStatValues.Clear(); mMaxHoldCount = (int)GetValue(HOLD_COUNT, GetBook(HOLD_COUNT).max_lv); },
+    public static readonly SaveRecord<Data> Record = new("swordlab.dat",
+        create: () => new Data { lvs = new int[Books.Count] },
+        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
+        onClear: () => { mStatValues.Clear(); mMaxHoldCount = (int)GetValue(HOLD_COUNT, Books.GetBook(HOLD_COUNT).max_lv); },
         onLoaded: () => mStatValues.Clear());
 
     /// <summary>The hold limit at the top level of row 1: the most the board can ever hold.</summary>
     public static int mMaxHoldCount;
 
-    static SwordLab() => Load();
+    static SwordLab() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static Data mData => sRecord.Data;
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
+    public static Data mData => Record.Data;
 
     public static int GetLv(int _id)
-        => _id > MAX_BOOK_CNT ? 0 : RecordUtil.CappedLv(mData.lvs, _id, GetBook(_id).max_lv);
+        => _id > Books.Count ? 0 : RecordUtil.CappedLv(mData.lvs, _id, Books.GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        if (_id <= MAX_BOOK_CNT && RecordUtil.AddCappedLv(mData.lvs, _id, _n, GetBook(_id).max_lv))
+        if (_id <= Books.Count && RecordUtil.AddCappedLv(mData.lvs, _id, _n, Books.GetBook(_id).max_lv))
             mStatValues.Remove(_id);
     }
 
     /// <summary>Counts grow with the level, times shrink; a value at or below 0 holds at one step.</summary>
     public static float GetValue(int _id, int _lv)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         float v = _id == HOLD_COUNT || _id == BUILD_COUNT ? b.base_val + b.lv_threshold * _lv : b.base_val - b.lv_threshold * _lv;
         return v > 0 ? v : b.lv_threshold;
     }
@@ -291,12 +268,6 @@ public static class SwordLab
             default: return lv <= 1 ? lv + 1 : (BigInteger)(lv - 1) * (lv + 1);
         }
     }
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 }
 
 /// <summary>Per sword: an attack bonus and the power-shot and double-shot chances by awakening level.</summary>
@@ -320,25 +291,20 @@ public static class SwordAwakening
         public int[] lvs;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME);
+    public static readonly BookList<Book> Books = new(FILE_NAME);
     static readonly Dictionary<int, int> mPowerChances = new();
     static readonly Dictionary<int, int> mDoubleChances = new();
-    static readonly SaveRecord<Data> sRecord = new("swordawakening.dat",
-        create: () => new Data { lvs = new int[Sword.MAX_BOOK_CNT] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, Sword.MAX_BOOK_CNT),
+    public static readonly SaveRecord<Data> Record = new("swordawakening.dat",
+        create: () => new Data { lvs = new int[Sword.Books.Count] },
+        normalise: d => RecordUtil.Pad(ref d.lvs, Sword.Books.Count),
         onClear: DropCaches,
         onLoaded: DropCaches);
 
-    static SwordAwakening() => Load();
+    static SwordAwakening() => Record.Load();
 
     static void DropCaches() { mPowerChances.Clear(); mDoubleChances.Clear(); }
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    public static Data mData => sRecord.Data;
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
+    public static Data mData => Record.Data;
 
     public static int GetLv(int _swordId)
     {
@@ -397,16 +363,10 @@ public static class SwordAwakening
     // The chance of the last step whose open level the sword has reached; 0 below the first, 100 past the last.
     static int StepChance(int _lv, Func<Book, int> _openLv, Func<Book, int> _chance)
     {
-        var books = GetBooks();
+        var books = Books.GetBooks();
         for (int i = 0; i < books.Count; i++)
             if (_openLv(books[i]) > _lv)
                 return i == 0 ? 0 : _chance(books[i - 1]);
         return 100;
     }
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
 }

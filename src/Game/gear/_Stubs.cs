@@ -4,10 +4,7 @@ namespace SwordForge;
 // stand-in until the gear lands: its saved record.
 public static class BookReward
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("bookreward.dat");
     public static BigInteger GetStatValue(eStatType _statType) => 0;
     public static void SetExistEquip(int _id) { }
     // stand-in until the collection book lands: no stat cache to drop.
@@ -21,10 +18,7 @@ public static class Costume
     public static int GetIncCircleSpdOpt() => 0;
     // stand-in until the gear lands: no costume shield option.
     public static bool IsEnableShieldOpt(out float _delay, out float _duration) { _delay = 0; _duration = 0; return false; }
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("costume.dat");
     public sealed class Book { public int id; public int name_id; }
     public static Book GetBook(int _id) => new();
     public static void AddPiece(int _id, int _piece) { }
@@ -45,10 +39,7 @@ public static class Costume
 // stand-in until the gear lands: its saved record.
 public static class CostumeSet
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("costumeset.dat");
     public static BigInteger GetStatValue(eStatType _statType) => 0;
     public static int GetIncActiveSkillDuration(int _skill) => 0;
     public static BigInteger GetIncActiveSkillAtk(int _skill) => 0;
@@ -59,10 +50,7 @@ public static class Equip
 {
     // stand-in until the gear lands: no option destroys the field when the hero falls.
     public static int GetAllDestructionChanceOpt() => 0;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("equip.dat");
     public sealed class Book { public int id; public int name_id; public int equipGrade; public float atk, hp, cri_atk, cri_chance, gold; public int opt_id; }
     public static Book GetBook(int _id) => new();
     public static string GetName(int _id, out Engine.Color _color) { _color = Global.GetGradeColor(1); return ""; }

@@ -32,10 +32,7 @@ public static class Quest
     public static void AddProgress(eQuestType _type, int _amount) { }
     public static void SetProgress(eQuestType _type, long _value) { }
     public static void Reset() { }
-    public static void Save() { }
-    public static void Clear() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("quest.dat");
 }
 
 // stand-in until the guide lands: the guide steps the battle reports.
@@ -71,38 +68,26 @@ public static class GuildGuide
     public static bool IsComplete() => true;
     // stand-in until the guide lands: no single step counts as passed.
     public static bool IsComplete(eGuildGuideType _type) => false;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("guildguide.dat");
 }
 
 // stand-in until the tutorials land: every tutorial counts as done.
 public static class Tutorial
 {
     public static bool IsCompleteAll() => true;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("tutorial.dat");
 }
 
 // stand-in until the quests land: its saved record.
 public static class QuestMasterPass
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("questmasterpass.dat");
 }
 
 // stand-in until the quests land: its saved record.
 public static class StagePass
 {
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("stagepass.dat");
 }
 
 // stand-in until the offline reward lands: nothing is paid for the time away.
@@ -111,7 +96,7 @@ public partial class Game
     public bool CheckOffline()
     {
         User.Data.offline_ticks = 0;
-        User.Save();
+        User.Record.Save();
         return false;
     }
 }

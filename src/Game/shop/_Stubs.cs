@@ -22,10 +22,7 @@ public static class ShopLab
 {
     public static int GetLv(eShopLabType _type) => 0;
     public static int GetStatValue(eShopLabType _type) => 0;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("shoplab.dat");
 }
 
 // stand-in until the shop lands: nothing to reset daily.
@@ -33,36 +30,24 @@ public static class ShopGacha
 {
     public static void Reset() { }
     public static int GetRemainFreeCount(eGachaType _type) => 0;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("shopgacha.dat");
 }
 public static class ShopSword
 {
     public static void Reset() { }
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("shopsword.dat");
 }
 public static class ShopPackage
 {
     public static void ClearDay() { }
     public static bool isEnableRewardAdsSkip;
     public static bool IsPurchased(int _id) => false;
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("shoppackage.dat");
 }
 public static class ShopGoods
 {
     public static void ClearDay() { }
-    public static void Clear() { }
-    public static void Save() { }
-    public static string SaveDataToString() => "";
-    public static void StringToSaveData(string _src) { }
+    public static readonly IFeatureRecord Record = new StandInRecord("shopgoods.dat");
 }
 
 // stand-in until the shop lands: the gacha kinds.

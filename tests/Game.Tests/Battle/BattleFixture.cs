@@ -15,7 +15,7 @@ internal static class BattleFixture
         MonsterObj.SlowPercentage = 1f;
         Cloud.isProcessing = false;
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
-        User.Load();
+        User.Record.Load();
         _setup?.Invoke(User.Data);
         host.Step(); // the scene is entered after start-up, never at time zero
         SceneManager.Register("Game", GameScene.Build);

@@ -18,7 +18,7 @@ public sealed class OldStoreTests : IDisposable
     public void Dispose()
     {
         Prefs.UseMemory();
-        foreach (var f in Cloud.Features) f.Clear();
+        foreach (var f in Cloud.Features) f.Record.Clear();
         GameClock.UseSystem();
         try { Directory.Delete(mDir, true); } catch (IOException) { }
     }
@@ -28,12 +28,23 @@ public sealed class OldStoreTests : IDisposable
 
     static void LoadEveryRecord()
     {
-        foreach (var f in Cloud.Features) { f.Clear(); f.FromText(Prefs.GetString(f.SaveKey, "")); }
+        foreach (var f in Cloud.Features) f.Record.Load();
     }
 
     /// <summary>Each feature's record as the code now writes it, opened.</summary>
     static Dictionary<string, string> CurrentRecords()
-        => Cloud.Features.ToDictionary(f => f.Name, f => DataMgr.Decrypt(f.SaveKey, f.ToText()));
+        => Cloud.Features.ToDictionary(f => f.Name, f => DataMgr.Decrypt(f.SaveKey, f.Record.SaveDataToString()));
+
+    [Fact]
+    public void EveryFeatureIsRegisteredUnderItsRecordsSaveName()
+    {
+        foreach (var f in Cloud.Features)
+        {
+            Assert.Equal(f.Name.ToLowerInvariant() + ".dat", f.Record.SaveName);
+            Assert.Equal(f.SaveKey, f.Record.SAVE_KEY);
+        }
+        Assert.Equal(Cloud.Features.Count, Cloud.Features.Select(f => f.Name).Distinct().Count());
+    }
 
     [Fact]
     public void AnOldStoreLoadsUnchanged()

@@ -14,7 +14,7 @@ sealed class EconomyFixture : IDisposable
         GameClock.Set(new DateTime(2024, 5, 6, 12, 0, 0));
         AttributionMgr.Provider = Attribution;
         Goods.ClearBook();
-        Goods.Load();
+        Goods.Record.Load();
         GameData.Clear();
         Game.DungeonType = eDungeonType.common;
         Game.IsKillBoss = false;
@@ -24,7 +24,7 @@ sealed class EconomyFixture : IDisposable
     /// <summary>The stored wallet rows, as the record holds them.</summary>
     public static List<Goods.Data> StoredRows()
     {
-        string json = DataMgr.Decrypt(Goods.SAVE_KEY, Prefs.GetString(Goods.SAVE_KEY, ""));
+        string json = DataMgr.Decrypt(Goods.Record.SAVE_KEY, Prefs.GetString(Goods.Record.SAVE_KEY, ""));
         return JsonHelper.FromJson<Goods.Data>(json);
     }
 

@@ -26,7 +26,7 @@ public class GoodsTests : IDisposable
         Assert.Equal(("3000", "3000", "0", "0"), (rows[0].cnt, rows[0].total, rows[0].obtain_per_day, rows[0].consume_per_day));
         Assert.All(rows.Skip(1), r => Assert.Equal(("0", "0", "0", "0"), (r.cnt, r.total, r.obtain_per_day, r.consume_per_day)));
         Assert.Contains("{\"cnt\":\"3000\",\"total\":\"3000\",\"obtain_per_day\":\"0\",\"consume_per_day\":\"0\"}",
-            DataMgr.Decrypt(Goods.SAVE_KEY, Prefs.GetString(Goods.SAVE_KEY, "")));
+            DataMgr.Decrypt(Goods.Record.SAVE_KEY, Prefs.GetString(Goods.Record.SAVE_KEY, "")));
     }
 
     public static IEnumerable<object[]> AddCases()
@@ -89,8 +89,8 @@ public class GoodsTests : IDisposable
     public void CheckSpendsOnlyWhatIsCoveredAndNeverGoesBelowZero(string start, string a, bool ok, string after)
     {
         EconomyFixture.SetCount(eGoodsType.dia, BigInteger.Parse(start));
-        Goods.Save();
-        string stored = Prefs.GetString(Goods.SAVE_KEY, "");
+        Goods.Record.Save();
+        string stored = Prefs.GetString(Goods.Record.SAVE_KEY, "");
         BigInteger spent0 = Goods.GetConsumePerDay(eGoodsType.dia);
 
         bool result = Goods.Check(eGoodsType.dia, BigInteger.Parse(a), true);
@@ -104,7 +104,7 @@ public class GoodsTests : IDisposable
         }
         else
         {
-            Assert.Equal(stored, Prefs.GetString(Goods.SAVE_KEY, ""));
+            Assert.Equal(stored, Prefs.GetString(Goods.Record.SAVE_KEY, ""));
             Assert.Equal(spent0, Goods.GetConsumePerDay(eGoodsType.dia));
         }
         if (BigInteger.Parse(start).Sign >= 0)
@@ -116,10 +116,10 @@ public class GoodsTests : IDisposable
     {
         int calls = 0;
         Goods.AddRefreshCallback(eGoodsType.gold, () => calls++);
-        Prefs.DeleteKey(Goods.SAVE_KEY);
+        Prefs.DeleteKey(Goods.Record.SAVE_KEY);
         Assert.True(Goods.Check(eGoodsType.gold, 0, true));
         Assert.Equal(0, calls);
-        Assert.True(Prefs.HasKey(Goods.SAVE_KEY));
+        Assert.True(Prefs.HasKey(Goods.Record.SAVE_KEY));
     }
 
     [Fact]
@@ -173,18 +173,18 @@ public class GoodsTests : IDisposable
     {
         Goods.Add(eGoodsType.honor, HUGE, true);
         Goods.Add(eGoodsType.dia, -3, true);
-        Goods.Save();
-        string text = Goods.SaveDataToString();
-        Goods.Clear();
-        Goods.StringToSaveData(text);
+        Goods.Record.Save();
+        string text = Goods.Record.SaveDataToString();
+        Goods.Record.Clear();
+        Goods.Record.StringToSaveData(text);
         Assert.Equal(HUGE, Goods.Get(eGoodsType.honor));
         Assert.Equal(-3, Goods.Get(eGoodsType.dia));
         Assert.Equal(3, Goods.GetConsumePerDay(eGoodsType.dia));
 
         var two = new List<Goods.Data> { new() { cnt = "1", total = "2" }, new() { cnt = "9", total = "9" } };
-        Goods.Clear();
+        Goods.Record.Clear();
         Goods.Add(eGoodsType.honor, 5, true);
-        Goods.StringToSaveData(DataMgr.Encrypt(Goods.SAVE_KEY, JsonHelper.ToJson(two)));
+        Goods.Record.StringToSaveData(DataMgr.Encrypt(Goods.Record.SAVE_KEY, JsonHelper.ToJson(two)));
         Assert.Equal(1, Goods.Get(eGoodsType.gold));
         Assert.Equal(9, Goods.Get(eGoodsType.dia));
         Assert.Equal(5, Goods.Get(eGoodsType.honor));
@@ -193,10 +193,10 @@ public class GoodsTests : IDisposable
     [Fact]
     public void DamagedRecordGivesAFreshWalletAndLeavesTheStoreAlone()
     {
-        Prefs.SetString(Goods.SAVE_KEY, "not an envelope");
-        Goods.Load();
+        Prefs.SetString(Goods.Record.SAVE_KEY, "not an envelope");
+        Goods.Record.Load();
         Assert.Equal(3000, Goods.Get(eGoodsType.gold));
-        Assert.Equal("not an envelope", Prefs.GetString(Goods.SAVE_KEY, ""));
+        Assert.Equal("not an envelope", Prefs.GetString(Goods.Record.SAVE_KEY, ""));
     }
 
     [Fact]

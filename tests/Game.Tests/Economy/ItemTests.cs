@@ -35,10 +35,10 @@ public class ItemTests : IDisposable
     [Fact]
     public void OneLineFormWithoutSaveChangesMemoryOnly()
     {
-        string stored = Prefs.GetString(Goods.SAVE_KEY, "");
+        string stored = Prefs.GetString(Goods.Record.SAVE_KEY, "");
         Item.Add(GameClock.NowTicks, eItemType.dia, 2, 10, false);
         Assert.Equal(10, Goods.Get(eGoodsType.dia));
-        Assert.Equal(stored, Prefs.GetString(Goods.SAVE_KEY, ""));
+        Assert.Equal(stored, Prefs.GetString(Goods.Record.SAVE_KEY, ""));
         Item.Add(GameClock.NowTicks, eItemType.dia, 2, 10, true);
         Assert.Equal("20", EconomyFixture.StoredRows()[1].cnt);
     }

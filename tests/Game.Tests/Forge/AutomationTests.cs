@@ -144,14 +144,14 @@ public class AutomationTests
         string dir = Path.Combine(Path.GetTempPath(), "sf-inf-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var w = new BoardWorld(() => { Prefs.Use(new PrefsStore(dir)); User.Save(); Prefs.Flush(); });
+            using var w = new BoardWorld(() => { Prefs.Use(new PrefsStore(dir)); User.Record.Save(); Prefs.Flush(); });
             CombineMgr.ClickInfinite();
             w.Host.RunFrames(30);
             Popup.mListPopup.OfType<PopupInfinity>().Last().ClickNext();
             w.Host.RunFrames(60);
 
             Prefs.Use(new PrefsStore(dir)); // a hard stop: only what was written through is there
-            User.Load();
+            User.Record.Load();
             Assert.Equal(1, User.Data.infinite_lv);
             Assert.True(User.Data.infinite_time > 0);
             Assert.NotEqual(0, (int)PopupInfinity.GetNeedDia());

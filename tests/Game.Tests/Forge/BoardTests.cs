@@ -33,7 +33,7 @@ public class BoardTests
         Assert.True(Sword.IsOpen(2));
         Assert.True(PopupSwordOpen.isActivateShowing);
         // the first opening is saved at once
-        var stored = new BoardRecord(Prefs.GetString(Sword.SAVE_KEY));
+        var stored = new BoardRecord(Prefs.GetString(Sword.Record.SAVE_KEY));
         Assert.True(stored.IsOpen(2));
         Assert.Empty(w.Errors);
     }
@@ -64,7 +64,7 @@ public class BoardTests
         Assert.Equal(new[] { 1, 1 }, CombineMgr.GetListId());
         Assert.True(Vector2.Distance(Vector2.Zero, icons[0].LocalPos) < 1f);
         CombineMgr.SetObjInfo(true);
-        var stored = new BoardRecord(Prefs.GetString(Sword.SAVE_KEY));
+        var stored = new BoardRecord(Prefs.GetString(Sword.Record.SAVE_KEY));
         Assert.Contains(stored.Objs, o => o.id == 1 && Vector2.Distance(o.pos, Vector2.Zero) < 1f);
     }
 
@@ -98,7 +98,7 @@ public class BoardTests
     public void TheHighestSwordNeverMerges()
     {
         using var w = new BoardWorld();
-        int max = Sword.MAX_BOOK_CNT;
+        int max = Sword.Books.Count;
         var icons = w.Place((max, -120, 0), (max, 120, 0));
         w.Drag(icons[0].LocalPos, icons[1].LocalPos);
         w.Host.RunFrames(20);
@@ -146,7 +146,7 @@ public class BoardTests
         w.Host.RunFrames(5); // a magnet merge takes 1 s
         Assert.Equal(new[] { 3 }, CombineMgr.GetListId());
         CombineMgr.SetObjInfo(true);
-        var stored = new BoardRecord(Prefs.GetString(Sword.SAVE_KEY));
+        var stored = new BoardRecord(Prefs.GetString(Sword.Record.SAVE_KEY));
         Assert.Equal(new[] { 1, 1, 3 }, stored.Objs.Select(o => o.id).OrderBy(i => i));
         w.Host.RunFrames(70);
         Assert.Equal(new[] { 3, 2 }, CombineMgr.GetListId());
@@ -230,9 +230,9 @@ public class BoardTests
             w.Place((5, -100, 50), (3, 60, -40), (1, 200, 120), (5, 10, 10));
             CombineMgr.SetObjInfo(true);
             before = w.Icons().Select(o => (o.ID, o.LocalPos)).OrderBy(t => t.ID).ThenBy(t => t.LocalPos.X).ToList();
-            saved = Prefs.GetString(Sword.SAVE_KEY);
+            saved = Prefs.GetString(Sword.Record.SAVE_KEY);
         }
-        using (var w = new BoardWorld(() => { Prefs.SetString(Sword.SAVE_KEY, saved); Sword.Load(); }))
+        using (var w = new BoardWorld(() => { Prefs.SetString(Sword.Record.SAVE_KEY, saved); Sword.Record.Load(); }))
         {
             var after = w.Icons().Select(o => (o.ID, o.LocalPos)).OrderBy(t => t.ID).ThenBy(t => t.LocalPos.X).ToList();
             Assert.Equal(before, after);
@@ -279,7 +279,7 @@ public class BoardTests
 internal sealed class BoardRecord
 {
     public readonly Sword.Data Data;
-    public BoardRecord(string _envelope) => Data = JsonHelper.Read<Sword.Data>(DataMgr.Decrypt(Sword.SAVE_KEY, _envelope));
+    public BoardRecord(string _envelope) => Data = JsonHelper.Read<Sword.Data>(DataMgr.Decrypt(Sword.Record.SAVE_KEY, _envelope));
     public bool IsOpen(int _id) => Data.is_opens[_id - 1];
     public Sword.ObjInfo[] Objs => Data.objs;
 }

@@ -36,13 +36,13 @@ internal sealed class BoardWorld : IDisposable
         MobileUtil.Instance.ClearBackKeyEvent();
         Popup.isQuit = false;
         PopupSwordOpen.isActivateShowing = false;
-        User.Load();
-        Goods.Load();
-        Sword.Load();
-        SwordLab.Load();
-        SwordProduce.Load();
-        SwordSynthesis.Load();
-        SwordAwakening.Load();
+        User.Record.Load();
+        Goods.Record.Load();
+        Sword.Record.Load();
+        SwordLab.Record.Load();
+        SwordProduce.Record.Load();
+        SwordSynthesis.Record.Load();
+        SwordAwakening.Record.Load();
     }
 
     public void Dispose() => Log.MessageReceived -= mOnLog;

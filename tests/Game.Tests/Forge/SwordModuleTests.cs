@@ -17,15 +17,15 @@ public class SwordModuleTests
     public void TheTableHasEnoughSwordsEachStrongerThanTheLast()
     {
         Fresh();
-        Assert.True(Sword.MAX_BOOK_CNT >= 50, "a long-time player should keep finding new swords");
-        for (int id = 2; id <= Sword.MAX_BOOK_CNT; id++)
+        Assert.True(Sword.Books.Count >= 50, "a long-time player should keep finding new swords");
+        for (int id = 2; id <= Sword.Books.Count; id++)
         {
-            Assert.Equal(id, Sword.GetBook(id).id);
+            Assert.Equal(id, Sword.Books.GetBook(id).id);
             Assert.True(Sword.GetAtk(id) > 2 * Sword.GetAtk(id - 1) * 9 / 10, $"sword {id} is not worth two of {id - 1}");
         }
         // every line's bonus sword is a real sword
-        foreach (var b in SwordProduce.GetBooks().Concat(SwordSynthesis.GetBooks()))
-            Assert.InRange(b.sword_id, 1, Sword.MAX_BOOK_CNT);
+        foreach (var b in SwordProduce.Books.GetBooks().Concat(SwordSynthesis.Books.GetBooks()))
+            Assert.InRange(b.sword_id, 1, Sword.Books.Count);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class SwordModuleTests
     {
         Fresh();
         var atlas = SwordArt.Atlas;
-        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Sword.Books.Count; id++)
         {
             Assert.NotNull(atlas.GetSprite(SwordArt.IconName(id)));
             Assert.NotNull(atlas.GetSprite(SwordArt.ThrowName(id)));
@@ -56,7 +56,7 @@ public class SwordModuleTests
         Assert.Equal(sr, tr);
         Assert.Equal(si, ti);
         if (_totalRed >= 0) { Assert.Equal(_totalRed, (int)tr); Assert.Equal(_totalIron, (int)ti); }
-        var b = Sword.GetBook(3);
+        var b = Sword.Books.GetBook(3);
         Assert.Equal(new BigInteger(b.atk) * (100 + _lv * b.lv_threshold) / 100, Sword.GetAtk(3, _lv));
     }
 
@@ -65,8 +65,8 @@ public class SwordModuleTests
     {
         Fresh();
         Sword.mData.lvs[0] = 5000;
-        Assert.Equal(Sword.GetBook(1).max_lv, Sword.GetLv(1));
-        Assert.Equal(Sword.GetBook(1).max_lv, Sword.mData.lvs[0]);
+        Assert.Equal(Sword.Books.GetBook(1).max_lv, Sword.GetLv(1));
+        Assert.Equal(Sword.Books.GetBook(1).max_lv, Sword.mData.lvs[0]);
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class SwordModuleTests
         SwordAwakening.SetLv(4, _lv);
         Assert.Equal(_double, SwordAwakening.GetDoubleShotChance(4));
         // the bonus is id x level x 10 percent
-        Assert.Equal(new BigInteger(Sword.GetBook(4).atk) * (100 + 4 * _lv * 10) / 100, Sword.GetAtk(4));
+        Assert.Equal(new BigInteger(Sword.Books.GetBook(4).atk) * (100 + 4 * _lv * 10) / 100, Sword.GetAtk(4));
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class SwordModuleTests
         Assert.Equal(_stack, SwordLab.GetValue(SwordLab.BUILD_COUNT, _lv), 3);
         SwordLab.AddLv(SwordLab.HOLD_COUNT, _lv);
         SwordLab.AddLv(SwordLab.BUILD_TIME, _lv);
-        int holdLv = Math.Min(_lv, SwordLab.GetBook(1).max_lv);
+        int holdLv = Math.Min(_lv, SwordLab.Books.GetBook(1).max_lv);
         Assert.Equal(holdLv, SwordLab.GetLv(SwordLab.HOLD_COUNT));
         Assert.Equal(10 + holdLv, SwordLab.GetLimitHoldCount());
         if (_holdPrice >= 0)
@@ -126,8 +126,8 @@ public class SwordModuleTests
         Assert.Equal(4 * 6, (int)SwordLab.GetLvupPrice(SwordLab.OUTPUT_TIME));
         Assert.Equal("10", SwordLab.GetStatString(SwordLab.HOLD_COUNT, 0));
         Assert.Equal(string.Format("{0:f1}sec", SwordLab.GetValue(SwordLab.OUTPUT_TIME, 5)), SwordLab.GetStatString(SwordLab.OUTPUT_TIME, 5));
-        Assert.Equal(SwordLab.GetBook(SwordLab.OUTPUT_TIME).lv_threshold, SwordLab.GetValue(SwordLab.OUTPUT_TIME, 1000)); // a time never drops below one step
-        Assert.Equal(eGoodsType.sword_dust, SwordLab.GetBook(1).goodsType);
+        Assert.Equal(SwordLab.Books.GetBook(SwordLab.OUTPUT_TIME).lv_threshold, SwordLab.GetValue(SwordLab.OUTPUT_TIME, 1000)); // a time never drops below one step
+        Assert.Equal(eGoodsType.sword_dust, SwordLab.Books.GetBook(1).goodsType);
     }
 
     [Fact]
@@ -169,19 +169,19 @@ public class SwordModuleTests
     {
         Fresh(5);
         for (int i = 0; i < 100; i++) Assert.Equal(4, SwordSynthesis.GetSwordId(3));
-        Assert.Equal(Sword.MAX_BOOK_CNT + 1, SwordSynthesis.GetSwordId(Sword.MAX_BOOK_CNT)); // beyond the table
+        Assert.Equal(Sword.Books.Count + 1, SwordSynthesis.GetSwordId(Sword.Books.Count)); // beyond the table
         SwordSynthesis.AddLv(3, 1000);
         float chance = SwordSynthesis.GetChance(3);
-        Assert.Equal(SwordSynthesis.GetBook(3).base_chance + SwordSynthesis.GetBook(3).chance_threshold * SwordSynthesis.GetBook(3).max_lv, chance, 3);
+        Assert.Equal(SwordSynthesis.Books.GetBook(3).base_chance + SwordSynthesis.Books.GetBook(3).chance_threshold * SwordSynthesis.Books.GetBook(3).max_lv, chance, 3);
         int bonus = 0, n = 4000;
-        for (int i = 0; i < n; i++) if (SwordSynthesis.GetSwordId(3) == SwordSynthesis.GetBook(3).sword_id) bonus++;
+        for (int i = 0; i < n; i++) if (SwordSynthesis.GetSwordId(3) == SwordSynthesis.Books.GetBook(3).sword_id) bonus++;
         Assert.InRange(bonus * 100f / n, chance - 3, chance + 3);
     }
 
     [Fact]
     public void ASynthesisResultOutsideTheTableNeverReachesTheBoard()
     {
-        var row = SwordSynthesis.GetBook(1);
+        var row = SwordSynthesis.Books.GetBook(1);
         int keepId = row.sword_id;
         float keepBase = row.base_chance;
         try
@@ -221,8 +221,8 @@ public class SwordModuleTests
     public void ATamperedRecordReadsAsANewGame()
     {
         Fresh();
-        Prefs.SetString(Sword.SAVE_KEY, "not an envelope");
-        Sword.Load();
+        Prefs.SetString(Sword.Record.SAVE_KEY, "not an envelope");
+        Sword.Record.Load();
         Assert.Equal(3, Sword.BuildStack);
         Assert.Single(Sword.GetObjInfoList());
         Assert.True(Sword.IsOpen(1));

@@ -20,9 +20,9 @@ public class GameLinksTests
         MonsterObj.SlowPercentage = 1f;
         Cloud.isProcessing = false;
         GameClock.Set(T0);
-        User.Load();
-        Goods.Load();
-        PassiveSkill.Load();
+        User.Record.Load();
+        Goods.Record.Load();
+        PassiveSkill.Record.Load();
         _setup?.Invoke(User.Data);
         host.Step();
         SceneManager.Register("Game", GameScene.Build);
@@ -141,8 +141,8 @@ public class GameLinksTests
         new HeadlessHost();
         Prefs.UseMemory();
         GameClock.Set(T0);
-        User.Load();
-        PassiveSkill.Load();
+        User.Record.Load();
+        PassiveSkill.Record.Load();
         PassiveSkill.AddLv(11, _lv);
         int per = PassiveSkill.GetIncGoldInOffline();
         Assert.Equal(_lv > 0, per > 0);

@@ -42,8 +42,8 @@ public class CloudTests : IDisposable
     /// <summary>A player on a later start (the profile read back from the store) with some progress, saved.</summary>
     void MakeProgress()
     {
-        User.Save();
-        User.Load();
+        User.Record.Save();
+        User.Record.Load();
         Assert.True(User.CheckResetTime());
         User.Data.stage = 41;
         User.Data.best_stage = 42;
@@ -109,7 +109,7 @@ public class CloudTests : IDisposable
         // wipe the local data folder; the game starts again on defaults
         Directory.Delete(DataDir, true);
         UseLocalFolder();
-        User.Load();
+        User.Record.Load();
         Assert.Equal(1, User.Data.best_stage);
 
         Assert.Equal(1, LoadFromCloud());
@@ -136,14 +136,14 @@ public class CloudTests : IDisposable
         // the copy in the account: another player's profile, and one record that does not open
         var copy = JsonNode.Parse(Cloud.SaveDataToString())!.AsObject();
         User.Data.best_stage = 900;
-        copy["User"] = User.SaveDataToString();
+        copy["User"] = User.Record.SaveDataToString();
         copy["Tutorial"] = "bm90IGFuIGVudmVsb3Bl";
         bool written = false;
         GameCenter.Instance.SaveGame(Cloud.SAVE_KEY, copy.ToJsonString(), ok => written = ok);
         Pump();
         Assert.True(written);
 
-        User.Load();
+        User.Record.Load();
         var before = StoredRecords();
         Assert.Equal(0, LoadFromCloud());
         Assert.Equal(120, mWorld.Ui.Messages[^1]);
@@ -227,7 +227,7 @@ public class CloudTests : IDisposable
         Assert.Equal(1, User.Data.best_stage);
         Assert.False(User.Data.is_login);
         UseLocalFolder();
-        User.Load();
+        User.Record.Load();
         Assert.Equal(1, User.Data.best_stage);
 
         Assert.Equal(1, LoadFromCloud());

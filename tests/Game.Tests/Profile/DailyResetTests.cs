@@ -168,16 +168,16 @@ public class DailyResetTests : IDisposable
         try
         {
             Prefs.Use(new PrefsStore(dir));
-            User.Load();
+            User.Record.Load();
             Assert.True(DailyReset.Check(null, null));
             User.Data.infinite_lv = 1;
-            User.Save();
+            User.Record.Save();
             Prefs.Flush();
 
             // a hard stop ten minutes later (no quit save), then the next start on the same day
             GameClock.Advance(TimeSpan.FromMinutes(10));
             Prefs.Use(new PrefsStore(dir));
-            User.Load();
+            User.Record.Load();
             Assert.False(DailyReset.Check(null, null));
             Assert.Equal(1, User.Data.infinite_lv);
             Assert.Equal(1, User.Data.login_cnt);
@@ -196,11 +196,11 @@ public class DailyResetTests : IDisposable
         try
         {
             Prefs.Use(new PrefsStore(dir));
-            User.Load();
+            User.Record.Load();
             Assert.True(DailyReset.Check(null, null));
             GameClock.Advance(TimeSpan.FromMinutes(3));
             Prefs.Use(new PrefsStore(dir)); // nothing but the reset itself was written through
-            User.Load();
+            User.Record.Load();
             Assert.False(User.CheckResetTime());
         }
         finally

@@ -40,15 +40,15 @@ sealed class ProfileWorld : IDisposable
         AttributionMgr.Provider = Events;
         Cloud.isProcessing = false;
         CloudFlow.ResetHooks();
-        User.Load();
+        User.Record.Load();
     }
 
     public List<string> EventNames => Events.EventNames.ToList();
 
     /// <summary>The profile as stored, opened.</summary>
-    public static string StoredJson() => DataMgr.Decrypt(User.SAVE_KEY, Prefs.GetString(User.SAVE_KEY));
+    public static string StoredJson() => DataMgr.Decrypt(User.Record.SAVE_KEY, Prefs.GetString(User.Record.SAVE_KEY));
 
-    public static void StoreJson(string _json) => Prefs.SetString(User.SAVE_KEY, DataMgr.Encrypt(User.SAVE_KEY, _json));
+    public static void StoreJson(string _json) => Prefs.SetString(User.Record.SAVE_KEY, DataMgr.Encrypt(User.Record.SAVE_KEY, _json));
 
     public void Dispose()
     {

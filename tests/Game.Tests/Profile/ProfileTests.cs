@@ -25,7 +25,7 @@ public class ProfileTests : IDisposable
         Assert.True(r.GetProperty("is_bgm").GetBoolean());
         Assert.Equal(3, r.GetProperty("costume_id").GetInt32());
 
-        User.Load();
+        User.Record.Load();
         Assert.Equal(NOW.Ticks, User.Data.start_package_ticks);
     }
 
@@ -47,7 +47,7 @@ public class ProfileTests : IDisposable
     public void AnOlderRecordIsMendedOnLoad()
     {
         ProfileWorld.StoreJson("{\"stage\":5,\"best_stage\":0,\"costume_id\":0,\"is_open_pet_slots\":[false,true,false],\"used_coupons\":[\"A\",\"B\"]}");
-        User.Load();
+        User.Record.Load();
         var d = User.Data;
         Assert.Equal(3, d.costume_id);
         Assert.Equal(1, d.best_stage);
@@ -71,13 +71,13 @@ public class ProfileTests : IDisposable
     public void ADamagedOrMissingRecordStartsFromTheDefaults(string stored)
     {
         User.Data.best_stage = 99;
-        Prefs.SetString(User.SAVE_KEY, stored);
-        User.Load();
+        Prefs.SetString(User.Record.SAVE_KEY, stored);
+        User.Record.Load();
         Assert.Equal(1, User.Data.best_stage);
         Assert.True(User.Data.is_bgm);
         Assert.Equal(BigInteger.One, User.currHonor);
         // a damaged record stays in the store until the next save; a missing one is written at once
-        if (stored.Length > 0) Assert.Equal(stored, Prefs.GetString(User.SAVE_KEY));
+        if (stored.Length > 0) Assert.Equal(stored, Prefs.GetString(User.Record.SAVE_KEY));
         else Assert.NotEqual("", ProfileWorld.StoredJson());
     }
 
@@ -85,7 +85,7 @@ public class ProfileTests : IDisposable
     public void ARecordThatDoesNotReadLeavesTheProfileAsItWas()
     {
         User.Data.best_stage = 42;
-        Assert.False(User.StringToSaveData(DataMgr.Encrypt(User.SAVE_KEY, "{\"best_stage\":\"x\"}")));
+        Assert.False(User.Record.StringToSaveData(DataMgr.Encrypt(User.Record.SAVE_KEY, "{\"best_stage\":\"x\"}")));
         Assert.Equal(42, User.Data.best_stage);
     }
 

@@ -133,7 +133,7 @@ namespace SwordForge.Tests.Profile
                 string v = store.GetString(f.SaveKey, null);
                 if (v != null && DataMgr.Decrypt(f.SaveKey, v).Length == 0) { t.Failure = f.Name + " does not open"; return t; }
             }
-            string json = DataMgr.Decrypt(User.SAVE_KEY, store.GetString(User.SAVE_KEY, ""));
+            string json = DataMgr.Decrypt(User.Record.SAVE_KEY, store.GetString(User.Record.SAVE_KEY, ""));
             if (json.Length == 0) { t.Failure = "no profile"; return t; }
             var d = JsonSerializer.Deserialize<User.UserData>(json, JsonHelper.Options);
             t.StoredGeneration = CloudStress.GenerationOf(d);

@@ -91,7 +91,7 @@ public partial class Game
         mWaitNoAttendancePopup ??= Wait.While(() => popupAttendance != null && popupAttendance.gameObject.activeInHierarchy);
         yield return mWaitNoOfflinePopup;
         User.Data.is_login_reward = true;
-        User.Save();
+        User.Record.Save();
         if (popupAttendance != null)
         {
             popupAttendance.Hide();

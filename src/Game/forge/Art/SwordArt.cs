@@ -24,7 +24,7 @@ public static class SwordArt
     /// <summary>Registers a picture pair for every sword id up to the table's last (again when the table grew).</summary>
     public static void Register(int _count = 0)
     {
-        if (_count <= 0) _count = Math.Max(1, Sword.MAX_BOOK_CNT);
+        if (_count <= 0) _count = Math.Max(1, Sword.Books.Count);
         lock (sLock)
         {
             if (_count <= sRegisteredCount && Art.HasAtlas(ATLAS)) return;
@@ -52,7 +52,7 @@ public static class SwordArt
     /// <summary>The sword's name from the texts, or its forge name while the texts have none.</summary>
     public static string GetName(int _id)
     {
-        string s = Localize.Get(Sword.GetBook(_id).name_id);
+        string s = Localize.Get(Sword.Books.GetBook(_id).name_id);
         if (!string.IsNullOrEmpty(s)) return s;
         int i = Math.Max(_id, 1) - 1;
         int tier = i / PER_TIER;

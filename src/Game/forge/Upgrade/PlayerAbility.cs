@@ -42,16 +42,16 @@ public static class PlayerAbility
         public int[] lvs = Array.Empty<int>();
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME, onRow: b =>
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>
     {
         b.statType = CSVReader.ParseEnum<eStatType>(b.stat_type);
         b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type);
     });
 
     // A record written before the table grew gets zero levels for the new rows.
-    static readonly SaveRecord<Data> mRecord = new(SAVE_NAME,
-        create: () => new Data { lvs = new int[MAX_BOOK_CNT] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, MAX_BOOK_CNT),
+    public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
+        create: () => new Data { lvs = new int[Books.Count] },
+        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
         onClear: ClearCaches,
         onLoaded: ClearCaches);
 
@@ -61,30 +61,19 @@ public static class PlayerAbility
 
     static readonly BigInteger B100 = 100, B105 = 105, B150 = 150;
 
-    static PlayerAbility() => Load();
+    static PlayerAbility() => Record.Load();
 
-    public static string SAVE_KEY => mRecord.SAVE_KEY;
-    public static Data mData => mRecord.Data;
+    public static Data mData => Record.Data;
 
     // ---- table ----
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-
     /// <summary>A copy of row max(id, 1) − 1.</summary>
-    public static Book GetBook(int _id) => mBooks.GetBook(_id).Copy();
+    public static Book GetBook(int _id) => Books.GetBook(_id).Copy();
 
     // the row itself, for the getters (no copy on the hot path)
-    static Book Row(int _id) => mBooks.GetBook(_id);
+    static Book Row(int _id) => Books.GetBook(_id);
 
     // ---- record ----
-
-    public static void Load() => mRecord.Load();
-    public static void Save() => mRecord.Save();
-    public static void Clear() => mRecord.Clear();
-    public static string SaveDataToString() => mRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => mRecord.StringToSaveData(_src);
 
     static void ClearCaches()
     {
@@ -98,7 +87,7 @@ public static class PlayerAbility
     /// <summary>The level of ability id, clamped to the row's cap; a stored level above it is lowered in the record.</summary>
     public static int GetLv(int _id)
     {
-        int[] lvs = mRecord.Data.lvs;
+        int[] lvs = Record.Data.lvs;
         int idx = _id - 1;
         if (lvs == null || idx < 0 || idx >= lvs.Length)
             return 0;
@@ -111,7 +100,7 @@ public static class PlayerAbility
     /// <summary>Adds levels within 0 .. cap and drops the id's cached price and stat. Does not save.</summary>
     public static void AddLv(int _id, int _a)
     {
-        int[] lvs = mRecord.Data.lvs;
+        int[] lvs = Record.Data.lvs;
         int idx = _id - 1;
         if (lvs == null || idx < 0 || idx >= lvs.Length)
             return;

@@ -58,7 +58,7 @@ public class PlayerUpgradePanel : UpgradePanel
 
     // ---- abilities ----
 
-    public void InitAbility() => InitList(TAB_ABILITY, PlayerAbility.MAX_BOOK_CNT, mRefreshAbility, false);
+    public void InitAbility() => InitList(TAB_ABILITY, PlayerAbility.Books.Count, mRefreshAbility, false);
 
     public void RefreshAbilityItem(UIScrollItem _v)
     {
@@ -89,8 +89,8 @@ public class PlayerUpgradePanel : UpgradePanel
     // the wallet and the record are written once per press
     static void SaveAbility()
     {
-        Goods.Save();
-        PlayerAbility.Save();
+        Goods.Record.Save();
+        PlayerAbility.Record.Save();
     }
 
     public static void ApplyAbilityLvup(int _id)
@@ -118,7 +118,7 @@ public class PlayerUpgradePanel : UpgradePanel
     public void InitActiveSkill()
     {
         if (List(TAB_ACTIVE) == null) return;
-        InitList(TAB_ACTIVE, ActiveSkill.MAX_BOOK_CNT, mRefreshActive, false);
+        InitList(TAB_ACTIVE, ActiveSkill.Books.Count, mRefreshActive, false);
         Game.AddStageClearCallback(mActiveUnlock);
     }
 
@@ -127,7 +127,7 @@ public class PlayerUpgradePanel : UpgradePanel
         if (_v is not UpgradeItem row) return;
         int id = row.IDX + 1;
         int lv = ActiveSkill.GetLv(id);
-        var b = ActiveSkill.GetBook(id);
+        var b = ActiveSkill.Books.GetBook(id);
         row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
             ActiveSkill.GetStatString(id, lv), ActiveSkill.GetStatString(id, lv + 1),
             b.goodsType, ActiveSkill.GetLvupPrice(id), mBuyActive);
@@ -140,11 +140,11 @@ public class PlayerUpgradePanel : UpgradePanel
     void BuyActive(UpgradeItem _row)
     {
         int id = _row.ID;
-        var b = ActiveSkill.GetBook(id);
+        var b = ActiveSkill.Books.GetBook(id);
         if (ActiveSkill.GetLv(id) >= b.max_lv) return;
         if (!Goods.Check(b.goodsType, ActiveSkill.GetLvupPrice(id), true)) return;
         ActiveSkill.AddLv(id, 1);
-        ActiveSkill.Save();
+        ActiveSkill.Record.Save();
         RefreshActiveSkillItem(_row);
         if (id == 1) UpgradeGuide.AddProgress("lvup_skill_1");
     }
@@ -155,7 +155,7 @@ public class PlayerUpgradePanel : UpgradePanel
         var list = List(TAB_ACTIVE);
         if (list == null || !IsActive || TAB_ACTIVE >= mPanelGroups.Length || mPanelGroups[TAB_ACTIVE] == null
             || !mPanelGroups[TAB_ACTIVE].activeInHierarchy) return;
-        int n = ActiveSkill.MAX_BOOK_CNT;
+        int n = ActiveSkill.Books.Count;
         if (n <= 0) return;
         long s = User.GetLastStage();
         if (s < ActiveSkill.GetOpenStage(1) || s > ActiveSkill.GetOpenStage(Math.Min(5, n))) return;
@@ -166,14 +166,14 @@ public class PlayerUpgradePanel : UpgradePanel
 
     // ---- passive skills ----
 
-    public void InitPassiveSkill() => InitList(TAB_PASSIVE, PassiveSkill.MAX_BOOK_CNT, mRefreshPassive, false);
+    public void InitPassiveSkill() => InitList(TAB_PASSIVE, PassiveSkill.Books.Count, mRefreshPassive, false);
 
     public void RefreshPassiveSkillItem(UIScrollItem _v)
     {
         if (_v is not UpgradeItem row) return;
         int id = row.IDX + 1;
         int lv = PassiveSkill.GetLv(id);
-        var b = PassiveSkill.GetBook(id);
+        var b = PassiveSkill.Books.GetBook(id);
         row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
             PassiveSkill.GetStatString(id, lv), PassiveSkill.GetStatString(id, lv + 1),
             b.goodsType, PassiveSkill.GetLvupPrice(id, lv), mBuyPassive);
@@ -185,12 +185,12 @@ public class PlayerUpgradePanel : UpgradePanel
     void BuyPassive(UpgradeItem _row)
     {
         int id = _row.ID;
-        var b = PassiveSkill.GetBook(id);
+        var b = PassiveSkill.Books.GetBook(id);
         int lv = PassiveSkill.GetLv(id);
         if (lv >= b.max_lv) return;
         if (!Goods.Check(b.goodsType, PassiveSkill.GetLvupPrice(id, lv), true)) return;
         PassiveSkill.AddLv(id, 1);
-        PassiveSkill.Save();
+        PassiveSkill.Record.Save();
         RefreshPassiveSkillItem(_row);
         if (id % 12 == 1)
         {
@@ -261,7 +261,7 @@ public class PlayerUpgradePanel : UpgradePanel
         var fever = p.mPanelGroups[3].rectTransform;
         var feverAtlas = UpgradeArt.Atlas(UpgradeArt.FEVER);
         var items = new List<ScrollItemBaseAbilityFever>();
-        int n = Math.Max(3, Fever.MAX_BOOK_CNT);
+        int n = Math.Max(3, Fever.Books.Count);
         for (int i = 0; i < n; i++)
         {
             var row = UpgradePanelKit.BuildRow<ScrollItemBaseAbilityFever>(fever, "FeverItem" + (i + 1), feverAtlas, null, false);

@@ -27,7 +27,7 @@ public class PopupSwordInfo : Popup
             mUIButtonToggle.SetOnClick(b =>
             {
                 Sword.SetLockCombine(_id, b);
-                Sword.Save();
+                Sword.Record.Save();
                 _onLock?.Invoke(b);
                 CombineMgr.RefreshLockStatus(_id);
             });
@@ -76,7 +76,7 @@ public class PopupSwordAwakeningInfo : Popup
     public override void Show()
     {
         Show(true, null);
-        mUIVScroll?.Set(2 * SwordAwakening.MAX_BOOK_CNT, v => (v as ScrollItemSwordAwakeningInfo)?.Set(v.IDX + 1), null);
+        mUIVScroll?.Set(2 * SwordAwakening.Books.Count, v => (v as ScrollItemSwordAwakeningInfo)?.Set(v.IDX + 1), null);
     }
 }
 

@@ -70,23 +70,23 @@ public class SwordUpgradePanel : UpgradePanel
 
     public void InitLab()
     {
-        InitList(TAB_LAB, SwordLab.MAX_BOOK_CNT);
+        InitList(TAB_LAB, SwordLab.Books.Count);
         if (!Tutorial.IsCompleteAll() && IsActive) StartRoutine(WaitTutorial());
     }
 
-    public void InitReinforce() => InitList(TAB_REINFORCE, Sword.MAX_BOOK_CNT);
-    public void InitAwakening() => InitList(TAB_AWAKENING, Sword.MAX_BOOK_CNT);
+    public void InitReinforce() => InitList(TAB_REINFORCE, Sword.Books.Count);
+    public void InitAwakening() => InitList(TAB_AWAKENING, Sword.Books.Count);
 
     public void InitProduce()
     {
         CheckProduceMergeRollback();
-        InitList(TAB_PRODUCE, SwordProduce.MAX_BOOK_CNT);
+        InitList(TAB_PRODUCE, SwordProduce.Books.Count);
     }
 
     public void InitSynthesis()
     {
         CheckProduceMergeRollback();
-        InitList(TAB_SYNTHESIS, SwordSynthesis.MAX_BOOK_CNT);
+        InitList(TAB_SYNTHESIS, SwordSynthesis.Books.Count);
     }
 
     static readonly Wait sTutorialDone = Wait.Until(() => Tutorial.IsCompleteAll() && !Popup.IsShowing);
@@ -104,7 +104,7 @@ public class SwordUpgradePanel : UpgradePanel
         if (_v is not UpgradeItem row) return;
         int id = row.IDX + 1;
         int lv = SwordLab.GetLv(id);
-        var b = SwordLab.GetBook(id);
+        var b = SwordLab.Books.GetBook(id);
         row.Set(id, UpgradeText.Get(b.name_id), UpgradeText.Get(b.desc_id), lv, b.max_lv,
             SwordLab.GetStatString(id, lv), SwordLab.GetStatString(id, lv + 1), b.goodsType, SwordLab.GetLvupPrice(id), mBuyLab);
         row.SetOnRepeatFinishCallback(mSaveLab);
@@ -115,7 +115,7 @@ public class SwordUpgradePanel : UpgradePanel
     void BuyLab(UpgradeItem _row)
     {
         int id = _row.ID;
-        var b = SwordLab.GetBook(id);
+        var b = SwordLab.Books.GetBook(id);
         if (SwordLab.GetLv(id) >= b.max_lv) return;
         if (!Goods.Check(b.goodsType, SwordLab.GetLvupPrice(id), false)) return;
         ApplyLabLvup(id);
@@ -125,8 +125,8 @@ public class SwordUpgradePanel : UpgradePanel
 
     static void SaveLab()
     {
-        Goods.Save();
-        SwordLab.Save();
+        Goods.Record.Save();
+        SwordLab.Record.Save();
     }
 
     public static void ApplyLabLvup(int _id)
@@ -159,7 +159,7 @@ public class SwordUpgradePanel : UpgradePanel
         Sword.GetLvupPrice(id, lv, out var red, out var iron);
         mStonePrices[0] = red;
         mStonePrices[1] = iron;
-        row.Set(id, UpgradeText.SwordName(id), lv, Sword.GetBook(id).max_lv, Sword.GetAtk(id, lv), Sword.GetAtk(id, lv + 1),
+        row.Set(id, UpgradeText.SwordName(id), lv, Sword.Books.GetBook(id).max_lv, Sword.GetAtk(id, lv), Sword.GetAtk(id, lv + 1),
             Sword.GetPiercingChance(id), sStones, mStonePrices, mBuyReinforce);
         row.ShowUnlockCondition(!Sword.IsOpen(id), UpgradeText.Format(3012, id, UpgradeText.SwordName(id)));
         if (!UpgradeGuide.IsComplete() && UpgradeGuide.CurrType() == "lvup_sword_1" && id == 1)
@@ -171,14 +171,14 @@ public class SwordUpgradePanel : UpgradePanel
     {
         int id = _row.ID;
         int lv = Sword.GetLv(id);
-        if (lv >= Sword.GetBook(id).max_lv) return;
+        if (lv >= Sword.Books.GetBook(id).max_lv) return;
         Sword.GetLvupPrice(id, lv, out var red, out var iron);
         if (Goods.Get(eGoodsType.red_stone) < red || Goods.Get(eGoodsType.iron_stone) < iron) return;
         Goods.Add(eGoodsType.red_stone, -red, true);
         Goods.Add(eGoodsType.iron_stone, -iron, true);
-        Goods.Save();
+        Goods.Record.Save();
         Sword.AddLv(id, 1);
-        Sword.Save();
+        Sword.Record.Save();
         RefreshReinforceItem(_row);
         if (id == 1) UpgradeGuide.AddProgress("lvup_sword_1");
     }
@@ -204,7 +204,7 @@ public class SwordUpgradePanel : UpgradePanel
         var price = SwordAwakening.GetLvupPrice(id, SwordAwakening.GetLv(id), out var type);
         if (!Goods.Check(type, price, true)) return;
         SwordAwakening.AddLv(id, 1);
-        SwordAwakening.Save();
+        SwordAwakening.Record.Save();
         RefreshAwakeningItem(_row);
         if (id == 1) UpgradeGuide.AddProgress("awakening_sword_1");
     }
@@ -216,7 +216,7 @@ public class SwordUpgradePanel : UpgradePanel
         if (_v is not UpgradeItem row) return;
         int id = row.IDX + 1;
         int lv = SwordProduce.GetLv(id);
-        var b = SwordProduce.GetBook(id);
+        var b = SwordProduce.Books.GetBook(id);
         mDiaPrice[0] = SwordProduce.GetLvupDia(id, lv);
         row.SetWithSprite(id, b.sword_id, UpgradeText.Format(3401, id),
             UpgradeText.Format(3402, b.sword_id, lv, b.max_lv, Pct(SwordProduce.GetChance(id, lv)), Pct(SwordProduce.GetChance(id, lv + 1))),
@@ -233,12 +233,12 @@ public class SwordUpgradePanel : UpgradePanel
     {
         int id = _row.ID;
         int lv = SwordProduce.GetLv(id);
-        if (lv >= SwordProduce.GetBook(id).max_lv) return;
+        if (lv >= SwordProduce.Books.GetBook(id).max_lv) return;
         if (!Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(id, lv), true)) return;
-        int n = SwordProduce.MAX_BOOK_CNT;
+        int n = SwordProduce.Books.Count;
         bool nextWasOpen = id < n && SwordProduce.IsUnlock(id + 1);
         SwordProduce.AddLv(id, 1);
-        SwordProduce.Save();
+        SwordProduce.Record.Save();
         RefreshProduceItem(_row);
         if (id < n && !nextWasOpen && SwordProduce.IsUnlock(id + 1)) RefreshRow(TAB_PRODUCE, _row.IDX + 1);
         if (id == 1)
@@ -255,7 +255,7 @@ public class SwordUpgradePanel : UpgradePanel
         if (_v is not UpgradeItem row) return;
         int id = row.IDX + 1;
         int lv = SwordSynthesis.GetLv(id);
-        var b = SwordSynthesis.GetBook(id);
+        var b = SwordSynthesis.Books.GetBook(id);
         mDiaPrice[0] = SwordSynthesis.GetLvupDia(id, lv);
         row.Set(id, UpgradeText.Format(3501, id),
             UpgradeText.Format(3502, id, id, b.sword_id, lv, b.max_lv, Pct(SwordSynthesis.GetChance(id, lv)), Pct(SwordSynthesis.GetChance(id, lv + 1))),
@@ -268,12 +268,12 @@ public class SwordUpgradePanel : UpgradePanel
     {
         int id = _row.ID;
         int lv = SwordSynthesis.GetLv(id);
-        if (lv >= SwordSynthesis.GetBook(id).max_lv) return;
+        if (lv >= SwordSynthesis.Books.GetBook(id).max_lv) return;
         if (!Goods.Check(eGoodsType.dia, SwordSynthesis.GetLvupDia(id, lv), true)) return;
-        int n = SwordSynthesis.MAX_BOOK_CNT;
+        int n = SwordSynthesis.Books.Count;
         bool nextWasOpen = id < n && SwordSynthesis.IsUnlock(id + 1);
         SwordSynthesis.AddLv(id, 1);
-        SwordSynthesis.Save();
+        SwordSynthesis.Record.Save();
         RefreshSynthesisItem(_row);
         if (id < n && !nextWasOpen && SwordSynthesis.IsUnlock(id + 1)) RefreshRow(TAB_SYNTHESIS, _row.IDX + 1);
         if (id == 1) UpgradeGuide.SetProgress("sword_merge_1_lv5", SwordSynthesis.GetLv(1));
@@ -308,7 +308,7 @@ public class SwordUpgradePanel : UpgradePanel
     public static void GetReinforceRefund(out BigInteger _red, out BigInteger _iron)
     {
         _red = _iron = BigInteger.Zero;
-        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Sword.Books.Count; id++)
         {
             int lv = Sword.GetLv(id);
             if (lv <= 0) continue;
@@ -323,7 +323,7 @@ public class SwordUpgradePanel : UpgradePanel
     {
         _type = eGoodsType.blue_stone;
         BigInteger total = BigInteger.Zero;
-        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Sword.Books.Count; id++)
         {
             int lv = SwordAwakening.GetLv(id);
             if (lv <= 0) continue;
@@ -346,12 +346,12 @@ public class SwordUpgradePanel : UpgradePanel
             return;
         }
         HideResetPopup();
-        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++) Sword.SetLv(id, 0);
-        Sword.Save();
+        for (int id = 1; id <= Sword.Books.Count; id++) Sword.SetLv(id, 0);
+        Sword.Record.Save();
         RefreshShownRows(TAB_REINFORCE);
         Goods.Add(eGoodsType.red_stone, red, false);
         Goods.Add(eGoodsType.iron_stone, iron, false);
-        Goods.Save();
+        Goods.Record.Save();
         ShowReward(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.red_stone] = red, [eGoodsType.iron_stone] = iron });
     }
 
@@ -369,11 +369,11 @@ public class SwordUpgradePanel : UpgradePanel
             return;
         }
         HideResetPopup();
-        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++) SwordAwakening.SetLv(id, 0);
-        SwordAwakening.Save();
+        for (int id = 1; id <= Sword.Books.Count; id++) SwordAwakening.SetLv(id, 0);
+        SwordAwakening.Record.Save();
         RefreshShownRows(TAB_AWAKENING);
         Goods.Add(type, total, false);
-        Goods.Save();
+        Goods.Record.Save();
         ShowReward(new Dictionary<eGoodsType, BigInteger> { [type] = total });
     }
 
@@ -406,14 +406,14 @@ public class SwordUpgradePanel : UpgradePanel
         bool produceOld = SwordProduce.CheckResetOld(out var produceDia);
         bool mergeOld = SwordSynthesis.CheckResetOld(out var mergeDia);
         if (!produceOld && !mergeOld) return;
-        SwordProduce.Clear();
-        SwordProduce.Save();
-        SwordSynthesis.Clear();
-        SwordSynthesis.Save();
+        SwordProduce.Record.Clear();
+        SwordProduce.Record.Save();
+        SwordSynthesis.Record.Clear();
+        SwordSynthesis.Record.Save();
         BigInteger sum = produceDia + mergeDia;
         if (sum <= 0) return;
         Goods.Add(eGoodsType.dia, sum, false);
-        Goods.Save();
+        Goods.Record.Save();
         PopupSwordProduceMergeRollback.Make()?.Show(produceDia, mergeDia,
             () => ShowReward(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.dia] = sum }));
     }

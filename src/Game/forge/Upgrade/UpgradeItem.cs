@@ -203,7 +203,7 @@ public class ScrollItemBaseAbilityFever : UpgradeItem
     public void Refresh()
     {
         if (mImageIcon != null) mImageIcon.color = Fever.mData.is_purchased ? Color.white : UpgradePanelKit.DisableColor;
-        var b = Fever.GetBook(ID);
+        var b = Fever.Books.GetBook(ID);
         int lv = Fever.GetLv(ID);
         SetIcon(ID);
         SetText(TEXT_LV, "Lv " + lv);
@@ -222,12 +222,12 @@ public class ScrollItemBaseAbilityFever : UpgradeItem
             Toast.Instance?.Show(UpgradeText.Get(904007), NoticeY?.Invoke() ?? 0);
             return;
         }
-        var b = Fever.GetBook(ID);
+        var b = Fever.Books.GetBook(ID);
         int lv = Fever.GetLv(ID);
         if (b.max_lv > 0 && lv >= b.max_lv) return;
         if (!Goods.Check(b.goodsType, Fever.GetLvupPrice(ID, lv), true)) return;
         Fever.AddLv(ID, 1);
-        Fever.Save();
+        Fever.Record.Save();
         Refresh();
         mAnimParticleUpgrade?.Play();
     }
@@ -244,7 +244,7 @@ public class ScrollItemSwordAwakeningInfo : UIScrollItem
         int k = (_id - 1) % 2;
         int step = (_id - 1) / 2 + 1;
         for (int i = 0; i < mIcons.Length; i++) mIcons[i]?.SetActive(i == k);
-        var b = SwordAwakening.GetBook(step);
+        var b = SwordAwakening.Books.GetBook(step);
         if (mTextName != null) mTextName.text = string.Format("{0} <color=#FFFFFFFF>Lv {1}</color>", UpgradeText.Get(k == 0 ? 3015 : 3016), step);
         if (mTextValue != null) mTextValue.text = string.Format("{0} {1}%", UpgradeText.Get(3025), k == 0 ? b.pow_chance : b.double_chance);
         if (mTextCondition != null) mTextCondition.text = UpgradeText.Format(3026, k == 0 ? b.pow_open_lv : b.double_open_lv);

@@ -67,7 +67,7 @@ public static class UpgradeText
     /// <summary>The localised name of a sword, or "No.n" while the table has no text for it.</summary>
     public static string SwordName(int _id)
     {
-        string s = Localize.Get(Sword.GetBook(_id).name_id);
+        string s = Localize.Get(Sword.Books.GetBook(_id).name_id);
         return string.IsNullOrEmpty(s) ? "No." + _id : s;
     }
 }

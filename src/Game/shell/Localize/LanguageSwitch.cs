@@ -11,7 +11,7 @@ public static class LanguageSwitch
     {
         _lang = Localize.ARR_LANGUAGE[Localize.GetLanguageIdx(_lang)];
         User.Data.lang = _lang;
-        if (_save) User.Save();
+        if (_save) User.Record.Save();
         FontMgr.SetFont(_lang);
         Localize.ClearBook();
         Localize.GetBooks(_lang);

@@ -18,10 +18,10 @@ public class SkillHudTests
         MonsterObj.SlowPercentage = 1f;
         Cloud.isProcessing = false;
         GameClock.Set(T0);
-        User.Load();
-        ActiveSkill.Load();
-        PassiveSkill.Load();
-        Fever.Load();
+        User.Record.Load();
+        ActiveSkill.Record.Load();
+        PassiveSkill.Record.Load();
+        Fever.Record.Load();
         _setup?.Invoke(User.Data);
         host.Step();
         SceneManager.Register("Game", GameScene.Build);
@@ -145,8 +145,8 @@ public class SkillHudTests
         var host = Start(u => { u.stage = u.best_stage = 100; });
         ActiveSkill.SetRemainDuration(3, 2f);
         ActiveSkill.SetRemainCoolTime(3, 50f);
-        ActiveSkill.Save();
-        User.Save();
+        ActiveSkill.Record.Save();
+        User.Record.Save();
         host = Start(null, false);
         var g = Game.Instance;
         Assert.Equal(2f, ActiveSkill.GetRemainDuration(3), 2);

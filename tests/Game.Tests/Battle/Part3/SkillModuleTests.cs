@@ -12,11 +12,11 @@ public class SkillModuleTests
         new HeadlessHost();
         Prefs.UseMemory();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
-        User.Load();
-        ActiveSkill.Load();
-        PassiveSkill.Load();
-        Fever.Load();
-        Goods.Load();
+        User.Record.Load();
+        ActiveSkill.Record.Load();
+        PassiveSkill.Record.Load();
+        Fever.Record.Load();
+        Goods.Record.Load();
     }
 
     [Theory]
@@ -29,7 +29,7 @@ public class SkillModuleTests
     {
         Fresh();
         ActiveSkill.AddLv(_id, _lv);
-        int p = ActiveSkill.GetBook(_id).price;
+        int p = ActiveSkill.Books.GetBook(_id).price;
         BigInteger expected = 0;
         for (int k = 0; k <= _lv; k++) expected += p + k;
         Assert.Equal(expected, ActiveSkill.GetLvupPrice(_id));
@@ -52,7 +52,7 @@ public class SkillModuleTests
     public void FullCoolTimeIsTheRowsCoolTimeWithoutReductionsAndNeverBelowOneSecond(int _id)
     {
         Fresh();
-        float expected = System.Math.Max(1f, ActiveSkill.GetBook(_id).cool_time * GameData.GetDecActiveSkillCoolTime(_id));
+        float expected = System.Math.Max(1f, ActiveSkill.Books.GetBook(_id).cool_time * GameData.GetDecActiveSkillCoolTime(_id));
         Assert.Equal(expected, GameData.GetActiveSkillCoolTime(_id), 3);
         Assert.True(GameData.GetActiveSkillCoolTime(_id) >= 1f);
     }
@@ -61,7 +61,7 @@ public class SkillModuleTests
     public void OnlySkillOneAddsItsLevelAndPowerUpIsFlat()
     {
         Fresh();
-        int v1 = ActiveSkill.GetBook(1).value;
+        int v1 = ActiveSkill.Books.GetBook(1).value;
         Assert.Equal(v1 + 4, ActiveSkill.GetValue(1, 4));
         Assert.Equal(ActiveSkill.GetValue(3, 0), ActiveSkill.GetValue(3, 20));
     }
@@ -71,8 +71,8 @@ public class SkillModuleTests
     {
         Fresh();
         ActiveSkill.mDatas[1].lv = 9999;
-        Assert.Equal(ActiveSkill.GetBook(2).max_lv, ActiveSkill.GetLv(2));
-        Assert.Equal(ActiveSkill.GetBook(2).max_lv, ActiveSkill.mDatas[1].lv);
+        Assert.Equal(ActiveSkill.Books.GetBook(2).max_lv, ActiveSkill.GetLv(2));
+        Assert.Equal(ActiveSkill.Books.GetBook(2).max_lv, ActiveSkill.mDatas[1].lv);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class SkillModuleTests
         Assert.True(ActiveSkill.IsCoolTimeAll());
         ActiveSkill.SetRemainDuration(3, 4f);
         ActiveSkill.SetRemainDuration(2, 1f);
-        Assert.Equal(ActiveSkill.GetBook(3).value, ActiveSkill.GetIncAtk());
+        Assert.Equal(ActiveSkill.Books.GetBook(3).value, ActiveSkill.GetIncAtk());
         Assert.Equal(ActiveSkill.GetIncAtk(), ActiveSkill.GetIncAtkSpd());
         Assert.True(ActiveSkill.IsNoDmgChance());
         Assert.False(ActiveSkill.IsCoolTimeAll());
@@ -100,10 +100,10 @@ public class SkillModuleTests
         ActiveSkill.SetRemainCoolTime(3, 33.5f);
         ActiveSkill.SetRemainDuration(3, 7.25f);
         ActiveSkill.AddLv(1, 3);
-        ActiveSkill.Save();
-        ActiveSkill.Clear();
+        ActiveSkill.Record.Save();
+        ActiveSkill.Record.Clear();
         Assert.Equal(0f, ActiveSkill.GetRemainDuration(3));
-        ActiveSkill.Load();
+        ActiveSkill.Record.Load();
         Assert.Equal(33.5f, ActiveSkill.GetRemainCoolTime(3));
         Assert.Equal(7.25f, ActiveSkill.GetRemainDuration(3));
         Assert.Equal(3, ActiveSkill.GetLv(1));
@@ -113,9 +113,9 @@ public class SkillModuleTests
     public void ShortStoredListGainsZeroedEntries()
     {
         Fresh();
-        var text = DataMgr.Encrypt(ActiveSkill.SAVE_KEY, "{\"items\":[{\"lv\":2,\"cool\":0,\"duration\":0}]}");
-        ActiveSkill.StringToSaveData(text);
-        Assert.Equal(ActiveSkill.MAX_BOOK_CNT, ActiveSkill.mDatas.Count);
+        var text = DataMgr.Encrypt(ActiveSkill.Record.SAVE_KEY, "{\"items\":[{\"lv\":2,\"cool\":0,\"duration\":0}]}");
+        ActiveSkill.Record.StringToSaveData(text);
+        Assert.Equal(ActiveSkill.Books.Count, ActiveSkill.mDatas.Count);
         Assert.Equal(2, ActiveSkill.GetLv(1));
         Assert.Equal(0, ActiveSkill.GetLv(5));
     }
@@ -132,7 +132,7 @@ public class SkillModuleTests
         Fresh();
         // a row of each currency from the shipped table, its price read back through the rule
         int id = _goods == "dia" ? 13 : 1;
-        var b = PassiveSkill.GetBook(id);
+        var b = PassiveSkill.Books.GetBook(id);
         Assert.Equal(_goods == "dia" ? eGoodsType.dia : eGoodsType.gold, b.goodsType);
         int saved = b.price;
         b.price = _price;
@@ -144,13 +144,13 @@ public class SkillModuleTests
     public void PassiveRowAtLevelZeroGivesNothingAndBothRunsAdd()
     {
         Fresh();
-        Assert.Equal(24, PassiveSkill.MAX_BOOK_CNT);
+        Assert.Equal(24, PassiveSkill.Books.Count);
         Assert.Equal(0, PassiveSkill.GetValue(11, 0));
         Assert.Equal(0, PassiveSkill.GetIncGoldInOffline());
         PassiveSkill.AddLv(11, 2);
         PassiveSkill.AddLv(23, 1);
-        var b11 = PassiveSkill.GetBook(11);
-        var b23 = PassiveSkill.GetBook(23);
+        var b11 = PassiveSkill.Books.GetBook(11);
+        var b23 = PassiveSkill.Books.GetBook(23);
         int expected = b11.value + 2 * b11.add_value + b23.value + b23.add_value;
         Assert.Equal(expected, PassiveSkill.GetIncGoldInOffline());
     }
@@ -163,7 +163,7 @@ public class SkillModuleTests
     public void PassiveStatTexts(int _id, int _value, string _text)
     {
         Fresh();
-        var b = PassiveSkill.GetBook(_id);
+        var b = PassiveSkill.Books.GetBook(_id);
         int v = b.value, a = b.add_value;
         b.value = 0;
         b.add_value = _value;
@@ -197,14 +197,14 @@ public class SkillModuleTests
         for (int id = 1; id <= 3; id++)
         {
             Assert.Equal(0, Fever.GetLv(id));
-            Assert.Equal(Fever.GetBook(id).value, Fever.GetValue(id));
+            Assert.Equal(Fever.Books.GetBook(id).value, Fever.GetValue(id));
         }
-        Assert.Equal(Fever.GetBook(3).value, GameData.GetFeverDuration());
-        Assert.Equal(Fever.GetBook(2).value, GameData.GetFeverCoolTime());
+        Assert.Equal(Fever.Books.GetBook(3).value, GameData.GetFeverDuration());
+        Assert.Equal(Fever.Books.GetBook(2).value, GameData.GetFeverCoolTime());
         Assert.False(Fever.IsActivate());
         Assert.Equal("10%", Fever.GetStatString(1, 0));
         Fever.AddLv(3, 2);
-        Assert.Equal(Fever.GetBook(3).value + 2 * Fever.GetBook(3).add_value, Fever.GetValue(3));
+        Assert.Equal(Fever.Books.GetBook(3).value + 2 * Fever.Books.GetBook(3).add_value, Fever.GetValue(3));
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class SkillModuleTests
         Goods.Add(eGoodsType.dia, -Goods.Get(eGoodsType.dia), false);
         Assert.False(Fever.Purchase());
         Assert.False(Fever.mData.is_purchased);
-        Fever.Load();
+        Fever.Record.Load();
         Assert.False(Fever.mData.is_purchased);
 
         Goods.Add(eGoodsType.dia, Fever.PURCHASE_PRICE_DIA + 5, false);
@@ -223,7 +223,7 @@ public class SkillModuleTests
         Assert.Equal(new BigInteger(5), Goods.Get(eGoodsType.dia));
         Assert.False(Fever.Purchase());
         Assert.Equal(new BigInteger(5), Goods.Get(eGoodsType.dia));
-        Fever.Load();
+        Fever.Record.Load();
         Assert.True(Fever.mData.is_purchased);
     }
 
@@ -231,12 +231,12 @@ public class SkillModuleTests
     public void FeverRecordPadsItsLevels()
     {
         Fresh();
-        var text = DataMgr.Encrypt(Fever.SAVE_KEY, "{\"is_purchased\":true,\"used_cnt\":2,\"duration\":3.5,\"cool_time\":1,\"lvs\":[4]}");
-        Fever.StringToSaveData(text);
+        var text = DataMgr.Encrypt(Fever.Record.SAVE_KEY, "{\"is_purchased\":true,\"used_cnt\":2,\"duration\":3.5,\"cool_time\":1,\"lvs\":[4]}");
+        Fever.Record.StringToSaveData(text);
         Assert.Equal(3, Fever.mData.lvs.Length);
         Assert.Equal(4, Fever.GetLv(1));
         Assert.True(Fever.IsActivate());
-        Fever.StringToSaveData("garbage");
+        Fever.Record.StringToSaveData("garbage");
         Assert.Equal(2, Fever.mData.used_cnt);
     }
 

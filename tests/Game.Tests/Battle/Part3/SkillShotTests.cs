@@ -16,9 +16,9 @@ public class SkillShotTests
         Game.ResetStatics();
         Cloud.isProcessing = false;
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
-        User.Load();
-        ActiveSkill.Load();
-        Fever.Load();
+        User.Record.Load();
+        ActiveSkill.Record.Load();
+        Fever.Record.Load();
         var u = User.Data;
         u.stage = 120; u.best_stage = 130;
         u.is_battle_spd_x2 = true; u.battle_spd_tick = GameClock.NowTicks - 600 * TimeSpan.TicksPerSecond;

@@ -9,7 +9,7 @@ public class CouponTests
     // Codes of the shipped table (it holds only their digests).
     const string DIA_300 = "FORGE2026", DIA_GREEN = "WELCOMEHERO", STONES = "SWORDMASTER";
 
-    static string StoredCouponJson() => DataMgr.Decrypt(Coupon.SAVE_KEY, Prefs.GetString(Coupon.SAVE_KEY, ""));
+    static string StoredCouponJson() => DataMgr.Decrypt(Coupon.Record.SAVE_KEY, Prefs.GetString(Coupon.Record.SAVE_KEY, ""));
 
     [Theory]
     [InlineData("", Coupon.eRedeem.empty, 802)]
@@ -20,8 +20,8 @@ public class CouponTests
     public void AFailedCodeShowsItsMessageAndChangesNothing(string _typed, Coupon.eRedeem _expected, int _msg)
     {
         using var w = new GiftsWorld();
-        string couponBefore = Prefs.GetString(Coupon.SAVE_KEY, "");
-        string userBefore = Prefs.GetString(User.SAVE_KEY, "");
+        string couponBefore = Prefs.GetString(Coupon.Record.SAVE_KEY, "");
+        string userBefore = Prefs.GetString(User.Record.SAVE_KEY, "");
         BigInteger dia = GiftsWorld.Dia;
 
         var result = Coupon.Redeem(_typed, out var reward);
@@ -31,8 +31,8 @@ public class CouponTests
         Assert.Null(reward);
         Assert.Equal(dia, GiftsWorld.Dia);
         Assert.Empty(Coupon.UsedCodes);
-        Assert.Equal(couponBefore, Prefs.GetString(Coupon.SAVE_KEY, ""));
-        Assert.Equal(userBefore, Prefs.GetString(User.SAVE_KEY, ""));
+        Assert.Equal(couponBefore, Prefs.GetString(Coupon.Record.SAVE_KEY, ""));
+        Assert.Equal(userBefore, Prefs.GetString(User.Record.SAVE_KEY, ""));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class CouponTests
         Assert.DoesNotContain(DIA_GREEN, StoredCouponJson());
 
         // the profile as stored holds it too
-        User.Load();
+        User.Record.Load();
         Assert.True(User.IsUsedCoupon(digest));
 
         Assert.Equal(Coupon.eRedeem.used, Coupon.Redeem(DIA_GREEN, out _));
@@ -80,13 +80,13 @@ public class CouponTests
     {
         using var w = new GiftsWorld();
         Coupon.Redeem(DIA_300, out _);
-        string saved = Coupon.SaveDataToString();
-        Coupon.Clear();
+        string saved = Coupon.Record.SaveDataToString();
+        Coupon.Record.Clear();
         Assert.Empty(Coupon.UsedCodes);
-        Coupon.StringToSaveData(saved);
+        Coupon.Record.StringToSaveData(saved);
         Assert.Equal(new[] { Util.Md5Sum(DIA_300) }, Coupon.UsedCodes);
 
-        Coupon.Load();
+        Coupon.Record.Load();
         Assert.Equal(new[] { Util.Md5Sum(DIA_300) }, Coupon.UsedCodes);
     }
 
@@ -101,7 +101,7 @@ public class CouponTests
             Assert.DoesNotContain(code, table);
             Assert.True(Coupon.IsExist(Util.Md5Sum(code)));
         }
-        Assert.Equal(4, Coupon.MAX_BOOK_CNT);
+        Assert.Equal(4, Coupon.Books.Count);
         Assert.Empty(Coupon.GetReward(Util.Md5Sum("NOSUCHCODE")));
     }
 

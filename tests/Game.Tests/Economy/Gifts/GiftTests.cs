@@ -29,7 +29,7 @@ public class GiftTests
         var storedWallet = EconomyFixture.StoredRows();
         var dia = Gift.GetBooks().First(b => b.itemType == eItemType.dia);
         Assert.Equal((before[eGoodsType.dia] + dia.amount).ToString(), storedWallet[(int)eGoodsType.dia - 1].cnt);
-        User.Load();
+        User.Record.Load();
         Assert.True(User.Data.is_gift_rewarded);
 
         // a second claim does nothing

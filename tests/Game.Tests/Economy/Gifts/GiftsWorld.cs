@@ -24,16 +24,16 @@ sealed class GiftsWorld : IDisposable
         Prefs.UseMemory();
         GameClock.Set(new DateTime(2024, 5, 6, 12, 0, 0));
         AttributionMgr.Provider = Attribution;
-        User.Load();
+        User.Record.Load();
         // after the profile's load, which installs its own adapter
         Ads.IsRewardAdsSkipEnabled = _skipTickets;
         User.AdsProfile = Ads;
         Goods.ClearBook();
-        Goods.Load();
-        Coupon.ClearBook();
-        Coupon.Load();
-        InviteReward.ClearBook();
-        InviteReward.Load();
+        Goods.Record.Load();
+        Coupon.Books.ClearBook();
+        Coupon.Record.Load();
+        InviteReward.Books.ClearBook();
+        InviteReward.Record.Load();
         FreeGoods.ClearBook();
         Gift.ClearBook();
         Help.ClearBook();
@@ -71,7 +71,7 @@ sealed class GiftsWorld : IDisposable
             string full = Path.Combine(Resources.ContentRoot, path);
             Resources.RegisterText(path, () => File.Exists(full) ? File.ReadAllText(full) : null);
         }
-        InviteReward.ClearBook();
+        InviteReward.Books.ClearBook();
         FreeGoods.ClearBook();
         Gift.ClearBook();
         Help.ClearBook();

@@ -30,8 +30,8 @@ public class InviteTests
     {
         var w = new GiftsWorld();
         w.SwapTable(InviteReward.FILE_NAME, TABLE);
-        InviteReward.ClearBook();
-        InviteReward.Load();
+        InviteReward.Books.ClearBook();
+        InviteReward.Record.Load();
         return w;
     }
 
@@ -49,8 +49,8 @@ public class InviteTests
         Assert.Equal(4, InviteReward.GetTotalInviteCount());
 
         // today's ids live through a save and load
-        InviteReward.Save();
-        InviteReward.Load();
+        InviteReward.Record.Save();
+        InviteReward.Record.Load();
         Assert.Equal(new[] { "A" }, InviteReward.InviteIds);
         Assert.Equal(0, InviteReward.AddInviteFriends(new[] { "A" }));
     }
@@ -112,8 +112,8 @@ public class InviteTests
     public void ARecordOfAShorterTableKeepsItsClaimsAndGrows()
     {
         using var w = World();
-        string stored = DataMgr.Encrypt(InviteReward.SAVE_KEY, "{\"total_invite\":7,\"arr_rewarded_cnt\":[2,1,0]}");
-        InviteReward.StringToSaveData(stored);
+        string stored = DataMgr.Encrypt(InviteReward.Record.SAVE_KEY, "{\"total_invite\":7,\"arr_rewarded_cnt\":[2,1,0]}");
+        InviteReward.Record.StringToSaveData(stored);
         Assert.Equal(7, InviteReward.GetTotalInviteCount());
         Assert.Equal(new[] { 2, 1, 0, 0, 0 }, InviteReward.m_Data.arr_rewarded_cnt);
         Assert.Empty(InviteReward.InviteIds);
@@ -126,7 +126,7 @@ public class InviteTests
         var p = PopupInvite.Make();
         p.Show();
         w.Settle();
-        Assert.Equal(InviteReward.MAX_BOOK_CNT, p.m_ScrollItemInvites.Length);
+        Assert.Equal(InviteReward.Books.Count, p.m_ScrollItemInvites.Length);
         var row = p.m_ScrollItemInvites[1];
         Assert.Equal("0/5", row.m_TextProgress.text);
         Assert.Equal(new[] { true, false, false }, row.m_ButtonStatus.Select(o => o.activeSelf).ToArray());
@@ -144,7 +144,7 @@ public class InviteTests
         row.ClickReward();
         Assert.Equal(dia + 300, GiftsWorld.Dia);
 
-        InviteReward.Load();
+        InviteReward.Record.Load();
         Assert.Equal(1, InviteReward.GetRewardedCount(2));
         Assert.Equal(5, InviteReward.GetTotalInviteCount());
     }

@@ -21,14 +21,14 @@ public class AbilityBalanceSimulation : IDisposable
     {
         mOut = _out;
         Prefs.UseMemory();
-        PlayerAbility.ClearBook();
-        PlayerAbility.Load();
-        Sword.Load();
-        SwordAwakening.Load();
-        SwordLab.Load();
+        PlayerAbility.Books.ClearBook();
+        PlayerAbility.Record.Load();
+        Sword.Record.Load();
+        SwordAwakening.Record.Load();
+        SwordLab.Record.Load();
     }
 
-    public void Dispose() => PlayerAbility.Clear();
+    public void Dispose() => PlayerAbility.Record.Clear();
 
     sealed class Result
     {
@@ -49,7 +49,7 @@ public class AbilityBalanceSimulation : IDisposable
         for (int bit = 0; bit < 62 && (_made >> bit) > 0; bit++)
         {
             if (((_made >> bit) & 1) == 0) continue;
-            int id = Math.Min(bit + 1, Sword.MAX_BOOK_CNT);
+            int id = Math.Min(bit + 1, Sword.Books.Count);
             dmg += (add + (double)Sword.GetAtk(id)) * (100 + inc) / 100.0 * (1 + crit);
             swords++;
         }
@@ -82,7 +82,7 @@ public class AbilityBalanceSimulation : IDisposable
     {
         _id = 0;
         BigInteger best = -1;
-        for (int id = 1; id <= PlayerAbility.MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= PlayerAbility.Books.Count; id++)
         {
             var b = PlayerAbility.GetBook(id);
             if (b.goodsType != eGoodsType.gold || PlayerAbility.GetLv(id) >= b.max_lv) continue;

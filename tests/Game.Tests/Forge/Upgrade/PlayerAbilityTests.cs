@@ -9,11 +9,11 @@ public class PlayerAbilityTests : IDisposable
     public PlayerAbilityTests()
     {
         Prefs.UseMemory();
-        PlayerAbility.ClearBook();
-        PlayerAbility.Load();
+        PlayerAbility.Books.ClearBook();
+        PlayerAbility.Record.Load();
     }
 
-    public void Dispose() => PlayerAbility.Clear();
+    public void Dispose() => PlayerAbility.Record.Clear();
 
     static void SetLv(int _id, int _lv)
     {
@@ -24,7 +24,7 @@ public class PlayerAbilityTests : IDisposable
     [Fact]
     public void The_table_holds_twelve_rows_in_id_order_with_their_stats()
     {
-        Assert.Equal(12, PlayerAbility.MAX_BOOK_CNT);
+        Assert.Equal(12, PlayerAbility.Books.Count);
         var stats = new[] { eStatType.add_atk, eStatType.add_hp, eStatType.add_gold, eStatType.inc_critical_chance, eStatType.inc_critical_atk,
             eStatType.inc_atk_spd, eStatType.inc_atk, eStatType.inc_hp, eStatType.inc_gold, eStatType.inc_critical_chance,
             eStatType.inc_critical_atk, eStatType.inc_atk_spd };
@@ -54,7 +54,7 @@ public class PlayerAbilityTests : IDisposable
         Assert.Equal(1, PlayerAbility.GetLvupPrice(1));
         Assert.Equal(1, PlayerAbility.GetLvupPrice(2));
         // the fresh record is stored at once
-        Assert.False(string.IsNullOrEmpty(Prefs.GetString(PlayerAbility.SAVE_KEY, "")));
+        Assert.False(string.IsNullOrEmpty(Prefs.GetString(PlayerAbility.Record.SAVE_KEY, "")));
     }
 
     [Theory]
@@ -125,11 +125,11 @@ public class PlayerAbilityTests : IDisposable
         Assert.Equal(cap, PlayerAbility.GetLv(5));
 
         PlayerAbility.mData.lvs[4] = cap + 10;       // as a record of an older table would hold it
-        Prefs.SetString(PlayerAbility.SAVE_KEY, PlayerAbility.SaveDataToString());
-        PlayerAbility.Load();
+        Prefs.SetString(PlayerAbility.Record.SAVE_KEY, PlayerAbility.Record.SaveDataToString());
+        PlayerAbility.Record.Load();
         Assert.Equal(cap, PlayerAbility.GetLv(5));
-        PlayerAbility.Save();
-        PlayerAbility.Load();
+        PlayerAbility.Record.Save();
+        PlayerAbility.Record.Load();
         Assert.Equal(cap, PlayerAbility.mData.lvs[4]);
     }
 
@@ -137,15 +137,15 @@ public class PlayerAbilityTests : IDisposable
     public void The_record_round_trips_and_a_shorter_one_is_padded()
     {
         SetLv(3, 7);
-        string text = PlayerAbility.SaveDataToString();
-        PlayerAbility.Clear();
+        string text = PlayerAbility.Record.SaveDataToString();
+        PlayerAbility.Record.Clear();
         Assert.Equal(0, PlayerAbility.GetLv(3));
-        PlayerAbility.StringToSaveData(text);
+        PlayerAbility.Record.StringToSaveData(text);
         Assert.Equal(7, PlayerAbility.GetLv(3));
         Assert.Equal(7, PlayerAbility.GetAddGold());
 
-        Prefs.SetString(PlayerAbility.SAVE_KEY, DataMgr.Encrypt(PlayerAbility.SAVE_KEY, "{\"lvs\":[4,5]}"));
-        PlayerAbility.Load();
+        Prefs.SetString(PlayerAbility.Record.SAVE_KEY, DataMgr.Encrypt(PlayerAbility.Record.SAVE_KEY, "{\"lvs\":[4,5]}"));
+        PlayerAbility.Record.Load();
         Assert.Equal(12, PlayerAbility.mData.lvs.Length);
         Assert.Equal(5, PlayerAbility.GetLv(2));
         Assert.Equal(0, PlayerAbility.GetLv(12));
@@ -154,9 +154,9 @@ public class PlayerAbilityTests : IDisposable
     [Fact]
     public void A_record_that_does_not_open_keeps_zero_levels()
     {
-        Prefs.SetString(PlayerAbility.SAVE_KEY, "not an envelope");
-        PlayerAbility.Load();
+        Prefs.SetString(PlayerAbility.Record.SAVE_KEY, "not an envelope");
+        PlayerAbility.Record.Load();
         for (int id = 1; id <= 12; id++) Assert.Equal(0, PlayerAbility.GetLv(id));
-        Assert.Equal("not an envelope", Prefs.GetString(PlayerAbility.SAVE_KEY, ""));
+        Assert.Equal("not an envelope", Prefs.GetString(PlayerAbility.Record.SAVE_KEY, ""));
     }
 }

@@ -166,7 +166,7 @@ public class UpgradePanelInGameTests : IDisposable
         }
         Assert.True(list.GetContentPos() > 0, "the list did not move");
         var rows = VisibleRows(list);
-        Assert.Contains(rows, r => r.ID == PlayerAbility.MAX_BOOK_CNT);
+        Assert.Contains(rows, r => r.ID == PlayerAbility.Books.Count);
         AssertRowsShown(list, 4);
         foreach (var r in rows)
             Assert.StartsWith(UpgradeText.Get(PlayerAbility.GetBook(r.ID).name_id), r.mTexts[1].text);

@@ -14,10 +14,10 @@ public class UpgradePanelTests : IDisposable
         ui = new UIHost();
         Prefs.UseMemory();
         Goods.ClearBook();
-        Goods.Load();
-        PlayerAbility.Load();
-        Sword.Load();
-        SwordAwakening.Load();
+        Goods.Record.Load();
+        PlayerAbility.Record.Load();
+        Sword.Record.Load();
+        SwordAwakening.Record.Load();
     }
 
     public void Dispose() => ui.Dispose();
@@ -26,14 +26,14 @@ public class UpgradePanelTests : IDisposable
 
     static BigInteger StoredGold()
     {
-        string json = DataMgr.Decrypt(Goods.SAVE_KEY, Prefs.GetString(Goods.SAVE_KEY, ""));
+        string json = DataMgr.Decrypt(Goods.Record.SAVE_KEY, Prefs.GetString(Goods.Record.SAVE_KEY, ""));
         var rows = JsonHelper.FromJson<Goods.Data>(json);
         return BigInteger.Parse(rows[(int)eGoodsType.gold - 1].cnt);
     }
 
     static int StoredLv(int _id)
     {
-        string json = DataMgr.Decrypt(PlayerAbility.SAVE_KEY, Prefs.GetString(PlayerAbility.SAVE_KEY, ""));
+        string json = DataMgr.Decrypt(PlayerAbility.Record.SAVE_KEY, Prefs.GetString(PlayerAbility.Record.SAVE_KEY, ""));
         return JsonHelper.Read<PlayerAbility.Data>(json).lvs[_id - 1];
     }
 
@@ -185,7 +185,7 @@ public class UpgradePanelTests : IDisposable
         Assert.Equal(500, Goods.Get(eGoodsType.dia));
         Assert.Equal(red0 + red, Goods.Get(eGoodsType.red_stone));
         Assert.Equal(iron0 + iron, Goods.Get(eGoodsType.iron_stone));
-        for (int id = 1; id <= Sword.MAX_BOOK_CNT; id++) Assert.Equal(0, Sword.GetLv(id));
+        for (int id = 1; id <= Sword.Books.Count; id++) Assert.Equal(0, Sword.GetLv(id));
         Assert.Null(ResetPopup());
         // refunds are not counted as obtained
         Assert.Equal(BigInteger.Zero, Goods.GetObtainPerDay(eGoodsType.red_stone));
@@ -271,21 +271,21 @@ public class UpgradePanelTests : IDisposable
     {
         Sword.SetOpen(2, true);
         Sword.SetLockCombine(2, true);
-        Sword.Save();
-        string stored = Prefs.GetString(Sword.SAVE_KEY, "");
+        Sword.Record.Save();
+        string stored = Prefs.GetString(Sword.Record.SAVE_KEY, "");
         bool? heard = null;
         var popup = PopupSwordInfo.Make();
         popup.Show(2, SwordArt.Icon(2), b => heard = b);
         ui.Step(10);
         Assert.True(popup.mUIButtonToggle.isOn);
-        Assert.Equal(stored, Prefs.GetString(Sword.SAVE_KEY, ""));
+        Assert.Equal(stored, Prefs.GetString(Sword.Record.SAVE_KEY, ""));
         Assert.Null(heard);
         Assert.Contains("No.2", popup.mTextName.text);
 
         popup.mUIButtonToggle.Click();
         Assert.False(Sword.IsLockCombine(2));
         Assert.False(heard);
-        Assert.NotEqual(stored, Prefs.GetString(Sword.SAVE_KEY, ""));
+        Assert.NotEqual(stored, Prefs.GetString(Sword.Record.SAVE_KEY, ""));
     }
 
     [Fact]
@@ -305,7 +305,7 @@ public class UpgradePanelTests : IDisposable
         Assert.False(row.mIcons[0].activeSelf);
         Assert.True(row.mIcons[1].activeSelf);
         Assert.Contains("Lv 2", row.mTextName.text);
-        Assert.Contains(SwordAwakening.GetBook(2).double_chance + "%", row.mTextValue.text);
+        Assert.Contains(SwordAwakening.Books.GetBook(2).double_chance + "%", row.mTextValue.text);
     }
 
     [Fact]
