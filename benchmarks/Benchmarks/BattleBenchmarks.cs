@@ -40,6 +40,7 @@ public static class BattleField
         host.Step();
         User.Record.Load();
         User.Data.stage = User.Data.best_stage = _stage;
+        User.Data.low_power_idx = 2; // power saving off: an idle hour would stop the drawing
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
         host.RunUntil(() => Game.Instance != null && Game.Instance.IsReadyToBattle, 6000);

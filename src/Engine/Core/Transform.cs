@@ -16,11 +16,25 @@ public class Transform
     float mLocalAngle;
     Vector3 mLocalScale = Vector3.One;
 
-    public Vector3 localPosition { get => mLocalPosition; set => mLocalPosition = value; }
+    // The local-to-world matrix, kept until this transform or one above it changes. A dirty
+    // transform's whole subtree is dirty, so marking stops at the first one already marked.
+    Matrix3x2 mWorld;
+    bool mWorldValid;
+
+    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; Invalidate(); } }
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float localAngle { get => mLocalAngle; set => mLocalAngle = value; }
-    public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => mLocalAngle = value.Z; }
-    public Vector3 localScale { get => mLocalScale; set => mLocalScale = value; }
+    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; Invalidate(); } } }
+    public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => localAngle = value.Z; }
+    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; Invalidate(); } }
+
+    /// <summary>Marks the world matrix of this transform and everything below it for recomputing.</summary>
+    protected void Invalidate()
+    {
+        if (!mWorldValid) return;
+        mWorldValid = false;
+        var ch = mChildren;
+        for (int i = 0; i < ch.Count; i++) ch[i].Invalidate();
+    }
 
     public Transform parent { get => mParent; set => SetParent(value, true); }
     public int childCount => mChildren.Count;
@@ -37,8 +51,13 @@ public class Transform
     /// <summary>Local-to-world matrix.</summary>
     public Matrix3x2 LocalToWorld()
     {
+        if (mWorldValid) return mWorld;
         var m = LocalMatrix();
-        for (var p = mParent; p != null; p = p.mParent) m *= p.LocalMatrix();
+        // a rect layout hangs on its fields and its parent's size, which are not watched: never kept
+        bool keep = this is not RectTransform;
+        if (mParent != null) { m *= mParent.LocalToWorld(); keep &= mParent.mWorldValid; }
+        mWorld = m;
+        mWorldValid = keep;
         return m;
     }
 
@@ -54,12 +73,13 @@ public class Transform
         }
         set
         {
-            if (mParent == null) { mLocalPosition = value; return; }
+            if (mParent == null) { localPosition = value; return; }
             Matrix3x2.Invert(mParent.LocalToWorld(), out var inv);
             var v = Vector2.Transform(new Vector2(value.X, value.Y), inv);
             float z = value.Z;
             for (var p = mParent; p != null; p = p.mParent) z -= p.mLocalPosition.Z;
             mLocalPosition = new Vector3(v, z);
+            Invalidate();
         }
     }
 
@@ -67,7 +87,7 @@ public class Transform
     public float angle
     {
         get { float a = mLocalAngle; for (var p = mParent; p != null; p = p.mParent) a += p.mLocalAngle; return a; }
-        set { float a = value; for (var p = mParent; p != null; p = p.mParent) a -= p.mLocalAngle; mLocalAngle = a; }
+        set { float a = value; for (var p = mParent; p != null; p = p.mParent) a -= p.mLocalAngle; localAngle = a; }
     }
 
     public Vector3 lossyScale
@@ -92,6 +112,7 @@ public class Transform
         mParent?.mChildren.Remove(this);
         if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
         mParent = newParent;
+        Invalidate();
         if (newParent != null)
         {
             newParent.mChildren.Add(this);
@@ -107,6 +128,7 @@ public class Transform
             var ps = newParent?.lossyScale ?? Vector3.One;
             mLocalScale = new Vector3(ps.X == 0 ? 0 : ws.X / ps.X, ps.Y == 0 ? 0 : ws.Y / ps.Y, ps.Z == 0 ? 0 : ws.Z / ps.Z);
         }
+        Invalidate();
         gameObject.HierarchyActiveChanged(wasActive);
     }
 

@@ -87,5 +87,11 @@ public struct Rect : IEquatable<Rect>
 public static class Affine
 {
     public static Matrix3x2 TRS(Vector2 t, float degrees, Vector2 s)
-        => Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(t);
+    {
+        // scale, then rotation, then translation, written out: the same products the three
+        // matrices would give, without their multiplications
+        float c = 1, n = 0;
+        if (degrees != 0) { var r = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f); c = r.M11; n = r.M12; }
+        return new Matrix3x2(s.X * c, s.X * n, -(s.Y * n), s.Y * c, t.X, t.Y);
+    }
 }

@@ -65,8 +65,25 @@ public class SpriteRenderer : Behaviour
     static int sSerial;
 
     internal static readonly List<SpriteRenderer> sActive = new(1024);
-    protected override void OnActivated() { mSerial = ++sSerial; sActive.Add(this); }
-    protected override void OnDeactivated() => sActive.Remove(this);
+    int mActiveIndex = -1;
+    protected override void OnActivated()
+    {
+        mSerial = ++sSerial;
+        if (mActiveIndex >= 0) return;
+        mActiveIndex = sActive.Count;
+        sActive.Add(this);
+    }
+
+    // Swap-remove: the draw order comes from the sort keys, not from the place in this list.
+    protected override void OnDeactivated()
+    {
+        int i = mActiveIndex;
+        if (i < 0) return;
+        int last = sActive.Count - 1;
+        if (i != last) { sActive[i] = sActive[last]; sActive[i].mActiveIndex = i; }
+        sActive.RemoveAt(last);
+        mActiveIndex = -1;
+    }
 
     /// <summary>World-space bounds of the sprite as drawn (axis aligned).</summary>
     public Rect bounds
