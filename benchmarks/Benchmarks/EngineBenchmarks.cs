@@ -68,7 +68,7 @@ public class PrefsFlushBenchmark
     }
 
     [Benchmark]
-    public bool Flush() { mStore.SetString("record0", mStore.GetString("record0")); return mStore.Flush(); }
+    public bool Flush() { mStore.SetString("record0", mStore.GetString("record0")); return mStore.FlushAndWait(); }
 
     [GlobalCleanup]
     public void Cleanup() { try { Directory.Delete(mDir, true); } catch { } }

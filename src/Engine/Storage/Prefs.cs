@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -5,22 +6,54 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>
-/// Key-value store of texts. Values live in memory; <see cref="Flush"/> writes them durably and
-/// atomically: a temporary file is written and synced, then renamed over the current file while the
-/// previous generation is kept as a backup. Each file carries a digest, so a torn or damaged file
-/// is detected and the store falls back to the previous generation.
+/// Key-value store of texts. Values live in memory; <see cref="Flush"/> takes a snapshot of them and
+/// a background writer stores it durably and atomically: a temporary file is written and synced,
+/// the previous generation is written as its own temporary file and renamed to the backup, then the
+/// new file is renamed over the current one, and the folder is synced after each rename. Each file
+/// carries a digest, so a torn or damaged file is detected and the store falls back to the previous
+/// generation. Damaged files are never deleted: they are moved aside under a name with the time.
 /// </summary>
 public sealed class PrefsStore
 {
     const string Magic = "SFPREFS1";
+    const int CHUNK_BYTES = 4096;
+
     readonly Dictionary<string, string> mValues = new();
+    readonly Dictionary<string, string> mPrevious = new();
+    readonly List<string> mKeptAside = new();
+
     public string Folder { get; }
     public string FilePath => Folder == null ? null : Path.Combine(Folder, "prefs.dat");
     string BackupPath => FilePath + ".bak";
     string TempPath => FilePath + ".tmp";
+    string BackupTempPath => BackupPath + ".tmp";
     public bool Dirty { get; private set; }
     /// <summary>Which generation the load used: "current", "backup" or "none".</summary>
     public string LoadedFrom { get; private set; } = "none";
+
+    /// <summary>Why the folder cannot keep the store (null when it can): <see cref="FolderIsAFile"/>
+    /// or <see cref="FolderNotWritable"/>.</summary>
+    public string FolderProblem { get; private set; }
+    public const string FolderIsAFile = "file";
+    public const string FolderNotWritable = "unwritable";
+
+    /// <summary>Store files that existed but did not open; they were moved aside (see <see cref="KeptAside"/>).</summary>
+    public bool FoundDamaged { get; private set; }
+    /// <summary>Store files existed, yet neither generation opened: the store starts empty.</summary>
+    public bool LostAll => FoundDamaged && LoadedFrom == "none";
+    /// <summary>Where the damaged files were moved.</summary>
+    public IReadOnlyList<string> KeptAside => mKeptAside;
+
+    /// <summary>Whether a stored value reads under its key. The writer uses it so a rotation never
+    /// replaces a backup value that reads with a current one that does not. Runs on the writer
+    /// thread; null treats every value as readable.</summary>
+    public Func<string, string, bool> ValueReads { get; set; }
+
+    /// <summary>Trials only: runs on the writer thread between the chunks of each file it writes
+    /// (the file's role: "current" or "backup"), so a kill can be aimed inside a write.</summary>
+    public Action<string> OnWriteChunk { get; set; }
+    /// <summary>Trials only: the chunk size while <see cref="OnWriteChunk"/> is set.</summary>
+    public int TrialChunkBytes { get; set; } = 256;
 
     /// <summary>A store kept only in memory (tests).</summary>
     public PrefsStore() { }
@@ -28,16 +61,92 @@ public sealed class PrefsStore
     public PrefsStore(string folder)
     {
         Folder = folder;
+        FolderProblem = CheckFolder(folder);
         Load();
     }
 
+    // ---------------------------------------------------------------- opening
+
     void Load()
     {
-        if (TryRead(FilePath, out var d)) { Fill(d); LoadedFrom = "current"; return; }
-        if (TryRead(BackupPath, out d)) { Fill(d); LoadedFrom = "backup"; return; }
+        bool hasCurrent = File.Exists(FilePath), hasBackup = File.Exists(BackupPath);
+        bool currentOk = TryRead(FilePath, out var cur);
+        bool backupOk = TryRead(BackupPath, out var bak);
+        if (currentOk) { Fill(mValues, cur); LoadedFrom = "current"; }
+        else if (backupOk) { Fill(mValues, bak); LoadedFrom = "backup"; }
+        if (currentOk && backupOk) Fill(mPrevious, bak);
+
+        // What does not open is kept for a person to look at, never deleted. A torn backup beside a
+        // good current file is only a cut rotation: the next write replaces it.
+        if (hasCurrent && !currentOk) { FoundDamaged = true; KeepAside(FilePath); }
+        if (hasBackup && !backupOk && !currentOk) { FoundDamaged = true; KeepAside(BackupPath); }
+        if (FolderProblem == null) { TryDelete(TempPath); TryDelete(BackupTempPath); }
     }
 
-    void Fill(Dictionary<string, string> d) { mValues.Clear(); foreach (var kv in d) mValues[kv.Key] = kv.Value; }
+    static void Fill(Dictionary<string, string> into, Dictionary<string, string> d)
+    {
+        into.Clear();
+        foreach (var kv in d) into[kv.Key] = kv.Value ?? "";
+    }
+
+    void KeepAside(string path)
+    {
+        try
+        {
+            string aside = AsideName(path);
+            File.Move(path, aside);
+            SyncFolder(Folder);
+            mKeptAside.Add(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    bool mCopiedAside;
+
+    /// <summary>Copies the current file aside once (a record in it did not read anywhere), so a person
+    /// can still look at it after later writes have rotated it out.</summary>
+    public void KeepCopyAside()
+    {
+        if (mCopiedAside || Folder == null || LoadedFrom == "none") return;
+        mCopiedAside = true;
+        string from = LoadedFrom == "current" ? FilePath : BackupPath;
+        try
+        {
+            string aside = AsideName(from);
+            File.Copy(from, aside);
+            mKeptAside.Add(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static string AsideName(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int i = 2; File.Exists(aside); i++) aside = path + ".damaged-" + stamp + "-" + i;
+        return aside;
+    }
+
+    static string CheckFolder(string folder)
+    {
+        if (folder == null) return null;
+        for (string p = folder; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p)) return FolderIsAFile;
+            if (Directory.Exists(p)) break;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return FolderNotWritable;
+        }
+    }
 
     static bool TryRead(string path, out Dictionary<string, string> values)
     {
@@ -45,7 +154,16 @@ public sealed class PrefsStore
         try
         {
             if (path == null || !File.Exists(path)) return false;
-            var text = File.ReadAllText(path, Encoding.UTF8);
+            return TryParse(File.ReadAllText(path, Encoding.UTF8), out values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static bool TryParse(string text, out Dictionary<string, string> values)
+    {
+        values = null;
+        try
+        {
             int nl = text.IndexOf('\n');
             if (nl < 0) return false;
             var head = text[..nl].Split(' ');
@@ -55,10 +173,12 @@ public sealed class PrefsStore
             values = JsonSerializer.Deserialize<Dictionary<string, string>>(body);
             return values != null;
         }
-        catch { return false; }
+        catch (JsonException) { return false; }
     }
 
     static string Digest(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+
+    // ---------------------------------------------------------------- values
 
     public string GetString(string key, string def = "") => key != null && mValues.TryGetValue(key, out var v) ? v : def;
     public void SetString(string key, string value) { if (key == null) return; mValues[key] = value ?? ""; Dirty = true; }
@@ -68,52 +188,174 @@ public sealed class PrefsStore
     public int Count => mValues.Count;
     public IEnumerable<string> Keys => mValues.Keys;
 
+    /// <summary>The value under a key in the previous generation as it was when the store opened
+    /// ("" when there is none): the last good copy of a record that does not read in the current one.</summary>
+    public string GetPrevious(string key) => key != null && mPrevious.TryGetValue(key, out var v) ? v : "";
+
+    // ---------------------------------------------------------------- writing
+
+    readonly object mLock = new();
+    Dictionary<string, string> mPending;
+    bool mWriterBusy;
+    bool mLastOk = true;
+    int mFailures;
+
     /// <summary>Hook for tests: runs between writing the temporary file and renaming it.</summary>
     internal Action BeforeRename;
 
-    /// <summary>Writes the store durably. Returns false (and keeps every earlier generation) on failure.</summary>
+    /// <summary>Writes that failed since the store opened; the game tells the player once.</summary>
+    public int Failures => Volatile.Read(ref mFailures);
+    /// <summary>Why the last failed write failed (for the log; never shown as is).</summary>
+    public string LastFailure { get; private set; }
+    /// <summary>A write is queued or under way.</summary>
+    public bool IsWriting { get { lock (mLock) return mWriterBusy; } }
+
+    /// <summary>
+    /// Takes a snapshot of the values and has them written in the background; returns at once
+    /// (true). A flush while a write is under way replaces any snapshot still waiting, so the newest
+    /// values are always the last written. <see cref="WaitForWrites"/> tells how it ended.
+    /// </summary>
     public bool Flush()
     {
-        if (Folder == null) { Dirty = false; return true; }
+        Dirty = false;
+        if (Folder == null) return true;
+        var snapshot = new Dictionary<string, string>(mValues);
+        lock (mLock)
+        {
+            mPending = snapshot;
+            if (!mWriterBusy)
+            {
+                mWriterBusy = true;
+                ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Blocks until every flushed snapshot is on disk (or failed); true when the last write succeeded.</summary>
+    public bool WaitForWrites()
+    {
+        lock (mLock)
+        {
+            while (mWriterBusy) Monitor.Wait(mLock);
+            return mLastOk;
+        }
+    }
+
+    /// <summary><see cref="Flush"/>, then <see cref="WaitForWrites"/>.</summary>
+    public bool FlushAndWait()
+    {
+        Flush();
+        return WaitForWrites();
+    }
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, string> snapshot;
+            lock (mLock)
+            {
+                snapshot = mPending;
+                mPending = null;
+                if (snapshot == null)
+                {
+                    mWriterBusy = false;
+                    Monitor.PulseAll(mLock);
+                    return;
+                }
+            }
+            bool ok = Write(snapshot);
+            lock (mLock) mLastOk = ok;
+        }
+    }
+
+    bool Write(Dictionary<string, string> snapshot)
+    {
         try
         {
             Directory.CreateDirectory(Folder);
-            var body = JsonSerializer.Serialize(mValues);
-            var text = Magic + " " + Digest(body) + "\n" + body;
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
-            }
+            var body = JsonSerializer.Serialize(snapshot);
+            WriteSynced(TempPath, Encoding.UTF8.GetBytes(Magic + " " + Digest(body) + "\n" + body), "current");
             BeforeRename?.Invoke();
-            if (File.Exists(FilePath))
-            {
-                // Keep the current generation as the backup only when it is intact, so a damaged
-                // file never replaces a good backup.
-                if (TryRead(FilePath, out _)) File.Copy(FilePath, BackupPath, true);
-            }
+            KeepPreviousGeneration();
             File.Move(TempPath, FilePath, true);
-            SyncFolder();
-            Dirty = false;
+            SyncFolder(Folder);
             return true;
         }
         catch (Exception e)
         {
-            Log.Emit("Saving failed: " + e.Message, e.StackTrace ?? "", LogType.Error);
+            // A full disk leaves a partial temporary file; it must not linger.
+            TryDelete(TempPath);
+            TryDelete(BackupTempPath);
+            LastFailure = e.GetType().Name + ": " + e.Message;
+            Interlocked.Increment(ref mFailures);
             return false;
         }
     }
 
-    void SyncFolder()
+    /// <summary>The current file becomes the backup, written as its own temporary file and renamed,
+    /// so a cut at any moment leaves the old backup or the new one whole. A current file that does
+    /// not open, or one holding a value that does not read where the backup's does, is not taken.</summary>
+    void KeepPreviousGeneration()
     {
-        // Make the rename itself durable where the platform allows opening a folder.
+        if (!File.Exists(FilePath)) return;
+        byte[] current = File.ReadAllBytes(FilePath);
+        if (!TryParse(Encoding.UTF8.GetString(current), out var cur)) return;
+        if (ValueReads != null && TryRead(BackupPath, out var bak))
+        {
+            foreach (var kv in bak)
+            {
+                if (!cur.TryGetValue(kv.Key, out var c) || c == kv.Value) continue;
+                if (ValueReads(kv.Key, kv.Value) && !ValueReads(kv.Key, c)) return;
+            }
+        }
+        WriteSynced(BackupTempPath, current, "backup");
+        File.Move(BackupTempPath, BackupPath, true);
+        SyncFolder(Folder);
+    }
+
+    void WriteSynced(string path, byte[] bytes, string role)
+    {
+        var hook = OnWriteChunk;
+        int chunk = hook != null ? Math.Max(1, TrialChunkBytes) : CHUNK_BYTES;
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, CHUNK_BYTES);
+        for (int at = 0; at < bytes.Length; at += chunk)
+        {
+            fs.Write(bytes, at, Math.Min(chunk, bytes.Length - at));
+            if (hook != null) { fs.Flush(); hook(role); }
+        }
+        fs.Flush(true);
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (path != null && File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // ---------------------------------------------------------------- folder sync
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int SysOpen(string path, int flags);
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    static extern int SysFsync(int fd);
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    static extern int SysClose(int fd);
+
+    /// <summary>Makes a rename in the folder durable (Linux: fsync on the folder itself).</summary>
+    static void SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() || folder == null) return;
         try
         {
-            if (!OperatingSystem.IsLinux()) return;
-            using var h = File.OpenHandle(Folder, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FileOptions.None);
+            const int O_RDONLY = 0, O_DIRECTORY = 0x10000;
+            int fd = SysOpen(folder, O_RDONLY | O_DIRECTORY);
+            if (fd < 0) return;
+            SysFsync(fd);
+            SysClose(fd);
         }
-        catch { }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }
 
@@ -131,5 +373,8 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Hands a snapshot to the background writer; see <see cref="PrefsStore.Flush"/>.</summary>
     public static bool Flush() => Store.Flush();
+    /// <summary>Waits for the write in flight (quitting, going to the background, the cloud copy).</summary>
+    public static bool WaitForWrites() => Store.WaitForWrites();
 }

@@ -218,6 +218,8 @@ public partial class Game : WND
             isOfflineCheck = true;
             User.Data.offline_ticks = GameClock.NowTicks;
             Save();
+            // The game may be closed while in the background: this save must reach the disk.
+            Prefs.WaitForWrites();
             NotificationMgr.Schedule();
         }
         else if (IsActive)
@@ -255,6 +257,7 @@ public partial class Game : WND
         User.ReportLeaderboards();
         User.Data.offline_ticks = GameClock.NowTicks;
         Save();
+        Prefs.WaitForWrites();
         NotificationMgr.Schedule();
     }
 

@@ -69,6 +69,8 @@ public static class Monster
     /// <summary>Hit points of a stage before the row's own hit points.</summary>
     public static BigInteger GetHp(eDungeonType _dungeon, long _stage, bool _isBoss)
     {
+        // Overflow guard: no stage a record can hold may throw or build a number without end.
+        if (_stage > User.MAX_STAGE) _stage = User.MAX_STAGE;
         if (_stage <= 50)
         {
             float x = MathF.Pow(1.173f, _stage - 1);

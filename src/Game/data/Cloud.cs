@@ -132,6 +132,14 @@ public static class Cloud
         Prefs.Flush();
     }
 
+    /// <summary>The full local save, waited for: what a cloud load or a sign-out wrote is on disk
+    /// before the game moves on to the title.</summary>
+    static void SaveAllAndWait()
+    {
+        SaveAllAndFlush();
+        Prefs.WaitForWrites();
+    }
+
     /// <summary>Each named feature's string from a cloud copy; members of no feature are passed over.
     /// Null when the text is not a JSON object or a feature's member is not a string.</summary>
     static Dictionary<string, string> ReadData(string _src)
@@ -173,6 +181,8 @@ public static class Cloud
             long before = SwordForge.User.Data.save_time;
             SwordForge.User.Data.save_time = GameClock.NowTicks;
             string data = SaveDataToString();
+            // A local write still in flight lands before the copy leaves, so both agree.
+            Prefs.WaitForWrites();
             GameCenter.Instance.SaveGame(SAVE_KEY, data, _saved =>
             {
                 if (!_saved) SwordForge.User.Data.save_time = before;
@@ -224,7 +234,7 @@ public static class Cloud
         {
             Clear();
             foreach (var f in Features) f.Record.StringToSaveData(d.GetValueOrDefault(f.Name));
-            SaveAllAndFlush();
+            SaveAllAndWait();
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -232,7 +242,7 @@ public static class Cloud
             // A feature that threw on the cloud's record: put every record back as it was.
             Clear();
             for (int i = 0; i < before.Length; i++) Features[i].Record.StringToSaveData(before[i]);
-            SaveAllAndFlush();
+            SaveAllAndWait();
             return false;
         }
         finally

@@ -98,6 +98,7 @@ public static class CloudFlow
             {
                 Cloud.Clear();
                 Cloud.SaveToLocal();
+                Prefs.WaitForWrites();
                 _onResult?.Invoke(true);
                 GoTitle();
             }, () =>

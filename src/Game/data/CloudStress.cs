@@ -15,13 +15,28 @@ public static class CloudStress
 
     /// <param name="_dataDir">the data folder (the preferences store lives in it)</param>
     /// <param name="_rounds">saves to make; 0 or less: until killed</param>
-    public static int Run(string _dataDir, int _rounds)
+    /// <param name="_slowBackup">writes the backup generation in small chunks with a pause between
+    /// them, announcing "rotating N" as it starts, so a harness can aim its kill inside the rotation</param>
+    public static int Run(string _dataDir, int _rounds, bool _slowBackup = false)
     {
         Application.persistentDataPath = _dataDir;
-        Prefs.Use(new PrefsStore(_dataDir));
+        var store = new PrefsStore(_dataDir);
+        SaveHealth.Attach(store);
         User.Record.Load();
         long g = GenerationOf(User.Data);
         var output = Console.Out;
+        long writing = g;
+        if (_slowBackup)
+        {
+            store.TrialChunkBytes = 512;
+            bool announced = false;
+            store.OnWriteChunk = role =>
+            {
+                if (role != "backup") { announced = false; return; }
+                if (!announced) { announced = true; lock (output) { output.WriteLine("rotating " + Interlocked.Read(ref writing)); output.Flush(); } }
+                Thread.Sleep(1);
+            };
+        }
         output.WriteLine("ready " + g);
         output.Flush();
         for (int i = 0; _rounds <= 0 || i < _rounds; i++)
@@ -31,9 +46,11 @@ public static class CloudStress
             User.Data.total_kill_monster = g * 7;
             // A varying body size, so a cut can fall anywhere in the file.
             User.currHonor = System.Numerics.BigInteger.Pow(10, (int)(g % 300));
+            Interlocked.Exchange(ref writing, g);
             Cloud.SaveToLocal();
-            output.WriteLine("saved " + g);
-            output.Flush();
+            // Reported only once the background writer has it on disk.
+            if (!Prefs.WaitForWrites()) return 3;
+            lock (output) { output.WriteLine("saved " + g); output.Flush(); }
         }
         return 0;
     }

@@ -187,14 +187,12 @@ public abstract class FeatureRecord : IFeatureRecord
         SAVE_KEY = Util.Md5Sum(saveName);
     }
 
+    /// <summary>A text that does not open is taken from the store's previous generation when it opens
+    /// there (see <see cref="SaveHealth.Load"/>).</summary>
     public virtual void Load()
     {
         Clear();
-        string text = Engine.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
-            FirstRun();
-        else
-            StringToSaveData(text);
+        SaveHealth.Load(SAVE_KEY, StringToSaveData, FirstRun);
     }
 
     /// <summary>A fresh install: the defaults are stored at once.</summary>

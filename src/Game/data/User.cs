@@ -225,6 +225,7 @@ public static partial class User
             }
             if (d == null) return false;
             mData = d;
+            RepairRanges(d);
 
             if (d.costume_id < 1) d.costume_id = 3;
             if (d.best_stage < 1) d.best_stage = 1;
@@ -241,7 +242,7 @@ public static partial class User
                 d.curr_honor = GameData.GetHonor(d.stage).ToString(CultureInfo.InvariantCulture);
             currHonor = BigInteger.One;
             if (BigInteger.TryParse(d.curr_honor, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var honor))
-                currHonor = honor;
+                currHonor = honor.Sign < 0 ? BigInteger.Zero : honor;
 
             if (d.start_package_ticks < 1) d.start_package_ticks = GameClock.NowTicks;
             if (d.payment_reward_id < 1) d.payment_reward_id = 1;
@@ -253,6 +254,45 @@ public static partial class User
             RecordUtil.Pad(ref d.used_pet_ids, 3);
             return true;
         }
+    }
+
+    /// <summary>The last stage a record may hold: far beyond any run, and low enough that every stage
+    /// formula stays finite (monster hit points grow by a power of the stage / 1000).</summary>
+    public const long MAX_STAGE = 10_000_000;
+    /// <summary>Time stamps beyond this are damage (and would overflow the calendar arithmetic).</summary>
+    public static readonly long MAX_TICKS = new DateTime(3000, 1, 1).Ticks;
+
+    static System.Reflection.FieldInfo[] sStampFields, sCountFields;
+
+    /// <summary>What the game can never write is clamped: stages within 1 to <see cref="MAX_STAGE"/>,
+    /// time stamps within 0 to <see cref="MAX_TICKS"/>, counters and tickets never below zero.</summary>
+    static void RepairRanges(UserData _d)
+    {
+        _d.stage = Math.Clamp(_d.stage, 1, MAX_STAGE);
+        _d.best_stage = Math.Clamp(_d.best_stage, 1, MAX_STAGE);
+        _d.total_stage_clear = Math.Clamp(_d.total_stage_clear, 0, MAX_STAGE);
+        if (sStampFields == null)
+        {
+            var stamps = new List<System.Reflection.FieldInfo>();
+            var counts = new List<System.Reflection.FieldInfo>();
+            foreach (var f in typeof(UserData).GetFields())
+            {
+                bool number = f.FieldType == typeof(long) || f.FieldType == typeof(int);
+                if (!number) continue;
+                if (f.Name.EndsWith("_tick") || f.Name.EndsWith("_ticks") || f.Name == "save_time") stamps.Add(f);
+                else if (f.Name.StartsWith("total_") || f.Name.EndsWith("_cnt") || f.Name.EndsWith("_ticket")
+                         || f.Name.EndsWith("_watched") || f.Name.EndsWith("_pt")) counts.Add(f);
+            }
+            sStampFields = stamps.ToArray();
+            sCountFields = counts.ToArray();
+        }
+        foreach (var f in sStampFields)
+        {
+            long v = Convert.ToInt64(f.GetValue(_d));
+            if (v < 0 || v > MAX_TICKS) f.SetValue(_d, Convert.ChangeType(v < 0 ? 0 : MAX_TICKS, f.FieldType));
+        }
+        foreach (var f in sCountFields)
+            if (Convert.ToInt64(f.GetValue(_d)) < 0) f.SetValue(_d, Convert.ChangeType(0, f.FieldType));
     }
 
     // ---------------------------------------------------------------- stage

@@ -35,45 +35,46 @@ public static partial class Util
 
     public static byte[] AESEncryptByte(byte[] _input, string _salt, string _key)
     {
-        byte[] material = DeriveKeyMaterial(_salt, _key);
-        byte[] key = material[..KEY_BYTES];
-        try
-        {
-            using Aes aes = Aes.Create();
-            aes.Key = key;
-            return aes.EncryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES), PaddingMode.PKCS7);
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(material);
-            CryptographicOperations.ZeroMemory(key);
-        }
+        byte[] material = KeyMaterial(_salt, _key);
+        using Aes aes = Aes.Create();
+        aes.Key = material.AsSpan(0, KEY_BYTES).ToArray();
+        return aes.EncryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES), PaddingMode.PKCS7);
     }
 
     /// <summary>Throws <see cref="CryptographicException"/> when the length or padding does not check.</summary>
     public static byte[] AESDecryptByte(byte[] _input, string _salt, string _key)
     {
-        byte[] material = DeriveKeyMaterial(_salt, _key);
-        byte[] key = material[..KEY_BYTES];
-        try
-        {
-            using Aes aes = Aes.Create();
-            aes.Key = key;
-            return aes.DecryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES), PaddingMode.PKCS7);
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(material);
-            CryptographicOperations.ZeroMemory(key);
-        }
+        byte[] material = KeyMaterial(_salt, _key);
+        using Aes aes = Aes.Create();
+        aes.Key = material.AsSpan(0, KEY_BYTES).ToArray();
+        return aes.DecryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES), PaddingMode.PKCS7);
     }
 
-    // Key and IV come from one 48-byte PBKDF2 stream, derived afresh on every call
-    // and never kept.
+    // Key and IV come from one 48-byte PBKDF2 stream. Its inputs never change for a record name
+    // (the name's digest and the application identifier), so it is derived once per pair and kept:
+    // a full save would otherwise spend about a millisecond per record on the derivation alone.
+    // The store writer reads records on its own thread, hence the concurrent map.
+    const int MAX_KEPT_KEYS = 512;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string salt, string key), byte[]> sKeyMaterial = new();
+
+    static byte[] KeyMaterial(string _salt, string _key)
+    {
+        var id = (_salt ?? "", _key ?? "");
+        if (sKeyMaterial.TryGetValue(id, out byte[] m))
+            return m;
+        m = DeriveKeyMaterial(id.Item1, id.Item2);
+        // Only record and table names come here; the bound is a guard against a caller that
+        // feeds arbitrary keys, not a cache policy.
+        if (sKeyMaterial.Count >= MAX_KEPT_KEYS)
+            sKeyMaterial.Clear();
+        sKeyMaterial.TryAdd(id, m);
+        return m;
+    }
+
     static byte[] DeriveKeyMaterial(string _salt, string _key)
     {
-        byte[] password = Encoding.UTF8.GetBytes(_key ?? "");
-        byte[] salt = Encoding.ASCII.GetBytes(_salt ?? "");
+        byte[] password = Encoding.UTF8.GetBytes(_key);
+        byte[] salt = Encoding.ASCII.GetBytes(_salt);
         return Rfc2898DeriveBytes.Pbkdf2(password, salt, KDF_ITERATIONS, HashAlgorithmName.SHA1, KEY_BYTES + IV_BYTES);
     }
 }

@@ -235,34 +235,46 @@ public static class Goods
             return DataMgr.Encrypt(SAVE_KEY, JsonHelper.ToJson(rows));
         }
 
-        /// <summary>Replaces the amounts from a stored text; one that does not open or read changes nothing.
-        /// Callbacks are neither called nor forgotten.</summary>
+        /// <summary>Replaces the amounts from a stored text; one that does not open or read (a malformed
+        /// amount among them) changes nothing and answers false. An amount below zero, which the game
+        /// never writes, reads as 0. Callbacks are neither called nor forgotten.</summary>
         public override bool StringToSaveData(string _src)
         {
             string json = DataMgr.Decrypt(SAVE_KEY, _src);
             if (string.IsNullOrEmpty(json))
                 return false;
-            List<Data> rows;
+            var read = new List<(eGoodsType t, BigInteger cnt, BigInteger total, BigInteger obtain, BigInteger consume)>(COUNT);
             try
             {
-                rows = JsonHelper.FromJson<Data>(json);
+                List<Data> rows = JsonHelper.FromJson<Data>(json);
+                for (int i = 0; i < rows.Count && i < COUNT; i++)
+                {
+                    Data d = rows[i];
+                    if (d == null)
+                        continue;
+                    read.Add(((eGoodsType)(i + 1), StoredAmount(d.cnt), StoredAmount(d.total),
+                              StoredAmount(d.obtain_per_day), StoredAmount(d.consume_per_day)));
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 return false;
             }
-            for (int i = 0; i < rows.Count && i < COUNT; i++)
+            foreach (var r in read)
             {
-                Data d = rows[i];
-                if (d == null)
-                    continue;
-                var t = (eGoodsType)(i + 1);
-                mDicCount[t] = BigNum.Parse(d.cnt);
-                mDicTotalCount[t] = BigNum.Parse(d.total);
-                mDicObtainPerDay[t] = BigNum.Parse(d.obtain_per_day);
-                mDicConsumePerDay[t] = BigNum.Parse(d.consume_per_day);
+                mDicCount[r.t] = r.cnt;
+                mDicTotalCount[r.t] = r.total;
+                mDicObtainPerDay[r.t] = r.obtain;
+                mDicConsumePerDay[r.t] = r.consume;
             }
             return true;
+        }
+
+        // Stored amounts are plain decimal text (see Text); anything else is damage, not a number form.
+        static BigInteger StoredAmount(string _text)
+        {
+            BigInteger v = RecordUtil.ParseAmount(_text);
+            return v.Sign < 0 ? BigInteger.Zero : v;
         }
     }
 

@@ -10,7 +10,7 @@ public class PrefsStoreTests : IDisposable
     {
         var s = new PrefsStore(mDir);
         s.SetString("k", "värde ✓");
-        Assert.True(s.Flush());
+        Assert.True(s.FlushAndWait());
         Assert.Equal("värde ✓", new PrefsStore(mDir).GetString("k"));
     }
 
@@ -18,7 +18,7 @@ public class PrefsStoreTests : IDisposable
     public void UnflushedValuesAreNotWritten()
     {
         var s = new PrefsStore(mDir);
-        s.SetString("k", "1"); s.Flush();
+        s.SetString("k", "1"); s.FlushAndWait();
         s.SetString("k", "2");
         Assert.Equal("1", new PrefsStore(mDir).GetString("k"));
     }
@@ -27,10 +27,10 @@ public class PrefsStoreTests : IDisposable
     public void CrashBeforeTheRenameKeepsTheOldGeneration()
     {
         var s = new PrefsStore(mDir);
-        s.SetString("k", "old"); s.Flush();
+        s.SetString("k", "old"); s.FlushAndWait();
         s.SetString("k", "new");
         s.BeforeRename = () => throw new IOException("killed");
-        Assert.False(s.Flush());
+        Assert.False(s.FlushAndWait());
         Assert.Equal("old", new PrefsStore(mDir).GetString("k"));
     }
 
@@ -41,8 +41,8 @@ public class PrefsStoreTests : IDisposable
     public void ATornCurrentFileFallsBackToThePreviousGeneration(int keepBytes)
     {
         var s = new PrefsStore(mDir);
-        s.SetString("k", "first"); s.Flush();
-        s.SetString("k", "second"); s.Flush();
+        s.SetString("k", "first"); s.FlushAndWait();
+        s.SetString("k", "second"); s.FlushAndWait();
         var bytes = File.ReadAllBytes(s.FilePath);
         File.WriteAllBytes(s.FilePath, bytes.Take(System.Math.Min(keepBytes, bytes.Length - 1)).ToArray());
         var reopened = new PrefsStore(mDir);
@@ -54,12 +54,12 @@ public class PrefsStoreTests : IDisposable
     public void ADamagedCurrentFileNeverReplacesAGoodBackup()
     {
         var s = new PrefsStore(mDir);
-        s.SetString("k", "first"); s.Flush();
-        s.SetString("k", "second"); s.Flush();
+        s.SetString("k", "first"); s.FlushAndWait();
+        s.SetString("k", "second"); s.FlushAndWait();
         File.WriteAllText(s.FilePath, "garbage");
         var r = new PrefsStore(mDir);          // reads the backup: "first"
         r.SetString("x", "1");
-        Assert.True(r.Flush());                // the garbage is not copied over the backup
+        Assert.True(r.FlushAndWait());                // the garbage is not copied over the backup
         File.WriteAllText(r.FilePath, "garbage again");
         Assert.Equal("first", new PrefsStore(mDir).GetString("k"));
     }
@@ -73,7 +73,7 @@ public class PrefsStoreTests : IDisposable
         {
             var s = new PrefsStore(Path.Combine(file, "sub"));
             s.SetString("k", "v");
-            Assert.False(s.Flush());
+            Assert.False(s.FlushAndWait());
             Assert.Equal("v", s.GetString("k"));
         }
         finally { File.Delete(file); }

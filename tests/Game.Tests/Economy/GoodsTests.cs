@@ -178,7 +178,8 @@ public class GoodsTests : IDisposable
         Goods.Record.Clear();
         Goods.Record.StringToSaveData(text);
         Assert.Equal(HUGE, Goods.Get(eGoodsType.honor));
-        Assert.Equal(-3, Goods.Get(eGoodsType.dia));
+        // a debt the game never writes reads back as an empty wallet; the day's spending stays
+        Assert.Equal(0, Goods.Get(eGoodsType.dia));
         Assert.Equal(3, Goods.GetConsumePerDay(eGoodsType.dia));
 
         var two = new List<Goods.Data> { new() { cnt = "1", total = "2" }, new() { cnt = "9", total = "9" } };

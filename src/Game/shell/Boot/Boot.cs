@@ -13,11 +13,13 @@ public static class Boot
         Application.persistentDataPath = opts.DataDir;
         Application.systemLanguage = LaunchOptions.SystemLanguageOf(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lcAll ? lcAll
             : Environment.GetEnvironmentVariable("LANG") ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
-        Prefs.Use(new PrefsStore(opts.DataDir));
+        SaveHealth.Attach(new PrefsStore(opts.DataDir));
         Engine.Text.Rasterizer = Engine.TextRendering.SkiaTextRasterizer.CreateDefault();
         GameSetup.RegisterAll();
         using var host = new DesktopHost(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
         host.Run();
+        // The quit's save is written in the background; the process must not end before it lands.
+        Prefs.WaitForWrites();
         return 0;
     }
 }

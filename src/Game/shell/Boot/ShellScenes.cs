@@ -47,6 +47,7 @@ public static class ShellScenes
     {
         EnsureErrorLog();
         GameScene.Build();
+        new GameObject("SaveNotices").AddComponent<SaveNoticeDisplayer>();
         new GameObject("GameMarker").AddComponent<SceneReachedMarker>();
     }
 

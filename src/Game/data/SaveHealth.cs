@@ -1,0 +1,151 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// Keeps progress from being lost to a damaged store: a record that does not open in the current
+/// generation is taken from the previous one, and what went wrong is told to the player once, in a
+/// message popup on the game screen (never a stack trace). Main thread only, except where noted.
+/// </summary>
+public static class SaveHealth
+{
+    /// <summary>Part of the save did not read; the last good copy was restored.</summary>
+    public const int MSG_RESTORED = 96100;
+    /// <summary>Part of the save did not read anywhere and starts afresh ({0}: where a copy was kept).</summary>
+    public const int MSG_PART_RESET = 96101;
+    /// <summary>No generation of the store read; a new profile starts ({0}: the folder).</summary>
+    public const int MSG_ALL_LOST = 96102;
+    /// <summary>The data folder is a file ({0}: the folder).</summary>
+    public const int MSG_FOLDER_FILE = 96103;
+    /// <summary>The data folder cannot be written ({0}: the folder).</summary>
+    public const int MSG_FOLDER_UNWRITABLE = 96104;
+    /// <summary>A save did not reach the disk.</summary>
+    public const int MSG_SAVE_FAILED = 96105;
+
+    static readonly List<int> sPending = new();
+    static readonly HashSet<int> sTold = new();
+    static int sSeenFailures;
+    static bool sFolderToldOrPending;
+
+    /// <summary>Messages waiting for the game screen, oldest first.</summary>
+    public static IReadOnlyList<int> Pending => sPending;
+    public static bool HasPending => sPending.Count > 0;
+
+    /// <summary>Forgets what was told (a new store, tests).</summary>
+    public static void Reset()
+    {
+        sPending.Clear();
+        sTold.Clear();
+        sSeenFailures = 0;
+        sFolderToldOrPending = false;
+    }
+
+    /// <summary>
+    /// Puts a freshly opened store in place: its values are checked under their record keys before a
+    /// rotation, and what its opening found (a folder that cannot keep it, files that did not open)
+    /// is queued for the player.
+    /// </summary>
+    public static void Attach(PrefsStore _store)
+    {
+        Reset();
+        _store.ValueReads = ValueReads;
+        Prefs.Use(_store);
+        if (_store.FolderProblem != null)
+        {
+            Tell(_store.FolderProblem == PrefsStore.FolderIsAFile ? MSG_FOLDER_FILE : MSG_FOLDER_UNWRITABLE);
+            sFolderToldOrPending = true;
+        }
+        else if (_store.LostAll)
+        {
+            Tell(MSG_ALL_LOST);
+        }
+    }
+
+    /// <summary>Whether a stored value opens under its key (the writer thread calls it too).</summary>
+    public static bool ValueReads(string _key, string _value)
+        => !string.IsNullOrEmpty(_value) && DataMgr.Decrypt(_key, _value).Length > 0;
+
+    /// <summary>
+    /// A record's load from the store: nothing stored runs the first-run step; a text that does not
+    /// open (<paramref name="_open"/> answers false) is replaced by the previous generation's copy
+    /// when that one opens, else the record keeps its defaults and a copy of the store is kept aside.
+    /// Answers whether the record now holds stored progress.
+    /// </summary>
+    public static bool Load(string _key, Func<string, bool> _open, Action _firstRun)
+    {
+        string text = Prefs.GetString(_key, "");
+        if (text.Length == 0)
+        {
+            _firstRun();
+            return false;
+        }
+        if (_open(text))
+            return true;
+        string last = Prefs.Store.GetPrevious(_key);
+        if (last.Length > 0 && last != text && _open(last))
+        {
+            // Stored at once, so the next flush carries the good copy even if the module never saves.
+            Prefs.SetString(_key, last);
+            Tell(MSG_RESTORED);
+            return true;
+        }
+        Prefs.Store.KeepCopyAside();
+        Tell(MSG_PART_RESET);
+        return false;
+    }
+
+    /// <summary>Queues a message unless it was told already in this run.</summary>
+    public static void Tell(int _id)
+    {
+        if (sTold.Add(_id)) sPending.Add(_id);
+    }
+
+    /// <summary>Queues the failed-save message once the store reports a failed write (read once a
+    /// frame from the game screen; a folder already reported is not reported again).</summary>
+    public static void CheckWrites()
+    {
+        int f = Prefs.Store.Failures;
+        if (f == sSeenFailures) return;
+        sSeenFailures = f;
+        Log.Warning("Saving failed: " + Prefs.Store.LastFailure);
+        if (!sFolderToldOrPending) Tell(MSG_SAVE_FAILED);
+    }
+
+    /// <summary>Takes the oldest waiting message.</summary>
+    public static bool TryTake(out int _id)
+    {
+        _id = 0;
+        if (sPending.Count == 0) return false;
+        _id = sPending[0];
+        sPending.RemoveAt(0);
+        return true;
+    }
+
+    /// <summary>The text of a message: the folder named where the message names one.</summary>
+    public static string TextOf(int _id)
+    {
+        string t = Localize.Get(_id);
+        if (_id == MSG_PART_RESET || _id == MSG_ALL_LOST || _id == MSG_FOLDER_FILE || _id == MSG_FOLDER_UNWRITABLE)
+            t = t.Replace("{0}", Prefs.Store.Folder ?? "");
+        return t;
+    }
+}
+
+/// <summary>Shows the save messages on the game screen, one at a time, each through a PopupOK.</summary>
+public sealed class SaveNoticeDisplayer : Behaviour
+{
+    bool mShowing;
+
+    protected override void OnFrame()
+    {
+        SaveHealth.CheckWrites();
+        if (mShowing || !SaveHealth.HasPending) return;
+        if (!SaveHealth.TryTake(out int id)) return;
+        var p = Popup.Make<PopupOK>(nameof(PopupOK));
+        if (p == null) return;
+        mShowing = true;
+        p.Show(SaveHealth.TextOf(id), OnClosed);
+    }
+
+    void OnClosed() => mShowing = false;
+}
