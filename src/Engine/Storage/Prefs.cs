@@ -61,9 +61,21 @@ public sealed class PrefsStore
     public PrefsStore(string folder)
     {
         Folder = folder;
+        // A store opened again on a folder this process is still writing reads what was flushed.
+        if (folder != null)
+        {
+            string id = Path.GetFullPath(folder);
+            lock (sOpenStores)
+            {
+                if (sOpenStores.TryGetValue(id, out var earlier) && earlier.TryGetTarget(out var e)) e.WaitForWrites();
+                sOpenStores[id] = new WeakReference<PrefsStore>(this);
+            }
+        }
         FolderProblem = CheckFolder(folder);
         Load();
     }
+
+    static readonly Dictionary<string, WeakReference<PrefsStore>> sOpenStores = new();
 
     // ---------------------------------------------------------------- opening
 

@@ -22,22 +22,30 @@ public static class SaveHealth
     /// <summary>A save did not reach the disk.</summary>
     public const int MSG_SAVE_FAILED = 96105;
 
+    // Messages belong to the store they are about: one from a store no longer in use is dropped.
+    static PrefsStore sStore;
     static readonly List<int> sPending = new();
     static readonly HashSet<int> sTold = new();
     static int sSeenFailures;
     static bool sFolderToldOrPending;
 
     /// <summary>Messages waiting for the game screen, oldest first.</summary>
-    public static IReadOnlyList<int> Pending => sPending;
-    public static bool HasPending => sPending.Count > 0;
+    public static IReadOnlyList<int> Pending { get { Follow(); return sPending; } }
+    public static bool HasPending => sPending.Count > 0 && sStore == Prefs.Store;
 
     /// <summary>Forgets what was told (a new store, tests).</summary>
     public static void Reset()
     {
+        sStore = Prefs.Store;
         sPending.Clear();
         sTold.Clear();
         sSeenFailures = 0;
         sFolderToldOrPending = false;
+    }
+
+    static void Follow()
+    {
+        if (sStore != Prefs.Store) Reset();
     }
 
     /// <summary>
@@ -47,9 +55,9 @@ public static class SaveHealth
     /// </summary>
     public static void Attach(PrefsStore _store)
     {
-        Reset();
         _store.ValueReads = ValueReads;
         Prefs.Use(_store);
+        Reset();
         if (_store.FolderProblem != null)
         {
             Tell(_store.FolderProblem == PrefsStore.FolderIsAFile ? MSG_FOLDER_FILE : MSG_FOLDER_UNWRITABLE);
@@ -97,6 +105,9 @@ public static class SaveHealth
     /// <summary>Queues a message unless it was told already in this run.</summary>
     public static void Tell(int _id)
     {
+        Follow();
+        // A store kept only in memory has no files to lose or restore.
+        if (sStore.Folder == null) return;
         if (sTold.Add(_id)) sPending.Add(_id);
     }
 
@@ -104,6 +115,7 @@ public static class SaveHealth
     /// frame from the game screen; a folder already reported is not reported again).</summary>
     public static void CheckWrites()
     {
+        Follow();
         int f = Prefs.Store.Failures;
         if (f == sSeenFailures) return;
         sSeenFailures = f;
@@ -115,6 +127,7 @@ public static class SaveHealth
     public static bool TryTake(out int _id)
     {
         _id = 0;
+        Follow();
         if (sPending.Count == 0) return false;
         _id = sPending[0];
         sPending.RemoveAt(0);

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge.Tests.Profile;
+
+/// <summary>Damage to the store on disk ends in the last good progress (or clamped values), told once.</summary>
+[Collection("Engine")]
+public class SaveRecoveryTests : IDisposable
+{
+    readonly string mRoot = Path.Combine(Path.GetTempPath(), "sf-recover-" + Guid.NewGuid().ToString("N"));
+    string Dir => Path.Combine(mRoot, "data");
+    string Current => Path.Combine(Dir, "prefs.dat");
+    string Backup => Current + ".bak";
+
+    public SaveRecoveryTests()
+    {
+        GameClock.Set(new DateTime(2026, 3, 1, 12, 0, 0));
+    }
+
+    public void Dispose()
+    {
+        Prefs.WaitForWrites();
+        Prefs.UseMemory();
+        SaveHealth.Reset();
+        try { Directory.Delete(mRoot, true); } catch (IOException) { }
+    }
+
+    /// <summary>Opens the store on disk as the game does, then loads the two records the table looks at.</summary>
+    static void Start(string _dir)
+    {
+        SaveHealth.Attach(new PrefsStore(_dir));
+        User.Load();
+        Goods.Load();
+    }
+
+    static void SaveAll()
+    {
+        User.Save();
+        Goods.Save();
+        Assert.True(Prefs.Store.FlushAndWait());
+    }
+
+    /// <summary>Two generations on disk: stage 40 with 5000 gold, then stage 41 with 7000 gold.</summary>
+    void TwoGenerations()
+    {
+        Start(Dir);
+        User.Data.stage = 40; SetGold(5000);
+        SaveAll();
+        User.Data.stage = 41; SetGold(7000);
+        SaveAll();
+    }
+
+    /// <summary>Rewrites the current file with one value replaced, its digest intact.</summary>
+    void ForgeCurrent(string _key, string _value)
+    {
+        var s = new PrefsStore(Dir);   // no record check: it rotates like the old store did
+        s.SetString(_key, _value);
+        Assert.True(s.FlushAndWait());
+    }
+
+    static void SetGold(BigInteger _v) => Goods.Add(eGoodsType.gold, _v - Goods.Get(eGoodsType.gold), false);
+
+    static void Tear(string _path) => File.WriteAllBytes(_path, File.ReadAllBytes(_path)[..40]);
+
+    public static IEnumerable<object[]> Damages() => new[]
+    {
+        new object[] { "a record forged under another key" },
+        new object[] { "a negative amount" },
+        new object[] { "a stage of 2^63 - 1" },
+        new object[] { "a torn backup beside a good current" },
+        new object[] { "a garbage current beside a torn backup" },
+        new object[] { "the data folder is a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamageEndsInTheLastGoodValuesToldOnce(string _damage)
+    {
+        string dir = Dir;
+        long stage = 41; BigInteger gold = 7000; int? message = null;
+        TwoGenerations();
+        switch (_damage)
+        {
+            case "a record forged under another key":
+                // the wallet's place holds the profile's envelope: it opens, but not under its own key
+                ForgeCurrent(Goods.SAVE_KEY, DataMgr.Encrypt(User.SAVE_KEY, "{\"items\":[{\"cnt\":\"1\"}]}"));
+                message = SaveHealth.MSG_RESTORED;
+                break;
+            case "a negative amount":
+                SetGold(-5000); Goods.Save(); Prefs.Store.FlushAndWait();
+                gold = 0;
+                break;
+            case "a stage of 2^63 - 1":
+                User.Data.stage = long.MaxValue; User.Save(); Prefs.Store.FlushAndWait();
+                stage = User.MAX_STAGE;
+                break;
+            case "a torn backup beside a good current":
+                Tear(Backup);
+                break;
+            case "a garbage current beside a torn backup":
+                File.WriteAllText(Current, "garbage");
+                Tear(Backup);
+                stage = 1; gold = Goods.START_GOLD; message = SaveHealth.MSG_ALL_LOST;
+                break;
+            case "the data folder is a file":
+                Directory.CreateDirectory(mRoot);
+                dir = Path.Combine(mRoot, "a-file");
+                File.WriteAllText(dir, "not a folder");
+                stage = 1; gold = Goods.START_GOLD; message = SaveHealth.MSG_FOLDER_FILE;
+                break;
+        }
+
+        Start(dir);
+        Assert.Equal(stage, User.Data.stage);
+        Assert.Equal(gold, Goods.Get(eGoodsType.gold));
+        var told = SaveHealth.Pending.ToList();
+        if (message == null) Assert.Empty(told);
+        else Assert.Equal(new[] { message.Value }, told);
+
+        // the next saves keep it, tell nothing more and throw nothing; a new start reads it back
+        SaveAll_NoThrow();
+        SaveAll_NoThrow();
+        SaveHealth.CheckWrites();
+        if (message == null) Assert.Empty(SaveHealth.Pending);
+        else Assert.Equal(new[] { message.Value }, SaveHealth.Pending.ToList());
+        if (_damage == "the data folder is a file") return;
+        Start(dir);
+        Assert.Equal(stage, User.Data.stage);
+        Assert.Equal(gold, Goods.Get(eGoodsType.gold));
+        Assert.Empty(SaveHealth.Pending);
+    }
+
+    static void SaveAll_NoThrow()
+    {
+        User.Save();
+        Goods.Save();
+        Prefs.Store.FlushAndWait();
+    }
+
+    [Fact]
+    public void ARecordThatDoesNotOpenNeverRotatesTheGoodCopyOutOfTheBackup()
+    {
+        TwoGenerations();
+        ForgeCurrent(User.SAVE_KEY, "AAAA" + Prefs.GetString(User.SAVE_KEY)[4..]);
+        ForgeCurrent(User.SAVE_KEY, "damaged");   // the backup now holds a damaged profile too
+        // ...so only a good copy from two generations back would help; none is left: defaults, told
+        Start(Dir);
+        Assert.Equal(1, User.Data.stage);
+        Assert.Equal(new[] { SaveHealth.MSG_PART_RESET }, SaveHealth.Pending.ToList());
+        Assert.Contains(Directory.GetFiles(Dir), f => f.Contains(".damaged-"));
+
+        // with the profile good in the backup, saves never replace it before the profile opened
+        TwoGenerations();
+        ForgeCurrent(Goods.SAVE_KEY, "damaged");
+        SaveHealth.Attach(new PrefsStore(Dir));
+        User.Load();                       // the wallet is not touched yet in this run
+        User.Save();
+        Assert.True(Prefs.Store.FlushAndWait());
+        Assert.True(Prefs.Store.FlushAndWait());
+        var backup = new PrefsStore(Dir);
+        Assert.True(SaveHealth.ValueReads(Goods.SAVE_KEY, backup.GetPrevious(Goods.SAVE_KEY)));
+        Goods.Load();
+        Assert.Equal(7000, Goods.Get(eGoodsType.gold));
+    }
+
+    [Fact]
+    public void AFailedSaveRemovesItsPartialFileAndIsToldOnceWithoutAStackTrace()
+    {
+        TwoGenerations();
+        int errors = 0;
+        Log.Handler h = (_, _, t) => { if (t is LogType.Error or LogType.Exception) errors++; };
+        Log.MessageReceived += h;
+        try
+        {
+            Prefs.Store.BeforeRename = () => throw new IOException("No space left on device");
+            User.Data.stage = 99;
+            SaveAll_NoThrow();
+            SaveAll_NoThrow();
+            SaveHealth.CheckWrites();
+            Assert.Equal(new[] { SaveHealth.MSG_SAVE_FAILED }, SaveHealth.Pending.ToList());
+            Assert.Equal(0, errors);
+            Assert.False(File.Exists(Current + ".tmp"));
+            Prefs.Store.BeforeRename = null;
+        }
+        finally { Log.MessageReceived -= h; }
+        Start(Dir);
+        Assert.Equal(41, User.Data.stage);
+    }
+
+    [Theory]
+    [InlineData(1L)]
+    [InlineData(50L)]
+    [InlineData(51L)]
+    [InlineData(1_000_000L)]
+    [InlineData(User.MAX_STAGE)]
+    [InlineData(long.MaxValue)]
+    public void MonsterHitPointsStayFiniteForEveryStageARecordCanHold(long _stage)
+    {
+        foreach (var dungeon in new[] { eDungeonType.common, eDungeonType.boss })
+        foreach (bool boss in new[] { false, true })
+            Assert.True(Monster.GetHp(dungeon, _stage, boss) > 0);
+    }
+}
