@@ -29,14 +29,14 @@ public class SaveRecoveryTests : IDisposable
     static void Start(string _dir)
     {
         SaveHealth.Attach(new PrefsStore(_dir));
-        User.Load();
-        Goods.Load();
+        User.Record.Load();
+        Goods.Record.Load();
     }
 
     static void SaveAll()
     {
-        User.Save();
-        Goods.Save();
+        User.Record.Save();
+        Goods.Record.Save();
         Assert.True(Prefs.Store.FlushAndWait());
     }
 
@@ -83,15 +83,15 @@ public class SaveRecoveryTests : IDisposable
         {
             case "a record forged under another key":
                 // the wallet's place holds the profile's envelope: it opens, but not under its own key
-                ForgeCurrent(Goods.SAVE_KEY, DataMgr.Encrypt(User.SAVE_KEY, "{\"items\":[{\"cnt\":\"1\"}]}"));
+                ForgeCurrent(Goods.Record.SAVE_KEY, DataMgr.Encrypt(User.Record.SAVE_KEY, "{\"items\":[{\"cnt\":\"1\"}]}"));
                 message = SaveHealth.MSG_RESTORED;
                 break;
             case "a negative amount":
-                SetGold(-5000); Goods.Save(); Prefs.Store.FlushAndWait();
+                SetGold(-5000); Goods.Record.Save(); Prefs.Store.FlushAndWait();
                 gold = 0;
                 break;
             case "a stage of 2^63 - 1":
-                User.Data.stage = long.MaxValue; User.Save(); Prefs.Store.FlushAndWait();
+                User.Data.stage = long.MaxValue; User.Record.Save(); Prefs.Store.FlushAndWait();
                 stage = User.MAX_STAGE;
                 break;
             case "a torn backup beside a good current":
@@ -132,8 +132,8 @@ public class SaveRecoveryTests : IDisposable
 
     static void SaveAll_NoThrow()
     {
-        User.Save();
-        Goods.Save();
+        User.Record.Save();
+        Goods.Record.Save();
         Prefs.Store.FlushAndWait();
     }
 
@@ -141,8 +141,8 @@ public class SaveRecoveryTests : IDisposable
     public void ARecordThatDoesNotOpenNeverRotatesTheGoodCopyOutOfTheBackup()
     {
         TwoGenerations();
-        ForgeCurrent(User.SAVE_KEY, "AAAA" + Prefs.GetString(User.SAVE_KEY)[4..]);
-        ForgeCurrent(User.SAVE_KEY, "damaged");   // the backup now holds a damaged profile too
+        ForgeCurrent(User.Record.SAVE_KEY, "AAAA" + Prefs.GetString(User.Record.SAVE_KEY)[4..]);
+        ForgeCurrent(User.Record.SAVE_KEY, "damaged");   // the backup now holds a damaged profile too
         // ...so only a good copy from two generations back would help; none is left: defaults, told
         Start(Dir);
         Assert.Equal(1, User.Data.stage);
@@ -151,15 +151,15 @@ public class SaveRecoveryTests : IDisposable
 
         // with the profile good in the backup, saves never replace it before the profile opened
         TwoGenerations();
-        ForgeCurrent(Goods.SAVE_KEY, "damaged");
+        ForgeCurrent(Goods.Record.SAVE_KEY, "damaged");
         SaveHealth.Attach(new PrefsStore(Dir));
-        User.Load();                       // the wallet is not touched yet in this run
-        User.Save();
+        User.Record.Load();                       // the wallet is not touched yet in this run
+        User.Record.Save();
         Assert.True(Prefs.Store.FlushAndWait());
         Assert.True(Prefs.Store.FlushAndWait());
         var backup = new PrefsStore(Dir);
-        Assert.True(SaveHealth.ValueReads(Goods.SAVE_KEY, backup.GetPrevious(Goods.SAVE_KEY)));
-        Goods.Load();
+        Assert.True(SaveHealth.ValueReads(Goods.Record.SAVE_KEY, backup.GetPrevious(Goods.Record.SAVE_KEY)));
+        Goods.Record.Load();
         Assert.Equal(7000, Goods.Get(eGoodsType.gold));
     }
 
