@@ -97,6 +97,9 @@ public partial class Game
             var p = mPlayerGroup.position;
             mPlayerGroup.position = new Vector3(1.8f - ScreenHalfWidth, p.Y, p.Z);
         }
+        // the pictures follow the width, and the sky strip covers whatever shows above the battle
+        var top = cam.ScreenToWorldPoint(new Vector3(0, Engine.Screen.height, 0));
+        BgMgr.ResetBound(MathF.Max(0f, (top.Y - (mBattleRoot != null ? mBattleRoot.position.Y : top.Y)) * 100f));
         if (mContentRoot != null)
         {
             mContentRoot.anchorMin = new Vector2(mContentRoot.anchorMin.X, 0);

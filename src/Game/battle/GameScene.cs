@@ -22,7 +22,8 @@ public static class GameScene
 
         var camGo = GameObject.Create("Main Camera", root.transform);
         var cam = camGo.AddComponent<Camera>();
-        cam.orthographicSize = 6.4f;
+        cam.orthographicSize = CameraResolution.OrthographicSize;
+        camGo.AddComponent<CameraResolution>().mCamera = cam;
         cam.backgroundColor = Color.FromBytes(12, 16, 36);
 
         var battle = GameObject.Create("Battle", root.transform);

@@ -168,6 +168,14 @@ public static partial class User
     // ---------------------------------------------------------------- record
 
     static readonly IAdsProfile sUserAdsProfile = new UserAdsProfile();
+    static readonly INotificationProfile sNotificationProfile = new UserNotificationProfile();
+
+    /// <summary>The notifications read the player's switch and the stamp of going away from here.</summary>
+    sealed class UserNotificationProfile : INotificationProfile
+    {
+        public bool IsNotificationOn => mData.is_notification;
+        public long OfflineTicks => mData.offline_ticks;
+    }
 
     /// <summary>The profile as stored (no flush on save: the full save of the game flushes).</summary>
     sealed class ProfileRecord : FeatureRecord
@@ -177,6 +185,7 @@ public static partial class User
         public override void Load()
         {
             AdsProfile = sUserAdsProfile;
+            NotificationMgr.Profile = sNotificationProfile;
             base.Load();
         }
 

@@ -182,15 +182,22 @@ public static class Goods
     /// <summary>Per-currency listeners first, then the all-currency ones, each in registration order.</summary>
     public static void SendRefreshCallback(eGoodsType _goodsType)
     {
-        if (mRefreshCallback.TryGetValue(_goodsType, out var list))
+        // Each list is walked from a copy: a listener that removes itself (or another) skips no one,
+        // and one added during the call waits for the next. Pooled copies allocate nothing.
+        if (mRefreshCallback.TryGetValue(_goodsType, out var list) && list.Count > 0)
         {
             int n = list.Count;
-            for (int i = 0; i < n && i < list.Count; i++)
-                list[i]?.Invoke();
+            var copy = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+            list.CopyTo(copy);
+            try { for (int i = 0; i < n; i++) copy[i]?.Invoke(); }
+            finally { System.Buffers.ArrayPool<Action>.Shared.Return(copy, true); }
         }
         int m = mAllRefreshCallback.Count;
-        for (int i = 0; i < m && i < mAllRefreshCallback.Count; i++)
-            mAllRefreshCallback[i]?.Invoke(_goodsType);
+        if (m == 0) return;
+        var all = System.Buffers.ArrayPool<Action<eGoodsType>>.Shared.Rent(m);
+        mAllRefreshCallback.CopyTo(all);
+        try { for (int i = 0; i < m; i++) all[i]?.Invoke(_goodsType); }
+        finally { System.Buffers.ArrayPool<Action<eGoodsType>>.Shared.Return(all, true); }
     }
 
     // ---- record ----

@@ -37,7 +37,7 @@ public static class ForgeProgress
     public static void SwordOpened()
     {
         if (sSwordOpenCnt.HasValue) SwordForge.Quest.SetProgress(sSwordOpenCnt.Value, Sword.GetOpenCount());
-        if (sSwordOpenLv.HasValue) GuildGuide.SetProgress(sSwordOpenLv.Value, Sword.GetLastOpenId());
+        if (sSwordOpenLv.HasValue) GuildGuide.SetProgress(sSwordOpenLv.Value, Sword.GetLastOpenId(), 1); // done once the highest open sword reaches the step's condition
     }
 
     /// <summary>A localised text, or the given English one while the table has none.</summary>

@@ -61,6 +61,8 @@ public static class GuildGuide
 {
     public static void CheckProgress() { }
     public static void SetProgress(eGuildGuideType _type, long _value) { }
+    // stand-in until the guide lands: counts only when condition reaches the current step's condition.
+    public static void SetProgress(eGuildGuideType _type, int _condition, long _value) { }
     public static void AddProgress(eGuildGuideType _type) { }
     // stand-in until the guide lands: no current step, amounts go nowhere.
     public static void AddProgress(eGuildGuideType _type, long _amount) { }

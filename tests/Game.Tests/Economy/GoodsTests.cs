@@ -12,6 +12,31 @@ public class GoodsTests : IDisposable
     static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
 
     [Fact]
+    public void AListenerRemovingItselfSkipsNoOtherListener()
+    {
+        var calls = new List<string>();
+        Action a = null, b = () => calls.Add("b");
+        a = () => { calls.Add("a"); Goods.RemoveRefreshCallback(eGoodsType.dia, a); };
+        Action<eGoodsType> all1 = null, all2 = _ => calls.Add("all2");
+        all1 = _ => { calls.Add("all1"); Goods.RemoveRefreshCallback(all1); };
+        Goods.AddRefreshCallback(eGoodsType.dia, a);
+        Goods.AddRefreshCallback(eGoodsType.dia, b);
+        Goods.AddRefreshCallback(all1);
+        Goods.AddRefreshCallback(all2);
+        try
+        {
+            Goods.SendRefreshCallback(eGoodsType.dia);
+            Goods.SendRefreshCallback(eGoodsType.dia);
+            Assert.Equal(new[] { "a", "b", "all1", "all2", "b", "all2" }, calls);
+        }
+        finally
+        {
+            Goods.RemoveRefreshCallback(eGoodsType.dia, b);
+            Goods.RemoveRefreshCallback(all2);
+        }
+    }
+
+    [Fact]
     public void FreshWalletHolds3000GoldAndIsStoredAtOnce()
     {
         Assert.Equal(3000, Goods.Get(eGoodsType.gold));

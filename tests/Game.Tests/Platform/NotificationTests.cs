@@ -57,6 +57,21 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadedProfileSuppliesTheSwitchAndTheOfflineStamp()
+    {
+        Prefs.UseMemory();
+        User.Record.Load();
+        Assert.IsNotType<MemoryNotificationProfile>(NotificationMgr.Profile);
+        var away = new DateTime(2026, 3, 14, 22, 0, 0, DateTimeKind.Local);
+        User.Data.offline_ticks = away.Ticks;
+        NotificationMgr.Schedule();
+        Assert.Equal(away.AddHours(12), mService.Find(NotificationMgr.OFFLINE_CHANNEL).Notification.FireTime);
+        User.Data.is_notification = false;
+        NotificationMgr.Schedule();
+        Assert.Empty(mService.Pending);
+    }
+
+    [Fact]
     public void ScheduleTwiceLeavesOnePair()
     {
         NotificationMgr.Schedule();

@@ -73,9 +73,11 @@ public class UpgradeItem : UIScrollItem
     public static string NameWithCap(string _name, int _maxLv)
         => _maxLv > 0 ? string.Format("{0} <color=#979797FF><size=18>(Max {1})</size></color>", _name, _maxLv) : _name;
 
-    /// <summary>"now ▶ next", each side padded to 8 characters so the arrow stays centred.</summary>
+    /// <summary>"now ▶ next", each side padded to 8 characters so the arrow stays centred;
+    /// empty for rows whose description already carries their values (no bare arrow).</summary>
     public static string ValueLine(string _curr, string _next)
-        => string.Format("{0} ▶ {1}", (_curr ?? "").PadLeft(8), (_next ?? "").PadRight(8));
+        => string.IsNullOrEmpty(_curr) && string.IsNullOrEmpty(_next) ? ""
+            : string.Format("{0} ▶ {1}", (_curr ?? "").PadLeft(8), (_next ?? "").PadRight(8));
 
     protected void SetIcon(int _spriteId)
     {

@@ -3,8 +3,9 @@ using Engine;
 namespace SwordForge;
 
 /// <summary>
-/// Picks a rendering resolution with the device's aspect in which the 720 × 1280 design just fits,
-/// and gives each camera the matching orthographic size.
+/// Picks a rendering resolution in which the 720 × 1280 design just fits: a narrower window shows
+/// more height, a wider one (landscape included) keeps the portrait frame and is letterboxed by the
+/// host. Gives each camera the matching orthographic size, and fits again when the window is resized.
 /// </summary>
 public sealed class CameraResolution : OBJ
 {
@@ -12,36 +13,51 @@ public sealed class CameraResolution : OBJ
     public const int RESOLUTION_HEIGHT = 1280;
     public Camera mCamera;
     public static float OrthographicSize = 6.4f;
+    static int sFitWidth, sFitHeight;
 
     /// <summary>The render size and orthographic size for a device of w × h pixels.</summary>
     public static (int width, int height, float ortho) Fit(float w, float h)
     {
-        int width, height;
+        int width = 720, height = 1280;
         if (720f / w > 1280f / h)
-        {
-            width = 720;
             height = (int)System.Math.Round(720f / w * h, MidpointRounding.ToEven);
-        }
-        else
-        {
-            height = 1280;
-            width = (int)System.Math.Round(1280f / h * w, MidpointRounding.ToEven);
-        }
+        // as wide as 9 : 16 or wider: the portrait frame itself, never stretched sideways
         return (width, height, height * 0.005f);
     }
 
     public static void Init(int frameRate)
     {
-        var (w, h, o) = Fit(Engine.Screen.deviceWidth, Engine.Screen.deviceHeight);
+        Refit();
+        Application.targetFrameRate = frameRate;
+    }
+
+    static void Refit()
+    {
+        sFitWidth = Engine.Screen.deviceWidth;
+        sFitHeight = Engine.Screen.deviceHeight;
+        var (w, h, o) = Fit(sFitWidth, sFitHeight);
         OrthographicSize = o;
         Engine.Screen.SetResolution(w, h, true);
-        Application.targetFrameRate = frameRate;
+    }
+
+    /// <summary>Fits again when the device (window) size moved since the last fit; true when it did.</summary>
+    public static bool CheckDeviceChanged()
+    {
+        if (Engine.Screen.deviceWidth == sFitWidth && Engine.Screen.deviceHeight == sFitHeight) return false;
+        Refit();
+        return true;
     }
 
     protected override void OnBegin()
     {
         mCamera ??= GetComponent<Camera>();
         if (mCamera != null) mCamera.orthographicSize = OrthographicSize;
+    }
+
+    protected override void OnFrame()
+    {
+        // follows a resize: the size is shared by every fitted camera
+        if (mCamera != null && mCamera.orthographicSize != OrthographicSize) mCamera.orthographicSize = OrthographicSize;
     }
 }
 

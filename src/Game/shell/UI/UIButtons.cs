@@ -14,12 +14,20 @@ public sealed class UIEvent
 
     public void Invoke()
     {
+        // Walked from a pooled copy: a listener removing itself does not make the next one skipped.
         int n = mList.Count;
-        for (int i = 0; i < n && i < mList.Count; i++)
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        mList.CopyTo(copy);
+        try
         {
-            try { mList[i]?.Invoke(); }
-            catch (Exception e) { Log.Exception(e); }
+            for (int i = 0; i < n; i++)
+            {
+                try { copy[i]?.Invoke(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         }
+        finally { System.Buffers.ArrayPool<Action>.Shared.Return(copy, true); }
     }
 }
 

@@ -130,6 +130,8 @@ public class UpgradePanelTests : IDisposable
     [Theory]
     [InlineData("10", "21", "      10 ▶ 21      ")]
     [InlineData("12345678", "123456789", "12345678 ▶ 123456789")]
+    [InlineData("", "", "")] // produce and synthesis rows carry their values in the description
+    [InlineData(null, null, "")]
     public void The_value_line_pads_both_sides_to_eight(string _a, string _b, string _line)
         => Assert.Equal(_line, UpgradeItem.ValueLine(_a, _b));
 

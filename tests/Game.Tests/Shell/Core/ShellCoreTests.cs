@@ -178,7 +178,10 @@ public class ScreenFitTests
 {
     [Theory]
     [InlineData(1080, 2340, 720, 1560, 7.8f)]
-    [InlineData(1536, 2048, 960, 1280, 6.4f)]
+    [InlineData(1536, 2048, 720, 1280, 6.4f)] // wider than the frame: letterboxed, not stretched
+    [InlineData(1920, 1080, 720, 1280, 6.4f)] // a landscape window
+    [InlineData(540, 960, 720, 1280, 6.4f)]
+    [InlineData(500, 1000, 720, 1440, 7.2f)]
     [InlineData(1080, 1920, 720, 1280, 6.4f)]
     [InlineData(720, 1280, 720, 1280, 6.4f)]
     public void FitsTheDesignFrame(int w, int h, int rw, int rh, float ortho)

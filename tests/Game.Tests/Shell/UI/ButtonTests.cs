@@ -20,6 +20,22 @@ public class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_removing_itself_does_not_make_the_next_one_skipped()
+    {
+        var ev = new UIEvent();
+        var calls = new List<int>();
+        Action first = null;
+        first = () => { calls.Add(1); ev.RemoveListener(first); };
+        ev.AddListener(first);
+        ev.AddListener(() => calls.Add(2));
+        ev.AddListener(() => { calls.Add(3); ev.AddListener(() => calls.Add(4)); });
+        ev.Invoke();
+        Assert.Equal(new[] { 1, 2, 3 }, calls); // one added during the call waits for the next
+        ev.Invoke();
+        Assert.Equal(new[] { 1, 2, 3, 2, 3, 4 }, calls);
+    }
+
+    [Fact]
     public void Holding_two_seconds_repeats_every_tenth_after_half_a_second()
     {
         MakeRepeat();
