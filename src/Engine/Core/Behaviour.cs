@@ -30,6 +30,8 @@ public abstract class Behaviour
 
     internal bool mCreated, mActivated, mBegun, mDestroyed;
     internal int mFrameIndex = -1;   // slot in the runtime's frame list
+    internal bool mBeginQueued;      // waiting in the runtime's OnBegin queue
+    internal int mRoutineCount;      // its routines still running
     bool mEnabled = true;
 
     public bool enabled

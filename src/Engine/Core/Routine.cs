@@ -86,11 +86,19 @@ public sealed class Routine
         Owner = owner;
         mStack.Push(body);
         IsRunning = true;
+        if (owner != null) owner.mRoutineCount++;
+    }
+
+    void End()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        if (Owner != null) Owner.mRoutineCount--;
     }
 
     public void Stop()
     {
-        IsRunning = false;
+        End();
         mStack.Clear();
         mWait = null; mWaitFor = null;
     }
@@ -130,7 +138,7 @@ public sealed class Routine
                 default: mWaitingFrame = true; return true;
             }
         }
-        IsRunning = false;
+        End();
         return false;
     }
 }

@@ -50,7 +50,7 @@ public static class Runtime
     internal static void Register(Behaviour b)
     {
         if (b.HasFrameHook() && b.mFrameIndex < 0) { b.mFrameIndex = sFrame.Count; sFrame.Add(b); }
-        if (!b.mBegun && !sBegin.Contains(b)) sBegin.Add(b);
+        if (!b.mBegun && !b.mBeginQueued) { b.mBeginQueued = true; sBegin.Add(b); }
     }
 
     internal static void Unregister(Behaviour b)
@@ -85,6 +85,7 @@ public static class Runtime
 
     internal static void StopRoutinesOf(Behaviour b)
     {
+        if (b.mRoutineCount == 0) return; // most deactivations: nothing to search for
         for (int i = 0; i < sRoutines.Count; i++) if (sRoutines[i].Owner == b) sRoutines[i].Stop();
         for (int i = 0; i < sRoutinesNew.Count; i++) if (sRoutinesNew[i].Owner == b) sRoutinesNew[i].Stop();
     }
@@ -138,8 +139,10 @@ public static class Runtime
             for (int i = 0; i < sBeginNow.Count; i++)
             {
                 var b = sBeginNow[i];
-                if (b.mDestroyed || b.mBegun) continue;
-                if (!b.mActivated) { sBegin.Add(b); continue; }
+                b.mBeginQueued = false;
+                // One switched off again before its first frame leaves the queue; activating it
+                // queues it anew (pools would otherwise carry every idle copy here each frame).
+                if (b.mDestroyed || b.mBegun || !b.mActivated) continue;
                 try { b.RunBegin(); } catch (Exception e) { Log.Exception(e); }
             }
             sBeginNow.Clear();

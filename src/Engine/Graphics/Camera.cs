@@ -62,10 +62,10 @@ public class SpriteRenderer : Behaviour
     /// <summary>When set, the sprite is drawn stretched to this world size (borders are not kept).</summary>
     public Vector2? size;
     internal int mSerial;
-    static int sSerial;
+    internal static int sSerial;
 
     internal static readonly List<SpriteRenderer> sActive = new(1024);
-    int mActiveIndex = -1;
+    internal int mActiveIndex = -1;
     protected override void OnActivated()
     {
         mSerial = ++sSerial;

@@ -35,6 +35,13 @@ public sealed class DrawList
         mItems[Count++] = c;
     }
 
+    /// <summary>A new command at the end, to be filled in place.</summary>
+    public ref DrawCommand Append()
+    {
+        if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        return ref mItems[Count++];
+    }
+
     public int AddClip(Rect r) { Clips.Add(r); return Clips.Count - 1; }
 
     /// <summary>Texture switches a batched backend would need (a rough draw-call count).</summary>

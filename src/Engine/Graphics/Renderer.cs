@@ -63,50 +63,107 @@ public static class Renderer
         BuildCanvases(list);
     }
 
-    static void BuildWorld(DrawList list, Camera cam)
+    // Last frame's sorted sprites and the activation serial it had seen: a frame re-sorts only
+    // when a kept sprite's keys moved out of order; sprites activated since are sorted apart and
+    // merged in.
+    static SortItem[] sNew = new SortItem[256];
+    static SortItem[] sMerged = new SortItem[1024];
+    static int sSortCount;
+    static int sSeenSerial = -1;
+
+    static void SetKeys(ref SortItem it, SpriteRenderer r)
+    {
+        var g = r.FindGroup();
+        long gl = g != null ? g.sortingLayer : r.sortingLayer;
+        long go = g != null ? g.sortingOrder : r.sortingOrder;
+        it.r = r;
+        it.key1 = ((gl + 32768) << 40) | ((go + 32768) << 20);
+        it.key2 = g != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : ((long)r.mSerial);
+    }
+
+    static bool Less(in SortItem a, in SortItem b) => a.key1 < b.key1 || (a.key1 == b.key1 && a.key2 < b.key2);
+
+    /// <summary>Brings the sorted sprites up to date with this frame's active set and keys.</summary>
+    static int SortSprites()
     {
         var active = SpriteRenderer.sActive;
-        int n = active.Count;
-        if (sSort.Length < n) sSort = new SortItem[n * 2];
-        int k = 0;
-        for (int i = 0; i < n; i++)
+        int n = active.Count, seen = sSeenSerial;
+        if (sSort.Length < n) Array.Resize(ref sSort, n * 2);
+        if (sMerged.Length < n) Array.Resize(ref sMerged, n * 2);
+        // kept sprites, in last frame's order; one reactivated since has a new serial and counts as new
+        int k = 0; bool inOrder = true;
+        for (int i = 0; i < sSortCount; i++)
         {
-            var r = active[i];
-            if (r.sprite == null) continue;
-            var g = r.FindGroup();
-            long gl = g != null ? g.sortingLayer : r.sortingLayer;
-            long go = g != null ? g.sortingOrder : r.sortingOrder;
-            sSort[k].r = r;
-            sSort[k].key1 = ((gl + 32768) << 40) | ((go + 32768) << 20);
-            sSort[k].key2 = g != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : ((long)r.mSerial);
+            var r = sSort[i].r;
+            if (r.mActiveIndex < 0 || r.mSerial > seen) continue;
+            SetKeys(ref sSort[k], r);
+            if (k > 0 && inOrder && !Less(sSort[k - 1], sSort[k])) inOrder = false;
             k++;
         }
-        sSort.AsSpan(0, k).Sort(sCompare);
+        for (int i = k; i < sSortCount; i++) sSort[i].r = null;
+        int m = 0;
+        if (SpriteRenderer.sSerial > seen)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var r = active[i];
+                if (r.mSerial <= seen) continue;
+                if (m == sNew.Length) Array.Resize(ref sNew, m * 2);
+                SetKeys(ref sNew[m++], r);
+            }
+        }
+        sSeenSerial = SpriteRenderer.sSerial;
+        if (!inOrder)
+        {
+            for (int i = 0; i < m; i++) { sSort[k++] = sNew[i]; sNew[i].r = null; }
+            sSort.AsSpan(0, k).Sort(sCompare);
+            return sSortCount = k;
+        }
+        if (m == 0) return sSortCount = k;
+        sNew.AsSpan(0, m).Sort(sCompare);
+        // merge the two sorted runs
+        int a = 0, b = 0, o = 0;
+        while (a < k && b < m) sMerged[o++] = Less(sNew[b], sSort[a]) ? sNew[b++] : sSort[a++];
+        while (a < k) sMerged[o++] = sSort[a++];
+        while (b < m) sMerged[o++] = sNew[b++];
+        for (int i = 0; i < m; i++) sNew[i].r = null;
+        (sSort, sMerged) = (sMerged, sSort);
+        for (int i = 0; i < k; i++) sMerged[i].r = null;
+        return sSortCount = o;
+    }
+
+    static void BuildWorld(DrawList list, Camera cam)
+    {
+        int k = SortSprites();
         var w2p = cam.WorldToPixels();
+        SpriteClip lastClip = null; int lastClipIndex = -1;
         for (int i = 0; i < k; i++)
         {
             var r = sSort[i].r;
-            sSort[i].r = null;
             var s = r.sprite;
+            if (s == null) continue;
+            var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
+            if (pc.a <= 0) continue;
             var m = r.transform.LocalToWorld() * w2p;
             var sz = r.size ?? s.worldSize;
             float x0 = -s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
-            var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
-            if (pc.a <= 0) continue;
-            int clip = ClipFor(list, r, w2p);
-            // unit square (v down) -> sprite-local rect (y up), with flips
+            int clip = -1;
+            var c = r.FindClip();
+            if (c != null)
+            {
+                // sprites under one clip share its rectangle
+                if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p)); }
+                clip = lastClipIndex;
+            }
+            // unit square (v down) -> sprite-local rect (y up), with flips: the scale, the
+            // translation and the sprite's matrix multiplied out
             float sx = r.flipX ? -sz.X : sz.X, sy = r.flipY ? sz.Y : -sz.Y;
             float tx = r.flipX ? x0 + sz.X : x0, ty = r.flipY ? y0 : y0 + sz.Y;
-            var unit = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateTranslation(tx, ty) * m;
-            list.Add(new DrawCommand { texture = s.texture, source = s.rect, transform = unit, color = pc, clip = clip });
+            ref var cmd = ref list.Append();
+            cmd.texture = s.texture; cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
+            cmd.transform = new Matrix3x2(sx * m.M11, sx * m.M12, sy * m.M21, sy * m.M22,
+                tx * m.M11 + ty * m.M21 + m.M31, tx * m.M12 + ty * m.M22 + m.M32);
         }
-    }
-
-    static int ClipFor(DrawList list, SpriteRenderer r, in Matrix3x2 w2p)
-    {
-        var c = r.FindClip();
-        if (c == null) return -1;
-        return list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p));
     }
 
     /// <summary>The axis-aligned pixel rectangle spanned by a local rectangle's corners.</summary>
@@ -137,7 +194,8 @@ public static class Renderer
             if (!c.isRootCanvas) { alpha = GroupAlpha(c.transform.mParent); }
             var ctx = new DrawContext { list = list, clip = clip, alpha = alpha, pixelScale = root.scaleFactor };
             bool blocks = true;
-            Walk(ref ctx, c.transform, start, c, blocks, c.sortingOrder);
+            var rt = c.transform as RectTransform;
+            Walk(ref ctx, c.transform, rt != null ? rt.rect : new Rect(0, 0, 0, 0), start, c, blocks, c.sortingOrder);
         }
     }
 
@@ -152,13 +210,13 @@ public static class Renderer
         return a;
     }
 
-    static void Walk(ref DrawContext ctx, Transform t, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order)
+    /// <summary>Draws a subtree; <paramref name="r"/> is <paramref name="t"/>'s own rectangle (zero for a plain transform).</summary>
+    static void Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order)
     {
         var go = t.gameObject;
         var comps = go.mComponents;
         float savedAlpha = ctx.alpha; int savedClip = ctx.clip;
         var rt = t as RectTransform;
-        var r = rt?.rect ?? new Rect(0, 0, 0, 0);
         for (int i = 0; i < comps.Count; i++)
         {
             var b = comps[i];
@@ -187,8 +245,11 @@ public static class Renderer
             var cc = c.gameObject.GetComponent<Canvas>();
             if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
             if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
-            var m = c.LocalMatrix() * toPixels;
-            Walk(ref ctx, c, m, layer, blocks, order);
+            // a child's layout hangs on this rectangle, which is at hand here
+            var crt = c as RectTransform;
+            var pr = rt != null ? r : new Rect(0, 0, 0, 0);
+            var m = (crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix()) * toPixels;
+            Walk(ref ctx, c, crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0), m, layer, blocks, order);
         }
         ctx.alpha = savedAlpha; ctx.clip = savedClip;
     }

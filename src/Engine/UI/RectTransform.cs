@@ -41,24 +41,28 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in this element's local space (origin at the pivot).</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentRect());
+
+    /// <summary>The rectangle, given the parent's (the interface walk has it at hand: no climb up).</summary>
+    internal Rect RectIn(in Rect pr)
     {
-        get
-        {
-            if (mRootRect is Rect rr) return rr;
-            var pr = ParentRect();
-            var size = SpanOf(pr) + sizeDelta;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
+        if (mRootRect is Rect rr) return rr;
+        var size = SpanOf(pr) + sizeDelta;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
+
+    /// <summary><see cref="LocalMatrix"/>, given the parent's rectangle.</summary>
+    internal Matrix3x2 LocalMatrixIn(in Rect pr)
+        => Affine.TRS(PivotIn(pr), localAngle, new Vector2(localScale.X, localScale.Y));
 
     Vector2 SpanOf(Rect pr) => new((anchorMax.X - anchorMin.X) * pr.width, (anchorMax.Y - anchorMin.Y) * pr.height);
 
     /// <summary>The pivot's position in the parent's local space.</summary>
-    public Vector2 PivotInParent()
+    public Vector2 PivotInParent() => PivotIn(ParentRect());
+
+    Vector2 PivotIn(in Rect pr)
     {
         if (mRootRect != null) return new Vector2(localPosition.X, localPosition.Y);
-        var pr = ParentRect();
         var amin = new Vector2(pr.x + pr.width * anchorMin.X, pr.y + pr.height * anchorMin.Y);
         var span = SpanOf(pr);
         return amin + span * pivot + anchoredPosition;

@@ -42,4 +42,60 @@ public class SortingTests
         host.Step();
         Assert.Equal(-1, Renderer.List.Items[IndexOf(c)].clip);
     }
+
+    /// <summary>
+    /// The kept order over many frames of churn (orders changed, sprites switched off and on, new
+    /// ones, a group moved) must equal a fresh sort of the same frame's sprites.
+    /// </summary>
+    [Fact]
+    public void TheKeptOrderMatchesAFreshSortThroughChurn()
+    {
+        var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        var rnd = new Random(7);
+        var group = new GameObject("group");
+        var sg = group.AddComponent<SortingGroup>();
+        var all = new List<SpriteRenderer>();
+        var textures = new Dictionary<Texture, SpriteRenderer>();
+        SpriteRenderer Make(int i)
+        {
+            var t = new Texture("t" + i, 2, 2);
+            var r = Sprite("s" + i, i % 4 == 0 ? group.transform : null, rnd.Next(-3, 4), t);
+            textures[t] = r; all.Add(r);
+            return r;
+        }
+        for (int i = 0; i < 60; i++) Make(i);
+        host.Step();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            for (int j = 0; j < 6; j++)
+            {
+                var r = all[rnd.Next(all.Count)];
+                switch (rnd.Next(5))
+                {
+                    case 0: r.sortingOrder = rnd.Next(-3, 4); break;
+                    case 1: r.gameObject.SetActive(!r.gameObject.activeSelf); break;
+                    case 2: r.transform.SetParent(r.transform.parent == null ? group.transform : null, false); break;
+                    case 3: if (all.Count < 150) Make(all.Count); break;
+                    default: sg.sortingOrder = rnd.Next(-3, 4); break;
+                }
+            }
+            host.Step();
+            var drawn = new List<SpriteRenderer>();
+            foreach (var c in Renderer.List.Items) drawn.Add(textures[c.texture]);
+            var expected = drawn.OrderBy(Key1).ThenBy(Key2).ToList();
+            Assert.Equal(all.Count(r => r.isActiveAndEnabled), drawn.Count);
+            Assert.Equal(expected, drawn);
+        }
+    }
+
+    static long Key1(SpriteRenderer r)
+    {
+        var g = r.FindGroup();
+        long gl = g != null ? g.sortingLayer : r.sortingLayer, go = g != null ? g.sortingOrder : r.sortingOrder;
+        return ((gl + 32768) << 40) | ((go + 32768) << 20);
+    }
+
+    static long Key2(SpriteRenderer r)
+        => r.FindGroup() != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : r.mSerial;
 }
