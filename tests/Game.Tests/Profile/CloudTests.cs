@@ -106,7 +106,9 @@ public class CloudTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         var before = StoredRecords();
 
-        // wipe the local data folder; the game starts again on defaults
+        // wipe the local data folder (the game closed first, so its last write has landed); the
+        // game starts again on defaults
+        Prefs.WaitForWrites();
         Directory.Delete(DataDir, true);
         UseLocalFolder();
         User.Record.Load();
