@@ -36,7 +36,7 @@ public class BgMgr : OBJ
     public Transform mTransformScrollObjGroup;
     public SpriteRenderer mSpriteRendererFeverBlack;
 
-    public static BgMgr Instance;
+    public static BgMgr Instance => SceneService<BgMgr>.Current;
     public int ID;
     public float mTreasureBoxTime;
     public float mTreasureBoxTimeMax;
@@ -58,7 +58,7 @@ public class BgMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<BgMgr>.Register(this);
         ShowKind(mButterFlys, false);
         ShowKind(mFireFlys, false);
         ShowKind(mMagicFlowers, false);
@@ -68,7 +68,7 @@ public class BgMgr : OBJ
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<BgMgr>.Release(this);
         StopAllRoutines();
         mScrolling = false;
         mFadeStage = 0;

@@ -71,7 +71,7 @@ public class BombObj : OBJ
 /// <summary>The pool of bombs.</summary>
 public class BombObjPooler : ObjPooler<BombObj>
 {
-    public static BombObjPooler Instance;
-    protected override void OnCreate() { base.OnCreate(); Instance = this; }
-    protected override void OnTeardown() { if (ReferenceEquals(Instance, this)) Instance = null; base.OnTeardown(); }
+    public static BombObjPooler Instance => SceneService<BombObjPooler>.Current;
+    protected override void OnCreate() { base.OnCreate(); SceneService<BombObjPooler>.Register(this); }
+    protected override void OnTeardown() { SceneService<BombObjPooler>.Release(this); base.OnTeardown(); }
 }

@@ -12,7 +12,7 @@ namespace SwordForge;
 /// </summary>
 public class EffectMgr : OBJ
 {
-    public static EffectMgr Instance;
+    public static EffectMgr Instance => SceneService<EffectMgr>.Current;
 
     public AnimStatePooler mAnimStatePoolerHit;
     public FxParticlePooler mAnimParticlePoolerHit;
@@ -32,12 +32,12 @@ public class EffectMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<EffectMgr>.Register(this);
     }
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<EffectMgr>.Release(this);
         base.OnTeardown();
     }
 

@@ -10,7 +10,7 @@ namespace SwordForge;
 /// </summary>
 public partial class Game : WND
 {
-    public static Game Instance;
+    public static Game Instance => SceneService<Game>.Current;
 
     public static float ScreenWidth = Global.SCREEN_WIDTH;
     public static float ScreenHalfWidth = Global.SCREEN_HALF_WIDTH;
@@ -82,7 +82,7 @@ public partial class Game : WND
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<Game>.Register(this);
         StopAllRoutines();
         isPowerSaveMode = false;
         powerSaveTime = Engine.Time.realtimeSinceStartup;
@@ -133,7 +133,7 @@ public partial class Game : WND
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<Game>.Release(this);
         base.OnTeardown();
         Localize.RemoveChangedListener(mRefreshLocalize);
         MobileUtil.RemoveResolutionChangedListener(mResetBound);

@@ -10,7 +10,7 @@ namespace SwordForge;
 /// </summary>
 public class Meteo : OBJ
 {
-    public static Meteo Instance;
+    public static Meteo Instance => SceneService<Meteo>.Current;
     public const float INTERVAL = 0.5f;
     public const float FLY_TIME = 0.5f;
     public const float RANGE = 0.6f;
@@ -21,12 +21,12 @@ public class Meteo : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<Meteo>.Register(this);
     }
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<Meteo>.Release(this);
         CancelInvoke();
         StopAllRoutines();
         base.OnTeardown();

@@ -17,9 +17,6 @@ public partial class MonsterMgr
     readonly List<MonsterObj> mSweepCopy = new();
     readonly List<MonsterObj> mRestoreCopy = new();
 
-    /// <summary>The kill-time chance roll of a boss's treasure box (an integer 1..100); tests pin it.</summary>
-    internal static Func<int, int, int> IntRoll = MathEx.GetRand;
-
     List<MonsterObj> CopyLive(List<MonsterObj> _into)
     {
         _into.Clear();
@@ -302,7 +299,7 @@ public partial class MonsterMgr
         if (_m.IsBoss)
         {
             User.Data.total_kill_boss_monster++;
-            if (Game.DungeonType == eDungeonType.common && IntRoll(1, 100) == 1)
+            if (Game.DungeonType == eDungeonType.common && Rolls.Range(1, 100) == 1)
             {
                 TreasureBox.GetReward(out var type, out var amount);
                 if (type != eGoodsType.none) PlayDropGoods(type, amount, feet);

@@ -11,7 +11,7 @@ namespace SwordForge;
 /// </summary>
 public partial class MonsterMgr : OBJ
 {
-    public static MonsterMgr Instance;
+    public static MonsterMgr Instance => SceneService<MonsterMgr>.Current;
 
     public MonsterTemplateData mMonsterTemplateData = new();
     public Gauge mGaugeHp;
@@ -36,7 +36,7 @@ public partial class MonsterMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<MonsterMgr>.Register(this);
         if (mSpriteRendererBossText != null) mSpriteRendererBossText.gameObject.SetActive(false);
     }
 
@@ -44,7 +44,7 @@ public partial class MonsterMgr : OBJ
     {
         CancelInvoke();
         StopAllRoutines();
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<MonsterMgr>.Release(this);
         foreach (var m in mLiveObjs) if (m != null) GameObject.Destroy(m.gameObject);
         mLiveObjs.Clear();
         DestroyPooled();

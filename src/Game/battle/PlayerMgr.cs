@@ -12,7 +12,7 @@ namespace SwordForge;
 public class PlayerMgr : OBJ
 {
     public const int MAX_CHAR_CNT = 2;
-    public static PlayerMgr Instance;
+    public static PlayerMgr Instance => SceneService<PlayerMgr>.Current;
 
     public ObjectTemplateData mObjectTemplateData = new();
     public SpriteAtlasData mSpriteAtlasData = new();
@@ -41,7 +41,7 @@ public class PlayerMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<PlayerMgr>.Register(this);
         mRefreshGaugeHp = RefreshGaugeHp;
         if (mAnimStateShield != null) mAnimStateShield.IsActive = false;
         if (mPowerupObj != null) mPowerupObj.SetActive(false);
@@ -57,7 +57,7 @@ public class PlayerMgr : OBJ
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<PlayerMgr>.Release(this);
         if (mRoutineCostumeShield != null) StopRoutine(mRoutineCostumeShield);
         mRoutineCostumeShield = null;
         mHpRecoverys?.Clear();

@@ -9,7 +9,7 @@ namespace SwordForge;
 /// </summary>
 public class SwordMgr : OBJ
 {
-    public static SwordMgr Instance;
+    public static SwordMgr Instance => SceneService<SwordMgr>.Current;
 
     public AnimStatePooler mAnimStatePoolerCircle;
     public SwordObjPooler mSwordObjPooler;
@@ -17,14 +17,14 @@ public class SwordMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<SwordMgr>.Register(this);
         mAnimStatePoolerCircle?.Clear();
         mSwordObjPooler?.Clear();
     }
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<SwordMgr>.Release(this);
         base.OnTeardown();
     }
 

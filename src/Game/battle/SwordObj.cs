@@ -31,9 +31,6 @@ public class SwordObj : OBJ
     public bool IsLast;
     public List<Transform> hitedList = new();
 
-    /// <summary>Integer rolls 1..100 of the throw (power shot) and of each hit (piercing); tests pin it.</summary>
-    internal static Func<int, int, int> IntRoll = MathEx.GetRand;
-
     enum eState { none, circle, enter, fly, hit, fall }
     eState mState;
     AnimState mCircle;
@@ -81,7 +78,7 @@ public class SwordObj : OBJ
         if (mPowerShotEffect != null) mPowerShotEffect.SetActive(false);
         IsLast = _last;
         ID = _id;
-        bool power = IntRoll(1, 100) <= SwordAwakening.GetPowerShotChance(_id);
+        bool power = Rolls.Range(1, 100) <= SwordAwakening.GetPowerShotChance(_id);
         int bonus = power ? 100 : 0;
         int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
         GetThrowDmg(_id, bonus, p, power, _dual, out Dmg, out DmgCri);
@@ -232,7 +229,7 @@ public class SwordObj : OBJ
     /// <summary>Starts the flight at a speed in world units per second.</summary>
     public virtual void ProcessFly(float _speed)
     {
-        Util.PlayLimitSFX(SWING_SFX[IntRoll(0, 2)], 0.1f);
+        Util.PlayLimitSFX(SWING_SFX[MathEx.GetRand(0, 2)], 0.1f);
         hitedList.Clear();
         SELF.localAngle = 0f;
         mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
@@ -292,7 +289,7 @@ public class SwordObj : OBJ
     }
 
     /// <summary>A fresh roll: does this hit pierce?</summary>
-    public bool IsPiercing() => PiercingChance + GameData.PiercingChanceExtra >= IntRoll(1, 100);
+    public bool IsPiercing() => PiercingChance + GameData.PiercingChanceExtra >= Rolls.Range(1, 100);
 
     // ---- the rain ----
 

@@ -10,7 +10,7 @@ namespace SwordForge;
 /// </summary>
 public class SwordRain : OBJ
 {
-    public static SwordRain Instance;
+    public static SwordRain Instance => SceneService<SwordRain>.Current;
     const float INTERVAL = 0.02f;
 
     public SwordObj mSwordObjTemplate;
@@ -25,7 +25,7 @@ public class SwordRain : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<SwordRain>.Register(this);
         if (mSwordObjTemplate != null)
         {
             mSwordObjTemplate.gameObject.SetActive(false);
@@ -35,7 +35,7 @@ public class SwordRain : OBJ
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<SwordRain>.Release(this);
         base.OnTeardown();
         if (mSwordObjs == null) return;
         foreach (var s in mSwordObjs) if (s != null && !s.gameObject.isDestroyed) GameObject.Destroy(s.gameObject);

@@ -5,21 +5,21 @@ namespace SwordForge;
 /// <summary>Active skill 5: a big sword slides out of a circle at the left edge and sweeps the whole field.</summary>
 public class SwordWave : OBJ
 {
-    public static SwordWave Instance;
+    public static SwordWave Instance => SceneService<SwordWave>.Current;
     public AnimStatePooler mAnimStatePoolerCircle;
     public ObjPooler<BigSwordObj> mSwordObjPooler;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<SwordWave>.Register(this);
         mAnimStatePoolerCircle?.Clear();
         mSwordObjPooler?.Clear();
     }
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<SwordWave>.Release(this);
         base.OnTeardown();
     }
 

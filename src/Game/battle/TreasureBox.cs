@@ -19,9 +19,6 @@ public static class TreasureBox
 
     static readonly BookList<Book> mBooks = new(FILE_NAME, b => b.egoodsType = CSVReader.ParseEnum<eGoodsType>((b.goods_type ?? "").Trim()));
 
-    /// <summary>The reward roll (an integer 1..100); tests pin it.</summary>
-    internal static Func<int, int, int> IntRoll = MathEx.GetRand;
-
     public static List<Book> GetBooks() => mBooks.GetBooks();
     public static int MAX_BOOK_CNT => mBooks.Count;
     public static void ClearBook() => mBooks.ClearBook();
@@ -30,7 +27,7 @@ public static class TreasureBox
     /// <summary>Rolls 1..100 and walks the rows adding their chances; the first row the sum reaches pays.</summary>
     public static void GetReward(out eGoodsType _type, out int _amount)
     {
-        int r = IntRoll(1, 100);
+        int r = Rolls.Range(1, 100);
         int sum = 0;
         var books = GetBooks();
         for (int i = 0; i < books.Count; i++)
@@ -201,18 +198,18 @@ public class TreasureBoxObj : OBJ
 /// <summary>The scene's pool of treasure boxes: spawns, hides and opens them.</summary>
 public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>
 {
-    public static TreasureBoxObjPooler Instance;
+    public static TreasureBoxObjPooler Instance => SceneService<TreasureBoxObjPooler>.Current;
 
     protected override void OnCreate()
     {
         if (mTemplates.Length == 0) SetTemplates(TreasureBoxObj.Template());
         base.OnCreate();
-        Instance = this;
+        SceneService<TreasureBoxObjPooler>.Register(this);
     }
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<TreasureBoxObjPooler>.Release(this);
         base.OnTeardown();
     }
 

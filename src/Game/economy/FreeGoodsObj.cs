@@ -28,7 +28,7 @@ public class FreeGoodsObj : OBJ
     public BigInteger mGoodsAmount = BigInteger.Zero;
 
     /// <summary>The bubble of the loaded game scene, or null.</summary>
-    public static FreeGoodsObj Instance { get; private set; }
+    public static FreeGoodsObj Instance => SceneService<FreeGoodsObj>.Current;
 
     Action mOnReceive, mOnClose;
     Wait mWaitNoPopup;
@@ -54,14 +54,14 @@ public class FreeGoodsObj : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<FreeGoodsObj>.Register(this);
         mRectTransform ??= rectTransform;
         HideBubble();
     }
 
     protected override void OnTeardown()
     {
-        if (Instance == this) Instance = null;
+        SceneService<FreeGoodsObj>.Release(this);
         base.OnTeardown();
     }
 

@@ -26,9 +26,6 @@ public static class GameData
     public static int IncActiveSkillDuration;
     public static int IncCriticalAtkExtra;
 
-    /// <summary>The chance roll, a float from 1 to 100; tests pin it.</summary>
-    internal static Func<float> RollSource = () => MathEx.GetRand(1f, 100f);
-
     // Lists the chance series fill; reused so the per-hit rolls allocate nothing.
     static readonly List<float> sChances = new(8);
     static readonly List<int> sValues = new(8);
@@ -54,7 +51,7 @@ public static class GameData
     public static BigInteger ApplyPer(BigInteger _base, BigInteger _per) => _base * (100 + _per) / 100;
 
     /// <summary>One roll: success when a float from 1 to 100 does not exceed the chance.</summary>
-    public static bool Roll(float _chance) => RollSource() <= _chance;
+    public static bool Roll(float _chance) => Rolls.Percent() <= _chance;
 
     /// <summary>One fresh roll per chance, in order; the first success answers true.</summary>
     public static bool RollSeries(List<float> _chances)

@@ -22,19 +22,18 @@ public class GoodsPanel : OBJ
     public const float HEIGHT = 76;
     public const int SLOT_COUNT = 9;
 
-    public static GoodsPanel Instance { get; private set; }
+    public static GoodsPanel Instance => SceneService<GoodsPanel>.Current;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<GoodsPanel>.Register(this);
     }
 
     protected override void OnTeardown()
     {
         base.OnTeardown();
-        if (Instance == this)
-            Instance = null;
+        SceneService<GoodsPanel>.Release(this);
     }
 
     /// <summary>The slot of a currency's icon; -1 for one the wallet does not hold.</summary>

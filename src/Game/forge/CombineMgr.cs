@@ -34,7 +34,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     public GameObject[] mAdsIcons = Array.Empty<GameObject>();
     public Text[] mTextAdsCooltime = Array.Empty<Text>();
 
-    public static CombineMgr Instance;
+    public static CombineMgr Instance => SceneService<CombineMgr>.Current;
 
     /// <summary>While set, the automatic output and infinite creation make nothing (a rewarded video plays).</summary>
     public static bool isOutputLock
@@ -69,7 +69,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<CombineMgr>.Register(this);
         isOutputLock = false;
         if (mCombineObjTemplate != null)
         {
@@ -123,7 +123,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         PopupSwordOpen.ClearPending();
         StopAutomation();
         base.OnTeardown();
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<CombineMgr>.Release(this);
         foreach (int k in mKeys)
             foreach (var o in mCombineObjs[k])
                 if (o != null) GameObject.Destroy(o.SELF_GO);

@@ -24,9 +24,6 @@ public sealed class NotificationMgr : Singleton<NotificationMgr>
     static INotificationProfile sProfile;
     public static INotificationProfile Profile { get => sProfile ??= new MemoryNotificationProfile(); set => sProfile = value; }
 
-    /// <summary>Local wall-clock now (tests fix it).</summary>
-    public static Func<DateTime> Now = () => DateTime.Now;
-
     /// <summary>Text lookup of the notification texts (localisation ids 1, 214, 215).</summary>
     public static Func<int, string> GetText = Localize.Get;
 
@@ -53,7 +50,7 @@ public sealed class NotificationMgr : Singleton<NotificationMgr>
         var profile = Profile;
         if (!profile.IsNotificationOn) return;
         string title = GetText(1);
-        LocalNotifier.Instance.SendNotification(DAILY_CHANNEL, title, GetText(214), DailyFireTime(Now()));
+        LocalNotifier.Instance.SendNotification(DAILY_CHANNEL, title, GetText(214), DailyFireTime(GameClock.Now));
         LocalNotifier.Instance.SendNotification(OFFLINE_CHANNEL, title, GetText(215), OfflineFireTime(profile.OfflineTicks));
     }
 

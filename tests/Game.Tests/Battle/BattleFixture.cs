@@ -10,10 +10,7 @@ internal static class BattleFixture
     {
         var host = new HeadlessHost();
         Prefs.UseMemory();
-        Timer.RemoveListeners();
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
-        Cloud.isProcessing = false;
+        GameStatics.Reset();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         User.Record.Load();
         _setup?.Invoke(User.Data);

@@ -11,11 +11,11 @@ sealed class EconomyFixture : IDisposable
     public EconomyFixture()
     {
         Prefs.UseMemory();
+        GameStatics.Reset();
         GameClock.Set(new DateTime(2024, 5, 6, 12, 0, 0));
         AttributionMgr.Provider = Attribution;
         Goods.ClearBook();
         Goods.Record.Load();
-        GameData.Clear();
         Game.DungeonType = eDungeonType.common;
         Game.IsKillBoss = false;
         Game.Wave = 1;
@@ -32,7 +32,7 @@ sealed class EconomyFixture : IDisposable
 
     public void Dispose()
     {
-        GameData.RollSource = () => MathEx.GetRand(1f, 100f);
+        Rolls.Reset();
         GameClock.UseSystem();
         Game.DungeonType = eDungeonType.none;
     }

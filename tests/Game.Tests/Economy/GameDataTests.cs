@@ -9,7 +9,7 @@ public class GameDataTests : IDisposable
     readonly EconomyFixture mFx = new();
     public void Dispose() => mFx.Dispose();
 
-    static void PinRoll(float _r) => GameData.RollSource = () => _r;
+    static void PinRoll(float _r) => Rolls.Percent = () => _r;
 
     [Theory]
     [InlineData(100, 50, 150)]
@@ -72,7 +72,7 @@ public class GameDataTests : IDisposable
     public void ChanceSeriesRollsEachInOrderAndAnEmptyListFails()
     {
         var rolls = new Queue<float>(new[] { 90f, 40f, 5f });
-        GameData.RollSource = () => rolls.Dequeue();
+        Rolls.Percent = () => rolls.Dequeue();
         Assert.True(GameData.RollSeries(new List<float> { 10, 50, 1 }));  // 90 > 10, 40 <= 50
         Assert.Single(rolls);
         Assert.False(GameData.RollSeries(new List<float>()));

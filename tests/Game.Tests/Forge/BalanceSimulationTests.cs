@@ -18,8 +18,6 @@ public class BalanceSimulationTests
         var host = new HeadlessHost();
         Prefs.UseMemory();
         BoardWorld.StartModules(2024);
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
         User.Data.is_auto_output = true;
         User.Data.is_auto_synthesis = true;
         host.Step();

@@ -28,14 +28,9 @@ internal sealed class BoardWorld : IDisposable
     /// <summary>Every module the board reads, loaded from the current store.</summary>
     public static void StartModules(int _seed)
     {
-        Timer.RemoveListeners();
-        Cloud.isProcessing = false;
-        AdsHooks.Reset();
+        GameStatics.Reset();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         MathEx.RandSeed(_seed);
-        MobileUtil.Instance.ClearBackKeyEvent();
-        Popup.isQuit = false;
-        PopupSwordOpen.isActivateShowing = false;
         User.Record.Load();
         Goods.Record.Load();
         Sword.Record.Load();

@@ -13,12 +13,7 @@ public class GameLinksTests
     {
         var host = new HeadlessHost();
         Prefs.UseMemory();
-        Timer.RemoveListeners();
-        CloudFlow.ResetHooks();
-        AdsHooks.Reset();
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
-        Cloud.isProcessing = false;
+        GameStatics.Reset();
         GameClock.Set(T0);
         User.Record.Load();
         Goods.Record.Load();

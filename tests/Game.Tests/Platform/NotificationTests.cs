@@ -9,13 +9,14 @@ public sealed class NotificationTests : IDisposable
     readonly HeadlessHost mHost = new();
     readonly StandInNotifications mService = new();
     readonly MemoryNotificationProfile mProfile = new();
-    DateTime mNow = new(2026, 3, 14, 23, 30, 0, DateTimeKind.Local);
+    /// <summary>The game clock, held for each test.</summary>
+    static DateTime mNow { get => GameClock.Now; set => GameClock.Set(value); }
 
     public NotificationTests()
     {
         LocalNotifier.Provider = mService;
         NotificationMgr.Profile = mProfile;
-        NotificationMgr.Now = () => mNow;
+        mNow = new DateTime(2026, 3, 14, 23, 30, 0, DateTimeKind.Local);
         NotificationMgr.GetText = id => "text" + id;
     }
 
@@ -23,7 +24,7 @@ public sealed class NotificationTests : IDisposable
     {
         LocalNotifier.Provider = null;
         NotificationMgr.Profile = null;
-        NotificationMgr.Now = () => DateTime.Now;
+        GameClock.UseSystem();
         NotificationMgr.GetText = Localize.Get;
     }
 

@@ -24,11 +24,9 @@ sealed class PlatformFixture : IDisposable
 
     public PlatformFixture(AdsStandInMode mode = AdsStandInMode.Normal, float videoSeconds = 3f)
     {
+        GameStatics.Reset();
         AppConfig.AdsStandIn = mode;
         AppConfig.AdsStandInVideoSeconds = videoSeconds;
-        MobileUtil.Instance.ClearBackKeyEvent();
-        Timer.RemoveListeners();
-        AdsHooks.Reset();
         AdsHooks.MessageBox = Messages;
         AdsHooks.Sound = Sound;
         NativeUtil.Device = Device;
@@ -45,13 +43,7 @@ sealed class PlatformFixture : IDisposable
 
     public void Dispose()
     {
-        AppConfig.AdsStandIn = AdsStandInMode.Normal;
-        AppConfig.AdsStandInVideoSeconds = 5f;
-        AdsHooks.Reset();
-        NativeUtil.Device = null;
-        AdsManager.Provider = null;
-        AttributionMgr.Provider = null;
+        GameStatics.Reset();
         User.AdsProfile = null;
-        MobileUtil.Instance.ClearBackKeyEvent();
     }
 }

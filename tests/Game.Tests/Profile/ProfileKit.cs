@@ -34,12 +34,11 @@ sealed class ProfileWorld : IDisposable
     public ProfileWorld(DateTime _now)
     {
         Prefs.UseMemory();
+        GameStatics.Reset();
         GameClock.Set(_now);
         NativeUtil.Device = Device;
         ProfileUi.Current = Ui;
         AttributionMgr.Provider = Events;
-        Cloud.isProcessing = false;
-        CloudFlow.ResetHooks();
         User.Record.Load();
     }
 
@@ -50,14 +49,5 @@ sealed class ProfileWorld : IDisposable
 
     public static void StoreJson(string _json) => Prefs.SetString(User.Record.SAVE_KEY, DataMgr.Encrypt(User.Record.SAVE_KEY, _json));
 
-    public void Dispose()
-    {
-        GameClock.UseSystem();
-        NativeUtil.Device = null;
-        ProfileUi.Current = null;
-        AttributionMgr.Provider = null;
-        CloudFlow.ResetHooks();
-        Cloud.isProcessing = false;
-        Time.timeScale = 1;
-    }
+    public void Dispose() => GameStatics.Reset();
 }

@@ -15,7 +15,7 @@ public class PlayerUpgradePanel : UpgradePanel
     public Text mTextFeverUnlockCondition;
     public ScrollItemBaseAbilityFever[] mFeverItems = Array.Empty<ScrollItemBaseAbilityFever>();
 
-    public static PlayerUpgradePanel Instance { get; private set; }
+    public static PlayerUpgradePanel Instance => SceneService<PlayerUpgradePanel>.Current;
 
     Action<UIScrollItem> mRefreshAbility, mRefreshActive, mRefreshPassive;
     Action<UpgradeItem> mBuyAbility, mBuyActive, mBuyPassive;
@@ -24,7 +24,7 @@ public class PlayerUpgradePanel : UpgradePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<PlayerUpgradePanel>.Register(this);
         mRefreshAbility = RefreshAbilityItem;
         mRefreshActive = RefreshActiveSkillItem;
         mRefreshPassive = RefreshPassiveSkillItem;
@@ -37,7 +37,7 @@ public class PlayerUpgradePanel : UpgradePanel
 
     protected override void OnTeardown()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<PlayerUpgradePanel>.Release(this);
         Game.RemoveStageClearCallback(mActiveUnlock);
         base.OnTeardown();
     }

@@ -14,7 +14,7 @@ public class SwordUpgradePanel : UpgradePanel
     public const int TAB_LAB = 0, TAB_REINFORCE = 1, TAB_AWAKENING = 2, TAB_PRODUCE = 3, TAB_SYNTHESIS = 4;
     public const int RESET_DIA = Sword.RESET_DIA;
 
-    public static SwordUpgradePanel Instance { get; private set; }
+    public static SwordUpgradePanel Instance => SceneService<SwordUpgradePanel>.Current;
 
     Action<UIScrollItem>[] mRefresh;
     Action<UpgradeItem> mBuyLab, mBuyReinforce, mBuyAwakening, mBuyProduce, mBuySynthesis;
@@ -27,7 +27,7 @@ public class SwordUpgradePanel : UpgradePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<SwordUpgradePanel>.Register(this);
         mRefresh = new Action<UIScrollItem>[] { RefreshLabItem, RefreshReinforceItem, RefreshAwakeningItem, RefreshProduceItem, RefreshSynthesisItem };
         mBuyLab = BuyLab;
         mBuyReinforce = BuyReinforce;
@@ -41,7 +41,7 @@ public class SwordUpgradePanel : UpgradePanel
     {
         base.OnTeardown();
         mOnClose = null;
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<SwordUpgradePanel>.Release(this);
     }
 
     public override void RefreshContents(int idx)

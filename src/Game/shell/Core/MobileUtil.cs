@@ -53,6 +53,13 @@ public sealed class MobileUtil : Singleton<MobileUtil>
 
     public void ClearBackKeyEvent() => backKeyCallback.Clear();
 
+    /// <summary>Forgets every back-key and resolution listener (a fresh start in tests).</summary>
+    internal static void ResetListeners()
+    {
+        backKeyCallback.Clear();
+        resolutionChangedCallback.Clear();
+    }
+
     public void PushBackKeyEvent(Action callback)
     {
         if (callback == null) return;

@@ -203,7 +203,7 @@ public class MenuBottomButtons : OBJ
     public RectTransform[] rectTransformButtons = Array.Empty<RectTransform>();
     public RectTransform rectTransformMakeButton;
 
-    public static MenuBottomButtons Instance { get; private set; }
+    public static MenuBottomButtons Instance => SceneService<MenuBottomButtons>.Current;
 
     Action<int> mOnTab;
     Action mCloseAll;
@@ -212,7 +212,7 @@ public class MenuBottomButtons : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
+        SceneService<MenuBottomButtons>.Register(this);
         mFinger ??= ShowGuildGuideFinger;
         MenuBottomLinks.AddGuideRewardedListener?.Invoke(mFinger);
     }
@@ -226,7 +226,7 @@ public class MenuBottomButtons : OBJ
     protected override void OnTeardown()
     {
         base.OnTeardown();
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SceneService<MenuBottomButtons>.Release(this);
         if (mFinger != null) MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mFinger);
     }
 

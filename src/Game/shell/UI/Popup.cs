@@ -289,7 +289,7 @@ public class PopupIndicator : OBJ
 
     public static bool IsShowing;
     public static bool isQuit;
-    static PopupIndicator mInst;
+    static PopupIndicator mInst => SceneService<PopupIndicator>.Current;
 
     public float mTime;
     public Transform mSpinner;
@@ -305,15 +305,16 @@ public class PopupIndicator : OBJ
             if (mInst != null && !mInst.mGone) return mInst;
             PopupRegistry.EnsureBuiltIns();
             var go = Resources.Load<Prefab>(RESOURCE)?.Instantiate();
-            mInst = go?.GetComponent<PopupIndicator>();
-            return mInst;
+            var c = go?.GetComponent<PopupIndicator>();
+            if (c != null) SceneService<PopupIndicator>.Register(c);
+            return c;
         }
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        mInst = this;
+        SceneService<PopupIndicator>.Register(this);
     }
 
     public void Show()
@@ -358,7 +359,7 @@ public class PopupIndicator : OBJ
         MobileUtil.PopBackKeyEvent(BackCallback);
         if (ReferenceEquals(mInst, this))
         {
-            mInst = null;
+            SceneService<PopupIndicator>.Release(this);
             IsShowing = false;
         }
         mTime = 0;

@@ -64,7 +64,7 @@ public class Toast : OBJ
     public CanvasGroup mCanvasGroup;
     public RectTransform mPanel;
     public Text mText;
-    static Toast mInst;
+    static Toast mInst => SceneService<Toast>.Current;
 
     public static Toast Instance
     {
@@ -80,14 +80,14 @@ public class Toast : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        mInst = this;
+        SceneService<Toast>.Register(this);
         GameObject.DontDestroyOnLoad(SELF_GO);
     }
 
     protected override void OnTeardown()
     {
         base.OnTeardown();
-        if (ReferenceEquals(mInst, this)) mInst = null;
+        SceneService<Toast>.Release(this);
     }
 
     /// <summary>Shows msg with the panel at canvas height y (callers pass the centre of the panel it belongs to).</summary>
@@ -139,7 +139,7 @@ public class ToastUnlockContents : OBJ
     public RectTransform mPanel;
     public Text mText;
     public readonly StringBuilder mStringBuilder = new();
-    static ToastUnlockContents mInst;
+    static ToastUnlockContents mInst => SceneService<ToastUnlockContents>.Current;
     Action mClear;
 
     public static ToastUnlockContents Instance
@@ -156,7 +156,7 @@ public class ToastUnlockContents : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        mInst = this;
+        SceneService<ToastUnlockContents>.Register(this);
         GameObject.DontDestroyOnLoad(SELF_GO);
     }
 
@@ -164,7 +164,7 @@ public class ToastUnlockContents : OBJ
     {
         mStringBuilder.Clear();
         base.OnTeardown();
-        if (ReferenceEquals(mInst, this)) mInst = null;
+        SceneService<ToastUnlockContents>.Release(this);
     }
 
     public void Show(string msg, float y)

@@ -78,9 +78,9 @@ public class DropAndBoxTests : Part2Test
     [InlineData(100, eGoodsType.dia, 30)]
     public void TheRewardRollWalksTheWeights(int _roll, eGoodsType _type, int _amount)
     {
-        TreasureBox.IntRoll = (_, _) => _roll;
+        Rolls.Range = (_, _) => _roll;
         var host = Part2Fixture.StartStill();
-        TreasureBox.IntRoll = (_, _) => _roll;
+        Rolls.Range = (_, _) => _roll;
         TreasureBox.GetReward(out var type, out int amount);
         Assert.Equal(_type, type);
         Assert.Equal(_amount, amount);
@@ -143,9 +143,9 @@ public class DropAndBoxTests : Part2Test
     [Fact]
     public void OpeningABoxCreditsItsRewardAndCountsIt()
     {
-        TreasureBox.IntRoll = (_, _) => 100; // the last row: 30 dia
+        Rolls.Range = (_, _) => 100; // the last row: 30 dia
         var host = Part2Fixture.StartStill();
-        TreasureBox.IntRoll = (_, _) => 100;
+        Rolls.Range = (_, _) => 100;
         var before = Goods.Get(eGoodsType.dia);
         long opened = User.Data.total_treasure_box;
         var box = TreasureBoxObjPooler.Instance.SpawnTreasureBox(false);

@@ -9,11 +9,11 @@ internal static class Part2Fixture
     /// <summary>Starts the game, waits for the first wave, then stops the loop and clears the field.</summary>
     public static HeadlessHost StartStill(Action<User.UserData> _setup = null)
     {
-        GameData.RollSource = () => 50f;
-        SwordObj.IntRoll = MathEx.GetRand;
-        MonsterMgr.IntRoll = MathEx.GetRand;
-        TreasureBox.IntRoll = MathEx.GetRand;
-        var host = BattleFixture.StartGame(_setup);
+        var host = BattleFixture.StartGame(d =>
+        {
+            Rolls.Percent = () => 50f;
+            _setup?.Invoke(d);
+        });
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
@@ -64,7 +64,7 @@ internal static class Part2Fixture
     public static void SetCritical(bool _on)
     {
         GameData.IncCriticalChanceExtra = _on ? 1000f : -1000f;
-        GameData.RollSource = () => 50f;
+        Rolls.Percent = () => 50f;
     }
 
     public static Vector2 Centre(MonsterObj _m) => _m.GetBounds().center;
@@ -83,10 +83,7 @@ public abstract class Part2Test : IDisposable
 {
     public void Dispose()
     {
-        GameData.RollSource = () => MathEx.GetRand(1f, 100f);
-        SwordObj.IntRoll = MathEx.GetRand;
-        MonsterMgr.IntRoll = MathEx.GetRand;
-        TreasureBox.IntRoll = MathEx.GetRand;
+        Rolls.Reset();
         GameData.Clear();
         Game.DungeonType = eDungeonType.common;
         Game.DungeonId = 0;

@@ -28,7 +28,7 @@ public class SwordFlightTests : Part2Test
         var host = Part2Fixture.StartStill();
         var m = Part2Fixture.Field(host, 1, 1_000_000)[0];
         Part2Fixture.SetCritical(false);
-        SwordObj.IntRoll = (a, b) => b; // no power shot, never pierces
+        Rolls.Range = (a, b) => b; // no power shot, never pierces
         var b0 = m.GetBounds();
         var sword = SwordMgr.Spawn(true, false, false, Color.white, 1f, 1, b0.center.Y, b0.center.Y);
         var dmg = sword.Dmg;

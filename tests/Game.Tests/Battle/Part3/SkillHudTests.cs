@@ -13,10 +13,7 @@ public class SkillHudTests
     {
         var host = new HeadlessHost();
         if (_freshStore) Prefs.UseMemory();
-        Timer.RemoveListeners();
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
-        Cloud.isProcessing = false;
+        GameStatics.Reset();
         GameClock.Set(T0);
         User.Record.Load();
         ActiveSkill.Record.Load();

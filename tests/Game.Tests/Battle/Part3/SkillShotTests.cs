@@ -12,9 +12,7 @@ public class SkillShotTests
     {
         var host = new HeadlessHost();
         Prefs.UseMemory();
-        Timer.RemoveListeners();
-        Game.ResetStatics();
-        Cloud.isProcessing = false;
+        GameStatics.Reset();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         User.Record.Load();
         ActiveSkill.Record.Load();

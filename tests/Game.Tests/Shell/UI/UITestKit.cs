@@ -15,9 +15,7 @@ public sealed class UIHost : IDisposable
     public UIHost()
     {
         Host = new HeadlessHost();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        Popup.isQuit = false;
-        PopupIndicator.isQuit = false;
+        GameStatics.Reset();
         MenuBottomLinks.Clear();
         UIKit.Register();
         mOnLog = (msg, stack, type) => { if (type is LogType.Error or LogType.Exception) Errors.Add(type + ": " + msg + "\n" + stack); };

@@ -1,0 +1,55 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// Every static the game keeps between scenes, put back to its first value in one call: the fresh
+/// start a test makes after <c>new HeadlessHost()</c> (which resets the engine). The game itself never
+/// calls it. The service slots (<see cref="SceneService{T}"/>) add themselves when first used;
+/// anything else kept in a static belongs in the list below.
+/// </summary>
+internal static class GameStatics
+{
+    static readonly List<Action> sResets = new();
+
+    internal static void OnReset(Action _reset) => sResets.Add(_reset);
+
+    internal static void Reset()
+    {
+        for (int i = 0; i < sResets.Count; i++) sResets[i]();
+
+        // battle and board
+        Game.ResetStatics();
+        MonsterObj.SlowPercentage = 1f;
+        GameData.Clear();
+        Rolls.Reset();
+
+        // shell
+        Timer.RemoveListeners();
+        MobileUtil.ResetListeners();
+        Popup.isQuit = false;
+        PopupIndicator.isQuit = false;
+        PopupSwordOpen.isActivateShowing = false;
+        GameClock.UseSystem();
+        Time.timeScale = 1f;
+
+        // saving and the cloud copy
+        Cloud.isProcessing = false;
+        CloudFlow.ResetHooks();
+        ProfileUi.Current = null;
+        GameCenter.Client = null;
+
+        // platform stand-ins
+        AdsHooks.Reset();
+        AdsManager.Provider = null;
+        AttributionMgr.Provider = null;
+        AnalyticsMgr.Provider = null;
+        NativeUtil.Device = null;
+        LocalNotifier.Provider = null;
+        NotificationMgr.Profile = null;
+        NotificationMgr.GetText = Localize.Get;
+        SocialNetwork.Service = null;
+        AppConfig.AdsStandIn = AdsStandInMode.Normal;
+        AppConfig.AdsStandInVideoSeconds = 5f;
+    }
+}
