@@ -15,6 +15,9 @@ public sealed class SavedGameMeta
     public string VersionPath;
     public long PlayedTicks;
     public string Description;
+    /// <summary>Older readable versions and cut commits, removed once the winner has been read or
+    /// replaced; never before, so a winner that fails leaves them in place.</summary>
+    internal List<string> Stale = new();
 }
 
 /// <summary>The game-services client the wrapper talks to. Every result arrives as a callback on
@@ -270,27 +273,67 @@ public sealed class LocalGameServices : IGameServicesClient
             if (FailOpen) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
             var meta = new SavedGameMeta { Name = _name };
             string dir = Path.Combine(SavesFolder, _name);
+            // A file where the folder should be is a broken account, not one without a copy.
+            if (File.Exists(SavesFolder) || File.Exists(dir)) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
             if (Directory.Exists(dir))
             {
-                // Several versions (a commit cut short, or two machines): the longest played time wins.
-                Version best = null;
-                foreach (var path in Directory.GetFiles(dir, "*.sav"))
+                string[] files;
+                try { files = Directory.GetFiles(dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
+                // Several versions (a commit cut short, or two machines): the longest played time of
+                // those that read wins. One that does not read is kept aside and passed over.
+                var readable = new List<(string path, Version v)>();
+                foreach (var path in files)
                 {
+                    if (!path.EndsWith(".sav", StringComparison.Ordinal)) { if (path.EndsWith(".tmp", StringComparison.Ordinal)) meta.Stale.Add(path); continue; }
                     var v = ReadJson<Version>(path);
-                    if (v == null) continue;
-                    if (best == null || v.played > best.played)
+                    if (v == null || DataOf(v) == null) { KeepAside(path); continue; }
+                    readable.Add((path, v));
+                }
+                foreach (var (path, v) in readable)
+                {
+                    if (meta.VersionPath == null || v.played > meta.PlayedTicks)
                     {
-                        best = v;
                         meta.VersionPath = path;
                         meta.PlayedTicks = v.played;
                         meta.Description = v.description;
                     }
                 }
-                foreach (var path in Directory.GetFiles(dir))
-                    if (path != meta.VersionPath) TryDelete(path);
+                foreach (var (path, _) in readable)
+                    if (path != meta.VersionPath) meta.Stale.Add(path);
             }
             _onResult?.Invoke(eServicesStatus.Success, meta);
         });
+    }
+
+    /// <summary>The bytes of a version, or null when its data is not Base64 or not UTF-8 text.</summary>
+    static byte[] DataOf(Version _v)
+    {
+        try
+        {
+            byte[] bytes = Convert.FromBase64String(_v.data ?? "");
+            new UTF8Encoding(false, true).GetString(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is FormatException or DecoderFallbackException) { return null; }
+    }
+
+    static void KeepAside(string _path)
+    {
+        try
+        {
+            string aside = _path + ".unreadable";
+            for (int i = 2; File.Exists(aside); i++) aside = _path + ".unreadable-" + i;
+            File.Move(_path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static void Prune(SavedGameMeta _game)
+    {
+        foreach (var path in _game.Stale)
+            if (path != _game.VersionPath) TryDelete(path);
+        _game.Stale.Clear();
     }
 
     public void ReadSavedGame(SavedGameMeta _game, Action<eServicesStatus, byte[]> _onResult)
@@ -301,9 +344,11 @@ public sealed class LocalGameServices : IGameServicesClient
             if (FailRead) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
             if (_game.VersionPath == null) { _onResult?.Invoke(eServicesStatus.Success, Array.Empty<byte>()); return; }
             var v = ReadJson<Version>(_game.VersionPath);
-            if (v == null) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
-            try { _onResult?.Invoke(eServicesStatus.Success, Convert.FromBase64String(v.data ?? "")); }
-            catch (FormatException) { _onResult?.Invoke(eServicesStatus.Failed, null); }
+            byte[] bytes = v == null ? null : DataOf(v);
+            if (bytes == null) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
+            // The winner opened: only now do the versions it beat go.
+            Prune(_game);
+            _onResult?.Invoke(eServicesStatus.Success, bytes);
         });
     }
 
@@ -317,9 +362,10 @@ public sealed class LocalGameServices : IGameServicesClient
             string path = Path.Combine(dir, $"{_playedTime.Ticks:D19}-{Guid.NewGuid():N}.sav");
             var v = new Version { played = _playedTime.Ticks, description = _description ?? "", data = Convert.ToBase64String(_data ?? Array.Empty<byte>()) };
             if (!WriteJson(path, v)) { _onResult?.Invoke(eServicesStatus.Failed); return; }
-            // The new version is in place; the old one goes only now, so a cut leaves one of them.
-            if (_game.VersionPath != null && _game.VersionPath != path) TryDelete(_game.VersionPath);
+            // The new version is in place; the old ones go only now, so a cut leaves one of them.
+            if (_game.VersionPath != null && _game.VersionPath != path) _game.Stale.Add(_game.VersionPath);
             _game.VersionPath = path;
+            Prune(_game);
             _game.PlayedTicks = v.played;
             _game.Description = v.description;
             _onResult?.Invoke(eServicesStatus.Success);

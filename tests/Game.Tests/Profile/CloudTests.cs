@@ -345,6 +345,39 @@ public class CloudTests : IDisposable
     }
 
     [Fact]
+    public void AGarbageNewerVersionLoadsTheGoodOlderOneAndDeletesNothingReadable()
+    {
+        MakeProgress();
+        Assert.True(SaveToCloud());
+        var dir = Path.Combine(mServices.Folder, "saves", Cloud.SAVE_KEY);
+        string good = Assert.Single(Directory.GetFiles(dir));
+        // a newer version that does not read (damaged on disk), and one whose data is not Base64
+        string garbage = Path.Combine(dir, "9999999999999999999-garbage.sav");
+        File.WriteAllBytes(garbage, new byte[] { 0x7b, 0x22, 0xff, 0x00, 0x13 });
+        string badData = Path.Combine(dir, "9999999999999999998-baddata.sav");
+        File.WriteAllText(badData, "{\"played\":9999999999999999,\"description\":\"\",\"data\":\"%%%\"}");
+        User.Data.best_stage = 900;
+
+        Assert.Equal(1, LoadFromCloud());
+        Assert.Equal(42, User.Data.best_stage);
+        Assert.True(File.Exists(good));
+        Assert.False(File.Exists(garbage));
+        Assert.True(File.Exists(garbage + ".unreadable"));
+        Assert.True(File.Exists(badData + ".unreadable"));
+    }
+
+    [Fact]
+    public void ASavesFolderThatIsAFileIsAFailureNotAnEmptyAccount()
+    {
+        Assert.True(SignIn());
+        Directory.CreateDirectory(mServices.Folder);
+        File.WriteAllText(Path.Combine(mServices.Folder, "saves"), "not a folder");
+        Assert.Equal(0, LoadFromCloud());
+        Assert.Equal(120, mWorld.Ui.Messages[^1]);
+        Assert.False(SaveToCloud());
+    }
+
+    [Fact]
     public void ASavedGameNameIsNeverAPath()
     {
         Assert.True(SignIn());
