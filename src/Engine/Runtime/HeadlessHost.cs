@@ -11,6 +11,9 @@ public sealed class HeadlessHost
     public readonly ManualClock Clock = new();
     public double RealSecondsPerFrame = 1.0 / 60.0;
     public int FramesRun { get; private set; }
+    /// <summary>Off: frames run without building the draw list (long simulations that only read
+    /// state); pointer events then reach only what the last built frame drew.</summary>
+    public bool BuildDrawList = true;
 
     public HeadlessHost(int deviceWidth = 720, int deviceHeight = 1280)
     {
@@ -23,7 +26,7 @@ public sealed class HeadlessHost
     {
         Clock.Advance(RealSecondsPerFrame);
         Runtime.Step();
-        Renderer.Build();
+        if (BuildDrawList) Renderer.Build();
         FramesRun++;
     }
 

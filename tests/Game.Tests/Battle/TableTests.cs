@@ -11,16 +11,16 @@ public class TableTests
     [InlineData(1, true, "25")]
     [InlineData(2, false, "11")]
     [InlineData(2, true, "29")]
-    [InlineData(50, false, "24865")]
-    [InlineData(50, true, "62164")]
-    [InlineData(51, false, "27830")]
-    [InlineData(51, true, "69576")]
-    [InlineData(999, false, "10678610")]
-    [InlineData(999, true, "26696526")]
-    [InlineData(1000, false, "11449000")]
-    [InlineData(1000, true, "28622500")]
-    [InlineData(1001, false, "11471909")]
-    [InlineData(1001, true, "28679773")]
+    [InlineData(35, false, "2270")]
+    [InlineData(35, true, "5676")]
+    [InlineData(36, false, "2773")]
+    [InlineData(36, true, "6240")]
+    [InlineData(999, false, "2135722")]
+    [InlineData(999, true, "4805374")]
+    [InlineData(1000, false, "2289800")]
+    [InlineData(1000, true, "5152050")]
+    [InlineData(1001, false, "2294381")]
+    [InlineData(1001, true, "5162358")]
     public void StageHitPointsInTheStageLoop(long _stage, bool _boss, string _expected)
         => Assert.Equal(BigInteger.Parse(_expected), Monster.GetHp(eDungeonType.common, _stage, _boss));
 
@@ -30,6 +30,18 @@ public class TableTests
     [InlineData(1000, false, "10000000")]
     public void DungeonsSkipTheStageLoopGrowth(long _stage, bool _boss, string _expected)
         => Assert.Equal(BigInteger.Parse(_expected), Monster.GetHp(eDungeonType.mine, _stage, _boss));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStageLoopCurveRisesAtEveryStageAndMeetsItselfWhereTheSteepPartEnds(bool _boss)
+    {
+        for (long s = 1; s < 1200; s++)
+            Assert.True(Monster.GetHp(eDungeonType.common, s + 1, _boss) > Monster.GetHp(eDungeonType.common, s, _boss), $"stage {s + 1}");
+        var end = Monster.GetHp(eDungeonType.common, Monster.STEEP_LAST_STAGE, _boss);
+        var next = Monster.GetHp(eDungeonType.common, Monster.STEEP_LAST_STAGE + 1, _boss);
+        Assert.True(next * 100 <= end * 125, $"a jump from {end} to {next}");
+    }
 
     [Theory]
     [InlineData(1, false)]
@@ -43,7 +55,7 @@ public class TableTests
     {
         var row = Monster.GetBook(3);
         BigInteger s = _stage;
-        Assert.Equal((s * s + row.atk) * (_boss ? 2 : 1), Monster.GetAtk(3, _stage, _boss));
+        Assert.Equal((s * s / 2 + row.atk) * (_boss ? 2 : 1), Monster.GetAtk(3, _stage, _boss));
         var hp = Monster.GetHp(eDungeonType.common, 3, _stage, _boss, 100);
         Assert.Equal(Monster.GetHp(eDungeonType.common, _stage, _boss) + row.hp, hp);
         Assert.Equal(hp / 2, Monster.GetHp(eDungeonType.common, 3, _stage, _boss, 50));

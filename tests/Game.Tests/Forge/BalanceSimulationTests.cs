@@ -40,6 +40,7 @@ public class BalanceSimulationTests
     public void ThirtyMinutesOfAutomaticPlayClearStagesSteadily()
     {
         var host = StartGameWithBoard();
+        host.BuildDrawList = false; // it only reads state, and half an hour of drawing is most of its time
         Assert.NotNull(CombineMgr.Instance);
         var stageAt = new Dictionary<int, long>();
         long lastMade = 0, lastMerged = 0;

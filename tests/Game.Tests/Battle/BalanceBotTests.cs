@@ -1,0 +1,72 @@
+using Xunit.Abstractions;
+
+namespace SwordForge.Tests.Battle;
+
+/// <summary>
+/// The first hours measured on the real game: a bot plays the scene "Game" as a sensible player
+/// (spending) or as one who upgrades nothing, and the figures are printed.
+/// </summary>
+[Collection("Engine")]
+[Trait("Category", "Soak")]
+public class BalanceBotTests
+{
+    static readonly float[] REPORT_AT = { 5, 10, 30, 60, 180 };
+    readonly ITestOutputHelper mOut;
+    public BalanceBotTests(ITestOutputHelper _out) => mOut = _out;
+
+    [Fact]
+    public void ASensiblePlayerKeepsClimbingThroughItsFirstThreeHours()
+    {
+        var bot = new BalanceBot(true);
+        var stageAt = new List<long> { bot.Stage };
+        float longestWall = 0;
+        for (int minute = 1; minute <= 180; minute++)
+        {
+            bot.PlayTo(minute);
+            longestWall = MathF.Max(longestWall, bot.CurrentWall);
+            if (minute % 10 == 0) stageAt.Add(User.GetBestStage());
+            if (Array.IndexOf(REPORT_AT, (float)minute) >= 0)
+                mOut.WriteLine($"{minute,3} min: stage {bot.Stage} (best {User.GetBestStage()}), deaths {bot.Deaths}, walls {bot.Walls.Count}"
+                    + $" (longest {(bot.Walls.Count == 0 ? 0 : bot.Walls.Max(w => w.seconds)):0} s), purchases {bot.Purchases.Count},"
+                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s, hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}");
+        }
+        foreach (var w in bot.Walls) longestWall = MathF.Max(longestWall, w.seconds);
+        mOut.WriteLine($"best stage by 10 minutes: {string.Join(" ", stageAt)}");
+        mOut.WriteLine($"walls: {string.Join(" ", bot.Walls.Select(w => $"{w.stage}:{w.seconds:0}s"))}");
+        mOut.WriteLine($"deaths at minutes: {string.Join(" ", bot.DeathTimes.Select(t => (t / 60).ToString("0.0")))}");
+
+        Assert.True(bot.Deaths > 0, "the hero never fell");
+        Assert.True(bot.DeathTimes[0] < 3600, $"the first death came at {bot.DeathTimes[0] / 60:0} min");
+        Assert.True(longestWall < 180, $"a boss held the hero {longestWall:0} s");
+        for (int i = 1; i < stageAt.Count; i++)
+            Assert.True(stageAt[i] > stageAt[i - 1], $"no new stage between minutes {(i - 1) * 10} and {i * 10}");
+    }
+}
+
+[Collection("Engine")]
+[Trait("Category", "Soak")]
+public class BalanceBotIdleTests
+{
+    readonly ITestOutputHelper mOut;
+    public BalanceBotIdleTests(ITestOutputHelper _out) => mOut = _out;
+
+    [Fact]
+    public void APlayerWhoUpgradesNothingMeetsABossWallInItsFirstTwentyMinutes()
+    {
+        var bot = new BalanceBot(false);
+        var stages = new List<long>();
+        float wallAt = -1;
+        for (int minute = 1; minute <= 40; minute++)
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                bot.PlayTo(minute - 1 + (k + 1) / 6f);
+                if (wallAt < 0 && bot.CurrentWall > 180) wallAt = bot.Seconds - bot.CurrentWall;
+            }
+            stages.Add(User.GetBestStage());
+        }
+        mOut.WriteLine($"best stage by minute: {string.Join(" ", stages)}");
+        mOut.WriteLine($"deaths {bot.Deaths}, first wall over 3 min from minute {wallAt / 60:0.0}; walls: {string.Join(" ", bot.Walls.Select(w => $"{w.stage}:{w.seconds:0}s"))}");
+        Assert.True(wallAt >= 0 && wallAt < 20 * 60, "no boss held the player up for 3 minutes in the first 20");
+    }
+}
