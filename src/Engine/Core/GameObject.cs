@@ -106,6 +106,7 @@ public sealed class GameObject
         c.gameObject = this;
         mComponents.Add(c);
         TreeVersion++;
+        if (c is SortingGroup || c is SpriteClip) transform.RenewAncestry();
         c.Attached();
     }
 

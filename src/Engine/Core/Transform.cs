@@ -20,12 +20,31 @@ public class Transform
     // transform's whole subtree is dirty, so marking stops at the first one already marked.
     Matrix3x2 mWorld;
     bool mWorldValid;
+    int mWorldStamp;
+    static int sWorldStamps;
+
+    /// <summary>Changes whenever the world matrix is worked out anew: what is derived from it may be kept while it holds.</summary>
+    public int worldStamp => mWorldStamp;
 
     public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; Invalidate(); } }
     /// <summary>Rotation about the z axis in degrees.</summary>
     public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; Invalidate(); } } }
     public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => localAngle = value.Z; }
     public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; Invalidate(); } }
+
+    // Changes whenever what lies above this transform may have changed (a new parent somewhere up
+    // the chain, or a sorting group or clip added above): sprites keep their group and clip until then.
+    internal int mAncestry;
+    static int sAncestrySerial;
+
+    internal void RenewAncestry() => SetAncestry(++sAncestrySerial);
+
+    void SetAncestry(int _v)
+    {
+        mAncestry = _v;
+        var ch = mChildren;
+        for (int i = 0; i < ch.Count; i++) ch[i].SetAncestry(_v);
+    }
 
     /// <summary>Marks the world matrix of this transform and everything below it for recomputing.</summary>
     protected void Invalidate()
@@ -58,6 +77,7 @@ public class Transform
         if (mParent != null) { m *= mParent.LocalToWorld(); keep &= mParent.mWorldValid; }
         mWorld = m;
         mWorldValid = keep;
+        mWorldStamp = ++sWorldStamps;
         return m;
     }
 
@@ -113,6 +133,7 @@ public class Transform
         if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
         mParent = newParent;
         Invalidate();
+        RenewAncestry();
         if (newParent != null)
         {
             newParent.mChildren.Add(this);

@@ -105,16 +105,17 @@ public class SpriteRenderer : Behaviour
         }
     }
 
-    // The nearest group and clip above, found once per change of the scene tree (the lookup walks
-    // the parents, which would otherwise happen for every sprite on every frame).
+    // The nearest group and clip above, found again only when this sprite's chain of parents
+    // changed (the lookup walks the parents, which would otherwise happen for every sprite on
+    // every frame, or for all of them whenever any object anywhere moved to a new parent).
     SortingGroup mGroup;
     SpriteClip mClip;
-    int mTreeVersion = -1;
+    int mAncestrySeen = -1;
 
     void RefreshAncestors()
     {
-        if (mTreeVersion == GameObject.TreeVersion) return;
-        mTreeVersion = GameObject.TreeVersion;
+        if (mAncestrySeen == transform.mAncestry) return;
+        mAncestrySeen = transform.mAncestry;
         mGroup = null; mClip = null;
         for (var t = transform; t != null; t = t.mParent)
         {

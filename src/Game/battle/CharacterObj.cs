@@ -10,11 +10,20 @@ public sealed class BoxCollider2D : Behaviour
     public Vector2 offset;
     public Vector2 size = new(1, 1);
 
+    // The box as last worked out, kept while the matrix, offset and size it came from hold:
+    // every flying sword asks every monster for it each frame.
+    Rect mBounds;
+    int mStamp;
+    Vector2 mOffsetSeen, mSizeSeen;
+
     public Rect bounds
     {
         get
         {
-            var m = transform.LocalToWorld();
+            var t = transform;
+            var m = t.LocalToWorld();
+            if (mStamp == t.worldStamp && mStamp != 0 && offset == mOffsetSeen && size == mSizeSeen) return mBounds;
+            mStamp = t.worldStamp; mOffsetSeen = offset; mSizeSeen = size;
             float x0 = offset.X - size.X / 2, y0 = offset.Y - size.Y / 2, x1 = offset.X + size.X / 2, y1 = offset.Y + size.Y / 2;
             var a = Vector2.Transform(new Vector2(x0, y0), m);
             var b = Vector2.Transform(new Vector2(x1, y1), m);
@@ -22,7 +31,7 @@ public sealed class BoxCollider2D : Behaviour
             var d = Vector2.Transform(new Vector2(x1, y0), m);
             float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
             float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-            return Rect.MinMax(minX, minY, maxX, maxY);
+            return mBounds = Rect.MinMax(minX, minY, maxX, maxY);
         }
     }
 }

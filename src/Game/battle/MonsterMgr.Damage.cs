@@ -56,12 +56,19 @@ public partial class MonsterMgr
         var sp = _sword.SELF.position;
         _hitPoint = new Vector2(sp.X, sp.Y);
         _target = null;
+        // Only a box that the segment's own span reaches can be met: the others are passed by on
+        // a few comparisons (a hair of slack keeps edge-touching cases with the exact test).
+        const float SLACK = 1e-3f;
+        float sx0 = MathF.Min(_start.X, _end.X) - SLACK, sx1 = MathF.Max(_start.X, _end.X) + SLACK;
+        float sy0 = MathF.Min(_start.Y, _end.Y) - SLACK, sy1 = MathF.Max(_start.Y, _end.Y) + SLACK;
         var list = CopyLive(mHitCopy);
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
             if (m == null || !m.IsVisible || !m.IsLive()) continue;
-            if (!IsCollision(_start, _end, m.GetBounds(), out var p))
+            var box = m.GetBounds();
+            bool near = box.xMax >= sx0 && box.xMin <= sx1 && box.yMax >= sy0 && box.yMin <= sy1;
+            if (!near || !IsCollision(_start, _end, box, out var p))
             {
                 _hitList.Remove(m.SELF);
                 continue;
