@@ -67,16 +67,6 @@ public static class AdventurerShop
 }
 
 // stand-in until the companions land: its saved record.
-public static class Pet
-{
-    public static void AddExp(int _id, long _exp) { }
-    public static readonly IFeatureRecord Record = new StandInRecord("pet.dat");
-    public static BigInteger GetTotalStatValue(eStatType _statType) => 0;
-    public static void SetOpen(int _id) { }
-    public static string GetName(int _id, out Engine.Color _color) { _color = Global.GetGradeColor(1); return ""; }
-}
-
-// stand-in until the companions land: its saved record.
 public static class Spellbook
 {
     public static readonly IFeatureRecord Record = new StandInRecord("spellbook.dat");

@@ -1,0 +1,327 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace SwordForge;
+
+public enum ePetOpenType : byte { none = 0, ads = 1, dia = 2, quest_pass = 3, cash = 4, max = 5 }
+
+public enum ePetSkillType : byte
+{
+    none = 0,
+    slow_enemy = 1,
+    inc_dmg = 2,
+    inc_atk_spd = 3,
+    electricity = 4,
+    evasion = 5,
+    big_player = 6,
+    change_last_sword = 7,
+    destruction = 8,
+    summon_sword = 9,
+    throw_last_sword = 10,
+    clone_player = 11,
+    bomb = 12,
+    reset_skill_cooltime = 13,
+    treasure_box = 14,
+    inc_piercing = 15,
+    meteo = 16,
+    inc_active_skill_duration = 17,
+    reset_rampage_cooltime = 18,
+    inc_critical_atk = 19,
+    max = 20,
+}
+
+/// <summary>
+/// The pets: the table "pet.csv" (one row per pet) and the record "pet.dat" (one progress entry per
+/// row, matched by position). A pet is unlocked once, levelled with gold against the experience it
+/// earns in a slot, and evolved with the four stones; every unlocked pet adds its passive stat.
+/// </summary>
+public static class Pet
+{
+    public const string FILE_NAME = "pet.csv";
+    public const int MAX_LEVEL = 100;
+    public const int EVOLUTION_BASE_PRICE = 5000;
+    public const int LVUP_BASE_PRICE = 1000;
+
+    public class Book
+    {
+        public int id;
+        public int name_id;
+        public int skill_desc_id;
+        public string res_name;
+        public string open_type;
+        public int open_condition;
+        public int target_id;
+        public string stat_type;
+        public int stat_base_value;
+        public int stat_add_value;
+        public string skill_type;
+        public float skill_base_value;
+        public float skill_add_value;
+        public int duration;
+        public int cool_time;
+        public float skill_value_extra;
+        public ePetOpenType openType;
+        public eStatType statType;
+        public ePetSkillType skillType;
+    }
+
+    public class Data
+    {
+        public int id;
+        public int ads_cnt;
+        public long exp;
+        public int lv;
+        public int star = 1;
+
+        public Data Copy() => new() { id = id, ads_cnt = ads_cnt, exp = exp, lv = lv, star = star };
+    }
+
+    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: b =>
+    {
+        b.openType = CSVReader.ParseEnum<ePetOpenType>(b.open_type);
+        b.statType = CSVReader.ParseEnum<eStatType>(b.stat_type);
+        b.skillType = CSVReader.ParseEnum<ePetSkillType>(b.skill_type);
+    });
+
+    static readonly SaveList<Data> sRecord = new("pet.dat",
+        create: MakeDefaults,
+        normalise: Normalise,
+        onClear: () => { mValues.Clear(); mStatValues.Clear(); },
+        onLoaded: () => { mValues.Clear(); ResetStatValues(); });
+
+    static readonly Dictionary<int, BigInteger> mValues = new();
+    static readonly Dictionary<eStatType, BigInteger> mStatValues = new();
+    static readonly StringBuilder mDescBuilder = new();
+
+    static Pet() => Load();
+
+    public static string SAVE_KEY => sRecord.SAVE_KEY;
+    static List<Data> mDatas => sRecord.Data;
+
+    public static List<Book> GetBooks() => sBooks.GetBooks();
+    public static Book GetBook(int _id) => sBooks.GetBook(_id);
+    public static int MAX_BOOK_CNT => sBooks.Count;
+    public static void ClearBook() => sBooks.ClearBook();
+
+    public static void Load() => sRecord.Load();
+    public static void Save() => sRecord.Save();
+    public static void Clear() => sRecord.Clear();
+    public static string SaveDataToString() => sRecord.SaveDataToString();
+    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+
+    static Data MakeDefault(int _idx) => new() { id = _idx + 1, star = 1 };
+
+    static List<Data> MakeDefaults()
+    {
+        var list = new List<Data>();
+        RecordUtil.FitList(list, MAX_BOOK_CNT, MakeDefault);
+        return list;
+    }
+
+    // Entries by position; rows the table gained start locked; experience below the start of the
+    // saved level is raised to it.
+    static void Normalise(List<Data> _list)
+    {
+        RecordUtil.FitList(_list, MAX_BOOK_CNT, MakeDefault);
+        foreach (var d in _list)
+        {
+            long start = Math.Max(GetBaseExp(d.lv), 0);
+            if (d.exp < start) d.exp = start;
+        }
+    }
+
+    // The record always has one entry per row, even before a table grew under a loaded record.
+    static Data Entry(int _id)
+    {
+        var list = mDatas;
+        if (list.Count < MAX_BOOK_CNT) RecordUtil.FitList(list, MAX_BOOK_CNT, MakeDefault);
+        int i = Math.Max(_id, 1) - 1;
+        return i < list.Count ? list[i] : MakeDefault(i);
+    }
+
+    public static Data Get(int _id) => Entry(_id).Copy();
+
+    public static bool IsOpen(int _id) => _id >= 1 && _id <= MAX_BOOK_CNT && Entry(_id).lv > 0;
+
+    /// <summary>The level cap at a star count: star × 10, never above 100.</summary>
+    public static int GetMaxLv(int _star) => Math.Min(Math.Max(_star, 1) * 10, MAX_LEVEL);
+
+    public static string GetName(int _id, out Color _color)
+    {
+        _color = Global.GetGradeColor(Entry(_id).star);
+        return Localize.Get(GetBook(_id).name_id);
+    }
+
+    // ---- experience and prices ----
+
+    /// <summary>Cumulative experience at which level L begins: 100 × (1 + … + (L − 1)).</summary>
+    public static long GetBaseExp(int _lv) => _lv <= 1 ? 0 : (long)(100 * MathEx.ArithmeticSequenceSum(1, 1, _lv - 1));
+
+    public static long GetNeedExpOfLv(int _lv) => Math.Max(100L * _lv, 100L);
+
+    public static void GetNeedExp(int _id, out long _current, out long _need)
+    {
+        var d = Entry(_id);
+        int lv = Math.Max(d.lv, 1);
+        _current = Math.Max(d.exp - GetBaseExp(lv), 0);
+        _need = GetNeedExpOfLv(lv);
+    }
+
+    static readonly BigInteger B110 = 110, B100 = 100;
+
+    public static BigInteger GetLvupGold(int _lv)
+    {
+        int n = Math.Max(_lv, 1) - 1;
+        return LVUP_BASE_PRICE * MathEx.BigIntegerPow(B110, n) / MathEx.BigIntegerPow(B100, n);
+    }
+
+    public static void GetEvolutionPrice(int _star, out BigInteger _iron, out BigInteger _green, out BigInteger _red, out BigInteger _blue)
+    {
+        BigInteger p = EVOLUTION_BASE_PRICE * BigInteger.Pow(2, Math.Max(_star, 1) - 1);
+        _iron = _green = _red = _blue = p;
+    }
+
+    // ---- values ----
+
+    public static float GetSkillValue(int _id, int _star)
+    {
+        var b = GetBook(_id);
+        return b.skill_base_value + b.skill_add_value * (_star - 1);
+    }
+
+    public static float GetSkillValue(int _id)
+    {
+        var d = Entry(_id);
+        return d.lv <= 0 ? 0f : GetSkillValue(_id, d.star);
+    }
+
+    public static float GetSkillCoolTime(int _id)
+    {
+        var b = GetBook(_id);
+        return b.skillType == ePetSkillType.throw_last_sword ? GetSkillValue(_id) : b.cool_time;
+    }
+
+    public static float GetSkillDuration(int _id)
+    {
+        var b = GetBook(_id);
+        return b.skillType == ePetSkillType.change_last_sword ? GetSkillValue(_id) : b.duration;
+    }
+
+    public static BigInteger GetStatValue(int _id, int _lv)
+    {
+        var b = GetBook(_id);
+        return unchecked(b.stat_base_value + b.stat_add_value * (_lv - 1));
+    }
+
+    public static BigInteger GetStatValue(int _id)
+    {
+        if (mValues.TryGetValue(_id, out var v)) return v;
+        var d = Entry(_id);
+        v = d.lv <= 0 ? BigInteger.Zero : GetStatValue(_id, d.lv);
+        mValues[_id] = v;
+        return v;
+    }
+
+    public static void ResetValue(int _id) => mValues.Remove(_id);
+
+    public static void ResetStatValues()
+    {
+        mStatValues.Clear();
+        var books = GetBooks();
+        for (int i = 0; i < books.Count; i++)
+        {
+            var t = books[i].statType;
+            mStatValues.TryGetValue(t, out var s);
+            mStatValues[t] = s + GetStatValue(i + 1);
+        }
+    }
+
+    public static BigInteger GetTotalStatValue(eStatType _statType)
+        => mStatValues.TryGetValue(_statType, out var v) ? v : BigInteger.Zero;
+
+    /// <summary>The distinct stat kinds of the table, in order of first appearance.</summary>
+    public static List<eStatType> GetStatTypes()
+    {
+        var list = new List<eStatType>();
+        foreach (var b in GetBooks()) if (!list.Contains(b.statType)) list.Add(b.statType);
+        return list;
+    }
+
+    // ---- changes (none saves) ----
+
+    public static List<Data> GetActivateList()
+    {
+        var list = new List<Data>();
+        for (int i = 1; i <= MAX_BOOK_CNT; i++)
+        {
+            var d = Entry(i);
+            if (d.lv > 0) list.Add(d.Copy());
+        }
+        return list;
+    }
+
+    /// <summary>Unlocks a locked pet at level 1. A pet already unlocked is left as it is, so a
+    /// second grant of the same pet never costs the player its levels.</summary>
+    public static void SetOpen(int _id)
+    {
+        if (_id < 1 || _id > MAX_BOOK_CNT) return;
+        var d = Entry(_id);
+        if (d.lv > 0) return;
+        d.lv = 1;
+        ResetValue(_id);
+        ResetStatValues();
+    }
+
+    public static void AddLv(int _id, int _n)
+    {
+        Entry(_id).lv += _n;
+        ResetValue(_id);
+        ResetStatValues();
+    }
+
+    public static void AddStar(int _id, int _n)
+    {
+        Entry(_id).star += _n;
+        ResetValue(_id);
+        ResetStatValues();
+    }
+
+    public static void SetExp(int _id, BigInteger _exp)
+    {
+        if (_exp > long.MaxValue) return;
+        Entry(_id).exp = (long)_exp;
+    }
+
+    public static void AddExp(int _id, long _n) => SetExp(_id, (BigInteger)Entry(_id).exp + _n);
+
+    public static void AddAdsCnt(int _id) => Entry(_id).ads_cnt++;
+
+    // ---- texts ----
+
+    public static string GetSkillText(int _id)
+    {
+        var b = GetBook(_id);
+        var d = Entry(_id);
+        string f = Localize.Get(b.skill_desc_id);
+        float v = GetSkillValue(_id, d.star);
+        string vs = v.ToString("0.##", CultureInfo.InvariantCulture);
+        if (!f.Contains("{1}")) return string.Format(f, vs);
+        return string.Format(f, vs, b.skill_value_extra.ToString("0.##", CultureInfo.InvariantCulture));
+    }
+
+    public static string GetDesc(int _id)
+    {
+        var b = GetBook(_id);
+        var d = Entry(_id);
+        var sb = mDescBuilder;
+        sb.Clear();
+        sb.AppendFormat("<color=#ffdb00ff>{0} : </color><color=#ffffffff>{1}</color> <color=#63d900ff>+{2}</color>\n",
+            Localize.Get(907006), Stat.GetName(b.statType), Stat.ToString(b.statType, GetStatValue(_id, Math.Max(d.lv, 1)), 1));
+        sb.AppendFormat("<color=#ffdb00ff>{0} : </color><color=#ffffffff>{1}</color>", Localize.Get(907024), GetSkillText(_id));
+        if (b.cool_time >= 1)
+            sb.AppendFormat(" <color=#ffffffff>({0})</color>", string.Format(Localize.Get(904004), b.cool_time));
+        return sb.ToString();
+    }
+}
