@@ -56,6 +56,7 @@ public static class GameScene
         pm.mObjs[1] = HeroTemplate<PlayerObj>("hero_shadow").Instantiate(pmGo.transform).GetComponent<PlayerObj>();
         pm.mPetShadowObj = HeroTemplate<PlayerShadowObj>("hero_pet_clone").Instantiate(pmGo.transform).GetComponent<PlayerShadowObj>();
         pm.mPetShadowObj.SELF.localPosition = new Vector3(0.9f, 0, 0);
+        PetSetup.Build(pm);
 
         // Thrown swords, from their launch point beside the hero.
         var swordOrigin = GameObject.Create("SwordOrigin", battle.transform);

@@ -9,7 +9,7 @@ namespace SwordForge;
 /// the hero's gauge and effects. Prepares each life, starts and stops the volleys, keeps the hit
 /// points (maximum, refill, rescale, regeneration, heals) and runs the shields.
 /// </summary>
-public class PlayerMgr : OBJ
+public partial class PlayerMgr : OBJ
 {
     public const int MAX_CHAR_CNT = 2;
     public static PlayerMgr Instance => SceneService<PlayerMgr>.Current;
@@ -53,6 +53,7 @@ public class PlayerMgr : OBJ
     protected override void OnBegin()
     {
         Change(User.Data.costume_id);
+        PlacePets();
     }
 
     protected override void OnTeardown()
@@ -111,6 +112,7 @@ public class PlayerMgr : OBJ
         StopAllRoutines();
         mRoutineCostumeShield = null;
         mRoutineHpRecovery.Clear();
+        InitPets();
     }
 
     public void StartBattle()
@@ -130,6 +132,7 @@ public class PlayerMgr : OBJ
     {
         for (int i = 0; i < MAX_CHAR_CNT; i++) if (mObjs[i] != null && mObjs[i].IsActive) mObjs[i].Walk();
         if (mPetShadowObj != null && mPetShadowObj.IsActive) mPetShadowObj.Walk();
+        WalkPets();
     }
 
     public void Attack()
@@ -140,6 +143,7 @@ public class PlayerMgr : OBJ
             mPetShadowObj.StopAllRoutines();
             mPetShadowObj.Idle();
         }
+        IdlePets();
     }
 
     public void SetIdle()
@@ -156,6 +160,7 @@ public class PlayerMgr : OBJ
             mPetShadowObj.StopAllRoutines();
             mPetShadowObj.Idle();
         }
+        IdlePets();
     }
 
     public void Clear()

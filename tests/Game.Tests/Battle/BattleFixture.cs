@@ -11,6 +11,7 @@ internal static class BattleFixture
         var host = new HeadlessHost();
         Prefs.UseMemory();
         GameStatics.Reset();
+        Pet.Record.Load();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         User.Record.Load();
         _setup?.Invoke(User.Data);

@@ -16,6 +16,7 @@ sealed class EconomyFixture : IDisposable
         AttributionMgr.Provider = Attribution;
         Goods.ClearBook();
         Goods.Record.Load();
+        Pet.Record.Load();
         Game.DungeonType = eDungeonType.common;
         Game.IsKillBoss = false;
         Game.Wave = 1;

@@ -21,6 +21,8 @@ internal static class GameStatics
         // battle and board
         Game.ResetStatics();
         MonsterObj.SlowPercentage = 1f;
+        PlayerObj.IsLastSwordThrowing = false;
+        PetEffects.ResetCounts();
         GameData.Clear();
         Rolls.Reset();
 
