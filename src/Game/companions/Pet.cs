@@ -78,14 +78,14 @@ public static class Pet
         public Data Copy() => new() { id = id, ads_cnt = ads_cnt, exp = exp, lv = lv, star = star };
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: b =>
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>
     {
         b.openType = CSVReader.ParseEnum<ePetOpenType>(b.open_type);
         b.statType = CSVReader.ParseEnum<eStatType>(b.stat_type);
         b.skillType = CSVReader.ParseEnum<ePetSkillType>(b.skill_type);
     });
 
-    static readonly SaveList<Data> sRecord = new("pet.dat",
+    public static readonly SaveList<Data> Record = new("pet.dat",
         create: MakeDefaults,
         normalise: Normalise,
         onClear: () => { mValues.Clear(); mStatValues.Clear(); },
@@ -95,28 +95,16 @@ public static class Pet
     static readonly Dictionary<eStatType, BigInteger> mStatValues = new();
     static readonly StringBuilder mDescBuilder = new();
 
-    static Pet() => Load();
+    static Pet() => Record.Load();
 
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
-    static List<Data> mDatas => sRecord.Data;
-
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
-
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-    public static void Clear() => sRecord.Clear();
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
+    static List<Data> mDatas => Record.Data;
 
     static Data MakeDefault(int _idx) => new() { id = _idx + 1, star = 1 };
 
     static List<Data> MakeDefaults()
     {
         var list = new List<Data>();
-        RecordUtil.FitList(list, MAX_BOOK_CNT, MakeDefault);
+        RecordUtil.FitList(list, Books.Count, MakeDefault);
         return list;
     }
 
@@ -124,7 +112,7 @@ public static class Pet
     // saved level is raised to it.
     static void Normalise(List<Data> _list)
     {
-        RecordUtil.FitList(_list, MAX_BOOK_CNT, MakeDefault);
+        RecordUtil.FitList(_list, Books.Count, MakeDefault);
         foreach (var d in _list)
         {
             long start = Math.Max(GetBaseExp(d.lv), 0);
@@ -136,14 +124,14 @@ public static class Pet
     static Data Entry(int _id)
     {
         var list = mDatas;
-        if (list.Count < MAX_BOOK_CNT) RecordUtil.FitList(list, MAX_BOOK_CNT, MakeDefault);
+        if (list.Count < Books.Count) RecordUtil.FitList(list, Books.Count, MakeDefault);
         int i = Math.Max(_id, 1) - 1;
         return i < list.Count ? list[i] : MakeDefault(i);
     }
 
     public static Data Get(int _id) => Entry(_id).Copy();
 
-    public static bool IsOpen(int _id) => _id >= 1 && _id <= MAX_BOOK_CNT && Entry(_id).lv > 0;
+    public static bool IsOpen(int _id) => _id >= 1 && _id <= Books.Count && Entry(_id).lv > 0;
 
     /// <summary>The level cap at a star count: star × 10, never above 100.</summary>
     public static int GetMaxLv(int _star) => Math.Min(Math.Max(_star, 1) * 10, MAX_LEVEL);
@@ -151,7 +139,7 @@ public static class Pet
     public static string GetName(int _id, out Color _color)
     {
         _color = Global.GetGradeColor(Entry(_id).star);
-        return Localize.Get(GetBook(_id).name_id);
+        return Localize.Get(Books.GetBook(_id).name_id);
     }
 
     // ---- experience and prices ----
@@ -187,7 +175,7 @@ public static class Pet
 
     public static float GetSkillValue(int _id, int _star)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         return b.skill_base_value + b.skill_add_value * (_star - 1);
     }
 
@@ -199,19 +187,19 @@ public static class Pet
 
     public static float GetSkillCoolTime(int _id)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         return b.skillType == ePetSkillType.throw_last_sword ? GetSkillValue(_id) : b.cool_time;
     }
 
     public static float GetSkillDuration(int _id)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         return b.skillType == ePetSkillType.change_last_sword ? GetSkillValue(_id) : b.duration;
     }
 
     public static BigInteger GetStatValue(int _id, int _lv)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         return unchecked(b.stat_base_value + b.stat_add_value * (_lv - 1));
     }
 
@@ -229,7 +217,7 @@ public static class Pet
     public static void ResetStatValues()
     {
         mStatValues.Clear();
-        var books = GetBooks();
+        var books = Books.GetBooks();
         for (int i = 0; i < books.Count; i++)
         {
             var t = books[i].statType;
@@ -245,7 +233,7 @@ public static class Pet
     public static List<eStatType> GetStatTypes()
     {
         var list = new List<eStatType>();
-        foreach (var b in GetBooks()) if (!list.Contains(b.statType)) list.Add(b.statType);
+        foreach (var b in Books.GetBooks()) if (!list.Contains(b.statType)) list.Add(b.statType);
         return list;
     }
 
@@ -254,7 +242,7 @@ public static class Pet
     public static List<Data> GetActivateList()
     {
         var list = new List<Data>();
-        for (int i = 1; i <= MAX_BOOK_CNT; i++)
+        for (int i = 1; i <= Books.Count; i++)
         {
             var d = Entry(i);
             if (d.lv > 0) list.Add(d.Copy());
@@ -266,7 +254,7 @@ public static class Pet
     /// second grant of the same pet never costs the player its levels.</summary>
     public static void SetOpen(int _id)
     {
-        if (_id < 1 || _id > MAX_BOOK_CNT) return;
+        if (_id < 1 || _id > Books.Count) return;
         var d = Entry(_id);
         if (d.lv > 0) return;
         d.lv = 1;
@@ -302,7 +290,7 @@ public static class Pet
 
     public static string GetSkillText(int _id)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         var d = Entry(_id);
         string f = Localize.Get(b.skill_desc_id);
         float v = GetSkillValue(_id, d.star);
@@ -313,7 +301,7 @@ public static class Pet
 
     public static string GetDesc(int _id)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         var d = Entry(_id);
         var sb = mDescBuilder;
         sb.Clear();

@@ -161,7 +161,7 @@ public class PetObj : OBJ
         int id = ID;
         if (id <= 0) yield break;
         float v = Pet.GetSkillValue(id);
-        var kind = Pet.GetBook(id).skillType;
+        var kind = Pet.Books.GetBook(id).skillType;
         bool fired = Activate(kind, v, id);
         if (fired)
         {
@@ -231,12 +231,12 @@ public class PetObj : OBJ
                 break;
             case ePetSkillType.bomb: BombObj.Launch(GetSkillDmg(_v)); break;
             case ePetSkillType.reset_skill_cooltime:
-                for (int s = 1; s <= ActiveSkill.MAX_BOOK_CNT; s++) Game.SetSkillRemainCoolTime(s, 0);
+                for (int s = 1; s <= ActiveSkill.Books.Count; s++) Game.SetSkillRemainCoolTime(s, 0);
                 break;
             case ePetSkillType.treasure_box: TreasureBoxObjPooler.Instance?.SpawnTreasureBox(false); break;
             case ePetSkillType.meteo: Meteo.Spawn(GetSkillDmg(_v), Pet.GetSkillDuration(_id)); break;
             case ePetSkillType.inc_active_skill_duration:
-                GameData.IncActiveSkillDuration = (int)MathF.Round(Pet.GetBook(_id).skill_value_extra, MidpointRounding.ToEven);
+                GameData.IncActiveSkillDuration = (int)MathF.Round(Pet.Books.GetBook(_id).skill_value_extra, MidpointRounding.ToEven);
                 break;
             case ePetSkillType.reset_rampage_cooltime: Fever.mData.cool_time = GameData.GetFeverCoolTime(); break;
             default:

@@ -33,14 +33,14 @@ public partial class PlayerMgr
         if (_slot < 0 || _slot >= MAX_PET_CNT) return;
         var o = mPetObjs[_slot];
         if (o == null) return;
-        if (_id <= 0 || _id > Pet.MAX_BOOK_CNT)
+        if (_id <= 0 || _id > Pet.Books.Count)
         {
             o.ID = 0;
             o.IsActive = false;
             return;
         }
         o.IsActive = true;
-        mPetTemplates.TryGetValue(Pet.GetBook(_id).res_name ?? "", out var tpl);
+        mPetTemplates.TryGetValue(Pet.Books.GetBook(_id).res_name ?? "", out var tpl);
         o.Change(_id, tpl);
     }
 

@@ -13,7 +13,7 @@ public class PetBattleTests : IDisposable
     public void Dispose()
     {
         foreach (var r in mRestore) r();
-        Pet.Clear();
+        Pet.Record.Clear();
         GameData.Clear();
         PetEffects.ResetCounts();
     }
@@ -21,14 +21,14 @@ public class PetBattleTests : IDisposable
     // Table rows are shared by the process: a test that retimes one puts it back.
     void Retime(int _id, int _coolTime, int _duration)
     {
-        var b = Pet.GetBook(_id);
+        var b = Pet.Books.GetBook(_id);
         int c = b.cool_time, d = b.duration;
         b.cool_time = _coolTime;
         b.duration = _duration;
         mRestore.Add(() => { b.cool_time = c; b.duration = d; });
     }
 
-    static int FirstOfKind(ePetSkillType _k) => Pet.GetBooks().Find(b => b.skillType == _k).id;
+    static int FirstOfKind(ePetSkillType _k) => Pet.Books.GetBooks().Find(b => b.skillType == _k).id;
 
     static HeadlessHost StartWithPet(int _id, int _lv = 1)
         => BattleFixture.StartGame(d =>
@@ -51,7 +51,7 @@ public class PetBattleTests : IDisposable
         Assert.Equal("walk", pet.mAnimator.CurrentState);
         Assert.True(BattleFixture.RunUntil(host, () => User.Data.stage == 2, 240), "stage 1 was never cleared");
         Assert.Equal(1, Pet.Get(id).exp);
-        var saved = JsonHelper.FromJson<Pet.Data>(DataMgr.Decrypt(Pet.SAVE_KEY, Prefs.GetString(Pet.SAVE_KEY, "")));
+        var saved = JsonHelper.FromJson<Pet.Data>(DataMgr.Decrypt(Pet.Record.SAVE_KEY, Prefs.GetString(Pet.Record.SAVE_KEY, "")));
         Assert.Equal(1, saved[id - 1].exp);
     }
 

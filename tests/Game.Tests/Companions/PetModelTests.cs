@@ -9,10 +9,10 @@ public class PetModelTests : IDisposable
     public PetModelTests()
     {
         Prefs.UseMemory();
-        Pet.Load();
+        Pet.Record.Load();
     }
 
-    public void Dispose() => Pet.Clear();
+    public void Dispose() => Pet.Record.Clear();
 
     public static IEnumerable<object[]> ExpCases() => new[]
     {
@@ -54,12 +54,12 @@ public class PetModelTests : IDisposable
     public void A_record_below_its_level_start_is_repaired_on_load_and_short_records_are_padded()
     {
         var saved = new List<Pet.Data> { new() { id = 1, lv = 3, exp = 120, star = 1 } };
-        string text = DataMgr.Encrypt(Pet.SAVE_KEY, JsonHelper.ToJson(saved));
-        Pet.StringToSaveData(text);
+        string text = DataMgr.Encrypt(Pet.Record.SAVE_KEY, JsonHelper.ToJson(saved));
+        Pet.Record.StringToSaveData(text);
         Assert.Equal(300, Pet.Get(1).exp);
         Assert.Equal(3, Pet.Get(1).lv);
-        Assert.False(Pet.IsOpen(Pet.MAX_BOOK_CNT));
-        Assert.Equal(1, Pet.Get(Pet.MAX_BOOK_CNT).star);
+        Assert.False(Pet.IsOpen(Pet.Books.Count));
+        Assert.Equal(1, Pet.Get(Pet.Books.Count).star);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class PetModelTests : IDisposable
     public void Locked_pets_add_nothing_and_two_pets_of_a_kind_sum()
     {
         var ids = new List<int>();
-        for (int i = 1; i <= Pet.MAX_BOOK_CNT; i++) if (Pet.GetBook(i).statType == eStatType.inc_atk) ids.Add(i);
+        for (int i = 1; i <= Pet.Books.Count; i++) if (Pet.Books.GetBook(i).statType == eStatType.inc_atk) ids.Add(i);
         Assert.True(ids.Count >= 2);
         Assert.Equal(BigInteger.Zero, Pet.GetTotalStatValue(eStatType.inc_atk));
         Assert.Equal(0f, Pet.GetSkillValue(ids[0]));
@@ -88,9 +88,9 @@ public class PetModelTests : IDisposable
     [Fact]
     public void Throw_and_change_kinds_read_their_skill_value_as_time()
     {
-        for (int i = 1; i <= Pet.MAX_BOOK_CNT; i++)
+        for (int i = 1; i <= Pet.Books.Count; i++)
         {
-            var b = Pet.GetBook(i);
+            var b = Pet.Books.GetBook(i);
             Pet.SetOpen(i);
             if (b.skillType == ePetSkillType.throw_last_sword) Assert.Equal(Pet.GetSkillValue(i), Pet.GetSkillCoolTime(i));
             else Assert.Equal(b.cool_time, Pet.GetSkillCoolTime(i));
@@ -102,7 +102,7 @@ public class PetModelTests : IDisposable
     [Fact]
     public void The_table_has_a_pet_of_every_skill_kind_and_open_kind_and_names_for_all()
     {
-        var books = Pet.GetBooks();
+        var books = Pet.Books.GetBooks();
         for (int k = 1; k < (int)ePetSkillType.max; k++)
             Assert.Contains(books, b => (int)b.skillType == k);
         for (int k = 0; k < (int)ePetOpenType.max; k++)
