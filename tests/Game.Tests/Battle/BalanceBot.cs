@@ -191,6 +191,19 @@ internal sealed class BalanceBot
         return n < 2 ? _window : _window / n;
     }
 
+    /// <summary>The longest wait between two purchases (or since the last one) in the last <paramref name="_window"/> seconds.</summary>
+    public float LongestPurchaseWait(float _window)
+    {
+        float from = Seconds - _window, prev = from, longest = 0;
+        foreach (float t in Purchases)
+        {
+            if (t < from) continue;
+            longest = MathF.Max(longest, t - prev);
+            prev = t;
+        }
+        return MathF.Max(longest, Seconds - prev);
+    }
+
     public string AbilityLevels()
     {
         var sb = new StringBuilder();

@@ -28,7 +28,7 @@ public class BalanceBotTests
             if (Array.IndexOf(REPORT_AT, (float)minute) >= 0)
                 mOut.WriteLine($"{minute,3} min: stage {bot.Stage} (best {User.GetBestStage()}), deaths {bot.Deaths}, walls {bot.Walls.Count}"
                     + $" (longest {(bot.Walls.Count == 0 ? 0 : bot.Walls.Max(w => w.seconds)):0} s), purchases {bot.Purchases.Count},"
-                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s, hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}");
+                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s (longest {bot.LongestPurchaseWait(Math.Min(300, minute * 60)):0} s), hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}");
         }
         foreach (var w in bot.Walls) longestWall = MathF.Max(longestWall, w.seconds);
         mOut.WriteLine($"best stage by 10 minutes: {string.Join(" ", stageAt)}");
@@ -68,5 +68,6 @@ public class BalanceBotIdleTests
         mOut.WriteLine($"best stage by minute: {string.Join(" ", stages)}");
         mOut.WriteLine($"deaths {bot.Deaths}, first wall over 3 min from minute {wallAt / 60:0.0}; walls: {string.Join(" ", bot.Walls.Select(w => $"{w.stage}:{w.seconds:0}s"))}");
         Assert.True(wallAt >= 0 && wallAt < 20 * 60, "no boss held the player up for 3 minutes in the first 20");
+        Assert.True(wallAt >= 5 * 60, $"a wall already at minute {wallAt / 60:0.0}");
     }
 }
