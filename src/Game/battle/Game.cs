@@ -111,7 +111,7 @@ public partial class Game : WND
         BindAutoSkillToggle();
         InitBoosters();
         // 10-11: quest counters and the guide re-synced from the modules they read.
-        Quest.SetProgress(eQuestType.stage_clear, User.GetBestStage() - 1);
+        Quest.SyncProgress();
         GuildGuide.CheckProgress();
         // 12: the offline reward.
         CheckOffline();
@@ -126,6 +126,8 @@ public partial class Game : WND
         StartFreeGoods();
         // 20: texts follow the language.
         Localize.AddChangedListener(mRefreshLocalize);
+        // 21: finished achievements reported again.
+        Quest.ReportCompleteAchievements();
         // 22
         User.ReportLeaderboards();
         Mastery.CheckReset();
@@ -190,9 +192,11 @@ public partial class Game : WND
     {
         if (isPaused) return;
         CheckDailyReset();
+        RefreshMetaBadges();
         User.Data.total_play_time++;
         CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);
+        RefreshPlayerAtk();
         RefreshDmgBoost();
         if (Engine.Time.realtimeSinceStartup - SaveTime >= AUTOSAVE_INTERVAL) Save();
     }

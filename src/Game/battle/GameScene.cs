@@ -98,6 +98,7 @@ public static class GameScene
         game.mContentRoot = hud.content;
         BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
         GameLinksHud.Build(hud.top, game);
+        LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         Game.InstallCloudHooks();
 
         root.SetActive(true);

@@ -47,6 +47,8 @@ public static class Relic
     public static BigInteger GetIncHp(eDungeonType _dungeon) => 0;
     public static BigInteger GetIncOfflineGold() => 0;
     public static BigInteger GetIncHonor() => 0;
+    // stand-in until the relics land: none at its top level.
+    public static int GetMaxLvCount() => 0;
 }
 
 // stand-in until the companions land: its saved record.
@@ -57,6 +59,8 @@ public static class Adventurer
     public static BigInteger GetIncHp() => 0;
     public static BigInteger GetIncCriticalAtk() => 0;
     public static BigInteger GetIncDmg() => 0;
+    // stand-in until the adventurer rank lands: no rank earned.
+    public static int Lv => 0;
 }
 
 // stand-in until the companions land: its saved record.
@@ -79,7 +83,12 @@ public static class Spellbook
     public static BigInteger GetStatEx(eStatType _statType, int _hpPer) => 0;
     // stand-in until the spellbooks land: never lengthens the running skills.
     public static int GetIncSkillDurationPer() => 0;
+    // stand-in until the spellbooks land: none opened.
+    public static int GetOpenCount(eSpellbookGrade _grade) => 0;
 }
+
+// stand-in until the spellbooks land: the grades.
+public enum eSpellbookGrade { none = 0, poor = 1, common = 2, rare = 3, epic = 4, legend = 5, max = 6 }
 
 // stand-in until the companions land: the spellbook icon.
 public class SpellbookIcon : OBJ

@@ -7,10 +7,6 @@ namespace SwordForge;
 /// </summary>
 public static class DailyReset
 {
-    /// <summary>Whether a reset running now also starts the weekly quests afresh: only on a Sunday,
-    /// so a week without a Sunday session keeps its weekly progress.</summary>
-    public static bool IsWeeklyResetDay => GameClock.Now.DayOfWeek == DayOfWeek.Sunday;
-
     /// <param name="_callbacks">the registered daily-reset callbacks of the open screens, in registration order</param>
     /// <param name="_showAttendance">opens the day's attendance popup (the game controller's routine)</param>
     public static void RunFeatureResets(IReadOnlyList<Action> _callbacks, Action _showAttendance)

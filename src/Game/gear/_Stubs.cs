@@ -9,6 +9,8 @@ public static class BookReward
     public static void SetExistEquip(int _id) { }
     // stand-in until the collection book lands: no stat cache to drop.
     public static void ResetStatValues() { }
+    // stand-in until the collection book lands: no book or set reward waits.
+    public static bool IsNew() => false;
 }
 
 // stand-in until the gear lands: its saved record.
@@ -34,6 +36,8 @@ public static class Costume
     public static BigInteger GetIncHpOpt() => 0;
     public static BigInteger GetIncCriticalAtkOpt() => 0;
     public static BigInteger GetIncGoldOpt() => 0;
+    // stand-in until the gear lands: no costume has any star.
+    public static int GetTotalCount(int _star) => 0;
 }
 
 // stand-in until the gear lands: its saved record.
@@ -78,6 +82,8 @@ public static class Equip
     public static void GetDestructionChanceOpt(List<float> _chances) { }
     public static void GetKnockbackChanceOpt(List<float> _chances) { }
     public static bool IsLockCritical() => false;
+    // stand-in until the gear lands: no equipment owned.
+    public static int GetTotalCountOverLv(int _part, int _lv) => 0;
 }
 
 // stand-in until the gear lands: no option texts.

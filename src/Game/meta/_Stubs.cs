@@ -1,40 +1,5 @@
 namespace SwordForge;
 
-// stand-in until the quests land: the progress kinds the battle reports.
-public enum eQuestType
-{
-    none = 0,
-    kill_mon,
-    stage_clear,
-    stage_clear_cnt,
-    stage_fail_cnt,
-    legend_spellbook_open_cnt,
-    legend_costume_open_cnt,
-    sword_open_cnt,
-    equip_parts_lv12,
-    adventurer_lv,
-    relic_max_lv,
-    play_mine,
-    play_ruins,
-    play_underground,
-    play_boss,
-    play_raid,
-    // stand-in until the quests land: opened treasure boxes.
-    treasure_box = 40,
-    attendance_cnt = 31,
-    // stand-in until the quests land: the skill bar's report.
-    use_skill,
-}
-
-// stand-in until the quests land: progress goes nowhere.
-public static class Quest
-{
-    public static void AddProgress(eQuestType _type, int _amount) { }
-    public static void SetProgress(eQuestType _type, long _value) { }
-    public static void Reset() { }
-    public static readonly IFeatureRecord Record = new StandInRecord("quest.dat");
-}
-
 // stand-in until the guide lands: the guide steps the battle reports.
 public enum eGuildGuideType
 {
@@ -54,6 +19,11 @@ public enum eGuildGuideType
     use_skill_3 = 55,
     use_skill_4 = 56,
     use_fever = 63,
+    // stand-in until the guide lands: the quest and attendance steps.
+    popup_quest = 26,
+    popup_attendance = 27,
+    daily_quest_rewarded = 57,
+    weekly_quest_rewarded = 58,
 }
 
 // stand-in until the guide lands: no guide chain.
@@ -103,12 +73,14 @@ public partial class Game
     }
 }
 
-// stand-in until the attendance lands: no calendar to show, so the day's popup closes at once.
+// stand-in until the tutorials land: no scripted tutorial to run.
 public partial class Game
 {
-    Popup OpenAttendancePopup(Action _onClose)
-    {
-        _onClose?.Invoke();
-        return null;
-    }
+    public void ShowTutorial() { }
+}
+
+// stand-in until the shop lands: no start-up offers to show.
+public partial class Game
+{
+    public void ShowPopup() { }
 }

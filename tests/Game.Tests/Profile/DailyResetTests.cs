@@ -131,21 +131,24 @@ public class DailyResetTests : IDisposable
     }
 
     [Fact]
-    public void WeeklyQuestsResetOnlyWhenTheResetFallsOnASunday()
+    public void WeeklyQuestsResetAtTheFirstResetOfEachWeekEvenWithoutASundaySession()
     {
+        Quest.Load();
         var weekly = new List<DateTime>();
-        var callbacks = new List<Action> { () => { if (DailyReset.IsWeeklyResetDay) weekly.Add(GameClock.Today); } };
+        long last = Quest.WeeklyResetTicks;
+        var callbacks = new List<Action> { () => { if (Quest.WeeklyResetTicks != last) { weekly.Add(GameClock.Today); last = Quest.WeeklyResetTicks; } } };
         void Play(DateTime day)
         {
             GameClock.Set(day.AddHours(12));
             Assert.True(DailyReset.Check(callbacks, null));
         }
 
-        Play(new DateTime(2024, 5, 18)); // Saturday
+        Play(new DateTime(2024, 5, 18)); // Saturday: the first reset ever starts the week
         Play(new DateTime(2024, 5, 19)); // Sunday: weekly reset
         Play(new DateTime(2024, 5, 25)); // Saturday
-        Play(new DateTime(2024, 5, 27)); // Monday after a week without a Sunday session
-        Assert.Equal(new[] { new DateTime(2024, 5, 19) }, weekly);
+        Play(new DateTime(2024, 5, 27)); // Monday after a week without a Sunday session: a new week all the same
+        Play(new DateTime(2024, 5, 28)); // Tuesday
+        Assert.Equal(new[] { new DateTime(2024, 5, 18), new DateTime(2024, 5, 19), new DateTime(2024, 5, 27) }, weekly);
     }
 
     [Fact]

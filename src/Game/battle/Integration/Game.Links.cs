@@ -11,7 +11,7 @@ public partial class Game
     public GameObject mButtonGift;
     /// <summary>The free-goods bubble of this scene.</summary>
     public FreeGoodsObj mFreeGoodsObj;
-    /// <summary>The attendance popup while it is open (none until the attendance lands).</summary>
+    /// <summary>The attendance popup while it is open.</summary>
     public Popup popupAttendance;
 
     Action mShowAttendance, mOnAttendanceClosed;
@@ -34,6 +34,8 @@ public partial class Game
     {
         if (User.Data.is_login_reward)
         {
+            ShowTutorial();
+            ShowPopup();
             FreeGoodsObj.Show(true, FREE_GOODS_DELAY_LOGIN);
         }
         else
@@ -97,12 +99,10 @@ public partial class Game
             popupAttendance.Hide();
             yield return mWaitNoAttendancePopup;
         }
-        mOnAttendanceClosed ??= OnAttendanceClosed;
+        mOnAttendanceClosed ??= OnDailyAttendanceClosed;
         popupAttendance = OpenAttendancePopup(mOnAttendanceClosed);
         mRoutineAttendance = null;
     }
-
-    void OnAttendanceClosed() => popupAttendance = null;
 
     // ---- cloud requests ----
 

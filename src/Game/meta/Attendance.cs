@@ -1,0 +1,117 @@
+namespace SwordForge;
+
+/// <summary>
+/// The daily login calendar ("attendance.csv"): two calendars of 25 day cells that alternate. The
+/// position comes from the profile's login counters, which only the daily reset moves; today's cell
+/// is paid once a day by the game controller's daily opening.
+/// </summary>
+public static class Attendance
+{
+    public const string FILE_NAME = "attendance.csv";
+    public const int DISPLAY_MAX = 25;
+
+    /// <summary>Cell and milestone states: not yet, taken, today.</summary>
+    public const int STATUS_NOT_YET = 0, STATUS_TAKEN = 1, STATUS_TODAY = 2;
+
+    public class Book
+    {
+        public int id;
+        public string item_type = "";
+        public int item_id;
+        public int amount;
+        public eItemType itemType;
+    }
+
+    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.item_type ?? "").Trim()));
+
+    public static List<Book> GetBooks() => sBooks.GetBooks();
+    public static Book GetBook(int _id) => sBooks.GetBook(_id);
+    public static int MAX_BOOK_CNT => sBooks.Count;
+    public static void ClearBook() => sBooks.ClearBook();
+
+    /// <summary>The first row of the calendar shown now: rows 1..25 for odd calendar ids, 26..50 for even ones.</summary>
+    public static int GetBaseId() => (Math.Max(User.Data.attendance_id, 1) - 1) % 2 * DISPLAY_MAX + 1;
+
+    /// <summary>Today's cell, 0-based.</summary>
+    public static int GetTodayIdx() => Mod(User.Data.login_cnt - 1, DISPLAY_MAX);
+
+    public static int GetCellStatus(int _cell)
+    {
+        int today = GetTodayIdx();
+        return _cell < today ? STATUS_TAKEN : _cell == today ? STATUS_TODAY : STATUS_NOT_YET;
+    }
+
+    /// <summary>What today pays: today's cell, then the streak milestone reached today if one is.</summary>
+    public static List<Item.Data> GetTodayRewards()
+    {
+        var list = new List<Item.Data>(2);
+        Book b = GetBook(GetBaseId() + GetTodayIdx());
+        list.Add(new Item.Data(b.itemType, b.item_id, b.amount));
+        int m = AttendanceContinuous.GetTodayMilestone();
+        if (m > 0)
+        {
+            AttendanceContinuous.Book c = AttendanceContinuous.GetBook(m);
+            list.Add(new Item.Data(c.itemType, (int)c.itemType, c.amount));
+        }
+        return list;
+    }
+
+    /// <summary>Pays today's lines (each saved) and counts the quest. Only the daily opening calls it.</summary>
+    public static List<Item.Data> GrantToday()
+    {
+        Quest.AddProgress(eQuestType.get_attendance, 1);
+        Quest.Save();
+        List<Item.Data> list = GetTodayRewards();
+        long t = GameClock.NowTicks;
+        for (int i = 0; i < list.Count; i++)
+            Item.Add(t + i, list[i].item_type, list[i].item_id, list[i].item_cnt, true);
+        return list;
+    }
+
+    internal static int Mod(int _a, int _m) => ((_a % _m) + _m) % _m;
+}
+
+/// <summary>The extra rewards at five days of the 25-day login streak ("attendancecontinuous.csv").</summary>
+public static class AttendanceContinuous
+{
+    public const string FILE_NAME = "attendancecontinuous.csv";
+    public const int DISPLAY_MAX = 5;
+    public const int ATTENDANCE_MAX = 25;
+
+    public class Book
+    {
+        public int id;
+        public int day;
+        public string goods_type = "";
+        public int amount;
+        public eItemType itemType;
+    }
+
+    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.goods_type ?? "").Trim()));
+
+    public static List<Book> GetBooks() => sBooks.GetBooks();
+    public static Book GetBook(int _id) => sBooks.GetBook(_id);
+    public static int MAX_BOOK_CNT => sBooks.Count;
+    public static void ClearBook() => sBooks.ClearBook();
+
+    /// <summary>Days of the streak already behind today within its 25-day cycle.</summary>
+    public static int GetStreakIdx() => Attendance.Mod(User.Data.login_continuous_cnt - 1, ATTENDANCE_MAX);
+
+    /// <summary>Today's place in the streak cycle, 1..25.</summary>
+    public static int GetTarget() => GetStreakIdx() + 1;
+
+    public static int GetStatus(int _id)
+    {
+        int day = GetBook(_id).day;
+        int k = GetStreakIdx();
+        return day <= k ? Attendance.STATUS_TAKEN : day == k + 1 ? Attendance.STATUS_TODAY : Attendance.STATUS_NOT_YET;
+    }
+
+    /// <summary>The milestone row that pays today, 0 when none.</summary>
+    public static int GetTodayMilestone()
+    {
+        for (int j = 1; j <= DISPLAY_MAX; j++)
+            if (GetStatus(j) == Attendance.STATUS_TODAY) return j;
+        return 0;
+    }
+}

@@ -1,0 +1,175 @@
+using Engine;
+using SkiaSharp;
+
+namespace SwordForge;
+
+/// <summary>
+/// The battlefield's left side menu: a toggle right of the damage boost that opens a column with
+/// the quest and attendance buttons, a red dot on the toggle and on the quest button, and the
+/// attack readout above the toggle.
+/// </summary>
+public static class LeftMenuHud
+{
+    public const string ATLAS = "LeftMenu", SPRITE_TOGGLE = "btn_left_menu", SPRITE_CLOSE = "btn_left_menu_close",
+        SPRITE_QUEST = "btn_quest", SPRITE_ATTENDANCE = "btn_attendance";
+    public const int TEXT_QUEST = PopupQuest.TEXT_TITLE, TEXT_ATTENDANCE = PopupAttendance.TEXT_TITLE;
+    const int ICON = 96;
+    const float TOGGLE = 64f, BUTTON = 72f;
+    /// <summary>The toggle's centre from the battlefield's top left, in design pixels.</summary>
+    public static readonly Vector2 TOGGLE_POS = new(132, -300);
+    public const float PITCH = 94f;
+
+    static readonly Vector2 TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
+
+    public static void Build(RectTransform _field, Game _game)
+    {
+        Register();
+        var atk = UIBuild.Place("PlayerAtk", _field, TOP_LEFT, new Vector2(128, 32), TOGGLE_POS + new Vector2(6, 54), CENTER);
+        UIBuild.Image(atk, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.8f);
+        UIBuild.Glyph(UIBuild.Place("Icon", atk, new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(17, 0)), UIGlyphs.MENU_SWORD, UISkin.Yellow);
+        _game.mTextPlayerAtk = UIBuild.Label(UIBuild.Stretch("Text", atk, 32, 0, 6, 0), "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        _game.mTextPlayerAtk.wrap = false;
+
+        var toggleRt = UIBuild.Place("LeftMenuToggle", _field, TOP_LEFT, new Vector2(TOGGLE, TOGGLE), TOGGLE_POS, CENTER);
+        var toggle = toggleRt.gameObject.AddComponent<UIButtonToggle>();
+        var hit = UIBuild.Blocker(toggleRt);
+        var btn = toggleRt.gameObject.AddComponent<UIButton>();
+        btn.targetGraphic = hit;
+        btn.onClick.AddListener(toggle.Click);
+        toggle.offObj = Sprite(toggleRt, "Closed", SPRITE_TOGGLE).gameObject;
+        toggle.onObj = Sprite(toggleRt, "Open", SPRITE_CLOSE).gameObject;
+        _game.mLeftHideMenuNewObj = Dot(toggleRt);
+        _game.mUIButtonToggleLeftHideMenu = toggle;
+
+        // opens to the right of the toggle, above the hero
+        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 2 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
+        UIBuild.Image(column, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.75f);
+        _game.mLeftHideMenu = column.gameObject;
+        _game.mButtonQuestGroup = MenuButton(column, "Quest", 0, SPRITE_QUEST, TEXT_QUEST, _game.ClickQuest);
+        _game.mNewQuest = Dot(_game.mButtonQuestGroup);
+        _game.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, _game.ClickAttendance);
+        toggle.Set(false, _game.ShowLeftHideMenu);
+    }
+
+    static RectTransform MenuButton(RectTransform _column, string _name, int _i, string _sprite, int _text, Action _onClick)
+    {
+        var rt = UIBuild.Place(_name, _column, new Vector2(0, 1), new Vector2(BUTTON, BUTTON), new Vector2(6 + PITCH / 2 + PITCH * _i, -4), new Vector2(0.5f, 1));
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = Art.Sprite(ATLAS, _sprite);
+        img.raycastTarget = true;
+        var b = rt.gameObject.AddComponent<UIButton>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(_onClick);
+        var label = UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
+            Localize.Get(_text), 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        label.wrap = false;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        return rt;
+    }
+
+    static RectTransform Sprite(RectTransform _parent, string _name, string _sprite)
+    {
+        var rt = UIBuild.Stretch(_name, _parent);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = Art.Sprite(ATLAS, _sprite);
+        img.raycastTarget = false;
+        return rt;
+    }
+
+    static GameObject Dot(RectTransform _parent)
+    {
+        var dot = UIBuild.Place("New", _parent, new Vector2(1, 1), new Vector2(24, 24), new Vector2(-6, -6));
+        UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
+        dot.gameObject.SetActive(false);
+        return dot.gameObject;
+    }
+
+    static void Register()
+    {
+        if (Art.HasAtlas(ATLAS)) return;
+        Art.RegisterFamily(ATLAS, new[]
+        {
+            new SpriteDef(SPRITE_TOGGLE, ICON, ICON, c => Round(c, Palette.Purple, g => DrawChevron(g, false)), default, CENTER),
+            new SpriteDef(SPRITE_CLOSE, ICON, ICON, c => Round(c, Palette.Grey, g => DrawChevron(g, true)), default, CENTER),
+            new SpriteDef(SPRITE_QUEST, ICON, ICON, c => Round(c, Palette.Green, DrawScroll), default, CENTER),
+            new SpriteDef(SPRITE_ATTENDANCE, ICON, ICON, c => Round(c, Palette.Red, DrawCalendar), default, CENTER),
+        });
+    }
+
+    // A raised disc in the HUD's style with a glyph on it.
+    static void Round(SKCanvas c, Palette.Tri _col, Action<SKCanvas> _glyph)
+    {
+        using (var disc = new SKPath())
+        {
+            disc.AddOval(new SKRect(5, 4, ICON - 5, ICON - 6));
+            ArtDraw.Raised(c, disc, _col, 4f, 5f, 0.3f);
+        }
+        c.Save();
+        c.Translate(ICON / 2f, ICON / 2f - 1);
+        _glyph(c);
+        c.Restore();
+    }
+
+    static void Glyph(SKCanvas c, SKPath p, SKColor _fill)
+    {
+        using (var o = ArtDraw.Stroke(Palette.Outline.WithAlpha(210), 5)) c.DrawPath(p, o);
+        using (var f = ArtDraw.Fill(_fill)) c.DrawPath(p, f);
+    }
+
+    // Three bars with a chevron: down to open, up to close.
+    static void DrawChevron(SKCanvas c, bool _up)
+    {
+        using var p = new SKPath();
+        float d = _up ? -1 : 1;
+        p.MoveTo(-20, -6 * d);
+        p.LineTo(0, 12 * d);
+        p.LineTo(20, -6 * d);
+        p.LineTo(12, -13 * d);
+        p.LineTo(0, -2 * d);
+        p.LineTo(-12, -13 * d);
+        p.Close();
+        Glyph(c, p, Palette.Cream);
+        using var bar = ArtDraw.RoundRect(new SKRect(-18, _up ? 16 : -26, 18, _up ? 22 : -20), 3);
+        Glyph(c, bar, Palette.GoldLight);
+    }
+
+    // A parchment scroll with ticked lines.
+    static void DrawScroll(SKCanvas c)
+    {
+        using (var sheet = ArtDraw.RoundRect(new SKRect(-20, -24, 20, 26), 4)) Glyph(c, sheet, Palette.Parchment);
+        using (var roll = ArtDraw.RoundRect(new SKRect(-25, -29, 25, -19), 5)) Glyph(c, roll, Palette.Cream);
+        using (var roll = ArtDraw.RoundRect(new SKRect(-25, 20, 25, 30), 5)) Glyph(c, roll, Palette.Cream);
+        using var tick = ArtDraw.Stroke(Palette.Green.bottom, 4);
+        tick.StrokeCap = SKStrokeCap.Round;
+        using var line = ArtDraw.Stroke(Palette.Ink.WithAlpha(200), 3.5f);
+        line.StrokeCap = SKStrokeCap.Round;
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -10 + i * 12;
+            c.DrawLine(-14, y, -10, y + 4, tick);
+            c.DrawLine(-10, y + 4, -4, y - 4, tick);
+            c.DrawLine(1, y, 13, y, line);
+        }
+    }
+
+    // A desk calendar with rings and a gold star on the day.
+    static void DrawCalendar(SKCanvas c)
+    {
+        using (var page = ArtDraw.RoundRect(new SKRect(-24, -20, 24, 26), 5)) Glyph(c, page, Palette.Cream);
+        using (var head = ArtDraw.RoundRect(new SKRect(-24, -20, 24, -6), 5))
+        using (var f = ArtDraw.Fill(Palette.Red.bottom)) c.DrawPath(head, f);
+        using (var ring = ArtDraw.Stroke(Palette.SteelDark, 4))
+        {
+            ring.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(-12, -27, -12, -14, ring);
+            c.DrawLine(12, -27, 12, -14, ring);
+        }
+        using (var dots = ArtDraw.Fill(Palette.SteelDark))
+            for (int r = 0; r < 2; r++)
+                for (int k = 0; k < 4; k++)
+                    c.DrawCircle(-15 + k * 10, 2 + r * 11, 2.5f, dots);
+        using var star = ArtDraw.Star(10, 13, 9);
+        Glyph(c, star, Palette.GoldLight);
+    }
+}
