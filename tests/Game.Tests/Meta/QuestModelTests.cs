@@ -1,0 +1,162 @@
+namespace SwordForge.Tests.Meta;
+
+[Collection("Engine")]
+public class QuestModelTests : IDisposable
+{
+    readonly MetaFixture mFx = new(new DateTime(2024, 5, 15, 9, 0, 0), MetaFixture.QUESTS);
+    public void Dispose() => mFx.Dispose();
+
+    public static readonly TheoryData<string> Cases = new()
+    {
+        "a kill before any read counts",
+        "an early step keeps the surplus and carries it past the claim",
+        "the last step clamps to its goal",
+        "a broken streak lowers a ready streak quest",
+        "the daily all-clear counts once",
+        "a value of zero says nothing",
+        "a goal reached again fires nothing",
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Progress(string _case)
+    {
+        var completes = new List<int>();
+        var progress = new List<(int, int)>();
+        Quest.completeCallback = g => completes.Add(g);
+        Quest.progressCallback = (g, id) => progress.Add((g, id));
+        switch (_case)
+        {
+            case "a kill before any read counts":
+                Assert.False(Quest.HasRecord(5));
+                Quest.AddProgress(eQuestType.kill_mon, 1);
+                Assert.Equal(1, Quest.GetProgress(1));
+                Assert.Equal(1, Quest.GetProgress(4));
+                Assert.Equal(1, Quest.GetProgress(5));
+                Assert.False(Quest.HasRecord(2)); // other kinds stay untouched
+                break;
+
+            case "an early step keeps the surplus and carries it past the claim":
+                Quest.SetProgress(5, 90);
+                long before = User.Data.total_achievement;
+                Quest.AddProgress(5, 25);
+                Assert.Equal(115, Quest.GetProgress(5));
+                Assert.Equal(new[] { 3 }, completes);
+                Assert.Equal(before + 1, User.Data.total_achievement);
+                Assert.Equal(Quest.GetGainPtByGroup(3), Quest.Claim(5, 1, out _));
+                Assert.Equal(1, Quest.Get(5).step);
+                Assert.Equal(115, Quest.GetProgress(5));
+                Assert.Equal(200, Quest.GetGoal(5));
+                Assert.False(Quest.IsRewardReady(5));
+                break;
+
+            case "the last step clamps to its goal":
+                Quest.SetProgress(5, 150);
+                Quest.Claim(5, 1, out _);
+                Quest.SetProgress(5, 250);
+                Quest.Claim(5, 1, out _);
+                Assert.Equal(2, Quest.Get(5).step);
+                Quest.AddProgress(5, 1000);
+                Assert.Equal(300, Quest.GetProgress(5));
+                Quest.Claim(5, 1, out _);
+                Assert.True(Quest.IsComplete(5));
+                Quest.AddProgress(5, 5);
+                Assert.Equal(300, Quest.GetProgress(5));
+                break;
+
+            case "a broken streak lowers a ready streak quest":
+                for (int i = 0; i < 3; i++) Quest.AddProgress(eQuestType.attendance_cnt, 1);
+                Assert.True(Quest.IsRewardReady(6));
+                Quest.SetProgress(eQuestType.attendance_cnt, 1);
+                Assert.Equal(1, Quest.GetProgress(6));
+                Assert.False(Quest.IsRewardReady(6));
+                break;
+
+            case "the daily all-clear counts once":
+                Quest.AddProgress(eQuestType.kill_mon, 10);
+                Assert.Equal(0, Quest.GetProgress(3));
+                Quest.AddProgress(eQuestType.sword_combine, 5);
+                Assert.Equal(1, Quest.GetProgress(3));
+                Quest.AddProgress(eQuestType.kill_mon, 10);
+                Quest.AddProgress(eQuestType.sword_combine, 5);
+                Assert.Equal(1, Quest.GetProgress(3));
+                Assert.True(Quest.IsRewardReady(3));
+                break;
+
+            case "a value of zero says nothing":
+                Quest.SetProgress(eQuestType.stage_clear, 0);
+                Assert.False(Quest.HasRecord(7));
+                Assert.Empty(progress);
+                Quest.AddProgress(eQuestType.sword_combine, 0);
+                Assert.Contains((1, 2), progress);
+                break;
+
+            case "a goal reached again fires nothing":
+                Quest.AddProgress(1, 10);
+                completes.Clear();
+                long daily = User.Data.total_daily_quest;
+                Quest.AddProgress(1, 3);
+                Assert.Equal(10, Quest.GetProgress(1)); // one step: held at its goal
+                Assert.Empty(completes);
+                Assert.Equal(daily, User.Data.total_daily_quest);
+                break;
+        }
+    }
+
+    [Fact]
+    public void TheRecordSurvivesASaveAndALoad()
+    {
+        Quest.AddProgress(eQuestType.kill_mon, 7);
+        Quest.SetProgress(5, 120);
+        Quest.Claim(5, 1, out _);
+        Quest.Save();
+        Quest.Clear();
+        Assert.False(Quest.HasRecord(5));
+        Quest.Load();
+        Assert.Equal(1, Quest.Get(5).step);
+        Assert.Equal(120, Quest.GetProgress(5));
+        Assert.Equal(7, Quest.GetProgress(1));
+    }
+
+    [Theory]
+    [InlineData(2024, 5, 18, 2024, 5, 19, true)]  // Saturday to Sunday
+    [InlineData(2024, 5, 17, 2024, 5, 21, true)]  // Friday to the next Tuesday: no Sunday session
+    [InlineData(2024, 5, 20, 2024, 5, 22, false)] // Monday to Wednesday
+    [InlineData(2024, 5, 19, 2024, 5, 25, false)] // Sunday to Saturday of the same week
+    public void TheDayChangeResetsDailiesAndTheFirstOfAWeekResetsWeeklies(int y0, int m0, int d0, int y1, int m1, int d1, bool _weekly)
+    {
+        GameClock.Set(new DateTime(y0, m0, d0, 12, 0, 0));
+        Assert.True(DailyReset.Check(null, null)); // the first reset of this profile
+        Quest.AddProgress(eQuestType.kill_mon, 5);
+        Quest.SetProgress(5, 150);
+        Quest.Claim(5, 1, out _);
+
+        GameClock.Set(new DateTime(y1, m1, d1, 8, 0, 0));
+        Assert.True(DailyReset.Check(null, null));
+        Assert.Equal(0, Quest.GetProgress(1));
+        Assert.Equal(_weekly ? 0 : 5, Quest.GetProgress(4));
+        Assert.Equal(1, Quest.Get(5).step); // achievements never reset
+
+        // the stored record kept the reset
+        Quest.Clear();
+        Quest.Load();
+        Assert.Equal(_weekly ? 0 : 5, Quest.GetProgress(4));
+    }
+
+    [Fact]
+    public void ClaimAllPaysOneLinePerQuestAndNeverDoubles()
+    {
+        var gold = Goods.Get(eGoodsType.gold);
+        long pts = User.Data.quest_pass_pt;
+        Quest.AddProgress(eQuestType.kill_mon, 10);
+        Quest.AddProgress(eQuestType.sword_combine, 5);
+        var lines = new List<Item.Data>();
+        Assert.Equal(10, Quest.ClaimAll(1, lines));
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.Equal(100, (int)l.item_cnt));
+        Assert.Equal(gold + 200, Goods.Get(eGoodsType.gold));
+        Assert.Equal(pts + 10, User.Data.quest_pass_pt);
+        Assert.Equal(0, Quest.ClaimAll(1, lines));
+        Assert.Equal(2, lines.Count);
+    }
+}

@@ -1,0 +1,150 @@
+using Engine;
+
+namespace SwordForge.Tests.Meta;
+
+/// <summary>The quests and the calendar in the running game scene, reached through the left side menu.</summary>
+[Collection("Engine")]
+public class QuestSceneTests : IDisposable
+{
+    static readonly DateTime T0 = new(2024, 5, 15, 10, 0, 0);
+    public QuestSceneTests() => AttributionMgr.Provider = new StandInAttribution();
+
+    public void Dispose()
+    {
+        GameClock.UseSystem();
+        Quest.progressCallback = null;
+        Quest.completeCallback = null;
+        AttributionMgr.Provider = null;
+    }
+
+    static HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        Prefs.UseMemory();
+        Timer.RemoveListeners();
+        CloudFlow.ResetHooks();
+        AdsHooks.Reset();
+        Game.ResetStatics();
+        MonsterObj.SlowPercentage = 1f;
+        Cloud.isProcessing = false;
+        MobileUtil.Instance.ClearBackKeyEvent();
+        Popup.mListPopup.Clear();
+        GameClock.Set(T0);
+        User.Load();
+        Goods.Load();
+        Quest.ClearBook();
+        Quest.Load();
+        PassiveSkill.Load();
+        host.Step();
+        SceneManager.Register("Game", GameScene.Build);
+        SceneManager.LoadScene("Game");
+        host.Step();
+        return host;
+    }
+
+    static void ClickOn(HeadlessHost _host, RectTransform _rt)
+    {
+        // canvas space has its origin at the frame's centre, y up
+        var r = Util.GetScreenRect(_rt);
+        _host.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
+    }
+
+    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
+
+    static void CloseAll(HeadlessHost _host)
+    {
+        for (int i = 0; i < 6 && Popup.IsShowing; i++)
+        {
+            _host.PressBack();
+            _host.RunFrames(3);
+        }
+    }
+
+    [Fact]
+    public void AFreshProfilePlaysToAReadyDaily_TheBadgeLights_AndTheClaimPaysAndSaves()
+    {
+        var host = Start();
+        var game = Game.Instance;
+        // the first day's calendar paid at once
+        Assert.True(host.RunUntil(() => Top<PopupAttendance>() != null, 120));
+        CloseAll(host);
+        Assert.False(game.mLeftHideMenu.activeSelf);
+
+        // kills count toward the daily from the first one, read or not
+        int kill = Quest.GetList(1).First(id => Quest.GetBook(id).questType == eQuestType.kill_mon);
+        Assert.True(host.RunUntil(() => Quest.GetProgress(kill) >= 3, 60 * 120));
+        host.RunRealSeconds(1.5);
+        Assert.True(game.mNewQuest.activeSelf); // the day's attendance quest waits
+        Assert.True(game.mLeftHideMenuNewObj.activeSelf);
+
+        ClickOn(host, (RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
+        Assert.True(game.mLeftHideMenu.activeSelf);
+        ClickOn(host, game.mButtonQuestGroup);
+        host.RunFrames(20);
+        var window = Top<PopupQuest>();
+        Assert.NotNull(window);
+        var row = window.mUIVScrolls[0].Views.OfType<ScrollItemQuest>().First(v => v.gameObject.activeSelf && v.IDX == 0);
+        Assert.True(Quest.IsRewardReady(row.ID));
+        Quest.GetRewardItem(row.ID, out eItemType type, out int amount);
+        var had = Goods.Get((eGoodsType)type);
+        ClickOn(host, (RectTransform)row.mButtonStatus[1].transform.Find("Claim"));
+        host.RunFrames(20);
+        Assert.Equal(had + amount, Goods.Get((eGoodsType)type));
+        Assert.NotNull(Top<PopupReward>());
+        Economy.FrameShot.Write("quest_claimed");
+
+        // what was paid is in the store
+        int claimed = row.ID;
+        Quest.Clear();
+        Quest.Load();
+        Goods.Load();
+        Assert.Equal(1, Quest.Get(claimed).step);
+        Assert.Equal(had + amount, Goods.Get((eGoodsType)type));
+    }
+
+    [Fact]
+    public void OnANewDayTheCalendarWaitsForTheOfflinePopupChain()
+    {
+        var host = Start();
+        var game = Game.Instance;
+        Assert.True(host.RunUntil(() => Top<PopupAttendance>() != null, 120));
+        CloseAll(host);
+        var dia = Goods.Get(eGoodsType.dia);
+
+        game.mIsPopOffline = true;
+        GameClock.Advance(TimeSpan.FromDays(1));
+        host.RunRealSeconds(3);
+        Assert.Equal(2, User.Data.login_cnt);
+        Assert.Null(Top<PopupAttendance>());
+        Assert.False(User.Data.is_login_reward);
+
+        game.mIsPopOffline = false;
+        host.RunFrames(10);
+        var cal = Top<PopupAttendance>();
+        Assert.NotNull(cal);
+        Assert.True(User.Data.is_login_reward);
+        Assert.Equal(Attendance.STATUS_TODAY, cal.mScrollItemAttendances[1].Status);
+        Assert.Equal(Attendance.STATUS_TAKEN, cal.mScrollItemAttendances[0].Status);
+        Assert.True(Goods.Get(eGoodsType.gold) > 0);
+        Assert.NotEmpty(cal.mGranted);
+    }
+
+    [Fact]
+    public void TheAttendanceButtonShowsTheCalendarWithoutPaying()
+    {
+        var host = Start();
+        var game = Game.Instance;
+        Assert.True(host.RunUntil(() => Top<PopupAttendance>() != null, 120));
+        CloseAll(host);
+        var dia = Goods.Get(eGoodsType.dia);
+        game.ShowLeftHideMenu(true);
+        host.Step();
+        ClickOn(host, game.mButtonAttendanceGroup);
+        host.RunFrames(20);
+        var cal = Top<PopupAttendance>();
+        Assert.NotNull(cal);
+        Assert.Empty(cal.mGranted);
+        Assert.Equal(dia, Goods.Get(eGoodsType.dia));
+        Assert.Same(cal, game.popupAttendance);
+    }
+}
