@@ -22,12 +22,9 @@ public static class Attendance
         public eItemType itemType;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.item_type ?? "").Trim()));
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.item_type ?? "").Trim()));
 
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
+    public static Book GetBook(int _id) => Books.GetBook(_id);
 
     /// <summary>The first row of the calendar shown now: rows 1..25 for odd calendar ids, 26..50 for even ones.</summary>
     public static int GetBaseId() => (Math.Max(User.Data.attendance_id, 1) - 1) % 2 * DISPLAY_MAX + 1;
@@ -60,7 +57,7 @@ public static class Attendance
     public static List<Item.Data> GrantToday()
     {
         Quest.AddProgress(eQuestType.get_attendance, 1);
-        Quest.Save();
+        Quest.Record.Save();
         List<Item.Data> list = GetTodayRewards();
         long t = GameClock.NowTicks;
         for (int i = 0; i < list.Count; i++)
@@ -87,12 +84,9 @@ public static class AttendanceContinuous
         public eItemType itemType;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.goods_type ?? "").Trim()));
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.goods_type ?? "").Trim()));
 
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
+    public static Book GetBook(int _id) => Books.GetBook(_id);
 
     /// <summary>Days of the streak already behind today within its 25-day cycle.</summary>
     public static int GetStreakIdx() => Attendance.Mod(User.Data.login_continuous_cnt - 1, ATTENDANCE_MAX);

@@ -79,38 +79,33 @@ public static class Quest
     }
 
     /// <summary>The stored record: every quest read so far, and when the weekly quests last started afresh.</summary>
-    public class Record
+    public class SaveData
     {
         public List<Data> items = new();
         public long weekly_reset_ticks;
     }
 
-    static readonly BookList<Book> sBooks = new(FILE_NAME, onRow: ParseRow, onBuilt: BuildIndex, onClear: ClearIndex);
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: ParseRow, onBuilt: BuildIndex, onClear: ClearIndex);
     static readonly Dictionary<int, Data> mDatas = new();
     static readonly Dictionary<int, List<int>> mDicGroupId = new();
     static int[][] sIdsByType = Array.Empty<int[]>();
 
-    static readonly SaveRecord<Record> sRecord = new(SAVE_NAME,
-        create: () => new Record(),
+    public static readonly SaveRecord<SaveData> Record = new(SAVE_NAME,
+        create: () => new SaveData(),
         normalise: d => d.items ??= new List<Data>(),
         beforeSave: d => { d.items.Clear(); d.items.AddRange(mDatas.Values); },
-        onClear: () => mDatas.Clear(),
+        onClear: OnClear,
         onLoaded: CopyFromRecord);
 
     /// <summary>Single-slot callbacks of the quest window: (group, id) on any progress, (group) on a goal crossed.</summary>
     public static Action<int, int> progressCallback;
     public static Action<int> completeCallback;
 
-    static Quest() => Load();
-
-    public static string SAVE_KEY => sRecord.SAVE_KEY;
+    static Quest() => Record.Load();
 
     // ---- rows ----
 
-    public static List<Book> GetBooks() => sBooks.GetBooks();
-    public static Book GetBook(int _id) => sBooks.GetBook(_id);
-    public static int MAX_BOOK_CNT => sBooks.Count;
-    public static void ClearBook() => sBooks.ClearBook();
+    public static Book GetBook(int _id) => Books.GetBook(_id);
 
     static void ParseRow(Book _b)
     {
@@ -151,7 +146,7 @@ public static class Quest
 
     static int[] IdsOf(eQuestType _type)
     {
-        GetBooks();
+        Books.GetBooks();
         int t = (int)_type;
         return t > 0 && t < sIdsByType.Length ? sIdsByType[t] : Array.Empty<int>();
     }
@@ -161,7 +156,7 @@ public static class Quest
     {
         if (mDicGroupId.TryGetValue(_group, out var list)) return list;
         list = new List<int>();
-        foreach (Book b in GetBooks())
+        foreach (Book b in Books.GetBooks())
             if (b.group == _group) list.Add(b.id);
         mDicGroupId[_group] = list;
         return list;
@@ -172,28 +167,23 @@ public static class Quest
 
     // ---- record ----
 
-    public static void Load() => sRecord.Load();
-    public static void Save() => sRecord.Save();
-
-    public static void Clear()
+    // A reset also drops the window's callbacks.
+    static void OnClear()
     {
-        sRecord.Clear();
+        mDatas.Clear();
         progressCallback = null;
         completeCallback = null;
     }
 
-    public static string SaveDataToString() => sRecord.SaveDataToString();
-    public static void StringToSaveData(string _src) => sRecord.StringToSaveData(_src);
-
     static void CopyFromRecord()
     {
         mDatas.Clear();
-        foreach (Data d in sRecord.Data.items)
+        foreach (Data d in Record.Data.items)
             if (d != null) mDatas[d.id] = d;
     }
 
     /// <summary>When the weekly quests last started afresh (ticks of local time; 0 = never).</summary>
-    public static long WeeklyResetTicks => sRecord.Data.weekly_reset_ticks;
+    public static long WeeklyResetTicks => Record.Data.weekly_reset_ticks;
 
     public static bool HasRecord(int _id) => mDatas.ContainsKey(_id);
 
@@ -339,7 +329,7 @@ public static class Quest
         for (int i = 0; i < list.Count; i++)
             if (GetProgress(list[i]) < GetGoal(list[i])) return;
         AddProgress(eQuestType.daily_all_clear, 1);
-        Save();
+        Record.Save();
     }
 
     static void UnlockAchievement(Book _b)
@@ -376,7 +366,7 @@ public static class Quest
     public static DateTime WeekStart(DateTime _t) => _t.Date.AddDays(-(int)_t.DayOfWeek);
 
     /// <summary>Whether the weekly quests start afresh at a reset now: a Sunday 00:00 passed since they last did.</summary>
-    public static bool IsWeeklyResetDue(DateTime _now) => sRecord.Data.weekly_reset_ticks < WeekStart(_now).Ticks;
+    public static bool IsWeeklyResetDue(DateTime _now) => Record.Data.weekly_reset_ticks < WeekStart(_now).Ticks;
 
     /// <summary>The daily reset: dailies start afresh, and the weeklies once a new week began since their last reset.</summary>
     public static void Reset()
@@ -393,8 +383,8 @@ public static class Quest
                 d.is_reward = false;
             }
         }
-        if (weekly) sRecord.Data.weekly_reset_ticks = now.Ticks;
-        Save();
+        if (weekly) Record.Data.weekly_reset_ticks = now.Ticks;
+        Record.Save();
     }
 
     // ---- claims ----
@@ -410,18 +400,18 @@ public static class Quest
         if (!IsRewardReady(_id)) return 0;
         GetRewardItem(_id, out eItemType type, out int amount);
         SetRewardStatus(_id, true);
-        Save();
+        Record.Save();
         Book b = GetBook(_id);
         int pt = GetGainPtByGroup(b.group);
         User.AddBattlePassPt(eBattlePassType.quest, pt);
-        User.Save();
+        User.Record.Save();
         if (!Item.IsGoods(type)) return pt;
         BigInteger paid = (BigInteger)amount * _multi;
         Goods.Add((eGoodsType)type, paid, true);
-        Goods.Save();
+        Goods.Record.Save();
         _line = new Item.Data(type, (int)type, paid);
         ReportGuide(b.group);
-        GuildGuide.Save();
+        GuildGuide.Record.Save();
         return pt;
     }
 
@@ -444,10 +434,10 @@ public static class Quest
             _lines?.Add(new Item.Data(type, (int)type, amount));
             ReportGuide(_group);
         }
-        Save();
-        User.Save();
-        Goods.Save();
-        GuildGuide.Save();
+        Record.Save();
+        User.Record.Save();
+        Goods.Record.Save();
+        GuildGuide.Record.Save();
         return sum;
     }
 

@@ -57,7 +57,7 @@ public class AttendanceTests : IDisposable
         }
         Assert.Equal(_milestonesTaken, p.mScrollItemAttendanceContinuous.Count(v => v.Status == Attendance.STATUS_TAKEN));
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
-        Goods.Load(); // saved
+        Goods.Record.Load(); // saved
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
         Assert.Equal(attendQuests + 1, Quest.GetProgress(Quest.GetList(1).First(id => Quest.GetBook(id).questType == eQuestType.get_attendance)));
         Assert.NotNull(mScreen.Top<PopupRewardEx>());

@@ -32,9 +32,9 @@ sealed class MetaFixture : IDisposable
             mOwnTable = true;
             SetTable(Quest.FILE_NAME, _quests);
         }
-        Quest.ClearBook();
-        User.Load();
-        Quest.Load();
+        Quest.Books.ClearBook();
+        User.Record.Load();
+        Quest.Record.Load();
     }
 
     static string ResourcePath(string _file) => DataMgr.RESOURCE_FOLDER + Util.Md5Sum(_file);
@@ -60,7 +60,7 @@ sealed class MetaFixture : IDisposable
         if (mOwnTable)
         {
             RestoreTable(Quest.FILE_NAME);
-            Quest.ClearBook();
+            Quest.Books.ClearBook();
         }
         Eco.Dispose();
         AttributionMgr.Provider = null;

@@ -24,7 +24,7 @@ public class MetaTableTests : IDisposable
     [Fact]
     public void EveryQuestRowReadsAndPaysACurrency()
     {
-        var books = Quest.GetBooks();
+        var books = Quest.Books.GetBooks();
         var texts = Texts();
         for (int i = 0; i < books.Count; i++)
         {
@@ -59,8 +59,8 @@ public class MetaTableTests : IDisposable
     [Fact]
     public void TheCalendarsAndTheMilestonesAreComplete()
     {
-        Assert.Equal(2 * Attendance.DISPLAY_MAX, Attendance.MAX_BOOK_CNT);
-        for (int i = 1; i <= Attendance.MAX_BOOK_CNT; i++)
+        Assert.Equal(2 * Attendance.DISPLAY_MAX, Attendance.Books.Count);
+        for (int i = 1; i <= Attendance.Books.Count; i++)
         {
             var b = Attendance.GetBook(i);
             Assert.Equal(i, b.id);
@@ -68,7 +68,7 @@ public class MetaTableTests : IDisposable
             Assert.Equal((int)b.itemType, b.item_id);
             Assert.True(b.amount > 0);
         }
-        Assert.Equal(AttendanceContinuous.DISPLAY_MAX, AttendanceContinuous.MAX_BOOK_CNT);
+        Assert.Equal(AttendanceContinuous.DISPLAY_MAX, AttendanceContinuous.Books.Count);
         int last = 0;
         for (int j = 1; j <= AttendanceContinuous.DISPLAY_MAX; j++)
         {

@@ -109,10 +109,10 @@ public class QuestModelTests : IDisposable
         Quest.AddProgress(eQuestType.kill_mon, 7);
         Quest.SetProgress(5, 120);
         Quest.Claim(5, 1, out _);
-        Quest.Save();
-        Quest.Clear();
+        Quest.Record.Save();
+        Quest.Record.Clear();
         Assert.False(Quest.HasRecord(5));
-        Quest.Load();
+        Quest.Record.Load();
         Assert.Equal(1, Quest.Get(5).step);
         Assert.Equal(120, Quest.GetProgress(5));
         Assert.Equal(7, Quest.GetProgress(1));
@@ -138,8 +138,8 @@ public class QuestModelTests : IDisposable
         Assert.Equal(1, Quest.Get(5).step); // achievements never reset
 
         // the stored record kept the reset
-        Quest.Clear();
-        Quest.Load();
+        Quest.Record.Clear();
+        Quest.Record.Load();
         Assert.Equal(_weekly ? 0 : 5, Quest.GetProgress(4));
     }
 

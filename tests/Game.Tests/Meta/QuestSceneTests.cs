@@ -7,34 +7,27 @@ namespace SwordForge.Tests.Meta;
 public class QuestSceneTests : IDisposable
 {
     static readonly DateTime T0 = new(2024, 5, 15, 10, 0, 0);
-    public QuestSceneTests() => AttributionMgr.Provider = new StandInAttribution();
-
     public void Dispose()
     {
-        GameClock.UseSystem();
         Quest.progressCallback = null;
         Quest.completeCallback = null;
-        AttributionMgr.Provider = null;
+        GameStatics.Reset();
     }
 
     static HeadlessHost Start()
     {
         var host = new HeadlessHost();
+        GameStatics.Reset();
+        AttributionMgr.Provider = new StandInAttribution();
         Prefs.UseMemory();
-        Timer.RemoveListeners();
-        CloudFlow.ResetHooks();
-        AdsHooks.Reset();
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
-        Cloud.isProcessing = false;
         MobileUtil.Instance.ClearBackKeyEvent();
         Popup.mListPopup.Clear();
         GameClock.Set(T0);
-        User.Load();
-        Goods.Load();
-        Quest.ClearBook();
-        Quest.Load();
-        PassiveSkill.Load();
+        User.Record.Load();
+        Goods.Record.Load();
+        Quest.Books.ClearBook();
+        Quest.Record.Load();
+        PassiveSkill.Record.Load();
         host.Step();
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
@@ -95,9 +88,9 @@ public class QuestSceneTests : IDisposable
 
         // what was paid is in the store
         int claimed = row.ID;
-        Quest.Clear();
-        Quest.Load();
-        Goods.Load();
+        Quest.Record.Clear();
+        Quest.Record.Load();
+        Goods.Record.Load();
         Assert.Equal(1, Quest.Get(claimed).step);
         Assert.Equal(had + amount, Goods.Get((eGoodsType)type));
     }

@@ -66,12 +66,12 @@ public class QuestWindowTests : IDisposable
         Assert.Equal(gold + 100 * _multi, Goods.Get(eGoodsType.gold));
         Assert.Equal(pts + 5, User.Data.quest_pass_pt);
         // both saved: a fresh read of the records gives the same
-        Goods.Load();
-        User.Load();
+        Goods.Record.Load();
+        User.Record.Load();
         Assert.Equal(gold + 100 * _multi, Goods.Get(eGoodsType.gold));
         Assert.Equal(pts + 5, User.Data.quest_pass_pt);
-        Quest.Clear();
-        Quest.Load();
+        Quest.Record.Clear();
+        Quest.Record.Load();
         Assert.True(Quest.IsComplete(1));
     }
 

@@ -133,7 +133,7 @@ public class DailyResetTests : IDisposable
     [Fact]
     public void WeeklyQuestsResetAtTheFirstResetOfEachWeekEvenWithoutASundaySession()
     {
-        Quest.Load();
+        Quest.Record.Load();
         var weekly = new List<DateTime>();
         long last = Quest.WeeklyResetTicks;
         var callbacks = new List<Action> { () => { if (Quest.WeeklyResetTicks != last) { weekly.Add(GameClock.Today); last = Quest.WeeklyResetTicks; } } };
