@@ -21,6 +21,8 @@ public class UpgradePanelInGameTests : IDisposable
         Log.MessageReceived += onLog;
         SceneManager.LoadScene(Scenes.Game);
         host.RunFrames(60);
+        // the first visit of the day opens the login calendar: the player closes it first
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
     }
 
     public void Dispose() => Log.MessageReceived -= onLog;

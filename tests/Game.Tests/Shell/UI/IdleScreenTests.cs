@@ -11,7 +11,8 @@ public class IdleScreenTests
 
     static HeadlessHost IdleWithAutomation()
     {
-        var host = BattleFixture.StartGame(d => { d.is_auto_output = true; d.is_auto_synthesis = true; });
+        // today's visit already counted, so no login calendar opens over the battle
+        var host = BattleFixture.StartGame(d => { d.is_auto_output = true; d.is_auto_synthesis = true; d.connect_ticks = GameClock.NowTicks; d.is_login_reward = true; });
         PopupSwordOpen.ClearPending();
         PopupSwordOpen.isActivateShowing = false;
         return host;
