@@ -113,7 +113,7 @@ public static class ActiveSkill
     {
         if (_id == 5) return BigNum.ToString(GetDmgSkill5(GameData.GetBaseAtk(), _lv), true, 99999);
         if (_id == 1) return string.Format("{0}", GetValue(1, _lv));
-        return string.Format("{0:0.##}sec", GetDuration(_id, _lv));
+        return Util.SecText(GetDuration(_id, _lv).ToString("0.##"));
     }
 
     public static float GetRemainCoolTime(int _id) => Entry(_id).cool;

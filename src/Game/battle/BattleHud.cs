@@ -67,7 +67,11 @@ public sealed class BattleHud
         {
             var s = UIBuild.Stretch("Status" + i, result);
             UIBuild.Image(s, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.8f);
-            UIBuild.Label(UIBuild.Stretch("Text", s), words[i], 52, cols[i], TextAnchor.MiddleCenter, 4);
+            var word = UIBuild.Label(UIBuild.Stretch("Text", s, 12, 0, 12, 0), words[i], 52, cols[i], TextAnchor.MiddleCenter, 4);
+            word.wrap = false;
+            word.resizeTextForBestFit = true;
+            word.resizeTextMinSize = 24;
+            LocalizeText.Bind(word, TextIds.RESULT_DEFEATED + i);
             h.resultStatus[i] = s.gameObject;
         }
         result.gameObject.SetActive(false);

@@ -72,7 +72,7 @@ public static class Fever
     }
 
     public static string GetStatString(int _id, int _lv)
-        => _id == 1 ? string.Format("{0}%", GetValue(_id, _lv)) : string.Format("{0}sec", GetValue(_id, _lv));
+        => _id == 1 ? string.Format("{0}%", GetValue(_id, _lv)) : Util.SecText(GetValue(_id, _lv).ToString());
 
     public static BigInteger GetLvupPrice(int _id, int _lv) => Books.GetBook(_id).LvupPrice(_lv);
 

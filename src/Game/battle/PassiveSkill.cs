@@ -79,7 +79,7 @@ public static class PassiveSkill
         return GetEffect(_id) switch
         {
             1 => v <= 0 ? "0" : string.Format("{0:f2}", v * 0.01f),
-            12 => string.Format("{0}sec", v),
+            12 => Util.SecText(v.ToString()),
             _ => string.Format("{0}%", v),
         };
     }

@@ -29,21 +29,26 @@ public class PopupDmgBoost : Popup
         PopupRegistry.Register<PopupDmgBoost>(NAME, new Vector2(640, 760), (p, f) =>
         {
             f.Title.text = SkillTexts.Or(906001, "Damage Boost");
+            // top to bottom: the current line, the three steps, the running time under them, the next step and the duration
             p.mTextCurrValue = UIBuild.Label(UIBuild.Place("Curr", f.Body, new Vector2(0.5f, 1), new Vector2(560, 50), new Vector2(0, -30)), "", 32, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            p.mTextCurrValue.resizeTextForBestFit = true;
             for (int i = 0; i < STEPS; i++)
             {
-                var step = UIBuild.Place("Step" + i, f.Body, new Vector2(0.5f, 1), new Vector2(150, 170), new Vector2((i - 1) * 180, -160));
+                var step = UIBuild.Place("Step" + i, f.Body, new Vector2(0.5f, 1), new Vector2(150, 170), new Vector2((i - 1) * 180, -100));
                 UIBuild.Image(step, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
-                var icon = UIBuild.Place("Icon", step, new Vector2(0.5f, 1), new Vector2(100, 100), new Vector2(0, -58));
+                var icon = UIBuild.Place("Icon", step, new Vector2(0.5f, 1), new Vector2(96, 96), new Vector2(0, -12));
                 var img = icon.gameObject.AddComponent<Image>();
                 img.sprite = SkillsArt.Get("dmg_boost");
+                img.preserveAspect = true;
                 img.raycastTarget = false;
                 p.mIconGammas[i] = img;
-                p.mTextValues[i] = UIBuild.Label(UIBuild.Place("Value", step, new Vector2(0.5f, 0), new Vector2(140, 44), new Vector2(0, 28)), "", 32, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+                p.mTextValues[i] = UIBuild.Label(UIBuild.Place("Value", step, new Vector2(0.5f, 0), new Vector2(140, 44), new Vector2(0, 10)), "", 32, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
             }
-            p.mTextTime = UIBuild.Label(UIBuild.Place("Time", f.Body, new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -280)), "", 30, UISkin.Green, TextAnchor.MiddleCenter, 2);
-            p.mTextMsg = UIBuild.Label(UIBuild.Place("Msg", f.Body, new Vector2(0.5f, 1), new Vector2(560, 50), new Vector2(0, -330)), "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-            p.mTextDuration = UIBuild.Label(UIBuild.Place("Duration", f.Body, new Vector2(0.5f, 1), new Vector2(560, 40), new Vector2(0, -380)), "", 26, UISkin.TextDim, TextAnchor.MiddleCenter, 2);
+            p.mTextTime = UIBuild.Label(UIBuild.Place("Time", f.Body, new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -284)), "", 30, UISkin.Green, TextAnchor.MiddleCenter, 2);
+            p.mTextMsg = UIBuild.Label(UIBuild.Place("Msg", f.Body, new Vector2(0.5f, 1), new Vector2(580, 64), new Vector2(0, -330)), "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            p.mTextMsg.resizeTextForBestFit = true;
+            p.mTextMsg.resizeTextMinSize = 16;
+            p.mTextDuration = UIBuild.Label(UIBuild.Place("Duration", f.Body, new Vector2(0.5f, 1), new Vector2(560, 40), new Vector2(0, -400)), "", 26, UISkin.TextDim, TextAnchor.MiddleCenter, 2);
             var ads = UIBuild.Button(f.Body, "Ads", new Vector2(0.5f, 0), new Vector2(300, 100), new Vector2(0, 60), ButtonColor.Green, SkillTexts.Or(11, "Watch Ad"), p.ClickNext);
             p.mImageButtonAds = (Image)ads.targetGraphic;
             var lockRt = UIBuild.Stretch("Lock", ads.rectTransform);
@@ -74,7 +79,7 @@ public class PopupDmgBoost : Popup
     {
         int n = User.GetDmgBoostId();
         if (mTextCurrValue != null)
-            mTextCurrValue.text = string.Format(Highlight(906003, "Current boost {0}"), n == 0 ? "0" : User.GetDmgBoostValue(n - 1).ToString("0.##"));
+            mTextCurrValue.text = string.Format(Highlight(906003, "Current boost {0}"), n == 0 ? "1" : User.GetDmgBoostValue(n - 1).ToString("0.##")); // no boost: damage as it is, x1 (x0 reads as no damage)
         if (mTextMsg != null)
             mTextMsg.text = string.Format(Highlight(906002, "Watch an ad for {0}"), User.GetDmgBoostValue(n < STEPS ? n : STEPS - 1).ToString("0.##"));
         for (int i = 0; i < STEPS; i++)

@@ -15,6 +15,8 @@ public class GoodsPanel : OBJ
     public RectTransform[] mGoodsRectTransforms = Array.Empty<RectTransform>();
     /// <summary>0 the blue-stone group, 1 the green-stone group, 2 the honor group.</summary>
     public GameObject[] mLastGroups = Array.Empty<GameObject>();
+    /// <summary>The sword-dust group at the last place, shown while the lab that spends it is open.</summary>
+    public GameObject mSwordDustGroup;
     public GoodsDisplayer[] mDisplayers = Array.Empty<GoodsDisplayer>();
     /// <summary>A tap on the bar; the game controller opens the currency list here.</summary>
     public Action onClick;
@@ -63,10 +65,20 @@ public class GoodsPanel : OBJ
     public void ShowGreenStone(bool _b) => ShowLast(_b, 1);
     public void ShowHonor(bool _b) => ShowLast(_b, 2);
 
+    public void ShowSwordDust(bool _b)
+    {
+        if (!_b || mSwordDustGroup == null)
+            return;
+        for (int i = 0; i < mLastGroups.Length; i++)
+            mLastGroups[i]?.SetActive(false);
+        mSwordDustGroup.SetActive(true);
+    }
+
     void ShowLast(bool _b, int _idx)
     {
         if (!_b)
             return;
+        mSwordDustGroup?.SetActive(false);
         for (int i = 0; i < mLastGroups.Length; i++)
             mLastGroups[i]?.SetActive(i == _idx);
     }
@@ -123,7 +135,7 @@ public class GoodsPanel : OBJ
                     lastGroups[gi] = group.gameObject;
                     group.gameObject.SetActive(gi == 0);
                 }
-                // the dusts are not shown on the bar; their icons sit at the last place for flights
+                // the equipment dust is not shown on the bar and the sword dust only with the lab; their icons sit at the last place for flights
                 var dust = UIBuild.Stretch("Dust", slotArea);
                 rects[GetSlot(eGoodsType.equip_dust)] = Slot(dust, eGoodsType.equip_dust, displayers);
                 var dust2 = UIBuild.Stretch("Dust2", slotArea);
@@ -134,6 +146,7 @@ public class GoodsPanel : OBJ
         }
         panel.mGoodsRectTransforms = rects;
         panel.mLastGroups = lastGroups;
+        panel.mSwordDustGroup = rects[GetSlot(eGoodsType.sword_dust)].parent.parent.gameObject;
         panel.mDisplayers = displayers.ToArray();
         go.SetActive(true);
         return panel;
@@ -322,7 +335,10 @@ public class ButtonGoods : UIButtonEx
         if (top > 0)
         {
             var lrt = UIBuild.Stretch("Label", go.transform, 6, _size.Y - top - 2, 6, 2);
-            UIBuild.Label(lrt, _label, Math.Min(28, top * 0.8f), UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            var lt = UIBuild.Label(lrt, _label, Math.Min(28, top * 0.8f), UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            lt.wrap = false;
+            lt.resizeTextForBestFit = true;
+            lt.resizeTextMinSize = 12;
         }
         var row = UIBuild.Stretch("Price", go.transform, 8, 4, 8, top);
         var irt = UIBuild.Place("Icon", row, new Vector2(0, 0.5f), new Vector2(GoodsIcons.SIZE, GoodsIcons.SIZE), new Vector2(26, 0), new Vector2(0.5f, 0.5f));

@@ -115,15 +115,15 @@ static class BoardBuilder
         float bh = (h - TOP_STRIP - 150 - 4 * 6) / 5f;
         RectTransform Slot(int i) => UIBuild.Place("Slot" + i, col, new Vector2(0.5f, 1), new Vector2(COLUMN_W - 14, bh), new Vector2(0, -i * (bh + 6)), new Vector2(0.5f, 1));
 
-        var sort = ColumnButton(Slot(0), ButtonColor.Blue, BoardArt.ICON_SORT, ForgeProgress.Text(904031, "Sort"), CombineMgr.ClickAutoSort);
+        var sort = ColumnButton(Slot(0), ButtonColor.Blue, BoardArt.ICON_SORT, ForgeProgress.Text(904031, "Sort"), CombineMgr.ClickAutoSort, 904031);
         mgr.mContentsLockerAutoSort = ContentsLocker.Build(sort.rectTransform);
 
-        var merge = ToggleButton(Slot(1), BoardArt.ICON_MERGE, ForgeProgress.Text(904038, "Merge"), CombineMgr.ClickAutoMerge, out var mergeToggle, out var mergeCool);
+        var merge = ToggleButton(Slot(1), BoardArt.ICON_MERGE, ForgeProgress.Text(904038, "Merge"), CombineMgr.ClickAutoMerge, out var mergeToggle, out var mergeCool, 904038);
         mgr.mUIButtonToggleCombine = mergeToggle;
         mgr.mButtonCoolTimeCombine = mergeCool;
         mgr.mContentsLockerAutoCombine = ContentsLocker.Build(merge.rectTransform);
 
-        var output = ToggleButton(Slot(2), BoardArt.ICON_OUTPUT, ForgeProgress.Text(904033, "Forge"), CombineMgr.ClickAutoOutput, out var outToggle, out var outCool);
+        var output = ToggleButton(Slot(2), BoardArt.ICON_OUTPUT, ForgeProgress.Text(904033, "Forge"), CombineMgr.ClickAutoOutput, out var outToggle, out var outCool, 904033);
         mgr.mUIButtonToggleOutput = outToggle;
         mgr.mButtonCoolTimeOutput = outCool;
         mgr.mContentsLockerAutoOutput = ContentsLocker.Build(output.rectTransform);
@@ -131,7 +131,7 @@ static class BoardBuilder
         var inf = ColumnButton(Slot(3), ButtonColor.Yellow, BoardArt.ICON_INFINITE, "", CombineMgr.ClickInfinite);
         mgr.mTextCoolTimeInfinite = UIBuild.Label(UIBuild.Stretch("Time", inf.rectTransform, 56, 0, 6, 0), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter, 0);
 
-        ColumnButton(Slot(4), ButtonColor.Green, BoardArt.ICON_ADS, ForgeProgress.Text(904034, "Summon"), CombineMgr.ClickAdsMake);
+        ColumnButton(Slot(4), ButtonColor.Green, BoardArt.ICON_ADS, ForgeProgress.Text(904034, "Summon"), CombineMgr.ClickAdsMake, 904034);
 
         // pools of the merge feedback
         mgr.mAnimParticlePoolerEx = Pool<MergeBurstPooler, MergeBurst>(root, "BurstPool", BuildBurst);
@@ -142,7 +142,7 @@ static class BoardBuilder
         return mgr;
     }
 
-    static UIButton ColumnButton(RectTransform _slot, ButtonColor _color, string _icon, string _label, Action _onClick)
+    static UIButton ColumnButton(RectTransform _slot, ButtonColor _color, string _icon, string _label, Action _onClick, int _textId = 0)
     {
         var b = UIBuild.Button(_slot, "Button", new Vector2(0.5f, 0.5f), _slot.sizeDelta, Vector2.Zero, _color, null, _onClick);
         Img(UIBuild.Place("Icon", b.rectTransform, new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(10, 0)), _icon, Color.white);
@@ -153,13 +153,14 @@ static class BoardBuilder
             t.wrap = false;
             t.resizeTextForBestFit = true;
             t.resizeTextMinSize = 12;
+            if (_textId > 0) LocalizeText.Bind(t, _textId);
         }
         return b;
     }
 
-    static UIButton ToggleButton(RectTransform _slot, string _icon, string _label, Action _onClick, out UIButtonToggle _toggle, out ButtonCoolTime _cool)
+    static UIButton ToggleButton(RectTransform _slot, string _icon, string _label, Action _onClick, out UIButtonToggle _toggle, out ButtonCoolTime _cool, int _textId = 0)
     {
-        var b = ColumnButton(_slot, ButtonColor.Grey, _icon, _label, _onClick);
+        var b = ColumnButton(_slot, ButtonColor.Grey, _icon, _label, _onClick, _textId);
         var rt = b.rectTransform;
         // the on look: a green face over the grey one
         var on = UIBuild.Stretch("On", rt);

@@ -253,7 +253,7 @@ public static class SwordLab
     public static string GetStatString(int _id, int _lv)
     {
         float v = GetValue(_id, _lv);
-        return _id == HOLD_COUNT || _id == BUILD_COUNT ? string.Format("{0}", (int)v) : string.Format("{0:f1}sec", v);
+        return _id == HOLD_COUNT || _id == BUILD_COUNT ? string.Format("{0}", (int)v) : Util.SecText(v.ToString("f1"));
     }
 
     /// <summary>Price of the next level, in the row's currency.</summary>

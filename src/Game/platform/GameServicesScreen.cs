@@ -35,7 +35,8 @@ public sealed class GameServicesScreen : Popup
                 p.mValues[i] = UIBuild.Label(UIBuild.Stretch("Value", row, 360, 0, 20, 0), "", 26, UISkin.Yellow, TextAnchor.MiddleRight);
                 p.mRows[i] = row.gameObject;
             }
-            UIBuild.Button(f.Body, "SignOut", new Vector2(0.5f, 0), new Vector2(260, 84), new Vector2(0, 46), ButtonColor.Red, "Sign out", p.ClickSignOut);
+            LocalizeText.Bind(UIBuild.Button(f.Body, "SignOut", new Vector2(0.5f, 0), new Vector2(260, 84), new Vector2(0, 46), ButtonColor.Red, "Sign out", p.ClickSignOut)
+                .GetComponentInChildren<Text>(true), 96318);
         });
     }
 

@@ -131,7 +131,7 @@ public sealed class StandInAdsProvider : IAdsProvider
 
         var txt = GameObject.CreateUI("Text", strip).rectTransform;
         txt.Stretch(100, 4, 24, 0);
-        UIBuild.Label(txt, "Your advertisement here", 30, Color.FromBytes(196, 202, 218));
+        LocalizeText.Bind(UIBuild.Label(txt, "Your advertisement here", 30, Color.FromBytes(196, 202, 218)), 96315);
         return go;
     }
 }
@@ -185,7 +185,7 @@ public sealed class StandInVideoOverlay : Behaviour
 
         var title = GameObject.CreateUI("Title", root).rectTransform;
         title.Place(new Vector2(0.5f, 1), new Vector2(640, 60), new Vector2(0, -190));
-        UIBuild.Label(title, "Rewarded video", 40, Color.FromBytes(244, 241, 232));
+        LocalizeText.Bind(UIBuild.Label(title, "Rewarded video", 40, Color.FromBytes(244, 241, 232)), 96316);
 
         var screen = GameObject.CreateUI("Screen", root).rectTransform;
         screen.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 360), new Vector2(0, 60));
@@ -200,7 +200,7 @@ public sealed class StandInVideoOverlay : Behaviour
 
         var hint = GameObject.CreateUI("Hint", root).rectTransform;
         hint.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 50), new Vector2(0, -180));
-        UIBuild.Label(hint, "Watch to the end to get the reward", 28, Color.FromBytes(168, 176, 196));
+        LocalizeText.Bind(UIBuild.Label(hint, "Watch to the end to get the reward", 28, Color.FromBytes(168, 176, 196)), 96317);
 
         var bar = GameObject.CreateUI("Progress", root).rectTransform;
         bar.Place(new Vector2(0.5f, 0), new Vector2(600, 16), new Vector2(0, 180));

@@ -22,6 +22,16 @@ public static partial class Util
         return string.Format(ci, "{0:D2}:{1:D2}:{2:D2}", _t / 3600, _t % 3600 / 60, _t % 60);
     }
 
+    /// <summary>A value in seconds as the stat rows show it ("6sec" in English), in the player's language.</summary>
+    public static string SecText(string _value) => string.Format(TextOr(TextIds.SECONDS_VALUE, "{0}sec"), _value);
+
+    /// <summary>A localised text, or the given one while the table has none.</summary>
+    public static string TextOr(int _id, string _fallback)
+    {
+        string s = Localize.Get(_id);
+        return string.IsNullOrEmpty(s) ? _fallback : s;
+    }
+
     /// <summary>Short duration: "45s", "2m", "2m 5s", "1h", "1h 1m"; hours drop the seconds.</summary>
     public static string SecToStrEx(long _t)
     {

@@ -243,7 +243,8 @@ public class PlayerUpgradePanel : UpgradePanel
 
     // ---- building ----
 
-    static readonly string[] sTabNames = { "Ability", "Active", "Passive", "Fever" };
+    // ability, active skills, passive skills, fever
+    static readonly int[] sTabNames = { 96300, 96301, 96302, 96303 };
 
     /// <summary>Builds the panel under the bottom menu's panel layer (hidden until its tab opens).</summary>
     public static PlayerUpgradePanel Build(Transform _parent)

@@ -16,6 +16,9 @@ public class SwordUpgradePanel : UpgradePanel
 
     public static SwordUpgradePanel Instance => SceneService<SwordUpgradePanel>.Current;
 
+    /// <summary>The panel is open on its lab tab.</summary>
+    public static bool IsLabOpen => Instance != null && Instance.gameObject.activeInHierarchy && Instance.SubIdx == TAB_LAB;
+
     Action<UIScrollItem>[] mRefresh;
     Action<UpgradeItem> mBuyLab, mBuyReinforce, mBuyAwakening, mBuyProduce, mBuySynthesis;
     Action mSaveLab;
@@ -47,6 +50,12 @@ public class SwordUpgradePanel : UpgradePanel
     public override void RefreshContents(int idx)
     {
         ShowGuildGuideFingerTab();
+        // the lab spends sword dust: the wallet shows it in its last place while the lab is open
+        if (gameObject.activeInHierarchy)
+        {
+            if (idx == TAB_LAB) GoodsPanel.Instance?.ShowSwordDust(true);
+            else GoodsPanel.Instance?.ShowBlueStone(true);
+        }
         switch (idx)
         {
             case TAB_LAB: InitLab(); break;
@@ -459,7 +468,8 @@ public class SwordUpgradePanel : UpgradePanel
 
     // ---- building ----
 
-    static readonly string[] sTabNames = { "Lab", "Reinforce", "Awaken", "Produce", "Synthesis" };
+    // lab, reinforce, awakening, produce, synthesis
+    static readonly int[] sTabNames = { 96304, 3008, 3009, 96305, 96306 };
 
     /// <summary>Builds the panel under the bottom menu's panel layer (hidden until its tab opens).</summary>
     public static SwordUpgradePanel Build(Transform _parent)
@@ -484,7 +494,7 @@ public class SwordUpgradePanel : UpgradePanel
     {
         var bar = UIBuild.Place("Bar", _group, new Vector2(0.5f, 1), new Vector2(680, 64), Vector2.Zero, new Vector2(0.5f, 1));
         UpgradePanelKit.BarButton(bar, "Info", 0, 64, ButtonColor.Blue, "?", _info);
-        UpgradePanelKit.BarButton(bar, "Reset", -76, 200, ButtonColor.Red, "Reset", _reset);
+        LocalizeText.Bind(UpgradePanelKit.BarButton(bar, "Reset", -76, 200, ButtonColor.Red, "Reset", _reset).GetComponentInChildren<Text>(true), TextIds.RESET);
         return UIBuild.Stretch("ListArea", _group, 0, 0, 0, 72);
     }
 }

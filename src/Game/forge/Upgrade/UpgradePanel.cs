@@ -42,7 +42,7 @@ public abstract class UpgradePanel : SubPanel
     }
 
     /// <summary>The frame with its tabs, hidden until the bottom menu opens it.</summary>
-    protected static T NewPanel<T>(Transform _parent, string _name, string[] _tabNames) where T : UpgradePanel, new()
+    protected static T NewPanel<T>(Transform _parent, string _name, int[] _tabNames) where T : UpgradePanel, new()
     {
         UpgradeArt.Register();
         var p = UpgradePanelKit.Frame<T>(_parent, _name, _tabNames, out var tabs);

@@ -83,11 +83,12 @@ public static class UpgradePanelKit
         ButtonGoods btn = _repeat
             ? ButtonRepeatGoods.BuildRepeat(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(196, 92), Vector2.Zero, row.ClickLvup, "UP")
             : ButtonGoods.Build<ButtonGoods>(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(196, 92), Vector2.Zero, row.ClickLvup, "UP");
+        LocalizeText.Bind(btn.rectTransform.Find("Label")?.GetComponent<Text>(), TextIds.LEVEL_UP);
         if (btn is ButtonRepeatGoods rep && rep.mUIButtonRepeat != null)
             rep.mUIButtonRepeat.onRepeatFinishCallback.AddListener(row.RepeatFinish);
         var maxRt = UIBuild.Stretch("Max", btn.rectTransform);
         UIBuild.Image(maxRt, UISkin.BTN_GREY, UISkin.Grey);
-        UIBuild.Label(UIBuild.Stretch("Text", maxRt), "MAX", 34, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", maxRt), "MAX", 34, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TextIds.MAX);
         maxRt.gameObject.SetActive(false);
         btn.maxObj = maxRt.gameObject;
         RoundLockShade(btn);
@@ -151,7 +152,7 @@ public static class UpgradePanelKit
     }
 
     /// <summary>The panel frame with named tabs; the tab buttons' rectangles in tab order.</summary>
-    public static T Frame<T>(Transform _parent, string _name, string[] _tabNames, out RectTransform[] _tabRects) where T : SubPanel, new()
+    public static T Frame<T>(Transform _parent, string _name, int[] _tabNames, out RectTransform[] _tabRects) where T : SubPanel, new()
     {
         var panel = SubPanel.BuildFrame<T>(_parent, _name, _tabNames.Length);
         _tabRects = new RectTransform[_tabNames.Length];
@@ -164,9 +165,11 @@ public static class UpgradePanelKit
             {
                 var t = tab?.Find(part)?.GetComponent<Text>();
                 if (t == null) continue;
-                t.text = _tabNames[i];
                 t.fontSize = _tabNames.Length > 4 ? 20 : 24;
+                t.wrap = false;
                 t.resizeTextForBestFit = true;
+                t.resizeTextMinSize = 12;
+                LocalizeText.Bind(t, _tabNames[i]);
             }
         }
         return panel;

@@ -32,6 +32,13 @@ public static class GamePanels
         ((RectTransform)top.transform).Stretch();
         top.AddComponent<UIPanelTopBannerExclusion>().mPanel = (RectTransform)top.transform;
         GoodsPanel.Build(top.transform, 0);
+        MenuBottomLinks.ShowHonor = static b => GoodsPanel.Instance?.ShowHonor(b);
+        // the lab spends sword dust: its place is the blue stone's while the lab is open
+        MenuBottomLinks.ShowBlueStone = static b =>
+        {
+            if (b && SwordUpgradePanel.IsLabOpen) GoodsPanel.Instance?.ShowSwordDust(true);
+            else GoodsPanel.Instance?.ShowBlueStone(b);
+        };
         CombineBoard.Build(canvas);
         GoodsObjPooler.Create(canvas);
         var menu = MenuBottomButtons.Build(canvas, Make);

@@ -40,11 +40,22 @@ public abstract class LocalizedTextBase : OBJ
 /// <summary>Shows the text of a fixed localisation id on an interface text, re-shown on a language change.</summary>
 public class LocalizeText : LocalizedTextBase
 {
+    /// <summary>Drives <paramref name="_text"/> with id <paramref name="_id"/>; a text the table lacks keeps what it shows.</summary>
+    public static Text Bind(Text _text, int _id)
+    {
+        if (_text == null) return null;
+        var l = _text.gameObject.GetComponent<LocalizeText>() ?? _text.gameObject.AddComponent<LocalizeText>();
+        l.mText = _text;
+        l.ID = _id;
+        return _text;
+    }
+
     /// <summary>An id of 0 or less keeps whatever text the component has.</summary>
     public override void Refresh()
     {
         if (m_LocalizingTextID <= 0) return;
         mText ??= GetComponent<Text>();
-        if (mText != null) mText.text = Localize.Get(m_LocalizingTextID);
+        string s = Localize.Get(m_LocalizingTextID);
+        if (mText != null && !string.IsNullOrEmpty(s)) mText.text = s;
     }
 }

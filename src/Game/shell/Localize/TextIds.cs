@@ -19,6 +19,15 @@ public static class TextIds
     public const int FREE = 90007;
     public const int MAX = 90008;
     public const int LOCKED = 90009;
+    /// <summary>"{0}sec": a stat value in seconds.</summary>
+    public const int SECONDS_VALUE = 96309;
+    /// <summary>"(Max {0})" after a capped row's name.</summary>
+    public const int MAX_LEVEL = 96308;
+    /// <summary>"UP": the price buttons of upgrade rows.</summary>
+    public const int LEVEL_UP = 96307;
+    public const int RESET = 96310;
+    /// <summary>The battle's result banners: defeated, stage clear, victory, time over.</summary>
+    public const int RESULT_DEFEATED = 96311;
     /// <summary>"Opens at stage {0}".</summary>
     public const int OPENS_AT_STAGE = 90010;
 

@@ -98,7 +98,8 @@ public static class PopupRegistry
             f.Body.offsetMax = new Vector2(f.Body.offsetMax.X, -30);
             var msg = UIBuild.Stretch("Msg", f.Body, 0, 110, 0, 0);
             p.mTextMsg = UIBuild.Label(msg, "", 32, UISkin.TextLight);
-            UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(240, 88), new Vector2(0, 48), ButtonColor.Green, "OK", p.ClickBack);
+            LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(240, 88), new Vector2(0, 48), ButtonColor.Green, "OK", p.ClickBack)
+                .GetComponentInChildren<Text>(true), TextIds.OK);
         }, closeButton: false);
 
         Register<PopupYesNo>(nameof(PopupYesNo), new Vector2(620, 500), (p, f) =>

@@ -186,7 +186,10 @@ public static class UIBuild
         if (!string.IsNullOrEmpty(label))
         {
             var lt = Stretch("Label", rt, glyph != null ? size.Y * 0.7f : 8, 4, 8, 4);
-            Label(lt, label, System.Math.Min(34, size.Y * 0.42f), UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            // a longer word in another language shrinks to the button rather than spilling over it
+            var t = Label(lt, label, System.Math.Min(34, size.Y * 0.42f), UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            t.resizeTextForBestFit = true;
+            t.resizeTextMinSize = 12;
         }
         if (onClick != null) btn.onClick.AddListener(onClick);
         return btn;

@@ -298,7 +298,7 @@ public class SkillHudTests
         var p = PopupDmgBoost.Make();
         p.Show();
         host.RunFrames(10);
-        Assert.Contains("x0", p.mTextCurrValue.text);
+        Assert.Contains("x1", p.mTextCurrValue.text); // damage as it is; "x0" read as no damage at all
         Assert.Contains("x2", p.mTextMsg.text);
         Assert.All(p.mIconGammas, i => Assert.NotEqual(Color.white, i.color));
         Assert.Equal("", p.mTextTime.text);
@@ -313,6 +313,12 @@ public class SkillHudTests
         Assert.True(p.mButtonAdsLock.activeSelf);
         Assert.Contains("x4", p.mTextMsg.text);
         Assert.Equal(Util.SecToStr(900), p.mTextTime.text);
+        // the running time sits under the row of steps, over none of their icons or values
+        var time = Util.GetScreenRect(p.mTextTime.rectTransform);
+        foreach (var step in p.mIconGammas.Select(i => (RectTransform)i.rectTransform.parent))
+            Assert.False(time.Overlaps(Util.GetScreenRect(step)), $"{time} over {Util.GetScreenRect(step)}");
+        var msg = Util.GetScreenRect(p.mTextMsg.rectTransform);
+        Assert.False(time.Overlaps(msg) || msg.Overlaps(Util.GetScreenRect(p.mTextDuration.rectTransform)));
         Game.Instance.RefreshDmgBoost();
         Assert.Equal("x4", Game.Instance.mTextDmgBoostValue.text);
         Assert.False(Game.Instance.mDmgBoostDeactivate.activeSelf);
