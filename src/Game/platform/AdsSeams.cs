@@ -55,13 +55,6 @@ public static class AdsHooks
     }
 }
 
-/// <summary>Keeps the ids of the messages it was asked to show; shows nothing.</summary>
-public sealed class RecordingMessageBox : IMessageBox
-{
-    public readonly List<int> Shown = new();
-    public void Show(int _localizeId) => Shown.Add(_localizeId);
-}
-
 /// <summary>The game's own switch: no sound at all while a video plays, the music picks up after it.</summary>
 public sealed class SndMgrAdsSound : IAdsSound
 {
@@ -79,13 +72,4 @@ public sealed class SndMgrAdsSound : IAdsSound
         snd.isEnable = true;
         snd.ResumeBgm();
     }
-}
-
-/// <summary>Counts the sound switches.</summary>
-public sealed class RecordingAdsSound : IAdsSound
-{
-    public bool IsOn { get; private set; } = true;
-    public int OffCount { get; private set; }
-    public void Off() { IsOn = false; OffCount++; }
-    public void On() => IsOn = true;
 }

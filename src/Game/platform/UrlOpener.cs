@@ -39,10 +39,3 @@ public sealed class DesktopUrlOpener : IUrlOpener
             && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
     }
 }
-
-/// <summary>Stand-in that only records the links it is asked to open.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    public readonly List<string> Opened = new();
-    public bool Open(string _url) { Opened.Add(_url); return true; }
-}

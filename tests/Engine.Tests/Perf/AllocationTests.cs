@@ -3,6 +3,7 @@ using System.Collections;
 namespace Engine.Tests.Perf;
 
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class AllocationTests
 {
     sealed class Spinner : Behaviour { protected override void OnFrame() => transform.localAngle += 1f; }

@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
+using SwordForge.Tools;
+
 namespace SwordForge.Tests.Data;
 
 // Runs against an HTTP server on the loopback address that each test starts itself.
@@ -101,9 +103,10 @@ public sealed class SheetToolTests : IDisposable
     [Fact]
     public async Task MissingCallbacksAreSkipped()
     {
-        await GoogleSpreadSheets.Download("KEY", 0, null, null);
+        Assert.Null(await Record.ExceptionAsync(() => GoogleSpreadSheets.Download("KEY", 0, null, null)));
         mStatus = 500;
-        await GoogleSpreadSheets.Download("KEY", 0, null, null);
+        Assert.Null(await Record.ExceptionAsync(() => GoogleSpreadSheets.Download("KEY", 0, null, null)));
+        Assert.Equal(2, mRequests.Count);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ namespace SwordForge.Tests.Forge;
 /// switched on and no other input: the hero must keep clearing stages on the swords the board makes.
 /// </summary>
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class BalanceSimulationTests
 {
     readonly ITestOutputHelper mOut;

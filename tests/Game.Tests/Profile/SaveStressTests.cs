@@ -24,6 +24,7 @@ public static class StartupHook
 namespace SwordForge.Tests.Profile
 {
     [Collection("Engine")]
+    [Trait("Category", "Soak")]
     public class SaveStressTests
     {
         const int LANES = 6, TRIALS_PER_LANE = 10;
@@ -33,7 +34,7 @@ namespace SwordForge.Tests.Profile
 
         sealed class Trial
         {
-            public int Lane, Index, KillAfterMs;
+            public int Lane, Index, KillAfterSaves;
             public long StoredGeneration, LastReported;
             public string Failure;
         }
@@ -55,7 +56,7 @@ namespace SwordForge.Tests.Profile
                     long reported = 0;
                     for (int i = 0; i < TRIALS_PER_LANE; i++)
                     {
-                        var t = RunTrial(game, hook, dir, rnd.Next(0, 250), reported);
+                        var t = RunTrial(game, hook, dir, rnd.Next(0, 4), reported);
                         t.Lane = lane; t.Index = i;
                         results.Add(t);
                         if (t.Failure != null) break;
@@ -74,16 +75,16 @@ namespace SwordForge.Tests.Profile
             mOut.WriteLine($"{all.Count} trials, {all.Count(t => t.Failure == null)} whole, {cutAfterWrite} cut between the write and its report; " +
                            $"generations kept: {string.Join(",", all.Select(t => t.StoredGeneration))}");
             foreach (var t in all.Where(t => t.Failure != null))
-                mOut.WriteLine($"lane {t.Lane} trial {t.Index} (kill after {t.KillAfterMs} ms): {t.Failure}");
+                mOut.WriteLine($"lane {t.Lane} trial {t.Index} (kill after {t.KillAfterSaves} saves): {t.Failure}");
             Assert.Equal(LANES * TRIALS_PER_LANE, all.Count);
             Assert.All(all, t => Assert.Null(t.Failure));
             // the kills must have cut saves, not only idle moments: the runs went on across trials
             Assert.True(all.Max(t => t.StoredGeneration) > TRIALS_PER_LANE);
         }
 
-        static Trial RunTrial(string _game, string _hook, string _dir, int _killAfterMs, long _before)
+        static Trial RunTrial(string _game, string _hook, string _dir, int _killAfterSaves, long _before)
         {
-            var t = new Trial { KillAfterMs = _killAfterMs };
+            var t = new Trial { KillAfterSaves = _killAfterSaves };
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
@@ -95,6 +96,8 @@ namespace SwordForge.Tests.Profile
             psi.Environment[StartupHook.DIR_VARIABLE] = _dir;
             long reported = _before;
             var ready = new ManualResetEventSlim();
+            // the kill follows the child's own reports, so it lands inside a later save, not at a wall-clock moment
+            var savedEnough = new ManualResetEventSlim(_killAfterSaves == 0);
             string readyLine = null;
             using var p = new Process { StartInfo = psi };
             p.OutputDataReceived += (_, e) =>
@@ -102,7 +105,10 @@ namespace SwordForge.Tests.Profile
                 if (e.Data == null) return;
                 if (e.Data.StartsWith("ready ")) { readyLine = e.Data; ready.Set(); }
                 else if (e.Data.StartsWith("saved ") && long.TryParse(e.Data.AsSpan(6), out long g))
+                {
                     Interlocked.Exchange(ref reported, Math.Max(Interlocked.Read(ref reported), g));
+                    if (g >= _before + _killAfterSaves) savedEnough.Set();
+                }
             };
             p.ErrorDataReceived += (_, _) => { };
             p.Start();
@@ -116,7 +122,7 @@ namespace SwordForge.Tests.Profile
             }
             if (readyLine != "ready " + _before)
                 t.Failure = $"the child started from '{readyLine}', expected generation {_before}";
-            Thread.Sleep(_killAfterMs);
+            savedEnough.Wait(TimeSpan.FromSeconds(30));
             try { p.Kill(true); } catch (InvalidOperationException) { }
             p.WaitForExit();
             t.LastReported = Interlocked.Read(ref reported);

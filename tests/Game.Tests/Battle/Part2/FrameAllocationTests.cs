@@ -13,6 +13,7 @@ namespace SwordForge.Tests.Battle.Part2;
 /// since texts take strings. The bounds hold the rest at zero and catch anything new.
 /// </summary>
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class FrameAllocationTests : Part2Test
 {
     const int FRAMES = 100;

@@ -12,6 +12,7 @@ namespace SwordForge.Tests.Forge.Upgrade;
 /// the boss limit is a wall: the player farms the stage below it meanwhile.
 /// </summary>
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class AbilityBalanceSimulation : IDisposable
 {
     const double HOUR = 3600, BOSS_LIMIT = 30, WAVE_WALK = 2, THROW_GAP = 0.2, VOLLEY_REST = 2;

@@ -2,12 +2,20 @@ namespace SwordForge.Tests.Shell.Art;
 
 public class ArtSheetTests
 {
-    /// <summary>Writes contact sheets when ART_SHEET_DIR names a folder (a look for people, not a check).</summary>
+    /// <summary>Writes contact sheets of the art, and the paint and synth times, into ART_SHEET_DIR
+    /// (a look for people) or a folder of its own that is removed afterwards.</summary>
     [Fact]
     public void WritesContactSheetsWhenAsked()
     {
-        var dir = Environment.GetEnvironmentVariable("ART_SHEET_DIR");
-        if (string.IsNullOrEmpty(dir)) return;
+        var asked = Environment.GetEnvironmentVariable("ART_SHEET_DIR");
+        var dir = string.IsNullOrEmpty(asked) ? Path.Combine(Path.GetTempPath(), "sf-sheets-" + Guid.NewGuid().ToString("N")) : asked;
+        Directory.CreateDirectory(dir);
+        try { WriteSheets(dir); }
+        finally { if (string.IsNullOrEmpty(asked)) Directory.Delete(dir, true); }
+    }
+
+    static void WriteSheets(string dir)
+    {
         ArtSetup.Register();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         ContactSheet.Write(SwordForge.Art.Atlas(UiArt.ATLAS), Path.Combine(dir, "ui.png"), 1100, 1f);
@@ -33,5 +41,13 @@ public class ArtSheetTests
         File.WriteAllText(Path.Combine(dir, "synth.txt"), string.Join("\n", times));
         File.WriteAllText(Path.Combine(dir, "times.txt"), string.Join("\n",
             SwordForge.Art.AtlasNames.Select(a => $"{a}: {SwordForge.Art.PaintMilliseconds(a):0.0} ms")) + $"\ntotal {sw.ElapsedMilliseconds} ms\n");
+
+        foreach (var sheet in new[] { "ui", "titles", "logo_big", "title_bg", "studio", "bg_0", "bg_1", "bg_seam" })
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(dir, sheet + ".png"));
+            Assert.True(bytes.Length > 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P', sheet + ".png is no picture");
+        }
+        string paint = File.ReadAllText(Path.Combine(dir, "times.txt"));
+        Assert.All(SwordForge.Art.AtlasNames, a => Assert.Contains(a + ":", paint));
     }
 }

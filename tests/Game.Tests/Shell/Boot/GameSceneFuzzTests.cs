@@ -5,6 +5,7 @@ namespace SwordForge.Tests.Shell.Boot;
 
 /// <summary>Seeded random input over the real game scene: nothing throws, nothing stays stuck open.</summary>
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class GameSceneFuzzTests
 {
     [Theory]

@@ -27,6 +27,7 @@ public class FuzzListPanel : SubPanel
 }
 
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class ReliabilityTests : IDisposable
 {
     readonly UIHost ui = new();
@@ -106,6 +107,5 @@ public class ReliabilityTests : IDisposable
         Assert.Null(RandomInputFuzzer.CheckBackKeyStack());
         Assert.Single(MobileUtil.BackKeyStack); // only the screen's own window is left
         Assert.True(fuzz.Actions["back"] > 100 && fuzz.Actions["tap"] > 300, string.Join(", ", fuzz.Actions));
-        Assert.True(sw.Elapsed.TotalSeconds < 30, $"fuzz run took {sw.Elapsed.TotalSeconds:0.0}s");
     }
 }

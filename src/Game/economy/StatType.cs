@@ -1,8 +1,7 @@
-using System.Numerics;
-
 namespace SwordForge;
 
-// stand-in until the battle lands (its stat table owns these): the stat keys every stat source shares.
+/// <summary>The stat keys every stat source shares (the tables name them in their stat_type column);
+/// <see cref="GameData"/> adds up each stat over its sources.</summary>
 public enum eStatType
 {
     none = 0,

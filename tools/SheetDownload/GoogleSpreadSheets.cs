@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace SwordForge;
+namespace SwordForge.Tools;
 
-// Authoring tool: fetches one tab of an online spreadsheet as CSV and can write it
-// into the application's data folder. No game screen reaches it and the game never
-// reads what it writes; tables ship only as the enciphered build resources.
+// Fetches one tab of an online spreadsheet as CSV and can write it into the application's
+// data folder.
 public static class GoogleSpreadSheets
 {
     const string EXPORT_PATH = "/spreadsheets/d/{0}/export?format=csv&id={1}&gid={2}";
