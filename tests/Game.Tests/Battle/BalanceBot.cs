@@ -28,6 +28,8 @@ internal sealed class BalanceBot
     public readonly List<float> Purchases = new();
     /// <summary>Game seconds of every death.</summary>
     public readonly List<float> DeathTimes = new();
+    /// <summary>Per gold purchase: when, and the next level's price over the price paid.</summary>
+    public readonly List<(float at, float ratio)> PriceSteps = new();
     public float LongestBossFight { get; private set; }
     /// <summary>Stages cleared in which the hero lost hit points at some moment.</summary>
     public int HurtStages { get; private set; }
@@ -134,23 +136,25 @@ internal sealed class BalanceBot
     {
         BigInteger price = BigInteger.Zero;
         Action buy = null;
-        void Offer(BigInteger _p, Action _buy)
+        Func<BigInteger> priceOf = null;
+        void Offer(Func<BigInteger> _price, Action _buy)
         {
-            if (buy == null || _p < price) { price = _p; buy = _buy; }
+            var p = _price();
+            if (buy == null || p < price) { price = p; buy = _buy; priceOf = _price; }
         }
         for (int id = 1; id <= PlayerAbility.Books.Count; id++)
         {
             var b = PlayerAbility.GetBook(id);
             if (b.goodsType != eGoodsType.gold || PlayerAbility.GetLv(id) >= b.max_lv) continue;
             int k = id;
-            Offer(PlayerAbility.GetLvupPrice(id), () => PlayerUpgradePanel.ApplyAbilityLvup(k));
+            Offer(() => PlayerAbility.GetLvupPrice(k), () => PlayerUpgradePanel.ApplyAbilityLvup(k));
         }
         for (int id = 1; id <= ActiveSkill.Books.Count; id++)
         {
             var b = ActiveSkill.Books.GetBook(id);
             if (b.goodsType != eGoodsType.gold || ActiveSkill.GetLv(id) >= b.max_lv || User.GetLastStage() < b.open_stage) continue;
             int k = id;
-            Offer(ActiveSkill.GetLvupPrice(id), () => { ActiveSkill.AddLv(k, 1); ActiveSkill.Record.Save(); });
+            Offer(() => ActiveSkill.GetLvupPrice(k), () => { ActiveSkill.AddLv(k, 1); ActiveSkill.Record.Save(); });
         }
         for (int id = 2; id <= PassiveSkill.Books.Count; id++)
         {
@@ -158,10 +162,15 @@ internal sealed class BalanceBot
             int lv = PassiveSkill.GetLv(id);
             if (b.goodsType != eGoodsType.gold || lv >= b.max_lv) continue;
             int k = id;
-            Offer(PassiveSkill.GetLvupPrice(id, lv), () => { PassiveSkill.AddLv(k, 1); PassiveSkill.Record.Save(); });
+            Offer(() => PassiveSkill.GetLvupPrice(k, PassiveSkill.GetLv(k)), () => { PassiveSkill.AddLv(k, 1); PassiveSkill.Record.Save(); });
         }
         bool bought = false;
-        if (buy != null && Goods.Check(eGoodsType.gold, price, false)) { buy(); bought = true; }
+        if (buy != null && Goods.Check(eGoodsType.gold, price, false))
+        {
+            buy();
+            bought = true;
+            if (price > 0) PriceSteps.Add((Seconds, (float)((double)priceOf() / (double)price)));
+        }
 
         BigInteger labPrice = BigInteger.Zero;
         int labId = 0;
@@ -202,6 +211,13 @@ internal sealed class BalanceBot
             prev = t;
         }
         return MathF.Max(longest, Seconds - prev);
+    }
+
+    /// <summary>The median step of gold prices over the purchases of the last <paramref name="_window"/> seconds.</summary>
+    public float PriceStep(float _window)
+    {
+        var r = PriceSteps.Where(p => p.at >= Seconds - _window).Select(p => p.ratio).OrderBy(x => x).ToList();
+        return r.Count == 0 ? 0 : r[r.Count / 2];
     }
 
     public string AbilityLevels()

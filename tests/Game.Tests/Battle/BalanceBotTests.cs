@@ -28,7 +28,7 @@ public class BalanceBotTests
             if (Array.IndexOf(REPORT_AT, (float)minute) >= 0)
                 mOut.WriteLine($"{minute,3} min: stage {bot.Stage} (best {User.GetBestStage()}), deaths {bot.Deaths}, walls {bot.Walls.Count}"
                     + $" (longest {(bot.Walls.Count == 0 ? 0 : bot.Walls.Max(w => w.seconds)):0} s), purchases {bot.Purchases.Count},"
-                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s (longest {bot.LongestPurchaseWait(Math.Min(300, minute * 60)):0} s), hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}");
+                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s (longest {bot.LongestPurchaseWait(Math.Min(300, minute * 60)):0} s, price step ×{bot.PriceStep(Math.Min(300, minute * 60)):0.000}), hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}");
         }
         foreach (var w in bot.Walls) longestWall = MathF.Max(longestWall, w.seconds);
         mOut.WriteLine($"best stage by 10 minutes: {string.Join(" ", stageAt)}");
