@@ -29,7 +29,7 @@ public class PopupAttendance : Popup
     public static void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupAttendance>(NAME, new Vector2(660, 1000), (p, f) =>
+        PopupRegistry.Register<PopupAttendance>(NAME, new Vector2(660, 930), (p, f) =>
         {
             f.Title.text = Localize.Get(TEXT_TITLE);
             var top = new Vector2(0.5f, 1);

@@ -87,7 +87,7 @@ public class PopupQuest : Popup
         });
     }
 
-    static void FitLabel(Text _t)
+    internal static void FitLabel(Text _t)
     {
         _t.wrap = false;
         _t.resizeTextForBestFit = true;
@@ -367,7 +367,7 @@ public class ScrollItemQuest : UIScrollItem
         // the right column: one of the three states, or the dungeon jump
         var running = UIBuild.Place("Running", rt, new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), mid);
         UIBuild.Image(running, UISkin.BTN_GREY, UISkin.Grey);
-        UIBuild.Label(UIBuild.Stretch("Label", running, 8, 4, 8, 4), Localize.Get(TEXT_RUNNING), 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f);
+        PopupQuest.FitLabel(UIBuild.Label(UIBuild.Stretch("Label", running, 8, 4, 8, 4), Localize.Get(TEXT_RUNNING), 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f));
 
         var ready = UIBuild.Place("Ready", rt, new Vector2(1, 0.5f), new Vector2(180, 104), new Vector2(-102, 0), mid);
         var claim = UIBuild.Button(ready, "Claim", new Vector2(0.5f, 1), new Vector2(176, 50), new Vector2(0, -26), ButtonColor.Green, Localize.Get(TEXT_CLAIM), item.ClickReward);
@@ -381,7 +381,7 @@ public class ScrollItemQuest : UIScrollItem
         var done = UIBuild.Place("Completed", rt, new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), mid);
         UIBuild.Image(done, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         UIBuild.Glyph(UIBuild.Place("Check", done, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0)), UIGlyphs.CHECK, UISkin.Green);
-        UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), Localize.Get(TEXT_DONE), 24, UISkin.Green, TextAnchor.MiddleCenter, 1.5f);
+        PopupQuest.FitLabel(UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), Localize.Get(TEXT_DONE), 24, UISkin.Green, TextAnchor.MiddleCenter, 1.5f));
 
         var move = UIBuild.Button(rt, "Move", new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), ButtonColor.Blue, Localize.Get(TEXT_MOVE), item.ClickMove);
         move.rectTransform.pivot = mid;
