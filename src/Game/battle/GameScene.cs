@@ -79,6 +79,7 @@ public static class GameScene
         // The controller.
         var gameGo = GameObject.Create("Game", root.transform);
         var game = gameGo.AddComponent<Game>();
+        game.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
         game.mMainCamera = cam;
         game.mBattleRoot = battle.transform;
         game.mSwordOrigin = swordOrigin.transform;

@@ -31,6 +31,9 @@ public static class Mastery
     // stand-in until the mastery lands: no timed bonus from skill use.
     public static void CheckIncDmgBySkill2() { }
     public static void CheckAllSkillActivate() { }
+    // stand-in until the mastery lands: no bonus on worn equipment.
+    public static float GetEquipIncAtk(eEquipType _type, eEquipGrade _grade) => 0f;
+    public static float GetEquipIncHp(eEquipType _type, eEquipGrade _grade) => 0f;
 }
 
 // stand-in until the companions land: no relic owned.
@@ -49,6 +52,8 @@ public static class Relic
     public static BigInteger GetIncHonor() => 0;
     // stand-in until the relics land: none at its top level.
     public static int GetMaxLvCount() => 0;
+    // stand-in until the relics land: no extra levels for legend equipment.
+    public static int GetEquipAddMaxLv() => 0;
 }
 
 // stand-in until the companions land: its saved record.

@@ -203,7 +203,7 @@ public class PopupItemEquipBuy : PopupItemBuyBase
     {
         ShowCommon(_priceType, _price, _onBuy, _onClose);
         mEquipIcon?.Set(_itemId);
-        var book = Equip.GetBook(_itemId);
+        var book = Equip.Books.GetBook(_itemId);
         if (mTextName != null)
         {
             mTextName.text = Equip.GetName(_itemId, out Color color);

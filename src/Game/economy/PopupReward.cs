@@ -307,8 +307,8 @@ public class ScrollItemReward : UIScrollItem
 
     public void SetEquip(int _id)
     {
-        var b = Equip.GetBook(_id);
-        Name(Localize.Get(b.name_id), Global.GetGradeColor(b.equipGrade));
+        var b = Equip.Books.GetBook(_id);
+        Name(Localize.Get(b.name_id), Global.GetGradeColor((int)b.equipGrade));
         mItemCard?.Set(eItemType.equip, _id, 1);
     }
 

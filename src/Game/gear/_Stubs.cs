@@ -7,6 +7,8 @@ public static class BookReward
     public static readonly IFeatureRecord Record = new StandInRecord("bookreward.dat");
     public static BigInteger GetStatValue(eStatType _statType) => 0;
     public static void SetExistEquip(int _id) { }
+    // stand-in until the collection book lands: no item counts as ever owned.
+    public static bool IsExistEquip(int _id) => false;
     // stand-in until the collection book lands: no stat cache to drop.
     public static void ResetStatValues() { }
     // stand-in until the collection book lands: no book or set reward waits.
@@ -49,57 +51,8 @@ public static class CostumeSet
     public static BigInteger GetIncActiveSkillAtk(int _skill) => 0;
 }
 
-// stand-in until the gear lands: its saved record.
-public static class Equip
-{
-    // stand-in until the gear lands: no option destroys the field when the hero falls.
-    public static int GetAllDestructionChanceOpt() => 0;
-    public static readonly IFeatureRecord Record = new StandInRecord("equip.dat");
-    public sealed class Book { public int id; public int name_id; public int equipGrade; public float atk, hp, cri_atk, cri_chance, gold; public int opt_id; }
-    public static Book GetBook(int _id) => new();
-    public static string GetName(int _id, out Engine.Color _color) { _color = Global.GetGradeColor(1); return ""; }
-    public static void Add(long _uniqueId, int _id) { }
-    public static BigInteger CalcHp(BigInteger _hp) => _hp;
-    public static float GetCriticalChance() => 0f;
-    public static void GetDecActiveSkillCoolTimeOpt(int _skill, List<int> _list) { }
-    public static void GetDmgReduce(bool _boss, int _hpPer, List<int> _list) { }
-    public static float GetFixedAtkSpd() => 0f;
-    public static void GetHpRecoveryPerSec(List<CharacterObj.HpRecovery> _list) { }
-    public static BigInteger GetIncActiveSkillAtk(int _skill) => 0;
-    public static int GetIncActiveSkillDurationOpt(int _skill) => 0;
-    public static BigInteger GetIncAtk() => 0;
-    public static BigInteger GetIncHp() => 0;
-    public static BigInteger GetCriticalAtk() => 0;
-    public static BigInteger GetIncGold() => 0;
-    public static BigInteger GetIncAtkOpt(int _hpPer, int _criChance) => 0;
-    public static float GetIncAtkSpdOpt(int _hpPer) => 0f;
-    public static BigInteger GetIncDmg(bool _boss) => 0;
-    public static BigInteger GetIncGoldOpt() => 0;
-    public static BigInteger GetIncHpOpt(eDungeonType _dungeon) => 0;
-    public static int GetIncHpRecoveryKillOpt() => 0;
-    public static List<float> GetNoDmgChance(bool _boss) => new();
-    public static void GetStunChanceOpt(List<float> _chances) { }
-    public static void GetDestructionChanceOpt(List<float> _chances) { }
-    public static void GetKnockbackChanceOpt(List<float> _chances) { }
-    public static bool IsLockCritical() => false;
-    // stand-in until the gear lands: no equipment owned.
-    public static int GetTotalCountOverLv(int _part, int _lv) => 0;
-}
-
-// stand-in until the gear lands: no option texts.
-public static class EquipOption
-{
-    public static string GetDescription(int _id) => "";
-}
-
 // stand-in until the gear lands: the costume icon.
 public class CostumeIcon : OBJ
-{
-    public void Set(int _id) { }
-}
-
-// stand-in until the gear lands: the equipment icon.
-public class EquipIcon : OBJ
 {
     public void Set(int _id) { }
 }

@@ -24,12 +24,24 @@ public enum eGuildGuideType
     popup_attendance = 27,
     daily_quest_rewarded = 57,
     weekly_quest_rewarded = 58,
+    // stand-in until the guide lands: the equipment steps.
+    weapon_mounted = 37,
+    armor_mounted = 38,
+    shield_mounted = 39,
+    accessories_mounted = 40,
+    auto_equip_mounted = 41,
+    lvup_equip = 42,
+    destroy_equip = 43,
+    obtained_equipment = 72,
+    equip_lv = 74,
 }
 
 // stand-in until the guide lands: no guide chain.
 public static class GuildGuide
 {
     public static void CheckProgress() { }
+    // stand-in until the guide lands: a counted step reached goes nowhere.
+    public static void CheckProgress(eGuildGuideType _type, long _value) { }
     public static void SetProgress(eGuildGuideType _type, long _value) { }
     // stand-in until the guide lands: counts only when condition reaches the current step's condition.
     public static void SetProgress(eGuildGuideType _type, int _condition, long _value) { }

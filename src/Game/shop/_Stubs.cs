@@ -15,6 +15,7 @@ public enum eShopLabType
     inc_red_stone,
     inc_green_stone,
     inc_blue_stone,
+    inc_equip_dust = 12,
 }
 
 // stand-in until the shop lands: no research bought.

@@ -13,11 +13,12 @@ public static class GamePanels
 
     public static void Register(int tab, Func<Transform, SubPanel> build) => sBuilders[tab] = build;
 
-    /// <summary>The panels built so far: hero upgrades and sword upgrades.</summary>
+    /// <summary>The panels built so far: hero upgrades, sword upgrades and the hero's gear.</summary>
     public static void RegisterDefaults()
     {
         Register(0, PlayerUpgradePanel.Build);
         Register(1, SwordUpgradePanel.Build);
+        Register(2, HeroPanel.Build);
     }
 
     /// <summary>The builder the bottom menu calls for each tab.</summary>

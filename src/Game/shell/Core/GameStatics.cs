@@ -26,6 +26,10 @@ internal static class GameStatics
         GameData.Clear();
         Rolls.Reset();
 
+        // gear
+        Equip.onAddCallback = null;
+        HeroPanel.ResetStatics();
+
         // shell
         Timer.RemoveListeners();
         MobileUtil.ResetListeners();

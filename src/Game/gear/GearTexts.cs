@@ -1,0 +1,39 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>The localisation ids of the equipment screens.</summary>
+public static class GearTexts
+{
+    public const int LEVEL = 4210;
+    public const int DESTROY_TITLE = 4309;
+    public const int DESTROY_MSG = 4314;
+    public const int OPTION_WHEN_OWNED = 4320;
+    public const int NOTHING_TO_DESTROY = 4325;
+    public const int STAT_ATK = 601, STAT_HP = 602, STAT_GOLD = 603, STAT_CRI_CHANCE = 604, STAT_CRI_ATK = 605;
+
+    public const int TAB_INFO = 96870, TAB_COSTUME = 96871, TAB_EQUIP = 96872;
+    /// <summary>All, then weapon, armor, shield, accessories (type order).</summary>
+    public const int TYPE_ALL = 96873;
+    public const int SORT_GAINED = 96878, SORT_GRADE = 96879;
+    public const int DESTROY = 96880, WEAR = 96881, TAKE_OFF = 96882, LEVEL_UP = 96883, RETRY = 96884, OK = 96885;
+    public const int GEAR_SCORE_FORMAT = 96886, WORN = 96887, FAIL_BONUS = 96888;
+    public const int UPGRADING = 96889, UPGRADE_FAILED = 96890, UPGRADE_DONE = 96891;
+    public const int TOTAL_DUST = 96892;
+    /// <summary>Poor, then common, rare, epic, legend (grade order).</summary>
+    public const int GRADE_POOR = 96893;
+    public const int EMPTY_LIST = 96898, DESTROY_BY_GRADE = 96899, OWNED = 96900, BULK_NOTE = 96901, UPGRADE_TITLE = 96902;
+
+    public static int TypeName(eEquipType _type) => TYPE_ALL + (int)_type;
+    public static int GradeName(eEquipGrade _grade) => GRADE_POOR + Math.Clamp((int)_grade - 1, 0, 4);
+
+    /// <summary>Keeps a fixed caption in the current language.</summary>
+    public static Text Bind(Text _text, int _id)
+    {
+        var l = _text.gameObject.AddComponent<LocalizeText>();
+        l.mText = _text;
+        l.ID = _id;
+        _text.text = Localize.Get(_id);
+        return _text;
+    }
+}
