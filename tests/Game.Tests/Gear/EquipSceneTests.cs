@@ -46,6 +46,8 @@ public class EquipSceneTests : IDisposable
         GameSetup.RegisterAll();
         SceneManager.LoadScene(Scenes.Game);
         host.RunFrames(60);
+        // the first visit of the day opens the login calendar: the player closes it first
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
     }
 
     void Tap(RectTransform _rt)
