@@ -56,7 +56,7 @@ static class GearUI
         var btn = ButtonGoods.Build<ButtonGoods>(_parent, _name, _anchor, _size, _offset, _onClick, " ");
         btn.IsLockEnable = false;
         var label = btn.transform.Find("Label")?.GetComponent<Text>();
-        if (label != null) GearTexts.Bind(label, _captionId);
+        if (label != null) LocalizeText.Bind(label, _captionId);
         var row = btn.transform.Find("Price") as RectTransform;
         var icon0 = btn.mImageIcons[0];
         var text0 = btn.mTextPrices[0];
@@ -72,7 +72,7 @@ static class GearUI
         btn.mTextPrices = new[] { text0, text1 };
         var maxRt = UIBuild.Stretch("Max", btn.rectTransform);
         UIBuild.Image(maxRt, UISkin.BTN_GREY, UISkin.Grey);
-        UIBuild.Label(UIBuild.Stretch("Text", maxRt), "MAX", 36, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", maxRt), "", 36, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TextIds.MAX);
         maxRt.gameObject.SetActive(false);
         btn.maxObj = maxRt.gameObject;
         return btn;
@@ -90,7 +90,7 @@ static class GearUI
     {
         var b = UIBuild.Button(_parent, _name, _anchor, _size, _offset, _color, " ", _onClick);
         var label = b.transform.Find("Label")?.GetComponent<Text>();
-        if (label != null) { GearTexts.Bind(label, _captionId); label.resizeTextForBestFit = true; label.resizeTextMinSize = 16; }
+        if (label != null) { LocalizeText.Bind(label, _captionId); label.resizeTextForBestFit = true; label.resizeTextMinSize = 16; }
         return b;
     }
 
@@ -213,14 +213,14 @@ public class PopupEquipInfo : Popup
         var bottom = UIBuild.Place("Bottom", panel, new Vector2(0.5f, 1), new Vector2(580, 150), new Vector2(0, -690), new Vector2(0.5f, 1));
         p.mGroupBottom = bottom.gameObject;
         var failLabel = UIBuild.Label(UIBuild.Place("FailLabel", bottom, new Vector2(0, 1), new Vector2(200, 40), new Vector2(10, -4), new Vector2(0, 1)), "", 22, UISkin.TextDim, TextAnchor.MiddleLeft);
-        GearTexts.Bind(failLabel, GearTexts.FAIL_BONUS).resizeTextForBestFit = true;
+        LocalizeText.Bind(failLabel, GearTexts.FAIL_BONUS).resizeTextForBestFit = true;
         p.mGaugeFailed = GearUI.Gauge(bottom, "FailGauge", new Vector2(350, 40), new Vector2(105, -4), UISkin.Red);
         var dustRow = UIBuild.Place("Dust", bottom, new Vector2(0.5f, 1), new Vector2(580, 60), new Vector2(0, -64), new Vector2(0.5f, 1));
         UIBuild.Image(dustRow, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         p.mImageCounterGetDust = ImageCounter.Build<ImageCounter>(dustRow, "Get", new Vector2(260, 56), 44, 26);
         p.mImageCounterGetDust.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(250, 56), new Vector2(20, 0));
         var owned = UIBuild.Label(UIBuild.Place("OwnedLabel", dustRow, new Vector2(0, 0.5f), new Vector2(100, 50), new Vector2(284, 0)), "", 20, UISkin.TextDim, TextAnchor.MiddleRight);
-        GearTexts.Bind(owned, GearTexts.OWNED).resizeTextForBestFit = true;
+        LocalizeText.Bind(owned, GearTexts.OWNED).resizeTextForBestFit = true;
         p.mImageCounterHaveDust = ImageCounter.Build<ImageCounter>(dustRow, "Have", new Vector2(190, 56), 44, 26);
         p.mImageCounterHaveDust.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(180, 56), new Vector2(390, 0));
 
@@ -462,7 +462,7 @@ public class PopupEquipUpgrade : Popup
 
     static void Fill(PopupEquipUpgrade p, PopupFrame f)
     {
-        GearTexts.Bind(f.Title, GearTexts.UPGRADE_TITLE);
+        LocalizeText.Bind(f.Title, GearTexts.UPGRADE_TITLE);
         var body = f.Body;
         p.mEquipCard = EquipCard.Build(body, "Card", 150, true, false);
         p.mEquipCard.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(150, 150), new Vector2(0, -6), new Vector2(0.5f, 1));
@@ -485,22 +485,22 @@ public class PopupEquipUpgrade : Popup
         var groups = new GameObject[3];
         // in progress
         var g0 = UIBuild.Stretch("Progress", status);
-        GearTexts.Bind(GearUI.Label(g0, "Text", new Vector2(500, 50), -20, 30, UISkin.TextLight), GearTexts.UPGRADING);
+        LocalizeText.Bind(GearUI.Label(g0, "Text", new Vector2(500, 50), -20, 30, UISkin.TextLight), GearTexts.UPGRADING);
         p.mGauge = GearUI.Gauge(g0, "Gauge", new Vector2(480, 44), new Vector2(0, -90), UISkin.Yellow);
         groups[0] = g0.gameObject;
         // failed
         var g1 = UIBuild.Stretch("Failed", status);
         var stamp = GearUI.Label(g1, "Stamp", new Vector2(500, 60), -10, 40, UISkin.Red);
-        GearTexts.Bind(stamp, GearTexts.UPGRADE_FAILED);
+        LocalizeText.Bind(stamp, GearTexts.UPGRADE_FAILED);
         p.mFailedStamp = stamp.rectTransform;
         var failLabel = GearUI.Label(g1, "FailLabel", new Vector2(480, 34), -84, 22, UISkin.TextDim);
-        GearTexts.Bind(failLabel, GearTexts.FAIL_BONUS);
+        LocalizeText.Bind(failLabel, GearTexts.FAIL_BONUS);
         p.mGaugeFailed = GearUI.Gauge(g1, "FailGauge", new Vector2(480, 40), new Vector2(0, -120), UISkin.Red);
         p.mButtonGoodsRetry = GearUI.PriceButton(g1, "Retry", new Vector2(0.5f, 1), new Vector2(420, 100), new Vector2(0, -230), p.ClickRetry, GearTexts.RETRY);
         groups[1] = g1.gameObject;
         // succeeded
         var g2 = UIBuild.Stretch("Success", status);
-        GearTexts.Bind(GearUI.Label(g2, "Text", new Vector2(500, 50), -10, 36, Global.COLOR_YELLOW), GearTexts.UPGRADE_DONE);
+        LocalizeText.Bind(GearUI.Label(g2, "Text", new Vector2(500, 50), -10, 36, Global.COLOR_YELLOW), GearTexts.UPGRADE_DONE);
         p.mRectTransformStatGroup = UIBuild.Place("Stats", g2, new Vector2(0.5f, 1), new Vector2(500, 240), new Vector2(0, -70), new Vector2(0.5f, 1));
         p.mStatDisplayers = GearUI.StatRows(p.mRectTransformStatGroup, 5, 0);
         groups[2] = g2.gameObject;
@@ -508,7 +508,7 @@ public class PopupEquipUpgrade : Popup
         p.mGroupStatus.mGroups = groups;
         p.mGroupStatus.Set(0);
 
-        p.mButtonOK = GearUI.Button(f.Panel, "OK", new Vector2(0.5f, 0), new Vector2(240, 88), new Vector2(0, 60), ButtonColor.Green, GearTexts.OK, p.ClickBack).gameObject;
+        p.mButtonOK = GearUI.Button(f.Panel, "OK", new Vector2(0.5f, 0), new Vector2(240, 88), new Vector2(0, 60), ButtonColor.Green, TextIds.OK, p.ClickBack).gameObject;
     }
 
     /// <summary>Opens on an attempt the caller has already paid, and runs it at once.</summary>
@@ -691,7 +691,7 @@ public class PopupEquipDestroy : Popup
 
     static void Fill(PopupEquipDestroy p, PopupFrame f)
     {
-        GearTexts.Bind(f.Title, GearTexts.DESTROY_BY_GRADE);
+        LocalizeText.Bind(f.Title, GearTexts.DESTROY_BY_GRADE);
         var body = f.Body;
         var toggles = new UIButtonToggle[4];
         for (int i = 0; i < 4; i++)
@@ -702,7 +702,7 @@ public class PopupEquipDestroy : Popup
             var btn = rt.gameObject.AddComponent<UIButton>();
             btn.targetGraphic = rt.gameObject.GetComponent<Image>();
             var name = UIBuild.Label(UIBuild.Stretch("Name", rt, 24, 0, 120, 0), "", 30, Global.GetGradeColor((int)grade), TextAnchor.MiddleLeft, 2);
-            GearTexts.Bind(name, GearTexts.GradeName(grade));
+            LocalizeText.Bind(name, GearTexts.GradeName(grade));
             var box = UIBuild.Place("Box", rt, new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-46, 0));
             var offRt = UIBuild.Stretch("Off", box);
             UIBuild.Image(offRt, UISkin.TOGGLE_OFF, UISkin.Grey);
@@ -717,10 +717,10 @@ public class PopupEquipDestroy : Popup
         }
         p.mUIButtonToggles = toggles;
         var note = UIBuild.Label(UIBuild.Place("Note", body, new Vector2(0.5f, 1), new Vector2(500, 60), new Vector2(0, -338), new Vector2(0.5f, 1)), "", 20, UISkin.TextDim);
-        GearTexts.Bind(note, GearTexts.BULK_NOTE).wrap = true;
+        LocalizeText.Bind(note, GearTexts.BULK_NOTE).wrap = true;
         var gain = UIBuild.Place("Gain", body, new Vector2(0.5f, 1), new Vector2(480, 64), new Vector2(0, -410), new Vector2(0.5f, 1));
         UIBuild.Image(gain, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
-        GearTexts.Bind(UIBuild.Label(UIBuild.Stretch("Label", gain, 20, 0, 250, 0), "", 24, UISkin.TextDim, TextAnchor.MiddleLeft), GearTexts.TOTAL_DUST).resizeTextForBestFit = true;
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", gain, 20, 0, 250, 0), "", 24, UISkin.TextDim, TextAnchor.MiddleLeft), GearTexts.TOTAL_DUST).resizeTextForBestFit = true;
         p.mTextGainCnt = ImageCounter.Build<ImageCounter>(gain, "Cnt", new Vector2(230, 60), 46, 28);
         p.mTextGainCnt.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 60), new Vector2(-10, 0));
         GearUI.Button(f.Panel, "Destroy", new Vector2(0.5f, 0), new Vector2(260, 90), new Vector2(0, 64), ButtonColor.Red, GearTexts.DESTROY, p.ClickNext);

@@ -197,7 +197,7 @@ public class ScrollItemEquip : UIScrollItem
         var used = UIBuild.Place("Used", rt, new Vector2(1, 0.5f), new Vector2(130, 48), new Vector2(-18, 0), new Vector2(1, 0.5f));
         UIBuild.Image(used, UISkin.BADGE, UISkin.Green).color = UISkin.Green;
         var usedText = UIBuild.Label(UIBuild.Stretch("Text", used), Localize.Get(GearTexts.WORN), 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        GearTexts.Bind(usedText, GearTexts.WORN);
+        LocalizeText.Bind(usedText, GearTexts.WORN);
         row.mUsedObj = used.gameObject;
         var newObj = UIBuild.Place("New", rt, new Vector2(0, 1), new Vector2(20, 20), new Vector2(18, -10));
         UIBuild.Image(newObj, UISkin.BADGE, UISkin.Red).color = UISkin.Red;

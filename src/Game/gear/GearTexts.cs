@@ -1,5 +1,3 @@
-using Engine;
-
 namespace SwordForge;
 
 /// <summary>The localisation ids of the equipment screens.</summary>
@@ -16,7 +14,7 @@ public static class GearTexts
     /// <summary>All, then weapon, armor, shield, accessories (type order).</summary>
     public const int TYPE_ALL = 96873;
     public const int SORT_GAINED = 96878, SORT_GRADE = 96879;
-    public const int DESTROY = 96880, WEAR = 96881, TAKE_OFF = 96882, LEVEL_UP = 96883, RETRY = 96884, OK = 96885;
+    public const int DESTROY = 96880, WEAR = 96881, TAKE_OFF = 96882, LEVEL_UP = 96883, RETRY = 96884;
     public const int GEAR_SCORE_FORMAT = 96886, WORN = 96887, FAIL_BONUS = 96888;
     public const int UPGRADING = 96889, UPGRADE_FAILED = 96890, UPGRADE_DONE = 96891;
     public const int TOTAL_DUST = 96892;
@@ -26,14 +24,4 @@ public static class GearTexts
 
     public static int TypeName(eEquipType _type) => TYPE_ALL + (int)_type;
     public static int GradeName(eEquipGrade _grade) => GRADE_POOR + Math.Clamp((int)_grade - 1, 0, 4);
-
-    /// <summary>Keeps a fixed caption in the current language.</summary>
-    public static Text Bind(Text _text, int _id)
-    {
-        var l = _text.gameObject.AddComponent<LocalizeText>();
-        l.mText = _text;
-        l.ID = _id;
-        _text.text = Localize.Get(_id);
-        return _text;
-    }
 }

@@ -170,10 +170,10 @@ public class HeroEquip : OBJ
             btn.onClick.AddListener(() => tab.Click(idx));
             var off = UIBuild.Stretch("Off", b);
             UIBuild.Image(off, UISkin.TAB_OFF, UISkin.TabOffColor);
-            GearTexts.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 2, 6, 2), "", 22, UISkin.TextDim), GearTexts.TypeName((eEquipType)i)).resizeTextForBestFit = true;
+            LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 2, 6, 2), "", 22, UISkin.TextDim), GearTexts.TypeName((eEquipType)i)).resizeTextForBestFit = true;
             var on = UIBuild.Stretch("On", b);
             UIBuild.Image(on, UISkin.TAB_ON, UISkin.TabOnColor);
-            GearTexts.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 2, 6, 2), "", 22, UISkin.TextDark), GearTexts.TypeName((eEquipType)i)).resizeTextForBestFit = true;
+            LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 2, 6, 2), "", 22, UISkin.TextDark), GearTexts.TypeName((eEquipType)i)).resizeTextForBestFit = true;
             offs[i] = off.gameObject; ons[i] = on.gameObject;
         }
         tab.offObjs = offs;
@@ -185,20 +185,20 @@ public class HeroEquip : OBJ
         var sort = UIBuild.Button(bar, "Sort", new Vector2(0, 0.5f), new Vector2(250, 56), Vector2.Zero, ButtonColor.Blue, null, e.ClickSortButton);
         var sortDisp = sort.gameObject.AddComponent<GroupDisplayer>();
         var g0 = UIBuild.Stretch("Gained", sort.rectTransform, 10, 4, 10, 4);
-        GearTexts.Bind(UIBuild.Label(g0, "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2), GearTexts.SORT_GAINED).resizeTextForBestFit = true;
+        LocalizeText.Bind(UIBuild.Label(g0, "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2), GearTexts.SORT_GAINED).resizeTextForBestFit = true;
         var g1 = UIBuild.Stretch("Grade", sort.rectTransform, 10, 4, 10, 4);
-        GearTexts.Bind(UIBuild.Label(g1, "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2), GearTexts.SORT_GRADE).resizeTextForBestFit = true;
+        LocalizeText.Bind(UIBuild.Label(g1, "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2), GearTexts.SORT_GRADE).resizeTextForBestFit = true;
         sortDisp.mGroups = new[] { g0.gameObject, g1.gameObject };
         sortDisp.Set(0);
         var destroy = UIBuild.Button(bar, "Destroy", new Vector2(1, 0.5f), new Vector2(250, 56), Vector2.Zero, ButtonColor.Red, null, e.ClickDestroy);
-        GearTexts.Bind(UIBuild.Label(UIBuild.Stretch("Label", destroy.rectTransform, 10, 4, 10, 4), "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2), GearTexts.DESTROY_BY_GRADE).resizeTextForBestFit = true;
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", destroy.rectTransform, 10, 4, 10, 4), "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2), GearTexts.DESTROY_BY_GRADE).resizeTextForBestFit = true;
 
         // the list
         var area = UIBuild.Stretch("List", root, 0, 0, 0, 138);
         var list = UIScrollBuild.Vertical(area, ScrollItemEquip.Template(), ScrollItemEquip.HEIGHT);
         list.AddContentSize = 10;
         var empty = UIBuild.Place("Empty", area, new Vector2(0.5f, 0.5f), new Vector2(600, 160));
-        GearTexts.Bind(UIBuild.Label(empty, "", 26, UISkin.TextDim), GearTexts.EMPTY_LIST).wrap = true;
+        LocalizeText.Bind(UIBuild.Label(empty, "", 26, UISkin.TextDim), GearTexts.EMPTY_LIST).wrap = true;
         empty.gameObject.SetActive(false);
 
         e.mUIButtonTab = tab;

@@ -40,7 +40,7 @@ public class HeroPanel : SubPanel
         base.RefreshContents(idx);
         if (idx != TAB_EQUIP) return;
         if (mTextEquipLock != null)
-            mTextEquipLock.text = string.Format(Localize.Get(2211), Balance.Get(eBalanceType.equip_open_stage));
+            mTextEquipLock.text = string.Format(Localize.Get(TextIds.OPENS_AT_STAGE), Balance.Get(eBalanceType.equip_open_stage));
         mHeroEquip?.Refresh();
     }
 
@@ -73,14 +73,8 @@ public class HeroPanel : SubPanel
     public static SubPanel Build(Transform _parent)
     {
         GearArt.Register();
-        var p = UpgradePanelKit.Frame<HeroPanel>(_parent, "HeroPanel", new[] { "", "", "" }, out var tabs);
+        var p = UpgradePanelKit.Frame<HeroPanel>(_parent, "HeroPanel", sTabTexts, out var tabs);
         p.gameObject.SetActive(false);
-        for (int i = 0; i < tabs.Length; i++)
-            foreach (var part in new[] { "Off/Num", "On/Num" })
-            {
-                var t = tabs[i]?.Find(part)?.GetComponent<Text>();
-                if (t != null) GearTexts.Bind(t, sTabTexts[i]);
-            }
         LockedGroup(p.mPanelGroups[TAB_INFO].rectTransform);
         LockedGroup(p.mPanelGroups[TAB_COSTUME].rectTransform);
         p.mHeroEquip = HeroEquip.Build(p.mPanelGroups[TAB_EQUIP].rectTransform);
@@ -105,6 +99,6 @@ public class HeroPanel : SubPanel
         var icon = UIBuild.Place("Lock", _group, new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(0, 40));
         UIBuild.Image(icon, UISkin.LOCK, UISkin.TextDim);
         var word = UIBuild.Place("Word", _group, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -60));
-        GearTexts.Bind(UIBuild.Label(word, "", 34, UISkin.TextDim), TextIds.LOCKED);
+        LocalizeText.Bind(UIBuild.Label(word, "", 34, UISkin.TextDim), TextIds.LOCKED);
     }
 }
