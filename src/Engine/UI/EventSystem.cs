@@ -26,7 +26,6 @@ public interface IPointerDownHandler : IEventHandler { void OnPointerDown(Pointe
 public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData e); }
 public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData e); }
 public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData e); }
-public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData e); }
 public interface IInitializePotentialDragHandler : IEventHandler { void OnInitializePotentialDrag(PointerEventData e); }
 public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }

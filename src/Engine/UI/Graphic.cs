@@ -149,13 +149,3 @@ public class Image : Graphic
     }
 }
 
-/// <summary>Draws a whole texture in its rectangle.</summary>
-public sealed class RawImage : Graphic
-{
-    public Texture texture;
-    protected internal override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
-    {
-        if (texture == null) return;
-        Quad(ref ctx, texture, new Rect(0, 0, texture.width, texture.height), r, toPixels, Premultiply(color, ctx.alpha));
-    }
-}

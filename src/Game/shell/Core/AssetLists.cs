@@ -22,30 +22,12 @@ public sealed class SpriteAtlasData
     public SpriteAtlas Get(string name) { foreach (var a in mSpriteAtlasSrcs) if (a != null && a.name == name) return a; return null; }
 }
 
-/// <summary>An ordered list of sprites.</summary>
-public sealed class SpriteData
-{
-    public Sprite[] mSpriteSrcs = Array.Empty<Sprite>();
-    public int Length => mSpriteSrcs.Length;
-    public Sprite GetSprite(int idx) => idx < 0 || idx >= mSpriteSrcs.Length ? null : mSpriteSrcs[idx];
-    public Sprite GetSprite(string name) { foreach (var x in mSpriteSrcs) if (x != null && x.name == name) return x; return null; }
-}
-
 /// <summary>A named text asset.</summary>
 public sealed class TextAsset
 {
     public readonly string name;
     public readonly string text;
     public TextAsset(string name, string text) { this.name = name; this.text = text; }
-}
-
-/// <summary>An ordered list of text assets.</summary>
-public sealed class TextAssetData
-{
-    public TextAsset[] mTextAssets = Array.Empty<TextAsset>();
-    public int Length => mTextAssets.Length;
-    public TextAsset Get(int idx) => idx < 0 || idx >= mTextAssets.Length ? null : mTextAssets[idx];
-    public TextAsset Get(string name) { foreach (var t in mTextAssets) if (t != null && t.name == name) return t; return null; }
 }
 
 /// <summary>The per-language fonts; the first entry is the default (English) font.</summary>

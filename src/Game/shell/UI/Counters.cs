@@ -87,9 +87,6 @@ public class ImageCounter : OBJ
     }
 }
 
-/// <summary>A pool of image counters.</summary>
-public class ImgCounterPooler : ObjPooler<ImageCounter> { }
-
 /// <summary>
 /// A number drawn with one sprite per character (an optional leading plus or multiply sign, comma
 /// sprites), scaled so the digits are <see cref="mFontSize"/> pixels high and aligned on one of nine
@@ -462,19 +459,3 @@ public class UIAlignPanel : OBJ
     }
 }
 
-/// <summary>Keeps a flag of whether its sprite is inside the main camera's view.</summary>
-public class VisibleChecker : Behaviour
-{
-    public bool IsVisible;
-    SpriteRenderer mRenderer;
-
-    protected override void OnFrame()
-    {
-        mRenderer ??= GetComponent<SpriteRenderer>();
-        var cam = Camera.main;
-        if (mRenderer == null || cam == null || !mRenderer.isActiveAndEnabled || mRenderer.sprite == null) { IsVisible = false; return; }
-        var c = cam.transform.position;
-        float hh = cam.orthographicSize, hw = hh * Engine.Screen.width / System.Math.Max(1f, Engine.Screen.height);
-        IsVisible = mRenderer.bounds.Overlaps(new Engine.Rect(c.X - hw, c.Y - hh, hw * 2, hh * 2));
-    }
-}

@@ -110,51 +110,6 @@ public class AnimState : Anim, IAnimatorListener
     public void OnEvent(string _name) => mOnEventCallback?.Invoke(_name);
 }
 
-/// <summary>The skill-name banner.</summary>
-public class AnimActiveSkillText : AnimState
-{
-    public Text mTextName;
-    /// <summary>Resolves a skill's localised name (the skills module sets it).</summary>
-    public static Func<int, string> GetSkillName = _ => "";
-
-    public void Show(int _id)
-    {
-        IsActive = true;
-        SELF.SetAsLastSibling();
-        if (mTextName != null) mTextName.text = GetSkillName(_id);
-        Play("skill text");
-    }
-}
-
-/// <summary>Rises from an origin to a target while fading to half.</summary>
-public class AnimUpHide : Anim
-{
-    public CanvasGroup mCanvasGroup;
-    static readonly Wait sDelay = Wait.Seconds(0.1f);
-
-    public void Play(Vector3 _origin, Vector3 _target, Action _onFinish)
-    {
-        Play(ANIM_NAME, _origin, _onFinish);
-        StartRoutine(ProcessUp(_origin, _target));
-    }
-
-    IEnumerator ProcessUp(Vector3 _origin, Vector3 _target)
-    {
-        if (mCanvasGroup != null) mCanvasGroup.alpha = 1f;
-        yield return sDelay;
-        float t = 0;
-        while (t < 0.3f)
-        {
-            t += FRAME_DELTA_TIME_FOR_SCALE;
-            float k = MathF.Min(1f, t / 0.3f);
-            SELF.position = Vector3.Lerp(_origin, _target, k);
-            if (mCanvasGroup != null) mCanvasGroup.alpha = 1f - 0.5f * k;
-            yield return null;
-        }
-        Stop();
-    }
-}
-
 /// <summary>Steps through a sprite's frames in game time.</summary>
 public class AnimSprite : OBJ
 {
@@ -253,25 +208,6 @@ public class AnimSprite : OBJ
             }
             SetSprite(0);
         }
-    }
-}
-
-/// <summary>Steps through an interface image's frames.</summary>
-public class UIAnimSprite : AnimSprite
-{
-    public Image mImage;
-
-    public override Color COLOR
-    {
-        get => mImage != null ? mImage.color : Color.white;
-        set { if (mImage != null) mImage.color = value; }
-    }
-
-    public override void SetSprite(int _idx)
-    {
-        if (mImage == null || _idx < 0 || _idx >= m_Sprites.Length) return;
-        mImage.sprite = m_Sprites[_idx];
-        mImage.SetNativeSize();
     }
 }
 
@@ -467,56 +403,6 @@ public class AnimParticle : OBJ
     }
 }
 
-/// <summary>A battle word: its sprite from the language's atlas, then its rise animation.</summary>
-public class AnimText : OBJ, IAnimatorListener
-{
-    public SpriteAtlasData mSpriteAtlasData = new();
-    public SpriteRenderer mSpriteRenderer;
-    public Animator mAnimator;
-    public string mStateName = "text";
-    static readonly string[] sNames = BuildNames();
-
-    static string[] BuildNames()
-    {
-        var n = new string[32];
-        for (int i = 0; i < n.Length; i++) n[i] = "text_battle" + i.ToString("D2");
-        return n;
-    }
-
-    public static string SpriteName(int _type) => _type >= 0 && _type < sNames.Length ? sNames[_type] : "text_battle" + _type.ToString("D2");
-
-    public void Play(int _type, Vector3 _pos)
-    {
-        IsActive = true;
-        var z = SELF.position.Z;
-        SELF.position = new Vector3(_pos.X, _pos.Y, z);
-        if (mSpriteRenderer != null)
-        {
-            mSpriteRenderer.sortingOrder = _type <= 0 ? 100 : _type + 20;
-            var atlas = mSpriteAtlasData.Get(Localize.GetLanguageCode(User.Data.lang)) ?? mSpriteAtlasData.Get(0);
-            var spr = atlas?.GetSprite(SpriteName(_type));
-            mSpriteRenderer.sprite = spr;
-            float s = _type == 1 || _type == 2 ? 1f : spr != null && spr.rect.height <= 50 ? 1.3f : 1f;
-            mSpriteRenderer.transform.localScale = new Vector3(s, s, 1);
-        }
-        if (mAnimator != null)
-        {
-            mAnimator.listener = this;
-            mAnimator.enabled = true;
-            mAnimator.Play(mStateName);
-        }
-    }
-
-    public void Stop()
-    {
-        if (mAnimator != null) mAnimator.enabled = false;
-        IsActive = false;
-    }
-
-    public void OnEvent(string _name) { }
-    public void OnFinish() => Stop();
-}
-
 /// <summary>A steady spin.</summary>
 public class AnimRotate : OBJ
 {
@@ -578,124 +464,4 @@ public class AnimRotate : OBJ
     public float Angle => mAngle;
 }
 
-/// <summary>A pulse between two scales, one way per half duration.</summary>
-public class AnimScale : OBJ
-{
-    public float mDuration = 1f;
-    public float mMinScale = 1f;
-    public float mMaxScale = 1.1f;
-    float mTime, mScaleStart, mScaleEnd;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        mScaleStart = mMinScale;
-        mScaleEnd = mMaxScale;
-        mTime = 0;
-    }
-
-    protected override void OnFrame()
-    {
-        float half = mDuration / 2f;
-        float k = half <= 0 ? 1f : System.Math.Clamp(mTime / half, 0f, 1f);
-        float s = mScaleStart + (mScaleEnd - mScaleStart) * k;
-        SELF.localScale = new Vector3(s, s, 1);
-        mTime += FRAME_DELTA_TIME_FOR_SCALE;
-        if (mTime > half)
-        {
-            mTime = 0;
-            (mScaleStart, mScaleEnd) = (mScaleEnd, mScaleStart);
-        }
-    }
-}
-
-/// <summary>Bobs an interface element ±25 units with a period of 10 s.</summary>
-public class AnimBounding : OBJ
-{
-    public RectTransform mRectTransform;
-
-    protected override void OnActivated()
-    {
-        base.OnActivated();
-        mRectTransform ??= rectTransform;
-        StartRoutine(Bob());
-    }
-
-    IEnumerator Bob()
-    {
-        float t = 0;
-        while (true)
-        {
-            if (mRectTransform != null)
-            {
-                var p = mRectTransform.anchoredPosition;
-                mRectTransform.anchoredPosition = new Vector2(p.X, 25f * MathEx.Sin(t / 10f * MathF.PI * 2f));
-            }
-            t += FRAME_DELTA_TIME;
-            if (t >= 10f) t = 0;
-            yield return null;
-        }
-    }
-}
-
-/// <summary>Fades sprites between two alphas along the table sine.</summary>
-public class AlphaChanger : OBJ
-{
-    public SpriteRenderer[] mSpriteRenderers = Array.Empty<SpriteRenderer>();
-    public Text[] mTextMeshs = Array.Empty<Text>();
-    public float mDuration = 1f;
-    public float mMinAlpha;
-    public float mMaxAlpha = 1f;
-    float mTime;
-
-    protected override void OnActivated()
-    {
-        base.OnActivated();
-        mTime = 0;
-        Apply(mMinAlpha);
-    }
-
-    void Apply(float _a)
-    {
-        foreach (var r in mSpriteRenderers) if (r != null) r.color = r.color.WithAlpha(_a);
-        foreach (var t in mTextMeshs) if (t != null) t.color = t.color.WithAlpha(_a);
-    }
-
-    protected override void OnFrame()
-    {
-        float k = MathEx.Sin(mTime / mDuration * MathF.PI);
-        Apply(mMinAlpha + (mMaxAlpha - mMinAlpha) * k);
-        mTime += FRAME_DELTA_TIME_FOR_SCALE;
-        if (mTime > 1f) mTime = 0;
-    }
-}
-
-/// <summary>Fades a canvas group between two alphas along the table sine.</summary>
-public class UIAlphaChanger : OBJ
-{
-    public bool unscaledTime;
-    public CanvasGroup mCanvasGroup;
-    public float mDuration = 1f;
-    public float mMinAlpha;
-    public float mMaxAlpha = 1f;
-    float mTime;
-
-    protected override void OnActivated()
-    {
-        base.OnActivated();
-        mTime = 0;
-        if (mCanvasGroup != null) mCanvasGroup.alpha = mMinAlpha;
-    }
-
-    protected override void OnFrame()
-    {
-        float k = MathEx.Sin(mTime / mDuration * MathF.PI);
-        if (mCanvasGroup != null) mCanvasGroup.alpha = mMinAlpha + (mMaxAlpha - mMinAlpha) * k;
-        mTime += unscaledTime ? FRAME_DELTA_TIME : FRAME_DELTA_TIME_FOR_SCALE;
-        if (mTime > 1f) mTime = 0;
-    }
-}
-
 public class AnimStatePooler : ObjPooler<AnimState> { }
-public class AnimParticlePooler : ObjPooler<AnimParticle> { }
-public class AnimTextPooler : ObjPooler<AnimText> { }

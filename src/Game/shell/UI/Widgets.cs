@@ -131,22 +131,6 @@ public class Gauge : OBJ
     }
 }
 
-/// <summary>A gauge with an icon and a name.</summary>
-public class GaugeHp : Gauge
-{
-    public SpriteAtlas mSpriteAtlas;
-    public Image mImageIcon;
-    public Text mTextName;
-
-    public void SetIcon(int _id)
-    {
-        if (mSpriteAtlas == null || mImageIcon == null) return;
-        mImageIcon.sprite = mSpriteAtlas.GetSprite(mSpriteAtlas.name + (_id - 1).ToString("D2"));
-    }
-
-    public void SetName(string _text) { if (mTextName != null) mTextName.text = _text; }
-}
-
 /// <summary>Lights one of five grade lamps.</summary>
 public class GradeLight : OBJ
 {
