@@ -48,7 +48,7 @@ public class BattleFrameBenchmarks
     {
         var pool = SwordMgr.Instance.mSwordObjPooler;
         int n = 0;
-        foreach (Transform t in pool.SELF.children) if (t.gameObject.activeSelf && t.gameObject.GetComponent<SwordObj>() != null) n++;
+        foreach (Transform t in pool.transform.children) if (t.gameObject.activeSelf && t.gameObject.GetComponent<SwordObj>() != null) n++;
         return n;
     }
 

@@ -23,8 +23,8 @@ public class AnimText : OBJ, IAnimatorListener
     public void Play(int _type, Vector3 _pos)
     {
         IsActive = true;
-        var z = SELF.position.Z;
-        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        var z = transform.position.Z;
+        transform.position = new Vector3(_pos.X, _pos.Y, z);
         if (mSpriteRenderer != null)
         {
             mSpriteRenderer.sortingOrder = _type <= 0 ? 100 : _type + 20;

@@ -294,6 +294,7 @@ public class BgMgr : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (mFadeStage != 0) StepFade();
         if (!mScrolling) return;
         if (mScrollFirst)

@@ -19,7 +19,7 @@ public class BombObj : OBJ
         var b = BombObjPooler.Instance?.Get(0);
         if (b == null) return;
         var hero = PlayerMgr.Instance?.GetPlayer();
-        float y = hero != null ? hero.SELF.position.Y : 0f;
+        float y = hero != null ? hero.transform.position.Y : 0f;
         b.Spawn(_dmg, new Vector3(1f, y, 0));
     }
 
@@ -34,19 +34,19 @@ public class BombObj : OBJ
     {
         // Travels with the scrolling field.
         var scroll = BgMgr.Instance != null ? BgMgr.Instance.ScrollObjGroup : null;
-        if (scroll != null) SELF.SetParent(scroll, true);
-        SELF.position = _pos;
-        SELF.localScale = new Vector3(0.1f, 0.1f, 1);
+        if (scroll != null) transform.SetParent(scroll, true);
+        transform.position = _pos;
+        transform.localScale = new Vector3(0.1f, 0.1f, 1);
         float t = 0;
         while (t < GROW)
         {
             yield return null;
             t += FRAME_DELTA_TIME_FOR_SCALE;
             float s = 0.1f + 0.7f * System.Math.Min(1f, t / GROW);
-            SELF.localScale = new Vector3(s, s, 1);
+            transform.localScale = new Vector3(s, s, 1);
         }
         yield return sWait;
-        var p = SELF.position;
+        var p = transform.position;
         IsActive = false;
         EffectMgr.PlayFlame(p + new Vector3(MathEx.GetRand(-0.5f, 0.5f), MathEx.GetRand(-0.5f, 0.5f), 0), 2f);
         EffectMgr.PlayFlame(p, 2f);

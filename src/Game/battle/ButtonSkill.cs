@@ -24,7 +24,7 @@ public class ButtonSkill : OBJ
     {
         ID = _id;
         if (!IsValidate(_id)) return;
-        SELF_GO.SetActive(true);
+        gameObject.SetActive(true);
         StartCoolTimer(_coolTimeFinish);
         StartDurationTimer(_deactivate);
     }
@@ -33,7 +33,7 @@ public class ButtonSkill : OBJ
     public bool IsValidate(int _id)
     {
         if (_id > 0 && User.GetLastStage() >= ActiveSkill.GetOpenStage(_id)) return true;
-        SELF_GO.SetActive(false);
+        gameObject.SetActive(false);
         if (mButtonCoolTimeActive != null) mButtonCoolTimeActive.gameObject.SetActive(false);
         if (_id > 0)
         {
@@ -112,8 +112,8 @@ public class SkillNameBanner : OBJ
     {
         var b = ActiveSkill.Books.GetBook(_id);
         if (mTextName != null) mTextName.text = SkillTexts.Name(b.name_id, _id);
-        SELF_GO.SetActive(true);
-        SELF.SetAsLastSibling();
+        gameObject.SetActive(true);
+        transform.SetAsLastSibling();
         StopAllRoutines();
         StartRoutine(Process());
     }
@@ -126,11 +126,11 @@ public class SkillNameBanner : OBJ
             float a = t < IN ? t / IN : t < IN + HOLD ? 1f : 1f - (t - IN - HOLD) / OUT;
             float s = t < IN ? 0.7f + 0.3f * (t / IN) : 1f;
             if (mGroup != null) mGroup.alpha = a;
-            SELF.localScale = new Vector3(s, s, 1);
+            transform.localScale = new Vector3(s, s, 1);
             yield return null;
             t += FRAME_DELTA_TIME;
         }
-        SELF_GO.SetActive(false);
+        gameObject.SetActive(false);
     }
 }
 

@@ -257,6 +257,7 @@ public class CharacterObj : OBJ, IAnimatorListener
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (mFlashHold >= 0f)
         {
             mFlashHold += FRAME_DELTA_TIME_FOR_SCALE;
@@ -342,7 +343,7 @@ public class CharacterObj : OBJ, IAnimatorListener
     public void SetHide(bool _hide)
     {
         mIsHide = _hide;
-        var ch = SELF.children;
+        var ch = transform.children;
         for (int i = 0; i < ch.Count; i++) ch[i].gameObject.SetActive(!_hide);
     }
 
@@ -364,8 +365,8 @@ public class CharacterObj : OBJ, IAnimatorListener
 
     public void SetPosX(float _x)
     {
-        var p = SELF.position;
-        SELF.position = new Vector3(_x, p.Y, p.Z);
+        var p = transform.position;
+        transform.position = new Vector3(_x, p.Y, p.Z);
     }
 
     float MainSpriteHeight()
@@ -378,18 +379,18 @@ public class CharacterObj : OBJ, IAnimatorListener
 
     public void SetBottomY(float _y, int _order)
     {
-        var p = SELF.position;
-        SELF.position = new Vector3(p.X, _y + MainSpriteHeight() * MathF.Abs(SELF.lossyScale.Y) * 0.5f, p.Z);
+        var p = transform.position;
+        transform.position = new Vector3(p.X, _y + MainSpriteHeight() * MathF.Abs(transform.lossyScale.Y) * 0.5f, p.Z);
         if (mSortingGroup != null) mSortingGroup.sortingOrder = _order;
     }
 
     public Vector2 GetBottomPos()
     {
-        var p = SELF.position;
-        return new Vector2(p.X, p.Y - MainSpriteHeight() * MathF.Abs(SELF.lossyScale.Y) * 0.5f);
+        var p = transform.position;
+        return new Vector2(p.X, p.Y - MainSpriteHeight() * MathF.Abs(transform.lossyScale.Y) * 0.5f);
     }
 
-    public Rect GetBounds() => mBoxCollider2D != null ? mBoxCollider2D.bounds : new Rect(SELF.position.X, SELF.position.Y, 0, 0);
+    public Rect GetBounds() => mBoxCollider2D != null ? mBoxCollider2D.bounds : new Rect(transform.position.X, transform.position.Y, 0, 0);
     public Vector3 GetHitMinPos() { var b = GetBounds(); return new Vector3(b.xMin, b.yMin, 0); }
     public Vector3 GetHitCenterPos() { var b = GetBounds(); return new Vector3(b.center, 0); }
     public Vector3 GetHitMaxPos() { var b = GetBounds(); return new Vector3(b.xMax, b.yMax, 0); }

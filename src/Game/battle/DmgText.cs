@@ -79,10 +79,10 @@ public class DmgText : OBJ
     public void Play(BigInteger _dmg, Vector2 _pos)
     {
         IsActive = true;
-        var z = SELF.position.Z;
+        var z = transform.position.Z;
         mOrigin = new Vector3(_pos.X, _pos.Y, z);
-        SELF.position = mOrigin;
-        SELF.localScale = new Vector3(mScale, mScale, 1);
+        transform.position = mOrigin;
+        transform.localScale = new Vector3(mScale, mScale, 1);
         int n = Format(_dmg, mBuf);
         Set(new ReadOnlySpan<char>(mBuf, 0, n));
         mTime = 0;
@@ -156,12 +156,13 @@ public class DmgText : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (!mPlaying) return;
         float dt = FRAME_DELTA_TIME_FOR_SCALE;
         mTime += dt;
         float k = MathF.Min(1f, mTime / RISE_TIME);
         float ease = 1f - (1f - k) * (1f - k);
-        SELF.position = new Vector3(mOrigin.X, mOrigin.Y + RISE * ease, mOrigin.Z);
+        transform.position = new Vector3(mOrigin.X, mOrigin.Y + RISE * ease, mOrigin.Z);
         if (mFadeTime < 0f && mTime >= RISE_TIME) OnStartHide();
         if (mFadeTime >= 0f)
         {

@@ -35,7 +35,7 @@ public class DropGoodsObj : OBJ
         IsActive = true;
         mTransformParent = _parent;
         var scroll = MonsterMgr.Instance != null ? MonsterMgr.Instance.mTransformScrollParent : null;
-        if (scroll != null) SELF.SetParent(scroll, true);
+        if (scroll != null) transform.SetParent(scroll, true);
         mGoodsType = _goodsType;
         mAmount = _amount;
         if (mSpriteRenderer != null && _goodsType != eGoodsType.gold)
@@ -44,9 +44,9 @@ public class DropGoodsObj : OBJ
             if (s != null) mSpriteRenderer.sprite = s;
         }
         mSideSpeed = MathEx.GetRand(-0.8f, 0.8f);
-        SELF.localScale = new Vector3(1, 1, 1);
-        var z = SELF.position.Z;
-        SELF.position = new Vector3(_pos.X, _pos.Y - MathEx.GetRand(0f, 0.2f), z);
+        transform.localScale = new Vector3(1, 1, 1);
+        var z = transform.position.Z;
+        transform.position = new Vector3(_pos.X, _pos.Y - MathEx.GetRand(0f, 0.2f), z);
         mTime = 0;
         mDropping = true;
         StartBounce();
@@ -54,7 +54,7 @@ public class DropGoodsObj : OBJ
 
     void StartBounce()
     {
-        mGround = SELF.localPosition.Y;
+        mGround = transform.localPosition.Y;
         mForce = MathEx.GetRand(0.1f, 0.15f);
         mVy = mForce;
         mBouncing = true;
@@ -62,12 +62,13 @@ public class DropGoodsObj : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (!mDropping) return;
         if (mBouncing)
         {
-            var lp = SELF.localPosition;
+            var lp = transform.localPosition;
             float y = lp.Y + mVy;
-            SELF.localPosition = new Vector3(lp.X, y, lp.Z);
+            transform.localPosition = new Vector3(lp.X, y, lp.Z);
             mVy -= FRAME_DELTA_TIME_FOR_SCALE;
             if (y <= mGround)
             {
@@ -78,8 +79,8 @@ public class DropGoodsObj : OBJ
         }
         float step = FRAME_DELTA_TIME_FOR_SCALE;
         mTime += step;
-        var p = SELF.position;
-        SELF.position = new Vector3(p.X - mSideSpeed * step, p.Y, p.Z);
+        var p = transform.position;
+        transform.position = new Vector3(p.X - mSideSpeed * step, p.Y, p.Z);
         if (mTime >= DROP_TIME - 1e-5f) Finish();
     }
 
@@ -91,9 +92,9 @@ public class DropGoodsObj : OBJ
         var type = mGoodsType;
         var amount = mAmount;
         mAmount = BigInteger.Zero;
-        var from = Game.WorldToCanvasPoint(new Vector2(SELF.position.X, SELF.position.Y));
+        var from = Game.WorldToCanvasPoint(new Vector2(transform.position.X, transform.position.Y));
         IsActive = false;
-        if (mTransformParent != null) SELF.SetParent(mTransformParent, true);
+        if (mTransformParent != null) transform.SetParent(mTransformParent, true);
         var icon = EffectMgr.GetGoodsObj();
         if (icon != null) icon.MoveTo(type, amount, 1f, from, Game.GoodsIconScreenPos(type));
         else if (amount > 0) Goods.Add(type, amount, true);

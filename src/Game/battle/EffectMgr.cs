@@ -58,15 +58,15 @@ public class EffectMgr : OBJ
         var spark = m.mAnimStatePoolerHit?.Get(0);
         if (spark != null)
         {
-            spark.SELF.localScale = new Vector3(0.5f * _scale, 0.5f * _scale, 1);
-            if (_parent != null) spark.SELF.SetParent(_parent, true);
+            spark.transform.localScale = new Vector3(0.5f * _scale, 0.5f * _scale, 1);
+            if (_parent != null) spark.transform.SetParent(_parent, true);
             spark.Speed = 2f;
             spark.Play(spark.ANIM_NAME, _pos, null);
         }
         var part = m.mAnimParticlePoolerHit?.GetRandom();
         if (part != null)
         {
-            if (_parent != null) part.SELF.SetParent(_parent, true);
+            if (_parent != null) part.transform.SetParent(_parent, true);
             part.Play(_pos, 0.6f * _scale);
         }
     }
@@ -110,7 +110,7 @@ public class EffectMgr : OBJ
 
     static AnimState GetMark(AnimStatePooler _pool, out Transform _parent)
     {
-        _parent = _pool?.SELF;
+        _parent = _pool?.transform;
         return _pool?.Get(0);
     }
 
@@ -155,7 +155,7 @@ public class EffectMgr : OBJ
         var m = Live;
         if (m == null) return 0;
         int n = 0;
-        foreach (var c in m.SELF.children)
+        foreach (var c in m.transform.children)
             for (int i = 0; i < c.children.Count; i++) if (c.children[i].gameObject.activeSelf) n++;
         return n;
     }
@@ -216,7 +216,7 @@ public class EffectMgr : OBJ
     static AnimStatePooler AnimPool(Transform _parent, string _name, SpriteAtlas _atlas, string _prefix, AnimClip _clip, int _order)
     {
         var pool = Pool<AnimStatePooler>(_parent, _name);
-        var home = pool.SELF;
+        var home = pool.transform;
         pool.SetTemplates(new Prefab(_prefix, p =>
         {
             var go = GameObject.Create(_prefix, p);
@@ -239,7 +239,7 @@ public class EffectMgr : OBJ
     static FxParticlePooler Particles(Transform _parent, string _name, params (string name, string sprite, int count, Action<FxParticle> setup)[] _kinds)
     {
         var pool = Pool<FxParticlePooler>(_parent, _name);
-        var home = pool.SELF;
+        var home = pool.transform;
         var tpls = new Prefab[_kinds.Length];
         for (int i = 0; i < _kinds.Length; i++)
         {

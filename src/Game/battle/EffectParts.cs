@@ -23,7 +23,7 @@ public class FxAnim : AnimState
     {
         if (mLoop && IsPlaying) return;
         base.OnFinish();
-        if (mHome != null && SELF.parent != mHome && !IsPlaying) SELF.SetParent(mHome, false);
+        if (mHome != null && transform.parent != mHome && !IsPlaying) transform.SetParent(mHome, false);
     }
 }
 
@@ -64,9 +64,9 @@ public class FxParticle : OBJ
             mLifeOf = new float[n];
         }
         IsActive = true;
-        var z = SELF.position.Z;
-        SELF.position = new Vector3(_pos.X, _pos.Y, z);
-        SELF.localScale = new Vector3(_scale, _scale, 1);
+        var z = transform.position.Z;
+        transform.position = new Vector3(_pos.X, _pos.Y, z);
+        transform.localScale = new Vector3(_scale, _scale, 1);
         for (int i = 0; i < n; i++)
         {
             float a = (mDirDeg + MathEx.GetRand(-0.5f, 0.5f) * mSpreadDeg) * MathF.PI / 180f;
@@ -87,7 +87,7 @@ public class FxParticle : OBJ
     public void Stop()
     {
         mPlaying = false;
-        if (mHome != null && SELF.parent != mHome) SELF.SetParent(mHome, false);
+        if (mHome != null && transform.parent != mHome) transform.SetParent(mHome, false);
         IsActive = false;
     }
 
@@ -99,6 +99,7 @@ public class FxParticle : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (!mPlaying) return;
         float dt = FRAME_DELTA_TIME_FOR_SCALE;
         if (dt <= 0) return;

@@ -87,7 +87,7 @@ public class FeverStartFlash : OBJ
 
     public void Play(Action _onEvent)
     {
-        SELF_GO.SetActive(true);
+        gameObject.SetActive(true);
         StopAllRoutines();
         StartRoutine(Process(_onEvent));
     }
@@ -111,6 +111,6 @@ public class FeverStartFlash : OBJ
             t += FRAME_DELTA_TIME;
         }
         if (!fired) _onEvent?.Invoke();
-        SELF_GO.SetActive(false);
+        gameObject.SetActive(false);
     }
 }

@@ -96,6 +96,7 @@ public partial class Game : WND
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         // 1-2: a clean slate for the run-time adders and kill counters.
         StopAllRoutines();
         GameData.Clear();
@@ -213,6 +214,7 @@ public partial class Game : WND
 
     protected override void OnAppPause(bool _paused)
     {
+        base.OnAppPause(_paused);
         if (_paused)
         {
             powerSaveTime = 0;
@@ -258,6 +260,7 @@ public partial class Game : WND
 
     protected override void OnAppQuit()
     {
+        base.OnAppQuit();
         User.ReportLeaderboards();
         User.Data.offline_ticks = GameClock.NowTicks;
         Save();
@@ -281,6 +284,7 @@ public partial class Game : WND
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         float now = Engine.Time.realtimeSinceStartup;
         // Any press wakes the game: the cover hides every control, so none of them can be the way back.
         if (isPowerSaveMode && Input.GetMouseButtonDown(0)) SetPowerSavingMode(false);

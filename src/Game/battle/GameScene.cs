@@ -55,7 +55,7 @@ public static class GameScene
         pm.mObjs[0] = heroTpl.Instantiate(pmGo.transform).GetComponent<PlayerObj>();
         pm.mObjs[1] = HeroTemplate<PlayerObj>("hero_shadow").Instantiate(pmGo.transform).GetComponent<PlayerObj>();
         pm.mPetShadowObj = HeroTemplate<PlayerShadowObj>("hero_pet_clone").Instantiate(pmGo.transform).GetComponent<PlayerShadowObj>();
-        pm.mPetShadowObj.SELF.localPosition = new Vector3(0.9f, 0, 0);
+        pm.mPetShadowObj.transform.localPosition = new Vector3(0.9f, 0, 0);
         PetSetup.Build(pm);
 
         // Thrown swords, from their launch point beside the hero.

@@ -76,7 +76,7 @@ public class Meteo : OBJ
     SpriteRenderer GetBall()
     {
         foreach (var b in mBalls) if (!b.gameObject.activeSelf) return b;
-        var go = GameObject.Create("Fireball", SELF);
+        var go = GameObject.Create("Fireball", transform);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = SkillsArt.Get("fireball");
         r.sortingLayer = SortingLayers.EFFECT;

@@ -53,7 +53,7 @@ public partial class MonsterMgr
     /// </summary>
     public bool IsCollision(Vector2 _start, Vector2 _end, SwordObj _sword, ref List<Transform> _hitList, out Vector2 _hitPoint, out Transform _target)
     {
-        var sp = _sword.SELF.position;
+        var sp = _sword.transform.position;
         _hitPoint = new Vector2(sp.X, sp.Y);
         _target = null;
         // Only a box that the segment's own span reaches can be met: the others are passed by on
@@ -70,12 +70,12 @@ public partial class MonsterMgr
             bool near = box.xMax >= sx0 && box.xMin <= sx1 && box.yMax >= sy0 && box.yMin <= sy1;
             if (!near || !IsCollision(_start, _end, box, out var p))
             {
-                _hitList.Remove(m.SELF);
+                _hitList.Remove(m.transform);
                 continue;
             }
-            if (_hitList.Contains(m.SELF)) continue;
-            _hitList.Add(m.SELF);
-            _target = m.mBody ?? m.SELF;
+            if (_hitList.Contains(m.transform)) continue;
+            _hitList.Add(m.transform);
+            _target = m.mBody ?? m.transform;
             _hitPoint = p;
             if (ApplyDmg(m, _sword, p))
             {
@@ -188,11 +188,11 @@ public partial class MonsterMgr
             var c = m.GetBounds().center;
             if (_x < c.X)
             {
-                _hitList.Remove(m.SELF);
+                _hitList.Remove(m.transform);
                 continue;
             }
-            if (_hitList.Contains(m.SELF)) continue;
-            _hitList.Add(m.SELF);
+            if (_hitList.Contains(m.transform)) continue;
+            _hitList.Add(m.transform);
             ApplyDmg(m, _dmg, _dmgCri, c);
         }
         list.Clear();
@@ -243,13 +243,13 @@ public partial class MonsterMgr
                 var rs = m.GetSpriteRenderers();
                 float w = rs.Count > 0 && rs[0].sprite != null ? rs[0].sprite.rect.width : 120f;
                 float s = w / 120f;
-                heal.SELF.SetParent(m.SELF, false);
-                heal.SELF.localScale = new Vector3(s, s, 1);
+                heal.transform.SetParent(m.transform, false);
+                heal.transform.localScale = new Vector3(s, s, 1);
                 var feet = m.GetBottomPos();
-                heal.SELF.position = new Vector3(feet, 0);
-                var lp = heal.SELF.localPosition;
-                heal.SELF.localPosition = new Vector3(lp.X, lp.Y - 0.5f * s, lp.Z);
-                heal.Play(heal.ANIM_NAME, heal.SELF.position, null);
+                heal.transform.position = new Vector3(feet, 0);
+                var lp = heal.transform.localPosition;
+                heal.transform.localPosition = new Vector3(lp.X, lp.Y - 0.5f * s, lp.Z);
+                heal.Play(heal.ANIM_NAME, heal.transform.position, null);
             }
             CurrHp += m.Hp;
         }
@@ -341,7 +341,7 @@ public partial class MonsterMgr
             for (int i = 0; i < n; i++)
             {
                 var piece = pool.Get(tpl);
-                piece?.PlayDrop(pool.SELF, _point, _type, i == n - 1 ? _amount : BigInteger.Zero);
+                piece?.PlayDrop(pool.transform, _point, _type, i == n - 1 ? _amount : BigInteger.Zero);
             }
         }
         else if (_amount > 0)

@@ -65,7 +65,7 @@ public partial class MonsterMgr : OBJ
     {
         if (mSpriteRendererBossText == null) return;
         mSpriteRendererBossText.gameObject.SetActive(false);
-        mSpriteRendererBossText.transform.SetParent(SELF, false);
+        mSpriteRendererBossText.transform.SetParent(transform, false);
     }
 
     /// <summary>Starts a wave; the last monster of wave 3 is its boss.</summary>
@@ -103,7 +103,7 @@ public partial class MonsterMgr : OBJ
             var m = SpawnMonster(boss, mWaveIds[i], _stage, mWaveHps[i]);
             if (m != null)
             {
-                m.Enter(boss, SELF.position.Y, i);
+                m.Enter(boss, transform.position.Y, i);
                 m.InitStartPos();
             }
             yield return sSpawnGap;
@@ -123,7 +123,7 @@ public partial class MonsterMgr : OBJ
         RefreshGaugeHp();
         var m = SpawnMonster(true, _id, _atk, hp, BigInteger.Zero);
         if (m == null) return;
-        m.Enter(true, SELF.position.Y, 0);
+        m.Enter(true, transform.position.Y, 0);
         m.InitStartPos();
     }
 
@@ -169,7 +169,7 @@ public partial class MonsterMgr : OBJ
             if (o != null && !o.gameObject.isDestroyed && !o.gameObject.activeSelf) return o;
         }
         var tpl = mMonsterTemplateData.Get(Monster.GetBook(_id).template_name);
-        var go = tpl?.Instantiate(SELF);
+        var go = tpl?.Instantiate(transform);
         return go?.GetComponent<MonsterObj>();
     }
 
@@ -265,7 +265,7 @@ public partial class MonsterMgr : OBJ
             var m = mLiveObjs[i];
             if (m == null) continue;
             m.IsActive = false;
-            m.SELF.SetParent(SELF, true);
+            m.transform.SetParent(transform, true);
             FileIntoPool(m);
         }
         mLiveObjs.Clear();
@@ -274,7 +274,7 @@ public partial class MonsterMgr : OBJ
                 if (m != null && !m.gameObject.isDestroyed)
                 {
                     m.IsActive = false;
-                    m.SELF.SetParent(SELF, true);
+                    m.transform.SetParent(transform, true);
                 }
     }
 

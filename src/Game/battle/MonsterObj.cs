@@ -53,8 +53,8 @@ public class MonsterObj : CharacterObj
         IsActive = true;
         IsVisible = false;
         IsBoss = _isBoss;
-        SELF.localScale = _isBoss ? new Vector3(-4, 4, 1) : new Vector3(-3, 3, 1);
-        SELF.localPosition = Vector3.Zero;
+        transform.localScale = _isBoss ? new Vector3(-4, 4, 1) : new Vector3(-3, 3, 1);
+        transform.localPosition = Vector3.Zero;
         SetDmgAlpha(0f);
         int lane = MathEx.GetRand(0, 2);
         if (_isBoss) lane = 1;
@@ -69,11 +69,11 @@ public class MonsterObj : CharacterObj
     {
         if (_label == null) return;
         var go = _label.gameObject;
-        if (go.activeSelf && _label.transform.parent == SELF) return;
+        if (go.activeSelf && _label.transform.parent == transform) return;
         _label.sortingOrder = 100;
         go.SetActive(true);
         _label.transform.localAngle = 0;
-        _label.transform.SetParent(SELF, false);
+        _label.transform.SetParent(transform, false);
         float top = mBoxCollider2D != null ? mBoxCollider2D.offset.Y + mBoxCollider2D.size.Y * 0.5f : 0.3f;
         var z = _label.transform.localPosition.Z;
         _label.transform.localPosition = new Vector3(0, top, z);
@@ -137,13 +137,13 @@ public class MonsterObj : CharacterObj
         base.Down(_isCritical);
         var mgr = MonsterMgr.Instance;
         if (IsBoss) mgr?.ClearBossText();
-        if (mgr != null && mgr.mTransformScrollParent != null) SELF.SetParent(mgr.mTransformScrollParent, true);
+        if (mgr != null && mgr.mTransformScrollParent != null) transform.SetParent(mgr.mTransformScrollParent, true);
         if (mAnimStateStun != null)
         {
             mAnimStateStun.Stop();
-            mAnimStateStun.SELF.SetParent(mStunParent, false);
+            mAnimStateStun.transform.SetParent(mStunParent, false);
         }
-        if (mAnimStateKnockback != null) mAnimStateKnockback.SELF.SetParent(mKnockbackParent, false);
+        if (mAnimStateKnockback != null) mAnimStateKnockback.transform.SetParent(mKnockbackParent, false);
         mAnimStateStun = null;
         mAnimStateKnockback = null;
         mgr?.OnMonsterDown(this, _isCritical);
@@ -153,7 +153,7 @@ public class MonsterObj : CharacterObj
     {
         base.DownFinish();
         var mgr = MonsterMgr.Instance;
-        if (mgr != null) SELF.SetParent(mgr.SELF, true);
+        if (mgr != null) transform.SetParent(mgr.transform, true);
     }
 
     protected virtual IEnumerator ProcessWalk()
@@ -171,7 +171,7 @@ public class MonsterObj : CharacterObj
                 Idle();
                 yield break;
             }
-            var p = SELF.position;
+            var p = transform.position;
             float x = p.X;
             if (x + half <= edge)
             {
@@ -182,7 +182,7 @@ public class MonsterObj : CharacterObj
             {
                 x -= 10f * half * Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
             }
-            SELF.position = new Vector3(x, p.Y, p.Z);
+            transform.position = new Vector3(x, p.Y, p.Z);
             IsVisible = GetBounds().xMin <= edge;
             if (GetTargetPlayerObj() != null)
             {
@@ -258,7 +258,7 @@ public class MonsterObj : CharacterObj
             mAnimStateStun = EffectMgr.GetAnimStun(out mStunParent);
             if (mAnimStateStun != null)
             {
-                mAnimStateStun.SELF.SetParent(SELF, true);
+                mAnimStateStun.transform.SetParent(transform, true);
                 mAnimStateStun.Play(GetHeadPos().AsVector3(), null);
             }
         }
@@ -267,7 +267,7 @@ public class MonsterObj : CharacterObj
         if (mAnimStateStun != null)
         {
             mAnimStateStun.Stop();
-            mAnimStateStun.SELF.SetParent(mStunParent, false);
+            mAnimStateStun.transform.SetParent(mStunParent, false);
             mAnimStateStun = null;
         }
         while (IsKnockback) yield return null;
@@ -287,12 +287,12 @@ public class MonsterObj : CharacterObj
     IEnumerator ProcessKnockback()
     {
         IsKnockback = true;
-        var start = SELF.position;
+        var start = transform.position;
         var target = start + new Vector3(1, 0, 0);
         mAnimStateKnockback = EffectMgr.GetAnimKnockback(out mKnockbackParent);
         if (mAnimStateKnockback != null)
         {
-            mAnimStateKnockback.SELF.SetParent(SELF, true);
+            mAnimStateKnockback.transform.SetParent(transform, true);
             mAnimStateKnockback.Play((GetBottomPos() - new Vector2(0, 0.1f)).AsVector3(), null);
         }
         EffectMgr.PlayAnimText(4, GetHitCenterPos().AsVector2());
@@ -300,14 +300,14 @@ public class MonsterObj : CharacterObj
         while (t < KNOCKBACK_TIME)
         {
             t += Engine.Time.timeScale * FRAME_DELTA_TIME;
-            SELF.position = VectorEx.Slerp(start, target, MathF.Min(1f, t / KNOCKBACK_TIME));
+            transform.position = VectorEx.Slerp(start, target, MathF.Min(1f, t / KNOCKBACK_TIME));
             yield return null;
         }
         while (mAnimStateKnockback != null && mAnimStateKnockback.IsPlaying) yield return null;
         IsKnockback = false;
         if (mAnimStateKnockback != null)
         {
-            mAnimStateKnockback.SELF.SetParent(mKnockbackParent, false);
+            mAnimStateKnockback.transform.SetParent(mKnockbackParent, false);
             mAnimStateKnockback = null;
         }
         while (IsStun) yield return null;
@@ -321,7 +321,7 @@ public class MonsterObj : CharacterObj
         if (mgr == null) return null;
         var hero = mgr.GetPlayer();
         var mb = GetBounds();
-        if (hero != null && hero.IsLive() && SELF.position.X <= hero.GetBounds().xMax + mb.width * 0.5f) return hero;
+        if (hero != null && hero.IsLive() && transform.position.X <= hero.GetBounds().xMax + mb.width * 0.5f) return hero;
         var clone = mgr.mPetShadowObj;
         if (clone != null && clone.IsLive())
         {

@@ -52,6 +52,7 @@ public partial class PlayerMgr : OBJ
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         Change(User.Data.costume_id);
         PlacePets();
     }
@@ -75,10 +76,10 @@ public partial class PlayerMgr : OBJ
     {
         var hero = Hero;
         if (hero == null) return;
-        hero.SELF.localScale = new Vector3(3, 3, 1);
+        hero.transform.localScale = new Vector3(3, 3, 1);
         BigInteger hp = GameData.GetHp(Game.DungeonType);
         BigInteger extra = _isHpExtra ? hp * Relic.GetStatValue(14) / 100 : BigInteger.Zero;
-        float y = SELF.position.Y;
+        float y = transform.position.Y;
         for (int i = 0; i < MAX_CHAR_CNT; i++)
         {
             var o = mObjs[i];
@@ -87,7 +88,7 @@ public partial class PlayerMgr : OBJ
             o.Init(User.Data.costume_id, 100, hp, 0);
             o.HpEx = extra;
             o.AtkDelay = 2f;
-            o.SELF.localPosition = new Vector3(-0.3f * i, 0, 0);
+            o.transform.localPosition = new Vector3(-0.3f * i, 0, 0);
             o.SetBottomY(y, 2 - i);
         }
         for (int i = 0; i < MAX_CHAR_CNT; i++) mObjs[i]?.StopAllRoutines();
@@ -218,7 +219,7 @@ public partial class PlayerMgr : OBJ
         if (_percentage <= 0 || h == null || !h.IsLive()) return;
         h.AddHp(h.MaxHp * _percentage / 100);
         RefreshGaugeHp(h);
-        if (mAnimStateHeal != null) mAnimStateHeal.Play(mAnimStateHeal.ANIM_NAME, h.SELF.position, null);
+        if (mAnimStateHeal != null) mAnimStateHeal.Play(mAnimStateHeal.ANIM_NAME, h.transform.position, null);
     }
 
     public void RefreshGaugeHp(CharacterObj _c)

@@ -131,7 +131,7 @@ public class PlayerObj : CharacterObj
             r = _dmg * (100 - reduce) / 100;
             if (r < 1) r = BigInteger.One;
         }
-        EffectMgr.PlayHit(SELF.position, 1f);
+        EffectMgr.PlayHit(transform.position, 1f);
         if (r <= 0) return BigInteger.Zero;
         if (GameTime - hitTime > 0.2f)
         {
@@ -159,7 +159,7 @@ public class PlayerShadowObj : PlayerObj
     public override BigInteger ApplyDmg(bool _isBoss, eMonsterType _monType, BigInteger _dmg, bool _isCritical)
     {
         Util.PlayLimitSFX("hit36", 0.1f);
-        EffectMgr.PlayHit(SELF.position, 1f);
+        EffectMgr.PlayHit(transform.position, 1f);
         if (GameTime - hitTime > 0.2f)
         {
             hitTime = GameTime;

@@ -28,8 +28,8 @@ public class SunkenObj : OBJ
 
     IEnumerator Process(BigInteger _dmg, Vector3 _pos)
     {
-        var p = SELF.position;
-        SELF.position = new Vector3(_pos.X, _pos.Y, p.Z);
+        var p = transform.position;
+        transform.position = new Vector3(_pos.X, _pos.Y, p.Z);
         MonsterMgr.Instance?.CheckCollision(_pos.X - RANGE, _pos.X + RANGE, _dmg, _dmg);
         SetAlpha(1f);
         yield return sStand;

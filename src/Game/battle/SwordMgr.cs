@@ -37,8 +37,8 @@ public class SwordMgr : OBJ
         if (m == null || m.mSwordObjPooler == null) return null;
         var sword = m.mSwordObjPooler.Get(0);
         if (sword == null) return null;
-        sword.mParent = m.mSwordObjPooler.SELF;
-        if (sword.SELF.parent != sword.mParent) sword.SELF.SetParent(sword.mParent, false);
+        sword.mParent = m.mSwordObjPooler.transform;
+        if (sword.transform.parent != sword.mParent) sword.transform.SetParent(sword.mParent, false);
         var circle = m.mAnimStatePoolerCircle?.Get(0);
         sword.Init(_isLast, _isDual, _isDualDisp, _color, _circleSpd, _id, circle, _minY, _maxY);
         return sword;

@@ -90,14 +90,14 @@ public class SwordObj : OBJ
             mSpriteRenderer.sprite = GetBladeSprite(mSpriteAtlas, _id);
         }
         if (mSpriteRendererPowerShot != null) mSpriteRendererPowerShot.color = Color.white;
-        SELF.localScale = new Vector3(BASE_SCALE, BASE_SCALE, 1);
-        SELF.localAngle = 0f;
+        transform.localScale = new Vector3(BASE_SCALE, BASE_SCALE, 1);
+        transform.localAngle = 0f;
 
         float u = MathEx.GetRand(-0.7f, 0.7f);
-        var lp = SELF.localPosition;
-        SELF.localPosition = new Vector3(u * 0.5f, 0, lp.Z);
-        var wp = SELF.position;
-        SELF.position = new Vector3(wp.X, MathEx.GetRand(_minY, _maxY), wp.Z);
+        var lp = transform.localPosition;
+        transform.localPosition = new Vector3(u * 0.5f, 0, lp.Z);
+        var wp = transform.position;
+        transform.position = new Vector3(wp.X, MathEx.GetRand(_minY, _maxY), wp.Z);
         Enter(_circle, _circleSpeed, power, _dualDisp);
     }
 
@@ -166,7 +166,7 @@ public class SwordObj : OBJ
         }
         _circle.Speed = mCircleSpeed;
         _circle.SetOnEventCallback(mOnCircleEvent);
-        _circle.Play(_circle.ANIM_NAME, SELF.position, null);
+        _circle.Play(_circle.ANIM_NAME, transform.position, null);
     }
 
     void SetMask(bool _on, float _x)
@@ -197,7 +197,7 @@ public class SwordObj : OBJ
         mState = eState.enter;
         mT = 0;
         mDur = 0.25f / mCircleSpeed;
-        mFrom = SELF.position;
+        mFrom = transform.position;
         float width = mW * PPU_K * BASE_SCALE;
         mTo = mFrom + new Vector3(width, 0, 0);
         if (mCircle == null) { EndEntry(); ProcessFly(START_SPEED); }
@@ -206,7 +206,7 @@ public class SwordObj : OBJ
     void StepEntry()
     {
         float k = mDur <= 0 ? 1f : MathF.Min(1f, mT / mDur);
-        SELF.position = Vector3.Lerp(mFrom, mTo, k);
+        transform.position = Vector3.Lerp(mFrom, mTo, k);
         SetMask(true, mMaskX0 - mW * PPU_K * k);
         if (k >= 1f) { EndEntry(); return; }
         mT += FRAME_DELTA_TIME_FOR_SCALE;
@@ -214,7 +214,7 @@ public class SwordObj : OBJ
 
     void EndEntry()
     {
-        SELF.position = mTo;
+        transform.position = mTo;
         SetMask(false, mMaskX0);
         mState = eState.circle;
         if (!mPowerShot && !mDualDisp) return;
@@ -231,7 +231,7 @@ public class SwordObj : OBJ
     {
         Util.PlayLimitSFX(SWING_SFX[MathEx.GetRand(0, 2)], 0.1f);
         hitedList.Clear();
-        SELF.localAngle = 0f;
+        transform.localAngle = 0f;
         mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
         mSpeed = _speed;
         mState = eState.fly;
@@ -240,7 +240,7 @@ public class SwordObj : OBJ
     void StepFly()
     {
         float a = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
-        var pos = SELF.position;
+        var pos = transform.position;
         var mm = MonsterMgr.Instance;
         var target = mm != null ? mm.GetNextTargetPos(pos) : new Vector3(1.5f * Game.ScreenWidth, pos.Y, pos.Z);
         var d = new Vector2(target.X - pos.X, target.Y - pos.Y);
@@ -256,8 +256,8 @@ public class SwordObj : OBJ
                 return;
             }
         }
-        SELF.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
-        SELF.position = next;
+        transform.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        transform.position = next;
         if (next.X >= Game.ScreenHalfWidth + mLen)
         {
             IsActive = false;
@@ -269,8 +269,8 @@ public class SwordObj : OBJ
     /// <summary>Ends the flight where the blade struck; it shows there for one frame.</summary>
     public void Hit(Vector2 _point)
     {
-        var p = SELF.position;
-        SELF.position = new Vector3(_point.X, _point.Y, p.Z);
+        var p = transform.position;
+        transform.position = new Vector3(_point.X, _point.Y, p.Z);
         if (IsActive)
         {
             mState = eState.hit;
@@ -284,7 +284,7 @@ public class SwordObj : OBJ
     {
         StopAllRoutines();
         mState = eState.none;
-        if (mParent != null && SELF.parent != mParent) SELF.SetParent(mParent, true);
+        if (mParent != null && transform.parent != mParent) transform.SetParent(mParent, true);
         IsActive = false;
     }
 
@@ -316,7 +316,7 @@ public class SwordObj : OBJ
         }
         SetMask(false, 0);
         IsActive = true;
-        SELF.position = new Vector3(_start.X, _start.Y, 0);
+        transform.position = new Vector3(_start.X, _start.Y, 0);
         SndMgr.Instance.PlayEffOneShot("Sound/fx/swosh-06", 1f);
         hitedList.Clear();
         mFrom = _start;
@@ -324,7 +324,7 @@ public class SwordObj : OBJ
         var d = new Vector2(_target.X - _start.X, _target.Y - _start.Y);
         float l = d.Length();
         var dir = l > 1e-6f ? d / l : new Vector2(0, -1);
-        SELF.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        transform.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
         mSpeed = START_SPEED;
         mState = eState.fall;
@@ -332,13 +332,13 @@ public class SwordObj : OBJ
 
     void StepFall()
     {
-        var pos = SELF.position;
+        var pos = transform.position;
         if (pos.Y < mTo.Y)
         {
-            SELF.position = new Vector3(mTo.X, mTo.Y, pos.Z);
+            transform.position = new Vector3(mTo.X, mTo.Y, pos.Z);
             mState = eState.hit;
             mWaitFrames = 0;
-            EffectMgr.PlayFlame(SELF.position, 1f);
+            EffectMgr.PlayFlame(transform.position, 1f);
             Util.PlayLimitSFX("explodify3", 0.1f);
             return;
         }
@@ -357,12 +357,13 @@ public class SwordObj : OBJ
                 return;
             }
         }
-        SELF.position = next;
+        transform.position = next;
         mSpeed += step * 2f * mSpeed;
     }
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         switch (mState)
         {
             case eState.enter: StepEntry(); break;

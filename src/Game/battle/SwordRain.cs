@@ -43,13 +43,13 @@ public class SwordRain : OBJ
         mSwordObjs = null;
     }
 
-    float LimitY => mLimitLine != null ? mLimitLine.position.Y : SELF.position.Y - 4f;
+    float LimitY => mLimitLine != null ? mLimitLine.position.Y : transform.position.Y - 4f;
 
     /// <summary>The x at the rain's height from which a fall reaches the ground point.</summary>
     float StartXFor(Vector2 _ground)
     {
         var d = FallDir;
-        var y = SELF.position.Y;
+        var y = transform.position.Y;
         MathEx.IsIntersectPoint2D(new Vector2(-100, y), new Vector2(100, y), _ground, _ground + d, out var p);
         return p.X;
     }
@@ -57,7 +57,7 @@ public class SwordRain : OBJ
     /// <summary>Swords thrown between the limits land between just ahead of the hero and the right edge.</summary>
     public void ResetBound()
     {
-        float heroX = PlayerMgr.Instance != null ? PlayerMgr.Instance.SELF.position.X : -Game.ScreenHalfWidth + 1.8f;
+        float heroX = PlayerMgr.Instance != null ? PlayerMgr.Instance.transform.position.X : -Game.ScreenHalfWidth + 1.8f;
         LimitMinX = StartXFor(new Vector2(heroX + 0.5f, LimitY));
         LimitMaxX = StartXFor(new Vector2(Game.ScreenHalfWidth, LimitY));
     }
@@ -92,11 +92,11 @@ public class SwordRain : OBJ
         {
             var s = GetSwordObj();
             if (s == null) yield break;
-            s.mParent = SELF;
-            s.SELF.SetParent(SELF, false);
-            s.SELF.localScale = Vector3.One;
-            s.SELF.localPosition = Vector3.Zero;
-            var start = SELF.position;
+            s.mParent = transform;
+            s.transform.SetParent(transform, false);
+            s.transform.localScale = Vector3.One;
+            s.transform.localPosition = Vector3.Zero;
+            var start = transform.position;
             start.X = MathEx.GetRand(LimitMinX, LimitMaxX);
             var target = Target(start, limitY + MathEx.GetRand(-0.1f, 0.3f));
             int id = ids == null || ids.Count == 0 ? 1 : ids[MathEx.GetRand(0, ids.Count - 1)];
@@ -109,7 +109,7 @@ public class SwordRain : OBJ
     {
         foreach (var s in mSwordObjs) if (s != null && !s.gameObject.activeSelf) return s;
         if (mSwordObjTemplate == null) return null;
-        var go = SwordRainTemplates.Sword(SELF);
+        var go = SwordRainTemplates.Sword(transform);
         var n = go.GetComponent<SwordObj>();
         mSwordObjs.Add(n);
         return n;
@@ -119,7 +119,7 @@ public class SwordRain : OBJ
     public void GetRandomPosition(out Vector3 _start, out Vector3 _target)
     {
         if (LimitMaxX <= LimitMinX) ResetBound();
-        _start = new Vector3(MathEx.GetRand(LimitMinX, LimitMaxX), SELF.position.Y, SELF.position.Z);
+        _start = new Vector3(MathEx.GetRand(LimitMinX, LimitMaxX), transform.position.Y, transform.position.Z);
         _target = Target(_start, LimitY + MathEx.GetRand(0f, 1f));
     }
 }

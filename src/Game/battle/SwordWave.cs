@@ -29,9 +29,9 @@ public class SwordWave : OBJ
         if (w == null || w.mSwordObjPooler == null) return;
         var s = w.mSwordObjPooler.Get(0);
         if (s == null) return;
-        s.mParent = w.mSwordObjPooler.SELF;
-        s.SELF.SetParent(w.mSwordObjPooler.SELF, false);
-        s.SELF.localPosition = Vector3.Zero;
+        s.mParent = w.mSwordObjPooler.transform;
+        s.transform.SetParent(w.mSwordObjPooler.transform, false);
+        s.transform.localPosition = Vector3.Zero;
         s.Init(w.mAnimStatePoolerCircle?.Get(0));
     }
 
@@ -93,10 +93,10 @@ public class BigSwordObj : SwordObj
         }
         PiercingChance = 0;
         if (mSpriteRenderer != null) mSpriteRenderer.color = Color.white;
-        SELF.localScale = Vector3.One;
-        SELF.localAngle = 0;
-        var pos = SELF.position;
-        SELF.position = new Vector3(0.2f - Game.ScreenHalfWidth, pos.Y, pos.Z);
+        transform.localScale = Vector3.One;
+        transform.localAngle = 0;
+        var pos = transform.position;
+        transform.position = new Vector3(0.2f - Game.ScreenHalfWidth, pos.Y, pos.Z);
         Enter(_circle, 1f, false, false);
     }
 
@@ -106,9 +106,9 @@ public class BigSwordObj : SwordObj
     public override void ProcessFly(float _speed)
     {
         hitedList.Clear();
-        SELF.localAngle = 0;
+        transform.localAngle = 0;
         mBladeLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 2.9f;
-        mTarget = SELF.position + new Vector3(Game.ScreenWidth, 0, 0);
+        mTarget = transform.position + new Vector3(Game.ScreenWidth, 0, 0);
         mSweepSpeed = GetStartSpeed();
         mSweeping = true;
         Util.PlayLimitSFX("swing", 0.1f);
@@ -118,12 +118,12 @@ public class BigSwordObj : SwordObj
     {
         if (!mSweeping) { base.OnFrame(); return; }
         float a = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
-        var pos = SELF.position;
+        var pos = transform.position;
         var d = mTarget - pos;
         float l = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
         var dir = l > 1e-6f ? new Vector3(d.X / l, d.Y / l, 0) : new Vector3(1, 0, 0);
         pos += dir * mSweepSpeed * a;
-        SELF.position = pos;
+        transform.position = pos;
         MonsterMgr.Instance?.CheckCollision(pos.X, Dmg, DmgCri, ref hitedList);
         if (pos.X >= Game.ScreenHalfWidth + mBladeLen)
         {

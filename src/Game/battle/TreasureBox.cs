@@ -69,18 +69,18 @@ public class TreasureBoxObj : OBJ
     public void StartShow()
     {
         mShowTime = 0;
-        SELF.localScale = new Vector3(4, 4, 1);
+        transform.localScale = new Vector3(4, 4, 1);
         float r = MathEx.GetRand(3f, 4f);
-        SELF.localPosition = new Vector3(0, -r, 0);
-        var p = SELF.position;
+        transform.localPosition = new Vector3(0, -r, 0);
+        var p = transform.position;
         if (MathEx.GetRand(1, 100) > 50)
         {
-            SELF.position = new Vector3(p.X + Game.ScreenHalfWidth, p.Y, p.Z);
+            transform.position = new Vector3(p.X + Game.ScreenHalfWidth, p.Y, p.Z);
             SetDir(-1);
         }
         else
         {
-            SELF.position = new Vector3(p.X - Game.ScreenHalfWidth, p.Y, p.Z);
+            transform.position = new Vector3(p.X - Game.ScreenHalfWidth, p.Y, p.Z);
             SetDir(1);
         }
     }
@@ -88,11 +88,11 @@ public class TreasureBoxObj : OBJ
     public void SetDir(int _dir)
     {
         mDir = _dir;
-        var s = SELF.localScale;
-        SELF.localScale = new Vector3(MathF.Abs(s.X) * _dir, s.Y, s.Z);
+        var s = transform.localScale;
+        transform.localScale = new Vector3(MathF.Abs(s.X) * _dir, s.Y, s.Z);
     }
 
-    Rect Bounds => mSpriteRenderer != null ? mSpriteRenderer.bounds : new Rect(SELF.position.X, SELF.position.Y, 0, 0);
+    Rect Bounds => mSpriteRenderer != null ? mSpriteRenderer.bounds : new Rect(transform.position.X, transform.position.Y, 0, 0);
 
     public bool IsShowInScreen()
     {
@@ -102,10 +102,11 @@ public class TreasureBoxObj : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         var b = Bounds;
         float dt = FRAME_DELTA_TIME;
-        var p = SELF.position;
-        SELF.position = new Vector3(p.X + mDir * dt, p.Y, p.Z);
+        var p = transform.position;
+        transform.position = new Vector3(p.X + mDir * dt, p.Y, p.Z);
         bool turn = mDir < 0 ? b.xMin <= -Game.ScreenHalfWidth : b.xMax >= Game.ScreenHalfWidth;
         if (turn)
         {
@@ -131,7 +132,7 @@ public class TreasureBoxObj : OBJ
                     return;
                 }
             }
-            if (isShowGuideFinger) Game.ShowTreasureBoxFinger(SELF.position);
+            if (isShowGuideFinger) Game.ShowTreasureBoxFinger(transform.position);
         }
         else if (isShowGuideFinger) Game.HideTreasureBoxFinger();
         mShowTime += dt;
@@ -143,7 +144,7 @@ public class TreasureBoxObj : OBJ
         SndMgr.Instance.PlayEffOneShot("Sound/fx/Rise03", 1f);
         if (isShowGuideFinger) Game.HideTreasureBoxFinger();
         isShowGuideFinger = false;
-        var from = Game.WorldToCanvasPoint(new Vector2(SELF.position.X, SELF.position.Y));
+        var from = Game.WorldToCanvasPoint(new Vector2(transform.position.X, transform.position.Y));
         IsActive = false;
         TreasureBox.GetReward(out var type, out int n);
         if (type == eGoodsType.dia) n += Mastery.GetAddTreasureBoxDia();

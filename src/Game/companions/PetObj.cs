@@ -86,7 +86,7 @@ public class PetObj : OBJ
         }
         ID = _id;
         if (mModelObject != null) GameObject.Destroy(mModelObject);
-        mModelObject = _template?.Instantiate(SELF);
+        mModelObject = _template?.Instantiate(transform);
         mAnimator = null;
         if (mModelObject != null)
         {
@@ -97,7 +97,7 @@ public class PetObj : OBJ
             var lp = mModelObject.transform.localPosition;
             mModelObject.transform.localPosition = new Vector3(lp.X, half, lp.Z);
         }
-        SELF.localScale = new Vector3(SCALE, SCALE, SCALE);
+        transform.localScale = new Vector3(SCALE, SCALE, SCALE);
         ApplySorting();
         if (mCharStatus == eCHAR_STATUS.walk) PlayState("walk");
         else PlayState("idle");
@@ -107,7 +107,7 @@ public class PetObj : OBJ
 
     public void Init()
     {
-        SELF.localScale = new Vector3(SCALE, SCALE, SCALE);
+        transform.localScale = new Vector3(SCALE, SCALE, SCALE);
         ApplySorting();
         if (mModelObject != null) mModelObject.SetActive(!IsHiddenHere);
     }
@@ -167,7 +167,7 @@ public class PetObj : OBJ
         {
             LastFireTime = (float)Engine.Time.time;
             FireCount++;
-            EffectMgr.PlayAnimMagicHit(SELF.position + new Vector3(0, 0.3f, 0));
+            EffectMgr.PlayAnimMagicHit(transform.position + new Vector3(0, 0.3f, 0));
             ShowBadge(kind);
         }
         bool held = fired && PetEffects.IsTimed(kind);
@@ -215,7 +215,7 @@ public class PetObj : OBJ
         {
             case ePetSkillType.electricity:
             {
-                float y = pm != null ? pm.SELF.position.Y : 0f;
+                float y = pm != null ? pm.transform.position.Y : 0f;
                 for (int i = 0; i < 3; i++) EffectMgr.PlayAnimElectricity(new Vector3(i, y, 0));
                 MonsterMgr.Instance?.ApplyDmg(GetSkillDmg(_v));
                 break;
@@ -265,6 +265,7 @@ public class PetObj : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (mBadgeTime <= 0 || mBadge == null) return;
         mBadgeTime -= Engine.Time.deltaTime;
         if (mBadgeTime <= 0) { HideBadge(); return; }

@@ -71,7 +71,7 @@ public partial class PlayerMgr
         float to = _big ? BIG_SCALE : NORMAL_SCALE;
         if (!IsActive)
         {
-            h.SELF.localScale = new Vector3(to, to, 1);
+            h.transform.localScale = new Vector3(to, to, 1);
             return;
         }
         mRoutineBigger = StartRoutine(ProcessBigger(h, to));
@@ -79,13 +79,13 @@ public partial class PlayerMgr
 
     IEnumerator ProcessBigger(PlayerObj _h, float _to)
     {
-        float from = _h.SELF.localScale.X, t = 0;
-        float y = SELF.position.Y;
+        float from = _h.transform.localScale.X, t = 0;
+        float y = transform.position.Y;
         while (t < BIG_TIME)
         {
             t += FRAME_DELTA_TIME_FOR_SCALE;
             float s = from + (_to - from) * System.Math.Min(1f, t / BIG_TIME);
-            _h.SELF.localScale = new Vector3(s, s, 1);
+            _h.transform.localScale = new Vector3(s, s, 1);
             _h.SetBottomY(y, 2);
             yield return null;
         }
@@ -98,7 +98,7 @@ public partial class PlayerMgr
         var pool = SunkenObjPooler.Instance;
         var h = mObjs[0];
         if (pool == null || h == null) return;
-        pool.SpawnRow(_dmg, new Vector3(h.SELF.position.X, pool.SELF.position.Y, 0));
+        pool.SpawnRow(_dmg, new Vector3(h.transform.position.X, pool.transform.position.Y, 0));
     }
 
     /// <summary>The pet's extra swords: three of the last opened sword from the hero's hand.</summary>

@@ -99,6 +99,7 @@ public class GoodsObj : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (!mFlying || Time.frameCount == mFlyStartFrame) return;
         if (mFlyT < FLY_TIME) { StepFlight(); return; }
         mFlying = false;
@@ -117,7 +118,7 @@ public class GoodsObj : OBJ
         // a coin reused while still flying hands its old amount over first
         if (mInFlight)
             CreditPending();
-        SELF_GO.SetActive(true);
+        gameObject.SetActive(true);
         StopAllRoutines();
         mFlying = false;
         Set(_goodsType);
@@ -160,7 +161,7 @@ public class GoodsObj : OBJ
             float k = Math.Min(1f, t / RISE_TIME);
             Place(Vector2.Lerp(mSpos, top, k));
             float s = 0.5f + (1.2f - 0.5f) * k;
-            SELF.localScale = new Vector3(s, s, s);
+            transform.localScale = new Vector3(s, s, s);
             yield return null;
         }
         yield return sRest;
@@ -173,7 +174,7 @@ public class GoodsObj : OBJ
         var type = mGoodsType;
         var amount = mAmount;
         mAmount = 0;
-        SELF_GO.SetActive(false);
+        gameObject.SetActive(false);
         if (amount.Sign > 0)
             Goods.Add(type, amount, true);
     }

@@ -19,13 +19,13 @@ public class ItemCard : OBJ
 
     void HideAll()
     {
-        mGoodsIcon?.SELF_GO.SetActive(false);
-        mCostumeIcon?.SELF_GO.SetActive(false);
-        mEquipIcon?.SELF_GO.SetActive(false);
-        mSpellbookIcon?.SELF_GO.SetActive(false);
-        mSwordIcon?.SELF_GO.SetActive(false);
-        mKeyIcon?.SELF_GO.SetActive(false);
-        mPetCard?.SELF_GO.SetActive(false);
+        mGoodsIcon?.gameObject.SetActive(false);
+        mCostumeIcon?.gameObject.SetActive(false);
+        mEquipIcon?.gameObject.SetActive(false);
+        mSpellbookIcon?.gameObject.SetActive(false);
+        mSwordIcon?.gameObject.SetActive(false);
+        mKeyIcon?.gameObject.SetActive(false);
+        mPetCard?.gameObject.SetActive(false);
     }
 
     public void Set(eItemType _itemType, int _itemId, BigInteger _gainCnt)
@@ -74,7 +74,7 @@ public class ItemCard : OBJ
     {
         if (_o == null)
             return null;
-        _o.SELF_GO.SetActive(true);
+        _o.gameObject.SetActive(true);
         return _o;
     }
 
@@ -106,7 +106,7 @@ public class ItemCard : OBJ
         card.mTextGainCount.wrap = false;
         go.SetActive(true);
         card.HideAll();
-        card.mGoodsIcon.SELF_GO.SetActive(true);
+        card.mGoodsIcon.gameObject.SetActive(true);
         return card;
     }
 

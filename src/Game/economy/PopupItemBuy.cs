@@ -216,7 +216,7 @@ public class PopupItemEquipBuy : PopupItemBuyBase
         n = Row(n, book.cri_atk, 605, eStatType.inc_critical_atk);
         n = Row(n, book.gold, 603, eStatType.inc_gold);
         for (int i = 0; i < mStatDisplayers.Length; i++)
-            mStatDisplayers[i]?.SELF_GO.SetActive(i == 0 || i < n);
+            mStatDisplayers[i]?.gameObject.SetActive(i == 0 || i < n);
         if (mTextOption != null)
             mTextOption.text = book.opt_id > 0 ? string.Format("{0}\n\n", EquipOption.GetDescription(book.opt_id)) + Localize.Get(4320) : "";
     }
@@ -279,12 +279,12 @@ public class PopupItemSpellbookBuy : PopupItemBuyBase
                     break;
                 float v = kv.Value != null && kv.Value.Count > 0 ? kv.Value[0] : 0f;
                 mStatDisplayers[n]?.Set(Stat.GetName(kv.Key), Stat.ToString(kv.Key, v), "");
-                mStatDisplayers[n]?.SELF_GO.SetActive(true);
+                mStatDisplayers[n]?.gameObject.SetActive(true);
                 n++;
             }
         }
         for (int i = n; i < mStatDisplayers.Length; i++)
-            mStatDisplayers[i]?.SELF_GO.SetActive(false);
+            mStatDisplayers[i]?.gameObject.SetActive(false);
         if (mTextOpt != null)
         {
             mTextOpt.text = Localize.Get(book.special_opt_desc_id);

@@ -354,6 +354,7 @@ public class Spinner : OBJ
 
     protected override void OnFrame()
     {
-        if (mSpeed != 0) SELF.localAngle += mSpeed * FRAME_DELTA_TIME;
+        base.OnFrame();
+        if (mSpeed != 0) transform.localAngle += mSpeed * FRAME_DELTA_TIME;
     }
 }

@@ -106,7 +106,7 @@ public partial class CombineMgr
     IEnumerator ProcessAutoCombine()
     {
         var gauge = mButtonCoolTimeCombine;
-        if (gauge != null) { gauge.SELF_GO.SetActive(true); gauge.IsUnscaledTime = false; }
+        if (gauge != null) { gauge.gameObject.SetActive(true); gauge.IsUnscaledTime = false; }
         mOnCombineCycle ??= () => mCombineCycleDone = true;
         while (true)
         {
@@ -121,7 +121,7 @@ public partial class CombineMgr
     IEnumerator ProcessAutoOutput()
     {
         var gauge = mButtonCoolTimeOutput;
-        if (gauge != null) { gauge.SELF_GO.SetActive(true); gauge.IsUnscaledTime = false; }
+        if (gauge != null) { gauge.gameObject.SetActive(true); gauge.IsUnscaledTime = false; }
         mOnOutputCycle ??= () => mOutputCycleDone = true;
         while (true)
         {
@@ -136,7 +136,7 @@ public partial class CombineMgr
     // Waits for the gauge's finish; without a gauge the routine counts the game time itself.
     IEnumerator CountDown(ButtonCoolTime _gauge, float _t, Func<bool> _done)
     {
-        if (_gauge != null && _gauge.SELF_GO.activeInHierarchy)
+        if (_gauge != null && _gauge.gameObject.activeInHierarchy)
         {
             while (!_done()) yield return null;
             yield break;
@@ -216,7 +216,7 @@ public partial class CombineMgr
         {
             if (k < 1 || k > swordMaxId) continue;
             foreach (var o in mCombineObjs[k])
-                if (o.SELF_GO.activeSelf && o.ID > 0 && !o.IsCombine) icons.Add(o);
+                if (o.gameObject.activeSelf && o.ID > 0 && !o.IsCombine) icons.Add(o);
         }
         icons.Sort((a, b) => b.ID.CompareTo(a.ID));
         var positions = SortPositions(PanelRect, icons.Count);
@@ -224,7 +224,7 @@ public partial class CombineMgr
         {
             StopMove(icons[i]);
             icons[i].LocalPos = positions[i];
-            icons[i].SELF.SetAsLastSibling();
+            icons[i].transform.SetAsLastSibling();
         }
         isDirty = true;
         ForgeProgress.AutoSortUsed();

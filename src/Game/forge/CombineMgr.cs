@@ -73,8 +73,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         isOutputLock = false;
         if (mCombineObjTemplate != null)
         {
-            mCombineObjTemplate.SELF_GO.SetActive(false);
-            mCombineObjTemplate.SELF.SetParent(mDeactivateGroup, false);
+            mCombineObjTemplate.gameObject.SetActive(false);
+            mCombineObjTemplate.transform.SetParent(mDeactivateGroup, false);
             mDeactiveteCombineObjs.Add(mCombineObjTemplate);
         }
         foreach (var g in mAdsIcons) g?.SetActive(false);
@@ -83,6 +83,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         swordMaxId = Sword.Books.Count;
         isOutputLock = false;
         var saved = new List<Sword.ObjInfo>(Sword.GetObjInfoList());
@@ -114,6 +115,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         // the power-saving cover hides popups, so first openings wait for the player's return
         if (!IsPowerSaving) PopupSwordOpen.ShowPending();
     }
@@ -126,7 +128,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         SceneService<CombineMgr>.Release(this);
         foreach (int k in mKeys)
             foreach (var o in mCombineObjs[k])
-                if (o != null) GameObject.Destroy(o.SELF_GO);
+                if (o != null) GameObject.Destroy(o.gameObject);
         foreach (var o in mDeactiveteCombineObjs)
             if (o != null && o.gameObject != null && !o.gameObject.isDestroyed) GameObject.Destroy(o.gameObject);
         mCombineObjs.Clear();
@@ -214,7 +216,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         {
             if (k < 1 || k > b.swordMaxId) continue;
             foreach (var o in b.mCombineObjs[k])
-                if (o.SELF_GO.activeSelf && o.ID >= 1 && o.ID <= b.swordMaxId)
+                if (o.gameObject.activeSelf && o.ID >= 1 && o.ID <= b.swordMaxId)
                     list.Add(new Sword.ObjInfo { id = o.ID, pos = o.LocalPos });
         }
         Sword.SetObjInfo(list);
@@ -231,7 +233,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         {
             if (k < 1 || k > b.swordMaxId) continue;
             foreach (var o in b.mCombineObjs[k])
-                if (o.SELF_GO.activeSelf && !o.IsCombine && o.ID >= 1 && o.ID <= b.swordMaxId)
+                if (o.gameObject.activeSelf && !o.IsCombine && o.ID >= 1 && o.ID <= b.swordMaxId)
                     ids.Add(o.ID);
         }
         ids.Sort((x, y) => y.CompareTo(x));
@@ -246,7 +248,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         var b = Instance;
         if (b == null || !b.mCombineObjs.TryGetValue(_id, out var l)) return;
         bool locked = Sword.IsLockCombine(_id);
-        foreach (var o in l) if (o.SELF_GO.activeSelf) o.ShowLockObj(locked);
+        foreach (var o in l) if (o.gameObject.activeSelf) o.ShowLockObj(locked);
     }
 
     public static void Show(bool _b)
@@ -304,7 +306,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         foreach (int k in mKeys)
         {
             if (k < 1 || k > swordMaxId) continue;
-            foreach (var o in mCombineObjs[k]) if (o.SELF_GO.activeSelf && o.ID > 0) n++;
+            foreach (var o in mCombineObjs[k]) if (o.gameObject.activeSelf && o.ID > 0) n++;
         }
         return n;
     }
@@ -338,7 +340,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         {
             var o = mDeactiveteCombineObjs[i];
             if (o == null || o.gameObject.isDestroyed) { mDeactiveteCombineObjs.RemoveAt(i--); continue; }
-            if (!o.SELF_GO.activeSelf)
+            if (!o.gameObject.activeSelf)
             {
                 mDeactiveteCombineObjs.RemoveAt(i);
                 return o;
@@ -365,10 +367,10 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         var o = TakeObj();
         if (o == null) return;
         ListOf(_id).Add(o);
-        o.SELF.SetParent(mActivateGroup, false);
-        o.SELF_GO.SetActive(true);
+        o.transform.SetParent(mActivateGroup, false);
+        o.gameObject.SetActive(true);
         o.Set(_id);
-        o.SELF.SetAsLastSibling();
+        o.transform.SetAsLastSibling();
         if (!_move)
         {
             o.SetPos(_pos, PanelRect);
@@ -378,7 +380,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         o.LocalPos = MakePoint();
         StartMove(o, target, MAKE_MOVE_TIME, () =>
         {
-            if (IsQuiet || !o.SELF_GO.activeSelf) return;
+            if (IsQuiet || !o.gameObject.activeSelf) return;
             mAnimSwordTextPooler?.Play(mActivateGroup, target + new Vector2(0, 50),
                 string.Format(ForgeProgress.Text(1022, "No.{0}"), _id), Global.COLOR_YELLOW);
         });
@@ -418,8 +420,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     void ReturnToPool(CombineObj _o)
     {
         StopMove(_o);
-        _o.SELF_GO.SetActive(false);
-        _o.SELF.SetParent(mDeactivateGroup, false);
+        _o.gameObject.SetActive(false);
+        _o.transform.SetParent(mDeactivateGroup, false);
         if (!mDeactiveteCombineObjs.Contains(_o)) mDeactiveteCombineObjs.Add(_o);
     }
 
@@ -474,15 +476,15 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     {
         var hit = EventSystem.RaycastAt(_e.position);
         var o = hit != null ? hit.GetComponentInParent<CombineObj>() : null;
-        if (o != null && o.SELF_GO.activeInHierarchy && o.ID > 0 && !o.IsCombine && o.IsCollision(_e.position))
+        if (o != null && o.gameObject.activeInHierarchy && o.ID > 0 && !o.IsCombine && o.IsCollision(_e.position))
             return o;
         // the topmost (last drawn) live icon whose picture contains the point
         for (int i = mActivateGroup.childCount - 1; i >= 0; i--)
         {
             var c = mActivateGroup.GetChild(i).gameObject.GetComponent<CombineObj>();
-            if (c != null && c.SELF_GO.activeSelf && c.ID > 0 && !c.IsCombine && c.IsCollision(_e.position)) return c;
+            if (c != null && c.gameObject.activeSelf && c.ID > 0 && !c.IsCombine && c.IsCollision(_e.position)) return c;
         }
-        return o != null && o.SELF_GO.activeInHierarchy && o.ID > 0 && !o.IsCombine ? o : null;
+        return o != null && o.gameObject.activeInHierarchy && o.ID > 0 && !o.IsCombine ? o : null;
     }
 
     Vector2 PointerToPanel(PointerEventData _e)
@@ -500,7 +502,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     public void OnDrag(PointerEventData _e)
     {
         var o = DragCombineObj;
-        if (o == null || !o.SELF_GO.activeSelf || o.IsCombine) { DragCombineObj = null; return; }
+        if (o == null || !o.gameObject.activeSelf || o.IsCombine) { DragCombineObj = null; return; }
         if (!mDragging)
         {
             // a finger on a flying icon takes it over from where it is
@@ -511,7 +513,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             o.SetLifted(true);
         }
         o.SetPos(PointerToPanel(_e), PanelRect);
-        o.SELF.SetAsLastSibling();
+        o.transform.SetAsLastSibling();
     }
 
     public void OnEndDrag(PointerEventData _e)
@@ -519,7 +521,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         var o = DragCombineObj;
         DragCombineObj = null;
         mDragging = false;
-        if (o == null || !o.SELF_GO.activeSelf || o.IsCombine) return;
+        if (o == null || !o.gameObject.activeSelf || o.IsCombine) return;
         o.SetLifted(false);
         var p = PointerToPanel(_e);
         o.SetPos(p, PanelRect);
@@ -582,7 +584,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             else StartRoutine(ProcessCombine(false, false, _obj, best));
             return;
         }
-        _obj.SELF.SetParent(mActivateGroup, false);
+        _obj.transform.SetParent(mActivateGroup, false);
         isDirty = true;
     }
 
@@ -597,8 +599,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         _obj2.SetAsCombine(true);
         _obj1.SetLifted(false);
         _obj2.SetLifted(false);
-        _obj1.SELF.SetAsLastSibling();
-        _obj2.SELF.SetAsLastSibling();
+        _obj1.transform.SetAsLastSibling();
+        _obj2.transform.SetAsLastSibling();
         Vector2 meet = _obj1.LocalPos;
         GameObject magnet = null;
         if (_magnet)
@@ -619,7 +621,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         while (!done)
         {
             // a pooled or torn-away icon ends the merge as it stands
-            if (!_obj2.SELF_GO.activeSelf || _obj2.mMove == null) break;
+            if (!_obj2.gameObject.activeSelf || _obj2.mMove == null) break;
             yield return null;
         }
 
@@ -634,9 +636,9 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         int result = SwordSynthesis.GetSwordId(key);
         // A bonus sword outside the table is never put on the board: the merge gives the next sword.
         if (result < 1 || result > swordMaxId) result = key + 1;
-        if (!_obj2.SELF_GO.activeSelf) _obj2.SELF_GO.SetActive(true);
+        if (!_obj2.gameObject.activeSelf) _obj2.gameObject.SetActive(true);
         _obj2.Set(result);
-        _obj2.SELF.SetParent(mActivateGroup, false);
+        _obj2.transform.SetParent(mActivateGroup, false);
         _obj2.LocalPos = meet;
         ListOf(result).Add(_obj2);
         RefreshHoldCount();

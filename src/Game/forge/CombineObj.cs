@@ -41,7 +41,7 @@ public class CombineObj : OBJ
     /// <summary>Shows sword id: activated, not merging, its picture sized to the sprite.</summary>
     public void Set(int _id)
     {
-        if (!SELF_GO.activeSelf) SELF_GO.SetActive(true);
+        if (!gameObject.activeSelf) gameObject.SetActive(true);
         SetAsCombine(false);
         ID = _id;
         mSpriteAtlas ??= SwordArt.Atlas;
@@ -101,7 +101,7 @@ public class CombineObj : OBJ
     }
 
     public bool IsEnableCombine(int _maxId)
-        => SELF_GO.activeInHierarchy && !IsCombine && ID > 0 && ID < _maxId && !Sword.IsLockCombine(ID);
+        => gameObject.activeInHierarchy && !IsCombine && ID > 0 && ID < _maxId && !Sword.IsLockCombine(ID);
 
     /// <summary>
     /// The eased move to a panel point over a duration in plain 1/60 s steps (the game speed does
@@ -137,6 +137,7 @@ public class CombineObj : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (mPunchFrame <= 0) return;
         mPunchFrame--;
         // up to 1.4 at once, then settling back with a small overshoot

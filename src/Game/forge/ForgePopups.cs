@@ -18,8 +18,8 @@ public abstract class BoardFloat : OBJ
 
     protected void Begin(Transform _parent, Vector2 _pos)
     {
-        SELF.SetParent(_parent, false);
-        SELF.SetAsLastSibling();
+        transform.SetParent(_parent, false);
+        transform.SetAsLastSibling();
         mRect.anchoredPosition = _pos;
         mStart = _pos;
         mFrame = 0;
@@ -28,9 +28,10 @@ public abstract class BoardFloat : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         mFrame++;
         float u = mFrame / (float)mFrames;
-        if (u >= 1f) { SELF_GO.SetActive(false); return; }
+        if (u >= 1f) { gameObject.SetActive(false); return; }
         Apply(u);
     }
 
@@ -103,8 +104,8 @@ public class MergeBurst : OBJ
 
     public void Play(Transform _parent, Vector2 _pos, int _id)
     {
-        SELF.SetParent(_parent, false);
-        SELF.SetAsLastSibling();
+        transform.SetParent(_parent, false);
+        transform.SetAsLastSibling();
         mRect.anchoredPosition = _pos;
         mFrame = 0;
         // finer swords burst in their own glow colour
@@ -116,8 +117,9 @@ public class MergeBurst : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         mFrame++;
-        if (mFrame >= FRAMES) { SELF_GO.SetActive(false); return; }
+        if (mFrame >= FRAMES) { gameObject.SetActive(false); return; }
         Step();
     }
 

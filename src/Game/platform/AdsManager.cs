@@ -81,7 +81,11 @@ public sealed class AdsManager : Singleton<AdsManager>
         sBound = null;
     }
 
-    protected override void OnAppPause(bool paused) => Provider.SetPaused(paused);
+    protected override void OnAppPause(bool paused)
+    {
+        base.OnAppPause(paused);
+        Provider.SetPaused(paused);
+    }
 
     protected override void OnTeardown()
     {

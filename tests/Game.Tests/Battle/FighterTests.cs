@@ -153,8 +153,8 @@ public class FighterTests
         var m = mm.mLiveObjs[0];
         Assert.True(m.GetBounds().xMin >= Game.ScreenHalfWidth - 0.3f);
         Assert.True(BattleFixture.RunUntil(host, () => m.IsVisible, 60));
-        float x0 = m.SELF.position.X;
+        float x0 = m.transform.position.X;
         host.RunFrames(30);
-        Assert.True(m.SELF.position.X < x0);
+        Assert.True(m.transform.position.X < x0);
     }
 }

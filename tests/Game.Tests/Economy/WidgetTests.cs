@@ -118,7 +118,7 @@ public class CoinFlightTests : IDisposable
         var coin = mFx.Coins.Get();
         coin.DisplayAndMoveTo(eGoodsType.dia, 3, 1, new Vector2(360, 640), mFx.Bar.GetIconScreenPos(eGoodsType.dia));
         mFx.Host.RunFrames(32);
-        Assert.Equal(1.2f, coin.SELF.localScale.X, 3);
+        Assert.Equal(1.2f, coin.transform.localScale.X, 3);
         mFx.Host.RunFrames(60);
         Assert.Equal(0, Goods.Get(eGoodsType.dia));
         mFx.Host.RunFrames(34);

@@ -130,6 +130,7 @@ public class UpgradeFlash : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (mT < 0) return;
         mT += OBJ.FRAME_DELTA_TIME;
         float k = System.Math.Min(1f, mT / TIME);

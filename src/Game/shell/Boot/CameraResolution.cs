@@ -50,12 +50,14 @@ public sealed class CameraResolution : OBJ
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         mCamera ??= GetComponent<Camera>();
         if (mCamera != null) mCamera.orthographicSize = OrthographicSize;
     }
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         // follows a resize: the size is shared by every fitted camera
         if (mCamera != null && mCamera.orthographicSize != OrthographicSize) mCamera.orthographicSize = OrthographicSize;
     }

@@ -85,7 +85,11 @@ public sealed class Title : WND
         SndMgr.Instance.PlayBgm(BGM, true);
     }
 
-    protected override void OnBegin() => StartRoutine(Run());
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        StartRoutine(Run());
+    }
 
     IEnumerator Run()
     {

@@ -42,6 +42,7 @@ public sealed class MobileUtil : Singleton<MobileUtil>
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         // a resized window: fit the frame again, then let every fitted component follow
         if (CameraResolution.CheckDeviceChanged()) RefreshResolutionChanged();
         if (Input.GetKeyDown(KeyCode.Escape) && backKeyCallback.Count > 0)

@@ -3,23 +3,17 @@ using Engine;
 namespace SwordForge;
 
 /// <summary>
-/// Base of the game's scene components: caches its transform and object, exposes
-/// <see cref="IsActive"/>, and gives the fixed game-time step of a frame.
-/// Overrides of <see cref="OnCreate"/> and <see cref="OnTeardown"/> call the base step first.
+/// Base of the game's scene components: exposes <see cref="IsActive"/>, gives the fixed game-time
+/// step of a frame and stops the object's routines and delayed calls at teardown. Every override of
+/// a lifecycle hook calls the base step first.
 /// </summary>
 public class OBJ : Behaviour
 {
     public const int TARGET_FRAME_RATE = 60;
     public const float FRAME_DELTA_TIME = 1f / 60f;
 
-    Transform mTransform;
-    GameObject mGameObject;
-
     /// <summary>The fixed per-frame advance of game-time motion: time scale × 1/60 s.</summary>
     public static float FRAME_DELTA_TIME_FOR_SCALE => Engine.Time.timeScale * FRAME_DELTA_TIME;
-
-    public Transform SELF => mTransform ??= transform;
-    public GameObject SELF_GO => mGameObject ??= gameObject;
 
     /// <summary>Reading: active in the hierarchy. Writing: sets the object's own active flag.</summary>
     public virtual bool IsActive
@@ -28,24 +22,17 @@ public class OBJ : Behaviour
         set => gameObject.SetActive(value);
     }
 
-    protected override void OnCreate()
-    {
-        mTransform = transform;
-        mGameObject = gameObject;
-    }
-
     protected override void OnTeardown()
     {
         CancelInvoke();
         StopAllRoutines();
-        mTransform = null;
-        mGameObject = null;
     }
 }
 
 /// <summary>
-/// A window: while active, its <see cref="ClickBack"/> sits on the back-key stack (pushed on
-/// activation, popped on deactivation, so the newest active window is on top).
+/// A window on the back-key stack: while it is active, its <see cref="ClickBack"/> is on the stack
+/// (pushed on activation, popped on deactivation), so the device back key closes the newest active
+/// window first. Popups, panels and the screens' controllers are windows.
 /// </summary>
 public class WND : OBJ
 {

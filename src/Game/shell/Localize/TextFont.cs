@@ -88,6 +88,7 @@ public class TextFont : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         // a font change made outside a language change (start-up) also shows
         if (mVersion != Text.GlobalVersion) Rebuild();
     }

@@ -11,7 +11,7 @@ public class Anim : OBJ
     public bool IsPlaying { get; protected set; }
     protected Action mOnFinish;
 
-    public virtual void Play(Action _onFinish) => Play(ANIM_NAME, SELF.position, _onFinish);
+    public virtual void Play(Action _onFinish) => Play(ANIM_NAME, transform.position, _onFinish);
     public virtual void Play(Vector3 _pos, Action _onFinish) => Play(ANIM_NAME, _pos, _onFinish);
 
     public virtual void Play(string _name, Vector3 _pos, Action _onFinish)
@@ -20,7 +20,7 @@ public class Anim : OBJ
         StopAllRoutines();
         IsPlaying = true;
         ANIM_NAME = _name;
-        SELF.position = _pos;
+        transform.position = _pos;
         mOnFinish = _onFinish;
         IsActive = true;
     }
@@ -75,13 +75,13 @@ public class AnimState : Anim, IAnimatorListener
         mAnimator = null;
     }
 
-    public void Play(string _name) => Play(_name, SELF.position, null);
-    public void Play(string _name, Action _onFinish) => Play(_name, SELF.position, _onFinish);
+    public void Play(string _name) => Play(_name, transform.position, null);
+    public void Play(string _name, Action _onFinish) => Play(_name, transform.position, _onFinish);
 
     public void Play(Action<string> _onEvent)
     {
         mOnEventCallback = _onEvent;
-        Play(ANIM_NAME, SELF.position, null);
+        Play(ANIM_NAME, transform.position, null);
     }
 
     public override void Play(string _name, Vector3 _pos, Action _onFinish)
@@ -144,7 +144,7 @@ public class AnimSprite : OBJ
     protected override void OnActivated()
     {
         base.OnActivated();
-        if (IsPlaying) Play(SELF.position, 0f);
+        if (IsPlaying) Play(transform.position, 0f);
     }
 
     protected override void OnTeardown()
@@ -157,8 +157,8 @@ public class AnimSprite : OBJ
     public float Play(Vector3 _pos, float _delay)
     {
         IsActive = true;
-        var z = SELF.position.Z;
-        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        var z = transform.position.Z;
+        transform.position = new Vector3(_pos.X, _pos.Y, z);
         StopAllRoutines();
         if (m_PlayTime <= 0 || m_Sprites.Length == 0) return 0f;
         IsPlaying = true;
@@ -166,7 +166,7 @@ public class AnimSprite : OBJ
         return m_PlayTime;
     }
 
-    public float Play(float _delay) => Play(SELF.position, _delay);
+    public float Play(float _delay) => Play(transform.position, _delay);
 
     public IEnumerator PlayAsyn(Vector3 _pos)
     {
@@ -339,7 +339,7 @@ public class AnimParticle : OBJ
         StopParticles();
     }
 
-    public void Play(float _stopDelay) => Play(SELF.position, _stopDelay);
+    public void Play(float _stopDelay) => Play(transform.position, _stopDelay);
 
     public void Play(Vector3 _pos, float _stopDelay)
     {
@@ -369,12 +369,12 @@ public class AnimParticle : OBJ
         IsActive = false;
     }
 
-    public void SetScale(float _scale) => SELF.localScale = new Vector3(_scale, _scale, 1);
+    public void SetScale(float _scale) => transform.localScale = new Vector3(_scale, _scale, 1);
 
     IEnumerator ProcessPlay(Vector3 _pos, float _stopDelay, Action _onFinish)
     {
-        var z = SELF.position.Z;
-        SELF.position = new Vector3(_pos.X, _pos.Y, z);
+        var z = transform.position.Z;
+        transform.position = new Vector3(_pos.X, _pos.Y, z);
         if (mParticleSystem == null)
         {
             Stop();
@@ -419,12 +419,13 @@ public class AnimRotate : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        mInitAngle = SELF.localAngle;
+        mInitAngle = transform.localAngle;
     }
 
     protected override void OnBegin()
     {
-        SELF.localAngle = mInitAngle;
+        base.OnBegin();
+        transform.localAngle = mInitAngle;
         mStarted = true;
         Begin();
     }
@@ -456,7 +457,7 @@ public class AnimRotate : OBJ
     public void UpdateRotate()
     {
         float step = mAngleOffset * TimeScale * (unscaledTime ? FRAME_DELTA_TIME : FRAME_DELTA_TIME_FOR_SCALE);
-        SELF.localAngle -= step; // y is up: a clockwise turn lowers the angle
+        transform.localAngle -= step; // y is up: a clockwise turn lowers the angle
         mAngle += step;
         if (mAngle >= 360f || mAngle <= -360f) mAngle = 0f;
     }

@@ -151,7 +151,7 @@ public class ImgNum : OBJ
     {
         mFontSize = size;
         float k = mSize.Y != 0 ? size / mSize.Y : 1;
-        SELF.localScale = new Vector3(k, k, 1);
+        transform.localScale = new Vector3(k, k, 1);
     }
 
     public virtual Color COLOR
@@ -445,7 +445,7 @@ public class UIAlignPanel : OBJ
 
     public void Repos()
     {
-        if (SELF_GO == null || !SELF_GO.activeInHierarchy) return;
+        if (gameObject == null || !gameObject.activeInHierarchy) return;
         StartRoutine(ReposAfterFrame());
     }
 

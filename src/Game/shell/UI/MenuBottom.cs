@@ -59,11 +59,11 @@ public class SubPanel : WND
     public virtual void Show(Action onClose)
     {
         mOnClose = onClose;
-        SELF_GO.SetActive(true);
+        gameObject.SetActive(true);
         RefreshContents(SubIdx);
     }
 
-    public virtual void Hide() => SELF_GO.SetActive(false);
+    public virtual void Hide() => gameObject.SetActive(false);
 
     public override void ClickBack()
     {
@@ -219,6 +219,7 @@ public class MenuBottomButtons : OBJ
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         mOnTab ??= OnTab;
         mUIButtonTab?.Set(-1, mOnTab);
     }

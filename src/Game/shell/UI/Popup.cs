@@ -101,8 +101,8 @@ public class Popup : WND
         CanvasOrder++;
         if (mCanvas != null) mCanvas.sortingOrder = CanvasOrder;
 
-        SELF.SetAsLastSibling();
-        SELF_GO.SetActive(true);
+        transform.SetAsLastSibling();
+        gameObject.SetActive(true);
         IsEnableAnimating = ani;
         mOnClose = onClose;
         if (mOpening != null) StopRoutine(mOpening);
@@ -121,7 +121,7 @@ public class Popup : WND
     public void Hide(bool ani)
     {
         mLockObj?.SetActive(true);
-        if (ani && SELF_GO.activeInHierarchy) StartRoutine(Closing());
+        if (ani && gameObject.activeInHierarchy) StartRoutine(Closing());
         else FinishClose();
     }
 
@@ -184,11 +184,11 @@ public class Popup : WND
 
     void FinishClose()
     {
-        SELF_GO.SetActive(false);
+        gameObject.SetActive(false);
         IsReady = false;
         if (mTYPE == eTYPE.DESTROY)
         {
-            GameObject.Destroy(SELF_GO);
+            GameObject.Destroy(gameObject);
             return;
         }
         MobileUtil.PopBackKeyEvent(ClickBack);
@@ -320,7 +320,7 @@ public class PopupIndicator : OBJ
     public void Show()
     {
         mTime = 0;
-        SELF_GO.SetActive(true);
+        gameObject.SetActive(true);
         IsShowing = true;
         MobileUtil.Instance.PushBackKeyEvent(BackCallback);
     }
@@ -340,6 +340,7 @@ public class PopupIndicator : OBJ
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (!IsShowing) return;
         mTime += OBJ.FRAME_DELTA_TIME;
         if (mSpinner != null) mSpinner.localAngle += SPIN_DEG_PER_FRAME;

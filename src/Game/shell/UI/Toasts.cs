@@ -81,7 +81,7 @@ public class Toast : OBJ
     {
         base.OnCreate();
         SceneService<Toast>.Register(this);
-        GameObject.DontDestroyOnLoad(SELF_GO);
+        GameObject.DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnTeardown()
@@ -157,7 +157,7 @@ public class ToastUnlockContents : OBJ
     {
         base.OnCreate();
         SceneService<ToastUnlockContents>.Register(this);
-        GameObject.DontDestroyOnLoad(SELF_GO);
+        GameObject.DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnTeardown()

@@ -109,6 +109,7 @@ public class UIButton : OBJ, IPointerDownHandler, IPointerUpHandler, IPointerCli
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         // The pointer slid off the button or the finger left: the press look ends as an exit.
         if (mPressed && (!Input.GetMouseButton(0) || !IsPointerOver())) OnPointerExit(EventSystem.Current);
     }

@@ -122,6 +122,7 @@ public class UIVScroll : UIRecycledList
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         IsInitialized = true;
         if (!PrepareTemplate()) return;
 
@@ -346,6 +347,7 @@ public class UIHScroll : UIRecycledList
 
     protected override void OnBegin()
     {
+        base.OnBegin();
         IsInitialized = true;
         if (!PrepareTemplate()) return;
 

@@ -118,6 +118,7 @@ public class UIScrollRect : OBJ, IInitializePotentialDragHandler, IBeginDragHand
 
     protected override void OnFrame()
     {
+        base.OnFrame();
         if (content == null) return;
         const float dt = OBJ.FRAME_DELTA_TIME;
         var pos = content.anchoredPosition;

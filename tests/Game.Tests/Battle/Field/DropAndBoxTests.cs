@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 [Collection("Engine")]
-public class DropAndBoxTests : Part2Test
+public class DropAndBoxTests : FieldTest
 {
     public static IEnumerable<object[]> Splits()
     {
@@ -27,11 +27,11 @@ public class DropAndBoxTests : Part2Test
     public void ACoinBurstSplitsIntoPiecesAndOnlyTheLastCarries(eGoodsType _type, BigInteger _amount, int _pieces)
     {
         Assert.Equal(_pieces, MonsterMgr.GetDropPieceCount(_type, _amount));
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var mm = MonsterMgr.Instance;
         var before = Goods.Get(_type);
         mm.PlayDropGoods(_type, _amount, new Vector2(0, 2));
-        var pieces = Part2Fixture.All<DropGoodsObj>().Where(d => d.IsDropping).ToList();
+        var pieces = FieldFixture.All<DropGoodsObj>().Where(d => d.IsDropping).ToList();
         Assert.Equal(_pieces, pieces.Count);
         Assert.Equal(_amount == 0 ? _pieces : _pieces - 1, pieces.Count(p => p.Amount == 0));
         Assert.Equal(_amount, pieces.Aggregate(BigInteger.Zero, (s, p) => s + p.Amount));
@@ -47,7 +47,7 @@ public class DropAndBoxTests : Part2Test
     [Fact]
     public void ClearingTheEffectsCreditsTheIconsInFlight()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var before = Goods.Get(eGoodsType.gold);
         MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 77, new Vector2(0, 2));
         host.RunFrames(65); // the piece has handed over to its icon
@@ -61,11 +61,11 @@ public class DropAndBoxTests : Part2Test
     [Fact]
     public void APieceCutOffBeforeItsSecondStillCredits()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var before = Goods.Get(eGoodsType.gold);
         MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 40, new Vector2(0, 2));
         host.RunFrames(10);
-        foreach (var d in Part2Fixture.All<DropGoodsObj>()) d.gameObject.SetActive(false);
+        foreach (var d in FieldFixture.All<DropGoodsObj>()) d.gameObject.SetActive(false);
         Assert.Equal(before + 40, Goods.Get(eGoodsType.gold));
     }
 
@@ -79,7 +79,7 @@ public class DropAndBoxTests : Part2Test
     public void TheRewardRollWalksTheWeights(int _roll, eGoodsType _type, int _amount)
     {
         Rolls.Range = (_, _) => _roll;
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         Rolls.Range = (_, _) => _roll;
         TreasureBox.GetReward(out var type, out int amount);
         Assert.Equal(_type, type);
@@ -106,7 +106,7 @@ public class DropAndBoxTests : Part2Test
     [Fact]
     public void ABoxWandersThirtySecondsThenLeavesAtAnEdge()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var pool = TreasureBoxObjPooler.Instance;
         var box = pool.SpawnTreasureBox(false);
         Assert.NotNull(box);
@@ -126,16 +126,16 @@ public class DropAndBoxTests : Part2Test
     [Fact]
     public void ABoxWalksAtOneUnitPerRealSecondWhateverTheGameSpeed()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         Time.timeScale = 2f;
         try
         {
             var box = TreasureBoxObjPooler.Instance.SpawnTreasureBox(false);
             host.Step();
-            float x0 = box.SELF.position.X;
+            float x0 = box.transform.position.X;
             int dir = box.mDir;
             host.RunFrames(30);
-            if (box.mDir == dir) Assert.Equal(0.5f * dir, box.SELF.position.X - x0, 2);
+            if (box.mDir == dir) Assert.Equal(0.5f * dir, box.transform.position.X - x0, 2);
         }
         finally { Time.timeScale = 1f; }
     }
@@ -144,7 +144,7 @@ public class DropAndBoxTests : Part2Test
     public void OpeningABoxCreditsItsRewardAndCountsIt()
     {
         Rolls.Range = (_, _) => 100; // the last row: 30 dia
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         Rolls.Range = (_, _) => 100;
         var before = Goods.Get(eGoodsType.dia);
         long opened = User.Data.total_treasure_box;
@@ -153,7 +153,7 @@ public class DropAndBoxTests : Part2Test
         TreasureBoxObjPooler.Instance.ClickAll();
         Assert.False(box.IsActive);
         Assert.Equal(opened + 1, User.Data.total_treasure_box);
-        var icons = Part2Fixture.All<GoodsObj>().Count(g => g.IsInFlight);
+        var icons = FieldFixture.All<GoodsObj>().Count(g => g.IsInFlight);
         Assert.Equal(10, icons);
         host.RunFrames(60 * 3);
         Assert.Equal(before + 30, Goods.Get(eGoodsType.dia));
@@ -162,7 +162,7 @@ public class DropAndBoxTests : Part2Test
     [Fact]
     public void TheBoxTimerCountsWalkingFramesAndStandsStillWhileABoxIsOut()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var bg = BgMgr.Instance;
         bg.mTreasureBoxTimeMax = 2;
         bg.mTreasureBoxTime = 0;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part3;
+namespace SwordForge.Tests.Battle.Skills;
 
 /// <summary>The HUD's skills, boosters, fever, stage jump and damage boost in the running scene "Game".</summary>
 [Collection("Engine")]

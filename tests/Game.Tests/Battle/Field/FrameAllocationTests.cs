@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 /// <summary>
 /// A steady battle frame must not feed the garbage collector: a stall mid-fight is a visible hitch.
@@ -14,7 +14,7 @@ namespace SwordForge.Tests.Battle.Part2;
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Soak")]
-public class FrameAllocationTests : Part2Test
+public class FrameAllocationTests : FieldTest
 {
     const int FRAMES = 100;
     // long enough for every pool to have grown to the load: new copies are a one-off, not per frame
@@ -52,9 +52,9 @@ public class FrameAllocationTests : Part2Test
         KeepAlive();
         mFrame++;
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
-        int swords = Active(SwordMgr.Instance.mSwordObjPooler.SELF, "SwordObj");
+        int swords = Active(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj");
         for (int i = swords; i < 40; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
-        int numbers = Active(EffectMgr.Instance.mDmgTextPooler.SELF, null);
+        int numbers = Active(EffectMgr.Instance.mDmgTextPooler.transform, null);
         for (int i = numbers; i < 30; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + mFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
         int coins = Active(MonsterMgr.Instance.mTransformScrollParent, "drop_");
         for (int i = coins; i < 20; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 /// <summary>The scene "Game" with the stage loop held still and a field of monsters placed by hand.</summary>
-internal static class Part2Fixture
+internal static class FieldFixture
 {
     /// <summary>Starts the game, waits for the first wave, then stops the loop and clears the field.</summary>
     public static HeadlessHost StartStill(Action<User.UserData> _setup = null)
@@ -79,7 +79,7 @@ internal static class Part2Fixture
 }
 
 /// <summary>Puts the pinned rolls back after each test: other tests of the collection roll for real.</summary>
-public abstract class Part2Test : IDisposable
+public abstract class FieldTest : IDisposable
 {
     public void Dispose()
     {

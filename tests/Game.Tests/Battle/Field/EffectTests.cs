@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 [Collection("Engine")]
-public class EffectTests : Part2Test
+public class EffectTests : FieldTest
 {
     [Theory]
     [InlineData(0L, "0")]
@@ -29,7 +29,7 @@ public class EffectTests : Part2Test
     [Fact]
     public void APooledNumberReusesItsSlotsAndStaysCentred()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var pool = EffectMgr.Instance.mDmgTextPooler;
         var d = pool.Get(0);
         d.Play(1234567, new Vector2(1, 1));
@@ -48,7 +48,7 @@ public class EffectTests : Part2Test
     [Fact]
     public void PowerSavingSkipsPerHitFlourishesButNotMarksOrIcons()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         Game.Instance.isPowerSaveMode = true;
         try
         {
@@ -68,7 +68,7 @@ public class EffectTests : Part2Test
     [Fact]
     public void ClearTakesEveryEffectBackAtOnce()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         for (int i = 0; i < 5; i++)
         {
             EffectMgr.PlayHit(new Vector3(i * 0.3f, 1, 0), 1f);

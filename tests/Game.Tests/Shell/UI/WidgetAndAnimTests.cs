@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle;
+namespace SwordForge.Tests.Shell.UI;
 
 [Collection("Engine")]
-public class WidgetTests
+public class WidgetAndAnimTests
 {
     static T Make<T>() where T : Behaviour, new()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 /// <summary>The cached gauge text and fill read exactly as a fresh BigNum text and percent would.</summary>
 public class AmountTextCacheTests

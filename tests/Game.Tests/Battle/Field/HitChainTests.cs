@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 [Collection("Engine")]
-public class HitChainTests : Part2Test
+public class HitChainTests : FieldTest
 {
     static readonly Rect BOX = Rect.MinMax(0, 0, 2, 1);
 
@@ -51,18 +51,18 @@ public class HitChainTests : Part2Test
     [MemberData(nameof(SwordHits))]
     public void TheSwordHitChain(int _dmg, int _cri, bool _critical, int _boost, int _hpEx, int _hp, int _hpAfter, bool _alive)
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var mm = MonsterMgr.Instance;
-        var m = Part2Fixture.Field(host, 1, _hp)[0];
+        var m = FieldFixture.Field(host, 1, _hp)[0];
         m.HpEx = _hpEx;
         for (int i = 0; i < _boost; i++) User.AddDmgBoost();
-        Part2Fixture.SetCritical(_critical);
+        FieldFixture.SetCritical(_critical);
         var hero = PlayerMgr.Instance.GetPlayer();
         hero.Hp = hero.MaxHp / 2;
         var heroHp = hero.Hp;
-        var sword = Part2Fixture.Sword(_dmg, _cri);
+        var sword = FieldFixture.Sword(_dmg, _cri);
 
-        bool stop = mm.ApplyDmg(m, sword, Part2Fixture.Centre(m));
+        bool stop = mm.ApplyDmg(m, sword, FieldFixture.Centre(m));
 
         Assert.True(stop);
         Assert.Equal(new BigInteger(_hpAfter), m.Hp);
@@ -79,18 +79,18 @@ public class HitChainTests : Part2Test
     [Fact]
     public void APiercingSwordGoesOnAtHalfDamageUntilNothingIsLeft()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var mm = MonsterMgr.Instance;
-        var ms = Part2Fixture.Field(host, 3);
-        Part2Fixture.SetCritical(false);
-        var sword = Part2Fixture.Sword(3, 7, 100);
+        var ms = FieldFixture.Field(host, 3);
+        FieldFixture.SetCritical(false);
+        var sword = FieldFixture.Sword(3, 7, 100);
 
-        Assert.False(mm.ApplyDmg(ms[0], sword, Part2Fixture.Centre(ms[0])));
+        Assert.False(mm.ApplyDmg(ms[0], sword, FieldFixture.Centre(ms[0])));
         Assert.Equal(new BigInteger(997), ms[0].Hp);
         Assert.Equal(BigInteger.One, sword.Dmg);
         Assert.Equal(new BigInteger(3), sword.DmgCri);
         // the damage 1 is applied as it is, and halving it leaves nothing: the sword stops
-        Assert.True(mm.ApplyDmg(ms[1], sword, Part2Fixture.Centre(ms[1])));
+        Assert.True(mm.ApplyDmg(ms[1], sword, FieldFixture.Centre(ms[1])));
         Assert.Equal(new BigInteger(999), ms[1].Hp);
         Assert.Equal(BigInteger.Zero, sword.Dmg);
     }
@@ -98,11 +98,11 @@ public class HitChainTests : Part2Test
     [Fact]
     public void ABladeHitsOncePerContactOverSeveralFrames()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var mm = MonsterMgr.Instance;
-        var m = Part2Fixture.Field(host, 1)[0];
-        Part2Fixture.SetCritical(false);
-        var sword = Part2Fixture.Sword(10, 20, 100);
+        var m = FieldFixture.Field(host, 1)[0];
+        FieldFixture.SetCritical(false);
+        var sword = FieldFixture.Sword(10, 20, 100);
         var b = m.GetBounds();
         var a0 = new Vector2(b.xMin - 0.3f, b.center.Y);
         var a1 = new Vector2(b.xMin + 0.05f, b.center.Y);
@@ -126,22 +126,22 @@ public class HitChainTests : Part2Test
     [Fact]
     public void InTheGodsBattlefieldFourTheLastSwordThatDoesNotKillRestoresTheField()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var mm = MonsterMgr.Instance;
-        var ms = Part2Fixture.Field(host, 2);
-        Part2Fixture.SetCritical(false);
+        var ms = FieldFixture.Field(host, 2);
+        FieldFixture.SetCritical(false);
         Game.DungeonType = eDungeonType.battlefield_gods;
         Game.DungeonId = 4;
         try
         {
             ms[1].Hp = 400;
-            mm.ApplyDmg(ms[0], Part2Fixture.Sword(100, 200, 0, _last: true), Part2Fixture.Centre(ms[0]));
+            mm.ApplyDmg(ms[0], FieldFixture.Sword(100, 200, 0, _last: true), FieldFixture.Centre(ms[0]));
             Assert.Equal(new BigInteger(1000), ms[0].Hp);
             Assert.Equal(new BigInteger(1000), ms[1].Hp);
             Assert.Equal(new BigInteger(2000), mm.CurrHp);
             // a killing last sword restores nothing
             ms[1].Hp = 400;
-            mm.ApplyDmg(ms[0], Part2Fixture.Sword(5000, 5000, 0, _last: true), Part2Fixture.Centre(ms[0]));
+            mm.ApplyDmg(ms[0], FieldFixture.Sword(5000, 5000, 0, _last: true), FieldFixture.Centre(ms[0]));
             Assert.False(ms[0].IsLive());
             Assert.Equal(new BigInteger(400), ms[1].Hp);
         }
@@ -155,12 +155,12 @@ public class HitChainTests : Part2Test
     [Fact]
     public void ADestroyedMonsterLeavesTheGaugeWithItsRemainingHitPoints()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var mm = MonsterMgr.Instance;
-        var ms = Part2Fixture.Field(host, 2);
-        Part2Fixture.SetCritical(false);
+        var ms = FieldFixture.Field(host, 2);
+        FieldFixture.SetCritical(false);
         GameData.DestructionChanceExtra = 100;
-        mm.ApplyDmg(ms[0], Part2Fixture.Sword(100, 200), Part2Fixture.Centre(ms[0]));
+        mm.ApplyDmg(ms[0], FieldFixture.Sword(100, 200), FieldFixture.Centre(ms[0]));
         GameData.DestructionChanceExtra = 0;
         Assert.False(ms[0].IsLive());
         Assert.Equal(1, mm.MonsterCount);
@@ -183,7 +183,7 @@ public class HitChainTests : Part2Test
     [MemberData(nameof(GodsThrows))]
     public void TheDamageFixedAtTheThrow(int _field, bool _power, bool _dual, bool _lastOpen, bool _dmgIsOne, bool _criIsOne)
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         int last = Sword.GetLastOpenId();
         int id = _lastOpen ? last : (last > 1 ? last - 1 : last + 1);
         Game.DungeonType = _field == 0 ? eDungeonType.common : eDungeonType.battlefield_gods;
@@ -208,7 +208,7 @@ public class HitChainTests : Part2Test
     [Fact]
     public void APowerShotAddsAHundredToTheAttackPercentage()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         int id = Sword.GetLastOpenId();
         SwordObj.GetThrowDmg(id, 0, 100, false, false, out var plain, out _);
         SwordObj.GetThrowDmg(id, 100, 100, true, false, out var power, out _);

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part2;
+namespace SwordForge.Tests.Battle.Field;
 
 [Collection("Engine")]
-public class SwordFlightTests : Part2Test
+public class SwordFlightTests : FieldTest
 {
     [Fact]
     public void ASwordComesOutOfItsCircleAndDoublesItsSpeedInAboutTwentyOneFrames()
     {
-        var host = Part2Fixture.StartStill();
+        var host = FieldFixture.StartStill();
         var sword = SwordMgr.Spawn(false, false, false, Color.white, 1f, 1, 1f, 1.2f);
         Assert.NotNull(sword);
         Assert.True(SwordMgr.IsFlyingObj);
@@ -25,9 +25,9 @@ public class SwordFlightTests : Part2Test
     [Fact]
     public void AThrownSwordStrikesAMonsterOnceAndIsSpent()
     {
-        var host = Part2Fixture.StartStill();
-        var m = Part2Fixture.Field(host, 1, 1_000_000)[0];
-        Part2Fixture.SetCritical(false);
+        var host = FieldFixture.StartStill();
+        var m = FieldFixture.Field(host, 1, 1_000_000)[0];
+        FieldFixture.SetCritical(false);
         Rolls.Range = (a, b) => b; // no power shot, never pierces
         var b0 = m.GetBounds();
         var sword = SwordMgr.Spawn(true, false, false, Color.white, 1f, 1, b0.center.Y, b0.center.Y);
@@ -40,8 +40,8 @@ public class SwordFlightTests : Part2Test
     [Fact]
     public void ClearTakesFlyingSwordsBackAndTheyDoNothingMore()
     {
-        var host = Part2Fixture.StartStill();
-        var m = Part2Fixture.Field(host, 1)[0];
+        var host = FieldFixture.StartStill();
+        var m = FieldFixture.Field(host, 1)[0];
         for (int i = 0; i < 5; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1, 1f, 1.5f);
         host.RunFrames(15);
         SwordMgr.Clear();

@@ -1,7 +1,7 @@
 using Engine;
 using SwordForge.Tests.Economy;
 
-namespace SwordForge.Tests.Battle.Part3;
+namespace SwordForge.Tests.Battle.Skills;
 
 /// <summary>Pictures of the skill bar, boosters, fever and stage jump in play (written beside the tests, "shots").</summary>
 [Collection("Engine")]

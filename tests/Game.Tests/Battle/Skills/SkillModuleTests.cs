@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge.Tests.Battle.Part3;
+namespace SwordForge.Tests.Battle.Skills;
 
 /// <summary>The skill, passive and fever modules over their shipped tables and a fresh store.</summary>
 [Collection("Engine")]
