@@ -110,10 +110,10 @@ static class GearUI
             float v = _value(k);
             if (v <= 0) continue;
             _rows[n].Set(Localize.Get(sNames[k]), Stat.ToString(sKeys[k], v), _next?.Invoke(k) ?? "");
-            _rows[n].SELF_GO.SetActive(true);
+            _rows[n].gameObject.SetActive(true);
             n++;
         }
-        for (int i = n; i < _rows.Length; i++) _rows[i].SELF_GO.SetActive(false);
+        for (int i = n; i < _rows.Length; i++) _rows[i].gameObject.SetActive(false);
         return n;
     }
 
@@ -622,7 +622,7 @@ public class PopupEquipUpgrade : Popup
         IsProcessing = true;
         mGroupStatus?.Set(STATUS_SUCCESS);
         mButtonOK?.SetActive(false);
-        foreach (var r in mStatDisplayers) r.SELF_GO.SetActive(false);
+        foreach (var r in mStatDisplayers) r.gameObject.SetActive(false);
         int n = 0;
         for (int k = 0; k < 5 && n < mStatDisplayers.Length; k++)
         {
@@ -650,7 +650,7 @@ public class PopupEquipUpgrade : Popup
         var rt = _row.rectTransform;
         var to = rt.anchoredPosition;
         to = new Vector2(0, to.Y);
-        _row.SELF_GO.SetActive(true);
+        _row.gameObject.SetActive(true);
         for (int i = 0; i <= 8; i++)
         {
             rt.anchoredPosition = new Vector2(-120 * (1 - i / 8f), to.Y);
