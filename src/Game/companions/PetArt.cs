@@ -14,6 +14,7 @@ public static class PetArt
     public const int FRAME = 96, CARD = 128, BADGE = 56;
     public const float PPU = 300f;
     public const string SPRITE_BUTTON = "btn_pet";
+    const float BATTLE_SCALE = 1.2f;
 
     public static readonly AnimClip[] CLIPS =
     {
@@ -45,8 +46,6 @@ public static class PetArt
         return sBadges[k] ??= Get("badge_" + k);
     }
 
-    /// <summary>Models that hover above the ground instead of walking on it.</summary>
-    public static bool IsFlying(string _model) => _model is "pet_sparrow" or "pet_owl" or "pet_bat" or "pet_dragon" or "pet_jelly";
 
     static IEnumerable<SpriteDef> Family()
     {
@@ -58,7 +57,12 @@ public static class PetArt
                 for (int i = 0; i < clip.frameCount; i++)
                 {
                     var pose = new Pose(clip.name == "walk", i, clip.frameCount);
-                    yield return new SpriteDef(m + "_" + clip.name + "_" + i, FRAME, FRAME, c => Draw(c, m, pose), default, pivot, PPU);
+                    yield return new SpriteDef(m + "_" + clip.name + "_" + i, FRAME, FRAME, c =>
+                    {
+                        // the battle frames fill more of their square than the card does
+                        c.Scale(BATTLE_SCALE, BATTLE_SCALE, FRAME / 2f, GROUND);
+                        Draw(c, m, pose);
+                    }, default, pivot, PPU);
                 }
             yield return new SpriteDef("ui_" + m, CARD, CARD, c =>
             {

@@ -100,9 +100,3 @@ public class SpellbookIcon : OBJ
 {
     public void Set(int _id) { }
 }
-
-// stand-in until the companions land: the pet card.
-public class PetCard : OBJ
-{
-    public void Set(int _id, int _star, int _maxLv) { }
-}

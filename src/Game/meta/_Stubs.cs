@@ -66,6 +66,8 @@ public static class Tutorial
 public static class QuestMasterPass
 {
     public static readonly IFeatureRecord Record = new StandInRecord("questmasterpass.dat");
+    // stand-in until the quest pass lands: whether the taken free (or bought) reward of a tier holds the pet; none yet.
+    public static bool IsContainsPet(int _tier, bool _isPurchased, int _petId) => false;
 }
 
 // stand-in until the quests land: its saved record.

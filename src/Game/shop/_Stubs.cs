@@ -66,3 +66,9 @@ public static class ShopPanel
 {
     public static void ShowAnimPaymentGauge(int _oldPt, int _newPt) { }
 }
+
+// stand-in until the package list lands: nothing to scroll to.
+public class ShopPackagePanel : OBJ
+{
+    public static void SetContentsFocusPet(int _petId) { }
+}
