@@ -100,7 +100,6 @@ public static class GameScene
         BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
         GameLinksHud.Build(hud.top, game);
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
-        PetHud.Build(hud.top, game);
         Game.InstallCloudHooks();
 
         root.SetActive(true);

@@ -5,7 +5,7 @@ namespace SwordForge;
 
 /// <summary>
 /// The battlefield's left side menu: a toggle right of the damage boost that opens a column with
-/// the quest and attendance buttons, a red dot on the toggle and on the quest button, and the
+/// the quest, attendance and pet buttons, a red dot on the toggle and on the quest button, and the
 /// attack readout above the toggle.
 /// </summary>
 public static class LeftMenuHud
@@ -42,12 +42,13 @@ public static class LeftMenuHud
         _game.mUIButtonToggleLeftHideMenu = toggle;
 
         // opens to the right of the toggle, above the hero
-        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 2 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
+        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 3 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
         UIBuild.Image(column, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.75f);
         _game.mLeftHideMenu = column.gameObject;
         _game.mButtonQuestGroup = MenuButton(column, "Quest", 0, SPRITE_QUEST, TEXT_QUEST, _game.ClickQuest);
         _game.mNewQuest = Dot(_game.mButtonQuestGroup);
         _game.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, _game.ClickAttendance);
+        PetHud.Build(column, new Vector2(6 + PITCH / 2 + PITCH * 2, -4), BUTTON, _game);
         toggle.Set(false, _game.ShowLeftHideMenu);
     }
 

@@ -37,14 +37,25 @@ public class PetScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_hud_button_opens_the_pet_screen()
+    public void The_left_menu_pet_button_opens_the_pet_screen()
     {
         var host = BattleFixture.StartGame();
-        host.Step();
-        var btn = GameObject.Find("ButtonPet");
-        Assert.NotNull(btn);
-        btn.GetComponent<UIButton>().onClick.Invoke();
+        var game = Game.Instance;
+        // the first day's calendar comes first
+        host.RunUntil(() => Popup.mListPopup.Exists(p => p is PopupAttendance && p.gameObject.activeInHierarchy), 120);
+        for (int i = 0; i < 6 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(3); }
+        ClickOn(host, (RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
+        Assert.True(game.mLeftHideMenu.activeSelf);
+        ClickOn(host, (RectTransform)game.mLeftHideMenu.transform.Find(PetHud.NAME));
+        host.RunFrames(5);
         Assert.NotNull(PopupPet.Instance);
+    }
+
+    static void ClickOn(HeadlessHost _host, RectTransform _rt)
+    {
+        // canvas space has its origin at the frame's centre, y up
+        var r = Util.GetScreenRect(_rt);
+        _host.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
     }
 
     [Fact]
@@ -188,10 +199,11 @@ public class PetScreenTests : IDisposable
 
         int price = Pet.Books.GetBook(dia).open_condition;
         Goods.Add(eGoodsType.dia, price, false);
+        var wallet = Goods.Get(eGoodsType.dia);
         popup.ResetPetList();
         popup.GetRow(dia)?.ClickBuy();
         Assert.True(Pet.IsOpen(dia));
-        Assert.Equal(BigInteger.Zero, Goods.Get(eGoodsType.dia));
+        Assert.Equal(wallet - price, Goods.Get(eGoodsType.dia));
     }
 
     [Theory]
