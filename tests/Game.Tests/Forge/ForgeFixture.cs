@@ -38,6 +38,7 @@ internal sealed class BoardWorld : IDisposable
         SwordProduce.Record.Load();
         SwordSynthesis.Record.Load();
         SwordAwakening.Record.Load();
+        Pet.Record.Load();
     }
 
     public void Dispose() => Log.MessageReceived -= mOnLog;
