@@ -12,7 +12,7 @@ sealed class MetaFixture : IDisposable
     public readonly EconomyFixture Eco = new();
     readonly bool mOwnTable;
 
-    /// <summary>Two 100-gold dailies, an all-clear weekly, a kill weekly, a three-step kill achievement, a streak achievement and a stage challenge.</summary>
+    /// <summary>Two 100-gold dailies, an all-clear weekly, a kill weekly, a three-step kill achievement, a streak achievement, a stage challenge and a mine weekly.</summary>
     public const string QUESTS = "Quests for the tests\n" +
         "id,desc_id,group,type,goal,reward_type,reward_amount,achievement_id\n" +
         "1,96651,1,kill_mon,10,gold,100,\n" +
@@ -21,7 +21,8 @@ sealed class MetaFixture : IDisposable
         "4,96651,2,kill_mon,50,dia,10,\n" +
         "5,96651,3,kill_mon,\"100,200,300\",dia,\"10,20,30\",ach_kill\n" +
         "6,96668,3,attendance_cnt,\"3,7\",dia,\"10,20\",ach_streak\n" +
-        "7,96664,4,stage_clear,10,dia,100,\n";
+        "7,96664,4,stage_clear,10,dia,100,\n" +
+        "8,96659,2,play_mine,3,dia,30,\n";
 
     public MetaFixture(DateTime _now, string _quests = null)
     {

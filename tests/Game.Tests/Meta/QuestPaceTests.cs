@@ -5,11 +5,12 @@ using Xunit.Abstractions;
 namespace SwordForge.Tests.Meta;
 
 /// <summary>
-/// The first hour of a fresh profile in the real scene: automatic forge and merge, automatic skills,
-/// the cheapest gold ability bought each minute and every treasure box tapped. The dailies a player
-/// can do from stage 1 must fall within it, and the achievements must reach months beyond it.
+/// The first hour of a fresh profile played by the balance bot on the real scene (it spends, taps
+/// every treasure box and uses every ready skill). The dailies a player can do from stage 1 must
+/// fall within it, and the achievements must reach months beyond it at that pace.
 /// </summary>
 [Collection("Engine")]
+[Trait("Category", "Soak")]
 public class QuestPaceTests
 {
     readonly ITestOutputHelper mOut;
@@ -17,50 +18,14 @@ public class QuestPaceTests
 
     static readonly eQuestType[] PLAYED = { eQuestType.kill_mon, eQuestType.stage_clear_cnt, eQuestType.sword_combine, eQuestType.sword_make, eQuestType.use_skill, eQuestType.treasure_box };
 
-    static void BuyCheapestGoldAbilities()
-    {
-        while (true)
-        {
-            int best = 0;
-            BigInteger price = -1;
-            for (int id = 1; id <= PlayerAbility.Books.Count; id++)
-            {
-                var b = PlayerAbility.GetBook(id);
-                if (b.goodsType != eGoodsType.gold || PlayerAbility.GetLv(id) >= b.max_lv) continue;
-                var p = PlayerAbility.GetLvupPrice(id);
-                if (price < 0 || p < price) { price = p; best = id; }
-            }
-            if (best == 0 || !Goods.Check(eGoodsType.gold, price, false)) return;
-            PlayerAbility.AddLv(best, 1);
-        }
-    }
-
     [Fact]
     public void TheFirstHourClearsThePlayedDailiesAndTheAchievementsReachMonthsAhead()
     {
-        var host = new HeadlessHost();
-        Prefs.UseMemory();
-        Forge.BoardWorld.StartModules(2024);
         Quest.Books.ClearBook();
-        Quest.Record.Load();
-        PassiveSkill.Record.Load();
+        Quest.Record.Clear(); // a fresh profile's quests: nothing read yet
+        var bot = new Battle.BalanceBot(true);
+        bot.PlayTo(60);
         var u = User.Data;
-        u.is_auto_output = u.is_auto_synthesis = u.is_auto_skill = true;
-        u.connect_ticks = GameClock.NowTicks; // today's calendar already taken
-        u.is_login_reward = true;
-        host.Step();
-        SceneManager.Register("Game", GameScene.Build);
-        SceneManager.LoadScene("Game");
-        host.Step();
-        for (int minute = 1; minute <= 60; minute++)
-        {
-            for (int s = 0; s < 60; s++)
-            {
-                host.RunFrames(60);
-                TreasureBoxObjPooler.Instance?.ClickAll();
-            }
-            BuyCheapestGoldAbilities();
-        }
 
         var rates = new Dictionary<eQuestType, long>
         {

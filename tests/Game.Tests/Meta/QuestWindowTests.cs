@@ -113,4 +113,37 @@ public class QuestWindowTests : IDisposable
         Assert.Equal(_daily, daily);
         Assert.Equal(_weekly, weekly);
     }
+
+    [Fact]
+    public void ADungeonQuestInProgressOffersTheJumpOnceTheWorldMapIsOpen()
+    {
+        var p = Open();
+        p.mUIButtonTab.Click(1);
+        mScreen.Host.RunFrames(4);
+        var row = p.mUIVScrolls[1].Views.OfType<ScrollItemQuest>().First(v => v.ID == 8);
+        Assert.True(row.mButtonMove.activeSelf);
+        Assert.False(row.mButtonStatus[0].activeSelf);
+        var kill = p.mUIVScrolls[1].Views.OfType<ScrollItemQuest>().First(v => v.ID == 4);
+        Assert.False(kill.mButtonMove.activeSelf);
+
+        long open = Balance.Get(eBalanceType.worldmap_open_stage);
+        User.Data.best_stage = open - 1;
+        row.ClickMove();
+        Assert.Equal(string.Format(Localize.Get(2211), open), Toast.Instance.mText.text);
+        Assert.True(p.gameObject.activeInHierarchy);
+
+        // with the map open the jump is the dungeons' to take; until they exist it is refused and the window stays
+        User.Data.best_stage = open;
+        Toast.Instance.Hide();
+        row.ClickMove();
+        mScreen.Host.RunFrames(2);
+        Assert.True(p.gameObject.activeInHierarchy);
+
+        Quest.AddProgress(eQuestType.play_mine, 3);
+        mScreen.Host.RunFrames(4);
+        row = p.mUIVScrolls[1].Views.OfType<ScrollItemQuest>().First(v => v.ID == 8 && v.gameObject.activeSelf);
+        Assert.Equal(0, row.IDX); // ready: at the top
+        Assert.False(row.mButtonMove.activeSelf);
+        Assert.True(row.mButtonStatus[1].activeSelf);
+    }
 }
