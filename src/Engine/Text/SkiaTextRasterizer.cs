@@ -2,8 +2,8 @@ namespace Engine.TextRendering;
 
 /// <summary>
 /// The interface texts' rasteriser: maps a <see cref="TextSpec"/> onto the shaping renderer and
-/// its cache. Font names read "lang" or "lang:bold" with a language code of the font library
-/// ("ko", "en", "zh_CN", "zh_TW", "ja", "th", "vi"); any other name uses the default language.
+/// its cache. Font names read "lang" or "lang:bold" with a language code the font library has a
+/// chain for; any other name uses the default language.
 /// </summary>
 public sealed class SkiaTextRasterizer : ITextRasterizer
 {
@@ -17,9 +17,6 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     {
         mRenderer = renderer ?? throw new ArgumentNullException(nameof(renderer));
     }
-
-    public static SkiaTextRasterizer CreateDefault(string fontsDirectory = null) =>
-        new(new TextRenderer(FontLibrary.CreateDefault(fontsDirectory)));
 
     public TextRenderer Renderer => mRenderer;
 

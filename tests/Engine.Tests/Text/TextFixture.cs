@@ -10,7 +10,7 @@ public sealed class TextFixture : IDisposable
 
     public TextFixture()
     {
-        Fonts = FontLibrary.CreateDefault();
+        Fonts = SwordForge.GameFonts.CreateLibrary();
         Renderer = new TextRenderer(Fonts);
     }
 

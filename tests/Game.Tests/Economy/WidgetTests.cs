@@ -19,7 +19,7 @@ sealed class ScreenFixture : IDisposable
         MobileUtil.Instance.ClearBackKeyEvent();
         Popup.mListPopup.Clear();
         Engine.Time.timeScale = 1;
-        Engine.Text.Rasterizer = sRasterizer ??= Engine.TextRendering.SkiaTextRasterizer.CreateDefault();
+        Engine.Text.Rasterizer = sRasterizer ??= GameFonts.CreateRasterizer();
         UIKit.Register();
         EconomyUI.Register();
         Root = UIBuild.RootCanvas("Screen", 0);

@@ -21,7 +21,7 @@ public static class ArtFonts
         {
             if (sDir != null) return sDir;
             var content = Path.Combine(AppContext.BaseDirectory, "Content", "fonts");
-            sDir = File.Exists(Path.Combine(content, "NotoSans-Bold.ttf")) ? content : FontLibrary.FindFontsDirectory();
+            sDir = File.Exists(Path.Combine(content, "NotoSans-Bold.ttf")) ? content : GameFonts.FindDirectory();
             return sDir;
         }
     }

@@ -14,7 +14,7 @@ public static class Boot
         Application.systemLanguage = LaunchOptions.SystemLanguageOf(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lcAll ? lcAll
             : Environment.GetEnvironmentVariable("LANG") ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
         SaveHealth.Attach(new PrefsStore(opts.DataDir));
-        Engine.Text.Rasterizer = Engine.TextRendering.SkiaTextRasterizer.CreateDefault();
+        Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
         GameSetup.RegisterAll();
         using var host = new DesktopHost(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
         host.Run();

@@ -118,10 +118,10 @@ public static class DigitSprites
     {
         try
         {
-            var dir = Engine.TextRendering.FontLibrary.FindFontsDirectory();
+            var dir = GameFonts.FindDirectory();
             if (dir != null)
             {
-                var tf = SKTypeface.FromFile(Path.Combine(dir, Engine.TextRendering.FontLibrary.LatinBoldFile));
+                var tf = SKTypeface.FromFile(Path.Combine(dir, GameFonts.LatinBoldFile));
                 if (tf != null) return tf;
             }
         }

@@ -8,7 +8,7 @@ internal static class LocalizeTestKit
 {
     static SkiaTextRasterizer sRasterizer;
 
-    public static SkiaTextRasterizer Rasterizer => sRasterizer ??= SkiaTextRasterizer.CreateDefault();
+    public static SkiaTextRasterizer Rasterizer => sRasterizer ??= GameFonts.CreateRasterizer();
 
     public static void UseRasterizer() => Text.Rasterizer = Rasterizer;
 
