@@ -4,9 +4,9 @@ namespace Engine;
 /// Steps the real frame loop without a window or GPU: each <see cref="Step"/> advances the manual
 /// real clock by one frame (1/60 s, or <see cref="RealSecondsPerFrame"/>), runs the frame and builds
 /// the draw list. Tests drive the game through it: frames, conditions with a frame cap, clicks and
-/// drags at design-frame points (720 × 1280, origin top left) and the back key.
+/// drags at points of the design frame it is made with (origin top left) and the back key.
 /// </summary>
-public sealed class HeadlessHost
+public class HeadlessHost
 {
     public readonly ManualClock Clock = new();
     public double RealSecondsPerFrame = 1.0 / 60.0;
@@ -15,8 +15,19 @@ public sealed class HeadlessHost
     /// state); pointer events then reach only what the last built frame drew.</summary>
     public bool BuildDrawList = true;
 
-    public HeadlessHost(int deviceWidth = 720, int deviceHeight = 1280)
+    /// <summary>The design frame that click, drag and wheel points are given in.</summary>
+    public readonly int DesignWidth, DesignHeight;
+
+    /// <param name="designWidth">the design frame's width</param>
+    /// <param name="designHeight">the design frame's height</param>
+    /// <param name="deviceWidth">the device's size; the design frame's when 0</param>
+    /// <param name="deviceHeight">the device's size; the design frame's when 0</param>
+    public HeadlessHost(int designWidth, int designHeight, int deviceWidth = 0, int deviceHeight = 0)
     {
+        DesignWidth = designWidth;
+        DesignHeight = designHeight;
+        if (deviceWidth <= 0) deviceWidth = designWidth;
+        if (deviceHeight <= 0) deviceHeight = designHeight;
         Runtime.Reset(Clock, deviceWidth, deviceHeight);
         Screen.SetDeviceSize(deviceWidth, deviceHeight);
         Audio.Device = new NullAudioDevice();
@@ -47,10 +58,10 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Render pixels (origin bottom left) of a design-frame point (origin top left).</summary>
-    public static Vector2 DesignToScreen(float x, float y)
+    public Vector2 DesignToScreen(float x, float y)
     {
-        float k = MathF.Min(Screen.width / 720f, Screen.height / 1280f);
-        float ox = (Screen.width - 720 * k) / 2, oy = (Screen.height - 1280 * k) / 2;
+        float k = MathF.Min(Screen.width / (float)DesignWidth, Screen.height / (float)DesignHeight);
+        float ox = (Screen.width - DesignWidth * k) / 2, oy = (Screen.height - DesignHeight * k) / 2;
         return new Vector2(ox + x * k, Screen.height - (oy + y * k));
     }
 

@@ -55,7 +55,7 @@ public class CanvasLayerTests
     public void A_disabled_canvas_hides_its_elements_and_their_tap_targets(bool _override)
     {
         var (host, nested, image) = Scene(_override, 20);
-        var centre = HeadlessHost.DesignToScreen(360, 640);
+        var centre = host.DesignToScreen(360, 640);
         Assert.Same(image.gameObject, EventSystem.RaycastAt(centre));
 
         nested.enabled = false;

@@ -5,6 +5,8 @@ namespace SwordForge;
 /// <summary>Shared constants: the design screen, grade and text colours, the damage-boost length.</summary>
 public static class Global
 {
+    /// <summary>The portrait design frame in interface pixels; the canvases and the camera fit it.</summary>
+    public const int DESIGN_WIDTH = 720, DESIGN_HEIGHT = 1280;
     public const float SCREEN_WIDTH = 7.2f;
     public const float SCREEN_HEIGHT = 12.8f;
     public const float SCREEN_HALF_WIDTH = 3.6f;
