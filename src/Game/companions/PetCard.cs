@@ -32,7 +32,7 @@ public class PetCard : OBJ
     void EnsureBuilt()
     {
         if (mImageFrame != null) return;
-        var rt = (RectTransform)SELF;
+        var rt = (RectTransform)transform;
         mSpriteAtlas = PetArt.Atlas;
         float size = System.Math.Max(40f, System.Math.Min(rt.rect.width, rt.rect.height));
         if (size <= 40f && rt.sizeDelta.X > 0) size = System.Math.Max(40f, rt.sizeDelta.X);

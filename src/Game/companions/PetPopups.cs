@@ -114,7 +114,7 @@ public class PopupPetUpgradeConfirm : Popup
                 for (int i = 0; i < 4; i++)
                 {
                     var c = GoodsCounter.Build(f.Body, "Stone" + i, new Vector2(250, 44), 40, 26);
-                    var crt = (RectTransform)c.SELF;
+                    var crt = (RectTransform)c.transform;
                     crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 1);
                     crt.anchoredPosition = new Vector2(i % 2 == 0 ? -130 : 130, -272 - (i / 2) * 54);
                     counters[i] = c;

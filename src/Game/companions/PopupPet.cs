@@ -169,7 +169,7 @@ public class PopupPet : Popup
     {
         if (mUIVScroll == null) yield break;
         foreach (var v in mUIVScroll.GetItems())
-            if (v is ScrollItemPet r && r.SELF_GO.activeSelf) yield return r;
+            if (v is ScrollItemPet r && r.gameObject.activeSelf) yield return r;
     }
 
     ScrollItemPet FindRow(int _id)

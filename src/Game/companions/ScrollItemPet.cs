@@ -272,7 +272,7 @@ public class ScrollItemPet : UIScrollItem
         UIBuild.Label(UIBuild.Stretch("Text", maxRt), Localize.Get(23), 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         maxRt.gameObject.SetActive(false);
         btn.maxObj = maxRt.gameObject;
-        btn.SELF_GO.SetActive(true);
+        btn.gameObject.SetActive(true);
         return btn;
     }
 
@@ -283,7 +283,7 @@ public class ScrollItemPet : UIScrollItem
         var row = rt.gameObject.AddComponent<ScrollItemPet>();
         row.mPetCard = PetCard.Build(rt, "Card", 132, new Vector2(0, 0.5f), new Vector2(12, 12));
         var flash = rt.gameObject.AddComponent<UpgradeFlash>();
-        flash.mTarget = (RectTransform)row.mPetCard.SELF;
+        flash.mTarget = (RectTransform)row.mPetCard.transform;
         row.mAnimParticleLvup = flash;
         row.mTextDesc = UIBuild.Label(UIBuild.Place("Desc", rt, new Vector2(0, 1), new Vector2(280, 130), new Vector2(156, -8), new Vector2(0, 1)),
             "", 17, UISkin.TextLight, TextAnchor.UpperLeft, 2);
