@@ -290,3 +290,26 @@ public class EquipTableTests : IDisposable
         }
     }
 }
+
+/// <summary>The equipment pictures on the shared reward card.</summary>
+[Collection("Engine")]
+public class EquipIconTests : IDisposable
+{
+    readonly GearWorld w = new();
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData(1001, "frame00", "weapon_01")]
+    [InlineData(4010, "frame04", "accessories_10")]
+    public void A_reward_card_of_an_item_shows_its_grade_frame_and_icon(int _id, string _frame, string _icon)
+    {
+        var screen = UIBuild.RootCanvas("Screen", 0);
+        var card = ItemCard.Build(screen.transform);
+        card.Set(eItemType.equip, _id, 1);
+        var icon = card.mEquipIcon;
+        Assert.True(icon.gameObject.activeSelf);
+        Assert.Equal(_frame, icon.mImageFrame.sprite?.name);
+        Assert.Equal(_icon, icon.mImageIcon.sprite?.name);
+        Assert.Equal("icon_item_" + Equip.GetEquipType(_id), icon.mImageType.sprite?.name);
+    }
+}
