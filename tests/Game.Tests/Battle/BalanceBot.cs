@@ -45,12 +45,10 @@ internal sealed class BalanceBot
         mSpends = _spends;
         Host = new HeadlessHost { BuildDrawList = false };
         Prefs.UseMemory();
+        GameStatics.Reset();
+        // a new player: every record from the empty store, whatever an earlier test left in memory
+        foreach (var f in Cloud.Features) f.Record.Load();
         SwordForge.Tests.Forge.BoardWorld.StartModules(_seed);
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
-        PlayerAbility.Record.Load();
-        ActiveSkill.Record.Load();
-        PassiveSkill.Record.Load();
         Host.Step();
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
