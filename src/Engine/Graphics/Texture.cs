@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// A bitmap in premultiplied-alpha RGBA8888, top row first. Backends upload it on first draw and
-/// again whenever <see cref="version"/> changes.
+/// again whenever <see cref="version"/> changes, then let the pixel array go (<see cref="ReleasePixels"/>).
 /// </summary>
 public sealed class Texture
 {
@@ -15,6 +15,8 @@ public sealed class Texture
     public object backendHandle;
     public int backendVersion = -1;
     public bool linearFilter = true;
+    /// <summary>Off for textures whose pixels belong to a cache of their own (text images): nothing to gain.</summary>
+    public bool releaseAfterUpload = true;
 
     public Texture(string name, int w, int h, byte[] premultipliedRgba = null)
     {
@@ -27,7 +29,52 @@ public sealed class Texture
     /// <summary>Replaces the pixels (same or new size) and marks the texture for re-upload.</summary>
     public void SetPixels(int w, int h, byte[] premultipliedRgba)
     {
-        width = w; height = h; pixels = premultipliedRgba; version++;
+        width = w; height = h; pixels = premultipliedRgba; version++; mAlpha = null;
+    }
+
+    // What is left of the pixels once they are on the GPU: their alpha, for tap tests.
+    byte[] mAlpha;
+
+    /// <summary>The alpha (0..255) of a pixel, also after the pixels were let go.</summary>
+    public byte AlphaAt(int x, int y)
+    {
+        int i = y * width + x;
+        if (pixels != null) return pixels[i * 4 + 3];
+        return mAlpha != null ? mAlpha[i] : (byte)0;
+    }
+
+    /// <summary>
+    /// Called by a backend once the pixels are uploaded: the array is let go (atlases would
+    /// otherwise be held twice, here and by the graphics driver) and only an alpha mask stays.
+    /// A later <see cref="SetPixels"/> brings new pixels for the next upload.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (pixels == null || this == White || !releaseAfterUpload) return;
+        int n = width * height;
+        var a = new byte[n];
+        var p = pixels;
+        for (int i = 0; i < n; i++) a[i] = p[i * 4 + 3];
+        mAlpha = a;
+        pixels = null;
+        sReleased += (long)n * 4;
+        sQuietFrames = 0;
+    }
+
+    static long sReleased;
+    static int sQuietFrames;
+
+    /// <summary>
+    /// Asked by a backend once a frame: true once, when many bytes of pixels were let go and no
+    /// texture was uploaded for a while (the art of a scene is in). The let-go arrays lie in the
+    /// large-object heap, which is not compacted by itself; the backend compacts it then, once per load.
+    /// </summary>
+    public static bool CompactionDue()
+    {
+        if (sReleased < 8 << 20) return false;
+        if (++sQuietFrames < 120) return false;
+        sReleased = 0;
+        return true;
     }
 
     public void MarkDirty() => version++;

@@ -109,7 +109,7 @@ public class Text : Graphic
             mLast = spec; mVersion = GlobalVersion;
             mRaster = Rasterizer.Render(spec);
             if (mRaster.pixels == null || mRaster.width == 0) { mTexture = null; return; }
-            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels);
+            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels) { releaseAfterUpload = false };
             else mTexture.SetPixels(mRaster.width, mRaster.height, mRaster.pixels);
         }
         if (mTexture == null) return;

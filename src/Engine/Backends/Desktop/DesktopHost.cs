@@ -154,6 +154,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var cc = list.clearColor;
         GraphicsDevice.Clear(new XColor(cc.r, cc.g, cc.b, 1f));
         mLastDrawCalls = mRenderer.Draw(list, mTarget.Width, mTarget.Height);
+        if (Texture.CompactionDue())
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, true, true);
+        }
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(XColor.Black);
         var win = Window.ClientBounds;

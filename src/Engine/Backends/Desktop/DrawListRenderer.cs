@@ -105,6 +105,7 @@ public sealed class DrawListRenderer
         if (t == Texture.White) return mWhite;
         var tex = t.backendHandle as Texture2D;
         if (tex != null && t.backendVersion == t.version && tex.Width == t.width && tex.Height == t.height) return tex;
+        if (t.pixels == null) return tex; // let go after an earlier upload, and not replaced since
         if (tex == null || tex.Width != t.width || tex.Height != t.height)
         {
             tex?.Dispose();
@@ -114,6 +115,7 @@ public sealed class DrawListRenderer
         tex.SetData(t.pixels, 0, t.width * t.height * 4);
         t.backendHandle = tex;
         t.backendVersion = t.version;
+        t.ReleasePixels();
         return tex;
     }
 }

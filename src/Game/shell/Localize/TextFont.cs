@@ -112,7 +112,7 @@ public class TextFont : OBJ
         if (mTextMesh.Length == 0 || Text.Rasterizer == null) { mMeshRenderer.sprite = null; return; }
         var raster = Text.Rasterizer.Render(spec);
         if (raster.pixels == null || raster.width == 0) { mMeshRenderer.sprite = null; return; }
-        if (mTexture == null) mTexture = new Texture("textfont", raster.width, raster.height, raster.pixels);
+        if (mTexture == null) mTexture = new Texture("textfont", raster.width, raster.height, raster.pixels) { releaseAfterUpload = false };
         else mTexture.SetPixels(raster.width, raster.height, raster.pixels);
         mMeshRenderer.sprite = new Sprite("textfont", mTexture, new Rect(0, 0, raster.width, raster.height),
             PivotOf(alignment), DESIGN_PIXELS_PER_UNIT * k);

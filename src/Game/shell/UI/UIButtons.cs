@@ -314,7 +314,7 @@ public class AlphaHitImage : Image, IHitFilter
         int py = (int)(s.rect.y + (1 - System.Math.Clamp(v, 0.0001f, 1)) * s.rect.height);
         var tex = s.texture;
         if (px < 0 || py < 0 || px >= tex.width || py >= tex.height) return false;
-        return tex.pixels[(py * tex.width + px) * 4 + 3] / 255f >= alphaHitTestMinimumThreshold;
+        return tex.AlphaAt(px, py) / 255f >= alphaHitTestMinimumThreshold;
     }
 }
 
