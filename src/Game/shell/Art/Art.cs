@@ -32,7 +32,13 @@ public static class Art
         public readonly Dictionary<string, SpriteDef> defs = new(StringComparer.Ordinal);
         public int pageCount;
         public double paintMs;
+        // held while painting, so the registry's lock stays free for the other atlases meanwhile
+        public readonly object paintLock = new();
+        public bool painting;
     }
+
+    // painter failures met on a worker thread, reported by the next request on the game's thread
+    static readonly List<string> sFailures = new();
 
     static readonly Dictionary<string, Entry> sEntries = new(StringComparer.Ordinal);
     static readonly object sLock = new();
@@ -64,12 +70,54 @@ public static class Art
     public static SpriteAtlas Atlas(string atlasName)
     {
         if (atlasName == null) return null;
+        Entry e;
         lock (sLock)
         {
-            if (!sEntries.TryGetValue(atlasName, out var e)) return null;
-            if (e.pending.Count > 0) Paint(atlasName, e);
-            return e.atlas;
+            if (!sEntries.TryGetValue(atlasName, out e)) return null;
+            if (e.pending.Count == 0 && !e.painting && sFailures.Count == 0) return e.atlas;
         }
+        lock (e.paintLock)
+        {
+            SpriteDef[] defs;
+            lock (sLock)
+            {
+                defs = e.pending.ToArray();
+                e.pending.Clear();
+                e.painting = defs.Length > 0;
+            }
+            try { if (defs.Length > 0) Paint(atlasName, e, defs); }
+            finally { lock (sLock) e.painting = false; }
+        }
+        ReportFailures();
+        return e.atlas;
+    }
+
+    /// <summary>
+    /// Paints atlases nobody has asked for yet on a worker thread, in this order (start-up: the
+    /// logo's first, then what the title and the game open with); a request meanwhile waits for it.
+    /// </summary>
+    public static Task Prepare(params string[] atlasNames)
+        => Task.Run(() =>
+        {
+            sOnWorker = true;
+            try { foreach (var n in atlasNames) Atlas(n); }
+            finally { sOnWorker = false; }
+        });
+
+    [ThreadStatic] static bool sOnWorker;
+
+    static void ReportFailures()
+    {
+        // log listeners are not thread-safe: the worker leaves its failures to the game's thread
+        if (sOnWorker) return;
+        string[] list;
+        lock (sLock)
+        {
+            if (sFailures.Count == 0) return;
+            list = sFailures.ToArray();
+            sFailures.Clear();
+        }
+        foreach (var f in list) Log.Error(f);
     }
 
     /// <summary>A sprite of an atlas, or null.</summary>
@@ -88,19 +136,18 @@ public static class Art
     /// <summary>Milliseconds spent painting the atlas so far (0 before its first request).</summary>
     public static double PaintMilliseconds(string atlasName) { lock (sLock) return sEntries.TryGetValue(atlasName, out var e) ? e.paintMs : 0; }
 
-    static void Paint(string atlasName, Entry e)
+    static void Paint(string atlasName, Entry e, SpriteDef[] defs)
     {
         var sw = Stopwatch.StartNew();
-        var defs = e.pending.ToArray();
-        e.pending.Clear();
 
         // every sprite paints into its own bitmap, in parallel; the pages are assembled afterwards
         var images = new byte[defs.Length][];
         var failures = new string[defs.Length];
         Parallel.For(0, defs.Length, i => images[i] = PaintOne(defs[i], out failures[i]));
-        // reported here, on the caller's thread: log listeners are not thread-safe
-        for (int i = 0; i < defs.Length; i++)
-            if (failures[i] != null) Log.Error($"Art: sprite '{defs[i].name}' of atlas '{atlasName}' failed to paint: {failures[i]}");
+        // reported by the caller on the game's thread: log listeners are not thread-safe
+        lock (sLock)
+            for (int i = 0; i < defs.Length; i++)
+                if (failures[i] != null) sFailures.Add($"Art: sprite '{defs[i].name}' of atlas '{atlasName}' failed to paint: {failures[i]}");
 
         foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING))
         {

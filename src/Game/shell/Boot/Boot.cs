@@ -16,6 +16,7 @@ public static class Boot
         SaveHealth.Attach(new PrefsStore(opts.DataDir));
         Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
         GameSetup.RegisterAll();
+        GameSetup.PrepareInBackground();
         using var host = new DesktopHost(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
         host.Run();
         // The quit's save is written in the background; the process must not end before it lands.
@@ -101,6 +102,21 @@ public static partial class GameSetup
 
     /// <summary>Registration steps; subsystems append theirs from a static constructor-free list.</summary>
     static readonly List<Action> Registrations = new() { ArtSetup.Register, SoundSetup.Register, UIKit.Register, EconomyUI.Register, GamePanels.RegisterDefaults, ShellScenes.Register };
+
+    /// <summary>
+    /// Start-up art on worker threads, so the window opens at once: the atlas of the studio mark
+    /// first (the logo scene waits for it), then the title's logos, the digits, icons and the
+    /// game's atlases while the logo shows. A scene asking for one before it is ready waits for it.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        Art.Prepare(TitleArt.ATLAS).ContinueWith(_ =>
+        {
+            DigitSprites.Prepare();
+            UIGlyphs.Prepare();
+            Art.Prepare(TitleArt.LOGO_ATLAS, UiArt.ATLAS, BackgroundArt.ATLAS);
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>Forces a fresh registration (tests reset the engine between runs).</summary>
     public static void ResetForTests() { sDone = false; }

@@ -24,6 +24,10 @@ public static class DigitSprites
     const float BASELINE = 52;
 
     static SpriteAtlas sAtlas;
+    static readonly Prepared<SpriteAtlas> sPrepared = new(Build);
+
+    /// <summary>Starts drawing the set on a worker thread; the first use waits for it.</summary>
+    public static void Prepare() => sPrepared.Start();
     static readonly Sprite[][] sByStyle = new Sprite[4][];
 
     public static SpriteAtlas Atlas
@@ -31,7 +35,7 @@ public static class DigitSprites
         get
         {
             if (sAtlas != null) return sAtlas;
-            sAtlas = Build();
+            sAtlas = sPrepared.Value;
             if (!Resources.Exists(ATLAS_PATH)) Resources.Register(ATLAS_PATH, sAtlas);
             return sAtlas;
         }

@@ -17,13 +17,17 @@ public static class UIGlyphs
     const int CELL = 96;
     static readonly string[] sNames = { CHECK, CROSS, LOCK, RING, MENU_UPGRADE, MENU_SWORD, MENU_HERO, MENU_RELIC, MENU_GUILD, MENU_SHOP };
     static SpriteAtlas sAtlas;
+    static readonly Prepared<SpriteAtlas> sPrepared = new(Build);
+
+    /// <summary>Starts drawing the set on a worker thread; the first use waits for it.</summary>
+    public static void Prepare() => sPrepared.Start();
 
     public static SpriteAtlas Atlas
     {
         get
         {
             if (sAtlas != null) return sAtlas;
-            sAtlas = Build();
+            sAtlas = sPrepared.Value;
             if (!Resources.Exists(ATLAS_PATH)) Resources.Register(ATLAS_PATH, sAtlas);
             return sAtlas;
         }

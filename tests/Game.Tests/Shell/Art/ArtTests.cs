@@ -190,6 +190,43 @@ public class ArtTests
         }
     }
 
+    /// <summary>
+    /// Start-up paints on a worker: a request meanwhile waits and gets the whole atlas, other
+    /// atlases stay reachable, and a painter's failure is reported by the next request of the game's thread.
+    /// </summary>
+    [Fact]
+    public void AnAtlasPaintedOnAWorkerIsWholeWhenAskedForAndItsFailuresAreReportedHere()
+    {
+        const string slow = "ArtTests.Slow", other = "ArtTests.Other";
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        ArtRegistry.RegisterFamily(slow, new[]
+        {
+            new SpriteDef("first", 8, 8, c => { started.Set(); release.Wait(5000); c.Clear(SKColors.Green); }),
+            new SpriteDef("broken", 4, 4, _ => throw new InvalidOperationException("worker boom")),
+        });
+        ArtRegistry.RegisterFamily(other, new[] { new SpriteDef("x", 4, 4, c => c.Clear(SKColors.Red)) });
+        string logged = null; int loggedOn = -1;
+        Log.Handler onLog = (m, _, t) => { if (t == LogType.Error) { logged = m; loggedOn = Environment.CurrentManagedThreadId; } };
+        Log.MessageReceived += onLog;
+        try
+        {
+            var work = ArtRegistry.Prepare(slow);
+            Assert.True(started.Wait(5000));
+            // the registry is not held while a worker paints
+            Assert.NotNull(ArtRegistry.Atlas(other).GetSprite("x"));
+            _ = Task.Delay(150).ContinueWith(_ => release.Set());
+            var atlas = ArtRegistry.Atlas(slow); // waits for the worker
+            Assert.True(release.IsSet);
+            Assert.Equal((0, 128, 0, 255), ((int, int, int, int))Px(atlas.GetSprite("first"), 3, 3));
+            Assert.NotNull(atlas.GetSprite("broken"));
+            Assert.True(work.Wait(5000));
+        }
+        finally { release.Set(); Log.MessageReceived -= onLog; }
+        Assert.Contains("broken", logged);
+        Assert.Equal(Environment.CurrentManagedThreadId, loggedOn);
+    }
+
     [Fact]
     public void AFamilyAddedLaterJoinsTheSameAtlasAndABrokenPainterLeavesAnEmptySprite()
     {
