@@ -11,6 +11,8 @@ internal static class BattleFixture
         var host = new HeadlessHost();
         Prefs.UseMemory();
         GameStatics.Reset();
+        // modules live for the process: a battle starts from first-run records, not the last test's
+        Cloud.Clear();
         Pet.Record.Load();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         User.Record.Load();

@@ -11,6 +11,7 @@ namespace SwordForge;
 internal static class GameStatics
 {
     static readonly List<Action> sResets = new();
+    const int TEST_SEED = 12345;
 
     internal static void OnReset(Action _reset) => sResets.Add(_reset);
 
@@ -25,6 +26,8 @@ internal static class GameStatics
         PetEffects.ResetCounts();
         GameData.Clear();
         Rolls.Reset();
+        // every test starts from the same draws, so a run does not depend on the clock or test order
+        MathEx.RandSeed(TEST_SEED);
 
         // gear
         Equip.onAddCallback = null;
