@@ -8,8 +8,11 @@ namespace SwordForge.Tests.Battle;
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Soak")]
-public class BalanceBotTests
+public class BalanceBotTests : IDisposable
 {
+    // the bot's levels and wallet must not play for the tests after it
+    public void Dispose() => Cloud.Clear();
+
     static readonly float[] REPORT_AT = { 5, 10, 30, 60, 180 };
     readonly ITestOutputHelper mOut;
     public BalanceBotTests(ITestOutputHelper _out) => mOut = _out;
@@ -45,8 +48,10 @@ public class BalanceBotTests
 
 [Collection("Engine")]
 [Trait("Category", "Soak")]
-public class BalanceBotIdleTests
+public class BalanceBotIdleTests : IDisposable
 {
+    public void Dispose() => Cloud.Clear();
+
     readonly ITestOutputHelper mOut;
     public BalanceBotIdleTests(ITestOutputHelper _out) => mOut = _out;
 

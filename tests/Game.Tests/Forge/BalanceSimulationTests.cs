@@ -18,6 +18,8 @@ public class BalanceSimulationTests
     {
         var host = new HeadlessHost();
         Prefs.UseMemory();
+        // a new player: no level or stat another test bought stays in memory
+        foreach (var f in Cloud.Features) f.Record.Load();
         BoardWorld.StartModules(2024);
         User.Data.is_auto_output = true;
         User.Data.is_auto_synthesis = true;
