@@ -22,8 +22,9 @@ internal sealed class BalanceBot
     float mBossFight;
 
     public int Deaths { get; private set; }
-    /// <summary>Stages whose boss took over 30 s of game time to beat (every try together).</summary>
-    public readonly List<(long stage, float seconds)> Walls = new();
+    /// <summary>Stages whose boss took over 30 s of game time to beat (every try together), with the
+    /// game second their boss first appeared.</summary>
+    public readonly List<(long stage, float seconds, float from)> Walls = new();
     /// <summary>Game seconds of every purchase, in order.</summary>
     public readonly List<float> Purchases = new();
     /// <summary>Game seconds of every death.</summary>
@@ -99,7 +100,7 @@ internal sealed class BalanceBot
         if (mBossStage >= 0 && stage != mBossStage)
         {
             float took = (mFrame - mBossFrom) / 60f;
-            if (took > 30f) Walls.Add((mBossStage, took));
+            if (took > 30f) Walls.Add((mBossStage, took, mBossFrom / 60f));
             mBossStage = -1;
         }
         mInBoss = boss;

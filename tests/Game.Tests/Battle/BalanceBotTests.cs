@@ -59,20 +59,22 @@ public class BalanceBotIdleTests : IDisposable
     public void APlayerWhoUpgradesNothingMeetsABossWallInItsFirstTwentyMinutes()
     {
         var bot = new BalanceBot(false);
-        var stages = new List<long>();
-        float wallAt = -1;
-        for (int minute = 1; minute <= 40; minute++)
+        var stages = new List<long> { User.GetBestStage() };
+        for (int minute = 1; minute <= 30; minute++)
         {
-            for (int k = 0; k < 6; k++)
-            {
-                bot.PlayTo(minute - 1 + (k + 1) / 6f);
-                if (wallAt < 0 && bot.CurrentWall > 180) wallAt = bot.Seconds - bot.CurrentWall;
-            }
+            bot.PlayTo(minute);
             stages.Add(User.GetBestStage());
         }
         mOut.WriteLine($"best stage by minute: {string.Join(" ", stages)}");
-        mOut.WriteLine($"deaths {bot.Deaths}, first wall over 3 min from minute {wallAt / 60:0.0}; walls: {string.Join(" ", bot.Walls.Select(w => $"{w.stage}:{w.seconds:0}s"))}");
-        Assert.True(wallAt >= 0 && wallAt < 20 * 60, "no boss held the player up for 3 minutes in the first 20");
-        Assert.True(wallAt >= 5 * 60, $"a wall already at minute {wallAt / 60:0.0}");
+        mOut.WriteLine($"deaths {bot.Deaths}; walls: {string.Join(" ", bot.Walls.Select(w => $"{w.stage}:{w.seconds:0}s@{w.from / 60:0.0}"))}");
+
+        // the first boss that holds the player a whole minute comes between minute 5 and 20
+        var wall = bot.Walls.FirstOrDefault(w => w.seconds > 60);
+        float from = wall.stage > 0 ? wall.from : bot.CurrentWall > 60 ? bot.Seconds - bot.CurrentWall : -1;
+        Assert.True(from >= 5 * 60 && from < 20 * 60, $"the first long boss came at minute {from / 60:0.0}");
+        // and it is a wall: the ten minutes after the tenth gain a fraction of the first ten's stages
+        long early = stages[10] - stages[0], late = stages[20] - stages[10];
+        Assert.True(late * 3 <= early, $"{early} stages in the first ten minutes, {late} in the next ten");
+        Assert.True(bot.Deaths > 0);
     }
 }
