@@ -23,6 +23,8 @@ internal static class GameStatics
         Game.ResetStatics();
         MonsterObj.SlowPercentage = 1f;
         PlayerObj.IsLastSwordThrowing = false;
+        PassiveSkill.SpawnSwordCount = 0;
+        PlayerObj.IsLastSwordThrowing = false;
         PetEffects.ResetCounts();
         GameData.Clear();
         Rolls.Reset();
@@ -38,11 +40,14 @@ internal static class GameStatics
         MobileUtil.ResetListeners();
         Popup.isQuit = false;
         PopupIndicator.isQuit = false;
+        PopupIndicator.IsShowing = false;
+        Popup.CanvasOrder = Popup.BaseCanvaseOrder;
         PopupSwordOpen.isActivateShowing = false;
         GameClock.UseSystem();
         Time.timeScale = 1f;
 
-        // saving and the cloud copy
+        // saving and the cloud copy: every feature record back to its defaults in memory
+        Cloud.Clear();
         Cloud.isProcessing = false;
         CloudFlow.ResetHooks();
         ProfileUi.Current = null;
