@@ -422,9 +422,23 @@ public static partial class Equip
     public static float GetCriticalChance(long _uniqueId) => _uniqueId <= 0 ? 0 : GetCriticalChance(_uniqueId, LvOf(_uniqueId));
     public static float GetIncGold(long _uniqueId) => _uniqueId <= 0 ? 0 : GetIncGold(_uniqueId, LvOf(_uniqueId));
 
+    // the slots the cached totals were made from: a profile replaced under them (a cloud load, a
+    // fresh profile) drops the totals too
+    static readonly long[] sCachedSlots = new long[4];
+
+    static void CheckSlots()
+    {
+        var ids = GetMountId();
+        bool same = true;
+        for (int i = 0; i < 4; i++)
+            if (sCachedSlots[i] != ids[i]) { same = false; sCachedSlots[i] = ids[i]; }
+        if (!same) ResetStatValues();
+    }
+
     // Each worn value counts to three decimals, the sum keeps its whole percentage points.
     static BigInteger WornTotal(eStatType _key, Func<long, float> _stat)
     {
+        CheckSlots();
         if (mStatValues.TryGetValue(_key, out var v)) return v;
         long sum = 0;
         foreach (long id in GetMountId())
@@ -443,6 +457,7 @@ public static partial class Equip
 
     public static float GetCriticalChance()
     {
+        CheckSlots();
         if (mCriticalChance >= 0) return mCriticalChance;
         float s = 0;
         foreach (long id in GetMountId()) if (id > 0) s += GetCriticalChance(id);

@@ -313,3 +313,22 @@ public class EquipIconTests : IDisposable
         Assert.Equal("icon_item_" + Equip.GetEquipType(_id), icon.mImageType.sprite?.name);
     }
 }
+
+/// <summary>The worn totals follow the profile's slots even when the profile is replaced under them.</summary>
+[Collection("Engine")]
+public class EquipWornCacheTests : IDisposable
+{
+    readonly GearWorld w = new();
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void A_fresh_profile_drops_the_worn_totals()
+    {
+        long uid = GearWorld.Give(1009);
+        Equip.SetMount(uid);
+        Assert.True(Equip.GetIncAtk() > 0);
+        User.Record.Clear(); // a profile with empty slots, as a cloud load or a new store gives
+        Assert.Equal(BigInteger.Zero, Equip.GetIncAtk());
+        Assert.Equal(0f, Equip.GetCriticalChance());
+    }
+}
