@@ -49,9 +49,10 @@ public sealed class PrefsStore
     /// thread; null treats every value as readable.</summary>
     public Func<string, string, bool> ValueReads { get; set; }
 
-    /// <summary>Trials only: runs on the writer thread between the chunks of each file it writes
-    /// (the file's role: "current" or "backup"), so a kill can be aimed inside a write.</summary>
-    public Action<string> OnWriteChunk { get; set; }
+    /// <summary>Trials only: runs on the writer thread after each chunk of each file it writes, with
+    /// the file's role ("current" or "backup"), the bytes written so far and the file's length, so a
+    /// kill can be aimed inside a write.</summary>
+    public Action<string, int, int> OnWriteChunk { get; set; }
     /// <summary>Trials only: the chunk size while <see cref="OnWriteChunk"/> is set.</summary>
     public int TrialChunkBytes { get; set; } = 256;
 
@@ -159,6 +160,9 @@ public sealed class PrefsStore
             return FolderNotWritable;
         }
     }
+
+    /// <summary>Whether a store file opens (whole, digest intact); nothing is moved or changed.</summary>
+    public static bool FileOpens(string path) => TryRead(path, out _);
 
     static bool TryRead(string path, out Dictionary<string, string> values)
     {
@@ -334,8 +338,9 @@ public sealed class PrefsStore
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, CHUNK_BYTES);
         for (int at = 0; at < bytes.Length; at += chunk)
         {
-            fs.Write(bytes, at, Math.Min(chunk, bytes.Length - at));
-            if (hook != null) { fs.Flush(); hook(role); }
+            int n = Math.Min(chunk, bytes.Length - at);
+            fs.Write(bytes, at, n);
+            if (hook != null) { fs.Flush(); hook(role, at + n, bytes.Length); }
         }
         fs.Flush(true);
     }

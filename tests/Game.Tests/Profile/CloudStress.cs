@@ -5,7 +5,8 @@ namespace SwordForge;
 /// <summary>
 /// A hidden test mode: full local saves back to back into a data folder, each one a new generation
 /// of the profile, reported on standard output as "saved N" once written. A harness kills the
-/// process at random moments and then checks that the store still opens with a whole generation.
+/// process inside a save (or inside its backup rotation) and then checks that the store still opens
+/// with a whole generation.
 /// </summary>
 public static class CloudStress
 {
@@ -15,9 +16,10 @@ public static class CloudStress
 
     /// <param name="_dataDir">the data folder (the preferences store lives in it)</param>
     /// <param name="_rounds">saves to make; 0 or less: until killed</param>
-    /// <param name="_slowBackup">writes the backup generation in small chunks with a pause between
-    /// them, announcing "rotating N" as it starts, so a harness can aim its kill inside the rotation</param>
-    public static int Run(string _dataDir, int _rounds, bool _slowBackup = false)
+    /// <param name="_aimAtBackup">the backup generation is written in small chunks; after each one the
+    /// child reports "backup N W L" (generation being saved, bytes written, length) and waits for a line on standard
+    /// input, so a harness can kill it at a chosen point inside the rotation</param>
+    public static int Run(string _dataDir, int _rounds, bool _aimAtBackup = false)
     {
         Application.persistentDataPath = _dataDir;
         var store = new PrefsStore(_dataDir);
@@ -26,15 +28,14 @@ public static class CloudStress
         long g = GenerationOf(User.Data);
         var output = Console.Out;
         long writing = g;
-        if (_slowBackup)
+        if (_aimAtBackup)
         {
-            store.TrialChunkBytes = 512;
-            bool announced = false;
-            store.OnWriteChunk = role =>
+            store.TrialChunkBytes = 64;
+            store.OnWriteChunk = (role, written, length) =>
             {
-                if (role != "backup") { announced = false; return; }
-                if (!announced) { announced = true; lock (output) { output.WriteLine("rotating " + Interlocked.Read(ref writing)); output.Flush(); } }
-                Thread.Sleep(1);
+                if (role != "backup") return;
+                lock (output) { output.WriteLine($"backup {Interlocked.Read(ref writing)} {written} {length}"); output.Flush(); }
+                Console.In.ReadLine();
             };
         }
         output.WriteLine("ready " + g);

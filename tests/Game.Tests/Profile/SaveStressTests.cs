@@ -12,12 +12,14 @@ using Xunit.Abstractions;
 public static class StartupHook
 {
     public const string DIR_VARIABLE = "SWORDFORGE_SAVE_STRESS_DIR";
+    /// <summary>Set to "1": the child stops after each chunk of its backup for an aimed kill.</summary>
+    public const string AIM_VARIABLE = "SWORDFORGE_SAVE_STRESS_AIM";
 
     public static void Initialize()
     {
         string dir = Environment.GetEnvironmentVariable(DIR_VARIABLE);
         if (string.IsNullOrEmpty(dir)) return;
-        Environment.Exit(SwordForge.CloudStress.Run(dir, 0));
+        Environment.Exit(SwordForge.CloudStress.Run(dir, 0, Environment.GetEnvironmentVariable(AIM_VARIABLE) == "1"));
     }
 }
 
@@ -35,12 +37,19 @@ namespace SwordForge.Tests.Profile
         sealed class Trial
         {
             public int Lane, Index, KillAfterSaves;
+            public bool CutInRotation;
             public long StoredGeneration, LastReported;
             public string Failure;
         }
 
         [Fact]
-        public void AKilledFullSaveAlwaysLeavesAWholeGeneration()
+        public void AKilledFullSaveAlwaysLeavesAWholeGeneration() => KillTrials(false);
+
+        /// <summary>Each kill lands at a chosen chunk of the previous generation's write as the backup.</summary>
+        [Fact]
+        public void AKillDuringTheBackupRotationLeavesBothGenerationsWhole() => KillTrials(true);
+
+        void KillTrials(bool _aimAtRotation)
         {
             string game = typeof(User).Assembly.Location;
             string hook = typeof(StartupHook).Assembly.Location;
@@ -56,7 +65,7 @@ namespace SwordForge.Tests.Profile
                     long reported = 0;
                     for (int i = 0; i < TRIALS_PER_LANE; i++)
                     {
-                        var t = RunTrial(game, hook, dir, rnd.Next(0, 4), reported);
+                        var t = RunTrial(game, hook, dir, _aimAtRotation ? rnd.Next(0, 4) * 100 + rnd.Next(1, 100) : rnd.Next(0, 4), reported, _aimAtRotation);
                         t.Lane = lane; t.Index = i;
                         results.Add(t);
                         if (t.Failure != null) break;
@@ -72,32 +81,40 @@ namespace SwordForge.Tests.Profile
 
             var all = results.OrderBy(t => t.Lane).ThenBy(t => t.Index).ToList();
             int cutAfterWrite = all.Count(t => t.StoredGeneration == t.LastReported + 1);
-            mOut.WriteLine($"{all.Count} trials, {all.Count(t => t.Failure == null)} whole, {cutAfterWrite} cut between the write and its report; " +
+            mOut.WriteLine($"{all.Count} trials, {all.Count(t => t.Failure == null)} whole, {cutAfterWrite} cut between the write and its report, " +
+                           $"{all.Count(t => t.CutInRotation)} cut inside the backup rotation; " +
                            $"generations kept: {string.Join(",", all.Select(t => t.StoredGeneration))}");
             foreach (var t in all.Where(t => t.Failure != null))
                 mOut.WriteLine($"lane {t.Lane} trial {t.Index} (kill after {t.KillAfterSaves} saves): {t.Failure}");
             Assert.Equal(LANES * TRIALS_PER_LANE, all.Count);
             Assert.All(all, t => Assert.Null(t.Failure));
             // the kills must have cut saves, not only idle moments: the runs went on across trials
-            Assert.True(all.Max(t => t.StoredGeneration) > TRIALS_PER_LANE);
+            if (!_aimAtRotation) Assert.True(all.Max(t => t.StoredGeneration) > TRIALS_PER_LANE);
+            else Assert.All(all, t => Assert.True(t.CutInRotation, "the kill landed inside the rotation"));
         }
 
-        static Trial RunTrial(string _game, string _hook, string _dir, int _killAfterSaves, long _before)
+        /// <param name="_killAfterSaves">plain trials: the saves reported before the kill; aimed trials:
+        /// rotations let through × 100 + the percentage of the next one written when the kill lands</param>
+        static Trial RunTrial(string _game, string _hook, string _dir, int _killAfterSaves, long _before, bool _aim)
         {
             var t = new Trial { KillAfterSaves = _killAfterSaves };
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
+                RedirectStandardInput = _aim,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
             psi.ArgumentList.Add(_game);
             psi.Environment["DOTNET_STARTUP_HOOKS"] = _hook;
             psi.Environment[StartupHook.DIR_VARIABLE] = _dir;
+            if (_aim) psi.Environment[StartupHook.AIM_VARIABLE] = "1";
             long reported = _before;
             var ready = new ManualResetEventSlim();
             // the kill follows the child's own reports, so it lands inside a later save, not at a wall-clock moment
-            var savedEnough = new ManualResetEventSlim(_killAfterSaves == 0);
+            var savedEnough = new ManualResetEventSlim(!_aim && _killAfterSaves == 0);
+            bool cutInRotation = false;
+            int rotationsDone = 0;
             string readyLine = null;
             using var p = new Process { StartInfo = psi };
             p.OutputDataReceived += (_, e) =>
@@ -107,7 +124,23 @@ namespace SwordForge.Tests.Profile
                 else if (e.Data.StartsWith("saved ") && long.TryParse(e.Data.AsSpan(6), out long g))
                 {
                     Interlocked.Exchange(ref reported, Math.Max(Interlocked.Read(ref reported), g));
-                    if (g >= _before + _killAfterSaves) savedEnough.Set();
+                    if (!_aim && g >= _before + _killAfterSaves) savedEnough.Set();
+                }
+                else if (e.Data.StartsWith("backup "))
+                {
+                    // the child waits after each chunk: kill at the chosen one, or let it go on
+                    var parts = e.Data.Split(' ');
+                    long written = long.Parse(parts[2]), length = long.Parse(parts[3]);
+                    if (!savedEnough.IsSet && rotationsDone == _killAfterSaves / 100 && written * 100 >= length * (_killAfterSaves % 100))
+                    {
+                        cutInRotation = true;
+                        savedEnough.Set();
+                    }
+                    else if (!savedEnough.IsSet)
+                    {
+                        if (written == length) rotationsDone++;
+                        try { p.StandardInput.WriteLine("go"); p.StandardInput.Flush(); } catch (IOException) { }
+                    }
                 }
             };
             p.ErrorDataReceived += (_, _) => { };
@@ -126,7 +159,13 @@ namespace SwordForge.Tests.Profile
             try { p.Kill(true); } catch (InvalidOperationException) { }
             p.WaitForExit();
             t.LastReported = Interlocked.Read(ref reported);
+            t.CutInRotation = cutInRotation;
             if (t.Failure != null) return t;
+
+            // both generations on disk must open on their own, the backup as well as the current file
+            string current = Path.Combine(_dir, "prefs.dat");
+            foreach (var path in new[] { current, current + ".bak" })
+                if (File.Exists(path) && !PrefsStore.FileOpens(path)) { t.Failure = Path.GetFileName(path) + " does not open"; return t; }
 
             var store = new PrefsStore(_dir);
             if (store.LoadedFrom == "none")
