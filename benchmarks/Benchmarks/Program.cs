@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 
-// `-- --window` runs the windowed draw comparison, `-- --hour` the busy game hour; anything else
-// goes to BenchmarkDotNet.
+// `-- --window` runs the windowed draw comparison, `-- --hour` the busy game hour, `-- --save` a
+// whole save's cost on the frame thread; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--window") return Benchmarks.WindowDraw.RunAll();
 if (args.Length > 0 && args[0] == "--hour") return Benchmarks.GameHour.Run(args);
+if (args.Length > 0 && args[0] == "--save") return Benchmarks.SaveCost.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

@@ -187,6 +187,34 @@ public class SaveRecoveryTests : IDisposable
         Assert.Equal(41, User.Data.stage);
     }
 
+    [Fact]
+    public void TheGameScreenTellsARestoredRecordOnceInAMessagePopup()
+    {
+        TwoGenerations();
+        ForgeCurrent(Goods.Record.SAVE_KEY, "damaged");
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        Start(Dir);
+        Assert.Equal(7000, Goods.Get(eGoodsType.gold));
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        host.Step();
+        SceneManager.LoadScene(Scenes.Game);
+        string text = Localize.Get(SaveHealth.MSG_RESTORED);
+        Assert.False(string.IsNullOrEmpty(text));
+        IEnumerable<PopupOK> Telling() => Popup.mListPopup.OfType<PopupOK>()
+            .Where(p => !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy && p.mTextMsg?.text == text);
+        PopupOK Shown() => Telling().FirstOrDefault();
+        Assert.True(host.RunUntil(() => Shown() != null, 600));
+        host.RunFrames(60);
+        Assert.Single(Telling());
+        Shown().ClickBack();
+        Assert.True(host.RunUntil(() => Shown() == null, 600));
+        host.RunFrames(300);
+        Assert.Null(Shown());
+        Assert.Empty(SaveHealth.Pending);
+    }
+
     [Theory]
     [InlineData(1L)]
     [InlineData(50L)]
