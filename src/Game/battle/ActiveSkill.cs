@@ -58,7 +58,11 @@ public static class ActiveSkill
 
     static void Pad(List<Data> _l)
     {
-        for (int i = 0; i < _l.Count; i++) _l[i] ??= new Data();
+        for (int i = 0; i < _l.Count; i++)
+        {
+            _l[i] ??= new Data();
+            if (_l[i].lv < 0) _l[i].lv = 0;   // a level the game never writes
+        }
         while (_l.Count < Books.Count) _l.Add(new Data());
     }
 

@@ -31,7 +31,7 @@ public static class Fever
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: LevelBook.ParseRow);
     public static readonly SaveRecord<Data> Record = new("fever.dat",
         create: () => new Data { lvs = new int[Books.Count] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
+        normalise: d => RecordUtil.PadNonNegative(ref d.lvs, Books.Count),
         onClear: () => mStatValues.Clear(),
         onLoaded: () => mStatValues.Clear());
 

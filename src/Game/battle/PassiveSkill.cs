@@ -25,7 +25,7 @@ public static class PassiveSkill
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: LevelBook.ParseRow);
     public static readonly SaveRecord<Data> Record = new("passiveskill.dat",
         create: () => new Data { lvs = new int[Books.Count] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
+        normalise: d => RecordUtil.PadNonNegative(ref d.lvs, Books.Count),
         onClear: () => mStatValues.Clear(),
         onLoaded: () => mStatValues.Clear());
 

@@ -345,6 +345,16 @@ public static class RecordUtil
             _array[i] ??= _make(i);
     }
 
+    /// <summary>The load repair of a one-level (or one-count) per row array: padded to the table, and a
+    /// value below 0 (which the game never writes, and which would price or power a level backwards)
+    /// read as 0. Level caps above are kept by <see cref="CappedLv"/> when a level is read.</summary>
+    public static void PadNonNegative(ref int[] _lvs, int _length)
+    {
+        Pad(ref _lvs, _length);
+        for (int i = 0; i < _lvs.Length; i++)
+            if (_lvs[i] < 0) _lvs[i] = 0;
+    }
+
     /// <summary>Rebuilds a one-entry-per-row list to exactly <paramref name="_count"/> entries:
     /// stored entries by position, then <paramref name="_make"/>(index) for rows the table gained.</summary>
     public static void FitList<T>(List<T> _list, int _count, Func<int, T> _make)
@@ -375,6 +385,8 @@ public static class RecordUtil
             return 0;
         if (_lvs[_id - 1] > _max)
             _lvs[_id - 1] = _max;
+        if (_lvs[_id - 1] < 0)
+            _lvs[_id - 1] = 0;
         return _lvs[_id - 1];
     }
 

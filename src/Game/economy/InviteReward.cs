@@ -33,7 +33,7 @@ public static class InviteReward
     static readonly List<string> m_inviteIds = new();
     public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
         create: () => new Data { arr_rewarded_cnt = new int[Books.Count], arr_invite_id = Array.Empty<string>() },
-        normalise: d => RecordUtil.Pad(ref d.arr_rewarded_cnt, Books.Count),
+        normalise: d => RecordUtil.PadNonNegative(ref d.arr_rewarded_cnt, Books.Count),
         beforeSave: d => d.arr_invite_id = m_inviteIds.ToArray(),
         onClear: () => m_inviteIds.Clear(),
         onLoaded: RebuildInviteIds);

@@ -33,7 +33,7 @@ public sealed class ChanceLine
         Books = new BookList<SwordChanceBook>(_table);
         Record = new SaveRecord<SwordLineData>(_save,
             create: () => new SwordLineData { ver = Engine.Application.version, lvs = new int[Books.Count] },
-            normalise: d => { d.ver ??= ""; RecordUtil.Pad(ref d.lvs, Books.Count); },
+            normalise: d => { d.ver ??= ""; RecordUtil.PadNonNegative(ref d.lvs, Books.Count); },
             onClear: _dropCaches,
             onLoaded: _dropCaches);
     }
@@ -208,7 +208,7 @@ public static class SwordLab
     static readonly Dictionary<int, float> mStatValues = new();
     public static readonly SaveRecord<Data> Record = new("swordlab.dat",
         create: () => new Data { lvs = new int[Books.Count] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
+        normalise: d => RecordUtil.PadNonNegative(ref d.lvs, Books.Count),
         onClear: () => { mStatValues.Clear(); mMaxHoldCount = (int)GetValue(HOLD_COUNT, Books.GetBook(HOLD_COUNT).max_lv); },
         onLoaded: () => mStatValues.Clear());
 
@@ -296,7 +296,7 @@ public static class SwordAwakening
     static readonly Dictionary<int, int> mDoubleChances = new();
     public static readonly SaveRecord<Data> Record = new("swordawakening.dat",
         create: () => new Data { lvs = new int[Sword.Books.Count] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, Sword.Books.Count),
+        normalise: d => RecordUtil.PadNonNegative(ref d.lvs, Sword.Books.Count),
         onClear: DropCaches,
         onLoaded: DropCaches);
 

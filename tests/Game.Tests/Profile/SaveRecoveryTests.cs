@@ -215,6 +215,22 @@ public class SaveRecoveryTests : IDisposable
         Assert.Empty(SaveHealth.Pending);
     }
 
+    [Fact]
+    public void LevelsOutsideTheirRangeReadAsTheNearestLevelTheGameCanHold()
+    {
+        Prefs.UseMemory();
+        int n = PlayerAbility.Books.Count;
+        var lvs = new int[n];
+        lvs[0] = -5;
+        lvs[1] = int.MaxValue;
+        Assert.True(PlayerAbility.Record.StringToSaveData(
+            DataMgr.Encrypt(PlayerAbility.Record.SAVE_KEY, JsonHelper.Write(new PlayerAbility.Data { lvs = lvs }))));
+        Assert.Equal(0, PlayerAbility.GetLv(1));
+        Assert.Equal(Math.Max(0, PlayerAbility.Books.GetBook(2).max_lv), PlayerAbility.GetLv(2));
+        for (int id = 1; id <= n; id++)
+            Assert.True(PlayerAbility.GetLvupPrice(id) >= 0);
+    }
+
     [Theory]
     [InlineData(1L)]
     [InlineData(50L)]

@@ -51,7 +51,7 @@ public static class PlayerAbility
     // A record written before the table grew gets zero levels for the new rows.
     public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
         create: () => new Data { lvs = new int[Books.Count] },
-        normalise: d => RecordUtil.Pad(ref d.lvs, Books.Count),
+        normalise: d => RecordUtil.PadNonNegative(ref d.lvs, Books.Count),
         onClear: ClearCaches,
         onLoaded: ClearCaches);
 
