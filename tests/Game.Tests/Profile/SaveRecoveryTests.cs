@@ -219,16 +219,25 @@ public class SaveRecoveryTests : IDisposable
     public void LevelsOutsideTheirRangeReadAsTheNearestLevelTheGameCanHold()
     {
         Prefs.UseMemory();
-        int n = PlayerAbility.Books.Count;
-        var lvs = new int[n];
-        lvs[0] = -5;
-        lvs[1] = int.MaxValue;
-        Assert.True(PlayerAbility.Record.StringToSaveData(
-            DataMgr.Encrypt(PlayerAbility.Record.SAVE_KEY, JsonHelper.Write(new PlayerAbility.Data { lvs = lvs }))));
-        Assert.Equal(0, PlayerAbility.GetLv(1));
-        Assert.Equal(Math.Max(0, PlayerAbility.Books.GetBook(2).max_lv), PlayerAbility.GetLv(2));
-        for (int id = 1; id <= n; id++)
-            Assert.True(PlayerAbility.GetLvupPrice(id) >= 0);
+        string before = PlayerAbility.Record.SaveDataToString();
+        try
+        {
+            int n = PlayerAbility.Books.Count;
+            var lvs = new int[n];
+            lvs[0] = -5;
+            lvs[1] = int.MaxValue;
+            Assert.True(PlayerAbility.Record.StringToSaveData(
+                DataMgr.Encrypt(PlayerAbility.Record.SAVE_KEY, JsonHelper.Write(new PlayerAbility.Data { lvs = lvs }))));
+            Assert.Equal(0, PlayerAbility.GetLv(1));
+            Assert.Equal(Math.Max(0, PlayerAbility.Books.GetBook(2).max_lv), PlayerAbility.GetLv(2));
+            for (int id = 1; id <= n; id++)
+                Assert.True(PlayerAbility.GetLvupPrice(id) >= 0);
+        }
+        finally
+        {
+            // the module is shared by the whole test run: leave it as it was
+            PlayerAbility.Record.StringToSaveData(before);
+        }
     }
 
     [Theory]
