@@ -16,6 +16,8 @@ public sealed class GameObject
     public Scene scene { get; private set; }
     /// <summary>Bumped whenever the tree or an object's components change; caches of ancestors compare it.</summary>
     internal static int TreeVersion;
+    /// <summary>Its first canvas, if any (the interface walk asks every child).</summary>
+    internal Canvas mCanvas;
     public int layer;
     public string tag = "";
 
@@ -105,6 +107,7 @@ public sealed class GameObject
         if (mDestroyed) throw new InvalidOperationException("object destroyed");
         c.gameObject = this;
         mComponents.Add(c);
+        if (c is Canvas cv && mCanvas == null) mCanvas = cv;
         TreeVersion++;
         if (c is SortingGroup || c is SpriteClip) transform.RenewAncestry();
         c.Attached();

@@ -37,7 +37,11 @@ public class Transform
     internal int mAncestry;
     static int sAncestrySerial;
 
-    internal void RenewAncestry() => SetAncestry(++sAncestrySerial);
+    internal void RenewAncestry()
+    {
+        SetAncestry(++sAncestrySerial);
+        SpriteRenderer.KeysVersion++;
+    }
 
     void SetAncestry(int _v)
     {

@@ -57,8 +57,15 @@ public class SpriteRenderer : Behaviour
     public Sprite sprite;
     public Color color = Color.white;
     public bool flipX, flipY;
-    public int sortingLayer;
-    public int sortingOrder;
+    int mSortingLayer, mSortingOrder;
+    public int sortingLayer { get => mSortingLayer; set { if (mSortingLayer != value) { mSortingLayer = value; KeysVersion++; } } }
+    public int sortingOrder { get => mSortingOrder; set { if (mSortingOrder != value) { mSortingOrder = value; KeysVersion++; } } }
+
+    /// <summary>
+    /// Moves whenever any sprite's sort keys may have changed (an order, a group's order or its
+    /// switching on or off, a new parent somewhere): the draw-list build keeps last frame's keys otherwise.
+    /// </summary>
+    internal static int KeysVersion;
     /// <summary>When set, the sprite is drawn stretched to this world size (borders are not kept).</summary>
     public Vector2? size;
     internal int mSerial;
@@ -146,8 +153,11 @@ public class SpriteRenderer : Behaviour
 /// <summary>Sorts every renderer below it as one unit at its own layer and order.</summary>
 public sealed class SortingGroup : Behaviour
 {
-    public int sortingLayer;
-    public int sortingOrder;
+    int mSortingLayer, mSortingOrder;
+    public int sortingLayer { get => mSortingLayer; set { if (mSortingLayer != value) { mSortingLayer = value; SpriteRenderer.KeysVersion++; } } }
+    public int sortingOrder { get => mSortingOrder; set { if (mSortingOrder != value) { mSortingOrder = value; SpriteRenderer.KeysVersion++; } } }
+    protected override void OnActivated() => SpriteRenderer.KeysVersion++;
+    protected override void OnDeactivated() => SpriteRenderer.KeysVersion++;
 }
 
 /// <summary>Limits the sprites below it to a world rectangle (a rectangular sprite mask).</summary>

@@ -14,7 +14,7 @@ public static class Renderer
     internal struct HitEntry
     {
         public Graphic graphic;
-        public Matrix3x2 inverse;   // render pixels (top-left origin) -> local units
+        public Matrix3x2 toPixels;  // local units -> render pixels (top-left origin); inverted only when a tap asks
         public Rect local;
         public int clip;
         public int layer;           // canvas order, for debugging
@@ -70,6 +70,7 @@ public static class Renderer
     static SortItem[] sMerged = new SortItem[1024];
     static int sSortCount;
     static int sSeenSerial = -1;
+    static int sSeenKeys = -1;
 
     static void SetKeys(ref SortItem it, SpriteRenderer r)
     {
@@ -92,13 +93,27 @@ public static class Renderer
         if (sMerged.Length < n) Array.Resize(ref sMerged, n * 2);
         // kept sprites, in last frame's order; one reactivated since has a new serial and counts as new
         int k = 0; bool inOrder = true;
-        for (int i = 0; i < sSortCount; i++)
+        if (sSeenKeys == SpriteRenderer.KeysVersion)
         {
-            var r = sSort[i].r;
-            if (r.mActiveIndex < 0 || r.mSerial > seen) continue;
-            SetKeys(ref sSort[k], r);
-            if (k > 0 && inOrder && !Less(sSort[k - 1], sSort[k])) inOrder = false;
-            k++;
+            // no key moved: the kept sprites stay as they were, in order
+            for (int i = 0; i < sSortCount; i++)
+            {
+                var r = sSort[i].r;
+                if (r.mActiveIndex < 0 || r.mSerial > seen) continue;
+                if (k != i) sSort[k] = sSort[i];
+                k++;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < sSortCount; i++)
+            {
+                var r = sSort[i].r;
+                if (r.mActiveIndex < 0 || r.mSerial > seen) continue;
+                SetKeys(ref sSort[k], r);
+                if (k > 0 && inOrder && !Less(sSort[k - 1], sSort[k])) inOrder = false;
+                k++;
+            }
         }
         for (int i = k; i < sSortCount; i++) sSort[i].r = null;
         int m = 0;
@@ -113,6 +128,7 @@ public static class Renderer
             }
         }
         sSeenSerial = SpriteRenderer.sSerial;
+        sSeenKeys = SpriteRenderer.KeysVersion;
         if (!inOrder)
         {
             for (int i = 0; i < m; i++) { sSort[k++] = sNew[i]; sNew[i].r = null; }
@@ -242,7 +258,8 @@ public static class Renderer
         {
             var c = ch[i];
             if (!c.gameObject.activeSelf || c.gameObject.mDestroyed) continue;
-            var cc = c.gameObject.GetComponent<Canvas>();
+            var cc = c.gameObject.mCanvas;
+            if (cc != null && cc.mDestroyed) cc = c.gameObject.GetComponent<Canvas>();
             if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
             if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
             // a child's layout hangs on this rectangle, which is at hand here
@@ -256,9 +273,9 @@ public static class Renderer
 
     static void AddHit(Graphic g, in Matrix3x2 toPixels, Rect local, int clip, int order)
     {
-        if (!Matrix3x2.Invert(toPixels, out var inv)) return;
         if (sHitCount == sHits.Length) Array.Resize(ref sHits, sHits.Length * 2);
-        sHits[sHitCount++] = new HitEntry { graphic = g, inverse = inv, local = local, clip = clip, layer = order };
+        ref var h = ref sHits[sHitCount++];
+        h.graphic = g; h.toPixels = toPixels; h.local = local; h.clip = clip; h.layer = order;
     }
 
     /// <summary>The topmost tap target under a render-pixel point (origin top left), or null.</summary>
@@ -269,7 +286,8 @@ public static class Renderer
             ref var h = ref sHits[i];
             if (h.graphic.mDestroyed || !h.graphic.isActiveAndEnabled || !h.graphic.raycastTarget) continue;
             if (h.clip >= 0 && h.clip < List.Clips.Count && !List.Clips[h.clip].Contains(px)) continue;
-            var l = Vector2.Transform(px, h.inverse);
+            if (!Matrix3x2.Invert(h.toPixels, out var inv)) continue;
+            var l = Vector2.Transform(px, inv);
             if (!h.local.Contains(l)) continue;
             if (h.graphic is not IHitFilter f || f.IsHit(l, h.local)) return h.graphic;
         }
