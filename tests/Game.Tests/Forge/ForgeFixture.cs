@@ -38,7 +38,8 @@ internal sealed class BoardWorld : IDisposable
         SwordProduce.Record.Load();
         SwordSynthesis.Record.Load();
         SwordAwakening.Record.Load();
-        Pet.Record.Load();
+        // every other feature from the same fresh store, so no earlier test's progress leaks in
+        foreach (var f in Cloud.Features) if (f.Record != User.Record) f.Record.Load();
     }
 
     public void Dispose() => Log.MessageReceived -= mOnLog;
