@@ -14,7 +14,7 @@ public static class PetArt
     public const int FRAME = 96, CARD = 128, BADGE = 56;
     public const float PPU = 300f;
     public const string SPRITE_BUTTON = "btn_pet";
-    const float BATTLE_SCALE = 1.2f;
+    const float BATTLE_SCALE = 1.3f;
 
     public static readonly AnimClip[] CLIPS =
     {

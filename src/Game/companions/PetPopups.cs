@@ -60,11 +60,12 @@ public class PopupPetUpgrade : Popup
                 var lights = UIBuild.Place("GradeLight", f.Body, new Vector2(0.5f, 1), new Vector2(260, 260), new Vector2(0, 18));
                 var gl = lights.gameObject.AddComponent<GradeLight>();
                 gl.mRectTransform = lights;
-                Color[] cols = { UISkin.Grey, UISkin.Green, Color.FromBytes(80, 140, 240), Color.FromBytes(170, 90, 230), UISkin.Yellow };
                 for (int i = 0; i < 5; i++)
                 {
+                    // a glow in the card frame's colour of that grade
                     var l = UIBuild.Stretch("Light" + i, lights);
-                    var img = UIBuild.Image(l, UISkin.BADGE, cols[i].WithAlpha(0.75f));
+                    var img = UIBuild.Image(l, null, new Color(1, 1, 1, 0.55f));
+                    img.sprite = PetArt.Get(PetCard.GetFrameName(i + 1));
                     img.raycastTarget = false;
                     l.gameObject.SetActive(false);
                     gl.mLights[i] = l.gameObject;

@@ -9,7 +9,7 @@ namespace SwordForge;
 public static class PetSetup
 {
     /// <summary>Local x of the three slots behind the hero, nearest first.</summary>
-    public static readonly float[] SLOT_X = { -0.66f, -1.1f, -1.52f };
+    public static readonly float[] SLOT_X = { -0.62f, -1.04f, -1.46f };
 
     public static void Build(PlayerMgr _pm)
     {
