@@ -61,8 +61,8 @@ public static class LeftMenuHud
         var b = rt.gameObject.AddComponent<UIButton>();
         b.targetGraphic = img;
         b.onClick.AddListener(_onClick);
-        var label = UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
-            Localize.Get(_text), 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        var label = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
+            "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2), _text);
         label.wrap = false;
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 12;

@@ -50,10 +50,10 @@ public class PopupQuest : Popup
                 btn.onClick.AddListener(() => tab.Click(idx));
                 var off = UIBuild.Stretch("Off", b);
                 UIBuild.Image(off, UISkin.TAB_OFF, UISkin.TabOffColor);
-                FitLabel(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 4, 6, 4), Localize.Get(TEXT_TAB_FIRST + i), 22, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f));
+                FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 4, 6, 4), "", 22, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), TEXT_TAB_FIRST + i));
                 var on = UIBuild.Stretch("On", b);
                 UIBuild.Image(on, UISkin.TAB_ON, UISkin.TabOnColor);
-                FitLabel(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 4, 6, 4), Localize.Get(TEXT_TAB_FIRST + i), 22, UISkin.TextDark, TextAnchor.MiddleCenter));
+                FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 4, 6, 4), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter), TEXT_TAB_FIRST + i));
                 offs[i] = off.gameObject;
                 ons[i] = on.gameObject;
                 var dot = UIBuild.Place("New", b, new Vector2(1, 1), new Vector2(26, 26), new Vector2(-6, -6));
@@ -263,7 +263,7 @@ public class PopupQuest : Popup
 /// <summary>One quest: its text, progress gauge, reward and pass points, and the claim, ×2 and dungeon buttons.</summary>
 public class ScrollItemQuest : UIScrollItem
 {
-    public const int TEXT_PASS_PT = 908015, TEXT_CLAIM = 90040, TEXT_DONE = 90041, TEXT_MOVE = 96617, TEXT_RUNNING = 96618;
+    public const int TEXT_PASS_PT = 908015, TEXT_CLAIM = TextIds.CLAIM, TEXT_DONE = TextIds.COMPLETED, TEXT_MOVE = 96617, TEXT_RUNNING = 96618;
 
     public ItemCard mItemCard;
     public Text mTextName;
@@ -367,7 +367,7 @@ public class ScrollItemQuest : UIScrollItem
         // the right column: one of the three states, or the dungeon jump
         var running = UIBuild.Place("Running", rt, new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), mid);
         UIBuild.Image(running, UISkin.BTN_GREY, UISkin.Grey);
-        PopupQuest.FitLabel(UIBuild.Label(UIBuild.Stretch("Label", running, 8, 4, 8, 4), Localize.Get(TEXT_RUNNING), 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f));
+        PopupQuest.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", running, 8, 4, 8, 4), "", 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), TEXT_RUNNING));
 
         var ready = UIBuild.Place("Ready", rt, new Vector2(1, 0.5f), new Vector2(180, 104), new Vector2(-102, 0), mid);
         var claim = UIBuild.Button(ready, "Claim", new Vector2(0.5f, 1), new Vector2(176, 50), new Vector2(0, -26), ButtonColor.Green, Localize.Get(TEXT_CLAIM), item.ClickReward);
@@ -381,7 +381,7 @@ public class ScrollItemQuest : UIScrollItem
         var done = UIBuild.Place("Completed", rt, new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), mid);
         UIBuild.Image(done, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         UIBuild.Glyph(UIBuild.Place("Check", done, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0)), UIGlyphs.CHECK, UISkin.Green);
-        PopupQuest.FitLabel(UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), Localize.Get(TEXT_DONE), 24, UISkin.Green, TextAnchor.MiddleCenter, 1.5f));
+        PopupQuest.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), "", 24, UISkin.Green, TextAnchor.MiddleCenter, 1.5f), TEXT_DONE));
 
         var move = UIBuild.Button(rt, "Move", new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), ButtonColor.Blue, Localize.Get(TEXT_MOVE), item.ClickMove);
         move.rectTransform.pivot = mid;
