@@ -17,8 +17,7 @@ public static class Boot
         Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
         GameSetup.RegisterAll();
         GameSetup.PrepareInBackground();
-        using var host = new DesktopHost(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
-        host.Run();
+        DesktopWindow.Run(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
         // The quit's save is written in the background; the process must not end before it lands.
         Prefs.WaitForWrites();
         return 0;

@@ -14,7 +14,7 @@ namespace Engine.Backends.Desktop;
 /// game's render size and fitted into the window with letterboxing. The mouse is the touch,
 /// Escape the back key, minimising pauses, closing the window or SIGTERM quits.
 /// </summary>
-public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     readonly GraphicsDeviceManager mGraphics;
     DrawListRenderer mRenderer;
@@ -285,5 +285,18 @@ static class Sdl
             return s;
         }
         catch { sBroken = true; return ""; }
+    }
+}
+
+/// <summary>The desktop window's entry: the only part of the backend its users see, so nothing
+/// outside this assembly names a MonoGame type.</summary>
+public static class DesktopWindow
+{
+    /// <summary>Opens the window, calls <paramref name="start"/> once it is up and runs the frame loop
+    /// until the window closes.</summary>
+    public static void Run(int windowWidth, int windowHeight, string title, Action start)
+    {
+        using var host = new DesktopHost(windowWidth, windowHeight, title, start);
+        host.Run();
     }
 }
