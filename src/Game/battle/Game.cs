@@ -97,39 +97,67 @@ public partial class Game : WND
     protected override void OnBegin()
     {
         base.OnBegin();
-        // 1-2: a clean slate for the run-time adders and kill counters.
+        StartAfresh();
+        PrepareFreeGoods();
+        FollowTheScreen();
+        BuildHud();
+        SyncQuestsAndGuide();
+        CheckOffline();
+        StartPlay();
+        ListenToTimeAndLanguage();
+        ReportStanding();
+    }
+
+    /// <summary>A clean slate for the run-time adders and kill counters.</summary>
+    void StartAfresh()
+    {
         StopAllRoutines();
         GameData.Clear();
-        // 3: the gift button and the free-goods bubble before play.
-        PrepareFreeGoods();
-        // 4: the battlefield follows the screen.
-        MobileUtil.Instance.AddResolutionChangedListener(mResetBound);
-        // 5-9: the HUD (boosters, skill bar and badges belong to the HUD).
+    }
+
+    /// <summary>The battlefield follows the screen's size.</summary>
+    void FollowTheScreen() => MobileUtil.Instance.AddResolutionChangedListener(mResetBound);
+
+    /// <summary>The HUD: the top texts, the skill bar and its badges, the stage's contents, the boosters.</summary>
+    void BuildHud()
+    {
         ShowTopUI(eDungeonType.common, 0);
         if (mResultGroup != null) mResultGroup.SetActive(false);
         InitSkillBar();
         CheckStageOpenContents(false);
         BindAutoSkillToggle();
         InitBoosters();
-        // 10-11: quest counters and the guide re-synced from the modules they read.
+    }
+
+    /// <summary>Quest counters and the guide re-synced from the modules they read.</summary>
+    void SyncQuestsAndGuide()
+    {
         Quest.SyncProgress();
         GuildGuide.CheckProgress();
-        // 12: the offline reward.
-        CheckOffline();
-        // 13-15: fit, fight, music.
+    }
+
+    /// <summary>Fit, fight and music, and the skills that were running go on.</summary>
+    void StartPlay()
+    {
         ResetBound();
         StartBattle(eDungeonType.common, 0, 0);
         PlayBgm();
         ResumeRunningSkills();
-        // 18: the one-second update (also called at once: a new day resets here).
+    }
+
+    /// <summary>The one-second update (also called at once: a new day resets there), the day's
+    /// attendance and free-goods bubble, and texts that follow the language.</summary>
+    void ListenToTimeAndLanguage()
+    {
         Timer.Instance.AddListener(mUpdateTimer);
-        // 19: the day's attendance and the free-goods bubble.
         StartFreeGoods();
-        // 20: texts follow the language.
         Localize.AddChangedListener(mRefreshLocalize);
-        // 21: finished achievements reported again.
+    }
+
+    /// <summary>Finished achievements and the leaderboards reported again; mastery's daily reset.</summary>
+    void ReportStanding()
+    {
         Quest.ReportCompleteAchievements();
-        // 22
         User.ReportLeaderboards();
         Mastery.CheckReset();
     }
