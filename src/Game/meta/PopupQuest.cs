@@ -194,8 +194,11 @@ public class PopupQuest : Popup
         if (_group != CurrentGroup) return;
         var scroll = mUIVScrolls[_group - 1];
         if (scroll == null) return;
-        foreach (var v in scroll.Views)
-            if (v is ScrollItemQuest row && row.ID == _id && row.gameObject.activeSelf) row.Refresh();
+        // reported from the battle while the window is open: walked by index, no enumerator
+        var views = scroll.Views;
+        if (views == null) return;
+        for (int i = 0; i < views.Count; i++)
+            if (views[i] is ScrollItemQuest row && row.ID == _id && row.gameObject.activeSelf) row.Refresh();
     }
 
     void OnComplete(int _group)
