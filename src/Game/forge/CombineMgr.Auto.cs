@@ -10,7 +10,6 @@ public partial class CombineMgr
     public const int INFINITE_ADS_PER_DAY = 3;
     public const int SUMMON_ADS_PER_DAY = 5;
     const float INFINITE_MERGE_STEP = 0.2f, INFINITE_MAKE_STEP = 0.1f;
-    const float SORT_CELL_W = 50f, SORT_CELL_H = 80f, SORT_LAYER_DX = 25f, SORT_LAYER_DY = 40f;
 
     bool mCombineCycleDone, mOutputCycleDone;
     Action mOnCombineCycle, mOnOutputCycle, mOnInfiniteRefresh, mOnSummon;
@@ -230,41 +229,29 @@ public partial class CombineMgr
         ForgeProgress.AutoSortUsed();
     }
 
-    /// <summary>The sort's cell for each of n icons in a panel rectangle.</summary>
+    /// <summary>
+    /// The sort's cell for each of n icons in a panel rectangle: a grid of spots at least an icon
+    /// apart, filled row by row from the top left; more icons than spots go to a second grid set
+    /// half a spot in (between the first one's spots), then round again.
+    /// </summary>
     public static List<Vector2> SortPositions(Rect _panel, int _count)
     {
         var list = new List<Vector2>(_count);
-        float x0 = 0, top = 0, w = 0, bottom = 0, sx = 0, sy = 0;
-        int cols = 0, k = 0;
-
-        void FirstLayer()
-        {
-            x0 = _panel.xMin; top = _panel.yMax; bottom = _panel.yMin; w = _panel.width;
-            Layer();
-            // a panel narrower than one cell: one column down its middle
-            if (cols < 1) { w = SORT_CELL_W; x0 = _panel.center.X - SORT_CELL_W / 2; Layer(); }
-        }
-        void Layer()
-        {
-            cols = (int)(w / SORT_CELL_W);
-            sx = x0 + (w % SORT_CELL_W) / 2 + SORT_LAYER_DX;
-            sy = top;
-            k = 0;
-        }
-
-        FirstLayer();
+        if (_count <= 0) return list;
+        int cols = Math.Max(1, (int)(_panel.width / SPOT) + 1), rows = Math.Max(1, (int)(_panel.height / SPOT) + 1);
+        float dx = cols > 1 ? _panel.width / (cols - 1) : 0, dy = rows > 1 ? _panel.height / (rows - 1) : 0;
+        float x0 = cols > 1 ? _panel.xMin : _panel.center.X, y0 = rows > 1 ? _panel.yMax : _panel.center.Y;
+        int inCols = Math.Max(1, cols - 1), inRows = Math.Max(1, rows - 1);
+        int first = cols * rows, second = cols > 1 && rows > 1 ? inCols * inRows : 0, round = first + second;
         for (int i = 0; i < _count; i++)
         {
-            var p = new Vector2(sx + SORT_CELL_W * (k % cols), sy - SORT_CELL_H * (k / cols));
-            if (p.Y < bottom)
+            int k = i % round;
+            if (k < first) list.Add(new Vector2(x0 + dx * (k % cols), y0 - dy * (k / cols)));
+            else
             {
-                x0 += SORT_LAYER_DX; top -= SORT_LAYER_DY; w -= 2 * SORT_LAYER_DX; bottom += SORT_LAYER_DY;
-                Layer();
-                if (cols < 1 || top < bottom) FirstLayer();
-                p = new Vector2(sx, sy);
+                k -= first;
+                list.Add(new Vector2(x0 + dx * (k % inCols + 0.5f), y0 - dy * (k / inCols + 0.5f)));
             }
-            list.Add(p);
-            k++;
         }
         return list;
     }

@@ -63,6 +63,11 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     Vector2 mDragStart;
     bool mDragging;
     readonly List<CombineObj> mScratch = new();
+    readonly List<Vector2> mFreeSpots = new();
+    /// <summary>A spot's side: an icon and a small gap, so icons on free spots never cover each other's numbers.</summary>
+    public const float SPOT = SwordArt.ICON_SIZE + 6;
+    // floating texts may reach this far beyond the icon centres: the tray's margin around the panel
+    const float FLOAT_MARGIN = 30f;
 
     // ---- life cycle ----
 
@@ -316,8 +321,11 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         if (_id <= 0 || _id > swordMaxId) return false;
         if (GetCurrCountInternal() >= SwordLab.GetLimitHoldCount()) return false;
         if (_checkBuildStack && Sword.BuildStack <= 0) return false;
+        // a free spot at random; only a board with none left stacks at a random point
         var r = PanelRect;
-        var p = new Vector2(MathEx.GetRand(r.xMin, r.xMax), MathEx.GetRand(r.yMin, r.yMax));
+        FindFreeSpots(null);
+        var p = mFreeSpots.Count > 0 ? mFreeSpots[MathEx.GetRand(0, mFreeSpots.Count - 1)]
+            : new Vector2(MathEx.GetRand(r.xMin, r.xMax), MathEx.GetRand(r.yMin, r.yMax));
         PlaceObj(_id, p, true);
         RefreshHoldCount();
         // A sword given without the stack (summon, reward, smithy) leaves the stack as it is.
@@ -381,7 +389,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         StartMove(o, target, MAKE_MOVE_TIME, () =>
         {
             if (IsQuiet || !o.gameObject.activeSelf) return;
-            mAnimSwordTextPooler?.Play(mActivateGroup, target + new Vector2(0, 50),
+            mAnimSwordTextPooler?.Play(this, target + new Vector2(0, 50),
                 string.Format(ForgeProgress.Text(1022, "No.{0}"), _id), Global.COLOR_YELLOW);
         });
     }
@@ -394,8 +402,84 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         return Vector2.Transform(CanvasCentre(mSwordMakePos), inv);
     }
 
+    // ---- free spots ----
+
+    /// <summary>
+    /// The spots of a grid over the panel that no icon holds (a moving icon holds where it lands) and
+    /// that the make button does not cover; <paramref name="_except"/> holds none.
+    /// </summary>
+    internal List<Vector2> FindFreeSpots(CombineObj _except)
+    {
+        mFreeSpots.Clear();
+        var r = PanelRect;
+        int cols = Math.Max(1, (int)(r.width / SPOT) + 1), rows = Math.Max(1, (int)(r.height / SPOT) + 1);
+        float dx = cols > 1 ? r.width / (cols - 1) : 0, dy = rows > 1 ? r.height / (rows - 1) : 0;
+        bool hasMake = TryMakeButtonArea(out var make);
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < cols; i++)
+            {
+                var p = new Vector2(cols > 1 ? r.xMin + i * dx : r.center.X, rows > 1 ? r.yMax - j * dy : r.center.Y);
+                if (hasMake && make.Overlaps(new Rect(p.X - SPOT / 2, p.Y - SPOT / 2, SPOT, SPOT))) continue;
+                if (IsHeld(p, _except)) continue;
+                mFreeSpots.Add(p);
+            }
+        return mFreeSpots;
+    }
+
+    bool IsHeld(Vector2 _p, CombineObj _except)
+    {
+        foreach (int k in mKeys)
+            foreach (var o in mCombineObjs[k])
+            {
+                if (o == _except || !o.gameObject.activeSelf || o.ID <= 0) continue;
+                var q = o.mMove != null ? o.mMoveTarget : o.LocalPos;
+                if (MathF.Abs(q.X - _p.X) < SPOT && MathF.Abs(q.Y - _p.Y) < SPOT) return true;
+            }
+        return false;
+    }
+
+    // the bottom bar's make button in the panel's space (it stands over the board's lower right corner)
+    bool TryMakeButtonArea(out Rect _area)
+    {
+        _area = default;
+        var btn = MenuBottomButtons.Instance?.rectTransformMakeButton;
+        if (btn == null || !btn.gameObject.activeInHierarchy) return false;
+        Span<Vector2> c = stackalloc Vector2[4];
+        btn.GetCanvasCorners(c);
+        System.Numerics.Matrix3x2.Invert(mPanel.CanvasMatrix(), out var inv);
+        var a = Vector2.Transform(c[0], inv);
+        var b = Vector2.Transform(c[2], inv);
+        _area = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        return true;
+    }
+
+    /// <summary>The free spot nearest a point, or false on a full board.</summary>
+    bool NearestFreeSpot(Vector2 _p, CombineObj _except, out Vector2 _spot)
+    {
+        FindFreeSpots(_except);
+        _spot = _p;
+        float best = float.MaxValue;
+        foreach (var s in mFreeSpots)
+        {
+            float d = Vector2.DistanceSquared(s, _p);
+            if (d < best) { best = d; _spot = s; }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>A floating text's start: inside the board's visible tray with its width and its rise.</summary>
+    internal Vector2 FloatInside(Vector2 _p, float _halfW, float _top)
+    {
+        var r = PanelRect;
+        float x0 = r.xMin - FLOAT_MARGIN + _halfW, x1 = r.xMax + FLOAT_MARGIN - _halfW;
+        float x = x0 <= x1 ? Math.Clamp(_p.X, x0, x1) : r.center.X;
+        float y = MathF.Min(_p.Y, r.yMax + FLOAT_MARGIN - _top);
+        return new Vector2(x, y);
+    }
+
     void StartMove(CombineObj _o, Vector2 _target, float _duration, Action _onFinish)
     {
+        _o.mMoveTarget = _target;
         if (_o.mMove != null) StopRoutine(_o.mMove);
         _o.mMove = StartRoutine(_o.ProcessMove(_target, _duration, _onFinish));
     }
@@ -532,6 +616,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             return;
         }
         CheckCombine(true, o);
+        MoveOffOthers(o);
     }
 
     bool IsOnBoard(PointerEventData _e)
@@ -586,6 +671,23 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         }
         _obj.transform.SetParent(mActivateGroup, false);
         isDirty = true;
+    }
+
+    // dropped on another sword it does not merge with: it moves to the nearest free spot rather than
+    // hiding that sword, or back to where it was picked up on a full board
+    void MoveOffOthers(CombineObj _obj)
+    {
+        if (_obj.IsCombine || !OverlapsAnother(_obj)) return;
+        StartMove(_obj, NearestFreeSpot(_obj.LocalPos, _obj, out var spot) ? spot : mDragStart, 0.15f, null);
+        isDirty = true;
+    }
+
+    bool OverlapsAnother(CombineObj _obj)
+    {
+        foreach (int k in mKeys)
+            foreach (var o in mCombineObjs[k])
+                if (o != _obj && o.gameObject.activeSelf && o.ID > 0 && IsOverlaps(o, _obj)) return true;
+        return false;
     }
 
     /// <summary>The merge: both icons meet where obj1 stands; obj2 becomes the result there.</summary>
@@ -648,8 +750,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             _obj2.Punch();
             SndMgr.Instance.PlayEffOneShot(SND_MERGE, 1f);
             mAnimParticlePoolerEx?.Play(mActivateGroup, meet, result);
-            mAnimSwordDustPooler?.Play(mActivateGroup, meet + new Vector2(0, 20), result);
-            mAnimSwordTextPooler?.Play(mActivateGroup, meet + new Vector2(0, 50),
+            mAnimSwordDustPooler?.Play(mActivateGroup, FloatInside(meet + new Vector2(0, 20), 45f, 60f), result);
+            mAnimSwordTextPooler?.Play(this, meet + new Vector2(0, 50),
                 string.Format(ForgeProgress.Text(1023, "No.{0}"), result), Global.COLOR_GREEN);
         }
         CheckOpen(result);

@@ -22,6 +22,8 @@ public class CombineObj : OBJ
 
     // the move running on the board for this icon, so a newer move can replace it
     internal Routine mMove;
+    /// <summary>Where the running move ends: the spot the icon already holds on the board.</summary>
+    internal Vector2 mMoveTarget;
     // scale punch of a fresh merge result, counted down in frames
     int mPunchFrame;
     bool mLifted;

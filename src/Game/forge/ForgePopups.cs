@@ -49,6 +49,7 @@ public abstract class BoardFloat : OBJ
 /// <summary>The coloured text above a made or merged sword.</summary>
 public class AnimSwordText : BoardFloat
 {
+    const float MIN_WIDTH = 200f;
     public Text mText;
 
     public void Play(string _text, Color _color)
@@ -61,6 +62,18 @@ public class AnimSwordText : BoardFloat
     {
         Begin(_parent, _pos);
         Play(_text, _color);
+    }
+
+    /// <summary>Plays over the board, kept whole inside its tray: as wide as the text, never cut at an edge.</summary>
+    public void Play(CombineMgr _board, Vector2 _pos, string _text, Color _color)
+    {
+        Play(_text, _color);
+        mText.wrap = false;
+        float w = Math.Max(MIN_WIDTH, mText.preferredWidth + 16);
+        mRect.sizeDelta = new Vector2(w, mRect.sizeDelta.Y);
+        // the peak scale is 1.1; the rise lifts the top by mRise
+        var p = _board.FloatInside(_pos, w * 0.55f, mRise + mRect.sizeDelta.Y * 0.55f);
+        Begin(_board.mActivateGroup, p);
     }
 }
 
@@ -149,6 +162,7 @@ public class MergeBurst : OBJ
 public class AnimSwordTextPooler : ObjPooler<AnimSwordText>
 {
     public void Play(Transform _parent, Vector2 _pos, string _text, Color _color) => Get(0)?.Play(_parent, _pos, _text, _color);
+    public void Play(CombineMgr _board, Vector2 _pos, string _text, Color _color) => Get(0)?.Play(_board, _pos, _text, _color);
 }
 
 public class AnimSwordDustPooler : ObjPooler<AnimSwordDust>

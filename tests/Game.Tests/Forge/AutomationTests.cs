@@ -26,15 +26,30 @@ public class AutomationTests
     [Fact]
     public void TheSortFillsLayersFromTheTopLeft()
     {
-        var p = CombineMgr.SortPositions(new Rect(-115, -200, 230, 400), 42);
-        Assert.Equal(new Vector2(-75, 200), p[0]);
-        Assert.Equal(new Vector2(75, 200), p[3]);
-        Assert.Equal(new Vector2(-75, 120), p[4]);
-        Assert.Equal(new Vector2(75, -200), p[23]);
-        Assert.Equal(new Vector2(-50, 160), p[24]);
-        Assert.Equal(new Vector2(50, -160), p[38]);
-        Assert.Equal(new Vector2(-25, 120), p[39]);
-        Assert.Equal(new Vector2(25, 120), p[40]);
+        // the real board's panel: 7 x 6 spots, then a second grid between them
+        var panel = new Rect(-246, -218, 492, 436);
+        var p = CombineMgr.SortPositions(panel, 60);
+        Assert.Equal(new Vector2(-246, 218), p[0]);
+        Assert.Equal(new Vector2(246, 218), p[6]);
+        Assert.Equal(-246, p[7].X, 3);
+        Assert.True(p[7].Y < 218 - SwordArt.ICON_SIZE);
+        Assert.Equal(new Vector2(246, -218), p[41]);
+        Assert.Equal(-205, p[42].X, 3);
+        Assert.True(p[42].Y < 218 && p[42].Y > p[7].Y);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(30)]
+    [InlineData(42)]
+    public void SortedIconsNeverCoverEachOther(int _n)
+    {
+        var p = CombineMgr.SortPositions(new Rect(-246, -218, 492, 436), _n);
+        for (int i = 0; i < _n; i++)
+            for (int j = i + 1; j < _n; j++)
+                Assert.True(MathF.Abs(p[i].X - p[j].X) >= SwordArt.ICON_SIZE || MathF.Abs(p[i].Y - p[j].Y) >= SwordArt.ICON_SIZE, $"{p[i]} and {p[j]}");
+        // not one row: a board's worth of icons uses the height too
+        Assert.True(p.Select(v => v.Y).Distinct().Count() > 1 || _n <= 7);
     }
 
     [Theory]

@@ -92,6 +92,67 @@ public class BoardTests
         w.Host.RunFrames(20);
         Assert.Equal(new[] { other, 1 }.OrderByDescending(i => i), CombineMgr.GetListId());
         if (_locked) Assert.True(icons.All(o => o.mLockObj.activeSelf));
+        // not stacked on the other one: the dropped sword moved to a free spot
+        Assert.True(Apart(icons[0], icons[1]), $"{icons[0].LocalPos} on {icons[1].LocalPos}");
+    }
+
+    static bool Apart(CombineObj _a, CombineObj _b)
+        => MathF.Abs(_a.LocalPos.X - _b.LocalPos.X) >= SwordArt.ICON_SIZE || MathF.Abs(_a.LocalPos.Y - _b.LocalPos.Y) >= SwordArt.ICON_SIZE;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void NewSwordsComeToFreeSpotsApartAndInsideTheBoard(int _seed)
+    {
+        using var w = new BoardWorld(() => SwordLab.AddLv(SwordLab.HOLD_COUNT, 100), _seed);
+        w.Board.RemoveAll();
+        int n = SwordLab.GetLimitHoldCount();
+        Assert.True(n >= 20, $"hold {n}");
+        for (int i = 0; i < n; i++) Assert.True(CombineMgr.AddObj(1 + i % 9, false), $"make {i} of {n}");
+        w.Host.RunFrames(40); // every make has flown in
+        var icons = w.Icons();
+        Assert.Equal(n, icons.Count);
+        var r = w.Board.PanelRect;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var q = icons[i].LocalPos;
+            Assert.True(q.X >= r.xMin - 0.01f && q.X <= r.xMax + 0.01f && q.Y >= r.yMin - 0.01f && q.Y <= r.yMax + 0.01f, $"{q} outside {r}");
+            for (int j = i + 1; j < icons.Count; j++) Assert.True(Apart(icons[i], icons[j]), $"{icons[i].LocalPos} and {icons[j].LocalPos}");
+        }
+    }
+
+    [Fact]
+    public void NoNewSwordLandsUnderTheMakeButton()
+    {
+        var host = Shell.FullGame.Start(10, () => SwordLab.AddLv(SwordLab.HOLD_COUNT, 100));
+        var board = CombineMgr.Instance;
+        board.RemoveAll();
+        for (int i = 0; i < SwordLab.GetLimitHoldCount(); i++) CombineMgr.AddObj(1 + i % 5, false);
+        host.RunFrames(40);
+        var make = Util.GetScreenRect(MenuBottomButtons.Instance.rectTransformMakeButton);
+        var icons = board.mActivateGroup.gameObject.GetComponentsInChildren<CombineObj>(false).Where(o => o.ID > 0).ToList();
+        Assert.Equal(SwordLab.GetLimitHoldCount(), icons.Count);
+        Assert.All(icons, o => Assert.False(Util.GetScreenRect(o.mRectTransformThis).Overlaps(make), $"No.{o.ID} at {o.LocalPos} under the make button"));
+    }
+
+    [Fact]
+    public void TheMergedTextStaysInsideTheBoardAtItsEdge()
+    {
+        using var w = new BoardWorld();
+        var r = w.Board.PanelRect;
+        var icons = w.Place((3, r.xMin, r.yMax), (3, r.xMin + 80, r.yMax));
+        w.Drag(icons[1].LocalPos, icons[0].LocalPos);
+        w.Host.RunFrames(3);
+        var text = w.Board.mActivateGroup.gameObject.GetComponentsInChildren<AnimSwordText>(false).Single(t => t.gameObject.activeInHierarchy);
+        Assert.Contains("4", text.mText.text);
+        for (int f = 0; f < 40; f++)
+        {
+            var c = text.mRect.anchoredPosition;
+            float half = text.mRect.sizeDelta.X * text.mRect.localScale.X / 2, top = c.Y + text.mRect.sizeDelta.Y * text.mRect.localScale.Y / 2;
+            Assert.True(c.X - half >= r.xMin - 34 && c.X + half <= r.xMax + 34 && top <= r.yMax + 34, $"text at {c} of half width {half}");
+            w.Host.Step();
+            if (!text.gameObject.activeInHierarchy) break;
+        }
     }
 
     [Fact]
