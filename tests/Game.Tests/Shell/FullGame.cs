@@ -11,8 +11,10 @@ internal static class FullGame
         Prefs.UseMemory();
         GameSetup.ResetForTests();
         GameSetup.RegisterAll();
-        GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
-        User.Record.Load();
+        SwordForge.Tests.Forge.BoardWorld.StartModules(1234);
+        PlayerAbility.Record.Load();
+        ActiveSkill.Record.Load();
+        PassiveSkill.Record.Load();
         _setup?.Invoke();
         LanguageSwitch.Apply(_lang, false);
         SceneManager.LoadScene(Scenes.Game);

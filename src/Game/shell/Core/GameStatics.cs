@@ -43,6 +43,8 @@ internal static class GameStatics
         PopupIndicator.IsShowing = false;
         Popup.CanvasOrder = Popup.BaseCanvaseOrder;
         PopupSwordOpen.isActivateShowing = false;
+        PopupSwordOpen.ClearPending();
+        MenuBottomLinks.Clear();
         GameClock.UseSystem();
         Time.timeScale = 1f;
 

@@ -14,7 +14,7 @@ public class LabWalletTests
     public void TheLabShowsSwordDustInTheWalletAndABuyChangesIt()
     {
         var host = FullGame.Start();
-        Goods.Add(eGoodsType.sword_dust, 500, false);
+        Goods.Add(eGoodsType.sword_dust, 500 - Goods.Get(eGoodsType.sword_dust), false);
         var bar = GoodsPanel.Instance;
         Assert.True(bar.mLastGroups[0].activeSelf); // blue stone at start
         Assert.False(bar.mSwordDustGroup.activeSelf);
