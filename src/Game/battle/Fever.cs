@@ -41,22 +41,11 @@ public static class Fever
 
     public static Data mData => Record.Data;
 
-    // Sized to the table on every use: a table that grew since the record was made.
-    static int[] Lvs
-    {
-        get
-        {
-            RecordUtil.Pad(ref mData.lvs, Books.Count);
-            return mData.lvs;
-        }
-    }
-
-    /// <summary>Ids below 1 read row 1, like GetBook.</summary>
-    public static int GetLv(int _id) => RecordUtil.CappedLv(Lvs, Math.Max(_id, 1), Books.GetBook(_id).max_lv);
+    public static int GetLv(int _id) => RecordUtil.RowLv(ref mData.lvs, _id, Books.Count, Books.GetBook(_id).max_lv);
 
     public static void AddLv(int _id, int _n)
     {
-        if (RecordUtil.AddCappedLv(Lvs, Math.Max(_id, 1), _n, Books.GetBook(_id).max_lv))
+        if (RecordUtil.AddRowLv(ref mData.lvs, _id, _n, Books.Count, Books.GetBook(_id).max_lv))
             mStatValues.Remove(_id);
     }
 

@@ -399,6 +399,22 @@ public static class RecordUtil
         return true;
     }
 
+    /// <summary>The level of row <paramref name="_id"/> (ids below 1 read row 1, like GetBook) in a
+    /// one-level-per-row array that is first sized to the table's <paramref name="_rows"/>: a table
+    /// that grew since the record was made reads its new rows at level 0.</summary>
+    public static int RowLv(ref int[] _lvs, int _id, int _rows, int _max)
+    {
+        Pad(ref _lvs, _rows);
+        return CappedLv(_lvs, Math.Max(_id, 1), _max);
+    }
+
+    /// <summary>As <see cref="AddCappedLv"/> on such a table-sized array; ids below 1 raise row 1.</summary>
+    public static bool AddRowLv(ref int[] _lvs, int _id, int _n, int _rows, int _max)
+    {
+        Pad(ref _lvs, _rows);
+        return AddCappedLv(_lvs, Math.Max(_id, 1), _n, _max);
+    }
+
     /// <summary>Adds <paramref name="_n"/> levels to row <paramref name="_id"/>, capped at max; false outside the array.</summary>
     public static bool AddCappedLv(int[] _lvs, int _id, int _n, int _max)
         => _id >= 1 && _id <= _lvs.Length && SetCappedLv(_lvs, _id, _lvs[_id - 1] + _n, _max);
