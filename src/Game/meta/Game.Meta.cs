@@ -11,6 +11,7 @@ public partial class Game
     public GameObject mLeftHideMenu;
     public RectTransform mButtonQuestGroup;
     public RectTransform mButtonAttendanceGroup;
+    public RectTransform mButtonOption;
     /// <summary>The quest button's red dot.</summary>
     public GameObject mNewQuest;
     public Text mTextPlayerAtk;
@@ -51,6 +52,11 @@ public partial class Game
     }
 
     void OnHandAttendanceClosed() => popupAttendance = null;
+
+    Action mShowGuildGuideFinger;
+
+    /// <summary>The option button: the settings; the guide finger is placed again when they close.</summary>
+    public void ClickOption() => PopupOption.Make()?.Show(mShowGuildGuideFinger ??= ShowGuildGuideFinger);
 
     // The daily opening: not animated, with today's reward.
     Popup OpenAttendancePopup(Action _onClose)

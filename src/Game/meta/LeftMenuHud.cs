@@ -11,8 +11,8 @@ namespace SwordForge;
 public static class LeftMenuHud
 {
     public const string ATLAS = "LeftMenu", SPRITE_TOGGLE = "btn_left_menu", SPRITE_CLOSE = "btn_left_menu_close",
-        SPRITE_QUEST = "btn_quest", SPRITE_ATTENDANCE = "btn_attendance";
-    public const int TEXT_QUEST = PopupQuest.TEXT_TITLE, TEXT_ATTENDANCE = PopupAttendance.TEXT_TITLE;
+        SPRITE_QUEST = "btn_quest", SPRITE_ATTENDANCE = "btn_attendance", SPRITE_OPTION = "btn_option";
+    public const int TEXT_QUEST = PopupQuest.TEXT_TITLE, TEXT_ATTENDANCE = PopupAttendance.TEXT_TITLE, TEXT_OPTION = PopupOption.TEXT_TITLE;
     const int ICON = 96;
     const float TOGGLE = 64f, BUTTON = 72f;
     /// <summary>The toggle's centre from the battlefield's top left, in design pixels.</summary>
@@ -42,13 +42,14 @@ public static class LeftMenuHud
         _game.mUIButtonToggleLeftHideMenu = toggle;
 
         // opens to the right of the toggle, above the hero
-        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 3 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
+        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 4 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
         UIBuild.Image(column, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.75f);
         _game.mLeftHideMenu = column.gameObject;
         _game.mButtonQuestGroup = MenuButton(column, "Quest", 0, SPRITE_QUEST, TEXT_QUEST, _game.ClickQuest);
         _game.mNewQuest = Dot(_game.mButtonQuestGroup);
         _game.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, _game.ClickAttendance);
         PetHud.Build(column, new Vector2(6 + PITCH / 2 + PITCH * 2, -4), BUTTON, _game);
+        _game.mButtonOption = MenuButton(column, "Option", 3, SPRITE_OPTION, TEXT_OPTION, _game.ClickOption);
         toggle.Set(false, _game.ShowLeftHideMenu);
     }
 
@@ -66,6 +67,7 @@ public static class LeftMenuHud
         label.wrap = false;
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 12;
+        LocalizeText.Bind(label, _text);
         return rt;
     }
 
@@ -95,6 +97,7 @@ public static class LeftMenuHud
             new SpriteDef(SPRITE_CLOSE, ICON, ICON, c => Round(c, Palette.Grey, g => DrawChevron(g, true)), default, CENTER),
             new SpriteDef(SPRITE_QUEST, ICON, ICON, c => Round(c, Palette.Green, DrawScroll), default, CENTER),
             new SpriteDef(SPRITE_ATTENDANCE, ICON, ICON, c => Round(c, Palette.Red, DrawCalendar), default, CENTER),
+            new SpriteDef(SPRITE_OPTION, ICON, ICON, c => Round(c, Palette.Grey, DrawGear), default, CENTER),
         });
     }
 
@@ -172,5 +175,25 @@ public static class LeftMenuHud
                     c.DrawCircle(-15 + k * 10, 2 + r * 11, 2.5f, dots);
         using var star = ArtDraw.Star(10, 13, 9);
         Glyph(c, star, Palette.GoldLight);
+    }
+
+    // A cog wheel with a hub.
+    static void DrawGear(SKCanvas c)
+    {
+        using var p = new SKPath();
+        const int teeth = 8;
+        for (int i = 0; i < teeth * 2; i++)
+        {
+            double a0 = Math.PI * i / teeth, a1 = Math.PI * (i + 1) / teeth;
+            float r = i % 2 == 0 ? 28 : 20;
+            float x0 = (float)(Math.Cos(a0 + 0.08) * r), y0 = (float)(Math.Sin(a0 + 0.08) * r);
+            float x1 = (float)(Math.Cos(a1 - 0.08) * r), y1 = (float)(Math.Sin(a1 - 0.08) * r);
+            if (i == 0) p.MoveTo(x0, y0); else p.LineTo(x0, y0);
+            p.LineTo(x1, y1);
+        }
+        p.Close();
+        p.AddCircle(0, 0, 9, SKPathDirection.CounterClockwise);
+        p.FillType = SKPathFillType.EvenOdd;
+        Glyph(c, p, Palette.Cream);
     }
 }

@@ -34,6 +34,11 @@ public enum eGuildGuideType
     destroy_equip = 43,
     obtained_equipment = 72,
     equip_lv = 74,
+    // stand-in until the guide lands: the steps of the options, rebirth and rank.
+    popup_rebirth = 4,
+    rebirth_complete = 53,
+    cloud_save = 65,
+    adventurer_lv = 68,
 }
 
 // stand-in until the guide lands: no guide chain.
@@ -85,6 +90,12 @@ public partial class Game
         User.Record.Save();
         return false;
     }
+}
+
+// stand-in until the guide's fingers land: no HUD finger to place again.
+public partial class Game
+{
+    public void ShowGuildGuideFinger() { }
 }
 
 // stand-in until the tutorials land: no scripted tutorial to run.
