@@ -6,6 +6,9 @@ namespace SwordForge;
 public static class Mastery
 {
     public static int GetSkipStage() => 0;
+    // stand-in until the mastery lands: no offline bonuses.
+    public static int GetOfflineHonorBonus() => 0;
+    public static int GetOfflineGoodsBonus() => 0;
     public static int GetFreeGoodsBonus() => 0;
     public static void CheckShowReward(long _bestStage) { }
     // stand-in until the mastery lands: no treasure-box bonuses.
@@ -66,6 +69,29 @@ public static class Adventurer
     public static BigInteger GetIncDmg() => 0;
     // stand-in until the adventurer rank lands: no rank earned.
     public static int Lv => 0;
+    // stand-in until the adventurer rank lands: the experience and the last rebirth are only kept in memory, and no rank is ever reached.
+    public static BigInteger exp;
+    public static int return_cnt;
+    public static long return_time;
+    public const int RETURN_COOL_SEC = 60;
+    public static int GetIncOfflineReward() => 0;
+    public static BigInteger GetNeedExp() => 1000;
+    public static bool AddExp(BigInteger _amount) { exp += _amount; return false; }
+    public static bool ApplyReturn(BigInteger _amount)
+    {
+        return_cnt++;
+        return_time = GameClock.NowTicks;
+        return AddExp(_amount);
+    }
+    /// <summary>Seconds left of the cool-down after the last rebirth, 0 when none runs.</summary>
+    public static long GetRemainReturnTime()
+    {
+        if (return_time <= 0) return 0;
+        long left = RETURN_COOL_SEC - (GameClock.NowTicks - return_time) / TimeSpan.TicksPerSecond;
+        return Math.Clamp(left, 0, RETURN_COOL_SEC);
+    }
+    public static void Save() { }
+    public static void ResetStandIn() { exp = 0; return_cnt = 0; return_time = 0; }
 }
 
 // stand-in until the companions land: its saved record.

@@ -81,17 +81,6 @@ public static class StagePass
     public static readonly IFeatureRecord Record = new StandInRecord("stagepass.dat");
 }
 
-// stand-in until the offline reward lands: nothing is paid for the time away.
-public partial class Game
-{
-    public bool CheckOffline()
-    {
-        User.Data.offline_ticks = 0;
-        User.Record.Save();
-        return false;
-    }
-}
-
 // stand-in until the guide's fingers land: no HUD finger to place again.
 public partial class Game
 {

@@ -52,6 +52,7 @@ internal static class GameStatics
         Cloud.Clear();
         Cloud.isProcessing = false;
         CloudFlow.ResetHooks();
+        Adventurer.ResetStandIn();
         ProfileUi.Current = null;
         GameCenter.Client = null;
 
