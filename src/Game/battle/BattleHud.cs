@@ -58,7 +58,8 @@ public sealed class BattleHud
         _pm.mGaugeHp = MakeGauge(top, "HeroGauge", new Vector2(0, y0 - 140), new Vector2(240, 18), UIArtName.GAUGE_GREEN);
 
         // Result banner: failure, stage clear, and the two dungeon outcomes.
-        var result = UIBuild.Place("Result", field, new Vector2(0.5f, 0.5f), new Vector2(520, 96), new Vector2(0, 40));
+        // under the gauges (it moves up with them for no-ads), so it never covers the stage label
+        var result = UIBuild.Place("Result", top, TOP, new Vector2(520, 88), new Vector2(0, y0 - 172), TOP);
         h.resultGroup = result.gameObject;
         string[] words = { "DEFEATED", "STAGE CLEAR", "VICTORY", "TIME OVER" };
         Color[] cols = { UISkin.Red, UISkin.Yellow, UISkin.Green, UISkin.Grey };

@@ -198,7 +198,7 @@ public static class BoosterHud
         _cool.mText = UIBuild.Label(coolRt, "", 19, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         OneLine(_cool.mText);
         coolRt.gameObject.SetActive(false);
-        _locker = ContentsLocker.Build(root, btn.gameObject);
+        _locker = ContentsLocker.Build(root, btn.gameObject, _seeThrough: true);
     }
 
     static UIButton IconButton(RectTransform _parent, string _name, string _sprite, Action _onClick)

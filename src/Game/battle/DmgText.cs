@@ -14,6 +14,9 @@ public class DmgText : OBJ
     public static readonly char[] ARR_CHAR = "0123456789.,ABCDEFGHIJKLMNOPQRSTUVWXYZ".ToCharArray();
 
     const float RISE_TIME = 0.35f;
+    /// <summary>World width of the HUD's button column at each side of the field.</summary>
+    public const float SIDE_COLUMN = 0.95f;
+    float mWidth;
     const float FADE_TIME = 0.5f;
     const float RISE = 0.55f;
     const float OVERLAP = 0.04f;
@@ -85,6 +88,13 @@ public class DmgText : OBJ
         transform.localScale = new Vector3(mScale, mScale, 1);
         int n = Format(_dmg, mBuf);
         Set(new ReadOnlySpan<char>(mBuf, 0, n));
+        // kept whole between the button columns at both sides of the field, where it can be read
+        float lim = Game.ScreenHalfWidth - SIDE_COLUMN - mWidth * mScale / 2f;
+        if (lim > 0 && MathF.Abs(mOrigin.X) > lim)
+        {
+            mOrigin = new Vector3(MathF.Sign(mOrigin.X) * lim, mOrigin.Y, mOrigin.Z);
+            transform.position = mOrigin;
+        }
         mTime = 0;
         mFadeTime = -1f;
         mPlaying = true;
@@ -115,6 +125,7 @@ public class DmgText : OBJ
             mObjectNums[slot].SetActive(true);
             w += (spr != null ? spr.worldSize.X : 0.4f) - OVERLAP;
         }
+        mWidth = w;
         if (mContainer != null) mContainer.localPosition = new Vector3(-w / 2f, 0, 0);
     }
 

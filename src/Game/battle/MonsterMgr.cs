@@ -61,8 +61,47 @@ public partial class MonsterMgr : OBJ
         }
     }
 
+    MonsterObj mBossTextOwner;
+    /// <summary>The boss the tag follows, or null.</summary>
+    public MonsterObj BossTextOwner => mBossTextOwner;
+
+    public void FollowBossText(MonsterObj _boss)
+    {
+        mBossTextOwner = _boss;
+        PlaceBossText();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (mBossTextOwner != null) PlaceBossText();
+    }
+
+    // on the boss's head, but never up under the HUD's gauges, where it could not be read
+    void PlaceBossText()
+    {
+        var l = mSpriteRendererBossText;
+        var b = mBossTextOwner;
+        if (l == null || b == null || !b.gameObject.activeInHierarchy) return;
+        var p = b.transform.position;
+        float above = l.bounds.yMax - l.transform.position.Y; // the tag stands on its position
+        float y = MathF.Min(p.Y + b.HeadOffset, GaugesBottomWorldY() - above - 0.05f);
+        l.transform.position = new Vector3(p.X, y, l.transform.position.Z);
+    }
+
+    float GaugesBottomWorldY()
+    {
+        var cam = Camera.main;
+        var g = PlayerMgr.Instance?.mGaugeHp;
+        if (cam == null || g == null) return float.MaxValue;
+        float canvasY = Util.GetScreenRect(g.rectTransform).yMin;
+        float k = MathF.Min(Engine.Screen.width / 720f, Engine.Screen.height / 1280f);
+        return cam.ScreenToWorldPoint(new Vector3(0, canvasY * k + Engine.Screen.height / 2f, 0)).Y;
+    }
+
     public void ClearBossText()
     {
+        mBossTextOwner = null;
         if (mSpriteRendererBossText == null) return;
         mSpriteRendererBossText.gameObject.SetActive(false);
         mSpriteRendererBossText.transform.SetParent(transform, false);

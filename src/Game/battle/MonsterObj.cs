@@ -68,18 +68,24 @@ public class MonsterObj : CharacterObj
     public void SetBossText(SpriteRenderer _label)
     {
         if (_label == null) return;
+        var mgr = MonsterMgr.Instance;
         var go = _label.gameObject;
-        if (go.activeSelf && _label.transform.parent == transform) return;
-        _label.sortingOrder = 100;
+        if (go.activeSelf && mgr != null && mgr.BossTextOwner == this) return;
+        // Drawn over the fight (damage numbers included) and placed by the manager, which keeps it
+        // on the boss's head but under the HUD's gauges.
+        _label.sortingLayer = SortingLayers.EFFECT;
+        _label.sortingOrder = BOSS_TAG_ORDER;
         go.SetActive(true);
         _label.transform.localAngle = 0;
-        _label.transform.SetParent(transform, false);
-        float top = mBoxCollider2D != null ? mBoxCollider2D.offset.Y + mBoxCollider2D.size.Y * 0.5f : 0.3f;
-        var z = _label.transform.localPosition.Z;
-        _label.transform.localPosition = new Vector3(0, top, z);
-        // The monster is mirrored; keep the label readable.
-        _label.transform.localScale = new Vector3(-1f / 4f, 1f / 4f, 1);
+        _label.transform.localScale = Vector3.One;
+        mgr?.FollowBossText(this);
     }
+
+    /// <summary>Above every damage number (60 to 62) and hit effect.</summary>
+    public const int BOSS_TAG_ORDER = 500;
+
+    /// <summary>World height of the top of the hit box above the monster's position.</summary>
+    public float HeadOffset => (mBoxCollider2D != null ? mBoxCollider2D.offset.Y + mBoxCollider2D.size.Y * 0.5f : 0.3f) * MathF.Abs(transform.localScale.Y);
 
     public override void Idle()
     {

@@ -230,8 +230,12 @@ public class ContentsLocker : OBJ
     public GameObject mActiveObj;
     public Text mTextStage;
 
+    /// <summary>The stage the feature opens at, told by a tap on the lock.</summary>
+    public long OpenStage { get; private set; }
+
     public bool Set(long stage, long openStage)
     {
+        OpenStage = openStage;
         if (stage < openStage)
         {
             SetLock(true);
@@ -257,11 +261,13 @@ public class ContentsLocker : OBJ
     /// Adds a lock overlay over a feature button: an opaque face that hides the button's own caption,
     /// the lock in its upper part and the opening stage under it, both sized by the button's height.
     /// </summary>
-    public static ContentsLocker Build(RectTransform button, GameObject activeObj = null)
+    public static ContentsLocker Build(RectTransform button, GameObject activeObj = null, bool _seeThrough = false)
     {
         var cover = UIBuild.Stretch("Lock", button);
         var img = cover.gameObject.AddComponent<Image>();
         UISkin.Apply(img, UISkin.PANEL_DARK, UISkin.PanelDarkColor, Color.white);
+        // over the battlefield the fight shows through (its button is hidden while locked)
+        if (_seeThrough) img.color = img.color.WithAlpha(0.5f);
         img.raycastTarget = true; // a locked feature takes no taps
         var icon = UIBuild.Rect("Icon", cover);
         icon.anchorMin = new Vector2(0, 0.40f); icon.anchorMax = new Vector2(1, 0.92f);
@@ -275,11 +281,26 @@ public class ContentsLocker : OBJ
         txt.resizeTextForBestFit = true;
         txt.resizeTextMinSize = 12;
         var l = button.gameObject.AddComponent<ContentsLocker>();
+        cover.gameObject.AddComponent<LockTap>().mLocker = l;
         l.mLockObj = cover.gameObject;
         l.mActiveObj = activeObj;
         l.mTextStage = txt;
         cover.gameObject.SetActive(false);
         return l;
+    }
+}
+
+/// <summary>A tap on a lock overlay: a toast with the stage at which the feature opens.</summary>
+public sealed class LockTap : Behaviour, IPointerClickHandler
+{
+    public ContentsLocker mLocker;
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (mLocker == null || mLocker.OpenStage <= 0) return;
+        string f = Localize.Get(TextIds.OPENS_AT_STAGE);
+        if (string.IsNullOrEmpty(f)) f = "Opens at stage {0}";
+        Toast.Instance?.Show(string.Format(f, mLocker.OpenStage), Util.GetScreenRect((RectTransform)transform).center.Y);
     }
 }
 
