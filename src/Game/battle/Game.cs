@@ -222,6 +222,7 @@ public partial class Game : WND
         if (isPaused) return;
         CheckDailyReset();
         RefreshMetaBadges();
+        MenuBottomButtons.Instance?.RefreshGuildBadge();
         User.Data.total_play_time++;
         CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);

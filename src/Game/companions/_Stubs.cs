@@ -60,48 +60,6 @@ public static class Relic
 }
 
 // stand-in until the companions land: its saved record.
-public static class Adventurer
-{
-    public static readonly IFeatureRecord Record = new StandInRecord("adventurer.dat");
-    public static BigInteger GetIncAtk() => 0;
-    public static BigInteger GetIncHp() => 0;
-    public static BigInteger GetIncCriticalAtk() => 0;
-    public static BigInteger GetIncDmg() => 0;
-    // stand-in until the adventurer rank lands: no rank earned.
-    public static int Lv => 0;
-    // stand-in until the adventurer rank lands: the experience and the last rebirth are only kept in memory, and no rank is ever reached.
-    public static BigInteger exp;
-    public static int return_cnt;
-    public static long return_time;
-    public const int RETURN_COOL_SEC = 60;
-    public static int GetIncOfflineReward() => 0;
-    public static BigInteger GetNeedExp() => 1000;
-    public static bool AddExp(BigInteger _amount) { exp += _amount; return false; }
-    public static bool ApplyReturn(BigInteger _amount)
-    {
-        return_cnt++;
-        return_time = GameClock.NowTicks;
-        return AddExp(_amount);
-    }
-    /// <summary>Seconds left of the cool-down after the last rebirth, 0 when none runs.</summary>
-    public static long GetRemainReturnTime()
-    {
-        if (return_time <= 0) return 0;
-        long left = RETURN_COOL_SEC - (GameClock.NowTicks - return_time) / TimeSpan.TicksPerSecond;
-        return Math.Clamp(left, 0, RETURN_COOL_SEC);
-    }
-    public static void Save() { }
-    public static void ResetStandIn() { exp = 0; return_cnt = 0; return_time = 0; }
-}
-
-// stand-in until the companions land: its saved record.
-public static class AdventurerShop
-{
-    public static void Reset() { }
-    public static readonly IFeatureRecord Record = new StandInRecord("adventurershop.dat");
-}
-
-// stand-in until the companions land: its saved record.
 public static class Spellbook
 {
     public static readonly IFeatureRecord Record = new StandInRecord("spellbook.dat");

@@ -209,10 +209,10 @@ public class PopupOffline : Popup
         popupReward = null;
         var close = mKeptClose;
         mKeptClose = null;
-        if (_newRank && PopupRegistry.IsRegistered("PopupNewAdventurer"))
+        if (_newRank)
         {
-            var p = Popup.Make<Popup>("PopupNewAdventurer");
-            if (p != null) { p.Show(true, close); return; }
+            var p = PopupNewAdventurer.Make();
+            if (p != null) { p.Show(Adventurer.Lv, close); return; }
         }
         close?.Invoke();
     }

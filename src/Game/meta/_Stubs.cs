@@ -39,6 +39,10 @@ public enum eGuildGuideType
     rebirth_complete = 53,
     cloud_save = 65,
     adventurer_lv = 68,
+    // stand-in until the guide lands: the guild steps.
+    guild_adventurer_open = 5,
+    guild_shop_open = 6,
+    guild_shop_buy_all = 73,
 }
 
 // stand-in until the guide lands: no guide chain.

@@ -72,3 +72,10 @@ public class ShopPackagePanel : OBJ
 {
     public static void SetContentsFocusPet(int _petId) { }
 }
+
+// stand-in until the shop lands: the purchase result is the reward popup with the bought lines.
+public class PopupPurchaseResult
+{
+    public static PopupPurchaseResult Make() => new();
+    public void Show(List<Item.Data> _list, Action _onClose) => PopupReward.Make()?.Show(_list, _onClose);
+}

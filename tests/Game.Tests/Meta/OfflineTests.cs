@@ -28,6 +28,14 @@ public class OfflineTests : IDisposable
 
     static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
 
+    /// <summary>All rank experience gathered: the needs of the ranks reached and the bar of the current one.</summary>
+    static BigInteger RankExp()
+    {
+        BigInteger s = Adventurer.Exp;
+        for (int r = 2; r <= Adventurer.Lv; r++) s += Adventurer.GetBook(r).need_honor;
+        return s;
+    }
+
     static BigInteger Amount(PopupOffline _p, eItemType _t) => _p.mRewardGoods.First(r => r.item_type == _t).item_cnt;
 
     public static IEnumerable<object[]> Cases => new[]
@@ -82,11 +90,11 @@ public class OfflineTests : IDisposable
         Assert.All(q.mRewardGoods, r => Assert.Equal(BigInteger.Zero, r.item_cnt));
         Assert.Equal("50 ▶ 50", q.mTextStage.text);
         Assert.Equal(50, User.Data.stage);
-        var exp = Adventurer.exp;
+        var exp = RankExp();
         q.ClickBack();
         mHost.RunFrames(20);
         Assert.NotNull(Top<PopupReward>());
-        Assert.Equal(exp, Adventurer.exp);
+        Assert.Equal(exp, RankExp());
     }
 
     [Theory]
@@ -108,7 +116,7 @@ public class OfflineTests : IDisposable
             Assert.Equal(Goods.GetShortageMsg(eGoodsType.dia), Toast.Instance.mText.text);
             Assert.Same(p, Top<PopupOffline>());
             Assert.Equal(99, (int)Goods.Get(eGoodsType.dia));
-            Assert.Equal(BigInteger.Zero, Adventurer.exp);
+            Assert.Equal(BigInteger.Zero, RankExp());
             return;
         }
         Assert.Null(Top<PopupOffline>());
@@ -116,7 +124,7 @@ public class OfflineTests : IDisposable
         Assert.Equal(0, (int)Goods.Get(eGoodsType.dia));
         Assert.Equal(gold + goldPaid * 5, Goods.Get(eGoodsType.gold));
         Assert.Equal(iron + 65 * 5, Goods.Get(eGoodsType.iron_stone));
-        Assert.Equal(honor, Adventurer.exp);    // added with the grant, before the reward popup closes
+        Assert.Equal(honor, RankExp());    // added with the grant, before the reward popup closes
         Assert.NotNull(Top<PopupReward>());
         Assert.True(Game.Instance.mIsPopOffline);
         mHost.PressBack();
@@ -164,6 +172,6 @@ public class OfflineTests : IDisposable
         Assert.True(p.isClaimed);
         Goods.Record.Load();
         Assert.Equal(iron + 65, Goods.Get(eGoodsType.iron_stone));
-        Assert.Equal(Amount(p, eItemType.honor), Adventurer.exp);
+        Assert.Equal(Amount(p, eItemType.honor), RankExp());
     }
 }

@@ -19,6 +19,7 @@ public static class GamePanels
         Register(0, PlayerUpgradePanel.Build);
         Register(1, SwordUpgradePanel.Build);
         Register(2, HeroPanel.Build);
+        Register(4, GuildPanel.Build);
     }
 
     /// <summary>The builder the bottom menu calls for each tab.</summary>
@@ -42,6 +43,7 @@ public static class GamePanels
         };
         CombineBoard.Build(canvas);
         GoodsObjPooler.Create(canvas);
+        MenuBottomLinks.IsGuildRewardReady = Adventurer.IsRewardReady;
         var menu = MenuBottomButtons.Build(canvas, Make);
         CombineBoard.BindMenu(menu);
     }

@@ -52,7 +52,6 @@ internal static class GameStatics
         Cloud.Clear();
         Cloud.isProcessing = false;
         CloudFlow.ResetHooks();
-        Adventurer.ResetStandIn();
         ProfileUi.Current = null;
         GameCenter.Client = null;
 

@@ -176,6 +176,8 @@ public static class MenuBottomLinks
     public static Action<int, RectTransform, bool> ShowFinger;
     public static Action<Action> AddGuideRewardedListener;
     public static Action<Action> RemoveGuideRewardedListener;
+    /// <summary>Whether the guild button shows its dot.</summary>
+    public static Func<bool> IsGuildRewardReady;
 
     public static void Clear()
     {
@@ -183,6 +185,7 @@ public static class MenuBottomLinks
         HasWorldMap = IsWorldMapActive = IsGuideComplete = null;
         ShowActiveSkillPanel = null; GuideCurrType = null; ShowFinger = null;
         AddGuideRewardedListener = RemoveGuideRewardedListener = null;
+        IsGuildRewardReady = null;
     }
 }
 
@@ -202,6 +205,8 @@ public class MenuBottomButtons : OBJ
     public UIButtonRepeat mUIButtonRepeatMake;
     public RectTransform[] rectTransformButtons = Array.Empty<RectTransform>();
     public RectTransform rectTransformMakeButton;
+    /// <summary>The guild button's dot: a rank reward waits.</summary>
+    public GameObject mNewGuild;
 
     public static MenuBottomButtons Instance => SceneService<MenuBottomButtons>.Current;
 
@@ -236,6 +241,12 @@ public class MenuBottomButtons : OBJ
     {
         mUIButtonTab.Set(idx);
         if (idx >= 0 && idx < mSubPanels.Length) mSubPanels[idx]?.Click(sub);
+    }
+
+    public void RefreshGuildBadge()
+    {
+        bool b = MenuBottomLinks.IsGuildRewardReady?.Invoke() ?? false;
+        if (mNewGuild != null && mNewGuild.activeSelf != b) mNewGuild.SetActive(b);
     }
 
     public int OpenTab => mUIButtonTab != null ? mUIButtonTab.IDX : -1;
@@ -352,6 +363,10 @@ public class MenuBottomButtons : OBJ
         menu.mUIButtonRepeatMake = make;
         menu.rectTransformButtons = rects;
         menu.rectTransformMakeButton = make.rectTransform;
+        var dot = UIBuild.Place("New", rects[TAB_GUILD], new Vector2(1, 1), new Vector2(28, 28), new Vector2(-8, -8));
+        UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
+        dot.gameObject.SetActive(false);
+        menu.mNewGuild = dot.gameObject;
         root.gameObject.SetActive(true);
         return menu;
     }

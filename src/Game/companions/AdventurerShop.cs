@@ -1,0 +1,186 @@
+using System.Globalization;
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The guild shop's offers: 15 drawn from the templates of "adventurershop.csv" at first use, at
+/// every daily reset and on a paid reset, each bought at most once per roll ("adventurershop.dat").
+/// </summary>
+public static class AdventurerShop
+{
+    public const string FILE_NAME = "adventurershop.csv";
+    public const int MAX_DISPLAY_CNT = 15;
+
+    public class Book
+    {
+        public int id;
+        public string item_type;
+        public string item_grade;
+        public string item_amount;
+        public string price_type;
+        public string price_amount;
+        public eItemType itemType;
+        public eGoodsType priceType;
+        public int[] grades = Array.Empty<int>();
+        public int minCnt, maxCnt;
+        public int[] prices = Array.Empty<int>();
+    }
+
+    public class Data
+    {
+        public bool is_buy;
+        public int item_type;
+        public int item_id;
+        public int item_cnt;
+        public int price_type;
+        public int price;
+
+        public Data Copy() => new() { is_buy = is_buy, item_type = item_type, item_id = item_id, item_cnt = item_cnt, price_type = price_type, price = price };
+    }
+
+    public static readonly BookList<Book> Books = new(FILE_NAME, onRow: ParseRow);
+
+    public static readonly SaveList<Data> Record = new("adventurershop.dat",
+        create: () => new List<Data>(),
+        normalise: Normalise,
+        firstRun: Reset);
+
+    static AdventurerShop()
+    {
+        Record.Load();
+        EnsureOffers();
+    }
+
+    static List<Data> mDatas => Record.Data;
+
+    static void ParseRow(Book _b)
+    {
+        _b.itemType = CSVReader.ParseEnum<eItemType>(_b.item_type?.Trim());
+        _b.priceType = CSVReader.ParseEnum<eGoodsType>(_b.price_type?.Trim());
+        _b.grades = Ints(_b.item_grade);
+        var amount = Ints(_b.item_amount);
+        _b.minCnt = amount.Length > 0 ? amount[0] : 1;
+        _b.maxCnt = amount.Length > 1 ? amount[1] : _b.minCnt;
+        if (_b.maxCnt < _b.minCnt) (_b.minCnt, _b.maxCnt) = (_b.maxCnt, _b.minCnt);
+        _b.prices = Ints(_b.price_amount);
+    }
+
+    static int[] Ints(string _text)
+    {
+        if (string.IsNullOrWhiteSpace(_text)) return Array.Empty<int>();
+        var parts = _text.Trim('"', ' ').Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var list = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            list[i] = int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+        return list;
+    }
+
+    // offers nothing can sell are dropped; a list left short is rolled again (EnsureOffers)
+    static void Normalise(List<Data> _list)
+        => _list.RemoveAll(d => d.item_cnt <= 0 || ((eItemType)d.item_type >= eItemType.costume && d.item_id <= 0));
+
+    /// <summary>A list short of 15 offers (unreadable, cut, from a cloud copy) is rolled anew.</summary>
+    public static void EnsureOffers()
+    {
+        if (mDatas.Count < MAX_DISPLAY_CNT) Reset();
+    }
+
+    public static int MAX_BOOK_CNT => Books.Count;
+    public static List<Book> GetBooks() => Books.GetBooks();
+    public static Book GetBook(int _id) => Books.GetBook(_id);
+    public static void ClearBook() => Books.ClearBook();
+    public static eItemType GetItemType(int _id) => GetBook(_id).itemType;
+
+    public static void Load() => Record.Load();
+    public static void Save() => Record.Save();
+    public static void Clear() => Record.Clear();
+    public static string SaveDataToString() => Record.SaveDataToString();
+    public static bool StringToSaveData(string _text) => Record.StringToSaveData(_text);
+
+    public static int Count => mDatas.Count;
+
+    public static Data Get(int _idx) => InRange(_idx) ? mDatas[_idx].Copy() : new Data();
+
+    public static bool IsBuy(int _idx) => InRange(_idx) && mDatas[_idx].is_buy;
+
+    public static void SetBuy(int _idx, bool _buy)
+    {
+        if (InRange(_idx)) mDatas[_idx].is_buy = _buy;
+    }
+
+    public static void GetPrice(int _idx, out eGoodsType _priceType, out int _price)
+    {
+        var d = InRange(_idx) ? mDatas[_idx] : null;
+        _priceType = d != null ? (eGoodsType)d.price_type : eGoodsType.none;
+        _price = d?.price ?? 0;
+    }
+
+    public static bool IsAllBuy()
+    {
+        if (mDatas.Count == 0) return false;
+        foreach (var d in mDatas) if (!d.is_buy) return false;
+        return true;
+    }
+
+    static bool InRange(int _idx) => _idx >= 0 && _idx < mDatas.Count;
+
+    /// <summary>
+    /// Kinds the shop can sell now: the currencies and equipment. Costume and spellbook pieces join
+    /// once those collections exist; swords, pets and mastery points have no buy step.
+    /// </summary>
+    public static bool IsSold(eItemType _type) => (int)_type is > 0 and < (int)eItemType.costume || _type == eItemType.equip;
+
+    static readonly List<int> sRows = new();
+
+    /// <summary>Rolls 15 new offers and saves them. A row whose draw finds nothing is replaced by another row.</summary>
+    public static void Reset()
+    {
+        var list = mDatas;
+        list.Clear();
+        int n = Books.Count;
+        for (int k = 0; k < MAX_DISPLAY_CNT && n > 0; k++)
+        {
+            sRows.Clear();
+            for (int i = 1; i <= n; i++) sRows.Add(i);
+            while (sRows.Count > 0)
+            {
+                int pick = Rolls.Range(0, sRows.Count - 1);
+                if (TryRoll(GetBook(sRows[pick]), out var offer)) { list.Add(offer); break; }
+                sRows.RemoveAt(pick);
+            }
+        }
+        Save();
+    }
+
+    /// <summary>One offer drawn from a template; false when the row sells nothing now (no item of its grade, a kind not sold).</summary>
+    public static bool TryRoll(Book _b, out Data _offer)
+    {
+        _offer = null;
+        if (_b == null || !IsSold(_b.itemType)) return false;
+        int cnt = Rolls.Range(_b.minCnt, _b.maxCnt);
+        int id = 0, gradeIdx = 0;
+        if (_b.itemType == eItemType.equip)
+        {
+            int g = _b.grades.Length == 0 ? 1 : _b.grades[Rolls.Range(0, _b.grades.Length - 1)];
+            id = Equip.GetRandom((eEquipGrade)Math.Clamp(g, 0, (int)eEquipGrade.max));
+            cnt = 1;
+            gradeIdx = g - 1;
+            if (id <= 0) return false;
+        }
+        if (cnt <= 0) return false;
+        int unit = gradeIdx >= 0 && gradeIdx < _b.prices.Length ? _b.prices[gradeIdx] : 0;
+        // a template without a price for its grade gives nothing away
+        if (unit <= 0) return false;
+        _offer = new Data
+        {
+            is_buy = false,
+            item_type = (int)_b.itemType,
+            item_id = id,
+            item_cnt = cnt,
+            price_type = (int)_b.priceType,
+            price = (int)Math.Min((long)cnt * unit, int.MaxValue),
+        };
+        return true;
+    }
+}
