@@ -44,15 +44,19 @@ public static class AdventurerShop
     public static readonly SaveList<Data> Record = new("adventurershop.dat",
         create: () => new List<Data>(),
         normalise: Normalise,
-        firstRun: Reset);
+        // rolled on first use of the offers, not on load: loading draws nothing from the generator
+        firstRun: () => { });
 
-    static AdventurerShop()
+    static AdventurerShop() => Record.Load();
+
+    static List<Data> mDatas
     {
-        Record.Load();
-        EnsureOffers();
+        get
+        {
+            EnsureOffers();
+            return Record.Data;
+        }
     }
-
-    static List<Data> mDatas => Record.Data;
 
     static void ParseRow(Book _b)
     {
@@ -83,8 +87,10 @@ public static class AdventurerShop
     /// <summary>A list short of 15 offers (unreadable, cut, from a cloud copy) is rolled anew.</summary>
     public static void EnsureOffers()
     {
-        if (mDatas.Count < MAX_DISPLAY_CNT) Reset();
+        if (Record.Data.Count < MAX_DISPLAY_CNT && Books.Count > 0 && !sRolling) Reset();
     }
+
+    static bool sRolling;
 
     public static int MAX_BOOK_CNT => Books.Count;
     public static List<Book> GetBooks() => Books.GetBooks();
@@ -136,8 +142,9 @@ public static class AdventurerShop
     /// <summary>Rolls 15 new offers and saves them. A row whose draw finds nothing is replaced by another row.</summary>
     public static void Reset()
     {
-        var list = mDatas;
+        var list = Record.Data;
         list.Clear();
+        sRolling = true;
         int n = Books.Count;
         for (int k = 0; k < MAX_DISPLAY_CNT && n > 0; k++)
         {
@@ -150,6 +157,7 @@ public static class AdventurerShop
                 sRows.RemoveAt(pick);
             }
         }
+        sRolling = false;
         Save();
     }
 

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine;
+using SwordForge.Tests.Gear;
+using SwordForge.Tests.Shell.UI;
+
+namespace SwordForge.Tests.Companions;
+
+/// <summary>The guild panel in the real game scene, reached from the bottom menu's guild button.</summary>
+[Collection("Engine")]
+public class GuildSceneTests : IDisposable
+{
+    HeadlessHost host;
+    readonly List<string> errors = new();
+    readonly Log.Handler onLog;
+
+    public GuildSceneTests()
+    {
+        onLog = (m, s, t) => { if (t >= LogType.Error && errors.Count < 5) errors.Add(m + "\n" + s); };
+        Log.MessageReceived += onLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= onLog;
+        GameStatics.Reset();
+    }
+
+    void Start(Action _before = null)
+    {
+        host = new HeadlessHost();
+        Prefs.UseMemory();
+        GameStatics.Reset();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        GameClock.Set(GearWorld.NOW);
+        MathEx.RandSeed(7);
+        User.Record.Load();
+        User.Data.best_stage = User.Data.stage = 50;
+        User.Record.Save();
+        Goods.Record.Load();
+        Equip.Record.Load();
+        Adventurer.Record.Load();
+        AdventurerShop.Record.Load();
+        AdventurerShop.EnsureOffers();
+        _before?.Invoke();
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        SceneManager.LoadScene(Scenes.Game);
+        host.RunFrames(60);
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+    }
+
+    void Tap(RectTransform _rt)
+    {
+        var (x, y) = UIHost.CentreOf(_rt);
+        host.Click(x, y);
+        host.RunFrames(3);
+    }
+
+    void OpenGuild(int _sub)
+    {
+        host.Click(60 + 120 * MenuBottomButtons.TAB_GUILD, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
+        host.RunFrames(3);
+        Assert.NotNull(GuildPanel.Instance);
+        Assert.True(GuildPanel.Instance.gameObject.activeInHierarchy);
+        Tap(GuildPanel.Instance.mTabGroups[_sub]);
+        Assert.Equal(_sub, GuildPanel.Instance.SubIdx);
+    }
+
+    static T Open<T>() where T : Popup
+    {
+        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
+            if (Popup.mListPopup[i] is T p && p.gameObject.activeInHierarchy) return p;
+        return null;
+    }
+
+    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
+
+    void CloseAll() { for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); } }
+
+    List<ScrollItemGuildShop> Rows()
+    {
+        host.RunFrames(2);
+        return GuildPanel.Instance.mGuildShop.mUIVScrollItem.GetItems().OfType<ScrollItemGuildShop>().Where(r => r.gameObject.activeInHierarchy).OrderBy(r => r.IDX).ToList();
+    }
+
+    static int FirstEquipOffer()
+    {
+        for (int i = 0; i < AdventurerShop.Count; i++)
+            if (AdventurerShop.Get(i).item_type == (int)eItemType.equip) return i;
+        return -1;
+    }
+
+    [Fact]
+    public void A_bought_equipment_offer_shows_in_the_equipment_list()
+    {
+        Start(() => Goods.Add(eGoodsType.dia, 1000, false));
+        // an equipment offer first in the grid (the day's roll ran at the start of play)
+        AdventurerShop.Record.Data[0] = new AdventurerShop.Data { item_type = (int)eItemType.equip, item_id = 2007, item_cnt = 1, price_type = (int)eGoodsType.dia, price = 80 };
+        OpenGuild(GuildPanel.TAB_SHOP);
+        var rows = Rows();
+        Assert.True(rows.Count >= 3);
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+        Tap(rows[0].mImageButton.rectTransform);
+        Settle();
+        var buy = Open<PopupItemEquipBuy>();
+        Assert.NotNull(buy);
+        buy.ClickNext();
+        Settle();
+        Assert.True(AdventurerShop.IsBuy(0));
+        Assert.Equal(dia - 80, Goods.Get(eGoodsType.dia));
+        Assert.Contains(Equip.GetList(), d => d.id == 2007);
+        Assert.True(rows[0].mAlreayBuy.activeSelf);
+        Assert.NotNull(Open<PopupReward>());
+        CloseAll();
+
+        // the hero tab lists it
+        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
+        host.RunFrames(4);
+        var equipRows = HeroPanel.Instance.mHeroEquip.mUIVScroll.GetItems().OfType<ScrollItemEquip>().Where(r => r.gameObject.activeInHierarchy).ToList();
+        Assert.Single(equipRows);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Buying_all_15_then_a_paid_refresh_brings_15_unbought_offers()
+    {
+        Start(() => Goods.Add(eGoodsType.dia, 1_000_000, false));
+        Goods.Add(eGoodsType.honor, 1_000_000, false);
+        OpenGuild(GuildPanel.TAB_SHOP);
+        var shop = GuildPanel.Instance.mGuildShop;
+        for (int i = 0; i < AdventurerShop.MAX_DISPLAY_CNT; i++)
+        {
+            var row = Rows().FirstOrDefault(r => r.ItemIdx == i) ?? Rows()[0];
+            row.ItemIdx = i;
+            shop.ClickBuy(row);
+            Settle();
+            Open<PopupItemBuyBase>()?.ClickNext();
+            Settle();
+            CloseAll();
+            Assert.True(AdventurerShop.IsBuy(i), "offer " + i);
+        }
+        Assert.True(AdventurerShop.IsAllBuy());
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+        shop.ClickReset();
+        host.RunFrames(3);
+        Assert.Equal(dia - Balance.Get(eBalanceType.guild_shop_reset_dia), Goods.Get(eGoodsType.dia));
+        Assert.Equal(AdventurerShop.MAX_DISPLAY_CNT, AdventurerShop.Count);
+        for (int i = 0; i < AdventurerShop.Count; i++) Assert.False(AdventurerShop.IsBuy(i));
+        Assert.All(Rows(), r => Assert.False(r.mAlreayBuy.activeSelf));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_rank_reward_is_claimed_from_the_adventurer_tab_and_the_badge_follows()
+    {
+        Start(() => { Adventurer.Record.Data.id = 3; });
+        host.RunFrames(70);
+        Assert.True(MenuBottomButtons.Instance.mNewGuild.activeSelf);
+        OpenGuild(GuildPanel.TAB_ADVENTURER);
+        var tab = GuildPanel.Instance.mGuildAdventurer;
+        Assert.True(tab.mRewardGroup.activeSelf);
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+        Tap(tab.mUIButtonExGet.rectTransform);
+        Settle();
+        Assert.Equal(dia + Adventurer.GetBook(2).dia, Goods.Get(eGoodsType.dia));
+        Assert.NotNull(Open<PopupReward>());
+        CloseAll();
+        tab.ClickReward();
+        Settle();
+        CloseAll();
+        Assert.Equal(3, Adventurer.RewardId);
+        Assert.False(GuildPanel.Instance.mNewAdventurer.activeSelf);
+        Assert.False(MenuBottomButtons.Instance.mNewGuild.activeSelf);
+        Assert.True(tab.mUIButtonExGet.lockObj.activeSelf);
+        Assert.Empty(errors);
+    }
+}
