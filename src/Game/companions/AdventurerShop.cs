@@ -43,9 +43,8 @@ public static class AdventurerShop
 
     public static readonly SaveList<Data> Record = new("adventurershop.dat",
         create: () => new List<Data>(),
-        normalise: Normalise,
-        // rolled on first use of the offers, not on load: loading draws nothing from the generator
-        firstRun: () => { });
+        // a fresh store keeps an empty list: the offers are rolled on first use, so loading draws nothing
+        normalise: Normalise);
 
     static AdventurerShop() => Record.Load();
 
