@@ -80,6 +80,7 @@ public static class GameScene
         var gameGo = GameObject.Create("Game", root.transform);
         var game = gameGo.AddComponent<Game>();
         game.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
+        game.mContentsLockerRelic = RelicPanel.TakeLocker();
         game.mMainCamera = cam;
         game.mBattleRoot = battle.transform;
         game.mSwordOrigin = swordOrigin.transform;

@@ -39,26 +39,6 @@ public static class Mastery
     public static float GetEquipIncHp(eEquipType _type, eEquipGrade _grade) => 0f;
 }
 
-// stand-in until the companions land: no relic owned.
-public static class Relic
-{
-    public static BigInteger GetStatValue(int _statId) => 0;
-    public static readonly IFeatureRecord Record = new StandInRecord("relic.dat");
-    public static BigInteger GetCriticalAtk(eDungeonType _dungeon) => 0;
-    public static int GetDecDiaInGacha() => 0;
-    public static BigInteger GetIncAtk(eDungeonType _dungeon, bool _isKillBoss, int _wave) => 0;
-    public static BigInteger GetIncDmg(bool _boss) => 0;
-    public static BigInteger GetIncGold(eDungeonType _dungeon, bool _boss) => 0;
-    public static BigInteger GetIncGoods(eDungeonType _dungeon) => 0;
-    public static BigInteger GetIncHp(eDungeonType _dungeon) => 0;
-    public static BigInteger GetIncOfflineGold() => 0;
-    public static BigInteger GetIncHonor() => 0;
-    // stand-in until the relics land: none at its top level.
-    public static int GetMaxLvCount() => 0;
-    // stand-in until the relics land: no extra levels for legend equipment.
-    public static int GetEquipAddMaxLv() => 0;
-}
-
 // stand-in until the companions land: its saved record.
 public static class Spellbook
 {
@@ -74,6 +54,8 @@ public static class Spellbook
     public static int GetIncSkillDurationPer() => 0;
     // stand-in until the spellbooks land: none opened.
     public static int GetOpenCount(eSpellbookGrade _grade) => 0;
+    public static int GetOpenCount() => 0;
+    public static void ResetCachedStat() { }
 }
 
 // stand-in until the spellbooks land: the grades.

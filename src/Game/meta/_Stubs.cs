@@ -43,6 +43,8 @@ public enum eGuildGuideType
     guild_adventurer_open = 5,
     guild_shop_open = 6,
     guild_shop_buy_all = 73,
+    // stand-in until the guide lands: the relic step.
+    lvup_relic = 47,
 }
 
 // stand-in until the guide lands: no guide chain.

@@ -19,6 +19,7 @@ public static class GamePanels
         Register(0, PlayerUpgradePanel.Build);
         Register(1, SwordUpgradePanel.Build);
         Register(2, HeroPanel.Build);
+        Register(3, RelicPanel.Build);
         Register(4, GuildPanel.Build);
     }
 
@@ -46,5 +47,6 @@ public static class GamePanels
         MenuBottomLinks.IsGuildRewardReady = Adventurer.IsRewardReady;
         var menu = MenuBottomButtons.Build(canvas, Make);
         CombineBoard.BindMenu(menu);
+        RelicPanel.BuildLocker(menu);
     }
 }

@@ -34,6 +34,7 @@ internal static class GameStatics
         // gear
         Equip.onAddCallback = null;
         HeroPanel.ResetStatics();
+        RelicPanel.ResetStatics();
 
         // shell
         Timer.RemoveListeners();

@@ -1,0 +1,73 @@
+using Engine;
+
+namespace SwordForge;
+
+/// <summary>
+/// The relic tab: every relic in one list, the owned ones first in id order, then the others by
+/// the adventurer rank that unlocks them. Rebuilt on every showing, so a relic bought here keeps
+/// its place until the tab is shown again.
+/// </summary>
+public class RelicRelic : OBJ
+{
+    public const float ROW_PITCH = 168;
+
+    public struct Data { public int id; public int open_lv; }
+
+    public UIVScroll mUIVScroll;
+    public RectTransform mRectTransformPanel;
+    readonly List<Data> mDatas = new();
+    Action<UIScrollItem> mRefreshRow;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mRefreshRow = RefreshRow;
+    }
+
+    /// <summary>The order of the list: owned relics by id, then the rest by unlocking rank (stable).</summary>
+    public static void Order(List<Data> _into)
+    {
+        _into.Clear();
+        int n = Relic.MAX_BOOK_CNT;
+        for (int id = 1; id <= n; id++)
+            if (Relic.GetLv(id) > 0) _into.Add(new Data { id = id, open_lv = Relic.Books.GetBook(id).open_lv });
+        int owned = _into.Count;
+        for (int id = 1; id <= n; id++)
+            if (Relic.GetLv(id) <= 0) _into.Add(new Data { id = id, open_lv = Relic.Books.GetBook(id).open_lv });
+        // insertion sort keeps equal ranks in id order
+        for (int i = owned + 1; i < _into.Count; i++)
+        {
+            var d = _into[i];
+            int j = i - 1;
+            while (j >= owned && _into[j].open_lv > d.open_lv) { _into[j + 1] = _into[j]; j--; }
+            _into[j + 1] = d;
+        }
+    }
+
+    public IReadOnlyList<Data> Shown => mDatas;
+
+    public void InitScrollView()
+    {
+        Order(mDatas);
+        mUIVScroll?.Set(mDatas.Count, mRefreshRow, null);
+    }
+
+    public void Refresh() => InitScrollView();
+
+    void RefreshRow(UIScrollItem _v)
+    {
+        if (_v is ScrollItemRelicRelic row && _v.IDX >= 0 && _v.IDX < mDatas.Count)
+            row.Set(mDatas[_v.IDX].id);
+    }
+
+    public static RelicRelic Build(RectTransform _group)
+    {
+        RelicArt.Register();
+        var rt = UIBuild.Stretch("RelicRelic", _group);
+        var tab = rt.gameObject.AddComponent<RelicRelic>();
+        var area = UIBuild.Stretch("List", rt, 0, 6, 0, 6);
+        tab.mUIVScroll = UIScrollBuild.Vertical(area, ScrollItemRelicRelic.Template, ROW_PITCH);
+        tab.mRectTransformPanel = _group;
+        return tab;
+    }
+}
