@@ -72,6 +72,8 @@ public sealed class Animator : Behaviour
     /// <summary>Defines the states from an atlas: frame i of state s is "{prefix}_{s}_{i}", its silhouette "…_s".</summary>
     public void SetStates(SpriteAtlas _atlas, string _prefix, AnimClip[] _clips)
     {
+        mPrefix = _prefix;
+        mClips = _clips;
         string playing = mCurr?.clip.name;
         mStates.Clear();
         foreach (var c in _clips)
@@ -87,6 +89,15 @@ public sealed class Animator : Behaviour
         }
         mCurr = playing != null && mStates.TryGetValue(playing, out var s) ? s : null;
         if (mCurr != null) Apply();
+    }
+
+    string mPrefix;
+    AnimClip[] mClips;
+
+    /// <summary>The same states from another atlas (a costume's look), keeping the state that plays.</summary>
+    public void SetAtlas(SpriteAtlas _atlas)
+    {
+        if (_atlas != null && mClips != null) SetStates(_atlas, mPrefix, mClips);
     }
 
     public bool HasState(string _name) => _name != null && mStates.ContainsKey(_name);

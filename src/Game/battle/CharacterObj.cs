@@ -327,6 +327,7 @@ public class CharacterObj : OBJ, IAnimatorListener
     public void ResetSpriteRenderer(SpriteAtlas _atlas)
     {
         if (_atlas == null) return;
+        mAnimator?.SetAtlas(_atlas);
         foreach (var r in GetSpriteRenderers())
         {
             var s = _atlas.GetSprite(r.gameObject.name);

@@ -81,6 +81,7 @@ public static class GameScene
         var game = gameGo.AddComponent<Game>();
         game.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
         game.mContentsLockerRelic = RelicPanel.TakeLocker();
+        game.mContentsLockerCostumes = HeroPanel.TakeCostumeLockers();
         game.mMainCamera = cam;
         game.mBattleRoot = battle.transform;
         game.mSwordOrigin = swordOrigin.transform;

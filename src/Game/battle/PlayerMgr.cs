@@ -374,7 +374,8 @@ public partial class PlayerMgr : OBJ
         {
             int idx = ((System.Math.Max(_costumeId, 1) - 1) % n + n) % n;
             var tpl = mObjectTemplateData.Get(idx);
-            var atlas = mSpriteAtlasData.Get(idx);
+            // each costume has its own look; the scene's atlas stays the fallback
+            var atlas = CostumeArt.HeroAtlas(_costumeId) ?? mSpriteAtlasData.Get(idx);
             var box = tpl?.Instantiate(null);
             var tb = box?.GetComponent<CharacterObj>()?.mBoxCollider2D ?? box?.GetComponent<BoxCollider2D>();
             for (int i = 0; i < MAX_CHAR_CNT; i++)

@@ -52,8 +52,14 @@ static class GearUI
     /// <summary>A price button of green stone and iron stone side by side, with a caption and a maximum face.
     /// It stays tappable when the wallet is short, so the tap can say which stone is missing.</summary>
     public static ButtonGoods PriceButton(Transform _parent, string _name, Vector2 _anchor, Vector2 _size, Vector2 _offset, Action _onClick, int _captionId)
+        => DressPrice(ButtonGoods.Build<ButtonGoods>(_parent, _name, _anchor, _size, _offset, _onClick, " "), _size, _captionId);
+
+    /// <summary>The same with two prices that keeps buying while held.</summary>
+    public static ButtonRepeatGoods PriceButtonRepeat(Transform _parent, string _name, Vector2 _anchor, Vector2 _size, Vector2 _offset, Action _onClick, int _captionId)
+        => DressPrice(ButtonRepeatGoods.BuildRepeat(_parent, _name, _anchor, _size, _offset, _onClick, " "), _size, _captionId);
+
+    static T DressPrice<T>(T btn, Vector2 _size, int _captionId) where T : ButtonGoods
     {
-        var btn = ButtonGoods.Build<ButtonGoods>(_parent, _name, _anchor, _size, _offset, _onClick, " ");
         btn.IsLockEnable = false;
         var label = btn.transform.Find("Label")?.GetComponent<Text>();
         if (label != null) LocalizeText.Bind(label, _captionId);
@@ -147,6 +153,30 @@ static class GearUI
         if (pm == null) return;
         pm.ResetHp();
         pm.RefreshHpRecoveryPerSec();
+    }
+
+    /// <summary>Five grade lamps, one lit by <see cref="GradeLight.Set"/>.</summary>
+    public static GradeLight GradeLights(RectTransform _parent, float _y)
+    {
+        var lights = UIBuild.Place("GradeLight", _parent, new Vector2(0.5f, 1), new Vector2(200, 24), new Vector2(0, _y), new Vector2(0.5f, 1));
+        var g = lights.gameObject.AddComponent<GradeLight>();
+        g.mRectTransform = lights;
+        for (int i = 0; i < 5; i++)
+        {
+            var dim = UIBuild.Place("Dim" + i, lights, new Vector2(0, 0.5f), new Vector2(22, 22), new Vector2(20 + i * 40, 0), new Vector2(0.5f, 0.5f));
+            UIBuild.Image(dim, UISkin.BADGE, UISkin.PanelDarkColor).color = new Color(0.25f, 0.27f, 0.33f, 1);
+            var lit = UIBuild.Place("Lit" + i, lights, new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(20 + i * 40, 0), new Vector2(0.5f, 0.5f));
+            UIBuild.Image(lit, UISkin.BADGE, Global.GetGradeColor(i + 1)).color = Global.GetGradeColor(i + 1);
+            g.mLights[i] = lit.gameObject;
+        }
+        return g;
+    }
+
+    /// <summary>After a costume opens or gains a star: the star-5 count quest and the guide's star count.</summary>
+    public static void CostumeProgress(int _star)
+    {
+        Quest.SetProgress(eQuestType.legend_costume_open_cnt, Costume.GetTotalCount(5));
+        GuildGuide.SetProgress(eGuildGuideType.costume_star, _star, Costume.GetCountByOverStar(_star));
     }
 
     public static void ShowToast(RectTransform _panel, string _msg)
@@ -469,17 +499,7 @@ public class PopupEquipUpgrade : Popup
         p.mCardOrigin = p.mEquipCard.rectTransform.anchoredPosition;
 
         // five grade lamps under the card, the item's grade lit
-        var lights = UIBuild.Place("GradeLight", body, new Vector2(0.5f, 1), new Vector2(200, 24), new Vector2(0, -164), new Vector2(0.5f, 1));
-        p.mGradeLight = lights.gameObject.AddComponent<GradeLight>();
-        p.mGradeLight.mRectTransform = lights;
-        for (int i = 0; i < 5; i++)
-        {
-            var dim = UIBuild.Place("Dim" + i, lights, new Vector2(0, 0.5f), new Vector2(22, 22), new Vector2(20 + i * 40, 0), new Vector2(0.5f, 0.5f));
-            UIBuild.Image(dim, UISkin.BADGE, UISkin.PanelDarkColor).color = new Color(0.25f, 0.27f, 0.33f, 1);
-            var lit = UIBuild.Place("Lit" + i, lights, new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(20 + i * 40, 0), new Vector2(0.5f, 0.5f));
-            UIBuild.Image(lit, UISkin.BADGE, Global.GetGradeColor(i + 1)).color = Global.GetGradeColor(i + 1);
-            p.mGradeLight.mLights[i] = lit.gameObject;
-        }
+        p.mGradeLight = GearUI.GradeLights(body, -164);
 
         var status = UIBuild.Stretch("Status", body, 0, 100, 0, 200);
         var groups = new GameObject[3];

@@ -4,23 +4,27 @@ namespace SwordForge;
 
 /// <summary>
 /// The hero panel of the bottom menu (tab 2): sub-tabs 0 info, 1 costumes, 2 equipment. The info
-/// and costume tabs are not in this build and show a lock; the panel opens on the equipment tab,
-/// which stays covered by its lock until the equipment opens with the stage.
+/// tab is not in this build and shows a lock; the costume and equipment tabs stay covered by their
+/// locks until they open with the stage. The costume tab's red dot tells of a costume ready to
+/// open or to gain a star.
 /// </summary>
 public class HeroPanel : SubPanel
 {
     public const int TAB_INFO = 0, TAB_COSTUME = 1, TAB_EQUIP = 2;
 
     public HeroEquip mHeroEquip;
+    public HeroCostume mHeroCostume;
     public ContentsLocker[] mEquipLockers = Array.Empty<ContentsLocker>();
-    public Text mTextEquipLock;
+    public ContentsLocker[] mCostumeLockers = Array.Empty<ContentsLocker>();
+    public Text mTextEquipLock, mTextCostumeLock;
+    public GameObject mCostumeNewObj;
 
     public static HeroPanel Instance => SceneService<HeroPanel>.Current;
 
     // the lockers of the panel built last, handed to the game controller once
-    static ContentsLocker[] sPendingLockers;
+    static ContentsLocker[] sPendingLockers, sPendingCostumeLockers;
 
-    internal static void ResetStatics() => sPendingLockers = null;
+    internal static void ResetStatics() { sPendingLockers = null; sPendingCostumeLockers = null; }
 
     protected override void OnCreate()
     {
@@ -38,6 +42,14 @@ public class HeroPanel : SubPanel
     public override void RefreshContents(int idx)
     {
         base.RefreshContents(idx);
+        RefreshNew();
+        if (idx == TAB_COSTUME)
+        {
+            if (mTextCostumeLock != null)
+                mTextCostumeLock.text = string.Format(Localize.Get(TextIds.OPENS_AT_STAGE), Balance.Get(eBalanceType.costume_open_stage));
+            mHeroCostume?.Refresh();
+            return;
+        }
         if (idx != TAB_EQUIP) return;
         if (mTextEquipLock != null)
             mTextEquipLock.text = string.Format(Localize.Get(TextIds.OPENS_AT_STAGE), Balance.Get(eBalanceType.equip_open_stage));
@@ -58,6 +70,24 @@ public class HeroPanel : SubPanel
         if (p != null && p.IsActive && p.SubIdx == TAB_EQUIP) p.mHeroEquip?.Refresh();
     }
 
+    /// <summary>The red dot of the costume tab.</summary>
+    public void RefreshNew() => mCostumeNewObj?.SetActive(Costume.IsReadyToOpen() || Costume.IsReadyToStarup());
+
+    /// <summary>Refreshes the costume list when the panel shows it.</summary>
+    public static void RefreshCostume()
+    {
+        var p = Instance;
+        if (p != null && p.IsActive && p.SubIdx == TAB_COSTUME) p.mHeroCostume?.Refresh();
+    }
+
+    /// <summary>The costume locks of the panel built last (tab button, then the tab's contents), once.</summary>
+    public static ContentsLocker[] TakeCostumeLockers()
+    {
+        var l = sPendingCostumeLockers ?? Array.Empty<ContentsLocker>();
+        sPendingCostumeLockers = null;
+        return l;
+    }
+
     /// <summary>The equipment locks of the panel built last (tab button, then the tab's contents), once.</summary>
     public static ContentsLocker[] TakeEquipLockers()
     {
@@ -76,21 +106,34 @@ public class HeroPanel : SubPanel
         var p = UpgradePanelKit.Frame<HeroPanel>(_parent, "HeroPanel", sTabTexts, out var tabs);
         p.gameObject.SetActive(false);
         LockedGroup(p.mPanelGroups[TAB_INFO].rectTransform);
-        LockedGroup(p.mPanelGroups[TAB_COSTUME].rectTransform);
+        p.mHeroCostume = HeroCostume.Build(p.mPanelGroups[TAB_COSTUME].rectTransform);
+        p.mHeroCostume.mHeroPanel = p;
         p.mHeroEquip = HeroEquip.Build(p.mPanelGroups[TAB_EQUIP].rectTransform);
 
-        // the equipment lock: over its tab button and over its contents
-        var tabLock = ContentsLocker.Build(tabs[TAB_EQUIP]);
-        var cover = UIBuild.Stretch("EquipLock", p.mPanelGroups[TAB_EQUIP].rectTransform);
+        p.mEquipLockers = StageLock(tabs[TAB_EQUIP], p.mPanelGroups[TAB_EQUIP].rectTransform, "EquipLock", out p.mTextEquipLock);
+        sPendingLockers = p.mEquipLockers;
+        p.mCostumeLockers = StageLock(tabs[TAB_COSTUME], p.mPanelGroups[TAB_COSTUME].rectTransform, "CostumeLock", out p.mTextCostumeLock);
+        sPendingCostumeLockers = p.mCostumeLockers;
+
+        var dot = UIBuild.Place("New", tabs[TAB_COSTUME], new Vector2(1, 1), new Vector2(22, 22), new Vector2(-14, -10));
+        UIBuild.Image(dot, UISkin.BADGE, UISkin.Red).color = UISkin.Red;
+        p.mCostumeNewObj = dot.gameObject;
+        dot.gameObject.SetActive(false);
+        return p;
+    }
+
+    /// <summary>A lock over a tab button and one over its contents, opened with the stage.</summary>
+    static ContentsLocker[] StageLock(RectTransform _tab, RectTransform _group, string _name, out Text _text)
+    {
+        var tabLock = ContentsLocker.Build(_tab);
+        var cover = UIBuild.Stretch(_name, _group);
         UIBuild.Image(cover, UISkin.PANEL_DARK, new Color(0.06f, 0.07f, 0.1f, 0.92f), true);
         UIBuild.Glyph(UIBuild.Place("Lock", cover, new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 70)), UIGlyphs.LOCK, UISkin.TextDim);
-        p.mTextEquipLock = UIBuild.Label(UIBuild.Place("Text", cover, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -30)), "", 32, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        _text = UIBuild.Label(UIBuild.Place("Text", cover, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -30)), "", 32, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         var contentLock = cover.gameObject.AddComponent<ContentsLocker>();
         contentLock.mLockObj = cover.gameObject;
         cover.gameObject.SetActive(false);
-        p.mEquipLockers = new[] { tabLock, contentLock };
-        sPendingLockers = p.mEquipLockers;
-        return p;
+        return new[] { tabLock, contentLock };
     }
 
     /// <summary>A sub-tab whose feature is not in this build: a lock and its word.</summary>

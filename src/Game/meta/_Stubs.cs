@@ -45,6 +45,10 @@ public enum eGuildGuideType
     guild_shop_buy_all = 73,
     // stand-in until the guide lands: the relic step.
     lvup_relic = 47,
+    // stand-in until the guide lands: the costume steps.
+    lvup_costume = 44,
+    change_costume = 59,
+    costume_star = 75,
 }
 
 // stand-in until the guide lands: no guide chain.

@@ -25,6 +25,7 @@ sealed class GearWorld : IDisposable
         User.Record.Load();
         Goods.Record.Load();
         Equip.Record.Load();
+        Costume.Record.Load();
         GameData.addEquipUpgradeChanceExtra = 0;
     }
 
@@ -36,6 +37,8 @@ sealed class GearWorld : IDisposable
         GearScore.Books.ClearBook();
         GearScoreChance.Books.ClearBook();
         EquipOption.Books.ClearBook();
+        Costume.Books.ClearBook();
+        CostumeRank.Books.ClearBook();
     }
 
     /// <summary>Replaces a shipped table by the given CSV text until the world ends.</summary>

@@ -77,7 +77,7 @@ public static partial class BattleArt
         public bool IsDown => state == "down";
     }
 
-    static IEnumerable<SpriteDef> FigureFamily(string _prefix, Action<SKCanvas, Pose> _draw)
+    internal static IEnumerable<SpriteDef> FigureFamily(string _prefix, Action<SKCanvas, Pose> _draw)
     {
         var pivot = new Vector2(0.5f, 0.5f);
         foreach (var clip in CLIPS)

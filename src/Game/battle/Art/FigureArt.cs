@@ -6,10 +6,18 @@ namespace SwordForge;
 /// <summary>The hero: a young knight in a blue cloak who hurls swords with his right arm.</summary>
 internal static class HeroArt
 {
-    static readonly SKColor Cloak = new(0x2a, 0x5c, 0xc8), Armor = new(0xc8, 0xd2, 0xe4), Skin = new(0xf4, 0xc8, 0x9c), Hair = new(0x8a, 0x4a, 0x1e), Boot = new(0x5a, 0x36, 0x22);
+    static readonly SKColor Skin = new(0xf4, 0xc8, 0x9c);
 
-    public static void Draw(SKCanvas c, Pose p)
+    /// <summary>A costume's colours: cloak and shield, armour, hair, boots and belt, the shield's cross.</summary>
+    public readonly record struct Look(SKColor Cloak, SKColor Armor, SKColor Hair, SKColor Boot, SKColor Trim);
+
+    public static readonly Look Plain = new(new(0x2a, 0x5c, 0xc8), new(0xc8, 0xd2, 0xe4), new(0x8a, 0x4a, 0x1e), new(0x5a, 0x36, 0x22), Palette.Gold);
+
+    public static void Draw(SKCanvas c, Pose p) => Draw(c, p, Plain);
+
+    public static void Draw(SKCanvas c, Pose p, Look l)
     {
+        SKColor Cloak = l.Cloak, Armor = l.Armor, Hair = l.Hair, Boot = l.Boot;
         float y0 = 88 + p.Bob;
         Shadow(c, 48, 16);
         float sw = p.Swing * 7;
@@ -61,7 +69,7 @@ internal static class HeroArt
             sh.MoveTo(30, y0 - 40); sh.LineTo(42, y0 - 40); sh.LineTo(42, y0 - 30); sh.QuadTo(36, y0 - 22, 30, y0 - 30); sh.Close();
             Blob(c, sh, Cloak, 2);
         }
-        using (var cross = S(Palette.Gold, 2)) { c.DrawLine(36, y0 - 38, 36, y0 - 28, cross); c.DrawLine(32, y0 - 35, 40, y0 - 35, cross); }
+        using (var cross = S(l.Trim, 2)) { c.DrawLine(36, y0 - 38, 36, y0 - 28, cross); c.DrawLine(32, y0 - 35, 40, y0 - 35, cross); }
     }
 }
 

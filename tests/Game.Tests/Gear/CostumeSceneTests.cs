@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine;
+using SwordForge.Tests.Shell.UI;
+
+namespace SwordForge.Tests.Gear;
+
+/// <summary>The costume tab in the real game scene: open from a row, hold level-up, star up, wear.</summary>
+[Collection("Engine")]
+public class CostumeSceneTests : IDisposable
+{
+    HeadlessHost host;
+    readonly List<string> errors = new();
+    readonly Log.Handler onLog;
+
+    public CostumeSceneTests()
+    {
+        onLog = (m, s, t) => { if (t >= LogType.Error && errors.Count < 5) errors.Add(m + "\n" + s); };
+        Log.MessageReceived += onLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= onLog;
+        GameStatics.Reset();
+    }
+
+    void Start(Action _before = null)
+    {
+        host = new HeadlessHost();
+        Prefs.UseMemory();
+        GameStatics.Reset();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        GameClock.Set(GearWorld.NOW);
+        MathEx.RandSeed(7);
+        User.Record.Load();
+        User.Data.best_stage = User.Data.stage = 80;
+        User.Record.Save();
+        Goods.Record.Load();
+        Equip.Record.Load();
+        Costume.Books.ClearBook();
+        CostumeRank.Books.ClearBook();
+        Costume.Record.Load();
+        _before?.Invoke();
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        SceneManager.LoadScene(Scenes.Game);
+        host.RunFrames(60);
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+    }
+
+    void Tap(RectTransform _rt)
+    {
+        var (x, y) = UIHost.CentreOf(_rt);
+        host.Click(x, y);
+        host.RunFrames(3);
+    }
+
+    void OpenCostumeTab()
+    {
+        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
+        host.RunFrames(3);
+        HeroPanel.Instance.Click(HeroPanel.TAB_COSTUME);
+        host.RunFrames(3);
+        Assert.Equal(HeroPanel.TAB_COSTUME, HeroPanel.Instance.SubIdx);
+    }
+
+    List<ScrollItemCostume> Rows()
+    {
+        host.RunFrames(2);
+        return HeroPanel.Instance.mHeroCostume.mUIVScroll.GetItems().OfType<ScrollItemCostume>()
+            .Where(r => r.gameObject.activeInHierarchy).OrderBy(r => r.IDX).ToList();
+    }
+
+    static T Open<T>() where T : Popup
+    {
+        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
+            if (Popup.mListPopup[i] is T p && p.gameObject.activeInHierarchy) return p;
+        return null;
+    }
+
+    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
+
+    static string Stored() => Prefs.GetString(Costume.Record.SAVE_KEY, "");
+
+    [Fact]
+    public void The_worn_costume_is_first_then_ready_to_open_then_pieces_only()
+    {
+        Start(() => { Costume.AddPiece(1, 3); Costume.AddPiece(5, 999); Costume.Save(); });
+        OpenCostumeTab();
+        var rows = Rows();
+        Assert.Equal(new[] { 3, 5, 1 }, rows.Select(r => r.mCostumeCard.ID).ToArray());
+        Assert.True(rows[0].mUsedObj.activeSelf);
+        Assert.Equal(Localize.Get(GearTexts.READY_TO_OPEN), rows[1].mTextStatus.text);
+        Assert.True(HeroPanel.Instance.mCostumeNewObj.activeSelf);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Opening_from_its_row_takes_the_pieces_saves_and_shows_the_result()
+    {
+        int need = Costume.GetNeedOpenPiece(Costume.GetBook(5).base_star);
+        Start(() => { Costume.AddPiece(5, need + 4); Costume.Save(); });
+        OpenCostumeTab();
+        Tap(Rows()[1].mCostumeCard.rectTransform);
+        Settle();
+        Assert.NotNull(Open<PopupCostumeOpen>());
+        Assert.True(Costume.IsOpen(5));
+        Assert.Equal(4, Costume.Get(5).piece);
+        Costume.Record.Load();
+        Assert.True(Costume.IsOpen(5));
+        Open<PopupCostumeOpen>().ClickBack();
+        Settle();
+        Assert.NotEqual(Localize.Get(GearTexts.READY_TO_OPEN), Rows()[1].mTextStatus.text);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_costume_without_enough_pieces_opens_its_preview_without_buttons()
+    {
+        Start(() => { Costume.AddPiece(1, 2); Costume.Save(); });
+        OpenCostumeTab();
+        Tap(Rows()[1].mCostumeCard.rectTransform);
+        Settle();
+        var info = Open<PopupCostumeInfo>();
+        Assert.NotNull(info);
+        Assert.False(info.mGroupButtons.activeSelf);
+        Assert.Equal(PopupCostumeInfo.PANEL_HEIGHT_PREVIEW, info.mRectTransformBg.sizeDelta.Y);
+        Assert.False(Costume.IsOpen(1));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Holding_level_up_keeps_levelling_and_saves_once_at_release()
+    {
+        Start(() =>
+        {
+            Goods.Add(eGoodsType.gold, 100_000_000, false);
+            Goods.Add(eGoodsType.iron_stone, 100_000, false);
+            Goods.Record.Save();
+        });
+        OpenCostumeTab();
+        Tap(Rows()[0].mCostumeCard.rectTransform);
+        Settle();
+        var info = Open<PopupCostumeInfo>();
+        Assert.NotNull(info);
+        string before = Stored();
+        BigInteger gold = Goods.Get(eGoodsType.gold);
+        var (x, y) = UIHost.CentreOf(info.mButtonLvup.rectTransform);
+        host.PointerDown(x, y);
+        host.RunRealSeconds(1.2);
+        int held = Costume.GetLv(3);
+        Assert.True(held >= 5, $"level {held} while held");
+        Assert.Equal(before, Stored());
+        Assert.True(Goods.Get(eGoodsType.gold) < gold);
+        host.PointerUp(x, y);
+        host.RunFrames(2);
+        Assert.NotEqual(before, Stored());
+        int lv = Costume.GetLv(3);
+        Costume.Record.Load();
+        Assert.Equal(lv, Costume.GetLv(3));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_level_up_short_of_iron_toasts_and_spends_nothing()
+    {
+        Start(() => { Goods.Add(eGoodsType.gold, 1_000_000, false); Goods.Record.Save(); });
+        OpenCostumeTab();
+        Tap(Rows()[0].mCostumeCard.rectTransform);
+        Settle();
+        var info = Open<PopupCostumeInfo>();
+        BigInteger gold = Goods.Get(eGoodsType.gold);
+        info.ClickLvup();
+        Assert.Equal(0, Costume.GetLv(3));
+        Assert.Equal(gold, Goods.Get(eGoodsType.gold));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Wearing_an_open_costume_changes_the_heros_look_at_once()
+    {
+        Start(() => { Costume.AddPiece(8, 1000); Costume.Open(8); Costume.Save(); });
+        var hero = PlayerMgr.Instance.GetPlayer();
+        var sprite = hero.GetSpriteRenderers()[0].sprite;
+        OpenCostumeTab();
+        var row = Rows().First(r => r.mCostumeCard.ID == 8);
+        Tap(row.mCostumeCard.rectTransform);
+        Settle();
+        var info = Open<PopupCostumeInfo>();
+        Assert.True(info.mButtonMount.activeSelf);
+        Tap(info.mButtonMount.rectTransform);
+        Assert.Equal(8, User.Data.costume_id);
+        Assert.False(info.mButtonMount.activeSelf);
+        Assert.NotSame(sprite, hero.GetSpriteRenderers()[0].sprite);
+        var r = hero.GetSpriteRenderers()[0];
+        var anim = hero.mAnimator;
+        Assert.Same(CostumeArt.HeroAtlas(8).GetSprite($"hero_{anim.CurrentState}_{anim.CurrentFrame}"), r.sprite);
+        host.RunFrames(30);
+        Assert.Same(CostumeArt.HeroAtlas(8).GetSprite($"hero_{anim.CurrentState}_{anim.CurrentFrame}"), r.sprite);
+        Assert.Equal(8, Rows()[0].mCostumeCard.ID);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Star_up_spends_the_pieces_saves_and_reveals_the_gain()
+    {
+        Start(() => { Costume.AddPiece(3, 25); Costume.Save(); });
+        OpenCostumeTab();
+        Tap(Rows()[0].mCostumeCard.rectTransform);
+        Settle();
+        var info = Open<PopupCostumeInfo>();
+        int need = Costume.GetNeedPiece(3);
+        info.ClickStarup();
+        Assert.Equal(2, Costume.Get(3).star);
+        Assert.Equal(25 - need, Costume.Get(3).piece);
+        var up = Open<PopupCostumeUpgrade>();
+        Assert.NotNull(up);
+        Assert.True(up.IsProcessing);
+        up.ClickBack();
+        Assert.NotNull(Open<PopupCostumeUpgrade>());
+        host.RunRealSeconds(1);
+        Assert.False(up.IsProcessing);
+        Costume.Record.Load();
+        Assert.Equal(2, Costume.Get(3).star);
+        Assert.Empty(errors);
+    }
+}
