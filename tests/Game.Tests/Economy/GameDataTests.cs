@@ -23,6 +23,8 @@ public class GameDataTests : IDisposable
     [Fact]
     public void DamageWithoutBonusIsTheFlatAttackPlusTheSword()
     {
+        // no costume at all: the fresh record's open costume would add its attack
+        Costume.Record.StringToSaveData(DataMgr.Encrypt(Costume.Record.SAVE_KEY, "{\"items\":[]}"));
         BigInteger add = PlayerAbility.GetAddAtk();
         Assert.Equal(add, GameData.GetBaseAtk());
         Assert.Equal(add + 90, GameData.GetDmg(90, 0, 100));
