@@ -17,11 +17,34 @@ public class RelicRelic : OBJ
     public RectTransform mRectTransformPanel;
     readonly List<Data> mDatas = new();
     Action<UIScrollItem> mRefreshRow;
+    Action mOnRankChanged;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         mRefreshRow = RefreshRow;
+        mOnRankChanged = RefreshRows;
+    }
+
+    // a new adventurer rank unlocks rows while the list is shown
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        Adventurer.AddRefreshListener(mOnRankChanged);
+    }
+
+    protected override void OnDeactivated()
+    {
+        Adventurer.RemoveRefreshListener(mOnRankChanged);
+        base.OnDeactivated();
+    }
+
+    /// <summary>Refreshes the rows on show, keeping the order.</summary>
+    public void RefreshRows()
+    {
+        if (mUIVScroll == null) return;
+        foreach (var v in mUIVScroll.GetItems())
+            if (v is ScrollItemRelicRelic row && row.ID > 0) row.Refresh();
     }
 
     /// <summary>The order of the list: owned relics by id, then the rest by unlocking rank (stable).</summary>

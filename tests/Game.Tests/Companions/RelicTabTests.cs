@@ -128,4 +128,17 @@ public class RelicTabTests : IDisposable
         Assert.True(row.mButtonGoodsLvup.IsMax);
         Assert.Equal(Relic.GetStatString(22, Relic.GetLv(22)), row.mTextStat.text);
     }
+
+    [Fact]
+    public void A_new_adventurer_rank_unlocks_its_rows_while_the_list_is_shown()
+    {
+        var host = Start(200);
+        var panel = OpenPanel(host);
+        var row = Rows(panel).First(r => Relic.Books.GetBook(r.ID).open_lv == 2);
+        Assert.True(row.mStatusGroups[ScrollItemRelicRelic.STATUS_LOCKED].activeSelf);
+        Adventurer.AddExp(Adventurer.GetNeedExp());
+        Assert.Equal(2, Adventurer.Lv);
+        Assert.True(row.mStatusGroups[ScrollItemRelicRelic.STATUS_UNLOCKED].activeSelf);
+        Assert.False(row.mStatusGroups[ScrollItemRelicRelic.STATUS_LOCKED].activeSelf);
+    }
 }
