@@ -16,6 +16,7 @@ public partial class Game
         RefreshWaveText();
         ShowBestStage();
         ShowBoosterHud(_kind);
+        GuildGuideButton.Instance?.Show(_kind == eDungeonType.common);
     }
 
     public void ShowBestStage()

@@ -160,6 +160,7 @@ public partial class Game : WND
         Quest.ReportCompleteAchievements();
         User.ReportLeaderboards();
         Mastery.CheckReset();
+        ShowGuildGuideFinger();
     }
 
     protected override void OnTeardown()

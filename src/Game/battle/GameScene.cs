@@ -102,6 +102,7 @@ public static class GameScene
         BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
         GameLinksHud.Build(hud.top, game);
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
+        Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         Game.InstallCloudHooks();
 
         root.SetActive(true);

@@ -152,7 +152,7 @@ public class TreasureBoxObj : OBJ
         Quest.AddProgress(eQuestType.treasure_box, 1);
         Quest.Record.Save();
         GuildGuide.AddProgress(eGuildGuideType.open_treasure_box, 1);
-        GuildGuide.AddProgress(eGuildGuideType.treasure_box_dia, type == eGoodsType.dia ? n : 0);
+        GuildGuide.AddProgress(eGuildGuideType.treasure_box_dia, n); // every good it gave counts
         User.Data.total_treasure_box++;
         User.Record.Save();
     }

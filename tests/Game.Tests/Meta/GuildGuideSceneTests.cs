@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge.Tests.Meta;
+
+/// <summary>The guide button, popup and fingers in the running game scene.</summary>
+[Collection("Engine")]
+public class GuildGuideSceneTests : IDisposable
+{
+    static readonly DateTime T0 = new(2024, 5, 15, 10, 0, 0);
+    public void Dispose() => GameStatics.Reset();
+
+    static HeadlessHost Start(Action _before = null)
+    {
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        AttributionMgr.Provider = new StandInAttribution();
+        Prefs.UseMemory();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        Popup.mListPopup.Clear();
+        GameClock.Set(T0);
+        User.Record.Load();
+        Goods.Record.Load();
+        Quest.Books.ClearBook();
+        Quest.Record.Load();
+        PassiveSkill.Record.Load();
+        GuildGuide.Record.Load();
+        _before?.Invoke();
+        host.Step();
+        SceneManager.Register("Game", GameScene.Build);
+        SceneManager.LoadScene("Game");
+        host.Step();
+        // the day's calendar first
+        host.RunUntil(() => Top<PopupAttendance>() != null, 120);
+        CloseAll(host);
+        return host;
+    }
+
+    static void ClickOn(HeadlessHost _host, RectTransform _rt)
+    {
+        var r = Util.GetScreenRect(_rt);
+        _host.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
+    }
+
+    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
+
+    static void CloseAll(HeadlessHost _host)
+    {
+        for (int i = 0; i < 6 && Popup.IsShowing; i++)
+        {
+            _host.PressBack();
+            _host.RunFrames(3);
+        }
+    }
+
+    static RectTransform ShownFinger(Game _g) => _g.mFingers.FirstOrDefault(f => f.gameObject.activeInHierarchy);
+
+    [Fact]
+    public void TheButtonOpensTheGuide_NotReadyOnlyCloses_ReadyClaimPaysSavesAndMovesOn()
+    {
+        var host = Start();
+        var button = GuildGuideButton.Instance;
+        Assert.NotNull(button);
+        Assert.True(button.IsShown);
+        Assert.Equal(1, GuildGuide.mData.id);
+        Assert.False(button.mNewObj.activeSelf);
+        Assert.False(button.mParticleLight.activeSelf);
+
+        int listened = 0;
+        GuildGuideButton.AddRewardedListener(() => listened++);
+        ClickOn(host, (RectTransform)button.mImageButton);
+        host.RunFrames(20);
+        var p = Top<PopupGuildGuide>();
+        Assert.NotNull(p);
+        Assert.True(PopupGuildGuide.isActivateShow);
+        Assert.False(p.mButtonX.activeSelf);
+        Assert.False(p.mCongratulation.activeSelf);
+        Assert.Contains("979797", p.mTextDescription.text);
+        p.ClickNext(); // not ready: nothing
+        Assert.Equal(1, GuildGuide.mData.id);
+        ClickOn(host, (RectTransform)p.mButtonStatus[0].transform);
+        host.RunFrames(10);
+        Assert.Null(Top<PopupGuildGuide>());
+        Assert.False(PopupGuildGuide.isActivateShow);
+        Assert.Equal(1, listened);
+
+        // the first row is ready once sword 2 is out; the button glows
+        GuildGuide.SetProgress(eGuildGuideType.sword_open_lv, GuildGuide.GetBook(1).condition, 1);
+        host.RunFrames(2);
+        Assert.True(button.mNewObj.activeSelf);
+        Assert.True(button.mParticleLight.activeSelf);
+        Assert.True(button.mAnimatorRewardReady.enabled);
+
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+        ClickOn(host, (RectTransform)button.mImageButton);
+        host.RunFrames(20);
+        p = Top<PopupGuildGuide>();
+        Assert.True(p.mButtonX.activeSelf);
+        Assert.True(p.mCongratulation.activeSelf);
+        Assert.Equal(-100, p.mContentPanel.anchoredPosition.Y);
+        ClickOn(host, (RectTransform)p.mButtonStatus[1].transform);
+        host.RunFrames(20);
+        Assert.Equal(dia + GuildGuide.GetBook(1).reward_amount, Goods.Get(eGoodsType.dia));
+        Assert.Equal(2, GuildGuide.mData.id);
+        Assert.Contains(1, GuildGuide.CompleteIds);
+        // stored at once, not only at the next save
+        string json = DataMgr.Decrypt(GuildGuide.Record.SAVE_KEY, Prefs.GetString(GuildGuide.Record.SAVE_KEY, ""));
+        Assert.Contains("\"id\":2", json);
+        var reward = Top<PopupReward>();
+        Assert.NotNull(reward);
+        reward.Hide();
+        host.RunFrames(10);
+        Assert.Null(Top<PopupGuildGuide>());
+        Assert.Equal(2, listened);
+        Assert.False(button.mNewObj.activeSelf);
+    }
+
+    [Fact]
+    public void WithTheChainFinishedTheButtonStaysHidden()
+    {
+        var host = Start(() =>
+        {
+            GuildGuide.mData.id = GuildGuide.MAX_BOOK_CNT + 1;
+        });
+        Game.Instance.ShowTopUI(eDungeonType.common, 0);
+        host.RunFrames(2);
+        Assert.False(GuildGuideButton.Instance.IsShown);
+    }
+
+    public static readonly TheoryData<string, int> FingerCases = new()
+    {
+        { "use_skill_1", 3 },
+        { "game_spd_x2_on", 0 },
+        { "popup_quest", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FingerCases))]
+    public void TheHudFingerSitsOnTheControlTheGuideAsksFor(string _type, int _kind)
+    {
+        var host = Start(() => GuildGuide.mData.id = GuildGuide.GetBooks().First(b => b.type == _type).id);
+        var g = Game.Instance;
+        g.ShowGuildGuideFinger();
+        host.RunFrames(2);
+        RectTransform f = ShownFinger(g);
+        Assert.NotNull(f);
+        Assert.Same(g.mFingers[_kind], f);
+        RectTransform target = _type switch
+        {
+            "use_skill_1" => (RectTransform)g.mContentsLockerActiveSkills[0].transform,
+            "game_spd_x2_on" => (RectTransform)g.mContentsLockerSpdX2.transform,
+            _ => g.mButtonQuestGroup,
+        };
+        var t = Util.GetScreenRect(target);
+        var r = Util.GetScreenRect(f);
+        // the tip touches the named edge of its target, in the middle
+        if (_kind == 0) { Assert.InRange(r.yMax, t.yMin - 12, t.yMin + 12); Assert.InRange(r.center.X, t.center.X - 2, t.center.X + 2); }
+        if (_kind == 3) { Assert.InRange(r.xMin, t.xMax - 12, t.xMax + 12); Assert.InRange(r.center.Y, t.center.Y - 12, t.center.Y + 12); }
+
+        // reaching the goal hides it
+        GuildGuide.mData.progress = 0;
+        GuildGuide.AddProgress(Enum.Parse<eGuildGuideType>(_type), 99);
+        host.RunFrames(1);
+        Assert.Null(ShownFinger(g));
+    }
+
+    [Fact]
+    public void TheBottomMenuPointsAtTheUpgradeTab()
+    {
+        var host = Start(() => GuildGuide.mData.id = GuildGuide.GetBooks().First(b => b.type == "lvup_atk").id);
+        MenuBottomButtons.Instance.ShowGuildGuideFinger();
+        host.RunFrames(2);
+        var g = Game.Instance;
+        var f = ShownFinger(g);
+        Assert.Same(g.mFingers[1], f);
+        Assert.Same(MenuBottomButtons.Instance.rectTransformButtons[MenuBottomButtons.TAB_PLAYER_UPGRADE], f.parent);
+    }
+
+    [Fact]
+    public void HideFingerBeforeTheGameScreenDoesNothing()
+    {
+        _ = new HeadlessHost();
+        GameStatics.Reset();
+        Game.HideFinger();
+        Assert.Null(Game.Instance);
+    }
+}
