@@ -74,7 +74,7 @@ public class ScrollItemRelicRelic : UIScrollItem
             else
             {
                 mButtonGoodsLvup?.SetMax();
-                if (mTextStat != null) mTextStat.text = Relic.GetStatString(ID, lv);
+                if (mTextStat != null) mTextStat.text = Relic.GetStatString(ID, lv).PadLeft(8);
             }
         }
         bool locked = !Relic.IsOpen(ID);
@@ -129,7 +129,7 @@ public class ScrollItemRelicRelic : UIScrollItem
         var flash = rt.gameObject.AddComponent<UpgradeFlash>();
         flash.mTarget = iconRt;
         row.mAnimParticle = flash;
-        row.mTextLv = UIBuild.Label(UIBuild.Place("Lv", rt, new Vector2(0, 0), new Vector2(120, 28), new Vector2(66, 18)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        row.mTextLv = UIBuild.Label(UIBuild.Place("Lv", rt, new Vector2(0, 0), new Vector2(100, 28), new Vector2(66, 18)), "", 20, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
 
         row.mTextName = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(320, 36), new Vector2(130, -8), new Vector2(0, 1)),
             "", 24, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
@@ -141,7 +141,7 @@ public class ScrollItemRelicRelic : UIScrollItem
         row.mTextDesc.wrap = true;
         row.mTextDesc.resizeTextForBestFit = true;
         row.mTextDesc.resizeTextMinSize = 12;
-        row.mTextStat = UIBuild.Label(UIBuild.Place("Stat", rt, new Vector2(0, 0), new Vector2(320, 32), new Vector2(130, 10), new Vector2(0, 0)),
+        row.mTextStat = UIBuild.Label(UIBuild.Place("Stat", rt, new Vector2(0, 0), new Vector2(300, 32), new Vector2(150, 10), new Vector2(0, 0)),
             "", 22, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
         row.mTextStat.wrap = false;
 

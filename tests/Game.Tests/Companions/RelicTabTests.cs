@@ -126,7 +126,7 @@ public class RelicTabTests : IDisposable
         var panel = OpenPanel(host);
         var row = Rows(panel).First(r => r.ID == 22);
         Assert.True(row.mButtonGoodsLvup.IsMax);
-        Assert.Equal(Relic.GetStatString(22, Relic.GetLv(22)), row.mTextStat.text);
+        Assert.Equal(Relic.GetStatString(22, Relic.GetLv(22)), row.mTextStat.text.Trim());
     }
 
     [Fact]
