@@ -42,6 +42,7 @@ public sealed class BattleHud
         UIBuild.Image(title, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.85f);
         h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(320, 34), new Vector2(0, -3), TOP), "", 27, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         h.wave = UIBuild.Label(UIBuild.Place("Wave", title, new Vector2(0.5f, 0f), new Vector2(320, 24), new Vector2(0, 3), new Vector2(0.5f, 0f)), "", 18, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        AdventurerHud.Build(title);
         h.best = UIBuild.Label(UIBuild.Place("Best", top, TOP, new Vector2(170, 26), new Vector2(-88, y0 - 72), TOP), "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         // the honor a rebirth would pay, read from its left edge after the honor icon (a bare number says nothing)
         h.honor = UIBuild.Label(UIBuild.Place("Honor", top, TOP, new Vector2(150, 26), new Vector2(98, y0 - 72), TOP), "", 18, Color.FromBytes(255, 214, 110), TextAnchor.MiddleLeft, 2);

@@ -59,18 +59,18 @@ public static class AdventurerArt
         foreach (float a in new[] { -35f, 35f })
         {
             _c.Save();
-            _c.Translate(64, 68);
+            _c.Translate(64, 60);
             _c.RotateDegrees(a);
-            _c.Translate(-5, -34);
-            using (var blade = ArtDraw.Fill(Palette.SteelLight)) _c.DrawRect(new SKRect(2, 0, 8, 46), blade);
+            _c.Translate(-5, -27);
+            using (var blade = ArtDraw.Fill(Palette.SteelLight)) _c.DrawRect(new SKRect(2, 0, 8, 36), blade);
             using (var tip = new SKPath())
             {
                 tip.MoveTo(2, 0); tip.LineTo(5, -7); tip.LineTo(8, 0); tip.Close();
                 using var tp = ArtDraw.Fill(Palette.SteelLight);
                 _c.DrawPath(tip, tp);
             }
-            using (var guard = ArtDraw.Fill(metal.top)) _c.DrawRect(new SKRect(-5, 46, 15, 51), guard);
-            using (var grip = ArtDraw.Fill(metal.outline)) _c.DrawRect(new SKRect(2, 51, 8, 62), grip);
+            using (var guard = ArtDraw.Fill(metal.top)) _c.DrawRect(new SKRect(-4, 36, 14, 41), guard);
+            using (var grip = ArtDraw.Fill(metal.outline)) _c.DrawRect(new SKRect(2, 41, 8, 50), grip);
             _c.Restore();
         }
 
@@ -124,5 +124,36 @@ public class AdventurerIcon : OBJ
             icon.mTextName.resizeTextMinSize = 12;
         }
         return icon;
+    }
+}
+
+/// <summary>The battle HUD's rank badge at the left end of the stage title; it follows every rank change.</summary>
+public class AdventurerHud : OBJ
+{
+    public AdventurerIcon mAdventurerIcon;
+    Action mRefresh;
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        Refresh();
+        Adventurer.AddRefreshListener(mRefresh ??= Refresh);
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        if (mRefresh != null) Adventurer.RemoveRefreshListener(mRefresh);
+    }
+
+    public void Refresh() => mAdventurerIcon?.Set(Adventurer.Lv);
+
+    public static AdventurerHud Build(RectTransform _titleBar)
+    {
+        var icon = AdventurerIcon.Build(_titleBar, "AdventurerIcon", 54, false);
+        icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(54, 54), new Vector2(32, 0), new Vector2(0.5f, 0.5f));
+        var hud = icon.gameObject.AddComponent<AdventurerHud>();
+        hud.mAdventurerIcon = icon;
+        return hud;
     }
 }

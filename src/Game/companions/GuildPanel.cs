@@ -206,7 +206,7 @@ public class GuildAdventurer : OBJ
         t.mTextNeedPt = UIBuild.Label(UIBuild.Place("Need", head, new Vector2(0, 1), new Vector2(300, 44), new Vector2(270, -76), new Vector2(0, 0.5f)),
             "", 32, UISkin.Yellow, TextAnchor.MiddleLeft, 2);
         t.mGauge = BuildGauge(head, new Vector2(440, 30), new Vector2(220, -124));
-        var info = UIBuild.Button(head, "Info", new Vector2(1, 0), new Vector2(200, 56), new Vector2(-20, 20), ButtonColor.Blue, "", t.ClickInfo);
+        var info = UIBuild.Button(head, "Info", new Vector2(1, 0), new Vector2(200, 56), new Vector2(-20, 20), ButtonColor.Blue, Localize.Get(GuildTexts.RANK_LIST), t.ClickInfo);
         info.rectTransform.pivot = new Vector2(1, 0);
         var infoLabel = info.GetComponentInChildren<Text>();
         if (infoLabel != null) LocalizeText.Bind(infoLabel, GuildTexts.RANK_LIST);
@@ -236,7 +236,7 @@ public class GuildAdventurer : OBJ
         di.raycastTarget = false;
         t.mTextDia = UIBuild.Label(UIBuild.Place("Dia", reward, new Vector2(0, 0.5f), new Vector2(120, 48), new Vector2(350, -8), new Vector2(0, 0.5f)),
             "", 30, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
-        var get = UIBuild.Button(reward, "Get", new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-20, 0), ButtonColor.Green, "", t.ClickReward);
+        var get = UIBuild.Button(reward, "Get", new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-20, 0), ButtonColor.Green, Localize.Get(GuildTexts.CLAIM), t.ClickReward);
         get.rectTransform.pivot = new Vector2(1, 0.5f);
         var getLabel = get.GetComponentInChildren<Text>();
         if (getLabel != null) LocalizeText.Bind(getLabel, GuildTexts.CLAIM);

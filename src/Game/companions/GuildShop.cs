@@ -128,14 +128,14 @@ public class GuildShop : OBJ
         UIBuild.Glyph(UIBuild.Place("Clock", head, new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(34, 0)), UIGlyphs.RING, UISkin.TextDim);
         t.mTextResetTime = UIBuild.Label(UIBuild.Place("ResetTime", head, new Vector2(0, 0.5f), new Vector2(380, 50), new Vector2(62, 0), new Vector2(0, 0.5f)),
             "", 24, UISkin.TextLight, TextAnchor.MiddleLeft, 1.5f);
-        var reset = UIBuild.Button(head, "Reset", new Vector2(1, 0.5f), new Vector2(220, 60), new Vector2(-12, 0), ButtonColor.Blue, "", t.ClickReset);
+        var reset = UIBuild.Button(head, "Reset", new Vector2(1, 0.5f), new Vector2(240, 60), new Vector2(-12, 0), ButtonColor.Blue, null, t.ClickReset);
         reset.rectTransform.pivot = new Vector2(1, 0.5f);
-        var resetLabel = reset.GetComponentInChildren<Text>();
-        if (resetLabel != null)
-        {
-            LocalizeText.Bind(resetLabel, GuildTexts.RESET);
-            resetLabel.rectTransform.Stretch(12, 0, 100, 0);
-        }
+        var resetLabel = UIBuild.Label(UIBuild.Stretch("Caption", reset.rectTransform, 10, 0, 112, 0), "", 22, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        resetLabel.wrap = false;
+        resetLabel.resizeTextForBestFit = true;
+        resetLabel.resizeTextMinSize = 12;
+        resetLabel.raycastTarget = false;
+        LocalizeText.Bind(resetLabel, GuildTexts.RESET);
         var dia = UIBuild.Place("DiaIcon", reset.rectTransform, new Vector2(1, 0.5f), new Vector2(34, 34), new Vector2(-78, 0), new Vector2(0.5f, 0.5f));
         var di = dia.gameObject.AddComponent<Image>();
         di.sprite = GoodsIcons.Get(eGoodsType.dia);
@@ -178,7 +178,7 @@ public class ScrollItemGuildShop : UIScrollItem
             if (!bought)
             {
                 AdventurerShop.GetPrice(ItemIdx, out var pt, out int price);
-                mGoodsCounterPrice.Set(false, pt, price);
+                mGoodsCounterPrice.Set(true, pt, price);
             }
         }
         mAlreayBuy?.SetActive(bought);
