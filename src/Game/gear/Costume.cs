@@ -357,8 +357,8 @@ public static class Costume
     static int CountTimes(Book _b, int _v) => _b.eoptConditionType switch
     {
         eOptConditionType.costume => _v * GetTotalCount(_b.condition_value),
-        eOptConditionType.spellbook => _v * GearStandIns.OpenSpellbookCount(),
-        eOptConditionType.relic => _v * GearStandIns.OpenRelicCount(),
+        eOptConditionType.spellbook => _v * Spellbook.GetOpenCount(),
+        eOptConditionType.relic => _v * Relic.GetOpenCount(),
         _ => 0,
     };
 

@@ -4,7 +4,7 @@ namespace SwordForge;
 
 /// <summary>
 /// The hero panel of the bottom menu (tab 2): sub-tabs 0 info, 1 costumes, 2 equipment. The info
-/// tab is not in this build and shows a lock; the costume and equipment tabs stay covered by their
+/// tab shows the headline stats and what the hero wears; the costume and equipment tabs stay covered by their
 /// locks until they open with the stage. The costume tab's red dot tells of a costume ready to
 /// open or to gain a star.
 /// </summary>
@@ -14,10 +14,11 @@ public class HeroPanel : SubPanel
 
     public HeroEquip mHeroEquip;
     public HeroCostume mHeroCostume;
+    public HeroMyInfo mHeroMyInfo;
     public ContentsLocker[] mEquipLockers = Array.Empty<ContentsLocker>();
     public ContentsLocker[] mCostumeLockers = Array.Empty<ContentsLocker>();
     public Text mTextEquipLock, mTextCostumeLock;
-    public GameObject mCostumeNewObj;
+    public GameObject mCostumeNewObj, mInfoNewObj;
 
     public static HeroPanel Instance => SceneService<HeroPanel>.Current;
 
@@ -43,6 +44,11 @@ public class HeroPanel : SubPanel
     {
         base.RefreshContents(idx);
         RefreshNew();
+        if (idx == TAB_INFO)
+        {
+            mHeroMyInfo?.Refresh();
+            return;
+        }
         if (idx == TAB_COSTUME)
         {
             if (mTextCostumeLock != null)
@@ -71,7 +77,11 @@ public class HeroPanel : SubPanel
     }
 
     /// <summary>The red dot of the costume tab.</summary>
-    public void RefreshNew() => mCostumeNewObj?.SetActive(Costume.IsReadyToOpen() || Costume.IsReadyToStarup());
+    public void RefreshNew()
+    {
+        mInfoNewObj?.SetActive(Costume.IsReadyToStarup(User.Data.costume_id));
+        mCostumeNewObj?.SetActive(Costume.IsReadyToOpen() || Costume.IsReadyToStarup());
+    }
 
     /// <summary>Refreshes the costume list when the panel shows it.</summary>
     public static void RefreshCostume()
@@ -105,7 +115,8 @@ public class HeroPanel : SubPanel
         GearArt.Register();
         var p = UpgradePanelKit.Frame<HeroPanel>(_parent, "HeroPanel", sTabTexts, out var tabs);
         p.gameObject.SetActive(false);
-        LockedGroup(p.mPanelGroups[TAB_INFO].rectTransform);
+        p.mHeroMyInfo = HeroMyInfo.Build(p.mPanelGroups[TAB_INFO].rectTransform);
+        p.mHeroMyInfo.mHeroPanel = p;
         p.mHeroCostume = HeroCostume.Build(p.mPanelGroups[TAB_COSTUME].rectTransform);
         p.mHeroCostume.mHeroPanel = p;
         p.mHeroEquip = HeroEquip.Build(p.mPanelGroups[TAB_EQUIP].rectTransform);
@@ -119,6 +130,10 @@ public class HeroPanel : SubPanel
         UIBuild.Image(dot, UISkin.BADGE, UISkin.Red).color = UISkin.Red;
         p.mCostumeNewObj = dot.gameObject;
         dot.gameObject.SetActive(false);
+        var infoDot = UIBuild.Place("New", tabs[TAB_INFO], new Vector2(1, 1), new Vector2(22, 22), new Vector2(-14, -10));
+        UIBuild.Image(infoDot, UISkin.BADGE, UISkin.Red).color = UISkin.Red;
+        p.mInfoNewObj = infoDot.gameObject;
+        infoDot.gameObject.SetActive(false);
         return p;
     }
 
@@ -134,14 +149,5 @@ public class HeroPanel : SubPanel
         contentLock.mLockObj = cover.gameObject;
         cover.gameObject.SetActive(false);
         return new[] { tabLock, contentLock };
-    }
-
-    /// <summary>A sub-tab whose feature is not in this build: a lock and its word.</summary>
-    static void LockedGroup(RectTransform _group)
-    {
-        var icon = UIBuild.Place("Lock", _group, new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(0, 40));
-        UIBuild.Image(icon, UISkin.LOCK, UISkin.TextDim);
-        var word = UIBuild.Place("Word", _group, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -60));
-        LocalizeText.Bind(UIBuild.Label(word, "", 34, UISkin.TextDim), TextIds.LOCKED);
     }
 }

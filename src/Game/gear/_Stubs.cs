@@ -15,13 +15,6 @@ public static class BookReward
     public static bool IsNew() => false;
 }
 
-// stand-ins until relics and spellbooks land: nothing is open yet.
-public static class GearStandIns
-{
-    public static int OpenRelicCount() => 0;
-    public static int OpenSpellbookCount() => 0;
-}
-
 // stand-in until the gear lands: its saved record.
 public static class CostumeSet
 {

@@ -225,3 +225,97 @@ public class CostumeSceneTests : IDisposable
         Assert.Empty(errors);
     }
 }
+
+/// <summary>The info tab in the real game scene: headline stats and the automatic choices.</summary>
+[Collection("Engine")]
+public class HeroInfoSceneTests : IDisposable
+{
+    HeadlessHost host;
+
+    public void Dispose() => GameStatics.Reset();
+
+    void Start(Action _before)
+    {
+        host = new HeadlessHost();
+        Prefs.UseMemory();
+        GameStatics.Reset();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        GameClock.Set(GearWorld.NOW);
+        MathEx.RandSeed(7);
+        User.Record.Load();
+        User.Data.best_stage = User.Data.stage = 80;
+        User.Record.Save();
+        Goods.Record.Load();
+        Equip.Record.Load();
+        Costume.Books.ClearBook();
+        CostumeRank.Books.ClearBook();
+        Costume.Record.Load();
+        _before();
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        SceneManager.LoadScene(Scenes.Game);
+        host.RunFrames(60);
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
+        host.RunFrames(3);
+        HeroPanel.Instance.Click(HeroPanel.TAB_INFO);
+        host.RunFrames(3);
+    }
+
+    static HeroMyInfo Info => HeroPanel.Instance.mHeroMyInfo;
+
+    // (item id, level, gear score) pairs; the expected winner is the first
+    public static IEnumerable<object[]> Picks() => new[]
+    {
+        new object[] { "an epic at level 1 beats a rare at level 30", 2007, 1, 10, 2005, 30, 10 },
+        new object[] { "equal grades go by level", 1007, 9, 10, 1008, 3, 300 },
+        new object[] { "equal grades and levels go by score", 1008, 5, 250, 1007, 5, 120 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Picks))]
+    public void Automatic_equipping_wears_the_best_of_each_type(string _case, int _win, int _winLv, int _winGs, int _lose, int _loseLv, int _loseGs)
+    {
+        long win = 0, lose = 0;
+        Start(() =>
+        {
+            lose = GearWorld.Give(_lose, _loseLv, 0, _loseGs, 1000);
+            win = GearWorld.Give(_win, _winLv, 0, _winGs, 2000);
+            Equip.SetMount(lose);
+            User.Record.Save();
+        });
+        Assert.True(Info.gameObject.activeInHierarchy, _case);
+        Info.ClickAutoEquip();
+        Assert.True(Equip.IsMounted(win), _case);
+        Assert.False(Equip.IsMounted(lose), _case);
+        int slot = (int)Equip.GetEquipType(_win) - 1;
+        Assert.True(Info.mEquipCards[slot].gameObject.activeSelf);
+        Assert.Equal(win, Info.mEquipCards[slot].mUniqueID);
+    }
+
+    [Fact]
+    public void Automatic_costume_takes_five_stars_at_level_1_over_four_stars_at_level_50()
+    {
+        Start(() =>
+        {
+            Costume.AddPiece(11, 1000); Costume.Open(11);          // base star 5
+            Costume.AddPiece(8, 1000); Costume.Open(8); Costume.AddLv(8, 40);  // base star 4
+            Costume.Save();
+        });
+        Assert.Equal(11, HeroMyInfo.BestCostume());
+        Info.ClickAutoCostume();
+        Assert.Equal(11, User.Data.costume_id);
+        Assert.Equal(11, Info.mCostumeCard.ID);
+        string saved = Prefs.GetString(User.Record.SAVE_KEY, "");
+        Info.ClickAutoCostume();
+        Assert.Equal(saved, Prefs.GetString(User.Record.SAVE_KEY, ""));
+    }
+
+    [Fact]
+    public void The_headline_stats_show_the_heros_hit_points()
+    {
+        Start(() => { });
+        Assert.Equal(GoodsUI.AmountText(GameData.GetHp(eDungeonType.common)), Info.mTextValues[1].text);
+        Assert.False(string.IsNullOrEmpty(Info.mTextValues[0].text));
+    }
+}
