@@ -103,6 +103,7 @@ public static class GameScene
         GameLinksHud.Build(hud.top, game);
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
+        ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         Game.InstallCloudHooks();
 
         root.SetActive(true);

@@ -67,7 +67,6 @@ public static class LeftMenuHud
         label.wrap = false;
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 12;
-        LocalizeText.Bind(label, _text);
         return rt;
     }
 
