@@ -95,10 +95,10 @@ public class PopupOption : Popup
             p.mTextLanguage = LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Name", lang, 100, 0, 100, 0), "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TEXT_LANG_NAME);
 
             // coupon, help, support, more games
-            Entry(body, "Coupon", -200, -400, TEXT_COUPON, p.ClickCoupon);
-            Entry(body, "Help", 0, -400, TEXT_HELP, p.ClickHelp);
-            Entry(body, "Support", 200, -400, TEXT_SUPPORT, p.ClickSupport);
-            Entry(body, "MoreGame", 0, -494, TEXT_MORE_GAMES, p.ClickMoreGame);
+            Entry(body, "Coupon", -219, -400, TEXT_COUPON, p.ClickCoupon, 140);
+            Entry(body, "Help", -73, -400, TEXT_HELP, p.ClickHelp, 140);
+            Entry(body, "Support", 73, -400, TEXT_SUPPORT, p.ClickSupport, 140);
+            Entry(body, "MoreGame", 219, -400, TEXT_MORE_GAMES, p.ClickMoreGame, 140);
 
             // the account group, kept to the lower part so the dialog can lose it and shrink
             var gs = UIBuild.Place("GameServices", body, BOTTOM, new Vector2(600, 276), new Vector2(0, 128), BOTTOM);
@@ -152,7 +152,11 @@ public class PopupOption : Popup
         var b = UIBuild.Button(_parent, _name, TOP, new Vector2(_w, 78), new Vector2(_x, _y), _col, Localize.Get(_text), _onClick);
         b.rectTransform.pivot = TOP;
         var t = b.GetComponentInChildren<Text>(true);
-        if (t != null) LocalizeText.Bind(t, _text);
+        if (t != null)
+        {
+            t.wrap = false; // a long word shrinks to the button rather than breaking
+            LocalizeText.Bind(t, _text);
+        }
         return b;
     }
 
