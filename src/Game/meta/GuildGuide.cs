@@ -305,6 +305,10 @@ public static class GuildGuide
             case eGuildGuideType.accessories_mounted: Worn(b, eEquipType.accessories); break;
             case eGuildGuideType.sword_produce_1_lv5: mData.progress = SwordProduce.GetLv(1); break;
             case eGuildGuideType.sword_merge_1_lv5: mData.progress = SwordSynthesis.GetLv(1); break;
+            case eGuildGuideType.lvup_costume: if (Costume.IsAllMaxLv()) mData.progress = b.goal; break;
+            case eGuildGuideType.lvup_relic: if (Relic.IsAllMaxLv()) mData.progress = b.goal; break;
+            case eGuildGuideType.adventurer_lv: SetProgress(eGuildGuideType.adventurer_lv, Adventurer.Lv); break;
+            case eGuildGuideType.costume_star: SetProgress(eGuildGuideType.costume_star, b.condition, Costume.GetCountByOverStar(b.condition)); break;
             case eGuildGuideType.stage_clear: SetProgress(eGuildGuideType.stage_clear, User.Data.best_stage - 1); break;
             case eGuildGuideType.sword_open_lv: SetProgress(eGuildGuideType.sword_open_lv, Sword.GetLastOpenId(), 1); break;
         }
