@@ -1,65 +1,25 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Gear;
+using SwordForge.Tests.Shell;
 using SwordForge.Tests.Shell.UI;
 
 namespace SwordForge.Tests.Companions;
 
 /// <summary>The guild panel in the real game scene, reached from the bottom menu's guild button.</summary>
 [Collection("Engine")]
-public class GuildSceneTests : IDisposable
+public class GuildSceneTests : GameScreenTest
 {
-    HeadlessHost host;
-    readonly List<string> errors = new();
-    readonly Log.Handler onLog;
-
-    public GuildSceneTests()
+    void Start(Action _before = null) => StartGameScreen(50, null, () =>
     {
-        onLog = (m, s, t) => { if (t >= LogType.Error && errors.Count < 5) errors.Add(m + "\n" + s); };
-        Log.MessageReceived += onLog;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= onLog;
-        GameStatics.Reset();
-    }
-
-    void Start(Action _before = null)
-    {
-        host = new HeadlessHost();
-        Prefs.UseMemory();
-        GameStatics.Reset();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        GameClock.Set(GearWorld.NOW);
-        MathEx.RandSeed(7);
-        User.Record.Load();
-        User.Data.best_stage = User.Data.stage = 50;
-        User.Record.Save();
-        Goods.Record.Load();
-        Equip.Record.Load();
         Adventurer.Record.Load();
         AdventurerShop.Record.Load();
         AdventurerShop.EnsureOffers();
-        _before?.Invoke();
-        GameSetup.ResetForTests();
-        GameSetup.RegisterAll();
-        SceneManager.LoadScene(Scenes.Game);
-        host.RunFrames(60);
-        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
-    }
-
-    void Tap(RectTransform _rt)
-    {
-        var (x, y) = UIHost.CentreOf(_rt);
-        host.Click(x, y);
-        host.RunFrames(3);
-    }
+    }, _before);
 
     void OpenGuild(int _sub)
     {
-        host.Click(60 + 120 * MenuBottomButtons.TAB_GUILD, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
-        host.RunFrames(3);
+        ClickBottomTab(MenuBottomButtons.TAB_GUILD);
         Assert.NotNull(GuildPanel.Instance);
         Assert.True(GuildPanel.Instance.gameObject.activeInHierarchy);
         Tap(GuildPanel.Instance.mTabGroups[_sub]);

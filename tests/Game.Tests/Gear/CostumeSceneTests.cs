@@ -1,64 +1,24 @@
 using System.Numerics;
 using Engine;
+using SwordForge.Tests.Shell;
 using SwordForge.Tests.Shell.UI;
 
 namespace SwordForge.Tests.Gear;
 
 /// <summary>The costume tab in the real game scene: open from a row, hold level-up, star up, wear.</summary>
 [Collection("Engine")]
-public class CostumeSceneTests : IDisposable
+public class CostumeSceneTests : GameScreenTest
 {
-    HeadlessHost host;
-    readonly List<string> errors = new();
-    readonly Log.Handler onLog;
-
-    public CostumeSceneTests()
+    void Start(Action _before = null) => StartGameScreen(80, null, () =>
     {
-        onLog = (m, s, t) => { if (t >= LogType.Error && errors.Count < 5) errors.Add(m + "\n" + s); };
-        Log.MessageReceived += onLog;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= onLog;
-        GameStatics.Reset();
-    }
-
-    void Start(Action _before = null)
-    {
-        host = new HeadlessHost();
-        Prefs.UseMemory();
-        GameStatics.Reset();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        GameClock.Set(GearWorld.NOW);
-        MathEx.RandSeed(7);
-        User.Record.Load();
-        User.Data.best_stage = User.Data.stage = 80;
-        User.Record.Save();
-        Goods.Record.Load();
-        Equip.Record.Load();
         Costume.Books.ClearBook();
         CostumeRank.Books.ClearBook();
         Costume.Record.Load();
-        _before?.Invoke();
-        GameSetup.ResetForTests();
-        GameSetup.RegisterAll();
-        SceneManager.LoadScene(Scenes.Game);
-        host.RunFrames(60);
-        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
-    }
-
-    void Tap(RectTransform _rt)
-    {
-        var (x, y) = UIHost.CentreOf(_rt);
-        host.Click(x, y);
-        host.RunFrames(3);
-    }
+    }, _before);
 
     void OpenCostumeTab()
     {
-        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
-        host.RunFrames(3);
+        ClickBottomTab(MenuBottomButtons.TAB_HERO);
         HeroPanel.Instance.Click(HeroPanel.TAB_COSTUME);
         host.RunFrames(3);
         Assert.Equal(HeroPanel.TAB_COSTUME, HeroPanel.Instance.SubIdx);
@@ -228,36 +188,17 @@ public class CostumeSceneTests : IDisposable
 
 /// <summary>The info tab in the real game scene: headline stats and the automatic choices.</summary>
 [Collection("Engine")]
-public class HeroInfoSceneTests : IDisposable
+public class HeroInfoSceneTests : GameScreenTest
 {
-    HeadlessHost host;
-
-    public void Dispose() => GameStatics.Reset();
-
     void Start(Action _before)
     {
-        host = new HeadlessHost();
-        Prefs.UseMemory();
-        GameStatics.Reset();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        GameClock.Set(GearWorld.NOW);
-        MathEx.RandSeed(7);
-        User.Record.Load();
-        User.Data.best_stage = User.Data.stage = 80;
-        User.Record.Save();
-        Goods.Record.Load();
-        Equip.Record.Load();
-        Costume.Books.ClearBook();
-        CostumeRank.Books.ClearBook();
-        Costume.Record.Load();
-        _before();
-        GameSetup.ResetForTests();
-        GameSetup.RegisterAll();
-        SceneManager.LoadScene(Scenes.Game);
-        host.RunFrames(60);
-        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
-        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
-        host.RunFrames(3);
+        StartGameScreen(80, null, () =>
+        {
+            Costume.Books.ClearBook();
+            CostumeRank.Books.ClearBook();
+            Costume.Record.Load();
+        }, _before);
+        ClickBottomTab(MenuBottomButtons.TAB_HERO);
         HeroPanel.Instance.Click(HeroPanel.TAB_INFO);
         host.RunFrames(3);
     }

@@ -1,66 +1,20 @@
 using System.Numerics;
 using Engine;
+using SwordForge.Tests.Shell;
 using SwordForge.Tests.Shell.UI;
 
 namespace SwordForge.Tests.Gear;
 
 /// <summary>The equipment screens in the real game scene, reached from the bottom menu's hero tab.</summary>
 [Collection("Engine")]
-public class EquipSceneTests : IDisposable
+public class EquipSceneTests : GameScreenTest
 {
-    HeadlessHost host;
-    readonly List<string> errors = new();
-    readonly Log.Handler onLog;
-
-    public EquipSceneTests()
-    {
-        onLog = (m, s, t) => { if (t >= LogType.Error && errors.Count < 5) errors.Add(m + "\n" + s); };
-        Log.MessageReceived += onLog;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= onLog;
-        GameStatics.Reset();
-    }
-
     /// <summary>A new store (or the same one again, for a restart), the profile at the given best stage, and the game scene.</summary>
-    void Start(long _bestStage = 50, PrefsStore _keep = null, Action _before = null)
-    {
-        host = new HeadlessHost();
-        if (_keep != null) Prefs.Use(_keep); else Prefs.UseMemory();
-        GameStatics.Reset();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        GameClock.Set(GearWorld.NOW);
-        MathEx.RandSeed(7);
-        User.Record.Load();
-        if (_keep == null)
-        {
-            User.Data.best_stage = User.Data.stage = _bestStage;
-            User.Record.Save();
-        }
-        Goods.Record.Load();
-        Equip.Record.Load();
-        _before?.Invoke();
-        GameSetup.ResetForTests();
-        GameSetup.RegisterAll();
-        SceneManager.LoadScene(Scenes.Game);
-        host.RunFrames(60);
-        // the first visit of the day opens the login calendar: the player closes it first
-        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
-    }
-
-    void Tap(RectTransform _rt)
-    {
-        var (x, y) = UIHost.CentreOf(_rt);
-        host.Click(x, y);
-        host.RunFrames(3);
-    }
+    void Start(long _bestStage = 50, PrefsStore _keep = null, Action _before = null) => StartGameScreen(_bestStage, _keep, null, _before);
 
     void OpenHeroTab()
     {
-        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
-        host.RunFrames(3);
+        ClickBottomTab(MenuBottomButtons.TAB_HERO);
         Assert.NotNull(HeroPanel.Instance);
         Assert.True(HeroPanel.Instance.gameObject.activeInHierarchy);
         Assert.Equal(HeroPanel.TAB_EQUIP, HeroPanel.Instance.SubIdx);
@@ -244,8 +198,7 @@ public class EquipSceneTests : IDisposable
     public void Below_the_opening_stage_the_equipment_tab_is_covered_by_its_lock()
     {
         Start(_bestStage: 1);
-        host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
-        host.RunFrames(3);
+        ClickBottomTab(MenuBottomButtons.TAB_HERO);
         var p = HeroPanel.Instance;
         Assert.NotNull(p);
         Assert.All(p.mEquipLockers, l => Assert.True(l.IsLock()));
