@@ -11,8 +11,9 @@ namespace SwordForge;
 public class GuildGuideButton : OBJ
 {
     public const string ATLAS = "GuildGuide", SPRITE_GLOW = "guide_glow", SPRITE_ICON = "guide_icon", SPRITE_STAR = "guide_star";
-    /// <summary>The button's centre from the battlefield's top centre, in design pixels.</summary>
-    public static readonly Vector2 POS = new(0, -364);
+    /// <summary>The button's centre from the battlefield's top centre, in design pixels: low on the
+    /// ground line, so the boss tag and the damage numbers above the fighters stay in sight.</summary>
+    public static readonly Vector2 POS = new(0, -446);
     public static readonly Vector2 SIZE = new(330, 50);
 
     public GameObject mCanvas;
