@@ -263,18 +263,7 @@ public class ScrollItemPet : UIScrollItem
     }
 
     static ButtonGoods PriceButton(RectTransform _parent, string _name, string _label, Action _onClick)
-    {
-        var btn = ButtonGoods.Build<ButtonGoods>(_parent, _name, new Vector2(0.5f, 0.5f), new Vector2(170, 74), Vector2.Zero, _onClick, _label);
-        // a short wallet still taps through to its shortage notice
-        btn.IsLockEnable = false;
-        var maxRt = UIBuild.Stretch("Max", btn.rectTransform);
-        UIBuild.Image(maxRt, UISkin.BTN_GREY, UISkin.Grey);
-        UIBuild.Label(UIBuild.Stretch("Text", maxRt), Localize.Get(23), 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        maxRt.gameObject.SetActive(false);
-        btn.maxObj = maxRt.gameObject;
-        btn.gameObject.SetActive(true);
-        return btn;
-    }
+        => ButtonGoods.BuildWithMax(_parent, _name, new Vector2(170, 74), _onClick, _label);
 
     public static readonly Prefab Template = new("ScrollItemPet", parent =>
     {

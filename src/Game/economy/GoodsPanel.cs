@@ -317,6 +317,21 @@ public class ButtonGoods : UIButtonEx
         return Build<T, UIButton>(_parent, _name, _anchor, _size, _offset, _onClick, _label);
     }
 
+    /// <summary>A centred price button whose taps go through while the wallet is short (so the
+    /// click can name the shortage), with a grey "MAX" face shown once the row is at its top level.</summary>
+    public static ButtonGoods BuildWithMax(RectTransform _parent, string _name, Vector2 _size, Action _onClick, string _label)
+    {
+        var btn = Build<ButtonGoods>(_parent, _name, new Vector2(0.5f, 0.5f), _size, Vector2.Zero, _onClick, _label);
+        btn.IsLockEnable = false;
+        var maxRt = UIBuild.Stretch("Max", btn.rectTransform);
+        UIBuild.Image(maxRt, UISkin.BTN_GREY, UISkin.Grey);
+        UIBuild.Label(UIBuild.Stretch("Text", maxRt), Localize.Get(23), 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        maxRt.gameObject.SetActive(false);
+        btn.maxObj = maxRt.gameObject;
+        btn.gameObject.SetActive(true);
+        return btn;
+    }
+
     protected static T Build<T, TButton>(Transform _parent, string _name, Vector2 _anchor, Vector2 _size, Vector2 _offset, Action _onClick, string _label)
         where T : ButtonGoods, new() where TButton : UIButton, new()
     {
