@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;
 
@@ -34,23 +35,6 @@ public class GuildGuideSceneTests : IDisposable
         host.RunUntil(() => Top<PopupAttendance>() != null, 120);
         CloseAll(host);
         return host;
-    }
-
-    static void ClickOn(HeadlessHost _host, RectTransform _rt)
-    {
-        var r = Util.GetScreenRect(_rt);
-        _host.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
-    }
-
-    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
-
-    static void CloseAll(HeadlessHost _host)
-    {
-        for (int i = 0; i < 6 && Popup.IsShowing; i++)
-        {
-            _host.PressBack();
-            _host.RunFrames(3);
-        }
     }
 
     static RectTransform ShownFinger(Game _g) => _g.mFingers.FirstOrDefault(f => f.gameObject.activeInHierarchy);

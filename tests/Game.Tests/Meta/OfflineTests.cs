@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Battle;
+using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;
 
@@ -25,8 +26,6 @@ public class OfflineTests : IDisposable
         mHost.RunFrames(20);
         return Top<PopupOffline>();
     }
-
-    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
 
     /// <summary>All rank experience gathered: the needs of the ranks reached and the bar of the current one.</summary>
     static BigInteger RankExp()

@@ -1,5 +1,6 @@
 using Engine;
 using SwordForge.Tests.Profile;
+using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;
 
@@ -48,8 +49,6 @@ public class OptionsTests : IDisposable
         mHost.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
         mHost.RunFrames(3);
     }
-
-    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
 
     void CloseAll()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;
 
@@ -33,24 +34,6 @@ public class QuestSceneTests : IDisposable
         SceneManager.LoadScene("Game");
         host.Step();
         return host;
-    }
-
-    static void ClickOn(HeadlessHost _host, RectTransform _rt)
-    {
-        // canvas space has its origin at the frame's centre, y up
-        var r = Util.GetScreenRect(_rt);
-        _host.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
-    }
-
-    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
-
-    static void CloseAll(HeadlessHost _host)
-    {
-        for (int i = 0; i < 6 && Popup.IsShowing; i++)
-        {
-            _host.PressBack();
-            _host.RunFrames(3);
-        }
     }
 
     [Fact]

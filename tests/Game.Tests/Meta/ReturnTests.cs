@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Battle;
+using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;
 
@@ -37,8 +38,6 @@ public class ReturnTests : IDisposable
         for (int r = 2; r <= Adventurer.Lv; r++) s += Adventurer.GetBook(r).need_honor;
         return s;
     }
-
-    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
 
     void Click(RectTransform _rt)
     {

@@ -54,25 +54,9 @@ public static class GameLinksHud
         });
     }
 
-    // A raised disc in the boosters' style with a cream glyph on it.
-    static void Round(SKCanvas c, Palette.Tri _col, Action<SKCanvas> _glyph)
-    {
-        using (var disc = new SKPath())
-        {
-            disc.AddOval(new SKRect(5, 4, ICON - 5, ICON - 6));
-            ArtDraw.Raised(c, disc, _col, 4f, 5f, 0.3f);
-        }
-        c.Save();
-        c.Translate(ICON / 2f, ICON / 2f - 1);
-        _glyph(c);
-        c.Restore();
-    }
+    static void Round(SKCanvas c, Palette.Tri _col, Action<SKCanvas> _glyph) => ArtDraw.RaisedDisc(c, ICON, _col, _glyph);
 
-    static void Glyph(SKCanvas c, SKPath p, SKColor _fill)
-    {
-        using (var o = ArtDraw.Stroke(Palette.Outline.WithAlpha(210), 5)) c.DrawPath(p, o);
-        using (var f = ArtDraw.Fill(_fill)) c.DrawPath(p, f);
-    }
+    static void Glyph(SKCanvas c, SKPath p, SKColor _fill) => ArtDraw.InkedGlyph(c, p, _fill);
 
     // A wrapped present: box, lid, ribbon cross and a bow.
     static void DrawGift(SKCanvas c)

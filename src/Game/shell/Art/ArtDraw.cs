@@ -104,6 +104,28 @@ public static class ArtDraw
     }
 
     /// <summary>The path shrunk by <paramref name="d"/> pixels (rounded rects and convex shapes).</summary>
+    /// <summary>A raised disc filling a square icon of the given side, in the HUD buttons' style,
+    /// with a glyph drawn about its centre.</summary>
+    public static void RaisedDisc(SKCanvas c, int size, Palette.Tri col, Action<SKCanvas> glyph)
+    {
+        using (var disc = new SKPath())
+        {
+            disc.AddOval(new SKRect(5, 4, size - 5, size - 6));
+            Raised(c, disc, col, 4f, 5f, 0.3f);
+        }
+        c.Save();
+        c.Translate(size / 2f, size / 2f - 1);
+        glyph(c);
+        c.Restore();
+    }
+
+    /// <summary>A glyph filled in one colour inside a dark ink outline.</summary>
+    public static void InkedGlyph(SKCanvas c, SKPath p, SKColor fill)
+    {
+        using (var o = Stroke(Palette.Outline.WithAlpha(210), 5)) c.DrawPath(p, o);
+        using (var f = Fill(fill)) c.DrawPath(p, f);
+    }
+
     public static SKPath Inset(SKPath p, float d)
     {
         if (p.IsRoundRect || p.IsRect || p.IsOval)
