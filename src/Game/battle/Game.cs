@@ -223,7 +223,7 @@ public partial class Game : WND
         if (isPaused) return;
         CheckDailyReset();
         RefreshMetaBadges();
-        MenuBottomButtons.Instance?.RefreshGuildBadge();
+        MenuBottomButtons.Instance?.RefreshBadges();
         User.Data.total_play_time++;
         CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);

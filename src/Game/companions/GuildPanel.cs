@@ -180,7 +180,7 @@ public class GuildAdventurer : OBJ
         PopupReward.Make()?.Show(new List<Item.Data> { line }, null);
         RefreshReward();
         mGuildPanel?.RefreshBadge();
-        MenuBottomButtons.Instance?.RefreshGuildBadge();
+        MenuBottomButtons.Instance?.RefreshBadges();
     }
 
     public void ClickInfo() => PopupAdventurer.Make()?.Show();

@@ -76,12 +76,15 @@ public class HeroPanel : SubPanel
         if (p != null && p.IsActive && p.SubIdx == TAB_EQUIP) p.mHeroEquip?.Refresh();
     }
 
-    /// <summary>The red dot of the costume tab.</summary>
+    /// <summary>The red dots of the info tab (the worn costume) and the costume tab (any costume).</summary>
     public void RefreshNew()
     {
         mInfoNewObj?.SetActive(Costume.IsReadyToStarup(User.Data.costume_id));
-        mCostumeNewObj?.SetActive(Costume.IsReadyToOpen() || Costume.IsReadyToStarup());
+        mCostumeNewObj?.SetActive(IsNew());
     }
+
+    /// <summary>A costume is ready to open or to gain a star: the hero button's dot and the costume tab's.</summary>
+    public static bool IsNew() => Costume.IsReadyToOpen() || Costume.IsReadyToStarup();
 
     /// <summary>Refreshes the costume list when the panel shows it.</summary>
     public static void RefreshCostume()

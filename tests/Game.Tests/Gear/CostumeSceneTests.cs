@@ -46,6 +46,8 @@ public class CostumeSceneTests : GameScreenTest
     public void The_worn_costume_is_first_then_ready_to_open_then_pieces_only()
     {
         Start(() => { Costume.AddPiece(1, 3); Costume.AddPiece(5, 999); Costume.Save(); });
+        host.RunRealSeconds(1.1);
+        Assert.True(MenuBottomButtons.Instance.mNewHero.activeSelf);
         OpenCostumeTab();
         var rows = Rows();
         Assert.Equal(new[] { 3, 5, 1 }, rows.Select(r => r.mCostumeCard.ID).ToArray());
@@ -78,6 +80,8 @@ public class CostumeSceneTests : GameScreenTest
     public void A_costume_without_enough_pieces_opens_its_preview_without_buttons()
     {
         Start(() => { Costume.AddPiece(1, 2); Costume.Save(); });
+        host.RunRealSeconds(1.1);
+        Assert.False(MenuBottomButtons.Instance.mNewHero.activeSelf);
         OpenCostumeTab();
         Tap(Rows()[1].mCostumeCard.rectTransform);
         Settle();

@@ -44,7 +44,8 @@ public static class GamePanels
         };
         CombineBoard.Build(canvas);
         GoodsObjPooler.Create(canvas);
-        MenuBottomLinks.IsGuildRewardReady = Adventurer.IsRewardReady;
+        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_GUILD, Adventurer.IsRewardReady);
+        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_HERO, HeroPanel.IsNew);
         var menu = MenuBottomButtons.Build(canvas, Make);
         CombineBoard.BindMenu(menu);
         RelicPanel.BuildLocker(menu);

@@ -176,8 +176,26 @@ public static class MenuBottomLinks
     public static Action<int, RectTransform, bool> ShowFinger;
     public static Action<Action> AddGuideRewardedListener;
     public static Action<Action> RemoveGuideRewardedListener;
-    /// <summary>Whether the guild button shows its dot.</summary>
-    public static Func<bool> IsGuildRewardReady;
+
+    // what lights each bottom tab's dot: any of the tab's sources that answers true
+    static readonly List<Func<bool>>[] sBadges = { new(), new(), new(), new(), new(), new() };
+
+    /// <summary>Adds a source of tab's dot (once); the dot shows while any source of the tab holds.</summary>
+    public static void AddBadge(int _tab, Func<bool> _ready)
+    {
+        if (_ready == null || _tab < 0 || _tab >= sBadges.Length || sBadges[_tab].Contains(_ready)) return;
+        sBadges[_tab].Add(_ready);
+    }
+
+    /// <summary>Whether any source of tab's dot holds.</summary>
+    public static bool IsBadge(int _tab)
+    {
+        if (_tab < 0 || _tab >= sBadges.Length) return false;
+        var list = sBadges[_tab];
+        for (int i = 0; i < list.Count; i++)
+            if (list[i]()) return true;
+        return false;
+    }
 
     public static void Clear()
     {
@@ -185,7 +203,7 @@ public static class MenuBottomLinks
         HasWorldMap = IsWorldMapActive = IsGuideComplete = null;
         ShowActiveSkillPanel = null; GuideCurrType = null; ShowFinger = null;
         AddGuideRewardedListener = RemoveGuideRewardedListener = null;
-        IsGuildRewardReady = null;
+        foreach (var l in sBadges) l.Clear();
     }
 }
 
@@ -205,8 +223,12 @@ public class MenuBottomButtons : OBJ
     public UIButtonRepeat mUIButtonRepeatMake;
     public RectTransform[] rectTransformButtons = Array.Empty<RectTransform>();
     public RectTransform rectTransformMakeButton;
+    /// <summary>One red dot per bottom button, lit by the tab's sources (<see cref="MenuBottomLinks.AddBadge"/>).</summary>
+    public GameObject[] mNewObjs = Array.Empty<GameObject>();
     /// <summary>The guild button's dot: a rank reward waits.</summary>
-    public GameObject mNewGuild;
+    public GameObject mNewGuild => TAB_GUILD < mNewObjs.Length ? mNewObjs[TAB_GUILD] : null;
+    public GameObject mNewHero => TAB_HERO < mNewObjs.Length ? mNewObjs[TAB_HERO] : null;
+    public GameObject mNewRelic => TAB_RELIC < mNewObjs.Length ? mNewObjs[TAB_RELIC] : null;
 
     public static MenuBottomButtons Instance => SceneService<MenuBottomButtons>.Current;
 
@@ -243,10 +265,17 @@ public class MenuBottomButtons : OBJ
         if (idx >= 0 && idx < mSubPanels.Length) mSubPanels[idx]?.Click(sub);
     }
 
-    public void RefreshGuildBadge()
+    /// <summary>Every tab's dot from its sources (the one-second update, and after a claim).</summary>
+    public void RefreshBadges()
     {
-        bool b = MenuBottomLinks.IsGuildRewardReady?.Invoke() ?? false;
-        if (mNewGuild != null && mNewGuild.activeSelf != b) mNewGuild.SetActive(b);
+        for (int i = 0; i < mNewObjs.Length; i++) SetNew(i, MenuBottomLinks.IsBadge(i));
+    }
+
+    public void SetNew(int _tab, bool _b)
+    {
+        if (_tab < 0 || _tab >= mNewObjs.Length) return;
+        var dot = mNewObjs[_tab];
+        if (dot != null && dot.activeSelf != _b) dot.SetActive(_b);
     }
 
     public int OpenTab => mUIButtonTab != null ? mUIButtonTab.IDX : -1;
@@ -363,10 +392,14 @@ public class MenuBottomButtons : OBJ
         menu.mUIButtonRepeatMake = make;
         menu.rectTransformButtons = rects;
         menu.rectTransformMakeButton = make.rectTransform;
-        var dot = UIBuild.Place("New", rects[TAB_GUILD], new Vector2(1, 1), new Vector2(28, 28), new Vector2(-8, -8));
-        UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
-        dot.gameObject.SetActive(false);
-        menu.mNewGuild = dot.gameObject;
+        menu.mNewObjs = new GameObject[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var dot = UIBuild.Place("New", rects[i], new Vector2(1, 1), new Vector2(28, 28), new Vector2(-8, -8));
+            UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
+            dot.gameObject.SetActive(false);
+            menu.mNewObjs[i] = dot.gameObject;
+        }
         root.gameObject.SetActive(true);
         return menu;
     }

@@ -118,6 +118,30 @@ public class MenuBottomTests : IDisposable
     }
 
     [Fact]
+    public void Each_tab_dot_shows_while_any_of_its_sources_holds()
+    {
+        bool a = false, b = false, other = true;
+        Func<bool> fa = () => a;
+        MenuBottomLinks.AddBadge(3, fa);
+        MenuBottomLinks.AddBadge(3, fa);
+        MenuBottomLinks.AddBadge(3, () => b);
+        MenuBottomLinks.AddBadge(4, () => other);
+        MenuBottomLinks.AddBadge(9, () => true);
+        var cases = new (bool a, bool b, bool relic)[] { (false, false, false), (true, false, true), (false, true, true), (true, true, true), (false, false, false) };
+        foreach (var c in cases)
+        {
+            (a, b) = (c.a, c.b);
+            menu.RefreshBadges();
+            Assert.Equal(c.relic, menu.mNewObjs[3].activeSelf);
+            Assert.True(menu.mNewGuild.activeSelf);
+            Assert.All(new[] { 0, 1, 2, 5 }, t => Assert.False(menu.mNewObjs[t].activeSelf));
+        }
+        MenuBottomLinks.Clear();
+        menu.RefreshBadges();
+        Assert.All(menu.mNewObjs, d => Assert.False(d.activeSelf));
+    }
+
+    [Fact]
     public void Make_button_repeat_can_be_switched_off()
     {
         menu.SetRepeatableMakeButton(false);
