@@ -59,10 +59,10 @@ public static class BattleField
     public static void KeepAlive()
     {
         var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.Hp < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
+        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
         var live = MonsterMgr.Instance.mLiveObjs;
         for (int i = 0; i < live.Count; i++)
-            if (live[i].Hp < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
     }
 
     static int sFrame;

@@ -74,9 +74,12 @@ public class CharacterObj : OBJ, IAnimatorListener
     public float Spd = 0.5f;
     public float AtkDelay = 1f;
     public BigInteger Atk;
-    public BigInteger Hp;
-    public BigInteger MaxHp;
-    public BigInteger HpEx;
+    // Hit points change in place on every blow (see BigAmount); the BigInteger members read and
+    // set the same amounts for everything off the fight's path.
+    public readonly BigAmount HpAmount = new(), MaxHpAmount = new(), HpExAmount = new();
+    public BigInteger Hp { get => HpAmount.ToBigInteger(); set => HpAmount.Set(value); }
+    public BigInteger MaxHp { get => MaxHpAmount.ToBigInteger(); set => MaxHpAmount.Set(value); }
+    public BigInteger HpEx { get => HpExAmount.ToBigInteger(); set => HpExAmount.Set(value); }
     public BigInteger DropGold;
     public Action<CharacterObj> HitCallback;
     protected Action<string> mOnEventCallback;
@@ -148,14 +151,21 @@ public class CharacterObj : OBJ, IAnimatorListener
     {
         ID = _id;
         Atk = _atk;
-        Hp = MaxHp = _hp;
+        HpAmount.Set(_hp);
+        MaxHpAmount.Set(_hp);
         DropGold = _gold;
+    }
+
+    public void AddHp(BigAmount _amount)
+    {
+        HpAmount.Add(_amount);
+        if (HpAmount > MaxHpAmount) HpAmount.Set(MaxHpAmount);
     }
 
     public void AddHp(BigInteger _amount)
     {
-        Hp += _amount;
-        if (Hp > MaxHp) Hp = MaxHp;
+        HpAmount.Add(_amount);
+        if (HpAmount > MaxHpAmount) HpAmount.Set(MaxHpAmount);
     }
 
     /// <summary>Takes damage, extra hit points first; returns what was actually taken.</summary>
@@ -172,17 +182,22 @@ public class CharacterObj : OBJ, IAnimatorListener
     /// <summary>Extra hit points absorb the blow first; true when the hit points run out (then left at 0).</summary>
     protected bool LoseHp(BigInteger _dmg, out BigInteger _taken)
     {
-        BigInteger rest;
-        if (HpEx >= _dmg) { HpEx -= _dmg; rest = BigInteger.Zero; }
-        else { rest = _dmg - HpEx; HpEx = BigInteger.Zero; }
-        Hp -= rest;
-        if (Hp > 0)
+        var hp = HpAmount;
+        var ex = HpExAmount;
+        if (ex >= _dmg) ex.Sub(_dmg);                 // a blow of 0 or less lands here too
+        else if (ex.IsZero) hp.Sub(_dmg);
+        else
+        {
+            hp.Sub(_dmg).Add(ex);
+            ex.Set(0);
+        }
+        if (hp.Sign > 0)
         {
             _taken = _dmg;
             return false;
         }
-        _taken = _dmg + Hp;
-        Hp = BigInteger.Zero;
+        _taken = _dmg + hp.ToBigInteger();
+        hp.Set(0);
         return true;
     }
 

@@ -26,8 +26,8 @@ public partial class MonsterMgr
 
     void TakeHp(BigInteger _taken)
     {
-        CurrHp -= _taken;
-        if (CurrHp < 0) CurrHp = BigInteger.Zero;
+        CurrHpAmount.Sub(_taken);
+        if (CurrHpAmount.Sign < 0) CurrHpAmount.Set(0);
     }
 
     // ---- segment tests ----
@@ -107,7 +107,7 @@ public partial class MonsterMgr
         AfterHit(_m, _point);
         EffectMgr.PlayHit(new Vector3(_point, 0), 1f);
         EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
-        if (_m.Hp > 0 && Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 4 && _sword.IsLast) HpRecovery(100);
+        if (_m.HpAmount.Sign > 0 && Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 4 && _sword.IsLast) HpRecovery(100);
         else RefreshGaugeHp();
         Spellbook.CheckResetSkillCoolTime(cri);
         if (!_sword.IsPiercing()) return true;
@@ -138,7 +138,7 @@ public partial class MonsterMgr
     /// <summary>Exactly one of death (with the kill heal), destruction, stun or knockback.</summary>
     void AfterHit(MonsterObj _m, Vector2 _point)
     {
-        if (_m.Hp <= 0)
+        if (_m.HpAmount.Sign <= 0)
         {
             EffectMgr.PlayAnimBlood(new Vector3(_point, 0));
             AddDeadList(_m);
@@ -230,13 +230,14 @@ public partial class MonsterMgr
     /// <summary>Sets every live monster's hit points to a share of its maximum, with a heal mark.</summary>
     public void HpRecovery(int _percent)
     {
-        CurrHp = BigInteger.Zero;
+        CurrHpAmount.Set(0);
         var list = CopyLive(mRestoreCopy);
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
             if (m == null || !m.IsLive()) continue;
-            m.Hp = m.MaxHp * _percent / 100;
+            m.HpAmount.Set(m.MaxHpAmount).Mul(_percent);
+            m.HpAmount.Div(100);
             var heal = EffectMgr.GetAnimHeal(out _);
             if (heal != null)
             {
@@ -251,7 +252,7 @@ public partial class MonsterMgr
                 heal.transform.localPosition = new Vector3(lp.X, lp.Y - 0.5f * s, lp.Z);
                 heal.Play(heal.ANIM_NAME, heal.transform.position, null);
             }
-            CurrHp += m.Hp;
+            CurrHpAmount.Add(m.HpAmount);
         }
         list.Clear();
         RefreshGaugeHp();

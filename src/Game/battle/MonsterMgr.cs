@@ -23,8 +23,10 @@ public partial class MonsterMgr : OBJ
     public readonly List<MonsterObj> mLiveObjs = new();
     public readonly Dictionary<int, List<MonsterObj>> mDeadObjs = new();
     public int MonsterCount;
-    public BigInteger CurrHp;
-    public BigInteger TotalHp;
+    // the wave's hit points left and in all, taken down in place on every blow
+    public readonly BigAmount CurrHpAmount = new(), TotalHpAmount = new();
+    public BigInteger CurrHp { get => CurrHpAmount.ToBigInteger(); set => CurrHpAmount.Set(value); }
+    public BigInteger TotalHp { get => TotalHpAmount.ToBigInteger(); set => TotalHpAmount.Set(value); }
     public bool isReadyToSummon;
 
     readonly List<MonsterObj> mLiveCopy = new();
@@ -117,16 +119,16 @@ public partial class MonsterMgr : OBJ
         MonsterCount = n;
         mWaveIds.Clear();
         mWaveHps.Clear();
-        TotalHp = BigInteger.Zero;
+        TotalHpAmount.Set(0);
         for (int j = 0; j < n; j++)
         {
             bool boss = _wave > 2 && j == n - 1;
             var hp = Monster.GetHp(Game.DungeonType, _ids[j], _stage, boss, percent);
             mWaveIds.Add(_ids[j]);
             mWaveHps.Add(hp);
-            TotalHp += hp;
+            TotalHpAmount.Add(hp);
         }
-        CurrHp = TotalHp;
+        CurrHpAmount.Set(TotalHpAmount);
         RefreshGaugeHp();
         if (IsActive) StartRoutine(ProcessSpawn(_stage, _wave));
     }
@@ -255,10 +257,11 @@ public partial class MonsterMgr : OBJ
     public void RefreshGaugeHp()
     {
         if (mGaugeHp == null) return;
-        BigInteger cur = CurrHp, max = TotalHp;
-        mGaugeHp.text = cur <= 0 ? "" : mAmountTextCache.Text(cur);
+        var cur = CurrHpAmount;
+        var max = TotalHpAmount;
+        mGaugeHp.text = cur.Sign <= 0 ? "" : mAmountTextCache.Text(cur);
         // An empty wave has no total: show an empty bar rather than divide by zero.
-        int p = max > 0 && cur > 0 ? mAmountTextCache.Percent(cur, max) : 0;
+        int p = max.Sign > 0 && cur.Sign > 0 ? mAmountTextCache.Percent(cur, max) : 0;
         mGaugeHp.SetFill(p * 0.01f);
         var dt = Game.DungeonType;
         if (mTextGaugeExtra != null && dt != eDungeonType.common && dt != eDungeonType.battlefield_gods && dt != eDungeonType.none)

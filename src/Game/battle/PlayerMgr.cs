@@ -21,6 +21,7 @@ public partial class PlayerMgr : OBJ
     public Gauge mGaugeHp;
     readonly AmountTextCache mAmountTextCache = new(true, 999_999_999_999_999L);
     readonly AmountTextCache mHpPer = new(true, 999_999_999_999_999L);
+    readonly BigAmount mHeal = new();
     public AnimState mAnimStateShield;
     public GameObject mPowerupObj;
     public AnimState mAnimStateHeal;
@@ -182,8 +183,8 @@ public partial class PlayerMgr : OBJ
     public int GetHpPer()
     {
         var h = Hero;
-        if (h == null || h.MaxHp <= 0) return 0;
-        return mHpPer.Percent(h.Hp, h.MaxHp);
+        if (h == null || h.MaxHpAmount.Sign <= 0) return 0;
+        return mHpPer.Percent(h.HpAmount, h.MaxHpAmount);
     }
 
     public void FillHp()
@@ -217,7 +218,9 @@ public partial class PlayerMgr : OBJ
     {
         var h = Hero;
         if (_percentage <= 0 || h == null || !h.IsLive()) return;
-        h.AddHp(h.MaxHp * _percentage / 100);
+        mHeal.Set(h.MaxHpAmount).Mul(_percentage);
+        mHeal.Div(100);
+        h.AddHp(mHeal);
         RefreshGaugeHp(h);
         if (mAnimStateHeal != null) mAnimStateHeal.Play(mAnimStateHeal.ANIM_NAME, h.transform.position, null);
     }
@@ -227,11 +230,11 @@ public partial class PlayerMgr : OBJ
         if (_c == null) return;
         if (mGaugeHp != null)
         {
-            mGaugeHp.text = mAmountTextCache.Text(_c.Hp);
-            int p = _c.MaxHp > 0 ? mAmountTextCache.Percent(_c.Hp, _c.MaxHp) : 0;
+            mGaugeHp.text = mAmountTextCache.Text(_c.HpAmount);
+            int p = _c.MaxHpAmount.Sign > 0 ? mAmountTextCache.Percent(_c.HpAmount, _c.MaxHpAmount) : 0;
             mGaugeHp.SetFill(p * 0.01f);
         }
-        if (_c.Hp <= 0)
+        if (_c.HpAmount.Sign <= 0)
         {
             if (mAnimStateShield != null) mAnimStateShield.IsActive = false;
             if (mPowerupObj != null) mPowerupObj.SetActive(false);

@@ -126,7 +126,7 @@ public class PlayerObj : CharacterObj
         }
         else
         {
-            int p = MaxHp > 0 ? (int)(Hp * 100 / MaxHp) : 0;
+            int p = MaxHpAmount.Sign > 0 ? BigAmount.Percent(HpAmount, MaxHpAmount) : 0;
             int reduce = GameData.GetReduceDmg(_isBoss, _monType, p);
             r = _dmg * (100 - reduce) / 100;
             if (r < 1) r = BigInteger.One;
@@ -166,12 +166,12 @@ public class PlayerShadowObj : PlayerObj
             EffectMgr.PlayDmgText(2, _dmg, GetHeadPos());
         }
         if (!IsLive()) return BigInteger.Zero;
-        Hp -= _dmg;
+        HpAmount.Sub(_dmg);
         BigInteger result;
-        if (Hp <= 0)
+        if (HpAmount.Sign <= 0)
         {
             result = _dmg + Hp;
-            Hp = BigInteger.Zero;
+            HpAmount.Set(0);
             SetHide(true);
         }
         else
