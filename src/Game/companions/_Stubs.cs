@@ -56,6 +56,9 @@ public static class Spellbook
     public static int GetOpenCount(eSpellbookGrade _grade) => 0;
     public static int GetOpenCount() => 0;
     public static void ResetCachedStat() { }
+    // stand-in until the spellbooks land: no rows, so the book's spellbook tab stays empty.
+    public static int MAX_BOOK_CNT => 0;
+    public static List<int> GetList(eSpellbookGrade _grade) => new();
 }
 
 // stand-in until the spellbooks land: the grades.

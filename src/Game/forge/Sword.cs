@@ -47,8 +47,8 @@ public static class Sword
     public static readonly SaveRecord<Data> Record = new("sword.dat",
         create: NewData,
         normalise: Normalise,
-        onClear: () => { mStatValues.Clear(); openCallback = null; },
-        onLoaded: () => mStatValues.Clear());
+        onClear: () => { mStatValues.Clear(); openCallback = null; BookReward.ResetStatValues(); },
+        onLoaded: () => { mStatValues.Clear(); BookReward.ResetStatValues(); });
 
     static readonly Dictionary<int, BigInteger> mStatValues = new();
     static Action openCallback;

@@ -73,11 +73,14 @@ public static class Costume
         foreach (var d in _items) { if (d.piece < 0) d.piece = 0; if (d.star < 0) d.star = 0; if (d.lv < 0) d.lv = 0; }
     }
 
+    // the sets and the book count open costumes: new records make their maps stale too
     static void RebuildIndex()
     {
         mDatas.Clear();
         foreach (var d in Record.Data) mDatas[d.id] = d;
         ClearCaches();
+        CostumeSet.ResetStatValues();
+        BookReward.ResetStatValues();
     }
 
     static void ClearCaches()

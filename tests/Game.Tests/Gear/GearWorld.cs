@@ -39,6 +39,8 @@ sealed class GearWorld : IDisposable
         EquipOption.Books.ClearBook();
         Costume.Books.ClearBook();
         CostumeRank.Books.ClearBook();
+        CostumeSet.Books.ClearBook();
+        BookReward.Books.ClearBook();
     }
 
     /// <summary>Replaces a shipped table by the given CSV text until the world ends.</summary>
