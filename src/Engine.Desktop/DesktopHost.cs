@@ -21,6 +21,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     SpriteBatch mBatch;
     RenderTarget2D mTarget;
     readonly Action mStart;
+    readonly Task mPrepared;
     bool mStarted;
     volatile bool mSignalQuit;
     PosixSignalRegistration mSigTerm, mSigInt;
@@ -31,9 +32,10 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Called on every presented frame (used by the game to report a reached state).</summary>
     public event Action FramePresented;
 
-    public DesktopHost(int windowWidth, int windowHeight, string title, Action start)
+    public DesktopHost(int windowWidth, int windowHeight, string title, Task prepared, Action start)
     {
         mStart = start;
+        mPrepared = prepared;
         mGraphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowWidth,
@@ -46,9 +48,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = title;
-        Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Screen.SetDeviceSize(windowWidth, windowHeight);
-        Log.EchoToConsole = true;
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) Input.AddText(e.Character.ToString()); };
         Activated += (_, _) => Application.ReportFocus(true);
         Deactivated += (_, _) => Application.ReportFocus(false);
@@ -79,6 +79,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!mStarted)
         {
             mStarted = true;
+            // what the game made on a worker while the window opened; a failure there ends the run as before
+            mPrepared?.GetAwaiter().GetResult();
             try { mStart(); } catch (Exception e) { Log.Exception(e); }
         }
         bool minimized = Sdl.IsMinimized(Window.Handle);
@@ -144,6 +146,16 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     int mLastWheel; bool mPasteHeld; bool mButtonDown;
 
     static void Map(KeyboardState ks, Keys k, KeyCode c) => Input.SetKey(c, ks.IsKeyDown(k));
+
+    bool mPresented;
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (mPresented) return;
+        mPresented = true;
+        // start-up timing reads this line (the start-up benchmark, the start-up script)
+        Console.WriteLine("WINDOW first frame");
+    }
 
     protected override void Draw(GameTime gameTime)
     {
@@ -292,11 +304,15 @@ static class Sdl
 /// outside this assembly names a MonoGame type.</summary>
 public static class DesktopWindow
 {
-    /// <summary>Opens the window, calls <paramref name="start"/> once it is up and runs the frame loop
-    /// until the window closes.</summary>
-    public static void Run(int windowWidth, int windowHeight, string title, Action start)
+    /// <summary>Resets the engine, runs <paramref name="prepare"/> on a worker while the window and
+    /// its graphics device are made, calls <paramref name="start"/> on the first frame once both are
+    /// done and runs the frame loop until the window closes.</summary>
+    public static void Run(int windowWidth, int windowHeight, string title, Action prepare, Action start)
     {
-        using var host = new DesktopHost(windowWidth, windowHeight, title, start);
+        Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
+        Log.EchoToConsole = true;
+        var prepared = prepare == null ? null : Task.Run(prepare);
+        using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
         host.Run();
     }
 }

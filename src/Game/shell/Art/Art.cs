@@ -35,6 +35,8 @@ public static class Art
         // held while painting, so the registry's lock stays free for the other atlases meanwhile
         public readonly object paintLock = new();
         public bool painting;
+        // handed to a worker and not painted yet
+        public bool queued;
     }
 
     // painter failures met on a worker thread, reported by the next request on the game's thread
@@ -97,12 +99,37 @@ public static class Art
     /// logo's first, then what the title and the game open with); a request meanwhile waits for it.
     /// </summary>
     public static Task Prepare(params string[] atlasNames)
-        => Task.Run(() =>
+    {
+        lock (sLock)
+            foreach (var n in atlasNames)
+                if (n != null && sEntries.TryGetValue(n, out var e) && e.pending.Count > 0) e.queued = true;
+        return Task.Run(() =>
         {
             sOnWorker = true;
-            try { foreach (var n in atlasNames) Atlas(n); }
+            try
+            {
+                foreach (var n in atlasNames)
+                {
+                    try { Atlas(n); }
+                    finally { lock (sLock) if (n != null && sEntries.TryGetValue(n, out var e)) e.queued = false; }
+                }
+            }
             finally { sOnWorker = false; }
         });
+    }
+
+    /// <summary>
+    /// The atlas without waiting for a worker: false while one has it queued or in hand (ask again
+    /// next frame); otherwise the atlas as <see cref="Atlas"/> gives it, painted here if nobody had.
+    /// </summary>
+    public static bool TryAtlas(string atlasName, out SpriteAtlas atlas)
+    {
+        atlas = null;
+        lock (sLock)
+            if (atlasName != null && sEntries.TryGetValue(atlasName, out var e) && (e.queued || e.painting)) return false;
+        atlas = Atlas(atlasName);
+        return true;
+    }
 
     [ThreadStatic] static bool sOnWorker;
 

@@ -11,13 +11,16 @@ public static class Boot
         var opts = LaunchOptions.Parse(args);
         if (opts.Error != null) { Console.Error.WriteLine(opts.Error); return 2; }
         Application.persistentDataPath = opts.DataDir;
-        Application.systemLanguage = LaunchOptions.SystemLanguageOf(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lcAll ? lcAll
-            : Environment.GetEnvironmentVariable("LANG") ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
-        SaveHealth.Attach(new PrefsStore(opts.DataDir));
-        Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
-        GameSetup.RegisterAll();
-        GameSetup.PrepareInBackground();
-        DesktopWindow.Run(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () => SceneManager.LoadScene(Scenes.First));
+        // the language, the store, the fonts and the registries are made on a worker while the window opens
+        DesktopWindow.Run(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () =>
+        {
+            Application.systemLanguage = LaunchOptions.SystemLanguageOf(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lcAll ? lcAll
+                : Environment.GetEnvironmentVariable("LANG") ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
+            SaveHealth.Attach(new PrefsStore(opts.DataDir));
+            Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
+            GameSetup.RegisterAll();
+            GameSetup.PrepareInBackground();
+        }, () => SceneManager.LoadScene(Scenes.First));
         // The quit's save is written in the background; the process must not end before it lands.
         Prefs.WaitForWrites();
         return 0;
@@ -104,16 +107,16 @@ public static partial class GameSetup
 
     /// <summary>
     /// Start-up art on worker threads, so the window opens at once: the atlas of the studio mark
-    /// first (the logo scene waits for it), then the title's logos, the digits, icons and the
-    /// game's atlases while the logo shows. A scene asking for one before it is ready waits for it.
+    /// first (the logo scene shows it once painted), then the digits, icons, the title's logos and
+    /// the game's atlases while the logo shows. A scene asking for one before it is ready waits for it.
     /// </summary>
     public static void PrepareInBackground()
     {
-        Art.Prepare(TitleArt.ATLAS).ContinueWith(_ =>
+        Art.Prepare(TitleArt.LOGO_ATLAS).ContinueWith(_ =>
         {
             DigitSprites.Prepare();
             UIGlyphs.Prepare();
-            Art.Prepare(TitleArt.LOGO_ATLAS, UiArt.ATLAS, BackgroundArt.ATLAS);
+            Art.Prepare(TitleArt.ATLAS, UiArt.ATLAS, BackgroundArt.ATLAS);
         }, TaskScheduler.Default);
     }
 

@@ -66,11 +66,13 @@ public static class ShellScenes
         var canvas = MakeCanvas("Canvas", 0);
         var bg = MakeImage(canvas.transform, "Backdrop", null, Backdrop);
         bg.rectTransform.Stretch(); bg.raycastTarget = false;
-        var mark = Atlas("Title")?.GetSprite("studio_logo");
-        if (mark != null)
+        if (Art.HasAtlas(TitleArt.LOGO_ATLAS))
         {
-            var img = MakeImage(canvas.transform, "StudioLogo", mark, Color.white);
-            img.SetNativeSize(); img.raycastTarget = false;
+            // the mark comes in as soon as its worker has painted it: the first frame does not wait
+            var img = MakeImage(canvas.transform, "StudioLogo", null, Color.white);
+            img.raycastTarget = false;
+            img.enabled = false;
+            img.gameObject.AddComponent<StudioMark>().mImage = img;
         }
         else
         {

@@ -52,6 +52,24 @@ public sealed class Logo : Behaviour
     }
 }
 
+/// <summary>The studio mark of the logo scene, shown once the worker painting its atlas is done.</summary>
+public sealed class StudioMark : Behaviour
+{
+    public Image mImage;
+
+    protected override void OnFrame()
+    {
+        if (!Art.TryAtlas(TitleArt.LOGO_ATLAS, out var atlas)) return;
+        enabled = false;
+        var sprite = atlas?.GetSprite(TitleArt.STUDIO_LOGO);
+        if (mImage == null || sprite == null) return;
+        mImage.sprite = sprite;
+        mImage.SetNativeSize();
+        mImage.enabled = true;
+        Console.WriteLine("SCENE Logo shown");
+    }
+}
+
 /// <summary>
 /// The title: applies the language's font and texts, the title image and the volumes, signs in
 /// silently when the player had signed in, plays the title music, and loads "Game" in the

@@ -227,6 +227,35 @@ public class ArtTests
         Assert.Equal(Environment.CurrentManagedThreadId, loggedOn);
     }
 
+    /// <summary>The logo's first frames ask without waiting: no while a worker has the atlas, the atlas once it is done.</summary>
+    [Fact]
+    public void AskingWithoutWaitingSaysNoWhileAWorkerHasTheAtlas()
+    {
+        const string slow = "ArtTests.Queued", free = "ArtTests.Free";
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        ArtRegistry.RegisterFamily(slow, new[] { new SpriteDef("s", 8, 8, c => { started.Set(); release.Wait(5000); c.Clear(SKColors.Green); }) });
+        ArtRegistry.RegisterFamily(free, new[] { new SpriteDef("f", 4, 4, c => c.Clear(SKColors.Red)) });
+        try
+        {
+            var work = ArtRegistry.Prepare(slow);
+            Assert.False(ArtRegistry.TryAtlas(slow, out var none));   // queued, not yet begun
+            Assert.Null(none);
+            Assert.True(started.Wait(5000));
+            Assert.False(ArtRegistry.TryAtlas(slow, out _));          // being painted
+            release.Set();
+            Assert.True(work.Wait(5000));
+            Assert.True(ArtRegistry.TryAtlas(slow, out var done));
+            Assert.Equal((0, 128, 0, 255), ((int, int, int, int))Px(done.GetSprite("s"), 3, 3));
+        }
+        finally { release.Set(); }
+        // one no worker was given is painted where it is asked for
+        Assert.True(ArtRegistry.TryAtlas(free, out var here));
+        Assert.NotNull(here.GetSprite("f"));
+        Assert.True(ArtRegistry.TryAtlas("ArtTests.NoSuchAtlas", out var missing));
+        Assert.Null(missing);
+    }
+
     [Fact]
     public void AFamilyAddedLaterJoinsTheSameAtlasAndABrokenPainterLeavesAnEmptySprite()
     {

@@ -31,6 +31,21 @@ public class StartupTests
     }
 
     [Fact]
+    public void TheLogoShowsTheDrawnStudioMark()
+    {
+        var host = Start();
+        Assert.True(host.RunUntil(() => Active == Scenes.Logo, 10));
+        host.RunFrames(2);
+        var go = GameObject.Find("StudioLogo");
+        Assert.NotNull(go);
+        Assert.Null(go.GetComponent<Text>());
+        var mark = go.GetComponent<Image>();
+        Assert.True(mark.enabled);
+        Assert.Same(SwordForge.Art.Sprite(TitleArt.LOGO_ATLAS, TitleArt.STUDIO_LOGO), mark.sprite);
+        Assert.Equal(new System.Numerics.Vector2(440, 400), mark.rectTransform.sizeDelta);
+    }
+
+    [Fact]
     public void ASlowDeviceLeavesTheLogoAsSoonAsTheLoadIsReady()
     {
         var host = Start();
