@@ -211,6 +211,15 @@ public class PopupSwordOpen : Popup
 
     public static void Queue(int _id) { if (!sPending.Contains(_id)) sPending.Enqueue(_id); }
 
+    /// <summary>The next waiting opening over whatever is open (a lesson that covers the screen waits for it).</summary>
+    public static PopupSwordOpen ShowPendingOver()
+    {
+        if (sPending.Count == 0 || isActivateShowing) return null;
+        var p = Make<PopupSwordOpen>(nameof(PopupSwordOpen));
+        p?.Show(sPending.Dequeue());
+        return p;
+    }
+
     public static void ClearPending() => sPending.Clear();
 
     public void Show(int _id)

@@ -143,7 +143,7 @@ public partial class Game
         UpgradeGuide.HideFingerLink = HideFinger;
     }
 
-    static void RegisterFingerArt()
+    internal static void RegisterFingerArt()
     {
         if (Art.HasAtlas(FINGER_ATLAS)) return;
         var defs = new SpriteDef[4];

@@ -1,16 +1,5 @@
 namespace SwordForge;
 
-// stand-in until the tutorials land: the four lessons in their order.
-public enum eTutorialType : byte { none = 0, sword_output = 1, sword_combine = 2, sword_add_hold_cnt = 3, guide = 4, max = 5 }
-
-// stand-in until the tutorials land: every tutorial counts as done.
-public static class Tutorial
-{
-    public static bool IsCompleteAll() => true;
-    public static bool IsComplete(eTutorialType _type) => true;
-    public static readonly IFeatureRecord Record = new StandInRecord("tutorial.dat");
-}
-
 // stand-in until the quests land: its saved record.
 public static class QuestMasterPass
 {
@@ -23,12 +12,6 @@ public static class QuestMasterPass
 public static class StagePass
 {
     public static readonly IFeatureRecord Record = new StandInRecord("stagepass.dat");
-}
-
-// stand-in until the tutorials land: no scripted tutorial to run.
-public partial class Game
-{
-    public void ShowTutorial() { }
 }
 
 // stand-in until the shop lands: no start-up offers to show.

@@ -49,6 +49,7 @@ internal sealed class BalanceBot
         GameStatics.Reset();
         // a new player: every record from the empty store, whatever an earlier test left in memory
         foreach (var f in Cloud.Features) f.Record.Load();
+        // (past the first lessons: the bot starts with them done)
         SwordForge.Tests.Forge.BoardWorld.StartModules(_seed);
         Host.Step();
         SceneManager.Register("Game", GameScene.Build);

@@ -13,6 +13,7 @@ internal static class BattleFixture
         GameStatics.Reset();
         // modules live for the process: a battle starts from first-run records, not the last test's
         Cloud.Clear();
+        TestStart.LessonsDone();
         Pet.Record.Load();
         GameClock.Set(new DateTime(2024, 5, 6, 10, 0, 0));
         User.Record.Load();

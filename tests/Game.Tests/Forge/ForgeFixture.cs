@@ -40,6 +40,8 @@ internal sealed class BoardWorld : IDisposable
         SwordAwakening.Record.Load();
         // every other feature from the same fresh store, so no earlier test's progress leaks in
         foreach (var f in Cloud.Features) if (f.Record != User.Record) f.Record.Load();
+        // but past the first lessons, which only their own tests play
+        TestStart.LessonsDone();
     }
 
     public void Dispose() => Log.MessageReceived -= mOnLog;

@@ -15,6 +15,9 @@ internal static class GameStatics
 
     internal static void OnReset(Action _reset) => sResets.Add(_reset);
 
+    /// <summary>Run last by every reset: where a test project sets the state its tests start from.</summary>
+    internal static Action AfterReset;
+
     internal static void Reset()
     {
         for (int i = 0; i < sResets.Count; i++) sResets[i]();
@@ -45,6 +48,7 @@ internal static class GameStatics
         Popup.CanvasOrder = Popup.BaseCanvaseOrder;
         PopupSwordOpen.isActivateShowing = false;
         PopupSwordOpen.ClearPending();
+        PopupTutorial.ResetStatics();
         MenuBottomLinks.Clear();
         GameClock.UseSystem();
         Time.timeScale = 1f;
@@ -68,5 +72,7 @@ internal static class GameStatics
         SocialNetwork.Service = null;
         AppConfig.AdsStandIn = AdsStandInMode.Normal;
         AppConfig.AdsStandInVideoSeconds = 5f;
+
+        AfterReset?.Invoke();
     }
 }
