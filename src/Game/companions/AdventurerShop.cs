@@ -131,10 +131,10 @@ public static class AdventurerShop
     static bool InRange(int _idx) => _idx >= 0 && _idx < mDatas.Count;
 
     /// <summary>
-    /// Kinds the shop can sell now: the currencies and equipment. Costume and spellbook pieces join
-    /// once those collections exist; swords, pets and mastery points have no buy step.
+    /// Kinds the shop can sell now: the currencies, equipment and spellbook pages. Costume pieces
+    /// join once that offer exists; swords, pets and mastery points have no buy step.
     /// </summary>
-    public static bool IsSold(eItemType _type) => (int)_type is > 0 and < (int)eItemType.costume || _type == eItemType.equip;
+    public static bool IsSold(eItemType _type) => (int)_type is > 0 and < (int)eItemType.costume || _type == eItemType.equip || _type == eItemType.spellbook;
 
     static readonly List<int> sRows = new();
 
@@ -167,7 +167,15 @@ public static class AdventurerShop
         if (_b == null || !IsSold(_b.itemType)) return false;
         int cnt = Rolls.Range(_b.minCnt, _b.maxCnt);
         int id = 0, gradeIdx = 0;
-        if (_b.itemType == eItemType.equip)
+        if (_b.itemType == eItemType.spellbook)
+        {
+            int g = _b.grades.Length == 0 ? 1 : _b.grades[Rolls.Range(0, _b.grades.Length - 1)];
+            id = Spellbook.GetRandom((eSpellbookGrade)Math.Clamp(g, 0, (int)eSpellbookGrade.max));
+            gradeIdx = g - 1;
+            // a grade without books sells nothing
+            if (id <= 0) return false;
+        }
+        else if (_b.itemType == eItemType.equip)
         {
             int g = _b.grades.Length == 0 ? 1 : _b.grades[Rolls.Range(0, _b.grades.Length - 1)];
             id = Equip.GetRandom((eEquipGrade)Math.Clamp(g, 0, (int)eEquipGrade.max));

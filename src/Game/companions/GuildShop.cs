@@ -88,6 +88,17 @@ public class GuildShop : OBJ
                 ApplyBuy(_row, d);
             }, null);
         }
+        else if (type == eItemType.spellbook)
+        {
+            PopupItemSpellbookBuy.Make()?.Show(d.item_id, d.item_cnt, priceType, d.price, () =>
+            {
+                if (!Spellbook.IsValidId(d.item_id)) return;
+                Spellbook.Add(d.item_id, d.item_cnt);
+                Spellbook.Save();
+                RelicPanel.RefreshSpellbook();
+                ApplyBuy(_row, d);
+            }, null);
+        }
         else if (type == eItemType.equip)
         {
             PopupItemEquipBuy.Make()?.Show(d.item_id, priceType, d.price, () =>

@@ -4,8 +4,8 @@ namespace SwordForge;
 
 /// <summary>
 /// The relic panel of the bottom menu (tab 3): sub-tabs 0 spellbooks, 1 relics, 2 mastery. The
-/// spellbook and mastery tabs are not in this build and show a lock; the panel opens on the
-/// relics. The whole panel waits behind the relic lock of its bottom button.
+/// mastery tab is not in this build and shows a lock. The spellbook tab's dot shows while a book
+/// holds the pages to open. The whole panel waits behind the relic lock of its bottom button.
 /// </summary>
 public class RelicPanel : SubPanel
 {
@@ -13,6 +13,8 @@ public class RelicPanel : SubPanel
     public const int TEXT_TAB_SPELLBOOK = 97964, TEXT_TAB_MASTERY = 97965;
 
     public RectTransform[] mTabGroups = Array.Empty<RectTransform>();
+    public GameObject mNewSpellbook;
+    public RelicSpellbook mRelicSpellbook;
     public RelicRelic mRelicRelic;
 
     public static RelicPanel Instance => SceneService<RelicPanel>.Current;
@@ -21,7 +23,12 @@ public class RelicPanel : SubPanel
     {
         base.OnCreate();
         SceneService<RelicPanel>.Register(this);
-        mUIButtonTab?.Click(TAB_RELIC);
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        RefreshNewSpellbook();
     }
 
     protected override void OnTeardown()
@@ -33,7 +40,23 @@ public class RelicPanel : SubPanel
     public override void RefreshContents(int idx)
     {
         base.RefreshContents(idx);
-        if (idx == TAB_RELIC) mRelicRelic?.InitScrollView();
+        if (idx == TAB_SPELLBOOK) mRelicSpellbook?.InitScrollView();
+        else if (idx == TAB_RELIC) mRelicRelic?.InitScrollView();
+    }
+
+    public void RefreshNewSpellbook()
+    {
+        bool b = Spellbook.IsReadyToOpen();
+        if (mNewSpellbook != null && mNewSpellbook.activeSelf != b) mNewSpellbook.SetActive(b);
+    }
+
+    /// <summary>Refreshes the live panel's spellbook dot and, on the spellbook tab, its grid.</summary>
+    public static void RefreshSpellbook()
+    {
+        var p = Instance;
+        if (p == null) return;
+        p.RefreshNewSpellbook();
+        if (p.SubIdx == TAB_SPELLBOOK && p.mRelicSpellbook != null && p.mRelicSpellbook.IsActive) p.mRelicSpellbook.InitScrollView();
     }
 
     // the lock over the panel's bottom button, built with the bottom menu and handed to the game controller once
@@ -75,7 +98,11 @@ public class RelicPanel : SubPanel
         var p = UpgradePanelKit.Frame<RelicPanel>(_parent, "RelicPanel", sTabTexts, out var tabs);
         p.gameObject.SetActive(false);
         p.mTabGroups = tabs;
-        LockedGroup(p.mPanelGroups[TAB_SPELLBOOK].rectTransform);
+        p.mRelicSpellbook = RelicSpellbook.Build(p.mPanelGroups[TAB_SPELLBOOK].rectTransform, p);
+        var dot = UIBuild.Place("New", tabs[TAB_SPELLBOOK], new Vector2(1, 1), new Vector2(26, 26), new Vector2(-8, -6));
+        UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
+        dot.gameObject.SetActive(false);
+        p.mNewSpellbook = dot.gameObject;
         LockedGroup(p.mPanelGroups[TAB_MASTERY].rectTransform);
         p.mRelicRelic = RelicRelic.Build(p.mPanelGroups[TAB_RELIC].rectTransform);
         return p;

@@ -38,34 +38,3 @@ public static class Mastery
     public static float GetEquipIncAtk(eEquipType _type, eEquipGrade _grade) => 0f;
     public static float GetEquipIncHp(eEquipType _type, eEquipGrade _grade) => 0f;
 }
-
-// stand-in until the companions land: its saved record.
-public static class Spellbook
-{
-    public static readonly IFeatureRecord Record = new StandInRecord("spellbook.dat");
-    public sealed class Book { public int id; public int name_id; public int egrade; public Dictionary<eStatType, List<float>> stats = new(); public int special_opt_desc_id; }
-    public static Book GetBook(int _id) => new();
-    public static void Add(int _id, int _piece) { }
-    // stand-in until the spellbooks land: a hit resets no cool time.
-    public static void CheckResetSkillCoolTime(bool _isCritical) { }
-    public static BigInteger GetStat(eStatType _statType) => 0;
-    public static BigInteger GetStatEx(eStatType _statType, int _hpPer) => 0;
-    // stand-in until the spellbooks land: never lengthens the running skills.
-    public static int GetIncSkillDurationPer() => 0;
-    // stand-in until the spellbooks land: none opened.
-    public static int GetOpenCount(eSpellbookGrade _grade) => 0;
-    public static int GetOpenCount() => 0;
-    public static void ResetCachedStat() { }
-    // stand-in until the spellbooks land: no rows, so the book's spellbook tab stays empty.
-    public static int MAX_BOOK_CNT => 0;
-    public static List<int> GetList(eSpellbookGrade _grade) => new();
-}
-
-// stand-in until the spellbooks land: the grades.
-public enum eSpellbookGrade { none = 0, poor = 1, common = 2, rare = 3, epic = 4, legend = 5, max = 6 }
-
-// stand-in until the companions land: the spellbook icon.
-public class SpellbookIcon : OBJ
-{
-    public void Set(int _id) { }
-}

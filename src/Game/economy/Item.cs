@@ -99,6 +99,8 @@ public static class Item
                 if (_save) { Equip.Record.Save(); BookReward.Record.Save(); }
                 return true;
             case eItemType.spellbook:
+                // a draw from a grade without books answers 0: nothing is granted
+                if (!Spellbook.IsValidId(_itemId)) return false;
                 Spellbook.Add(_itemId, ToInt(_amount));
                 if (_save) Spellbook.Record.Save();
                 return true;

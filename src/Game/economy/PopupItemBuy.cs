@@ -287,7 +287,7 @@ public class PopupItemSpellbookBuy : PopupItemBuyBase
             mStatDisplayers[i]?.gameObject.SetActive(false);
         if (mTextOpt != null)
         {
-            mTextOpt.text = Localize.Get(book.special_opt_desc_id);
+            mTextOpt.text = Spellbook.GetSpecialOptText(_id);
             mTextOpt.color = Global.COLOR_GREEN;
         }
     }

@@ -56,7 +56,7 @@ public class AdventurerShopTests : IDisposable
     public void A_grade_without_items_or_a_kind_not_sold_yields_no_offer()
     {
         Assert.False(AdventurerShop.TryRoll(Row("equip", "6", "1,1", "dia", "1,1,1,1,1,1"), out _));
-        Assert.False(AdventurerShop.TryRoll(Row("spellbook", "1", "1,1", "dia", "5"), out _));
+        Assert.False(AdventurerShop.TryRoll(Row("spellbook", "6", "1,1", "dia", "5,5,5,5,5,5"), out _));
         Assert.False(AdventurerShop.TryRoll(Row("sword", "", "1,1", "dia", "5"), out _));
     }
 
