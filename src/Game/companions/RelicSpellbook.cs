@@ -273,7 +273,7 @@ public class ScrollItemRelicSpellbook : UIScrollItem
 
         // from the bottom: the pages held, the name of an open book, the shelf, the card on it
         var shelf = UIBuild.Place("Shelf", rt, new Vector2(0.5f, 0), new Vector2(w + 12, 18), new Vector2(0, 66), new Vector2(0.5f, 0));
-        UIBuild.Image(shelf, UISkin.PANEL, Color.FromBytes(112, 74, 44)).raycastTarget = false;
+        UIBuild.Image(shelf, null, Color.FromBytes(112, 74, 44)).raycastTarget = false;
         var lip = UIBuild.Place("Lip", shelf, new Vector2(0.5f, 1), new Vector2(w + 12, 5), Vector2.Zero, new Vector2(0.5f, 1));
         UIBuild.Image(lip, null, Color.FromBytes(168, 118, 72)).raycastTarget = false;
 
@@ -282,8 +282,10 @@ public class ScrollItemRelicSpellbook : UIScrollItem
         UIBuild.Image(UIBuild.Place("Strip", shortRt, new Vector2(0.5f, 0), new Vector2(w - 8, 34), new Vector2(0, 4), new Vector2(0.5f, 0)),
             UISkin.PANEL_DARK, UISkin.PanelDarkColor).raycastTarget = false;
         var readyRt = UIBuild.Stretch("Ready", rt);
-        UIBuild.Image(UIBuild.Place("Glow", readyRt, new Vector2(0.5f, 0), new Vector2(156, 156), new Vector2(0, 72), new Vector2(0.5f, 0)),
-            UISkin.BADGE, new Color(0.55f, 1f, 0.55f, 0.3f)).raycastTarget = false;
+        var glow = UIBuild.Image(UIBuild.Place("Glow", readyRt, new Vector2(0.5f, 0), new Vector2(176, 176), new Vector2(0, 60), new Vector2(0.5f, 0)), null, Color.white);
+        glow.sprite = SpellbookArt.Get(SpellbookArt.GLOW);
+        glow.color = new Color(0.5f, 1f, 0.45f, 0.55f);
+        glow.raycastTarget = false;
         UIBuild.Image(UIBuild.Place("Strip", readyRt, new Vector2(0.5f, 0), new Vector2(w - 8, 34), new Vector2(0, 4), new Vector2(0.5f, 0)),
             UISkin.BTN_GREEN, UISkin.Green).raycastTarget = false;
         var openRt = UIBuild.Stretch("Open", rt);

@@ -25,7 +25,7 @@ public static class SpellbookArt
     public static string BookName(int _id) => string.Format("book{0:D2}", Math.Clamp(_id, 1, sDrawn) - 1);
     public static string FrameName(int _grade) => string.Format("frame{0:D2}", Math.Clamp(_grade, 1, 5) - 1);
     public static string PageName(int _grade) => string.Format("book_page{0:D2}", Math.Clamp(_grade, 1, 5) - 1);
-    public const string STEP_DONE = "grade00", STEP_TODO = "grade02";
+    public const string STEP_DONE = "grade00", STEP_TODO = "grade02", RANK_BADGE = "rank_badge", GLOW = "glow";
 
     static IEnumerable<SpriteDef> Family()
     {
@@ -46,6 +46,8 @@ public static class SpellbookArt
         }
         yield return new SpriteDef(STEP_DONE, STEP, STEP, c => DrawStep(c, true), default, pivot, 100f);
         yield return new SpriteDef(STEP_TODO, STEP, STEP, c => DrawStep(c, false), default, pivot, 100f);
+        yield return new SpriteDef(RANK_BADGE, 48, 48, DrawRankBadge, default, pivot, 100f);
+        yield return new SpriteDef(GLOW, 96, 96, DrawGlow, default, pivot, 100f);
     }
 
     // ---- what each book looks like: its first stat, its grade and its special option, from the table ----
@@ -218,5 +220,28 @@ public static class SpellbookArt
             ? new Palette.Tri(Palette.GoldPale, Palette.Gold, Palette.GoldOutline)
             : new Palette.Tri(Palette.Slate, Palette.Indigo, Palette.Outline);
         ArtDraw.Raised(c, p, tri, 2f, 0, 0.3f);
+    }
+
+    /// <summary>The rank's disc at the card's corner: a gold rim around a dark face.</summary>
+    static void DrawRankBadge(SKCanvas c)
+    {
+        using (var p = new SKPath())
+        {
+            p.AddCircle(24, 24, 21);
+            ArtDraw.Raised(c, p, new Palette.Tri(Palette.GoldLight, Palette.Amber, Palette.GoldOutline), 2.5f, 0, 0.3f);
+        }
+        using var face = ArtDraw.Radial(new SKPoint(24, 20), 18, Palette.IndigoLight, Palette.Night);
+        c.DrawCircle(24, 24, 16, face);
+    }
+
+    /// <summary>A soft white glow, tinted where it is used.</summary>
+    static void DrawGlow(SKCanvas c)
+    {
+        using var g = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(48, 48), 47, new[] { SKColors.White, SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp),
+        };
+        c.DrawCircle(48, 48, 48, g);
     }
 }

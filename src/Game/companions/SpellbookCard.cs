@@ -84,11 +84,13 @@ public class SpellbookCard : OBJ
         mImageIcon = UIBuild.Image(UIBuild.Stretch("Icon", rt, 10 * k, 10 * k, 10 * k, 10 * k), null, Color.white);
         mImageIcon.preserveAspect = true;
         var gamma = UIBuild.Stretch("Closed", rt, 6 * k, 6 * k, 6 * k, 6 * k);
-        UIBuild.Image(gamma, UISkin.PANEL, new Color(0.05f, 0.06f, 0.12f, 0.45f)).raycastTarget = false;
+        UIBuild.Image(gamma, null, new Color(0.04f, 0.05f, 0.1f, 0.4f)).raycastTarget = false;
         mFrameGamma = gamma.gameObject;
         var lv = UIBuild.Place("Rank", rt, new Vector2(1, 0), new Vector2(44 * k, 44 * k), new Vector2(-6 * k, 6 * k), new Vector2(1, 0));
-        UIBuild.Image(lv, UISkin.BADGE, UISkin.PanelDarkColor).raycastTarget = false;
-        mTextLv = UIBuild.Label(lv, "", Math.Max(14, 26 * k), UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        var badge = UIBuild.Image(lv, null, Color.white);
+        SetSprite(mSpriteAtlas, badge, SpellbookArt.RANK_BADGE);
+        badge.raycastTarget = false;
+        mTextLv = UIBuild.Label(lv, "", Math.Max(14, 24 * k), UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         mTextLv.wrap = false;
         mTextLv.raycastTarget = false;
         mGroupLv = lv.gameObject;

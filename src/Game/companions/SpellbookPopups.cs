@@ -43,8 +43,9 @@ static class SpellbookUi
         for (int i = 0; i < 5; i++)
         {
             var l = UIBuild.Stretch("Light" + i, lights);
-            var img = UIBuild.Image(l, UISkin.BADGE, Global.GetGradeColor(i + 1));
-            img.color = Global.GetGradeColor(i + 1).WithAlpha(0.45f);
+            var img = UIBuild.Image(l, null, Color.white);
+            img.sprite = SpellbookArt.Get(SpellbookArt.GLOW);
+            img.color = Global.GetGradeColor(i + 1).WithAlpha(0.8f);
             l.gameObject.SetActive(false);
             gl.mLights[i] = l.gameObject;
         }
@@ -321,7 +322,7 @@ public class PopupSpellbookInfo : Popup
 public class PopupSpellbookUpgrade : Popup
 {
     public const string NAME = "PopupSpellbookUpgrade";
-    const float ROW_DELAY = 0.2f;
+    const float ROW_DELAY = 0.2f, STATS_TOP = 214, STATS_SPACE = 210, ROW_PITCH = 46;
 
     public GradeLight mGradeLight;
     public SpellbookCard mSpellbookCard;
@@ -336,12 +337,12 @@ public class PopupSpellbookUpgrade : Popup
     public static PopupSpellbookUpgrade Make()
     {
         if (!PopupRegistry.IsRegistered(NAME))
-            PopupRegistry.Register<PopupSpellbookUpgrade>(NAME, new Vector2(PopupSpellbookInfo.PANEL_W, 760), (p, f) =>
+            PopupRegistry.Register<PopupSpellbookUpgrade>(NAME, new Vector2(PopupSpellbookInfo.PANEL_W, 640), (p, f) =>
             {
                 LocalizeText.Bind(f.Title, SpellbookTexts.RANK_UP);
                 p.mGradeLight = SpellbookUi.GradeLights(f.Body, 250, new Vector2(0, 12));
                 p.mSpellbookCard = SpellbookCard.Build(f.Body, "Card", 180, new Vector2(0.5f, 1), new Vector2(0, -24));
-                var group = UIBuild.Place("Stats", f.Body, new Vector2(0.5f, 0.5f), new Vector2(560, 240), new Vector2(0, -60));
+                var group = UIBuild.Place("Stats", f.Body, new Vector2(0.5f, 1), new Vector2(560, 240), new Vector2(0, -STATS_TOP));
                 p.mRectTransformStatGroup = group;
                 p.mStatDisplayers = SpellbookUi.StatRows(group, 0);
                 p.mAnimStateStats = new RowEnter[p.mStatDisplayers.Length];
@@ -377,8 +378,9 @@ public class PopupSpellbookUpgrade : Popup
             var t = b.opts[n].type;
             mStatDisplayers[n].Set(Stat.GetName(t), SpellbookUi.Value(ID, d.rank - 1, d.lv - 1, t, relic), SpellbookUi.Value(ID, d.rank, d.lv, t, relic));
         }
+        // the filled rows sit centred between the card and the OK button
         if (mRectTransformStatGroup != null)
-            mRectTransformStatGroup.anchoredPosition = new Vector2(0, -60 + 20 * n);
+            mRectTransformStatGroup.anchoredPosition = new Vector2(0, -STATS_TOP - Math.Max(0, STATS_SPACE - n * ROW_PITCH) / 2f);
         for (int i = 0; i < n; i++)
         {
             yield return sRowWait;

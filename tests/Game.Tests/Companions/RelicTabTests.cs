@@ -46,7 +46,14 @@ public class RelicTabTests : IDisposable
         CloseStartPopups(_host);
         ClickOn(_host, MenuBottomButtons.Instance.rectTransformButtons[MenuBottomButtons.TAB_RELIC]);
         _host.RunFrames(3);
-        return (RelicPanel)MenuBottomButtons.Instance.mSubPanels[MenuBottomButtons.TAB_RELIC];
+        var panel = (RelicPanel)MenuBottomButtons.Instance.mSubPanels[MenuBottomButtons.TAB_RELIC];
+        // the panel opens on the spellbooks; the relics are its second tab
+        if (panel.IsActive)
+        {
+            ClickOn(_host, panel.mTabGroups[RelicPanel.TAB_RELIC]);
+            _host.RunFrames(3);
+        }
+        return panel;
     }
 
     static List<ScrollItemRelicRelic> Rows(RelicPanel _p)
