@@ -142,6 +142,7 @@ public class RelicSpellbook : OBJ
         Quest.SetProgress(eQuestType.legend_spellbook_open_cnt, Spellbook.GetOpenCount(eSpellbookGrade.legend));
         GuildGuide.AddProgress(eGuildGuideType.open_spellbook);
         mRelicPanel?.RefreshNewSpellbook();
+        MenuBottomButtons.Instance?.RefreshBadges();
         PlayerMgr.Instance?.ResetHp();
     }
 

@@ -46,6 +46,7 @@ public static class GamePanels
         GoodsObjPooler.Create(canvas);
         MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_GUILD, Adventurer.IsRewardReady);
         MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_HERO, HeroPanel.IsNew);
+        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_RELIC, Spellbook.IsReadyToOpen);
         var menu = MenuBottomButtons.Build(canvas, Make);
         CombineBoard.BindMenu(menu);
         RelicPanel.BuildLocker(menu);
