@@ -223,6 +223,7 @@ public partial class Game : WND
         if (isPaused) return;
         CheckDailyReset();
         RefreshMetaBadges();
+        RefreshBookBadge();
         MenuBottomButtons.Instance?.RefreshBadges();
         User.Data.total_play_time++;
         CheckGiftByGuide();

@@ -25,6 +25,7 @@ public static class GearTexts
     public const int NOT_ENOUGH_PIECES = 381, READY_TO_OPEN = 4206, OPT_LOCKED_STAR = 4208, READY_TO_STARUP = 4209, OPT_TITLE = 909011;
     public const int STAR_UP = 97760, COSTUME_OPENED = 97761, STAR_UP_DONE = 97762, OK = 97763;
     public const int DMG_BONUS = 97764, AUTO_EQUIP = 97765, AUTO_COSTUME = 97766;
+    public const int MORE_INFO = 98349;
 
     public static int TypeName(eEquipType _type) => TYPE_ALL + (int)_type;
     public static int GradeName(eEquipGrade _grade) => GRADE_POOR + Math.Clamp((int)_grade - 1, 0, 4);

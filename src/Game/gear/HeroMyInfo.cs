@@ -100,6 +100,9 @@ public class HeroMyInfo : OBJ
         mTextValues[4].text = GoodsUI.AmountText(User.GetDmgBoostValue(GameData.GetCriticalDmg(eDungeonType.common, a, 100)));
     }
 
+    /// <summary>The stat sheet.</summary>
+    public void ClickMoreInfo() => PopupMyInfo.Make()?.Show();
+
     public void ClickCostume() => PopupCostumeInfo.Make()?.Show(User.Data.costume_id, mAfterCostume, mAfterCostume);
 
     public void ClickEquip(int _idx)
@@ -221,6 +224,8 @@ public class HeroMyInfo : OBJ
             m.mEquipCards[i].gameObject.SetActive(false);
         }
         GearUI.Button(slots, "AutoEquip", new Vector2(1, 0.5f), new Vector2(150, 100), new Vector2(-84, 0), ButtonColor.Green, GearTexts.AUTO_EQUIP, m.ClickAutoEquip);
+        var more = GearUI.Button(root, "MoreInfo", new Vector2(0.5f, 1), new Vector2(320, 72), new Vector2(0, -642), ButtonColor.Blue, GearTexts.MORE_INFO, m.ClickMoreInfo);
+        more.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         root.gameObject.SetActive(true);
         return m;
     }

@@ -118,6 +118,7 @@ public partial class Game
             case eGuildGuideType.popup_attendance: ShowLeftHideMenu(true); ShowFinger(0, mButtonAttendanceGroup, true); break;
             case eGuildGuideType.use_fever: FingerAt(0, mButtonFever, false); break;
             case eGuildGuideType.cloud_save: ShowLeftHideMenu(true); ShowFinger(0, mButtonOption, true); break;
+            case eGuildGuideType.popup_book: case eGuildGuideType.any_book_rewarded: ShowLeftHideMenu(true); ShowFinger(0, mButtonBookGroup, true); break;
         }
     }
 

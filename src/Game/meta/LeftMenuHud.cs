@@ -11,8 +11,8 @@ namespace SwordForge;
 public static class LeftMenuHud
 {
     public const string ATLAS = "LeftMenu", SPRITE_TOGGLE = "btn_left_menu", SPRITE_CLOSE = "btn_left_menu_close",
-        SPRITE_QUEST = "btn_quest", SPRITE_ATTENDANCE = "btn_attendance", SPRITE_OPTION = "btn_option";
-    public const int TEXT_QUEST = PopupQuest.TEXT_TITLE, TEXT_ATTENDANCE = PopupAttendance.TEXT_TITLE, TEXT_OPTION = PopupOption.TEXT_TITLE;
+        SPRITE_QUEST = "btn_quest", SPRITE_ATTENDANCE = "btn_attendance", SPRITE_OPTION = "btn_option", SPRITE_BOOK = "btn_book";
+    public const int TEXT_QUEST = PopupQuest.TEXT_TITLE, TEXT_ATTENDANCE = PopupAttendance.TEXT_TITLE, TEXT_OPTION = PopupOption.TEXT_TITLE, TEXT_BOOK = 98350;
     const int ICON = 96;
     const float TOGGLE = 64f, BUTTON = 72f;
     /// <summary>The toggle's centre from the battlefield's top left, in design pixels.</summary>
@@ -42,7 +42,7 @@ public static class LeftMenuHud
         _game.mUIButtonToggleLeftHideMenu = toggle;
 
         // opens to the right of the toggle, above the hero
-        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 4 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
+        var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 5 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
         UIBuild.Image(column, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.75f);
         _game.mLeftHideMenu = column.gameObject;
         _game.mButtonQuestGroup = MenuButton(column, "Quest", 0, SPRITE_QUEST, TEXT_QUEST, _game.ClickQuest);
@@ -50,6 +50,8 @@ public static class LeftMenuHud
         _game.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, _game.ClickAttendance);
         PetHud.Build(column, new Vector2(6 + PITCH / 2 + PITCH * 2, -4), BUTTON, _game);
         _game.mButtonOption = MenuButton(column, "Option", 3, SPRITE_OPTION, TEXT_OPTION, _game.ClickOption);
+        _game.mButtonBookGroup = MenuButton(column, "Book", 4, SPRITE_BOOK, TEXT_BOOK, _game.ClickBook);
+        _game.mNewBook = Dot(_game.mButtonBookGroup);
         toggle.Set(false, _game.ShowLeftHideMenu);
     }
 
@@ -97,6 +99,7 @@ public static class LeftMenuHud
             new SpriteDef(SPRITE_QUEST, ICON, ICON, c => Round(c, Palette.Green, DrawScroll), default, CENTER),
             new SpriteDef(SPRITE_ATTENDANCE, ICON, ICON, c => Round(c, Palette.Red, DrawCalendar), default, CENTER),
             new SpriteDef(SPRITE_OPTION, ICON, ICON, c => Round(c, Palette.Grey, DrawGear), default, CENTER),
+            new SpriteDef(SPRITE_BOOK, ICON, ICON, c => Round(c, Palette.Blue, BookArt.DrawBook), default, CENTER),
         });
     }
 

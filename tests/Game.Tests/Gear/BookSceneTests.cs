@@ -1,0 +1,262 @@
+using System.Numerics;
+using Engine;
+using SwordForge.Tests.Shell;
+
+namespace SwordForge.Tests.Gear;
+
+/// <summary>The collection book, the costume sets and the stat sheet in the real game scene, reached as a player reaches them.</summary>
+[Collection("Engine")]
+public class BookSceneTests : GameScreenTest
+{
+    void Start(Action _before = null) => StartGameScreen(80, null, () =>
+    {
+        Sword.Record.Load();
+        Costume.Books.ClearBook();
+        CostumeSet.Books.ClearBook();
+        BookReward.Books.ClearBook();
+        Costume.Record.Load();
+        CostumeSet.Record.Load();
+        BookReward.Record.Load();
+    }, _before);
+
+    static T Open<T>() where T : Popup
+    {
+        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
+            if (Popup.mListPopup[i] is T p && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy) return p;
+        return null;
+    }
+
+    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || p.gameObject.isDestroyed || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
+
+    void CloseTop()
+    {
+        host.PressBack();
+        host.RunFrames(3);
+        Settle();
+    }
+
+    PopupBook OpenBook()
+    {
+        var game = Game.Instance;
+        if (!game.mLeftHideMenu.activeSelf) Tap((RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
+        Assert.True(game.mLeftHideMenu.activeSelf);
+        Tap(game.mButtonBookGroup);
+        Settle();
+        var book = Open<PopupBook>();
+        Assert.NotNull(book);
+        Assert.Same(book, PopupBook.Instance);
+        return book;
+    }
+
+    void OpenTab(PopupBook _book, int _tab)
+    {
+        Tap((RectTransform)_book.mUIButtonTab.onObjs[_tab].transform.parent);
+        host.RunFrames(3);
+        Assert.Equal(_tab, _book.mUIButtonTab.IDX);
+        Assert.True(_book.mGroups[_tab].activeInHierarchy);
+    }
+
+    static List<T> Rows<T>(BookPanel _panel) where T : UIScrollItem
+        => _panel.mUIVScroll.GetItems().OfType<T>().Where(r => r.gameObject.activeInHierarchy).OrderBy(r => r.IDX).ToList();
+
+    static void OpenSwords(int _n)
+    {
+        for (int id = 1; id <= _n; id++) Sword.SetOpen(id, true);
+        Sword.Record.Save();
+    }
+
+    [Fact]
+    public void The_sword_tab_opens_the_sword_popups_and_a_lock_shows_on_its_row()
+    {
+        Start(() => OpenSwords(3));
+        var book = OpenBook();
+        host.RunFrames(3);
+        var rows = Rows<ScrollItemBookSword>(book.mPanels[PopupBook.TAB_SWORD]);
+        Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.ID));
+        Assert.False(rows[1].mGamma.activeSelf);
+        Assert.True(rows[4].mGamma.activeSelf);
+        Assert.Equal("No.2", rows[1].mTextNo.text);
+
+        Tap(rows[4].rectTransform);
+        Settle();
+        Assert.NotNull(Open<PopupSwordInfoNotOpen>());
+        CloseTop();
+
+        Tap(rows[1].rectTransform);
+        Settle();
+        var info = Open<PopupSwordInfo>();
+        Assert.NotNull(info);
+        Assert.False(rows[1].mLockObj.activeSelf);
+        Tap(info.mUIButtonToggle.rectTransform);
+        Assert.True(Sword.IsLockCombine(2));
+        Assert.True(rows[1].mLockObj.activeSelf);
+        CloseTop();
+        Assert.Same(book, Open<PopupBook>());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_book_step_is_claimed_once_from_its_tab_and_the_badges_follow()
+    {
+        int need = BookReward.GetBook(eBookRewardType.sword).reward_condition;
+        // the starting costume's step is taken, so only the swords' waits
+        Start(() => { OpenSwords(need); BookReward.mData.costume_step = 1; BookReward.Record.Save(); });
+        host.RunRealSeconds(1.1);
+        Assert.True(Game.Instance.mNewBook.activeSelf);
+        var book = OpenBook();
+        Assert.True(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
+        var panel = book.mPanels[PopupBook.TAB_SWORD];
+        Assert.Equal(Color.white, panel.mGraphicRewardButtons[0].color);
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+        int amount = BookReward.GetBook(eBookRewardType.sword).reward_amount;
+
+        Tap(panel.mGraphicRewardButtons[0].rectTransform);
+        Settle();
+
+        Assert.Equal(dia + amount, Goods.Get(eGoodsType.dia));
+        Assert.Equal(1, BookReward.mData.sword_step);
+        Assert.NotNull(Open<PopupReward>());
+        CloseTop();
+        Assert.False(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
+        Assert.Equal(BookPanel.DisableColor, panel.mGraphicRewardButtons[0].color);
+        Assert.False(panel.mGraphicRewardButtons[0].raycastTarget);
+        Tap(panel.mGraphicRewardButtons[0].rectTransform);
+        panel.ClickReward();
+        Settle();
+        Assert.Equal(dia + amount, Goods.Get(eGoodsType.dia));
+        Assert.Null(Open<PopupReward>());
+        Assert.Equal(string.Format("{0} {1}/{2}", Localize.Get(BookPanel.TEXT_REWARD), need, 2 * need), panel.mTextRewardCondition.text);
+        Costume.Record.Load();
+        BookReward.Record.Load();
+        Assert.Equal(1, BookReward.mData.sword_step);
+        host.RunRealSeconds(1.1);
+        Assert.False(Game.Instance.mNewBook.activeSelf);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Opening_a_sword_while_the_book_shows_refreshes_its_tab()
+    {
+        int need = BookReward.GetBook(eBookRewardType.sword).reward_condition;
+        Start(() => OpenSwords(need - 1));
+        var book = OpenBook();
+        var panel = book.mPanels[PopupBook.TAB_SWORD];
+        Assert.False(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
+        var row = Rows<ScrollItemBookSword>(panel)[need - 1];
+        Assert.True(row.mGamma.activeSelf);
+        Sword.SetOpen(need, true);
+        Assert.False(row.mGamma.activeSelf);
+        Assert.True(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
+        Assert.True(panel.mGraphicRewardButtons[0].raycastTarget);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_set_reward_is_claimed_once_from_the_costume_tab()
+    {
+        var set = CostumeSet.Books.GetBooks().First(b => b.arr_costume.Length == 2);
+        Start(() =>
+        {
+            foreach (int id in set.arr_costume) { Costume.AddPiece(id, 0); Costume.Open(id); }
+            Costume.Save();
+        });
+        var book = OpenBook();
+        Assert.True(book.mNewObjs[PopupBook.TAB_COSTUME].activeSelf);
+        OpenTab(book, PopupBook.TAB_COSTUME);
+        var panel = (BookCostumePanel)book.mPanels[PopupBook.TAB_COSTUME];
+        Assert.True(panel.mSetNewObj.activeSelf);
+        var cards = Rows<ScrollItemBookCostume>(panel);
+        Assert.Equal(Costume.MAX_BOOK_CNT, panel.mUIVScroll.mMaxCnt);
+        Assert.False(cards.First(r => r.ID == set.arr_costume[0]).mGamma.activeSelf);
+        Assert.True(cards.First(r => !Costume.IsOpen(r.ID)).mGamma.activeSelf);
+
+        Tap(panel.transform.Find("Head/SetInfo") as RectTransform);
+        Settle();
+        var sets = Open<PopupCostumeSetBuff>();
+        Assert.NotNull(sets);
+        host.RunFrames(3);
+        var row = sets.mUIVScroll.GetItems().OfType<ScrollItemCostumeSetBuff>().First(r => r.ID == set.id);
+        Assert.False(row.mButtonLock.activeSelf);
+        Assert.Equal(string.Format("{0} 2/2", Localize.Get(ScrollItemCostumeSetBuff.TEXT_COLLECTED)), row.mTextRewardCondition.text);
+        var locked = sets.mUIVScroll.GetItems().OfType<ScrollItemCostumeSetBuff>().First(r => !CostumeSet.IsOpen(r.ID));
+        Assert.True(locked.mButtonLock.activeSelf && !locked.mChecker.activeSelf);
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+
+        Tap(row.transform.Find("Reward/Claim") as RectTransform);
+        Settle();
+        Assert.Equal(dia + set.reward_dia, Goods.Get(eGoodsType.dia));
+        Assert.NotNull(Open<PopupReward>());
+        CloseTop();
+        Assert.True(row.mButtonLock.activeSelf && row.mChecker.activeSelf);
+        row.ClickReward();
+        Assert.Equal(dia + set.reward_dia, Goods.Get(eGoodsType.dia));
+        CloseTop();
+        Assert.Null(Open<PopupCostumeSetBuff>());
+        Assert.False(panel.mSetNewObj.activeSelf);
+        CostumeSet.Record.Load();
+        Assert.True(CostumeSet.IsRewarded(set.id));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_equipment_tab_lists_legends_first_and_covers_ids_never_owned()
+    {
+        Start(() =>
+        {
+            GearWorld.Give(1001, _uniqueId: 5);
+            BookReward.SetExistEquip(1001);
+            BookReward.SetExistEquip(2002);
+            Equip.Record.Save();
+            BookReward.Record.Save();
+        });
+        var book = OpenBook();
+        OpenTab(book, PopupBook.TAB_EQUIP);
+        var panel = (BookEquipPanel)book.mPanels[PopupBook.TAB_EQUIP];
+        Assert.Equal(Equip.Books.Count, panel.mListId.Count);
+        Assert.Equal(eEquipGrade.legend, Equip.Books.GetBook(panel.mListId[0]).equipGrade);
+        Assert.Equal(eEquipGrade.poor, Equip.Books.GetBook(panel.mListId[^1]).equipGrade);
+        var rows = Rows<ScrollItemBookEquip>(panel);
+        Assert.All(rows, r => Assert.Equal(r.ID != 1001 && r.ID != 2002, r.mGamma.activeSelf));
+        Assert.Equal(2, rows.Count(r => !r.mGamma.activeSelf));
+        Assert.Equal(2, BookReward.EquipCount);
+
+        // the item goes; its id stays in the book
+        Equip.Remove(5);
+        OpenTab(book, PopupBook.TAB_SWORD);
+        OpenTab(book, PopupBook.TAB_EQUIP);
+        Assert.False(Rows<ScrollItemBookEquip>(panel).First(r => r.ID == 1001).mGamma.activeSelf);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_stat_sheet_opens_from_the_info_tab_with_its_nine_blocks()
+    {
+        var set = CostumeSet.Books.GetBooks().First(b => b.arr_costume.Length == 2);
+        Start(() =>
+        {
+            foreach (int id in set.arr_costume) { Costume.AddPiece(id, 0); Costume.Open(id); }
+            Costume.Save();
+        });
+        ClickBottomTab(MenuBottomButtons.TAB_HERO);
+        HeroPanel.Instance.Click(HeroPanel.TAB_INFO);
+        host.RunFrames(3);
+        Tap(HeroPanel.Instance.mHeroMyInfo.transform.Find("MoreInfo") as RectTransform);
+        Settle();
+        var sheet = Open<PopupMyInfo>();
+        Assert.NotNull(sheet);
+        Assert.Equal(9, sheet.mScrollItemMyInfos.Count);
+        Assert.Equal(PopupMyInfo.CONTENT_HEIGHT, sheet.mContent.sizeDelta.Y);
+        Assert.Equal(new[] { 0f, -228, -363, -560, -726, -892, -1058, -1193, -1824 }, sheet.mScrollItemMyInfos.Select(b => b.rectTransform.anchoredPosition.Y));
+        var setBlock = sheet.mScrollItemMyInfos[6];
+        Assert.Equal(Localize.Get(4112), setBlock.mTextTitle.text);
+        Assert.Equal(3, setBlock.mTextValue.text.Split('\n').Length);
+        Assert.Contains($"+{CostumeSet.GetStatValue(set.arr_stat_type[0])}%", setBlock.mTextValue.text);
+        Assert.StartsWith("+", sheet.mScrollItemMyInfos[2].mTextValue.text.Split('\n')[3]);
+        Assert.EndsWith("%", sheet.mScrollItemMyInfos[2].mTextValue.text.Split('\n')[3]);
+        Assert.Equal(19, sheet.mScrollItemMyInfos[7].mTextName.text.Split('\n').Length);
+        Assert.Equal(9, sheet.mScrollItemMyInfos[8].mTextValue.text.Split('\n').Length);
+        CloseTop();
+        Assert.Null(Open<PopupMyInfo>());
+        Assert.Empty(errors);
+    }
+}
