@@ -201,11 +201,14 @@ public class BookSceneTests : GameScreenTest
     [Fact]
     public void The_equipment_tab_lists_legends_first_and_covers_ids_never_owned()
     {
+        int a = 0, b = 0;
         Start(() =>
         {
-            GearWorld.Give(1001, _uniqueId: 5);
-            BookReward.SetExistEquip(1001);
-            BookReward.SetExistEquip(2002);
+            var legends = Equip.GetList(eEquipGrade.legend);
+            (a, b) = (legends[0], legends[1]);
+            GearWorld.Give(a, _uniqueId: 5);
+            BookReward.SetExistEquip(a);
+            BookReward.SetExistEquip(b);
             Equip.Record.Save();
             BookReward.Record.Save();
         });
@@ -216,7 +219,7 @@ public class BookSceneTests : GameScreenTest
         Assert.Equal(eEquipGrade.legend, Equip.Books.GetBook(panel.mListId[0]).equipGrade);
         Assert.Equal(eEquipGrade.poor, Equip.Books.GetBook(panel.mListId[^1]).equipGrade);
         var rows = Rows<ScrollItemBookEquip>(panel);
-        Assert.All(rows, r => Assert.Equal(r.ID != 1001 && r.ID != 2002, r.mGamma.activeSelf));
+        Assert.All(rows, r => Assert.Equal(r.ID != a && r.ID != b, r.mGamma.activeSelf));
         Assert.Equal(2, rows.Count(r => !r.mGamma.activeSelf));
         Assert.Equal(2, BookReward.EquipCount);
 
@@ -224,7 +227,7 @@ public class BookSceneTests : GameScreenTest
         Equip.Remove(5);
         OpenTab(book, PopupBook.TAB_SWORD);
         OpenTab(book, PopupBook.TAB_EQUIP);
-        Assert.False(Rows<ScrollItemBookEquip>(panel).First(r => r.ID == 1001).mGamma.activeSelf);
+        Assert.False(Rows<ScrollItemBookEquip>(panel).First(r => r.ID == a).mGamma.activeSelf);
         Assert.Empty(errors);
     }
 
