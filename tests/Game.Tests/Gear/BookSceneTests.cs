@@ -232,6 +232,27 @@ public class BookSceneTests : GameScreenTest
     }
 
     [Fact]
+    public void The_spellbook_tab_lists_every_book_legends_first_and_opens_the_read_only_detail()
+    {
+        int id = Spellbook.GetList(eSpellbookGrade.legend)[0];
+        Start(() => { Spellbook.Record.Load(); Spellbook.Add(id, 7); Spellbook.Record.Save(); });
+        var book = OpenBook();
+        OpenTab(book, PopupBook.TAB_SPELLBOOK);
+        var panel = (BookSpellbookPanel)book.mPanels[PopupBook.TAB_SPELLBOOK];
+        Assert.Equal(Spellbook.MAX_BOOK_CNT, panel.mListId.Count);
+        Assert.Equal(eSpellbookGrade.legend, Spellbook.GetBook(panel.mListId[0]).Grade);
+        Assert.False(panel.mUIVScroll.mEmptyObj.activeSelf);
+        var row = Rows<ScrollItemBookSpellbook>(panel).First(r => r.ID == id);
+        Assert.Equal($"7/{Spellbook.GetBook(id).need_open_piece}", row.mTextPiece.text);
+        Tap(row.rectTransform);
+        Settle();
+        var info = Open<PopupSpellbookInfo>();
+        Assert.NotNull(info);
+        Assert.True(info.IsReadOnly);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void The_stat_sheet_opens_from_the_info_tab_with_its_nine_blocks()
     {
         var set = CostumeSet.Books.GetBooks().First(b => b.arr_costume.Length == 2);
