@@ -4,8 +4,8 @@ namespace SwordForge;
 
 /// <summary>
 /// The relic panel of the bottom menu (tab 3): sub-tabs 0 spellbooks, 1 relics, 2 mastery. The
-/// mastery tab is not in this build and shows a lock. The spellbook tab's dot shows while a book
-/// holds the pages to open. The whole panel waits behind the relic lock of its bottom button.
+/// spellbook tab's dot shows while a book holds the pages to open, the mastery tab's while a skill
+/// can take points. The whole panel waits behind the relic lock of its bottom button.
 /// </summary>
 public class RelicPanel : SubPanel
 {
@@ -16,6 +16,9 @@ public class RelicPanel : SubPanel
     public GameObject mNewSpellbook;
     public RelicSpellbook mRelicSpellbook;
     public RelicRelic mRelicRelic;
+    public GameObject mNewMastery;
+    public RelicMastery mRelicMastery;
+    Action mFingerTab;
 
     public static RelicPanel Instance => SceneService<RelicPanel>.Current;
 
@@ -29,6 +32,29 @@ public class RelicPanel : SubPanel
     {
         base.OnActivated();
         RefreshNewSpellbook();
+        RefreshNewMastery();
+        mFingerTab ??= ShowGuildGuideFingerTab;
+        GuildGuideButton.AddRewardedListener(mFingerTab);
+        ShowGuildGuideFingerTab();
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (mFingerTab != null) GuildGuideButton.RemoveRewardedListener(mFingerTab);
+        base.OnDeactivated();
+    }
+
+    public void RefreshNewMastery()
+    {
+        bool b = Mastery.IsEnableLvup();
+        if (mNewMastery != null && mNewMastery.activeSelf != b) mNewMastery.SetActive(b);
+    }
+
+    /// <summary>The guide's mastery step points at the mastery tab.</summary>
+    public void ShowGuildGuideFingerTab()
+    {
+        if (GuildGuide.IsComplete() || GuildGuide.GetCurrType() != eGuildGuideType.mastery_skill) return;
+        if (TAB_MASTERY < mTabGroups.Length) Game.Instance?.ShowFinger(0, mTabGroups[TAB_MASTERY], true);
     }
 
     protected override void OnTeardown()
@@ -42,6 +68,7 @@ public class RelicPanel : SubPanel
         base.RefreshContents(idx);
         if (idx == TAB_SPELLBOOK) mRelicSpellbook?.InitScrollView();
         else if (idx == TAB_RELIC) mRelicRelic?.InitScrollView();
+        else if (idx == TAB_MASTERY) GuildGuide.SetProgress(eGuildGuideType.mastery_skill, 1);
     }
 
     public void RefreshNewSpellbook()
@@ -103,17 +130,12 @@ public class RelicPanel : SubPanel
         UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
         dot.gameObject.SetActive(false);
         p.mNewSpellbook = dot.gameObject;
-        LockedGroup(p.mPanelGroups[TAB_MASTERY].rectTransform);
         p.mRelicRelic = RelicRelic.Build(p.mPanelGroups[TAB_RELIC].rectTransform);
+        p.mRelicMastery = RelicMastery.Build(p.mPanelGroups[TAB_MASTERY].rectTransform, p);
+        var mastery = UIBuild.Place("New", tabs[TAB_MASTERY], new Vector2(1, 1), new Vector2(26, 26), new Vector2(-8, -6));
+        UIBuild.Image(mastery, UISkin.BADGE, UISkin.Red);
+        mastery.gameObject.SetActive(false);
+        p.mNewMastery = mastery.gameObject;
         return p;
-    }
-
-    /// <summary>A sub-tab whose feature is not in this build: a lock and its word.</summary>
-    static void LockedGroup(RectTransform _group)
-    {
-        var icon = UIBuild.Place("Lock", _group, new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(0, 40));
-        UIBuild.Image(icon, UISkin.LOCK, UISkin.TextDim);
-        var word = UIBuild.Place("Word", _group, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -60));
-        LocalizeText.Bind(UIBuild.Label(word, "", 34, UISkin.TextDim), TextIds.LOCKED);
     }
 }

@@ -112,7 +112,7 @@ public static class Item
                 if (_save) Pet.Record.Save();
                 return true;
             case eItemType.mastery_pt:
-                Mastery.AddPt(ToInt(_amount));
+                Mastery.AddGrantedPt(ToInt(_amount));
                 if (_save) Mastery.Record.Save();
                 return true;
             default:

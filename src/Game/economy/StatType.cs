@@ -34,4 +34,8 @@ public enum eStatType
     inc_atk_spd_hp_lower = 27,
     inc_offline_reward = 28,
     dec_shop_gacha_price = 29,
+    // the timed mastery effects
+    dmg_reduce = 30,
+    hp_recovery = 31,
+    no_dmg = 32,
 }

@@ -43,6 +43,8 @@ public static class ShopPackage
     public static void ClearDay() { }
     public static bool isEnableRewardAdsSkip;
     public static bool IsPurchased(int _id) => false;
+    // stand-in until the shop lands: no package carries mastery points.
+    public static int GetMasteryPt(int _id) => 0;
     public static readonly IFeatureRecord Record = new StandInRecord("shoppackage.dat");
 }
 public static class ShopGoods

@@ -47,6 +47,7 @@ public static class GamePanels
         MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_GUILD, Adventurer.IsRewardReady);
         MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_HERO, HeroPanel.IsNew);
         MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_RELIC, Spellbook.IsReadyToOpen);
+        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_RELIC, Mastery.IsEnableLvup);
         var menu = MenuBottomButtons.Build(canvas, Make);
         CombineBoard.BindMenu(menu);
         RelicPanel.BuildLocker(menu);
