@@ -161,7 +161,7 @@ public class AnimMasteryTextMgr : OBJ
         return mgr;
     }
 
-    public const float BANNER_TOP = 330, COOL_RIGHT = 40, COOL_TOP = 250;
+    public const float BANNER_TOP = 470, COOL_RIGHT = 170, COOL_TOP = 312;
 }
 
 public class AnimMasteryTextPooler : ObjPooler<AnimMasteryText> { }
@@ -172,7 +172,8 @@ public class AnimMasteryTextPooler : ObjPooler<AnimMasteryText> { }
 /// </summary>
 public class AnimMasteryText : AnimState
 {
-    public const float IN_SEC = 0.15f, LIFE_SEC = 1.8f, OUT_SEC = 0.4f, RISE = 90f, MIN_PANEL_W = 586, PANEL_EXTRA_W = 400;
+    // banners half a second apart rise a little more than their height in that time, so they stack
+    public const float IN_SEC = 0.15f, LIFE_SEC = 1.6f, OUT_SEC = 0.35f, RISE_PER_SEC = 124f, MIN_PANEL_W = 586, PANEL_EXTRA_W = 400;
 
     public RectTransform mPanel;
     public RectTransform mRectTransformIcon;
@@ -261,7 +262,7 @@ public class AnimMasteryText : AnimState
         float u = Math.Clamp(mTime / IN_SEC, 0f, 1f);
         float s = 0.7f + 0.3f * (1f - (1f - u) * (1f - u));
         transform.localScale = new Vector3(s, s, 1);
-        if (transform is RectTransform rt) rt.anchoredPosition = new Vector2(0, RISE * mTime / LIFE_SEC);
+        if (transform is RectTransform rt) rt.anchoredPosition = new Vector2(0, RISE_PER_SEC * mTime);
         if (mGroup != null)
         {
             float fadeIn = u;
@@ -272,20 +273,20 @@ public class AnimMasteryText : AnimState
 
     public static readonly Prefab Template = new("AnimMasteryText", parent =>
     {
-        var rt = UIBuild.Place("AnimMasteryText", parent, new Vector2(0.5f, 0.5f), new Vector2(MIN_PANEL_W, 84));
+        var rt = UIBuild.Place("AnimMasteryText", parent, new Vector2(0.5f, 0.5f), new Vector2(MIN_PANEL_W, 60));
         var banner = rt.gameObject.AddComponent<AnimMasteryText>();
         banner.IsStopHide = true;
         banner.mGroup = rt.gameObject.AddComponent<CanvasGroup>();
         banner.mGroup.blocksRaycasts = false;
-        var panel = UIBuild.Place("Panel", rt, new Vector2(0.5f, 0.5f), new Vector2(MIN_PANEL_W, 76));
+        var panel = UIBuild.Place("Panel", rt, new Vector2(0.5f, 0.5f), new Vector2(MIN_PANEL_W, 58));
         UIBuild.Image(panel, UISkin.PANEL_DARK, new Color(0.07f, 0.08f, 0.14f, 0.86f));
         banner.mPanel = panel;
-        var icon = MasterySkillIcon.Build(rt, "Icon", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, false);
+        var icon = MasterySkillIcon.Build(rt, "Icon", 50, new Vector2(0.5f, 0.5f), Vector2.Zero, false);
         banner.mMasterySkillIcon = icon;
         banner.mRectTransformIcon = (RectTransform)icon.transform;
         banner.mRectTransformIcon.pivot = new Vector2(0, 0.5f);
-        var text = UIBuild.Place("Msg", rt, new Vector2(0.5f, 0.5f), new Vector2(300, 56), Vector2.Zero, new Vector2(0, 0.5f));
-        banner.mTextMsg = UIBuild.Label(text, "", 32, UISkin.Yellow, TextAnchor.MiddleLeft, 3);
+        var text = UIBuild.Place("Msg", rt, new Vector2(0.5f, 0.5f), new Vector2(300, 48), Vector2.Zero, new Vector2(0, 0.5f));
+        banner.mTextMsg = UIBuild.Label(text, "", 28, UISkin.Yellow, TextAnchor.MiddleLeft, 3);
         banner.mTextMsg.wrap = false;
         banner.mTextMsg.raycastTarget = false;
         rt.gameObject.SetActive(false);
@@ -367,7 +368,7 @@ public class MasteryCoolTimer : OBJ
         var rt = UIBuild.Place("MasteryCoolTimer", parent, new Vector2(0.5f, 0.5f), new Vector2(SIZE, SIZE + 24), Vector2.Zero, new Vector2(1, 1));
         var t = rt.gameObject.AddComponent<MasteryCoolTimer>();
         t.mMasterySkillIcon = MasterySkillIcon.Build(rt, "Icon", SIZE, new Vector2(0.5f, 1), new Vector2(0, -SIZE / 2), false);
-        var text = UIBuild.Place("Sec", rt, new Vector2(0.5f, 0), new Vector2(SIZE + 4, 24), new Vector2(0, 12));
+        var text = UIBuild.Place("Sec", rt, new Vector2(0.5f, 0), new Vector2(SIZE + 4, 24), new Vector2(0, -2));
         t.mTextTimer = UIBuild.Label(text, "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         t.mTextTimer.raycastTarget = false;
         return rt.gameObject;

@@ -54,14 +54,14 @@ public class PopupMasterySkill : Popup
     {
         p.mTextTitle = f.Title;
         var body = f.Body;
-        p.mTextMasteryPt = UIBuild.Label(UIBuild.Place("Pt", body, new Vector2(0.5f, 1), new Vector2(560, 34), new Vector2(0, -20)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
-        p.mMasterySkillIcon = MasterySkillIcon.Build(body, "Icon", 128, new Vector2(0.5f, 1), new Vector2(0, -112), false);
+        p.mTextMasteryPt = UIBuild.Label(UIBuild.Place("Pt", body, new Vector2(0.5f, 1), new Vector2(560, 34), new Vector2(0, -14)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        p.mMasterySkillIcon = MasterySkillIcon.Build(body, "Icon", 128, new Vector2(0.5f, 1), new Vector2(0, -56), false);
         var flash = p.mMasterySkillIcon.gameObject.AddComponent<UpgradeFlash>();
         flash.mTarget = (RectTransform)p.mMasterySkillIcon.transform;
         p.mAnimParticleLvup = flash;
-        p.mTextLv = UIBuild.Label(UIBuild.Place("Lv", body, new Vector2(0.5f, 1), new Vector2(560, 38), new Vector2(0, -200)), "", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        p.mTextLv = UIBuild.Label(UIBuild.Place("Lv", body, new Vector2(0.5f, 1), new Vector2(560, 38), new Vector2(0, -192)), "", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
 
-        var desc = UIBuild.Place("Desc", body, new Vector2(0.5f, 1), new Vector2(580, 130), new Vector2(0, -290));
+        var desc = UIBuild.Place("Desc", body, new Vector2(0.5f, 1), new Vector2(580, 130), new Vector2(0, -244));
         UIBuild.Image(desc, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         for (int i = 0; i < 2; i++)
         {
@@ -76,7 +76,7 @@ public class PopupMasterySkill : Popup
         UIBuild.Label(arrow, "▶", 34, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         p.mArrow = arrow.gameObject;
 
-        var buttons = UIBuild.Place("Buttons", body, new Vector2(0.5f, 0), new Vector2(580, 150), new Vector2(0, 90));
+        var buttons = UIBuild.Place("Buttons", body, new Vector2(0.5f, 0), new Vector2(580, 120), new Vector2(0, 36));
         // 0 locked: the reason instead of a button
         var locked = UIBuild.Stretch("Locked", buttons);
         UIBuild.Image(locked, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
@@ -89,9 +89,9 @@ public class PopupMasterySkill : Popup
         // 1 level-up for its points
         var lvup = UIBuild.Stretch("Lvup", buttons);
         p.mButtonLvup = UIBuild.Button(lvup, "Button", new Vector2(0.5f, 0.5f), new Vector2(300, 100), Vector2.Zero, ButtonColor.Green, null, p.ClickNext);
-        var word = UIBuild.Place("Word", p.mButtonLvup.rectTransform, new Vector2(0.5f, 1), new Vector2(280, 50), new Vector2(0, -28));
+        var word = UIBuild.Place("Word", p.mButtonLvup.rectTransform, new Vector2(0.5f, 1), new Vector2(280, 46), new Vector2(0, -10));
         LocalizeText.Bind(UIBuild.Label(word, "", 30, UISkin.TextLight, TextAnchor.MiddleCenter, 2), MasteryTexts.LVUP).raycastTarget = false;
-        p.mTextNeedPt = UIBuild.Label(UIBuild.Place("NeedPt", p.mButtonLvup.rectTransform, new Vector2(0.5f, 0), new Vector2(280, 36), new Vector2(0, 26)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
+        p.mTextNeedPt = UIBuild.Label(UIBuild.Place("NeedPt", p.mButtonLvup.rectTransform, new Vector2(0.5f, 0), new Vector2(280, 32), new Vector2(0, 10)), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         p.mTextNeedPt.raycastTarget = false;
         // 2 at the top level
         var max = UIBuild.Stretch("Max", buttons);
@@ -231,7 +231,7 @@ public class PopupMasteryReset : Popup
             PopupRegistry.Register<PopupMasteryReset>(NAME, new Vector2(560, 440), (p, f) =>
             {
                 LocalizeText.Bind(f.Title, MasteryTexts.RESET_TITLE);
-                var ask = UIBuild.Label(UIBuild.Place("Ask", f.Body, new Vector2(0.5f, 1), new Vector2(500, 150), new Vector2(0, -90)), "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+                var ask = UIBuild.Label(UIBuild.Place("Ask", f.Body, new Vector2(0.5f, 1), new Vector2(500, 150), new Vector2(0, -24)), "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
                 ask.wrap = true;
                 ask.resizeTextForBestFit = true;
                 ask.resizeTextMinSize = 14;
@@ -297,15 +297,15 @@ public class PopupMasteryPoint : Popup
             {
                 LocalizeText.Bind(f.Title, MasteryTexts.POINTS);
                 MasteryArt.Register();
-                var icon = UIBuild.Place("Icon", f.Body, new Vector2(0.5f, 1), new Vector2(96, 96), new Vector2(0, -64));
+                var icon = UIBuild.Place("Icon", f.Body, new Vector2(0.5f, 1), new Vector2(96, 96), new Vector2(0, -16));
                 var img = icon.gameObject.AddComponent<Image>();
                 img.sprite = MasteryArt.Get(MasteryArt.POINT);
                 img.raycastTarget = false;
-                p.mTextMsg = UIBuild.Label(UIBuild.Place("Msg", f.Body, new Vector2(0.5f, 1), new Vector2(480, 100), new Vector2(0, -170)), "", 25, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+                p.mTextMsg = UIBuild.Label(UIBuild.Place("Msg", f.Body, new Vector2(0.5f, 1), new Vector2(480, 100), new Vector2(0, -120)), "", 25, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
                 p.mTextMsg.wrap = true;
                 p.mTextMsg.resizeTextForBestFit = true;
                 p.mTextMsg.resizeTextMinSize = 14;
-                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 76), new Vector2(0, 52), ButtonColor.Green, "OK", p.ClickBack);
+                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 76), new Vector2(0, 30), ButtonColor.Green, "OK", p.ClickBack);
             });
         return Make<PopupMasteryPoint>(NAME);
     }

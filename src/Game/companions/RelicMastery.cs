@@ -8,7 +8,7 @@ namespace SwordForge;
 /// </summary>
 public class RelicMastery : OBJ
 {
-    public const float BAR_H = 72, COL_W = 232, CELL_X = 74, ROW_Y = 104, ICON = 68, HEADER_H = 48, TOP_PAD = 8;
+    public const float BAR_H = 72, COL_W = 222, CELL_X = 70, ROW_Y = 94, ICON = 62, HEADER_H = 46, TOP_PAD = 6;
     public const int TIERS = 6;
 
     public RelicPanel mRelicPanel;
@@ -107,11 +107,11 @@ public class RelicMastery : OBJ
         tab.mRelicPanel = _panel;
 
         var bar = UIBuild.Place("Bar", rt, new Vector2(0.5f, 1), new Vector2(700, BAR_H), new Vector2(0, -4), new Vector2(0.5f, 1));
-        var ptIcon = UIBuild.Place("PtIcon", bar, new Vector2(0, 0.5f), new Vector2(54, 54), new Vector2(36, 0));
+        var ptIcon = UIBuild.Place("PtIcon", bar, new Vector2(0, 0.5f), new Vector2(54, 54), new Vector2(50, 0));
         var pi = ptIcon.gameObject.AddComponent<Image>();
         pi.sprite = MasteryArt.Get(MasteryArt.POINT);
         pi.raycastTarget = false;
-        tab.mTextMasteryPt = UIBuild.Label(UIBuild.Place("Pt", bar, new Vector2(0, 0.5f), new Vector2(330, 50), new Vector2(72, 0), new Vector2(0, 0.5f)),
+        tab.mTextMasteryPt = UIBuild.Label(UIBuild.Place("Pt", bar, new Vector2(0, 0.5f), new Vector2(320, 50), new Vector2(92, 0), new Vector2(0, 0.5f)),
             "", 26, UISkin.Yellow, TextAnchor.MiddleLeft, 2);
         tab.mTextMasteryPt.wrap = false;
         tab.mTextMasteryPt.resizeTextForBestFit = true;
@@ -128,7 +128,7 @@ public class RelicMastery : OBJ
         for (int t = 1; t <= 3; t++)
         {
             var type = (eMasteryType)t;
-            var col = UIBuild.Place("Tree" + t, view.content, new Vector2(0.5f, 1), new Vector2(COL_W, h), new Vector2((t - 2) * (COL_W + 4), 0), new Vector2(0.5f, 1));
+            var col = UIBuild.Place("Tree" + t, view.content, new Vector2(0.5f, 1), new Vector2(COL_W, h), new Vector2((t - 2) * (COL_W + 3), 0), new Vector2(0.5f, 1));
             var list = BuildTree(col, type);
             if (type == eMasteryType.offence) tab.mListOffence = list;
             else if (type == eMasteryType.support) tab.mListSupport = list;
@@ -170,7 +170,8 @@ public class RelicMastery : OBJ
     static void Join(RectTransform _parent, Vector2 _from, Vector2 _to, Color _color)
     {
         const float W = 4;
-        float top = _from.Y - ICON / 2, bottom = _to.Y + ICON / 2, mid = (top + bottom) / 2;
+        // the bend sits just above the skill, clear of the level text under the prerequisite
+        float top = _from.Y - ICON / 2, bottom = _to.Y + ICON / 2, mid = bottom + 7;
         Segment(_parent, new Vector2(_from.X, (top + mid) / 2), new Vector2(W, top - mid + W), _color);
         if (Math.Abs(_from.X - _to.X) > 0.5f)
             Segment(_parent, new Vector2((_from.X + _to.X) / 2, mid), new Vector2(Math.Abs(_from.X - _to.X) + W, W), _color);
