@@ -23,7 +23,22 @@ public static class MasteryArt
     public static SpriteAtlas Atlas { get { Register(); return Art.Atlas(ATLAS); } }
     public static Sprite Get(string _name) { Register(); return Art.Sprite(ATLAS, _name); }
 
-    public static string IconName(int _id) => "mastery_" + _id;
+    // the names are built once: icons are set while the battle runs
+    static readonly string[] sIconNames = MakeIconNames();
+
+    static string[] MakeIconNames()
+    {
+        var a = new string[3 * Mastery.SKILLS_PER_TREE];
+        for (int t = 1; t <= 3; t++)
+            for (int n = 1; n <= Mastery.SKILLS_PER_TREE; n++) a[(t - 1) * Mastery.SKILLS_PER_TREE + n - 1] = "mastery_" + (t * 1000 + n);
+        return a;
+    }
+
+    public static string IconName(int _id)
+    {
+        int t = _id / 1000, n = _id % 1000;
+        return t >= 1 && t <= 3 && n >= 1 && n <= Mastery.SKILLS_PER_TREE ? sIconNames[(t - 1) * Mastery.SKILLS_PER_TREE + n - 1] : "mastery_" + _id;
+    }
 
     public static string FrameName(int _id) => _id <= 2000 ? FRAME_OFFENCE : _id <= 3000 ? FRAME_SUPPORT : FRAME_DEFENCE;
 
