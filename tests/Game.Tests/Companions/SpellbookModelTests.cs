@@ -306,4 +306,20 @@ public class SpellbookModelTests : IDisposable
         Assert.Equal((2, 1), (d.lv, d.piece));
         Assert.Equal(new BigInteger(50), Goods.Get(eGoodsType.honor));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_guild_shop_page_offer_draws_a_book_of_its_grade_at_the_grades_price(int _seed)
+    {
+        MathEx.RandSeed(_seed);
+        var b = new AdventurerShop.Book { item_type = "spellbook", item_grade = "3,4", item_amount = "2,4", price_type = "honor", price_amount = "0,0,50,120" };
+        typeof(AdventurerShop).GetMethod("ParseRow", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, new object[] { b });
+        Assert.True(AdventurerShop.TryRoll(b, out var o));
+        var grade = Spellbook.GetGrade(o.item_id);
+        Assert.Contains(grade, new[] { eSpellbookGrade.rare, eSpellbookGrade.epic });
+        Assert.InRange(o.item_cnt, 2, 4);
+        Assert.Equal(o.item_cnt * (grade == eSpellbookGrade.rare ? 50 : 120), o.price);
+    }
 }

@@ -226,4 +226,33 @@ public class SpellbookSceneTests : GameScreenTest
         Assert.Equal(Global.DisableColor, closed.mTextOpt.color);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void Pages_bought_in_the_guild_shop_arrive_in_the_spellbook_grid()
+    {
+        Start(() => { AdventurerShop.Record.Load(); AdventurerShop.EnsureOffers(); Spellbook.Add(COMMON, 1); }, 1_000);
+        AdventurerShop.Record.Data[0] = new AdventurerShop.Data { item_type = (int)eItemType.spellbook, item_id = COMMON, item_cnt = 3, price_type = (int)eGoodsType.honor, price = 120 };
+        ClickBottomTab(MenuBottomButtons.TAB_GUILD);
+        Tap(GuildPanel.Instance.mTabGroups[GuildPanel.TAB_SHOP]);
+        host.RunFrames(2);
+        var row = GuildPanel.Instance.mGuildShop.mUIVScrollItem.GetItems().OfType<ScrollItemGuildShop>().Single(r => r.ItemIdx == 0);
+        Tap(row.mImageButton.rectTransform);
+        host.RunFrames(10);
+        var buy = Top<PopupItemSpellbookBuy>();
+        Assert.NotNull(buy);
+        Assert.Equal(Localize.Get(Spellbook.GetBook(COMMON).name_id), buy.mTextName.text);
+        buy.ClickNext();
+        host.RunFrames(10);
+        Assert.Equal(4, Spellbook.Get(COMMON).piece);
+        Assert.Equal(new BigInteger(880), Goods.Get(eGoodsType.honor));
+        Assert.True(AdventurerShop.IsBuy(0));
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+
+        var panel = OpenTab();
+        Assert.Equal("4/" + Spellbook.GetBook(COMMON).need_open_piece, Cell(panel, COMMON).mTextPiece.text);
+        // the pages are stored with the purchase
+        Spellbook.Record.Load();
+        Assert.Equal(4, Spellbook.Get(COMMON).piece);
+        Assert.Empty(errors);
+    }
 }
