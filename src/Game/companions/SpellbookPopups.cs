@@ -9,6 +9,7 @@ namespace SwordForge;
 static class SpellbookUi
 {
     public const int MAX_STAT_ROWS = 5;
+    public const float CURR_X = -170, NEXT_X = -12;
 
     /// <summary>Stat rows with name, value now and, after an arrow, the value next.</summary>
     public static StatDisplayer[] StatRows(RectTransform _parent, float _top, float _pitch = 46)
@@ -23,9 +24,9 @@ static class SpellbookUi
             sd.mTextName.wrap = false;
             sd.mTextName.resizeTextForBestFit = true;
             sd.mTextName.resizeTextMinSize = 12;
-            sd.mTextCurr = UIBuild.Label(UIBuild.Place("Curr", rt, new Vector2(1, 0.5f), new Vector2(110, 36), new Vector2(-170, 0), new Vector2(1, 0.5f)), "", 23, UISkin.TextLight, TextAnchor.MiddleRight, 1.5f);
+            sd.mTextCurr = UIBuild.Label(UIBuild.Place("Curr", rt, new Vector2(1, 0.5f), new Vector2(110, 36), new Vector2(CURR_X, 0), new Vector2(1, 0.5f)), "", 23, UISkin.TextLight, TextAnchor.MiddleRight, 1.5f);
             sd.mArrow = UIBuild.Label(UIBuild.Place("Arrow", rt, new Vector2(1, 0.5f), new Vector2(40, 36), new Vector2(-128, 0), new Vector2(1, 0.5f)), "▶", 20, UISkin.Yellow, TextAnchor.MiddleCenter, 1.5f).gameObject;
-            sd.mTextNext = UIBuild.Label(UIBuild.Place("Next", rt, new Vector2(1, 0.5f), new Vector2(116, 36), new Vector2(-12, 0), new Vector2(1, 0.5f)), "", 23, Global.COLOR_GREEN, TextAnchor.MiddleRight, 1.5f);
+            sd.mTextNext = UIBuild.Label(UIBuild.Place("Next", rt, new Vector2(1, 0.5f), new Vector2(116, 36), new Vector2(NEXT_X, 0), new Vector2(1, 0.5f)), "", 23, Global.COLOR_GREEN, TextAnchor.MiddleRight, 1.5f);
             rows[i] = sd;
         }
         return rows;
@@ -163,6 +164,7 @@ public class PopupSpellbookInfo : Popup
         Show(true, null);
         IsReadOnly = false;
         mOnRefresh = _onRefresh;
+        PlaceCurr(SpellbookUi.CURR_X);
         ShowCommon(_id);
         Refresh(_id);
         mAnimParticleLvup?.Stop();
@@ -191,9 +193,17 @@ public class PopupSpellbookInfo : Popup
             mStatDisplayers[n].Set(Stat.GetName(t), open ? SpellbookUi.Value(_id, d.rank, d.lv, t, relic) : SpellbookUi.Value(_id, 0, 1, t, 0), "");
         }
         for (; n < mStatDisplayers.Length; n++) mStatDisplayers[n].gameObject.SetActive(false);
+        PlaceCurr(SpellbookUi.NEXT_X);
         RefreshStep(open ? d.step : 0, b.need_lvup_piece);
         RefreshOpt(_id, open);
         mAnimParticleLvup?.Stop();
+    }
+
+    // without a next column the value takes its place at the right end of the row
+    void PlaceCurr(float _x)
+    {
+        foreach (var r in mStatDisplayers)
+            if (r?.mTextCurr != null) r.mTextCurr.rectTransform.anchoredPosition = new Vector2(_x, 0);
     }
 
     void ShowCommon(int _id)
