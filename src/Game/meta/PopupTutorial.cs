@@ -96,7 +96,7 @@ public class PopupTutorial : Popup
         // the cover: dims the game and takes every tap that is not meant for a lifted control
         var cover = UIBuild.Stretch("Cover", root.transform);
         var coverImg = cover.gameObject.AddComponent<Image>();
-        coverImg.color = new Color(0, 0, 0, 0.6f);
+        coverImg.color = UISkin.Backdrop;
         coverImg.raycastTarget = true;
 
         var link = UIBuild.Stretch("Link", root.transform);
