@@ -293,7 +293,7 @@ public class PopupMasteryPoint : Popup
     public static PopupMasteryPoint Make()
     {
         if (!PopupRegistry.IsRegistered(NAME))
-            PopupRegistry.Register<PopupMasteryPoint>(NAME, new Vector2(540, 420), (p, f) =>
+            PopupRegistry.Register<PopupMasteryPoint>(NAME, new Vector2(540, 470), (p, f) =>
             {
                 LocalizeText.Bind(f.Title, MasteryTexts.POINTS);
                 MasteryArt.Register();

@@ -64,9 +64,11 @@ public class RelicMastery : OBJ
         _ => Array.Empty<ScrollItemRelicMastery>(),
     };
 
+    /// <summary>The points text, and the tab's dot, which points arriving while shown may light.</summary>
     public void RefreshPoint()
     {
         if (mTextMasteryPt != null) mTextMasteryPt.text = string.Format("{0}: {1}", Localize.Get(MasteryTexts.POINTS), Mastery.Pt);
+        mRelicPanel?.RefreshNewMastery();
     }
 
     public void Refresh(eMasteryType _type)

@@ -125,6 +125,7 @@ public class MasterySceneTests : GameScreenTest
         host.RunFrames(3);
         Adventurer.AddExp(Adventurer.GetNeedExp());
         Assert.Equal(string.Format("{0}: {1}", Localize.Get(5210), 6), tab.mTextMasteryPt.text);
+        Assert.True(RelicPanel.Instance.mNewMastery.activeSelf);
     }
 
     public static IEnumerable<object[]> ResetPopupCases()
