@@ -463,6 +463,9 @@ public class PopupTutorial : Popup
 
     IEnumerator WaitLabButton()
     {
+        // the panel opens on the sub-tab last looked at: the lesson turns it to the lab
+        var panel = SwordUpgradePanel.Instance;
+        if (panel != null && panel.gameObject.activeInHierarchy && panel.SubIdx != SwordUpgradePanel.TAB_LAB) panel.Click(SwordUpgradePanel.TAB_LAB);
         mWaitLabButton ??= Wait.Until(() => SwordUpgradePanel.IsLabOpen && SwordUpgradePanel.Instance.GetTutorialObj() != null);
         yield return mWaitLabButton;
         mRoutine = null;

@@ -182,6 +182,24 @@ public class TutorialSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheLabLessonTurnsThePanelToTheLabWhereverItWasLeft()
+    {
+        Start(() =>
+        {
+            Tutorial.SetComplete(eTutorialType.sword_output, true);
+            Tutorial.SetComplete(eTutorialType.sword_combine, true);
+            Sword.SetOpen(2, true);
+        });
+        var menu = MenuBottomButtons.Instance;
+        menu.Click(MenuBottomButtons.TAB_SWORD_UPGRADE, SwordUpgradePanel.TAB_REINFORCE);
+        mHost.RunFrames(5);
+        menu.Click(-1, 0);
+        mHost.RunFrames(5);
+        Goods.Add(eGoodsType.sword_dust, 10, true);
+        PlayLabLesson(1);
+    }
+
+    [Fact]
     public void TheBackKeyDoesNothingWhileALessonShows()
     {
         Start();
