@@ -129,12 +129,12 @@ public class ScrollItemCostumeSetBuff : UIScrollItem
         var bottom = UIBuild.Place("Reward", rt, new Vector2(0.5f, 0), new Vector2(620, 58), new Vector2(0, 12), new Vector2(0.5f, 0));
         row.mTextRewardCondition = UIBuild.Label(UIBuild.Place("Condition", bottom, new Vector2(0, 0.5f), new Vector2(250, 50), new Vector2(10, 0), new Vector2(0, 0.5f)), "", 24, UISkin.TextLight, TextAnchor.MiddleLeft, 1.5f);
         row.mTextRewardCondition.resizeTextForBestFit = true;
-        var dia = UIBuild.Place("DiaIcon", bottom, new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(10, 0));
+        var dia = UIBuild.Place("DiaIcon", bottom, new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(-50, 0));
         var di = dia.gameObject.AddComponent<Image>();
         di.sprite = GoodsIcons.Get(eGoodsType.dia);
         di.preserveAspect = true;
         di.raycastTarget = false;
-        row.mTextRewardDia = UIBuild.Label(UIBuild.Place("Dia", bottom, new Vector2(0.5f, 0.5f), new Vector2(110, 50), new Vector2(36, 0), new Vector2(0, 0.5f)), "", 26, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
+        row.mTextRewardDia = UIBuild.Label(UIBuild.Place("Dia", bottom, new Vector2(0.5f, 0.5f), new Vector2(110, 50), new Vector2(-24, 0), new Vector2(0, 0.5f)), "", 26, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
         var btn = GearUI.Button(bottom, "Claim", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-92, 0), ButtonColor.Green, TEXT_CLAIM, row.ClickReward);
         var lockRt = UIBuild.Stretch("Lock", btn.rectTransform);
         UIBuild.Image(lockRt, UISkin.BTN_GREY, UISkin.Grey, true);

@@ -204,7 +204,7 @@ public class HeroMyInfo : OBJ
         var rows = GearUI.StatRows(infoRt, 4, 46, 470);
         info.mStatDisplayers = rows;
         m.mCostumeInfo = info;
-        GearUI.Button(cos, "AutoCostume", new Vector2(0, 0), new Vector2(160, 52), new Vector2(94, 34), ButtonColor.Blue, GearTexts.AUTO_COSTUME, m.ClickAutoCostume);
+        GearUI.Button(cos, "AutoCostume", new Vector2(0, 0), new Vector2(160, 52), new Vector2(14, 4), ButtonColor.Blue, GearTexts.AUTO_COSTUME, m.ClickAutoCostume);
 
         // the four worn items
         var slots = UIBuild.Place("Slots", root, new Vector2(0.5f, 1), new Vector2(684, 170), new Vector2(0, -422), new Vector2(0.5f, 1));
@@ -223,7 +223,7 @@ public class HeroMyInfo : OBJ
             m.mEquipCards[i].rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(104, 104), Vector2.Zero);
             m.mEquipCards[i].gameObject.SetActive(false);
         }
-        GearUI.Button(slots, "AutoEquip", new Vector2(1, 0.5f), new Vector2(150, 100), new Vector2(-84, 0), ButtonColor.Green, GearTexts.AUTO_EQUIP, m.ClickAutoEquip);
+        GearUI.Button(slots, "AutoEquip", new Vector2(1, 0.5f), new Vector2(150, 100), new Vector2(-14, 0), ButtonColor.Green, GearTexts.AUTO_EQUIP, m.ClickAutoEquip);
         var more = GearUI.Button(root, "MoreInfo", new Vector2(0.5f, 1), new Vector2(320, 72), new Vector2(0, -642), ButtonColor.Blue, GearTexts.MORE_INFO, m.ClickMoreInfo);
         more.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         root.gameObject.SetActive(true);

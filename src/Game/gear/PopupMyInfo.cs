@@ -180,7 +180,10 @@ public class ScrollItemMyInfo : UIScrollItem
         var block = rt.gameObject.AddComponent<ScrollItemMyInfo>();
         var bg = UIBuild.Stretch("Bg", rt, 0, 6, 0, 0);
         UIBuild.Image(bg, UISkin.PANEL, Color.FromBytes(54, 63, 90));
-        var head = UIBuild.Place("Title", rt, new Vector2(0.5f, 1), new Vector2(640, 40), new Vector2(0, -4), new Vector2(0.5f, 1));
+        var head = UIBuild.Rect("Title", rt);
+        head.anchorMin = new Vector2(0, 1); head.anchorMax = new Vector2(1, 1);
+        head.pivot = new Vector2(0.5f, 1);
+        head.offsetMin = new Vector2(6, -44); head.offsetMax = new Vector2(-6, -4);
         UIBuild.Image(head, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         block.mTextTitle = UIBuild.Label(UIBuild.Stretch("Text", head, 14, 0, 14, 0), "", 26, UISkin.Yellow, TextAnchor.MiddleLeft, 2);
         block.mTextName = UIBuild.Label(UIBuild.Stretch("Names", rt, 22, 10, 300, 48), "", 20, UISkin.TextDim, TextAnchor.UpperLeft);

@@ -96,6 +96,18 @@ public class BookSceneTests : GameScreenTest
     }
 
     [Fact]
+    public void Opening_the_book_completes_the_guide_step_that_asks_for_it()
+    {
+        int row = GuildGuide.GetBooks().FindIndex(b => b.type == nameof(eGuildGuideType.popup_book)) + 1;
+        Assert.True(row > 0);
+        Start(() => { GuildGuide.Record.Load(); GuildGuide.mData.id = row; GuildGuide.mData.progress = 0; GuildGuide.Record.Save(); });
+        Assert.Equal(eGuildGuideType.popup_book, GuildGuide.GetCurrType());
+        OpenBook();
+        Assert.True(GuildGuide.IsComplete(eGuildGuideType.popup_book) || GuildGuide.mData.progress >= 1);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_book_step_is_claimed_once_from_its_tab_and_the_badges_follow()
     {
         int need = BookReward.GetBook(eBookRewardType.sword).reward_condition;
