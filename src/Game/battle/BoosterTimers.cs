@@ -320,13 +320,28 @@ public partial class Game
 
     public void ClickDmgBoost() => PopupDmgBoost.Make()?.Show();
 
+    string mDmgBoostText;
+    float mDmgBoostShown;
+    System.Globalization.CultureInfo mDmgBoostCulture;
+
     /// <summary>The damage-boost group: its cover while no boost runs, else the running multiplier and time.</summary>
     public void RefreshDmgBoost()
     {
         int n = User.GetDmgBoostId();
         mDmgBoostDeactivate?.SetActive(n <= 0);
         if (mTextDmgBoostValue != null)
-            mTextDmgBoostValue.text = string.Format("x{0:0.##}", User.GetDmgBoostValue(n <= 0 ? 0 : n - 1));
+        {
+            // rewritten every second: formed again only when the multiplier or the language changes
+            float v = User.GetDmgBoostValue(n <= 0 ? 0 : n - 1);
+            var ci = System.Globalization.CultureInfo.CurrentCulture;
+            if (mDmgBoostText == null || v != mDmgBoostShown || !ReferenceEquals(ci, mDmgBoostCulture))
+            {
+                mDmgBoostShown = v;
+                mDmgBoostCulture = ci;
+                mDmgBoostText = string.Format("x{0:0.##}", v);
+            }
+            mTextDmgBoostValue.text = mDmgBoostText;
+        }
         if (mTextTimeDmgBoost != null)
             mTextTimeDmgBoost.text = n <= 0 ? "" : Util.SecToStr(User.GetRemainTimeDmgBoost());
     }

@@ -104,10 +104,13 @@ public static class GameData
     public static BigInteger GetBaseAtk()
         => ApplyPer(PlayerAbility.GetAddAtk(), SumIncAtk(100, eDungeonType.common, false, 1, false));
 
+    // the board's ids, filled anew on each call (the HUD asks every second)
+    static readonly List<int> sBoardIds = new();
+
     /// <summary>The summed attack of the swords on the board, each term truncated before it is added.</summary>
     public static BigInteger GetTotalSwordAtk()
     {
-        List<int> ids = CombineMgr.GetListId();
+        List<int> ids = CombineMgr.GetListId(sBoardIds);
         if (ids == null || ids.Count == 0)
             return BigInteger.Zero;
         BigInteger s = SumIncAtk(100, eDungeonType.common, false, 1, false);

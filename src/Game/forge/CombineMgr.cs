@@ -229,9 +229,12 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     }
 
     /// <summary>The volley: one id per live icon that is not merging, highest first.</summary>
-    public static List<int> GetListId()
+    public static List<int> GetListId() => GetListId(new List<int>());
+
+    /// <summary>The same ids written into a list of the caller's (cleared first).</summary>
+    public static List<int> GetListId(List<int> ids)
     {
-        var ids = new List<int>();
+        ids.Clear();
         var b = Instance;
         if (b == null) return ids;
         foreach (int k in b.mKeys)

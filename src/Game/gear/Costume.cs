@@ -241,9 +241,10 @@ public static class Costume
 
     public static int GetNeedPiece(int _id)
     {
-        var d = Get(_id);
-        if (d.star >= CostumeRank.MAX_BOOK_CNT) return 0;
-        return d.star > 0 ? GetNeedStarupPiece(d.star + 1) : GetNeedOpenPiece(Row(_id).base_star);
+        // read in place, not through a copy: the hero button's dot asks every second
+        int star = Find(_id)?.star ?? 0;
+        if (star >= CostumeRank.MAX_BOOK_CNT) return 0;
+        return star > 0 ? GetNeedStarupPiece(star + 1) : GetNeedOpenPiece(Row(_id).base_star);
     }
 
     public static int GetMaxLevel(int _id)

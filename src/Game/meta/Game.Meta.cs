@@ -17,6 +17,8 @@ public partial class Game
     public Text mTextPlayerAtk;
 
     public const long PLAYER_ATK_LIMIT = 999999999999999;
+    // rewritten every second: the same string while the figure reads the same
+    readonly AmountTextCache mPlayerAtkText = new(true, PLAYER_ATK_LIMIT);
 
     Action mOnHandAttendanceClosed;
 
@@ -88,6 +90,6 @@ public partial class Game
     public void RefreshPlayerAtk()
     {
         if (mTextPlayerAtk == null) return;
-        mTextPlayerAtk.text = BigNum.ToString(User.GetDmgBoostValue(GameData.GetTotalSwordAtk()), true, PLAYER_ATK_LIMIT);
+        mTextPlayerAtk.text = mPlayerAtkText.Text(User.GetDmgBoostValue(GameData.GetTotalSwordAtk()));
     }
 }

@@ -222,10 +222,19 @@ public static class GuildGuide
     public static bool IsComplete() => !HasCurrent() || mData.progress >= GetBook(mData.id).goal;
 
     /// <summary>True when a row of the type lies behind the current one, or is the current one at its goal.</summary>
+    // the names of the types, made once: asked every second on the game screen
+    static readonly Dictionary<eGuildGuideType, string> sTypeNames = new();
+
+    static string TypeName(eGuildGuideType _type)
+    {
+        if (!sTypeNames.TryGetValue(_type, out var n)) sTypeNames[_type] = n = _type.ToString();
+        return n;
+    }
+
     public static bool IsComplete(eGuildGuideType _type)
     {
         if (mData.id < 1) return false;
-        string name = _type.ToString();
+        string name = TypeName(_type);
         List<Book> books = Books.GetBooks();
         int last = Math.Min(mData.id, books.Count + 1);
         for (int i = 0; i < books.Count; i++)
