@@ -44,6 +44,7 @@ public static class BattleField
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
         host.RunUntil(() => Game.Instance != null && Game.Instance.IsReadyToBattle, 6000);
+        CloseStartPopups(host);
         Game.Instance.StopBattle();
         MonsterMgr.Instance.Clear();
         var ids = new List<int>();
@@ -53,6 +54,27 @@ public static class BattleField
         PlayerMgr.Instance.Attack();
         for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
         return host;
+    }
+
+    /// <summary>
+    /// The day's first visit opens the attendance calendar and then its reward: a player an hour
+    /// into a fight has long closed them, and the measured field is the battle without them.
+    /// </summary>
+    static void CloseStartPopups(HeadlessHost _host)
+    {
+        for (int round = 0; round < 20; round++)
+        {
+            bool any = false;
+            for (int i = 0; i < Popup.mListPopup.Count; i++)
+            {
+                var p = Popup.mListPopup[i];
+                if (p == null || !p.gameObject.activeInHierarchy) continue;
+                p.Hide();
+                any = true;
+            }
+            if (!any && round > 0) return;
+            for (int i = 0; i < 120; i++) _host.Step();
+        }
     }
 
     /// <summary>Tops both sides up so the field stays full.</summary>

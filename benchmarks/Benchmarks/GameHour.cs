@@ -21,7 +21,8 @@ public static class GameHour
         PlayerMgr.Instance.SetIdle();
         User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
         for (int i = 0; i < 3000; i++) BattleField.BusyFrame(host);
-
+        var sw = Stopwatch.StartNew();
+        if (Environment.GetEnvironmentVariable("HOUR_ONLY") == null) {
         // bytes per frame: the least of five windows of 1,000 frames
         long least = long.MaxValue;
         for (int w = 0; w < 5; w++)
@@ -37,7 +38,7 @@ public static class GameHour
         bench.Setup();
         const int REPS = 20_000;
         for (int i = 0; i < 2000; i++) { bench.DrawListBuild(); bench.PlainSpriteArray(); }
-        var sw = Stopwatch.StartNew();
+        sw.Restart();
         for (int i = 0; i < REPS; i++) bench.DrawListBuild();
         double build = sw.Elapsed.TotalMilliseconds * 1000 / REPS;
         sw.Restart();
@@ -45,6 +46,7 @@ public static class GameHour
         double plain = sw.Elapsed.TotalMilliseconds * 1000 / REPS;
         Console.WriteLine($"draw-list build {build:0.00} us, plain sprite array {plain:0.00} us: {build / plain:0.00}x");
 
+        }
         // the hour
         host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
         Game.Instance.StopBattle();

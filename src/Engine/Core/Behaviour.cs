@@ -23,8 +23,11 @@ namespace Engine;
 /// </summary>
 public abstract class Behaviour
 {
-    public GameObject gameObject { get; internal set; }
-    public Transform transform => gameObject.transform;
+    GameObject mGameObject;
+    // kept beside the object: an object's transform never changes, and nearly every frame hook asks for it
+    Transform mTransform;
+    public GameObject gameObject { get => mGameObject; internal set { mGameObject = value; mTransform = value?.transform; } }
+    public Transform transform => mTransform ?? gameObject.transform;
     public RectTransform rectTransform => gameObject.transform as RectTransform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
 

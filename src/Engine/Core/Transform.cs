@@ -20,17 +20,21 @@ public class Transform
     // transform's whole subtree is dirty, so marking stops at the first one already marked.
     Matrix3x2 mWorld;
     bool mWorldValid;
+    // the local matrix alone, kept while this transform's own fields hold: a moved parent
+    // (a rising number, a walking figure) leaves its children's local matrices as they were
+    Matrix3x2 mLocal;
+    bool mLocalValid;
     int mWorldStamp;
     static int sWorldStamps;
 
     /// <summary>Changes whenever the world matrix is worked out anew: what is derived from it may be kept while it holds.</summary>
     public int worldStamp => mWorldStamp;
 
-    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; Invalidate(); } }
+    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; mLocalValid = false; Invalidate(); } }
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; Invalidate(); } } }
+    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; mLocalValid = false; Invalidate(); } } }
     public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => localAngle = value.Z; }
-    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; Invalidate(); } }
+    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; mLocalValid = false; Invalidate(); } }
 
     // Changes whenever what lies above this transform may have changed (a new parent somewhere up
     // the chain, or a sorting group or clip added above): sprites keep their group and clip until then.
@@ -75,9 +79,12 @@ public class Transform
     public Matrix3x2 LocalToWorld()
     {
         if (mWorldValid) return mWorld;
-        var m = LocalMatrix();
         // a rect layout hangs on its fields and its parent's size, which are not watched: never kept
         bool keep = this is not RectTransform;
+        Matrix3x2 m;
+        if (!keep) m = LocalMatrix();
+        else if (mLocalValid) m = mLocal;
+        else { m = mLocal = LocalMatrix(); mLocalValid = true; }
         if (mParent != null) { m *= mParent.LocalToWorld(); keep &= mParent.mWorldValid; }
         mWorld = m;
         mWorldValid = keep;
@@ -103,6 +110,7 @@ public class Transform
             float z = value.Z;
             for (var p = mParent; p != null; p = p.mParent) z -= p.mLocalPosition.Z;
             mLocalPosition = new Vector3(v, z);
+            mLocalValid = false;
             Invalidate();
         }
     }
@@ -152,6 +160,7 @@ public class Transform
             position = wp; angle = wa;
             var ps = newParent?.lossyScale ?? Vector3.One;
             mLocalScale = new Vector3(ps.X == 0 ? 0 : ws.X / ps.X, ps.Y == 0 ? 0 : ws.Y / ps.Y, ps.Z == 0 ? 0 : ws.Z / ps.Z);
+            mLocalValid = false;
         }
         Invalidate();
         gameObject.HierarchyActiveChanged(wasActive);

@@ -91,7 +91,24 @@ public static class Affine
         // scale, then rotation, then translation, written out: the same products the three
         // matrices would give, without their multiplications
         float c = 1, n = 0;
-        if (degrees != 0) { var r = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f); c = r.M11; n = r.M12; }
+        if (degrees != 0) Rotation(degrees * MathF.PI / 180f, out c, out n);
         return new Matrix3x2(s.X * c, s.X * n, -(s.Y * n), s.Y * c, t.X, t.Y);
+    }
+
+    /// <summary>
+    /// The cosine and sine that Matrix3x2.CreateRotation puts in its matrix, bit for bit (near
+    /// the quarter turns exactly 0 and 1). An angle within half a turn is already its own
+    /// remainder, so the costly reduction is only made for the others: spinning blades and
+    /// particles ask for it on every frame.
+    /// </summary>
+    public static void Rotation(float radians, out float cos, out float sin)
+    {
+        if (!(MathF.Abs(radians) < MathF.PI)) radians = MathF.IEEERemainder(radians, MathF.PI * 2);
+        const float EPSILON = 0.001f * MathF.PI / 180f;
+        if (radians > -EPSILON && radians < EPSILON) { cos = 1; sin = 0; }
+        else if (radians > MathF.PI / 2 - EPSILON && radians < MathF.PI / 2 + EPSILON) { cos = 0; sin = 1; }
+        else if (radians < -MathF.PI + EPSILON || radians > MathF.PI - EPSILON) { cos = -1; sin = 0; }
+        else if (radians > -MathF.PI / 2 - EPSILON && radians < -MathF.PI / 2 + EPSILON) { cos = 0; sin = -1; }
+        else (sin, cos) = MathF.SinCos(radians);
     }
 }

@@ -61,6 +61,26 @@ public partial class MonsterMgr
         const float SLACK = 1e-3f;
         float sx0 = MathF.Min(_start.X, _end.X) - SLACK, sx1 = MathF.Max(_start.X, _end.X) + SLACK;
         float sy0 = MathF.Min(_start.Y, _end.Y) - SLACK, sy1 = MathF.Max(_start.Y, _end.Y) + SLACK;
+        // Most frames a blade reaches no box at all: then all the walk below would do is let the
+        // monsters go from the hit list, which needs no copy of the live list.
+        bool anyNear = false;
+        for (int i = 0; i < mLiveObjs.Count && !anyNear; i++)
+        {
+            var m = mLiveObjs[i];
+            if (m == null || !m.IsVisible || !m.IsLive()) continue;
+            var box = m.GetBounds();
+            anyNear = box.xMax >= sx0 && box.xMin <= sx1 && box.yMax >= sy0 && box.yMin <= sy1;
+        }
+        if (!anyNear)
+        {
+            if (_hitList.Count > 0)
+                for (int i = 0; i < mLiveObjs.Count; i++)
+                {
+                    var m = mLiveObjs[i];
+                    if (m != null && m.IsVisible && m.IsLive()) _hitList.Remove(m.transform);
+                }
+            return false;
+        }
         var list = CopyLive(mHitCopy);
         for (int i = 0; i < list.Count; i++)
         {

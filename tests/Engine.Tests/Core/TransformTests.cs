@@ -31,6 +31,11 @@ public class TransformTests
         new object[] { "child moved under another parent", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => c.SetParent(o, false)) },
         new object[] { "parent moved under another parent, world kept", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => p.SetParent(o, true)) },
         new object[] { "root moved by world position", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => g.position = new Vector3(7, 7, 0)) },
+        // the child's own matrix is kept across its parents' moves: its own later change must still count
+        new object[] { "parent moves, then the child turns", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { p.localPosition = new Vector3(2, 2, 0); _ = c.LocalToWorld(); c.localAngle = 50; }) },
+        new object[] { "grandparent turns, then the child scales", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { g.localAngle = 20; _ = c.LocalToWorld(); c.localScale = new Vector3(0.5f, 3, 1); }) },
+        new object[] { "parent scales, then the child's world position is set", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { p.localScale = new Vector3(2, 2, 1); _ = c.LocalToWorld(); c.position = new Vector3(1, 1, 0); }) },
+        new object[] { "child moved under another parent, world kept", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => c.SetParent(o, true)) },
     };
 
     [Theory, MemberData(nameof(Changes))]
@@ -60,5 +65,42 @@ public class TransformTests
         root.anchoredPosition = new Vector2(40, 0); // a field, not watched by the transform
         Assert.NotEqual(before, child.LocalToWorld());
         Assert.True(Same(Fresh(child), child.LocalToWorld()));
+    }
+}
+
+public class AffineRotationTests
+{
+    public static IEnumerable<object[]> Angles()
+    {
+        // degrees: zero, the quarter turns and a hair either side, half turns, whole turns and beyond, both signs
+        foreach (float d in new[] { 0f, 1e-6f, 0.0005f, 0.001f, 0.5f, 1f, 30f, 45f, 89.999f, 90f, 90.0001f, 135f, 179.9f, 179.9995f, 180f,
+                     180.0001f, 270f, 359.9999f, 360f, 361f, 720f, 1e4f, 123456.7f, 3e7f, float.Epsilon })
+        {
+            yield return new object[] { d };
+            yield return new object[] { -d };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Angles))]
+    public void The_rotation_is_CreateRotation_bit_for_bit(float _degrees)
+    {
+        float rad = _degrees * MathF.PI / 180f;
+        var m = Matrix3x2.CreateRotation(rad);
+        Affine.Rotation(rad, out float c, out float s);
+        Assert.Equal(BitConverter.SingleToInt32Bits(m.M11), BitConverter.SingleToInt32Bits(c));
+        Assert.Equal(BitConverter.SingleToInt32Bits(m.M12), BitConverter.SingleToInt32Bits(s));
+    }
+
+    [Fact]
+    public void A_sweep_of_angles_matches_CreateRotation_bit_for_bit()
+    {
+        for (int i = -200_000; i <= 200_000; i++)
+        {
+            float rad = i * 0.0001f;
+            var m = Matrix3x2.CreateRotation(rad);
+            Affine.Rotation(rad, out float c, out float s);
+            Assert.True(m.M11 == c && m.M12 == s && float.IsNegative(m.M12) == float.IsNegative(s), $"at {rad}");
+        }
     }
 }
