@@ -21,42 +21,53 @@ public static class GameHour
         PlayerMgr.Instance.SetIdle();
         User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
         for (int i = 0; i < 3000; i++) BattleField.BusyFrame(host);
-        var sw = Stopwatch.StartNew();
-        if (Environment.GetEnvironmentVariable("HOUR_ONLY") == null) {
-        // bytes per frame: the least of five windows of 1,000 frames
-        long least = long.MaxValue;
-        for (int w = 0; w < 5; w++)
+        // HOUR_ONLY=1 runs the hour alone, for a sampling profiler
+        if (Environment.GetEnvironmentVariable("HOUR_ONLY") == null)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 1000; i++) BattleField.BusyFrame(host);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            BytesPerFrame(host);
+            DrawListAgainstPlain();
         }
-        Console.WriteLine($"bytes per busy frame: {least / 1000.0:0.0} (least of five windows of 1,000)");
 
-        // draw-list build vs a plain array of the same number of sprite records
-        var bench = new BattleFrameBenchmarks();
-        bench.Setup();
-        const int REPS = 20_000;
-        for (int i = 0; i < 2000; i++) { bench.DrawListBuild(); bench.PlainSpriteArray(); }
-        sw.Restart();
-        for (int i = 0; i < REPS; i++) bench.DrawListBuild();
-        double build = sw.Elapsed.TotalMilliseconds * 1000 / REPS;
-        sw.Restart();
-        for (int i = 0; i < REPS; i++) bench.PlainSpriteArray();
-        double plain = sw.Elapsed.TotalMilliseconds * 1000 / REPS;
-        Console.WriteLine($"draw-list build {build:0.00} us, plain sprite array {plain:0.00} us: {build / plain:0.00}x");
-
-        }
         // the hour
         host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
         int gc0 = GC.CollectionCount(0);
-        sw.Restart();
+        var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) BattleField.BusyFrame(host);
         var t = sw.Elapsed.TotalSeconds;
         Console.WriteLine($"busy game hour: {frames} frames in {t:0.00} s, {frames / t:0} frames per second, {GC.CollectionCount(0) - gc0} gen-0 collections");
         return 0;
     }
+
+    // bytes per frame: the least of five windows of 1,000 frames
+    static void BytesPerFrame(HeadlessHost _host)
+    {
+        long least = long.MaxValue;
+        for (int w = 0; w < 5; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) BattleField.BusyFrame(_host);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Console.WriteLine($"bytes per busy frame: {least / 1000.0:0.0} (least of five windows of 1,000)");
+    }
+
+    // the draw-list build against a plain array of the same number of sprite records
+    static void DrawListAgainstPlain()
+    {
+        var bench = new BattleFrameBenchmarks();
+        bench.Setup();
+        const int REPS = 20_000;
+        for (int i = 0; i < 2000; i++) { bench.DrawListBuild(); bench.PlainSpriteArray(); }
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < REPS; i++) bench.DrawListBuild();
+        double build = sw.Elapsed.TotalMilliseconds * 1000 / REPS;
+        sw.Restart();
+        for (int i = 0; i < REPS; i++) bench.PlainSpriteArray();
+        double plain = sw.Elapsed.TotalMilliseconds * 1000 / REPS;
+        Console.WriteLine($"draw-list build {build:0.00} us, plain sprite array {plain:0.00} us: {build / plain:0.00}x");
+    }
+
 }
