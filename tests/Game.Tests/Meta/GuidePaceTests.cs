@@ -87,6 +87,14 @@ public class GuidePaceTests
                 CombineMgr.ClickInfinite();
                 MetaScreen.Top<PopupInfinity>()?.ClickNext();
                 break;
+            // the bot's scene has no bottom-menu panels: the guild tab, open from the start, reports its opening
+            case eGuildGuideType.guild_adventurer_open:
+            case eGuildGuideType.guild_shop_open: GuildGuide.AddProgress(_type); break;
+            case eGuildGuideType.weapon_mounted: Wear(eEquipType.weapon); break;
+            case eGuildGuideType.armor_mounted: Wear(eEquipType.armor); break;
+            case eGuildGuideType.shield_mounted: Wear(eEquipType.shield); break;
+            case eGuildGuideType.accessories_mounted: Wear(eEquipType.accessories); break;
+            case eGuildGuideType.obtained_equipment: if (!BuyEquip()) RollShop(); break;
             case eGuildGuideType.lvup_sword_build_cnt: Lab(SwordLab.BUILD_COUNT); break;
             case eGuildGuideType.lvup_make_sword_time: Lab(SwordLab.BUILD_TIME); break;
             case eGuildGuideType.lvup_auto_merge_sword_time: Lab(SwordLab.COMBINE_TIME); break;
@@ -118,11 +126,53 @@ public class GuidePaceTests
                 var price = SwordAwakening.GetLvupPrice(1, SwordAwakening.GetLv(1), out var kind);
                 if (Goods.Check(kind, price, true)) { SwordAwakening.AddLv(1, 1); SwordAwakening.Record.Save(); GuildGuide.AddProgress(_type); }
                 break;
+            case eGuildGuideType.sword_merge_1_lv5:
+                if (SwordSynthesis.GetLv(1) < SwordSynthesis.Books.GetBook(1).max_lv && Goods.Check(eGoodsType.dia, SwordSynthesis.GetLvupDia(1, SwordSynthesis.GetLv(1)), true))
+                { SwordSynthesis.AddLv(1, 1); SwordSynthesis.Record.Save(); GuildGuide.SetProgress(_type, SwordSynthesis.GetLv(1)); }
+                break;
+            case eGuildGuideType.sword_produce_1_lv5:
+                if (SwordProduce.GetLv(1) < SwordProduce.Books.GetBook(1).max_lv && Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(1, SwordProduce.GetLv(1)), true))
+                { SwordProduce.AddLv(1, 1); SwordProduce.Record.Save(); GuildGuide.SetProgress(_type, SwordProduce.GetLv(1)); }
+                break;
             case eGuildGuideType.produce_sword_1:
                 if (Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(1, SwordProduce.GetLv(1)), true))
                 { SwordProduce.AddLv(1, 1); SwordProduce.Record.Save(); GuildGuide.AddProgress(_type); }
                 break;
         }
+    }
+
+    // an owned piece for the slot is worn; with none, the guild shop's piece for it is bought, and
+    // the shop's offers are rolled anew for dia when none is there
+    static void Wear(eEquipType _slot)
+    {
+        if (!User.IsOpenEquipContents()) return;
+        var own = Equip.GetList().FirstOrDefault(d => Equip.GetEquipType(d.id) == _slot);
+        if (own != null) { Equip.SetMount(own.unique_id); User.Record.Save(); return; }
+        if (!BuyEquip(_slot)) RollShop();
+    }
+
+    // what the guild shop's buy button and its confirm do for a piece of equipment
+    static bool BuyEquip(eEquipType _slot = eEquipType.none)
+    {
+        AdventurerShop.EnsureOffers();
+        for (int i = 0; i < AdventurerShop.Count; i++)
+        {
+            var d = AdventurerShop.Get(i);
+            if (d.is_buy || (eItemType)d.item_type != eItemType.equip) continue;
+            if (_slot != eEquipType.none && Equip.GetEquipType(d.item_id) != _slot) continue;
+            if (!Goods.Check((eGoodsType)d.price_type, d.price, true)) continue;
+            GuildShop.GrantEquip(d.item_id);
+            AdventurerShop.SetBuy(i, true);
+            AdventurerShop.Save();
+            return true;
+        }
+        return false;
+    }
+
+    // the shop's reset button
+    static void RollShop()
+    {
+        if (Goods.Check(eGoodsType.dia, Balance.Get(eBalanceType.guild_shop_reset_dia), true)) AdventurerShop.Reset();
     }
 
     static void Lab(int _id)
