@@ -59,7 +59,30 @@ public class Text : Graphic
     public static int GlobalVersion;
 
     string mText = "";
-    public string text { get => mText; set => mText = value ?? ""; }
+    public string text
+    {
+        get => mText ??= new string(mChars, 0, mCharCount);
+        set { mText = value ?? ""; mCharCount = 0; }
+    }
+
+    // A text written from characters (a number that changes on every blow or coin) keeps them
+    // here, and its string is made only when something asks for it: a headless frame, which
+    // draws no text, then makes none.
+    char[] mChars = Array.Empty<char>();
+    int mCharCount;
+
+    /// <summary>Sets the text from characters; nothing is made while they read as the text already does.</summary>
+    public void SetText(ReadOnlySpan<char> _chars)
+    {
+        if (mText == null ? _chars.SequenceEqual(mChars.AsSpan(0, mCharCount)) : _chars.SequenceEqual(mText)) return;
+        if (mChars.Length < _chars.Length) mChars = new char[Math.Max(_chars.Length, 16)];
+        _chars.CopyTo(mChars);
+        mCharCount = _chars.Length;
+        mText = null;
+    }
+
+    /// <summary>Characters of the text now (no string is made for them).</summary>
+    public int TextLength => mText?.Length ?? mCharCount;
     /// <summary>Font used by texts that name none (the game sets the current language's font).</summary>
     public static string DefaultFont = "en:bold";
     /// <summary>Registered font name; null uses <see cref="DefaultFont"/>.</summary>
@@ -81,13 +104,13 @@ public class Text : Graphic
 
     public TextSpec Spec(float w, float h, float pixelScale) => new()
     {
-        text = mText, font = font ?? DefaultFont, fontSize = fontSize, color = color.WithAlpha(1), alignment = alignment,
+        text = text, font = font ?? DefaultFont, fontSize = fontSize, color = color.WithAlpha(1), alignment = alignment,
         lineSpacing = lineSpacing, richText = supportRichText, wrap = wrap, width = w, height = h,
         pixelScale = pixelScale, outlineColor = outlineColor, outlineWidth = outlineWidth,
         bestFit = resizeTextForBestFit, minSize = resizeTextMinSize,
     };
 
-    public float preferredWidth => Rasterizer?.Measure(Spec(float.PositiveInfinity, 0, 1)).X ?? mText.Length * fontSize * 0.5f;
+    public float preferredWidth => Rasterizer?.Measure(Spec(float.PositiveInfinity, 0, 1)).X ?? TextLength * fontSize * 0.5f;
     public float preferredHeight
     {
         get
@@ -102,7 +125,7 @@ public class Text : Graphic
 
     protected internal override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
     {
-        if (mText.Length == 0 || Rasterizer == null) return;
+        if (TextLength == 0 || Rasterizer == null) return;
         var spec = Spec(r.width, r.height, ctx.pixelScale);
         if (mTexture == null || mVersion != GlobalVersion || !spec.Equals(mLast))
         {

@@ -62,6 +62,38 @@ public sealed class AmountTextCache
         return mText;
     }
 
+    // the last whole-number text, as characters
+    readonly char[] mChars = new char[48];
+    int mCharCount;
+    long mCharsValue;
+    bool mHasChars;
+    System.Globalization.CultureInfo mCharsCulture;
+
+    /// <summary>
+    /// The characters of <see cref="Text(BigAmount)"/>: a whole number (one that changes on every blow
+    /// or coin) is written into a kept buffer rather than a new string. Valid until the next call.
+    /// </summary>
+    public ReadOnlySpan<char> Chars(BigAmount _n)
+    {
+        var ci = System.Globalization.CultureInfo.CurrentCulture;
+        if (_n.TryGetLong(out long v))
+        {
+            if (mHasChars && v == mCharsValue && ReferenceEquals(ci, mCharsCulture)) return mChars.AsSpan(0, mCharCount);
+            if (BigNum.TryFormatWhole(v, mCurrency, mLimit, mChars, out int n))
+            {
+                mCharCount = n;
+                mCharsValue = v;
+                mCharsCulture = ci;
+                mHasChars = true;
+                return mChars.AsSpan(0, n);
+            }
+        }
+        return Text(_n).AsSpan();
+    }
+
+    /// <inheritdoc cref="Chars(BigAmount)"/>
+    public ReadOnlySpan<char> Chars(BigInteger _n) => Chars(mIn.Set(_n));
+
     /// <summary>(int)(cur * 100 / max), worked out again only when it changes.</summary>
     public int Percent(BigInteger _cur, BigInteger _max) => Percent(mIn.Set(_cur), mInMax.Set(_max));
 

@@ -259,7 +259,8 @@ public partial class MonsterMgr : OBJ
         if (mGaugeHp == null) return;
         var cur = CurrHpAmount;
         var max = TotalHpAmount;
-        mGaugeHp.text = cur.Sign <= 0 ? "" : mAmountTextCache.Text(cur);
+        if (cur.Sign <= 0) mGaugeHp.text = "";
+        else mGaugeHp.SetText(mAmountTextCache.Chars(cur));
         // An empty wave has no total: show an empty bar rather than divide by zero.
         int p = max.Sign > 0 && cur.Sign > 0 ? mAmountTextCache.Percent(cur, max) : 0;
         mGaugeHp.SetFill(p * 0.01f);

@@ -230,7 +230,7 @@ public partial class PlayerMgr : OBJ
         if (_c == null) return;
         if (mGaugeHp != null)
         {
-            mGaugeHp.text = mAmountTextCache.Text(_c.HpAmount);
+            mGaugeHp.SetText(mAmountTextCache.Chars(_c.HpAmount));
             int p = _c.MaxHpAmount.Sign > 0 ? mAmountTextCache.Percent(_c.HpAmount, _c.MaxHpAmount) : 0;
             mGaugeHp.SetFill(p * 0.01f);
         }

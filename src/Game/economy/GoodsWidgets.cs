@@ -280,7 +280,7 @@ public class GoodsDisplayer : OBJ
     public void Refresh()
     {
         if (mTextCnt != null)
-            mTextCnt.text = mAmountText.Text(Goods.Get(mGoodsType));
+            mTextCnt.SetText(mAmountText.Chars(Goods.Get(mGoodsType)));
     }
 }
 

@@ -109,6 +109,13 @@ public class Gauge : OBJ
         }
     }
 
+    /// <summary>The label from characters (a number that changes on every blow): no string is made for it.</summary>
+    public void SetText(ReadOnlySpan<char> _chars)
+    {
+        if (mTextProgress != null) mTextProgress.SetText(_chars);
+        else mText = new string(_chars);
+    }
+
     public void SetFill(float _a)
     {
         _a = System.Math.Clamp(_a, 0f, 1f);

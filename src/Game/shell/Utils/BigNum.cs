@@ -67,8 +67,21 @@ public static class BigNum
     static CultureInfo sGroupingCulture;
     static NumberFormatInfo sGroupingFormat;
 
+    /// <summary>
+    /// The whole-number form of <see cref="ToString(BigInteger, bool, long)"/> written into characters, for an
+    /// amount within the limit: the same text, with no string made. False when the amount is above the limit.
+    /// </summary>
+    public static bool TryFormatWhole(long _n, bool _currency, long _limit, Span<char> _out, out int _written)
+    {
+        _written = 0;
+        if (_limit < MIN_LIMIT) _limit = MIN_LIMIT;
+        if (_n == long.MinValue || Math.Abs(_n) > _limit) return false;
+        return _currency ? _n.TryFormat(_out, out _written, "#,#0", GroupingFormat())
+            : _n.TryFormat(_out, out _written, default, CultureInfo.InvariantCulture);
+    }
+
     // The culture's separator and minus sign, but always groups of three (some cultures group 3-2-2).
-    static NumberFormatInfo GroupingFormat()
+    internal static NumberFormatInfo GroupingFormat()
     {
         var ci = CultureInfo.CurrentCulture;
         if (!ReferenceEquals(ci, sGroupingCulture))

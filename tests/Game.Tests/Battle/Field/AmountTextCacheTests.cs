@@ -53,3 +53,34 @@ public class AmountTextCacheTests
         Assert.Same(c.Text(big), c.Text(big + 1));
     }
 }
+
+/// <summary>The characters of a gauge's text read as its string would, and a changed whole number makes no string.</summary>
+public class AmountTextCharsTests
+{
+    [Theory]
+    [MemberData(nameof(AmountTextCacheTests.Walks), MemberType = typeof(AmountTextCacheTests))]
+    public void A_walk_of_amounts_writes_the_fresh_text(string _start, string _step, int _steps)
+    {
+        var c = new AmountTextCache(true, BigNum.LIMIT_GAUGE);
+        var start = BigInteger.Parse(_start);
+        var step = BigInteger.Parse(_step);
+        var a = new BigAmount();
+        for (int i = 0; i <= _steps; i++)
+        {
+            var v = start + step * i;
+            Assert.Equal(BigNum.ToString(v, true, BigNum.LIMIT_GAUGE), new string(c.Chars(a.Set(v))));
+            Assert.Equal(BigNum.ToString(v, true, BigNum.LIMIT_GAUGE), new string(c.Chars(a)));
+        }
+    }
+
+    [Fact]
+    public void A_falling_whole_number_makes_no_garbage()
+    {
+        var c = new AmountTextCache(true, BigNum.LIMIT_GAUGE);
+        var a = new BigAmount(8_693_810);
+        for (int i = 0; i < 100; i++) c.Chars(a.Sub(1234));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) c.Chars(a.Sub(1234));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -6,11 +6,9 @@ namespace SwordForge.Tests.Battle.Field;
 /// <summary>
 /// A steady battle frame must not feed the garbage collector: a stall mid-fight is a visible hitch.
 /// Both loads of the benchmarks are run here: the plain fight, and the busy field (swords, numbers
-/// and coins topped up every frame).
-/// Not yet zero, for what is left is the amounts themselves: hit points held far past a long (this
-/// field keeps them at 10^40) make a new BigInteger on every blow, and a text whose number really
-/// changed (the wave gauge's exact total, a counter's coins, a once-a-second clock) is a new string,
-/// since texts take strings. The bounds hold the rest at zero and catch anything new.
+/// and coins topped up every frame), with hit points held far past a long (10^40) so that every
+/// blow works on big amounts, the wave gauge's exact total and the coin counter changing all the
+/// time, and the one-second refresh of the HUD in every window.
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Soak")]
@@ -87,24 +85,22 @@ public class FrameAllocationTests : FieldTest
     }
 
     [Fact]
-    public void A_fight_frame_allocates_only_for_changed_amounts()
+    public void A_fight_frame_allocates_nothing()
     {
         var host = StartFight(500, 15);
         for (int i = 0; i < WARM; i++) { KeepAlive(); host.Step(); }
         long bytes = Measure(() => { KeepAlive(); host.Step(); });
-        // measured about 20 B a frame: the hero's hit points taking the monsters' blows
-        Assert.True(bytes <= FRAMES * 40, $"{bytes} B over {FRAMES} frames");
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames");
     }
 
     [Fact]
-    public void A_busy_field_frame_allocates_only_for_changed_amounts()
+    public void A_busy_field_frame_allocates_nothing()
     {
         var host = StartFight(500, 15);
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < WARM; i++) BusyFrame(host);
         long bytes = Measure(() => BusyFrame(host));
-        // measured about 160 B a frame: the monsters' hit points and the wave gauge's exact total on each blow
-        Assert.True(bytes <= FRAMES * 240, $"{bytes} B over {FRAMES} frames");
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames");
     }
 }

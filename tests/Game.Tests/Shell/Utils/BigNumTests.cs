@@ -155,3 +155,47 @@ public class BigNumTests
         }
     }
 }
+
+/// <summary>The whole-number text written into characters is the very text of BigNum.ToString.</summary>
+public class BigNumWholeTextTests
+{
+    public static IEnumerable<object[]> Cases()
+    {
+        var values = new long[] { 0, 7, -7, 999, 1000, -1000, 1234, 99_999, 100_000, 123_456_789, -987_654_321_012, 999_999_999_999_999,
+            1_000_000_000_000_000, long.MaxValue, -long.MaxValue, long.MinValue };
+        foreach (var culture in new[] { "en-US", "de-DE", "fr-FR", "hi-IN", "ja-JP" })
+            foreach (bool currency in new[] { true, false })
+                foreach (long limit in new[] { BigNum.LIMIT_AMOUNT, BigNum.LIMIT_GAUGE, BigNum.LIMIT_STATS, 5 })
+                    yield return new object[] { culture, currency, limit, values };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Whole_numbers_read_as_the_string_form(string _culture, bool _currency, long _limit, long[] _values)
+    {
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(_culture);
+        try
+        {
+            var buf = new char[64];
+            foreach (long v in _values)
+            {
+                bool whole = BigNum.TryFormatWhole(v, _currency, _limit, buf, out int n);
+                long lim = Math.Max(_limit, 999);
+                Assert.Equal(v != long.MinValue && Math.Abs(v) <= lim, whole);
+                if (whole) Assert.Equal(BigNum.ToString(v, _currency, _limit), new string(buf, 0, n));
+            }
+        }
+        finally { CultureInfo.CurrentCulture = old; }
+    }
+
+    [Fact]
+    public void Writing_a_whole_number_makes_no_garbage()
+    {
+        var buf = new char[64];
+        BigNum.TryFormatWhole(1, true, BigNum.LIMIT_GAUGE, buf, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long v = 5_000_000; v < 5_001_000; v++) BigNum.TryFormatWhole(v, true, BigNum.LIMIT_GAUGE, buf, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
