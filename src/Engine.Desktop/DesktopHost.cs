@@ -170,6 +170,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(2, GCCollectionMode.Forced, true, true);
+            Native.TrimHeap();
         }
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(XColor.Black);
@@ -201,6 +202,24 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         mSigTerm?.Dispose(); mSigInt?.Dispose();
         base.Dispose(disposing);
+    }
+}
+
+/// <summary>The C library's heap.</summary>
+static class Native
+{
+    [DllImport("libc", EntryPoint = "malloc_trim")] static extern int malloc_trim(nuint pad);
+    static bool sMissing;
+
+    /// <summary>
+    /// Hands the native heap's free pages back to the system. Painting and uploading a scene's art
+    /// frees many large blocks, which the C library otherwise keeps for the process.
+    /// </summary>
+    public static void TrimHeap()
+    {
+        if (sMissing) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { sMissing = true; }
     }
 }
 

@@ -32,6 +32,7 @@ public sealed class DrawListRenderer
     /// <summary>Draws the list into the current render target of the given pixel size; returns the draw calls issued.</summary>
     public int Draw(DrawList list, int width, int height)
     {
+        FreeDiscarded();
         int calls = 0;
         int clip = int.MinValue;
         bool open = false;
@@ -63,6 +64,16 @@ public sealed class DrawListRenderer
         }
         if (open) mBatch.End();
         return calls;
+    }
+
+    /// <summary>Frees the uploads of textures the game let go (an atlas no scene shows any more).</summary>
+    public static void FreeDiscarded()
+    {
+        while (Texture.TryTakeDiscarded(out var t))
+        {
+            (t.backendHandle as Texture2D)?.Dispose();
+            t.backendHandle = null;
+        }
     }
 
     /// <summary>The batch arguments of one command: position, source, rotation, scale and flip.</summary>

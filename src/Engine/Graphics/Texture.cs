@@ -29,36 +29,85 @@ public sealed class Texture
     /// <summary>Replaces the pixels (same or new size) and marks the texture for re-upload.</summary>
     public void SetPixels(int w, int h, byte[] premultipliedRgba)
     {
-        width = w; height = h; pixels = premultipliedRgba; version++; mAlpha = null;
+        width = w; height = h; pixels = premultipliedRgba; version++; mAlpha = null; mRowStart = null; mRunEnd = null; mRunAlpha = null;
     }
 
-    // What is left of the pixels once they are on the GPU: their alpha, for tap tests.
+    // What is left of the pixels once they are on the GPU: their alpha, for tap tests. Kept as runs
+    // of equal alpha per row (atlases are mostly empty or solid), or as one byte a pixel when the
+    // runs would take more.
     byte[] mAlpha;
+    int[] mRowStart;        // first run of each row, and the end of the last row's
+    ushort[] mRunEnd;       // a run's end column (exclusive)
+    byte[] mRunAlpha;
 
     /// <summary>The alpha (0..255) of a pixel, also after the pixels were let go.</summary>
     public byte AlphaAt(int x, int y)
     {
-        int i = y * width + x;
-        if (pixels != null) return pixels[i * 4 + 3];
-        return mAlpha != null ? mAlpha[i] : (byte)0;
+        if (pixels != null) return pixels[(y * width + x) * 4 + 3];
+        if (mAlpha != null) return mAlpha[y * width + x];
+        if (mRowStart == null || (uint)y >= (uint)height || (uint)x >= (uint)width) return 0;
+        int lo = mRowStart[y], hi = mRowStart[y + 1] - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (mRunEnd[mid] > x) hi = mid; else lo = mid + 1;
+        }
+        return mRunAlpha[lo];
     }
+
+    /// <summary>Bytes kept for tap tests once the pixels are let go.</summary>
+    public long alphaBytes => (mAlpha?.LongLength ?? 0) + (mRowStart?.LongLength ?? 0) * 4 + (mRunEnd?.LongLength ?? 0) * 2 + (mRunAlpha?.LongLength ?? 0);
 
     /// <summary>
     /// Called by a backend once the pixels are uploaded: the array is let go (atlases would
-    /// otherwise be held twice, here and by the graphics driver) and only an alpha mask stays.
+    /// otherwise be held twice, here and by the graphics driver) and only the alpha stays.
     /// A later <see cref="SetPixels"/> brings new pixels for the next upload.
     /// </summary>
     public void ReleasePixels()
     {
         if (pixels == null || this == White || !releaseAfterUpload) return;
-        int n = width * height;
-        var a = new byte[n];
-        var p = pixels;
-        for (int i = 0; i < n; i++) a[i] = p[i * 4 + 3];
-        mAlpha = a;
+        KeepAlpha(pixels);
         pixels = null;
-        sReleased += (long)n * 4;
+        sReleased += (long)width * height * 4;
         sQuietFrames = 0;
+    }
+
+    void KeepAlpha(byte[] p)
+    {
+        int w = width, h = height, runs = 0;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w * 4;
+            runs++;
+            for (int x = 1; x < w; x++) if (p[row + x * 4 + 3] != p[row + x * 4 - 1]) runs++;
+        }
+        if ((long)runs * 3 + (h + 1) * 4L >= (long)w * h || w > ushort.MaxValue)
+        {
+            var a = new byte[w * h];
+            for (int i = 0; i < a.Length; i++) a[i] = p[i * 4 + 3];
+            mAlpha = a;
+            return;
+        }
+        var start = new int[h + 1];
+        var end = new ushort[runs];
+        var alpha = new byte[runs];
+        int r = 0;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w * 4;
+            start[y] = r;
+            byte cur = p[row + 3];
+            for (int x = 1; x < w; x++)
+            {
+                byte v = p[row + x * 4 + 3];
+                if (v == cur) continue;
+                end[r] = (ushort)x; alpha[r] = cur; r++;
+                cur = v;
+            }
+            end[r] = (ushort)w; alpha[r] = cur; r++;
+        }
+        start[h] = r;
+        mRowStart = start; mRunEnd = end; mRunAlpha = alpha;
     }
 
     static long sReleased;
@@ -74,6 +123,33 @@ public sealed class Texture
         if (sReleased < 8 << 20) return false;
         if (++sQuietFrames < 120) return false;
         sReleased = 0;
+        return true;
+    }
+
+    // discarded textures whose uploads the backend has still to free; touched on the game's thread only
+    static readonly List<Texture> sDiscarded = new();
+
+    /// <summary>
+    /// Lets the whole texture go, pixels, alpha and upload (an atlas no scene shows any more): it draws
+    /// nothing after this, and the backend frees its upload on its next frame.
+    /// </summary>
+    public void Discard()
+    {
+        if (this == White) return;
+        pixels = null; mAlpha = null; mRowStart = null; mRunEnd = null; mRunAlpha = null;
+        version++;
+        if (backendHandle != null) sDiscarded.Add(this);
+        sReleased += (long)width * height * 4;
+        sQuietFrames = 0;
+    }
+
+    /// <summary>Asked by a backend once a frame: the next discarded texture whose upload it should free.</summary>
+    public static bool TryTakeDiscarded(out Texture texture)
+    {
+        int n = sDiscarded.Count;
+        if (n == 0) { texture = null; return false; }
+        texture = sDiscarded[n - 1];
+        sDiscarded.RemoveAt(n - 1);
         return true;
     }
 
@@ -116,6 +192,8 @@ public sealed class SpriteAtlas
     readonly Dictionary<string, Sprite> mSprites = new();
     public SpriteAtlas(string name) { this.name = name; }
     public void Add(Sprite s) => mSprites[s.name] = s;
+    /// <summary>Forgets every sprite (the atlas is painted afresh on its next use).</summary>
+    public void Clear() => mSprites.Clear();
     /// <summary>The sprite by name, or null.</summary>
     public Sprite GetSprite(string n) => n != null && mSprites.TryGetValue(n, out var s) ? s : null;
     public int spriteCount => mSprites.Count;

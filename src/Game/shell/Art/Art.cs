@@ -147,6 +147,32 @@ public static class Art
         foreach (var f in list) Log.Error(f);
     }
 
+    /// <summary>
+    /// Lets an atlas no scene shows any more go, textures and uploads: its sprites draw nothing
+    /// after this, and its next request paints it afresh. Called on the game's thread.
+    /// </summary>
+    public static void Unload(string atlasName)
+    {
+        Entry e;
+        lock (sLock) if (atlasName == null || !sEntries.TryGetValue(atlasName, out e)) return;
+        lock (e.paintLock)
+        {
+            Texture[] textures;
+            lock (sLock)
+            {
+                textures = e.atlas.Sprites.Select(s => s.texture).Distinct().ToArray();
+                if (textures.Length == 0) return;
+                e.atlas.Clear();
+                e.pending.Clear();
+                e.pending.AddRange(e.defs.Values);
+                e.paintMs = 0;
+            }
+            foreach (var t in textures) t.Discard();
+        }
+        // the resource cache would hand out the emptied atlas without asking for a new painting
+        Resources.Register(RESOURCE_PREFIX + atlasName, () => Atlas(atlasName));
+    }
+
     /// <summary>A sprite of an atlas, or null.</summary>
     public static Sprite Sprite(string atlasName, string spriteName) => Atlas(atlasName)?.GetSprite(spriteName);
 

@@ -139,6 +139,8 @@ public sealed class Title : WND
         base.OnTeardown();
         asyncGameScene = null;
         SndMgr.Free();
+        // nothing past the title shows its art; a return to the title paints it again
+        Art.Unload(TitleArt.ATLAS);
     }
 }
 

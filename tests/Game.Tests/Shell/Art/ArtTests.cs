@@ -227,6 +227,42 @@ public class ArtTests
         Assert.Equal(Environment.CurrentManagedThreadId, loggedOn);
     }
 
+    [Theory]
+    [MemberData(nameof(Atlases))]
+    public void ThePagesKeepTheirExactAlphaForTapsInAFractionOfTheirPixels(string atlas)
+    {
+        foreach (var page in ArtRegistry.Atlas(atlas).Sprites.Select(s => s.texture).Distinct())
+        {
+            var copy = new Texture(page.name, page.width, page.height, (byte[])page.pixels.Clone());
+            copy.ReleasePixels();
+            for (int y = 0; y < page.height; y++)
+                for (int x = 0; x < page.width; x++)
+                    if (page.AlphaAt(x, y) != copy.AlphaAt(x, y)) Assert.Fail($"{page.name} at {x},{y}");
+            Assert.True(copy.alphaBytes < (long)page.width * page.height / 2, $"{page.name}: {copy.alphaBytes} bytes for {page.width}x{page.height}");
+        }
+    }
+
+    [Fact]
+    public void AnUnloadedAtlasLetsItsTexturesGoAndPaintsAfreshOnItsNextRequest()
+    {
+        const string name = "ArtTests.Unloaded";
+        int painted = 0;
+        ArtRegistry.RegisterFamily(name, new[] { new SpriteDef("u", 6, 6, c => { painted++; c.Clear(SKColors.Blue); }) });
+        var atlas = Resources.Load<SpriteAtlas>("Atlas/" + name);
+        var old = atlas.GetSprite("u");
+        Assert.Equal(1, painted);
+        ArtRegistry.Unload(name);
+        Assert.Null(atlas.GetSprite("u"));
+        Assert.Null(old.texture.pixels);
+        Assert.Equal(0, old.texture.AlphaAt(2, 2));
+        Assert.Same(atlas, Resources.Load<SpriteAtlas>("Atlas/" + name));   // the same atlas, painted again
+        var fresh = atlas.GetSprite("u");
+        Assert.Equal(2, painted);
+        Assert.NotSame(old.texture, fresh.texture);
+        Assert.Equal((0, 0, 255, 255), ((int, int, int, int))Px(fresh, 3, 3));
+        ArtRegistry.Unload("ArtTests.NoSuchAtlas");
+    }
+
     /// <summary>The logo's first frames ask without waiting: no while a worker has the atlas, the atlas once it is done.</summary>
     [Fact]
     public void AskingWithoutWaitingSaysNoWhileAWorkerHasTheAtlas()

@@ -75,6 +75,27 @@ public class StartupTests
     }
 
     [Fact]
+    public void TheTitleLetsItsArtGoOnceTheGameIsInAndPaintsItAgainForALaterTitle()
+    {
+        var host = Start();
+        host.RunUntil(() => Active == Scenes.Title, 600);
+        var title = GameObject.FindObjectOfType<Title>();
+        var shown = title.mSpriteAtlas.GetSprite(TitleArt.TITLE_BG);
+        Assert.NotNull(shown.texture.pixels);
+        Assert.True(host.RunUntil(() => title.IsTapReady, 600));
+        host.Click(360, 640);
+        Assert.True(host.RunUntil(() => SceneReachedMarker.Reached, 60));
+        Assert.Null(shown.texture.pixels);
+        Assert.Equal(0, shown.texture.alphaBytes);
+        Loading.LoadScene(Scenes.Title);
+        Title again = null;
+        Assert.True(host.RunUntil(() => (again = GameObject.FindObjectOfType<Title>()) != null, 600));
+        var fresh = again.mSpriteAtlas.GetSprite(TitleArt.TITLE_BG);
+        Assert.NotSame(shown.texture, fresh.texture);
+        Assert.NotNull(fresh.texture.pixels);
+    }
+
+    [Fact]
     public void TheBackKeyDoesNothingOnTheTitle()
     {
         var host = Start();
