@@ -18,7 +18,7 @@ public class HeroMyInfo : OBJ
     public CostumeInfo mCostumeInfo;
     public EquipCard[] mEquipCards = Array.Empty<EquipCard>();
 
-    Action mRefreshAtk, mClickCostume, mAfterCostume;
+    Action mRefreshAtk, mRefreshTopInfo, mClickCostume, mAfterCostume;
     readonly Action[] mClickEquips = new Action[4], mAfterEquips = new Action[4];
     static readonly Comparison<Data> sSort = SortByGrade;
 
@@ -26,6 +26,7 @@ public class HeroMyInfo : OBJ
     {
         base.OnCreate();
         mRefreshAtk = RefreshAtk;
+        mRefreshTopInfo = RefreshTopInfo;
         mClickCostume = ClickCostume;
         mAfterCostume = () => { RefreshCostume(true); RefreshTopInfo(); HeroPanel.Instance?.RefreshNew(); };
         for (int i = 0; i < 4; i++)
@@ -39,12 +40,16 @@ public class HeroMyInfo : OBJ
     protected override void OnActivated()
     {
         base.OnActivated();
+        // a new rank changes the badge and the stats it raises
+        Adventurer.AddRefreshListener(mRefreshTopInfo);
         Timer.Instance.AddListener(mRefreshAtk);
+        Game.Instance?.CheckOpenContentsCostumeEquip(false);
     }
 
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
+        Adventurer.RemoveRefreshListener(mRefreshTopInfo);
         Timer.RemoveListener(mRefreshAtk);
     }
 

@@ -34,6 +34,12 @@ public class HeroPanel : SubPanel
         mUIButtonTab?.Click(TAB_EQUIP);
     }
 
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        RefreshNew();
+    }
+
     protected override void OnTeardown()
     {
         SceneService<HeroPanel>.Release(this);
@@ -86,11 +92,15 @@ public class HeroPanel : SubPanel
     /// <summary>A costume is ready to open or to gain a star: the hero button's dot and the costume tab's.</summary>
     public static bool IsNew() => Costume.IsReadyToOpen() || Costume.IsReadyToStarup();
 
-    /// <summary>Refreshes the costume list when the panel shows it.</summary>
+    /// <summary>After a grant of costumes: the dots, and the info or costume tab when the panel shows it.</summary>
     public static void RefreshCostume()
     {
         var p = Instance;
-        if (p != null && p.IsActive && p.SubIdx == TAB_COSTUME) p.mHeroCostume?.Refresh();
+        if (p == null) return;
+        p.RefreshNew();
+        if (!p.IsActive) return;
+        if (p.SubIdx == TAB_INFO) p.mHeroMyInfo?.RefreshCostume(true);
+        else if (p.SubIdx == TAB_COSTUME) p.mHeroCostume?.Refresh();
     }
 
     /// <summary>The costume locks of the panel built last (tab button, then the tab's contents), once.</summary>
