@@ -47,16 +47,8 @@ public static partial class BattleArt
     public static SpriteAtlas MonsterAtlas { get { Register(); return Art.Atlas(MONSTER_ATLAS); } }
     public static Sprite Fx(string _name) { Register(); return Art.Sprite(FX_ATLAS, _name); }
 
-    /// <summary>The stage's backdrop: the "Background" atlas when it is there, else a plain one of ours.</summary>
-    public static Sprite Background(int _id)
-    {
-        if (Art.HasAtlas("Background"))
-        {
-            var s = Art.Sprite("Background", "bg_" + _id);
-            if (s != null) return s;
-        }
-        return Fx("bg_fallback");
-    }
+    /// <summary>The stage's backdrop: the place's own when it is there, else a plain one of ours.</summary>
+    public static Sprite Background(int _id) => BackgroundArt.Sprite(_id) ?? Fx("bg_fallback");
 
     /// <summary>Pose of one frame: the state, the frame's phase and a few derived motions.</summary>
     public readonly struct Pose

@@ -12,6 +12,6 @@ public static class ArtSetup
         Art.RegisterFamily(UiArt.ATLAS, UiArt.Family());
         Art.RegisterFamily(TitleArt.ATLAS, TitleArt.Family());
         Art.RegisterFamily(TitleArt.LOGO_ATLAS, TitleArt.LogoFamily());
-        Art.RegisterFamily(BackgroundArt.ATLAS, BackgroundArt.Family());
+        BackgroundArt.Register();
     }
 }

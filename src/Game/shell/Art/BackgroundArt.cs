@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace SwordForge;
 
 /// <summary>
-/// Battlefield backdrops, atlas "Background": "bg_1" … "bg_14", each a different place, 720 × 560
+/// Battlefield backdrops "bg_1" … "bg_14", each a different place in an atlas of its own
+/// ("Background1" …), painted when first shown rather than all at once, 720 × 560
 /// and horizontally tileable so the field can scroll. Everything is drawn at x − W, x and x + W
 /// and every skyline is a sum of whole-period waves, so the right edge runs on into the left.
 /// </summary>
@@ -21,13 +22,35 @@ public static class BackgroundArt
         "ruins", "castle", "graveyard", "crystal cave", "sky island", "underworld", "celestial",
     };
 
-    public static IEnumerable<SpriteDef> Family()
+    /// <summary>The atlas of one backdrop (1 … COUNT): a field shows one place at a time.</summary>
+    public static string AtlasOf(int id) => ATLAS + id;
+
+    public static void Register()
     {
         for (int i = 1; i <= COUNT; i++)
         {
             int idx = i;
-            yield return new(PREFIX + idx, W, H, c => Paint(c, idx), default, new Vector2(0.5f, 0.5f));
+            Art.RegisterFamily(AtlasOf(idx), new SpriteDef[] { new(PREFIX + idx, W, H, c => Paint(c, idx), default, new Vector2(0.5f, 0.5f)) });
         }
+    }
+
+    static readonly bool[] sReadied = new bool[COUNT + 2];
+
+    /// <summary>
+    /// The backdrop of a place, painted here on its first showing; the place after it is readied
+    /// on a worker meanwhile, so walking on to it does not wait. Null outside 1 … COUNT.
+    /// </summary>
+    public static Engine.Sprite Sprite(int id)
+    {
+        if (id < 1 || id > COUNT) return null;
+        var s = Art.Sprite(AtlasOf(id), PREFIX + id);
+        int next = id + 1;
+        if (next <= COUNT && !sReadied[next])
+        {
+            sReadied[next] = true;
+            Art.Prepare(AtlasOf(next));
+        }
+        return s;
     }
 
     static void Paint(SKCanvas c, int idx)

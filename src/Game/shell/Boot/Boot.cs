@@ -116,7 +116,7 @@ public static partial class GameSetup
         {
             DigitSprites.Prepare();
             UIGlyphs.Prepare();
-            Art.Prepare(TitleArt.ATLAS, UiArt.ATLAS, BackgroundArt.ATLAS);
+            Art.Prepare(TitleArt.ATLAS, UiArt.ATLAS, BackgroundArt.AtlasOf(1));
         }, TaskScheduler.Default);
     }
 

@@ -25,7 +25,8 @@ public class ArtSheetTests
         ContactSheet.Write(titles, Path.Combine(dir, "logo_big.png"), 1400, 1f, new[] { "logo_en", "logo_th" });
         ContactSheet.Write(titles, Path.Combine(dir, "title_bg.png"), 760, 1f, new[] { TitleArt.TITLE_BG });
         ContactSheet.Write(SwordForge.Art.Atlas(TitleArt.LOGO_ATLAS), Path.Combine(dir, "studio.png"), 500, 1f);
-        var bgs = SwordForge.Art.Atlas(BackgroundArt.ATLAS);
+        var bgs = new Engine.SpriteAtlas("backdrops");
+        for (int i = 1; i <= BackgroundArt.COUNT; i++) bgs.Add(BackgroundArt.Sprite(i));
         for (int k = 0; k < 2; k++)
             ContactSheet.Write(bgs, Path.Combine(dir, $"bg_{k}.png"), 1500, 1f,
                 Enumerable.Range(k * 7 + 1, 7).Select(i => BackgroundArt.PREFIX + i));

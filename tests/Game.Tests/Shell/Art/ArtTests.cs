@@ -8,9 +8,10 @@ public class ArtTests
 {
     static ArtTests() => ArtSetup.Register();
 
-    public static IEnumerable<object[]> Atlases() => new[] { UiArt.ATLAS, TitleArt.ATLAS, TitleArt.LOGO_ATLAS, BackgroundArt.ATLAS }.Select(a => new object[] { a });
+    public static IEnumerable<object[]> Atlases() => new[] { UiArt.ATLAS, TitleArt.ATLAS, TitleArt.LOGO_ATLAS }
+        .Concat(Enumerable.Range(1, BackgroundArt.COUNT).Select(BackgroundArt.AtlasOf)).Select(a => new object[] { a });
     public static IEnumerable<object[]> Codes() => SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c => new object[] { c });
-    public static IEnumerable<object[]> Backgrounds() => Enumerable.Range(1, BackgroundArt.COUNT).Select(i => new object[] { BackgroundArt.PREFIX + i });
+    public static IEnumerable<object[]> Backgrounds() => Enumerable.Range(1, BackgroundArt.COUNT).Select(i => new object[] { i });
 
     static (byte r, byte g, byte b, byte a) Px(Sprite s, int x, int y)
     {
@@ -127,9 +128,13 @@ public class ArtTests
 
     [Theory]
     [MemberData(nameof(Backgrounds))]
-    public void BackgroundsAreOpaqueAndTileSideBySide(string name)
+    public void BackgroundsAreOpaqueAndTileSideBySide(int id)
     {
-        var s = ArtRegistry.Sprite(BackgroundArt.ATLAS, name);
+        var name = BackgroundArt.PREFIX + id;
+        var s = BackgroundArt.Sprite(id);
+        Assert.Equal(name, s.name);
+        // a place of its own: showing one backdrop holds no other
+        Assert.True(s.texture.width * s.texture.height <= (720 + 8) * (560 + 8), $"{name}: page {s.texture.width}x{s.texture.height}");
         Assert.Equal(720, (int)s.rect.width);
         Assert.Equal(560, (int)s.rect.height);
         int w = (int)s.rect.width, h = (int)s.rect.height;
@@ -154,7 +159,7 @@ public class ArtTests
     {
         var means = Enumerable.Range(1, BackgroundArt.COUNT).Select(i =>
         {
-            var s = ArtRegistry.Sprite(BackgroundArt.ATLAS, BackgroundArt.PREFIX + i);
+            var s = BackgroundArt.Sprite(i);
             double r = 0, g = 0, b = 0;
             int n = 0;
             for (int y = 0; y < s.rect.height; y += 7) for (int x = 0; x < s.rect.width; x += 7) { var p = Px(s, x, y); r += p.r; g += p.g; b += p.b; n++; }
