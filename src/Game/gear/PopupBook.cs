@@ -368,8 +368,9 @@ public class ScrollItemBookSword : UIScrollItem
 
     public void Set(int _id)
     {
+        // every sword made refreshes the shown rows: the number is written only when the row moves
+        if (mTextNo != null && (ID != _id || string.IsNullOrEmpty(mTextNo.text))) mTextNo.text = string.Format(CultureInfo.InvariantCulture, "No.{0}", _id);
         ID = _id;
-        if (mTextNo != null) mTextNo.text = string.Format(CultureInfo.InvariantCulture, "No.{0}", _id);
         bool open = Sword.IsOpen(_id);
         mDisableFrame?.SetActive(!open);
         mGamma?.SetActive(!open);
