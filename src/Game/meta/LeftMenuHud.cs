@@ -17,7 +17,7 @@ public static class LeftMenuHud
     const float TOGGLE = 64f, BUTTON = 72f;
     /// <summary>The toggle's centre from the battlefield's top left, in design pixels.</summary>
     public static readonly Vector2 TOGGLE_POS = new(132, -300);
-    public const float PITCH = 94f;
+    public const float PITCH = 88f;
 
     static readonly Vector2 TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
 
