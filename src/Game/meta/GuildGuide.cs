@@ -316,6 +316,7 @@ public static class GuildGuide
             case eGuildGuideType.sword_merge_1_lv5: mData.progress = SwordSynthesis.GetLv(1); break;
             case eGuildGuideType.lvup_costume: if (Costume.IsAllMaxLv()) mData.progress = b.goal; break;
             case eGuildGuideType.lvup_relic: if (Relic.IsAllMaxLv()) mData.progress = b.goal; break;
+            case eGuildGuideType.open_spellbook: if (Spellbook.MAX_BOOK_CNT > 0 && Spellbook.GetOpenCount() >= Spellbook.MAX_BOOK_CNT) mData.progress = b.goal; break;
             case eGuildGuideType.adventurer_lv: SetProgress(eGuildGuideType.adventurer_lv, Adventurer.Lv); break;
             case eGuildGuideType.costume_star: SetProgress(eGuildGuideType.costume_star, b.condition, Costume.GetCountByOverStar(b.condition)); break;
             case eGuildGuideType.stage_clear: SetProgress(eGuildGuideType.stage_clear, User.Data.best_stage - 1); break;

@@ -178,6 +178,24 @@ public class GuildGuideModelTests : IDisposable
         Assert.True(GuildGuide.IsComplete());
     }
 
+    [Theory]
+    [InlineData(1, 0L)]
+    [InlineData(-1, 1L)]
+    public void TheOpenSpellbookRowCountsAsDoneOnlyWhenEveryBookIsOpen(int _open, long _expected)
+    {
+        Spellbook.Record.Load();
+        int n = _open < 0 ? Spellbook.MAX_BOOK_CNT : _open;
+        for (int id = 1; id <= n; id++)
+        {
+            Spellbook.Add(id, Spellbook.GetBook(id).need_open_piece);
+            Assert.True(Spellbook.SetOpen(id));
+        }
+        MakeCurrent(RowOf("open_spellbook"));
+        GuildGuide.CheckProgress();
+        Assert.Equal(_expected, GuildGuide.mData.progress);
+        Spellbook.Record.Load();
+    }
+
     static void Store(string _json)
     {
         Prefs.SetString(GuildGuide.Record.SAVE_KEY, DataMgr.Encrypt(GuildGuide.Record.SAVE_KEY, _json));
