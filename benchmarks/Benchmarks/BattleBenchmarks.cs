@@ -35,8 +35,11 @@ public static class BattleField
     {
         var host = new HeadlessHost();
         Prefs.UseMemory();
-        SwordForge.Timer.RemoveListeners();
-        Game.ResetStatics();
+        // every static back to its first value and first-run records, so that a second field in
+        // one run starts as the first did; the lessons are done (a player an hour into a fight)
+        GameStatics.Reset();
+        Cloud.Clear();
+        for (var t = eTutorialType.sword_output; t < eTutorialType.max; t++) Tutorial.SetComplete(t, true);
         host.Step();
         User.Record.Load();
         User.Data.stage = User.Data.best_stage = _stage;

@@ -37,7 +37,7 @@ public static class GameHour
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) BattleField.BusyFrame(host);
         var t = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"busy game hour: {frames} frames in {t:0.00} s, {frames / t:0} frames per second, {GC.CollectionCount(0) - gc0} gen-0 collections");
+        Console.WriteLine($"busy game hour: {frames} frames in {t:0.00} s, {frames / t:0} frames per second, {GC.CollectionCount(0) - gc0} gen-0 collections, {MonsterMgr.Instance.mLiveObjs.Count} monsters on the field at the end");
         return 0;
     }
 

@@ -68,6 +68,7 @@ public class SpriteRenderer : Behaviour
     internal static int KeysVersion;
     /// <summary>When set, the sprite is drawn stretched to this world size (borders are not kept).</summary>
     public Vector2? size;
+    internal bool mIsRow;
     internal int mSerial;
     internal static int sSerial;
 
@@ -147,6 +148,44 @@ public class SpriteRenderer : Behaviour
     {
         RefreshAncestors();
         return mClip != null && mClip.isActiveAndEnabled && !mClip.mDestroyed ? mClip : null;
+    }
+}
+
+/// <summary>
+/// A row of sprites drawn as one renderer, each at its own x offset (a number's glyphs): one
+/// transform to keep, one place in the sort and one colour for the whole row, where a renderer per
+/// glyph would cost each of them every frame the row moves.
+/// </summary>
+public sealed class SpriteRow : SpriteRenderer
+{
+    Sprite[] mSprites = new Sprite[16];
+    float[] mX = new float[16];
+    int mCount;
+
+    public SpriteRow() => mIsRow = true;
+
+    public int Count => mCount;
+    /// <summary>Glyphs the row holds without growing.</summary>
+    public int Capacity => mSprites.Length;
+    public Sprite GetSprite(int i) => mSprites[i];
+    public float GetX(int i) => mX[i];
+
+    public void Clear()
+    {
+        Array.Clear(mSprites, 0, mCount);
+        mCount = 0;
+    }
+
+    /// <summary>Adds a sprite at a local x offset (a null sprite keeps its place and draws nothing).</summary>
+    public void Add(Sprite _sprite, float _x)
+    {
+        if (mCount == mSprites.Length)
+        {
+            Array.Resize(ref mSprites, mCount * 2);
+            Array.Resize(ref mX, mCount * 2);
+        }
+        mSprites[mCount] = _sprite;
+        mX[mCount++] = _x;
     }
 }
 

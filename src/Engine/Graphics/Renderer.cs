@@ -157,12 +157,10 @@ public static class Renderer
         {
             var r = sSort[i].r;
             var s = r.sprite;
-            if (s == null) continue;
+            if (s == null && !r.mIsRow) continue;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
             if (pc.a <= 0) continue;
             var m = r.transform.LocalToWorld() * w2p;
-            var sz = r.size ?? s.worldSize;
-            float x0 = -s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
             int clip = -1;
             var c = r.FindClip();
             if (c != null)
@@ -171,15 +169,32 @@ public static class Renderer
                 if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p)); }
                 clip = lastClipIndex;
             }
-            // unit square (v down) -> sprite-local rect (y up), with flips: the scale, the
-            // translation and the sprite's matrix multiplied out
-            float sx = r.flipX ? -sz.X : sz.X, sy = r.flipY ? sz.Y : -sz.Y;
-            float tx = r.flipX ? x0 + sz.X : x0, ty = r.flipY ? y0 : y0 + sz.Y;
-            ref var cmd = ref list.Append();
-            cmd.texture = s.texture; cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
-            cmd.transform = new Matrix3x2(sx * m.M11, sx * m.M12, sy * m.M21, sy * m.M22,
-                tx * m.M11 + ty * m.M21 + m.M31, tx * m.M12 + ty * m.M22 + m.M32);
+            if (r.mIsRow)
+            {
+                var row = (SpriteRow)r;
+                for (int g = 0; g < row.Count; g++)
+                {
+                    var gs = row.GetSprite(g);
+                    if (gs != null) Emit(list, m, gs, gs.worldSize, row.GetX(g), false, false, pc, clip);
+                }
+                continue;
+            }
+            Emit(list, m, s, r.size ?? s.worldSize, 0, r.flipX, r.flipY, pc, clip);
         }
+    }
+
+    /// <summary>One sprite's command: the unit square (v down) to the sprite-local rect (y up, shifted by x), with flips, then the sprite's matrix.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void Emit(DrawList list, in Matrix3x2 m, Sprite s, Vector2 sz, float x, bool flipX, bool flipY, Color pc, int clip)
+    {
+        float x0 = x - s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
+        // the scale, the translation and the sprite's matrix multiplied out
+        float sx = flipX ? -sz.X : sz.X, sy = flipY ? sz.Y : -sz.Y;
+        float tx = flipX ? x0 + sz.X : x0, ty = flipY ? y0 : y0 + sz.Y;
+        ref var cmd = ref list.Append();
+        cmd.texture = s.texture; cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
+        cmd.transform = new Matrix3x2(sx * m.M11, sx * m.M12, sy * m.M21, sy * m.M22,
+            tx * m.M11 + ty * m.M21 + m.M31, tx * m.M12 + ty * m.M22 + m.M32);
     }
 
     /// <summary>The axis-aligned pixel rectangle spanned by a local rectangle's corners.</summary>

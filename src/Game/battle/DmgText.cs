@@ -5,8 +5,9 @@ namespace SwordForge;
 
 /// <summary>
 /// A floating damage number in sprite digits: written in full with thousands separators, centred
-/// on the hit point, it rises, starts fading at its hide mark and ends itself. Glyph slots are kept
-/// and reused, so numbers of any length cost nothing once the slots exist.
+/// on the hit point, it rises, starts fading at its hide mark and ends itself. The glyphs are one
+/// sprite row (one renderer, one transform: dozens of numbers rise at once in a busy fight), whose
+/// room is kept, so numbers of any length cost nothing once it has grown.
 /// </summary>
 public class DmgText : OBJ
 {
@@ -24,12 +25,9 @@ public class DmgText : OBJ
     /// <summary>The digit style of this template (its colour: normal, critical, the hero's).</summary>
     public DigitStyle mStyle = DigitStyle.White;
     public Transform mContainer;
-    public SpriteRenderer mSpriteRendererTemplate;
+    public SpriteRow mRow;
     public float mScale = 0.55f;
 
-    protected List<SpriteRenderer> mSpriteRenderers = new();
-    protected List<Transform> mTransformNums = new();
-    protected List<GameObject> mObjectNums = new();
     protected Dictionary<char, Sprite> mDicSprite;
 
     readonly char[] mBuf = new char[96];
@@ -40,36 +38,13 @@ public class DmgText : OBJ
 
     public bool IsPlaying => mPlaying && IsActive;
     /// <summary>Glyphs shown now (tests read them).</summary>
-    public int VisibleGlyphs
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < mObjectNums.Count; i++) if (mObjectNums[i].activeSelf) n++;
-            return n;
-        }
-    }
+    public int VisibleGlyphs => mRow != null ? mRow.Count : 0;
     public float ContainerX => mContainer != null ? mContainer.localPosition.X : 0f;
-    public IReadOnlyList<SpriteRenderer> Slots => mSpriteRenderers;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        if (mSpriteRendererTemplate != null && mSpriteRenderers.Count == 0)
-        {
-            mSpriteRenderers.Add(mSpriteRendererTemplate);
-            mTransformNums.Add(mSpriteRendererTemplate.transform);
-            mObjectNums.Add(mSpriteRendererTemplate.gameObject);
-        }
-    }
 
     protected override void OnTeardown()
     {
         base.OnTeardown();
-        for (int i = 1; i < mObjectNums.Count; i++) if (mObjectNums[i] != null) GameObject.Destroy(mObjectNums[i]);
-        mSpriteRenderers.Clear();
-        mTransformNums.Clear();
-        mObjectNums.Clear();
+        mRow?.Clear();
         mDicSprite?.Clear();
     }
 
@@ -105,42 +80,19 @@ public class DmgText : OBJ
     /// <summary>Draws a text with the glyphs, centred on the number's position.</summary>
     public void Set(ReadOnlySpan<char> _text)
     {
-        for (int i = 0; i < mSpriteRenderers.Count; i++)
-        {
-            mSpriteRenderers[i].color = Color.white;
-            mObjectNums[i].SetActive(false);
-        }
+        if (mRow == null) return;
+        mRow.color = Color.white;
+        mRow.Clear();
         if (_text.Length == 0) return;
         float w = 0;
         for (int c = 0; c < _text.Length; c++)
         {
-            int slot = -1;
-            for (int i = 0; i < mObjectNums.Count; i++) if (!mObjectNums[i].activeSelf) { slot = i; break; }
-            if (slot < 0) slot = AddSlot();
-            if (slot < 0) return;
             var spr = GetSprite(_text[c]);
-            mSpriteRenderers[slot].sprite = spr;
-            var t = mTransformNums[slot];
-            t.localPosition = new Vector3(w, 0, 0);
-            mObjectNums[slot].SetActive(true);
+            mRow.Add(spr, w);
             w += (spr != null ? spr.worldSize.X : 0.4f) - OVERLAP;
         }
         mWidth = w;
         if (mContainer != null) mContainer.localPosition = new Vector3(-w / 2f, 0, 0);
-    }
-
-    int AddSlot()
-    {
-        if (mSpriteRendererTemplate == null || mContainer == null) return -1;
-        var go = GameObject.Create("num", mContainer);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sortingLayer = mSpriteRendererTemplate.sortingLayer;
-        r.sortingOrder = mSpriteRendererTemplate.sortingOrder;
-        go.SetActive(false);
-        mSpriteRenderers.Add(r);
-        mTransformNums.Add(go.transform);
-        mObjectNums.Add(go);
-        return mObjectNums.Count - 1;
     }
 
     Sprite GetSprite(char _c)
@@ -179,8 +131,7 @@ public class DmgText : OBJ
         {
             mFadeTime += dt;
             float a = MathF.Max(0f, 1f - mFadeTime / FADE_TIME);
-            var c = Color.white.WithAlpha(a);
-            for (int i = 0; i < mSpriteRenderers.Count; i++) if (mObjectNums[i].activeSelf) mSpriteRenderers[i].color = c;
+            if (mRow != null) mRow.color = Color.white.WithAlpha(a);
             if (mFadeTime >= FADE_TIME) OnFinish();
         }
     }
@@ -219,15 +170,13 @@ public class DmgText : OBJ
         var go = GameObject.Create(_name, _parent);
         go.SetActive(false);
         var container = GameObject.Create("container", go.transform);
-        var first = GameObject.Create("num", container.transform);
-        var r = first.AddComponent<SpriteRenderer>();
+        var r = container.AddComponent<SpriteRow>();
         r.sortingLayer = SortingLayers.EFFECT;
         r.sortingOrder = _order;
-        first.SetActive(false);
         var d = go.AddComponent<DmgText>();
         d.mStyle = _style;
         d.mContainer = container.transform;
-        d.mSpriteRendererTemplate = r;
+        d.mRow = r;
         return go;
     }
 }

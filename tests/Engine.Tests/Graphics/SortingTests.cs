@@ -99,3 +99,50 @@ public class SortingTests
     static long Key2(SpriteRenderer r)
         => r.FindGroup() != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : r.mSerial;
 }
+
+/// <summary>A sprite row draws each of its sprites exactly where a renderer of its own at that offset would.</summary>
+[Collection("Engine")]
+public class SpriteRowTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(35f, 0.55f)]
+    [InlineData(-120f, 2f)]
+    public void A_row_draws_like_one_renderer_per_sprite(float _angle, float _scale)
+    {
+        var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        var tex = new Texture[] { new("r0", 4, 6), new("r1", 2, 6), new("r2", 4, 6) };
+        float[] xs = { 0f, 0.3f, 0.45f };
+        var parent = new GameObject("p").transform;
+        parent.localPosition = new System.Numerics.Vector3(1, -2, 0); parent.localAngle = _angle; parent.localScale = new System.Numerics.Vector3(_scale, _scale, 1);
+        var rowGo = GameObject.Create("row", parent);
+        var row = rowGo.AddComponent<SpriteRow>();
+        row.sortingOrder = 5;
+        row.color = new Color(1, 1, 1, 0.5f);
+        for (int i = 0; i < 3; i++) row.Add(Engine.Sprite.Create("r" + i, tex[i]), xs[i]);
+        row.Add(null, 0.9f); // keeps its place, draws nothing
+        host.Step();
+        var fromRow = Renderer.List.Items.ToArray();
+        rowGo.SetActive(false);
+        for (int i = 0; i < 3; i++)
+        {
+            var go = GameObject.Create("s" + i, parent);
+            go.transform.localPosition = new System.Numerics.Vector3(xs[i], 0, 0);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = Engine.Sprite.Create("s" + i, tex[i]); r.sortingOrder = 5; r.color = new Color(1, 1, 1, 0.5f);
+        }
+        host.Step();
+        var fromRenderers = Renderer.List.Items.ToArray();
+        Assert.Equal(3, fromRow.Length);
+        Assert.Equal(3, fromRenderers.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Same(fromRenderers[i].texture, fromRow[i].texture);
+            Assert.Equal(fromRenderers[i].color, fromRow[i].color);
+            var a = fromRenderers[i].transform; var b = fromRow[i].transform;
+            Assert.True(MathF.Abs(a.M11 - b.M11) < 1e-3f && MathF.Abs(a.M12 - b.M12) < 1e-3f && MathF.Abs(a.M21 - b.M21) < 1e-3f
+                && MathF.Abs(a.M22 - b.M22) < 1e-3f && MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f, $"sprite {i}: {a} against {b}");
+        }
+    }
+}

@@ -35,12 +35,17 @@ public class EffectTests : FieldTest
         d.Play(1234567, new Vector2(1, 1));
         Assert.Equal(9, d.VisibleGlyphs);
         float w = 0;
-        foreach (var s in d.Slots) if (s.gameObject.activeSelf) w += s.sprite.worldSize.X - 0.04f;
+        for (int i = 0; i < d.mRow.Count; i++)
+        {
+            // each glyph stands where the ones before it end
+            Assert.Equal(w, d.mRow.GetX(i), 4);
+            w += d.mRow.GetSprite(i).worldSize.X - 0.04f;
+        }
         Assert.Equal(-w / 2, d.ContainerX, 3);
-        int slots = d.Slots.Count;
+        int slots = d.mRow.Capacity;
         d.Play(15, new Vector2(1, 1));
         Assert.Equal(2, d.VisibleGlyphs);
-        Assert.Equal(slots, d.Slots.Count);
+        Assert.Equal(slots, d.mRow.Capacity);
         // it rises, fades and goes back to its pool in under a second
         Assert.True(host.RunUntil(() => !d.IsActive, 60));
     }
