@@ -69,18 +69,22 @@ public class FrameAllocationTests : FieldTest
     }
 
     /// <summary>
-    /// The least of five windows of frames: a pool that still grows once in a while (a new copy
-    /// when the random rolls happen to need one more) is a one-off, not the steady frame.
+    /// The least of eight windows of frames: a pool that still grows once in a while (a new copy
+    /// when the random rolls happen to need one more) or the periodic whole save is a one-off, not
+    /// the steady frame. Every window's bytes go into the message.
     /// </summary>
-    static long Measure(Action _frame)
+    static long Measure(Action _frame, out string _windows)
     {
         long least = long.MaxValue;
-        for (int w = 0; w < 5; w++)
+        var all = new long[8];
+        for (int w = 0; w < all.Length; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < FRAMES; i++) _frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            all[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            least = Math.Min(least, all[w]);
         }
+        _windows = string.Join(", ", all);
         return least;
     }
 
@@ -89,8 +93,8 @@ public class FrameAllocationTests : FieldTest
     {
         var host = StartFight(500, 15);
         for (int i = 0; i < WARM; i++) { KeepAlive(); host.Step(); }
-        long bytes = Measure(() => { KeepAlive(); host.Step(); });
-        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames");
+        long bytes = Measure(() => { KeepAlive(); host.Step(); }, out var windows);
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
 
     [Fact]
@@ -100,7 +104,7 @@ public class FrameAllocationTests : FieldTest
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < WARM; i++) BusyFrame(host);
-        long bytes = Measure(() => BusyFrame(host));
-        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames");
+        long bytes = Measure(() => BusyFrame(host), out var windows);
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
 }
