@@ -17,6 +17,8 @@ public partial class MonsterMgr : OBJ
     public Gauge mGaugeHp;
     readonly AmountTextCache mAmountTextCache = new(true, GAUGE_LIMIT);
     public Text mTextGaugeExtra;
+    string mGaugeExtraText;
+    int mGaugeExtraPercent;
     public SpriteRenderer mSpriteRendererBossText;
     public Transform mTransformScrollParent;
 
@@ -266,7 +268,11 @@ public partial class MonsterMgr : OBJ
         mGaugeHp.SetFill(p * 0.01f);
         var dt = Game.DungeonType;
         if (mTextGaugeExtra != null && dt != eDungeonType.common && dt != eDungeonType.battlefield_gods && dt != eDungeonType.none)
-            mTextGaugeExtra.text = p + "%";
+        {
+            // a dungeon's share left, rewritten on every blow: formed again only when it changes
+            if (p != mGaugeExtraPercent || mGaugeExtraText == null) { mGaugeExtraPercent = p; mGaugeExtraText = p + "%"; }
+            mTextGaugeExtra.text = mGaugeExtraText;
+        }
     }
 
     public void SetIdle()

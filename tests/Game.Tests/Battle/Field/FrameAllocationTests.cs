@@ -12,12 +12,25 @@ namespace SwordForge.Tests.Battle.Field;
 /// </summary>
 [Collection("Engine")]
 [Trait("Category", "Soak")]
-public class FrameAllocationTests : FieldTest
+public class FrameAllocationTests : FieldTest, IDisposable
 {
     const int FRAMES = 100;
     // long enough for every pool to have grown to the load: new copies are a one-off, not per frame
     const int WARM = 3000;
     static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+
+    // The headless frame draws no text. A text test earlier in the run may leave the real
+    // rasteriser installed: then a changed gauge number is made into a string and pixels on the
+    // frame, as in the window, which is not what these windows measure. It is put back after.
+    readonly Engine.ITextRasterizer mRasterizer = Engine.Text.Rasterizer;
+
+    public FrameAllocationTests() => Engine.Text.Rasterizer = null;
+
+    public new void Dispose()
+    {
+        Engine.Text.Rasterizer = mRasterizer;
+        base.Dispose();
+    }
 
     static HeadlessHost StartFight(long _stage, int _monsters)
     {
