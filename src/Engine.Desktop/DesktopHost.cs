@@ -169,7 +169,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (Texture.CompactionDue())
         {
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, true, true);
+            // aggressive: the collector also hands back the memory it kept committed for later
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
             Native.TrimHeap();
         }
         GraphicsDevice.SetRenderTarget(null);
