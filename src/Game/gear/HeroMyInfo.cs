@@ -12,6 +12,7 @@ public class HeroMyInfo : OBJ
     public struct Data { public long unique_id; public int grade; public int lv; public int gs; }
 
     public HeroPanel mHeroPanel;
+    public AdventurerIcon mAdventurerIcon;
     public Text[] mTextValues = Array.Empty<Text>();
     public CostumeCard mCostumeCard;
     public GameObject mEnableCostumeStarup;
@@ -90,6 +91,7 @@ public class HeroMyInfo : OBJ
 
     public void RefreshTopInfo()
     {
+        mAdventurerIcon?.Set(Adventurer.Lv);
         if (mTextValues.Length < 6) return;
         mTextValues[1].text = GoodsUI.AmountText(GameData.GetHp(eDungeonType.common));
         mTextValues[2].text = GoodsUI.AmountText(GameData.GetBaseGold() * (100 + GameData.GetIncGold(Game.DungeonType, false)) / 100);
@@ -179,17 +181,19 @@ public class HeroMyInfo : OBJ
         root.gameObject.SetActive(false);
         var m = root.gameObject.AddComponent<HeroMyInfo>();
 
-        // headline stats: two columns of three
+        // the rank badge, then the headline stats in two columns of three
         var stats = UIBuild.Place("Stats", root, new Vector2(0.5f, 1), new Vector2(684, 150), new Vector2(0, -4), new Vector2(0.5f, 1));
         UIBuild.Image(stats, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
+        m.mAdventurerIcon = AdventurerIcon.Build(stats, "AdventurerIcon", 126);
+        m.mAdventurerIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(126, 126), new Vector2(72, 0), new Vector2(0.5f, 0.5f));
         m.mTextValues = new Text[6];
         for (int i = 0; i < 6; i++)
         {
-            float x = i % 2 == 0 ? 14 : 352, y = -8 - (i / 2) * 46;
-            var row = UIBuild.Place("Stat" + i, stats, new Vector2(0, 1), new Vector2(320, 44), new Vector2(x, y), new Vector2(0, 1));
-            var name = UIBuild.Label(UIBuild.Place("Name", row, new Vector2(0, 0.5f), new Vector2(150, 44), Vector2.Zero, new Vector2(0, 0.5f)), "", 22, UISkin.TextDim, TextAnchor.MiddleLeft);
+            float x = i % 2 == 0 ? 142 : 416, y = -8 - (i / 2) * 46;
+            var row = UIBuild.Place("Stat" + i, stats, new Vector2(0, 1), new Vector2(256, 44), new Vector2(x, y), new Vector2(0, 1));
+            var name = UIBuild.Label(UIBuild.Place("Name", row, new Vector2(0, 0.5f), new Vector2(132, 44), Vector2.Zero, new Vector2(0, 0.5f)), "", 22, UISkin.TextDim, TextAnchor.MiddleLeft);
             LocalizeText.Bind(name, sStatNames[i]).resizeTextForBestFit = true;
-            m.mTextValues[i] = UIBuild.Label(UIBuild.Place("Value", row, new Vector2(1, 0.5f), new Vector2(170, 44), Vector2.Zero, new Vector2(1, 0.5f)), "", 24, UISkin.TextLight, TextAnchor.MiddleRight, 2);
+            m.mTextValues[i] = UIBuild.Label(UIBuild.Place("Value", row, new Vector2(1, 0.5f), new Vector2(120, 44), Vector2.Zero, new Vector2(1, 0.5f)), "", 24, UISkin.TextLight, TextAnchor.MiddleRight, 2);
             m.mTextValues[i].resizeTextForBestFit = true;
         }
 

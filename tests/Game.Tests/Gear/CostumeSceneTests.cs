@@ -257,6 +257,18 @@ public class HeroInfoSceneTests : GameScreenTest
     }
 
     [Fact]
+    public void The_rank_badge_follows_a_new_adventurer_rank()
+    {
+        Start(() => { });
+        Assert.Equal(Adventurer.GetShortName(Adventurer.Lv), Info.mAdventurerIcon.mTextName.text);
+        int before = Adventurer.Lv;
+        Assert.True(Adventurer.AddExp(Adventurer.GetNeedExp()));
+        host.RunFrames(2);
+        Assert.Equal(before + 1, Adventurer.Lv);
+        Assert.Equal(Adventurer.GetShortName(before + 1), Info.mAdventurerIcon.mTextName.text);
+    }
+
+    [Fact]
     public void The_headline_stats_show_the_heros_hit_points()
     {
         Start(() => { });
