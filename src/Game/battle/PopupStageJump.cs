@@ -215,7 +215,7 @@ public class ScrollItemStageJump : UIScrollItem
         var rt = UIBuild.Place("Row", parent, new Vector2(0.5f, 1), new Vector2(560, 74), Vector2.Zero, new Vector2(0.5f, 1));
         UIBuild.Image(rt, UISkin.PANEL, UISkin.PanelColor);
         var item = rt.gameObject.AddComponent<ScrollItemStageJump>();
-        item.mTextStage = UIBuild.Label(UIBuild.Place("Stage", rt, new Vector2(0, 0.5f), new Vector2(300, 60), new Vector2(170, 0)), "", 30, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
+        item.mTextStage = UIBuild.Label(UIBuild.Place("Stage", rt, new Vector2(0, 0.5f), new Vector2(290, 60), new Vector2(76, 0)), "", 30, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
         var lockRt = UIBuild.Place("Lock", rt, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(36, 0));
         UIBuild.Glyph(lockRt, UIGlyphs.LOCK, UISkin.TextDim);
         item.mGroupLock = lockRt.gameObject;
