@@ -68,33 +68,7 @@ public class PopupBook : Popup
         LocalizeText.Bind(f.Title, TEXT_TITLE);
         var top = new Vector2(0.5f, 1);
         var bar = UIBuild.Place("Tabs", f.Body, top, new Vector2(660, 72), new Vector2(0, -2), top);
-        var tab = bar.gameObject.AddComponent<UIButtonTab>();
-        var offs = new GameObject[TAB_CNT];
-        var ons = new GameObject[TAB_CNT];
-        const float w = 165;
-        for (int i = 0; i < TAB_CNT; i++)
-        {
-            int idx = i;
-            var b = UIBuild.Place("Tab" + i, bar, new Vector2(0, 0.5f), new Vector2(w - 6, 64), new Vector2(w * i + w / 2, 0), new Vector2(0.5f, 0.5f));
-            var hit = UIBuild.Blocker(b);
-            var btn = b.gameObject.AddComponent<UIButton>();
-            btn.targetGraphic = hit;
-            btn.onClick.AddListener(() => tab.Click(idx));
-            var off = UIBuild.Stretch("Off", b);
-            UIBuild.Image(off, UISkin.TAB_OFF, UISkin.TabOffColor);
-            PopupQuest.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 4, 6, 4), "", 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), TEXT_TAB_FIRST + i));
-            var on = UIBuild.Stretch("On", b);
-            UIBuild.Image(on, UISkin.TAB_ON, UISkin.TabOnColor);
-            PopupQuest.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 4, 6, 4), "", 24, UISkin.TextDark, TextAnchor.MiddleCenter), TEXT_TAB_FIRST + i));
-            offs[i] = off.gameObject;
-            ons[i] = on.gameObject;
-            var dot = UIBuild.Place("New", b, new Vector2(1, 1), new Vector2(26, 26), new Vector2(-6, -6));
-            UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
-            p.mNewObjs[i] = dot.gameObject;
-            dot.gameObject.SetActive(false);
-        }
-        tab.offObjs = offs;
-        tab.onObjs = ons;
+        var tab = TextTabBar.Build(bar, TAB_CNT, 165, 24, TEXT_TAB_FIRST, p.mNewObjs);
         p.mUIButtonTab = tab;
 
         p.mPanels[TAB_SWORD] = BookPanel.Build<BookSwordPanel>(f.Body, p, ScrollItemBookSword.Template(), ScrollItemBookSword.PITCH, 5);
@@ -298,18 +272,19 @@ public class BookCostumePanel : BookPanel
     }
 }
 
-/// <summary>The equipment tab: every id, legends first; an id never owned is covered.</summary>
-public class BookEquipPanel : BookPanel
+/// <summary>A tab whose rows are ids, legends first: the list is filled at creation and released at teardown.</summary>
+public abstract class BookIdListPanel : BookPanel
 {
     public readonly List<int> mListId = new();
-    public override eBookRewardType Category => eBookRewardType.equip;
-    protected override int NextTextId => 477;
     protected override int ListCount => mListId.Count;
+    /// <summary>Adds the category's ids, highest grade first.</summary>
+    protected abstract void AddIds(List<int> _ids);
+    protected abstract void SetRow(UIScrollItem _v, int _id);
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        for (int g = (int)eEquipGrade.legend; g >= (int)eEquipGrade.poor; g--) mListId.AddRange(Equip.GetList((eEquipGrade)g));
+        AddIds(mListId);
     }
 
     protected override void OnTeardown()
@@ -320,35 +295,37 @@ public class BookEquipPanel : BookPanel
 
     protected override void FillRow(UIScrollItem _v)
     {
-        if (_v.IDX < mListId.Count) (_v as ScrollItemBookEquip)?.Set(mListId[_v.IDX]);
+        if (_v.IDX < mListId.Count) SetRow(_v, mListId[_v.IDX]);
     }
 }
 
+/// <summary>The equipment tab: every id, legends first; an id never owned is covered.</summary>
+public class BookEquipPanel : BookIdListPanel
+{
+    public override eBookRewardType Category => eBookRewardType.equip;
+    protected override int NextTextId => 477;
+
+    protected override void AddIds(List<int> _ids)
+    {
+        for (int g = (int)eEquipGrade.legend; g >= (int)eEquipGrade.poor; g--) _ids.AddRange(Equip.GetList((eEquipGrade)g));
+    }
+
+    protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemBookEquip)?.Set(_id);
+}
+
 /// <summary>The spellbook tab: every spellbook, legends first, with the pieces toward its next step.</summary>
-public class BookSpellbookPanel : BookPanel
+public class BookSpellbookPanel : BookIdListPanel
 {
     public const int TEXT_EMPTY = 98351;
-    public readonly List<int> mListId = new();
     public override eBookRewardType Category => eBookRewardType.spellbook;
     protected override int NextTextId => 478;
-    protected override int ListCount => mListId.Count;
 
-    protected override void OnCreate()
+    protected override void AddIds(List<int> _ids)
     {
-        base.OnCreate();
-        for (int g = (int)eSpellbookGrade.legend; g >= (int)eSpellbookGrade.poor; g--) mListId.AddRange(Spellbook.GetList((eSpellbookGrade)g));
+        for (int g = (int)eSpellbookGrade.legend; g >= (int)eSpellbookGrade.poor; g--) _ids.AddRange(Spellbook.GetList((eSpellbookGrade)g));
     }
 
-    protected override void OnTeardown()
-    {
-        mListId.Clear();
-        base.OnTeardown();
-    }
-
-    protected override void FillRow(UIScrollItem _v)
-    {
-        if (_v.IDX < mListId.Count) (_v as ScrollItemBookSpellbook)?.Set(mListId[_v.IDX]);
-    }
+    protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemBookSpellbook)?.Set(_id);
 }
 
 /// <summary>A sword of the book: its icon and number, gold-lined once opened, dark before; the lock mark when kept from merging.</summary>

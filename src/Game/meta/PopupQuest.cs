@@ -36,33 +36,7 @@ public class PopupQuest : Popup
             f.Title.text = Localize.Get(TEXT_TITLE);
             var top = new Vector2(0.5f, 1);
             var bar = UIBuild.Place("Tabs", f.Body, top, new Vector2(640, 72), new Vector2(0, -2), top);
-            var tab = bar.gameObject.AddComponent<UIButtonTab>();
-            var offs = new GameObject[Quest.GROUP_CNT];
-            var ons = new GameObject[Quest.GROUP_CNT];
-            const float w = 160;
-            for (int i = 0; i < Quest.GROUP_CNT; i++)
-            {
-                int idx = i;
-                var b = UIBuild.Place("Tab" + i, bar, new Vector2(0, 0.5f), new Vector2(w - 6, 64), new Vector2(w * i + w / 2, 0), new Vector2(0.5f, 0.5f));
-                var hit = UIBuild.Blocker(b);
-                var btn = b.gameObject.AddComponent<UIButton>();
-                btn.targetGraphic = hit;
-                btn.onClick.AddListener(() => tab.Click(idx));
-                var off = UIBuild.Stretch("Off", b);
-                UIBuild.Image(off, UISkin.TAB_OFF, UISkin.TabOffColor);
-                FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 4, 6, 4), "", 22, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), TEXT_TAB_FIRST + i));
-                var on = UIBuild.Stretch("On", b);
-                UIBuild.Image(on, UISkin.TAB_ON, UISkin.TabOnColor);
-                FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 4, 6, 4), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter), TEXT_TAB_FIRST + i));
-                offs[i] = off.gameObject;
-                ons[i] = on.gameObject;
-                var dot = UIBuild.Place("New", b, new Vector2(1, 1), new Vector2(26, 26), new Vector2(-6, -6));
-                UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
-                p.mTabNewObjs[i] = dot.gameObject;
-                dot.gameObject.SetActive(false);
-            }
-            tab.offObjs = offs;
-            tab.onObjs = ons;
+            var tab = TextTabBar.Build(bar, Quest.GROUP_CNT, 160, 22, TEXT_TAB_FIRST, p.mTabNewObjs);
             p.mUIButtonTab = tab;
 
             for (int i = 0; i < Quest.GROUP_CNT; i++)
@@ -85,13 +59,6 @@ public class PopupQuest : Popup
                 g.gameObject.SetActive(i == 0);
             }
         });
-    }
-
-    internal static void FitLabel(Text _t)
-    {
-        _t.wrap = false;
-        _t.resizeTextForBestFit = true;
-        _t.resizeTextMinSize = 14;
     }
 
     public static PopupQuest Make()
@@ -370,7 +337,7 @@ public class ScrollItemQuest : UIScrollItem
         // the right column: one of the three states, or the dungeon jump
         var running = UIBuild.Place("Running", rt, new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), mid);
         UIBuild.Image(running, UISkin.BTN_GREY, UISkin.Grey);
-        PopupQuest.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", running, 8, 4, 8, 4), "", 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), TEXT_RUNNING));
+        TextTabBar.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", running, 8, 4, 8, 4), "", 24, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), TEXT_RUNNING));
 
         var ready = UIBuild.Place("Ready", rt, new Vector2(1, 0.5f), new Vector2(180, 104), new Vector2(-102, 0), mid);
         var claim = UIBuild.Button(ready, "Claim", new Vector2(0.5f, 1), new Vector2(176, 50), new Vector2(0, -26), ButtonColor.Green, Localize.Get(TEXT_CLAIM), item.ClickReward);
@@ -384,7 +351,7 @@ public class ScrollItemQuest : UIScrollItem
         var done = UIBuild.Place("Completed", rt, new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), mid);
         UIBuild.Image(done, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         UIBuild.Glyph(UIBuild.Place("Check", done, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0)), UIGlyphs.CHECK, UISkin.Green);
-        PopupQuest.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), "", 24, UISkin.Green, TextAnchor.MiddleCenter, 1.5f), TEXT_DONE));
+        TextTabBar.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), "", 24, UISkin.Green, TextAnchor.MiddleCenter, 1.5f), TEXT_DONE));
 
         var move = UIBuild.Button(rt, "Move", new Vector2(1, 0.5f), new Vector2(176, 64), new Vector2(-102, 0), ButtonColor.Blue, Localize.Get(TEXT_MOVE), item.ClickMove);
         move.rectTransform.pivot = mid;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using SwordForge.Tests.Battle;
 
@@ -9,19 +8,9 @@ namespace SwordForge.Tests.Companions;
 [Trait("Category", "Soak")]
 public class MasteryFrameAllocationTests : IDisposable
 {
-    const int FRAMES = 100;
-    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+    const int FRAMES = FrameBytes.FRAMES;
 
     public void Dispose() => GameStatics.Reset();
-
-    static void KeepAlive()
-    {
-        var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.Hp < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
-        var live = MonsterMgr.Instance.mLiveObjs;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].Hp < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
-    }
 
     static void AllRunning()
     {
@@ -31,18 +20,7 @@ public class MasteryFrameAllocationTests : IDisposable
     }
 
     static long LeastOfFive(HeadlessHost _host, bool _trigger)
-    {
-        long least = long.MaxValue;
-        for (int w = 0; w < 5; w++)
-        {
-            AllRunning();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (_trigger) Mastery.CheckAllSkillActivate();
-            for (int i = 0; i < FRAMES; i++) { KeepAlive(); _host.Step(); }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
+        => FrameBytes.Least(_host, 5, () => { AllRunning(); if (_trigger) Mastery.CheckAllSkillActivate(); });
 
     [Fact]
     public void Frames_with_mastery_banners_and_countdowns_allocate_no_more_than_without()
@@ -54,10 +32,10 @@ public class MasteryFrameAllocationTests : IDisposable
         // the banners and icons are made once, on their first showing
         AllRunning();
         Mastery.CheckAllSkillActivate();
-        for (int i = 0; i < 1200; i++) { KeepAlive(); host.Step(); }
+        FrameBytes.Run(host, 1200);
         long with = LeastOfFive(host, true);
         Assert.NotEmpty(AnimMasteryTextMgr.Instance.mActiveList);
-        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
+        FrameBytes.Run(host, 600);
         long without = LeastOfFive(host, false);
         Assert.True(with <= without + FRAMES * 8, $"{with} B with banners, {without} B without, over {FRAMES} frames");
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using SwordForge.Tests.Battle;
 
@@ -9,34 +8,12 @@ namespace SwordForge.Tests.Companions;
 [Trait("Category", "Soak")]
 public class PetFrameAllocationTests : IDisposable
 {
-    const int FRAMES = 100;
-    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+    const int FRAMES = FrameBytes.FRAMES;
 
     public void Dispose()
     {
         Pet.Record.Clear();
         GameData.Clear();
-    }
-
-    static void KeepAlive()
-    {
-        var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
-        var live = MonsterMgr.Instance.mLiveObjs;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
-    }
-
-    static long LeastOfFive(HeadlessHost _host)
-    {
-        long least = long.MaxValue;
-        for (int w = 0; w < 5; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FRAMES; i++) { KeepAlive(); _host.Step(); }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
     }
 
     [Fact]
@@ -50,12 +27,12 @@ public class PetFrameAllocationTests : IDisposable
             d.used_pet_ids = new[] { 3, 5, 8 };
         });
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
-        for (int i = 0; i < 3000; i++) { KeepAlive(); host.Step(); }
+        FrameBytes.Run(host, 3000);
         for (int s = 0; s < 3; s++) Assert.True(PlayerMgr.Instance.GetPetObj(s).IsActive);
-        long with = LeastOfFive(host);
+        long with = FrameBytes.Least(host);
         for (int s = 0; s < 3; s++) PlayerMgr.Instance.ChangePet(s, 0);
-        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
-        long without = LeastOfFive(host);
+        FrameBytes.Run(host, 600);
+        long without = FrameBytes.Least(host);
         Assert.True(with <= without + FRAMES * 8, $"{with} B with pets, {without} B without, over {FRAMES} frames");
     }
 }

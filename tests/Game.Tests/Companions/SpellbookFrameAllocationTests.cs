@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using SwordForge.Tests.Battle;
 
@@ -9,35 +8,13 @@ namespace SwordForge.Tests.Companions;
 [Trait("Category", "Soak")]
 public class SpellbookFrameAllocationTests : IDisposable
 {
-    const int FRAMES = 100;
-    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+    const int FRAMES = FrameBytes.FRAMES;
 
     public void Dispose()
     {
         Spellbook.Record.Clear();
         Relic.Record.Clear();
         GameData.Clear();
-    }
-
-    static void KeepAlive()
-    {
-        var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
-        var live = MonsterMgr.Instance.mLiveObjs;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
-    }
-
-    static long LeastOfFive(HeadlessHost _host)
-    {
-        long least = long.MaxValue;
-        for (int w = 0; w < 5; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FRAMES; i++) { KeepAlive(); _host.Step(); }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
     }
 
     [Fact]
@@ -58,13 +35,13 @@ public class SpellbookFrameAllocationTests : IDisposable
         });
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
         Assert.Equal(Spellbook.MAX_BOOK_CNT, Spellbook.GetOpenCount());
-        for (int i = 0; i < 3000; i++) { KeepAlive(); host.Step(); }
-        long with = LeastOfFive(host);
+        FrameBytes.Run(host, 3000);
+        long with = FrameBytes.Least(host);
         Spellbook.Record.Clear();
         Spellbook.ResetCachedStat();
         Assert.Equal(0, Spellbook.GetOpenCount());
-        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
-        long without = LeastOfFive(host);
+        FrameBytes.Run(host, 600);
+        long without = FrameBytes.Least(host);
         Assert.True(with <= without + FRAMES * 8, $"{with} B with the books, {without} B without, over {FRAMES} frames");
     }
 }

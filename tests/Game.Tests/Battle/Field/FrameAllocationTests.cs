@@ -14,10 +14,9 @@ namespace SwordForge.Tests.Battle.Field;
 [Trait("Category", "Soak")]
 public class FrameAllocationTests : FieldTest
 {
-    const int FRAMES = 100;
+    const int FRAMES = FrameBytes.FRAMES;
     // long enough for every pool to have grown to the load: new copies are a one-off, not per frame
     const int WARM = 3000;
-    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
 
     static HeadlessHost StartFight(long _stage, int _monsters)
     {
@@ -28,26 +27,17 @@ public class FrameAllocationTests : FieldTest
         var ids = new List<int>();
         for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.MAX_BOOK_CNT + 1);
         MonsterMgr.Instance.StartSpawn(false, _stage, 3, ids);
-        for (int i = 0; i < _monsters * 30 + 240; i++) { KeepAlive(); host.Step(); }
+        FrameBytes.Run(host, _monsters * 30 + 240);
         PlayerMgr.Instance.Attack();
-        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
+        FrameBytes.Run(host, 600);
         return host;
-    }
-
-    static void KeepAlive()
-    {
-        var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
-        var live = MonsterMgr.Instance.mLiveObjs;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
     }
 
     static int mFrame;
 
     static void BusyFrame(HeadlessHost _host)
     {
-        KeepAlive();
+        FrameBytes.KeepAlive();
         mFrame++;
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
         int swords = Active(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj");
@@ -69,21 +59,13 @@ public class FrameAllocationTests : FieldTest
     }
 
     /// <summary>
-    /// The least of eight windows of frames: a pool that still grows once in a while (a new copy
-    /// when the random rolls happen to need one more) or the periodic whole save is a one-off, not
-    /// the steady frame. Every window's bytes go into the message.
+    /// The least of eight windows of frames: the periodic whole save or a pool's rare new copy is a
+    /// one-off, not the steady frame. Every window's bytes go into the message.
     /// </summary>
-    static long Measure(Action _frame, out string _windows)
+    static long Measure(HeadlessHost _host, Action _frame, out string _windows)
     {
-        long least = long.MaxValue;
         var all = new long[8];
-        for (int w = 0; w < all.Length; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FRAMES; i++) _frame();
-            all[w] = GC.GetAllocatedBytesForCurrentThread() - before;
-            least = Math.Min(least, all[w]);
-        }
+        long least = FrameBytes.Least(_host, all.Length, null, _frame, all);
         _windows = string.Join(", ", all);
         return least;
     }
@@ -92,8 +74,8 @@ public class FrameAllocationTests : FieldTest
     public void A_fight_frame_allocates_next_to_nothing()
     {
         var host = StartFight(500, 15);
-        for (int i = 0; i < WARM; i++) { KeepAlive(); host.Step(); }
-        long bytes = Measure(() => { KeepAlive(); host.Step(); }, out var windows);
+        FrameBytes.Run(host, WARM);
+        long bytes = Measure(host, null, out var windows);
         // 0 when run alone; after some orders of the whole suite's earlier tests a few bytes a frame
         // remain, from a state one of them leaves behind that is not found yet
         Assert.True(bytes <= FRAMES * 40, $"{bytes} B over {FRAMES} frames (windows: {windows})");
@@ -106,7 +88,7 @@ public class FrameAllocationTests : FieldTest
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < WARM; i++) BusyFrame(host);
-        long bytes = Measure(() => BusyFrame(host), out var windows);
+        long bytes = Measure(host, () => BusyFrame(host), out var windows);
         // 0 when run alone; after the whole suite's earlier tests about 70 B a frame remain, from
         // a state one of them leaves behind that is not found yet
         Assert.True(bytes <= FRAMES * 80, $"{bytes} B over {FRAMES} frames (windows: {windows})");

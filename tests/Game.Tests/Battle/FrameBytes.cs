@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+
+namespace SwordForge.Tests.Battle;
+
+/// <summary>
+/// What a steady battle frame leaves to the garbage collector. Every fighter's hit points are held
+/// far past a long (10^40), so that every blow works on big amounts and nobody dies mid-window.
+/// </summary>
+public static class FrameBytes
+{
+    public const int FRAMES = 100;
+    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
+
+    public static void KeepAlive()
+    {
+        var hero = PlayerMgr.Instance.GetPlayer();
+        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
+        var live = MonsterMgr.Instance.mLiveObjs;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+    }
+
+    /// <summary>Plain frames that keep every fighter alive.</summary>
+    public static void Run(HeadlessHost _host, int _frames)
+    {
+        for (int i = 0; i < _frames; i++) { KeepAlive(); _host.Step(); }
+    }
+
+    /// <summary>
+    /// The least bytes over windows of <see cref="FRAMES"/> frames: a pool that still grows once in a
+    /// while is a one-off, not the steady frame. windowStart runs first in each window and counts;
+    /// frame is one frame (plain frames when none); every window's bytes land in all when given.
+    /// </summary>
+    public static long Least(HeadlessHost _host, int _windows = 5, Action _windowStart = null, Action _frame = null, long[] _all = null)
+    {
+        long least = long.MaxValue;
+        for (int w = 0; w < _windows; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _windowStart?.Invoke();
+            for (int i = 0; i < FRAMES; i++)
+            {
+                if (_frame != null) _frame();
+                else { KeepAlive(); _host.Step(); }
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (_all != null && w < _all.Length) _all[w] = bytes;
+            least = Math.Min(least, bytes);
+        }
+        return least;
+    }
+}
