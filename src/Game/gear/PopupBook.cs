@@ -328,8 +328,31 @@ public class BookSpellbookPanel : BookIdListPanel
     protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemBookSpellbook)?.Set(_id);
 }
 
+/// <summary>A row of the book: a tile anchored to the list's top whose background takes the row's click.</summary>
+public abstract class BookRowItem : UIScrollItem
+{
+    public abstract void Click();
+
+    /// <summary>The tile, hidden until its parts are built; bg is its background and the button's face.</summary>
+    protected static T Shell<T>(Transform _parent, Vector2 _size, string _sprite, Color _color, out RectTransform _rt, out Image _bg) where T : BookRowItem, new()
+    {
+        var go = GameObject.CreateUI(typeof(T).Name, _parent);
+        go.SetActive(false);
+        _rt = go.rectTransform;
+        _rt.anchorMin = _rt.anchorMax = new Vector2(0.5f, 1);
+        _rt.pivot = new Vector2(0.5f, 1);
+        _rt.sizeDelta = _size;
+        _bg = UIBuild.Image(_rt, _sprite, _color, true);
+        var row = go.AddComponent<T>();
+        var btn = go.AddComponent<UIButton>();
+        btn.targetGraphic = _bg;
+        btn.onClick.AddListener(row.Click);
+        return row;
+    }
+}
+
 /// <summary>A sword of the book: its icon and number, gold-lined once opened, dark before; the lock mark when kept from merging.</summary>
-public class ScrollItemBookSword : UIScrollItem
+public class ScrollItemBookSword : BookRowItem
 {
     public const float PITCH = 150;
     static readonly Color LineOpen = Color.FromBytes(255, 182, 0), LineClosed = Color.FromBytes(120, 84, 70);
@@ -356,7 +379,7 @@ public class ScrollItemBookSword : UIScrollItem
         mLockObj?.SetActive(Sword.IsLockCombine(_id));
     }
 
-    public void Click()
+    public override void Click()
     {
         if (ID <= 0) return;
         var sprite = SwordArt.Icon(ID);
@@ -370,17 +393,9 @@ public class ScrollItemBookSword : UIScrollItem
 
     public static Prefab Template() => new("ScrollItemBookSword", parent =>
     {
-        var go = GameObject.CreateUI("ScrollItemBookSword", parent);
-        go.SetActive(false);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(120, PITCH - 10);
-        var row = go.AddComponent<ScrollItemBookSword>();
-        row.mImageLine = UIBuild.Image(rt, UISkin.PANEL, LineOpen, true);
-        var btn = go.AddComponent<UIButton>();
-        btn.targetGraphic = row.mImageLine;
-        btn.onClick.AddListener(row.Click);
+        var row = Shell<ScrollItemBookSword>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL, LineOpen, out var rt, out var line);
+        row.mImageLine = line;
+        var go = row.gameObject;
         UIBuild.Image(UIBuild.Stretch("Inner", rt, 4, 4, 4, 4), UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         var disable = UIBuild.Stretch("Disable", rt, 4, 4, 4, 4);
         UIBuild.Image(disable, UISkin.PANEL_DARK, Color.FromBytes(20, 20, 26));
@@ -402,7 +417,7 @@ public class ScrollItemBookSword : UIScrollItem
 }
 
 /// <summary>A costume of the book: its card with the pieces toward its next step; greyed and covered until open.</summary>
-public class ScrollItemBookCostume : UIScrollItem
+public class ScrollItemBookCostume : BookRowItem
 {
     public const float PITCH = 176;
 
@@ -441,7 +456,7 @@ public class ScrollItemBookCostume : UIScrollItem
         c.SetGamma(false);
     }
 
-    public void Click()
+    public override void Click()
     {
         if (ID <= 0) return;
         var d = Costume.Get(ID);
@@ -450,17 +465,8 @@ public class ScrollItemBookCostume : UIScrollItem
 
     public static Prefab Template() => new("ScrollItemBookCostume", parent =>
     {
-        var go = GameObject.CreateUI("ScrollItemBookCostume", parent);
-        go.SetActive(false);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(150, PITCH - 8);
-        var bg = UIBuild.Image(rt, UISkin.PANEL, Color.FromBytes(54, 63, 90), true);
-        var row = go.AddComponent<ScrollItemBookCostume>();
-        var btn = go.AddComponent<UIButton>();
-        btn.targetGraphic = bg;
-        btn.onClick.AddListener(row.Click);
+        var row = Shell<ScrollItemBookCostume>(parent, new Vector2(150, PITCH - 8), UISkin.PANEL, Color.FromBytes(54, 63, 90), out var rt, out _);
+        var go = row.gameObject;
         row.mCostumeCard = CostumeCard.Build(rt, "Card", 130, false);
         row.mCostumeCard.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(130, 130), new Vector2(0, -6), new Vector2(0.5f, 1));
         row.mTextName = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0.5f, 0), new Vector2(144, 28), new Vector2(0, 4), new Vector2(0.5f, 0)), "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 1.5f);
@@ -475,7 +481,7 @@ public class ScrollItemBookCostume : UIScrollItem
 }
 
 /// <summary>An equipment id of the book: its card, covered while never owned.</summary>
-public class ScrollItemBookEquip : UIScrollItem
+public class ScrollItemBookEquip : BookRowItem
 {
     public const float PITCH = 132;
 
@@ -492,24 +498,15 @@ public class ScrollItemBookEquip : UIScrollItem
         mGamma?.SetActive(!owned);
     }
 
-    public void Click()
+    public override void Click()
     {
         if (ID > 0) PopupEquipInfo.Make()?.Show(ID);
     }
 
     public static Prefab Template() => new("ScrollItemBookEquip", parent =>
     {
-        var go = GameObject.CreateUI("ScrollItemBookEquip", parent);
-        go.SetActive(false);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(120, PITCH - 10);
-        var bg = UIBuild.Image(rt, UISkin.PANEL_DARK, UISkin.PanelDarkColor, true);
-        var row = go.AddComponent<ScrollItemBookEquip>();
-        var btn = go.AddComponent<UIButton>();
-        btn.targetGraphic = bg;
-        btn.onClick.AddListener(row.Click);
+        var row = Shell<ScrollItemBookEquip>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL_DARK, UISkin.PanelDarkColor, out var rt, out _);
+        var go = row.gameObject;
         row.mEquipCard = EquipCard.Build(rt, "Card", 110, true, false);
         row.mEquipCard.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), Vector2.Zero);
         var gamma = UIBuild.Stretch("Gamma", rt, 6, 6, 6, 6);
@@ -521,7 +518,7 @@ public class ScrollItemBookEquip : UIScrollItem
 }
 
 /// <summary>A spellbook of the book: its icon and the pieces toward opening or its next level.</summary>
-public class ScrollItemBookSpellbook : UIScrollItem
+public class ScrollItemBookSpellbook : BookRowItem
 {
     public const float PITCH = 150;
 
@@ -529,7 +526,7 @@ public class ScrollItemBookSpellbook : UIScrollItem
     public Text mTextPiece;
     public int ID;
 
-    public void Click()
+    public override void Click()
     {
         if (ID > 0) PopupSpellbookInfo.Make()?.Show(ID);
     }
@@ -545,17 +542,8 @@ public class ScrollItemBookSpellbook : UIScrollItem
 
     public static Prefab Template() => new("ScrollItemBookSpellbook", parent =>
     {
-        var go = GameObject.CreateUI("ScrollItemBookSpellbook", parent);
-        go.SetActive(false);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(120, PITCH - 10);
-        var bg = UIBuild.Image(rt, UISkin.PANEL_DARK, UISkin.PanelDarkColor, true);
-        var row = go.AddComponent<ScrollItemBookSpellbook>();
-        var btn = go.AddComponent<UIButton>();
-        btn.targetGraphic = bg;
-        btn.onClick.AddListener(row.Click);
+        var row = Shell<ScrollItemBookSpellbook>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL_DARK, UISkin.PanelDarkColor, out var rt, out _);
+        var go = row.gameObject;
         var icon = UIBuild.Place("Card", rt, new Vector2(0.5f, 1), new Vector2(100, 100), new Vector2(0, -6), new Vector2(0.5f, 1));
         row.mSpellbookCard = icon.gameObject.AddComponent<SpellbookCard>();
         row.mTextPiece = UIBuild.Label(UIBuild.Place("Piece", rt, new Vector2(0.5f, 0), new Vector2(112, 30), new Vector2(0, 4), new Vector2(0.5f, 0)), "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 1.5f);
