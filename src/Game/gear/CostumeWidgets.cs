@@ -409,16 +409,8 @@ public class ScrollItemCostume : UIScrollItem
 
     public static Prefab Template() => new("ScrollItemCostume", parent =>
     {
-        var go = GameObject.CreateUI("ScrollItemCostume", parent);
-        go.SetActive(false);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(652, HEIGHT - 8);
-        var bg = UIBuild.Image(rt, UISkin.PANEL, Color.FromBytes(54, 63, 90), true);
-        var rowButton = go.AddComponent<UIButton>();
-        rowButton.targetGraphic = bg;
-        var row = go.AddComponent<ScrollItemCostume>();
+        var row = Tile<ScrollItemCostume>(parent, new Vector2(652, HEIGHT - 8), UISkin.PANEL, Color.FromBytes(54, 63, 90), out var rt, out _, out var rowButton);
+        var go = row.gameObject;
         row.mCostumeCard = CostumeCard.Build(rt, "Card", 112, true);
         rowButton.onClick.AddListener(row.Click);
         row.mCostumeCard.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(112, 112), new Vector2(66, 0), new Vector2(0.5f, 0.5f));

@@ -176,16 +176,8 @@ public class ScrollItemEquip : UIScrollItem
 
     public static Prefab Template() => new("ScrollItemEquip", parent =>
     {
-        var go = GameObject.CreateUI("ScrollItemEquip", parent);
-        go.SetActive(false);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(652, HEIGHT - 8);
-        var bg = UIBuild.Image(rt, UISkin.PANEL, Color.FromBytes(54, 63, 90), true);
-        var rowButton = go.AddComponent<UIButton>();
-        rowButton.targetGraphic = bg;
-        var row = go.AddComponent<ScrollItemEquip>();
+        var row = Tile<ScrollItemEquip>(parent, new Vector2(652, HEIGHT - 8), UISkin.PANEL, Color.FromBytes(54, 63, 90), out var rt, out _, out var rowButton);
+        var go = row.gameObject;
         row.mEquipCard = EquipCard.Build(rt, "Card", 100, true, true);
         // the whole row opens the item, as its card does
         rowButton.onClick.AddListener(row.mEquipCard.Click);

@@ -333,20 +333,11 @@ public abstract class BookRowItem : UIScrollItem
 {
     public abstract void Click();
 
-    /// <summary>The tile, hidden until its parts are built; bg is its background and the button's face.</summary>
+    /// <summary>The row's tile, its click wired to <see cref="Click"/>; bg is its background.</summary>
     protected static T Shell<T>(Transform _parent, Vector2 _size, string _sprite, Color _color, out RectTransform _rt, out Image _bg) where T : BookRowItem, new()
     {
-        var go = GameObject.CreateUI(typeof(T).Name, _parent);
-        go.SetActive(false);
-        _rt = go.rectTransform;
-        _rt.anchorMin = _rt.anchorMax = new Vector2(0.5f, 1);
-        _rt.pivot = new Vector2(0.5f, 1);
-        _rt.sizeDelta = _size;
-        _bg = UIBuild.Image(_rt, _sprite, _color, true);
-        var row = go.AddComponent<T>();
-        var btn = go.AddComponent<UIButton>();
-        btn.targetGraphic = _bg;
-        btn.onClick.AddListener(row.Click);
+        var row = Tile<T>(_parent, _size, _sprite, _color, out _rt, out _bg, out var button);
+        button.onClick.AddListener(row.Click);
         return row;
     }
 }

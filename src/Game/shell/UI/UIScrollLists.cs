@@ -6,6 +6,24 @@ namespace SwordForge;
 public class UIScrollItem : OBJ
 {
     public int IDX;
+
+    /// <summary>
+    /// A row's tile, named after its type: anchored to the list's top, hidden until its parts are
+    /// built, with its background the face of a button over the whole row (the caller wires the click).
+    /// </summary>
+    public static T Tile<T>(Transform _parent, Vector2 _size, string _sprite, Color _color, out RectTransform _rt, out Image _bg, out UIButton _button) where T : UIScrollItem, new()
+    {
+        var go = GameObject.CreateUI(typeof(T).Name, _parent);
+        go.SetActive(false);
+        _rt = go.rectTransform;
+        _rt.anchorMin = _rt.anchorMax = new Vector2(0.5f, 1);
+        _rt.pivot = new Vector2(0.5f, 1);
+        _rt.sizeDelta = _size;
+        _bg = UIBuild.Image(_rt, _sprite, _color, true);
+        _button = go.AddComponent<UIButton>();
+        _button.targetGraphic = _bg;
+        return go.AddComponent<T>();
+    }
 }
 
 /// <summary>
