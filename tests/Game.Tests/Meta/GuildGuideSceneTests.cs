@@ -13,24 +13,14 @@ public class GuildGuideSceneTests : IDisposable
 
     static HeadlessHost Start(Action _before = null)
     {
-        var host = new HeadlessHost();
-        GameStatics.Reset();
-        AttributionMgr.Provider = new StandInAttribution();
-        Prefs.UseMemory();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        Popup.mListPopup.Clear();
-        GameClock.Set(T0);
-        User.Record.Load();
-        Goods.Record.Load();
-        Quest.Books.ClearBook();
-        Quest.Record.Load();
-        PassiveSkill.Record.Load();
-        GuildGuide.Record.Load();
-        _before?.Invoke();
-        host.Step();
-        SceneManager.Register("Game", GameScene.Build);
-        SceneManager.LoadScene("Game");
-        host.Step();
+        var host = MetaScreen.StartGame(T0, () =>
+        {
+            Quest.Books.ClearBook();
+            Quest.Record.Load();
+            PassiveSkill.Record.Load();
+            GuildGuide.Record.Load();
+            _before?.Invoke();
+        });
         // the day's calendar first
         host.RunUntil(() => Top<PopupAttendance>() != null, 120);
         CloseAll(host);

@@ -6,6 +6,29 @@ namespace SwordForge.Tests.Meta;
 /// find the top open popup of a kind, tap a control, close every popup with the back key.</summary>
 internal static class MetaScreen
 {
+    /// <summary>
+    /// A fresh engine and in-memory store at t0 with the stand-in attribution, no popup or back-key
+    /// handler left, the profile and wallet loaded; then before, and the scene "Game" entered.
+    /// </summary>
+    public static HeadlessHost StartGame(DateTime _t0, Action _before = null)
+    {
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        AttributionMgr.Provider = new StandInAttribution();
+        Prefs.UseMemory();
+        MobileUtil.Instance.ClearBackKeyEvent();
+        Popup.mListPopup.Clear();
+        GameClock.Set(_t0);
+        User.Record.Load();
+        Goods.Record.Load();
+        _before?.Invoke();
+        host.Step();
+        SceneManager.Register("Game", GameScene.Build);
+        SceneManager.LoadScene("Game");
+        host.Step();
+        return host;
+    }
+
     public static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
 
     public static void ClickOn(HeadlessHost _host, RectTransform _rt)

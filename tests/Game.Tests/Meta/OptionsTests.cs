@@ -23,21 +23,11 @@ public class OptionsTests : IDisposable
 
     HeadlessHost Start(Action _before = null)
     {
-        var host = new HeadlessHost();
-        GameStatics.Reset();
-        AttributionMgr.Provider = new StandInAttribution();
-        Prefs.UseMemory();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        Popup.mListPopup.Clear();
-        GameClock.Set(T0);
-        NativeUtil.Device = mDevice;
-        User.Record.Load();
-        Goods.Record.Load();
-        _before?.Invoke();
-        host.Step();
-        SceneManager.Register("Game", GameScene.Build);
-        SceneManager.LoadScene("Game");
-        host.Step();
+        var host = MetaScreen.StartGame(T0, () =>
+        {
+            NativeUtil.Device = mDevice;
+            _before?.Invoke();
+        });
         host.RunFrames(30);
         mHost = host;
         return host;
@@ -45,8 +35,7 @@ public class OptionsTests : IDisposable
 
     void ClickOn(RectTransform _rt)
     {
-        var r = Util.GetScreenRect(_rt);
-        mHost.Click(r.center.X + CameraResolution.RESOLUTION_WIDTH / 2f, CameraResolution.RESOLUTION_HEIGHT / 2f - r.center.Y);
+        MetaScreen.ClickOn(mHost, _rt);
         mHost.RunFrames(3);
     }
 

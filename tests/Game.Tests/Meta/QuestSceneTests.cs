@@ -17,23 +17,12 @@ public class QuestSceneTests : IDisposable
 
     static HeadlessHost Start()
     {
-        var host = new HeadlessHost();
-        GameStatics.Reset();
-        AttributionMgr.Provider = new StandInAttribution();
-        Prefs.UseMemory();
-        MobileUtil.Instance.ClearBackKeyEvent();
-        Popup.mListPopup.Clear();
-        GameClock.Set(T0);
-        User.Record.Load();
-        Goods.Record.Load();
-        Quest.Books.ClearBook();
-        Quest.Record.Load();
-        PassiveSkill.Record.Load();
-        host.Step();
-        SceneManager.Register("Game", GameScene.Build);
-        SceneManager.LoadScene("Game");
-        host.Step();
-        return host;
+        return MetaScreen.StartGame(T0, () =>
+        {
+            Quest.Books.ClearBook();
+            Quest.Record.Load();
+            PassiveSkill.Record.Load();
+        });
     }
 
     [Fact]
