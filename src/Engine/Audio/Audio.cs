@@ -59,7 +59,10 @@ public sealed class NullAudioDevice : IAudioDevice
     }
 }
 
-/// <summary>A sound source on a scene object: one clip at a time, plus one-shots.</summary>
+/// <summary>
+/// A sound source on a scene object: one clip at a time, plus one-shots. Audio failures never
+/// reach the game: a broken device only means silence.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     AudioClip mClip;
@@ -74,43 +77,69 @@ public sealed class AudioSource : Behaviour
         set { if (mClip == value) return; StopVoice(); mClip = value; }
     }
     public float volume { get => mVolume; set { mVolume = System.Math.Clamp(value, 0, 1); Apply(); } }
-    public bool loop { get => mLoop; set { mLoop = value; if (mVoice != null) Safe(() => mVoice.Loop = value); } }
+    public bool loop
+    {
+        get => mLoop;
+        set
+        {
+            mLoop = value;
+            if (mVoice == null) return;
+            try { mVoice.Loop = value; } catch { }
+        }
+    }
     public bool mute { get => mMute; set { mMute = value; Apply(); } }
-    public bool isPlaying => mVoice != null && !mPaused && SafeGet(() => mVoice.IsPlaying);
+    public bool isPlaying
+    {
+        get
+        {
+            if (mVoice == null || mPaused) return false;
+            try { return mVoice.IsPlaying; } catch { return false; }
+        }
+    }
 
-    void Apply() { if (mVoice != null) Safe(() => mVoice.Volume = mMute ? 0 : mVolume); }
+    void Apply()
+    {
+        if (mVoice == null) return;
+        try { mVoice.Volume = mMute ? 0 : mVolume; } catch { }
+    }
 
     public void Play()
     {
         if (mClip == null) return;
         StopVoice();
-        mVoice = SafeGet(() => Audio.Device.CreateVoice(mClip));
+        try { mVoice = Audio.Device.CreateVoice(mClip); } catch { mVoice = null; }
         if (mVoice == null) return;
-        Safe(() => { mVoice.Loop = mLoop; mVoice.Volume = mMute ? 0 : mVolume; mVoice.Play(); });
+        try { mVoice.Loop = mLoop; mVoice.Volume = mMute ? 0 : mVolume; mVoice.Play(); } catch { }
         mPaused = false;
     }
 
     public void Stop() { StopVoice(); mPaused = false; }
-    public void Pause() { if (mVoice != null) { Safe(mVoice.Pause); mPaused = true; } }
-    public void UnPause() { if (mVoice != null && mPaused) { Safe(mVoice.Resume); mPaused = false; } }
+    public void Pause()
+    {
+        if (mVoice == null) return;
+        try { mVoice.Pause(); } catch { }
+        mPaused = true;
+    }
+    public void UnPause()
+    {
+        if (mVoice == null || !mPaused) return;
+        try { mVoice.Resume(); } catch { }
+        mPaused = false;
+    }
 
+    // Sound plays in the middle of battle frames: these calls allocate nothing (no closures).
     public void PlayOneShot(AudioClip c, float volumeScale = 1f)
     {
         if (c == null || mMute) return;
-        float v = mVolume * volumeScale;
-        Safe(() => Audio.Device.PlayOneShot(c, v));
+        try { Audio.Device.PlayOneShot(c, mVolume * volumeScale); } catch { }
     }
 
     void StopVoice()
     {
         if (mVoice == null) return;
         var v = mVoice; mVoice = null;
-        Safe(() => { v.Stop(); v.Dispose(); });
+        try { v.Stop(); v.Dispose(); } catch { }
     }
 
     protected override void OnTeardown() => StopVoice();
-
-    // Audio failures never reach the game: a broken device only means silence.
-    static void Safe(Action a) { try { a(); } catch { } }
-    static T SafeGet<T>(Func<T> f) { try { return f(); } catch { return default; } }
 }

@@ -21,6 +21,12 @@ public static class Runtime
     struct Invocation { public Behaviour owner; public Action action; public double at; public bool live; }
     static readonly List<Invocation> sInvokes = new(64);
 
+    /// <summary>
+    /// Diagnostics for allocation hunts: when set, every frame hook, routine step and delayed call
+    /// reports what it allocated on the frame thread. Off (null) in play.
+    /// </summary>
+    public static Action<object, long> AllocationProbe;
+
     public static bool IsRunning { get; private set; }
     static bool sInFrame;
 
@@ -126,10 +132,12 @@ public static class Runtime
     public static void Step()
     {
         sInFrame = true;
+        long start = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Time.BeginFrame();
         Input.BeginFrame();
         Application.DeliverEvents();
         EventSystem.Process();
+        if (AllocationProbe != null) Probe("input and pointer events", start);
 
         // OnBegin for components that became active since the last frame.
         if (sBegin.Count > 0)
@@ -143,7 +151,9 @@ public static class Runtime
                 // One switched off again before its first frame leaves the queue; activating it
                 // queues it anew (pools would otherwise carry every idle copy here each frame).
                 if (b.mDestroyed || b.mBegun || !b.mActivated) continue;
+                long before = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { b.RunBegin(); } catch (Exception e) { Log.Exception(e); }
+                if (AllocationProbe != null) Probe(b, before);
             }
             sBeginNow.Clear();
         }
@@ -154,6 +164,7 @@ public static class Runtime
         {
             var b = sFrame[i];
             if (!b.mBegun || !b.mActivated) continue;
+            if (AllocationProbe != null) { ProbeFrame(b); continue; }
             try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
         }
 
@@ -162,7 +173,9 @@ public static class Runtime
         {
             var r = sRoutines[i];
             if (r.mStartFrame == Time.frameCount) continue;
+            long before = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (!r.Tick()) r.Stop();
+            if (AllocationProbe != null) Probe(r.Owner, before);
         }
         sRoutines.RemoveAll(static r => !r.IsRunning);
         if (sRoutinesNew.Count > 0)
@@ -181,15 +194,32 @@ public static class Runtime
                 if (!v.live || v.at > Time.time + 1e-9) continue;
                 v.live = false; sInvokes[i] = v;
                 if (v.owner.mDestroyed || !v.owner.gameObject.activeInHierarchy) continue;
+                long before = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { v.action(); } catch (Exception e) { Log.Exception(e); }
+                if (AllocationProbe != null) Probe(v.action.Method, before);
             }
             sInvokes.RemoveAll(static v => !v.live);
         }
 
+        long tail = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         SceneManager.UpdateLoads();
         FlushDestroyed();
         sInFrame = false;
         FrameEnded?.Invoke();
+        if (AllocationProbe != null) Probe("loads, teardown and frame end", tail);
+    }
+
+    static void ProbeFrame(Behaviour b)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
+        Probe(b, before);
+    }
+
+    static void Probe(object who, long before)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes > 0) AllocationProbe?.Invoke(who, bytes);
     }
 
     /// <summary>Broadcasts an application event to every active component.</summary>

@@ -37,7 +37,13 @@ public class HeadlessHost
     {
         Clock.Advance(RealSecondsPerFrame);
         Runtime.Step();
-        if (BuildDrawList) Renderer.Build();
+        if (BuildDrawList)
+        {
+            long before = Runtime.AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            Renderer.Build();
+            if (Runtime.AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() > before)
+                Runtime.AllocationProbe("draw list", GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         FramesRun++;
     }
 

@@ -42,4 +42,33 @@ public class AllocationTests
         long per = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
         Assert.Equal(0, per);
     }
+
+    sealed class Leaker : Behaviour
+    {
+        public object last;
+        protected override void OnFrame() => last = new byte[100];
+    }
+
+    sealed class OneShots : Behaviour
+    {
+        public AudioClip clip;
+        protected override void OnFrame() { var s = GetComponent<AudioSource>(); s.PlayOneShot(clip, 0.5f); _ = s.isPlaying; }
+    }
+
+    [Fact]
+    public void TheAllocationProbeNamesWhoAllocatedAndOneShotSoundsAllocateNothing()
+    {
+        var host = new HeadlessHost();
+        var leak = new GameObject("leak").AddComponent<Leaker>();
+        var sound = new GameObject("sound");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<OneShots>().clip = new AudioClip("c", new byte[64], 0.1f);
+        host.RunFrames(10);
+        var seen = new Dictionary<object, long>();
+        Runtime.AllocationProbe = (who, n) => seen[who] = seen.GetValueOrDefault(who) + n;
+        try { host.RunFrames(20); }
+        finally { Runtime.AllocationProbe = null; }
+        Assert.True(seen.TryGetValue(leak, out long bytes) && bytes >= 20 * 100, "the leaking component is named");
+        Assert.DoesNotContain(seen.Keys, k => k is OneShots);
+    }
 }

@@ -21,6 +21,36 @@ public static class FrameBytes
             if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
     }
 
+    /// <summary>
+    /// Who allocated over the given frames: the frame hooks, routines, delayed calls and loop
+    /// stages that left bytes, most first, for a failing test's message.
+    /// </summary>
+    public static string Blame(HeadlessHost _host, int _frames, Action _frame = null)
+    {
+        var bytes = new Dictionary<string, long>();
+        Runtime.AllocationProbe = (who, n) =>
+        {
+            string key = who switch
+            {
+                Behaviour b => b.GetType().Name + " on " + (b.gameObject != null ? b.gameObject.name : "?"),
+                System.Reflection.MethodInfo m => "delayed " + m.DeclaringType?.Name + "." + m.Name,
+                _ => who?.ToString() ?? "?",
+            };
+            bytes[key] = bytes.GetValueOrDefault(key) + n;
+        };
+        try
+        {
+            for (int i = 0; i < _frames; i++)
+            {
+                if (_frame != null) _frame();
+                else { KeepAlive(); _host.Step(); }
+            }
+        }
+        finally { Runtime.AllocationProbe = null; }
+        if (bytes.Count == 0) return "nobody in the loop allocated";
+        return string.Join("; ", bytes.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key}: {p.Value} B"));
+    }
+
     /// <summary>Plain frames that keep every fighter alive.</summary>
     public static void Run(HeadlessHost _host, int _frames)
     {

@@ -22,6 +22,10 @@ public class FrameAllocationTests : FieldTest
     {
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        // sound on and its effects present, whatever earlier tests left: every throw and blow plays one
+        SoundSetup.Register();
+        SndMgr.Instance.isEnable = true;
+        SndMgr.Instance.SetEffVolume(1f);
         Game.Instance.StopBattle();
         MonsterMgr.Instance.Clear();
         var ids = new List<int>();
@@ -67,6 +71,7 @@ public class FrameAllocationTests : FieldTest
         var all = new long[8];
         long least = FrameBytes.Least(_host, all.Length, null, _frame, all);
         _windows = string.Join(", ", all);
+        if (least > 0) _windows += "; " + FrameBytes.Blame(_host, FRAMES * 2, _frame);
         return least;
     }
 
@@ -76,9 +81,7 @@ public class FrameAllocationTests : FieldTest
         var host = StartFight(500, 15);
         FrameBytes.Run(host, WARM);
         long bytes = Measure(host, null, out var windows);
-        // 0 when run alone; after some orders of the whole suite's earlier tests a few bytes a frame
-        // remain, from a state one of them leaves behind that is not found yet
-        Assert.True(bytes <= FRAMES * 40, $"{bytes} B over {FRAMES} frames (windows: {windows})");
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
 
     [Fact]
@@ -89,8 +92,6 @@ public class FrameAllocationTests : FieldTest
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < WARM; i++) BusyFrame(host);
         long bytes = Measure(host, () => BusyFrame(host), out var windows);
-        // 0 when run alone; after the whole suite's earlier tests about 70 B a frame remain, from
-        // a state one of them leaves behind that is not found yet
-        Assert.True(bytes <= FRAMES * 80, $"{bytes} B over {FRAMES} frames (windows: {windows})");
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
 }
