@@ -173,6 +173,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
             Native.TrimHeap();
         }
+        else if (mRenderer.TakeEvicted()) Native.TrimHeap(); // the driver's copies of idle art went
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(XColor.Black);
         var win = Window.ClientBounds;
@@ -210,7 +211,20 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 static class Native
 {
     [DllImport("libc", EntryPoint = "malloc_trim")] static extern int malloc_trim(nuint pad);
+    [DllImport("libc", EntryPoint = "mallopt")] static extern int mallopt(int param, int value);
+    const int M_ARENA_MAX = -8;
     static bool sMissing;
+
+    /// <summary>
+    /// Few native heaps for the whole process: the art is painted on every core at once, and the C
+    /// library would otherwise keep a heap per painting thread, each holding its freed pages.
+    /// </summary>
+    public static void LimitHeapArenas()
+    {
+        if (sMissing) return;
+        try { mallopt(M_ARENA_MAX, 2); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { sMissing = true; }
+    }
 
     /// <summary>
     /// Hands the native heap's free pages back to the system. Painting and uploading a scene's art
@@ -329,6 +343,7 @@ public static class DesktopWindow
     /// done and runs the frame loop until the window closes.</summary>
     public static void Run(int windowWidth, int windowHeight, string title, Action prepare, Action start)
     {
+        Native.LimitHeapArenas();
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
         var prepared = prepare == null ? null : Task.Run(prepare);

@@ -18,6 +18,12 @@ public sealed class DrawListRenderer
     readonly RasterizerState mScissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     readonly RasterizerState mPlainState = new() { CullMode = CullMode.None };
 
+    // uploads of art nobody drew for a while go; the next draw asks for the pixels again
+    readonly TextureResidency mResidency = new();
+    readonly Action<Texture> mFree = FreeUpload;
+    double mNow, mLastSweep;
+    bool mEvicted;
+
     public DrawListRenderer(GraphicsDevice device)
     {
         mDevice = device;
@@ -33,6 +39,12 @@ public sealed class DrawListRenderer
     public int Draw(DrawList list, int width, int height)
     {
         FreeDiscarded();
+        mNow = Time.realtimeSinceStartupAsDouble;
+        if (mNow - mLastSweep >= 1)
+        {
+            mLastSweep = mNow;
+            if (mResidency.Sweep(mNow, mFree) > 0) mEvicted = true;
+        }
         int calls = 0;
         int clip = int.MinValue;
         bool open = false;
@@ -64,6 +76,23 @@ public sealed class DrawListRenderer
         }
         if (open) mBatch.End();
         return calls;
+    }
+
+    /// <summary>True once after uploads were let go for being idle (the host may then trim the native heap).</summary>
+    public bool TakeEvicted()
+    {
+        bool e = mEvicted;
+        mEvicted = false;
+        return e;
+    }
+
+    /// <summary>How long a restorable texture stays uploaded without being drawn.</summary>
+    public double IdleSeconds { get => mResidency.idleSeconds; set => mResidency.idleSeconds = value; }
+
+    static void FreeUpload(Texture t)
+    {
+        (t.backendHandle as Texture2D)?.Dispose();
+        t.backendHandle = null;
     }
 
     /// <summary>Frees the uploads of textures the game let go (an atlas no scene shows any more).</summary>
@@ -114,9 +143,11 @@ public sealed class DrawListRenderer
     {
         if (t == null) return null;
         if (t == Texture.White) return mWhite;
+        t.lastDrawnAt = mNow;
         var tex = t.backendHandle as Texture2D;
         if (tex != null && t.backendVersion == t.version && tex.Width == t.width && tex.Height == t.height) return tex;
-        if (t.pixels == null) return tex; // let go after an earlier upload, and not replaced since
+        // let go after an earlier upload, and not replaced since; an idle page let go is painted again
+        if (t.pixels == null && (tex != null || !t.NeedsRestore || !t.TryRestore())) return tex;
         if (tex == null || tex.Width != t.width || tex.Height != t.height)
         {
             tex?.Dispose();
@@ -127,6 +158,7 @@ public sealed class DrawListRenderer
         t.backendHandle = tex;
         t.backendVersion = t.version;
         t.ReleasePixels();
+        mResidency.Uploaded(t);
         return tex;
     }
 }

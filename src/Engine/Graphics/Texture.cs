@@ -66,7 +66,8 @@ public sealed class Texture
     public void ReleasePixels()
     {
         if (pixels == null || this == White || !releaseAfterUpload) return;
-        KeepAlpha(pixels);
+        // a repainted page has the alpha it had: kept from its first upload
+        if (mAlpha == null && mRowStart == null) KeepAlpha(pixels);
         pixels = null;
         sReleased += (long)width * height * 4;
         sQuietFrames = 0;
@@ -137,6 +138,7 @@ public sealed class Texture
     {
         if (this == White) return;
         pixels = null; mAlpha = null; mRowStart = null; mRunEnd = null; mRunAlpha = null;
+        restorer = null; mRestored = null;
         version++;
         if (backendHandle != null) sDiscarded.Add(this);
         sReleased += (long)width * height * 4;
@@ -155,8 +157,91 @@ public sealed class Texture
 
     public void MarkDirty() => version++;
 
+    // ---- residency: uploads of art nobody drew for a while are let go, and made again on demand ----
+
+    /// <summary>
+    /// Set by whoever can make the pixels again (an atlas page): asked on a worker-safe basis to
+    /// repaint and hand the pixels back through <see cref="CompleteRestore"/>. Without one, the
+    /// upload is kept for as long as the texture lives.
+    /// </summary>
+    public Action<Texture> restorer;
+    /// <summary>Real time (s) a backend last drew the texture.</summary>
+    public double lastDrawnAt;
+    int mRestoring;             // 1 while a repaint is asked for and not handed back
+    byte[] mRestored;           // pixels handed back by a worker, taken on the game's thread
+
+    /// <summary>True when the upload was let go and nothing is left to upload: the pixels must be made again.</summary>
+    public bool NeedsRestore => pixels == null && backendHandle == null && restorer != null;
+
+    /// <summary>
+    /// Called by a backend when it would draw a texture it has no upload of: true once the repainted
+    /// pixels are back (they are then in <see cref="pixels"/> for the upload); otherwise the repaint
+    /// is asked for, once, and the texture draws nothing meanwhile.
+    /// </summary>
+    public bool TryRestore()
+    {
+        var back = Interlocked.Exchange(ref mRestored, null);
+        if (back != null)
+        {
+            pixels = back;
+            version++;
+            Volatile.Write(ref mRestoring, 0);
+            return true;
+        }
+        var r = restorer;
+        if (r != null && Interlocked.CompareExchange(ref mRestoring, 1, 0) == 0) r(this);
+        return false;
+    }
+
+    /// <summary>Hands repainted pixels back (any thread); ignored for a texture discarded since.</summary>
+    public void CompleteRestore(byte[] premultipliedRgba)
+    {
+        if (premultipliedRgba == null || premultipliedRgba.Length < width * height * 4 || restorer == null)
+        {
+            Volatile.Write(ref mRestoring, 0);
+            return;
+        }
+        Volatile.Write(ref mRestored, premultipliedRgba);
+    }
+
     /// <summary>A 1 × 1 white texture for solid fills.</summary>
     public static readonly Texture White = new("white", 1, 1, new byte[] { 255, 255, 255, 255 });
+}
+
+/// <summary>
+/// Which uploads a backend lets go: those of textures that can be made again (see
+/// <see cref="Texture.restorer"/>) and that nobody drew for <see cref="idleSeconds"/>. Their alpha
+/// stays for tap tests; the next draw asks for the pixels again.
+/// </summary>
+public sealed class TextureResidency
+{
+    public double idleSeconds = 30;
+    readonly List<Texture> mResident = new();
+
+    public int Count => mResident.Count;
+
+    /// <summary>Called after an upload: a restorable texture is watched from now on.</summary>
+    public void Uploaded(Texture t)
+    {
+        if (t.restorer != null && !mResident.Contains(t)) mResident.Add(t);
+    }
+
+    /// <summary>Lets go (through free) the uploads idle since before now − idleSeconds; returns how many.</summary>
+    public int Sweep(double now, Action<Texture> free)
+    {
+        int freed = 0;
+        for (int i = mResident.Count - 1; i >= 0; i--)
+        {
+            var t = mResident[i];
+            bool gone = t.restorer == null || t.backendHandle == null; // discarded, or freed by its owner
+            if (!gone && now - t.lastDrawnAt < idleSeconds) continue;
+            if (!gone) { free(t); freed++; }
+            int last = mResident.Count - 1;
+            mResident[i] = mResident[last];
+            mResident.RemoveAt(last);
+        }
+        return freed;
+    }
 }
 
 /// <summary>A region of a texture with a pivot and a pixels-per-unit scale; borders enable nine-slicing.</summary>

@@ -156,6 +156,7 @@ public class FreeGoodsObj : OBJ
     {
         if (Art.HasAtlas(ATLAS)) return;
         Art.RegisterFamily(ATLAS, new[] { new SpriteDef(SPRITE_BUBBLE, 128, 128, DrawBubble) });
+        Art.KeepUploaded(ATLAS);
     }
 
     // A soap-bubble look: a clear sky-blue body, a bright rim and a gloss crescent.

@@ -156,6 +156,7 @@ public partial class Game
             defs[k] = new SpriteDef("finger_" + k, FINGER_PX, FINGER_PX, c => DrawFinger(c, a), default, new Vector2(0.5f, 0.5f));
         }
         Art.RegisterFamily(FINGER_ATLAS, defs);
+        Art.KeepUploaded(FINGER_ATLAS);
     }
 
     // A gloved pointing hand: the index finger up, the fist below it.

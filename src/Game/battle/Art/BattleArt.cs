@@ -38,6 +38,7 @@ public static partial class BattleArt
         }
         Art.RegisterFamily(MONSTER_ATLAS, mons);
         Art.RegisterFamily(FX_ATLAS, FxFamily());
+        Art.KeepUploaded(FX_ATLAS);
     });
 
     /// <summary>Registers the battle atlases with the art registry (painted on first use).</summary>

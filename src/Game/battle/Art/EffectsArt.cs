@@ -40,6 +40,7 @@ public static class EffectsArt
     {
         Art.RegisterFamily(ATLAS, Family());
         Art.RegisterFamily(WORDS_ATLAS, Words());
+        Art.KeepUploaded(ATLAS, WORDS_ATLAS);
     });
 
     public static void Register() => sRegistration.Ensure();

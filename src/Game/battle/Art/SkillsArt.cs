@@ -13,7 +13,7 @@ public static class SkillsArt
     public const string ATLAS = "BattleSkills";
     public const int ICON = 112;
 
-    static readonly ArtRegistration sRegistration = new(ATLAS, () => Art.RegisterFamily(ATLAS, Family()));
+    static readonly ArtRegistration sRegistration = new(ATLAS, () => { Art.RegisterFamily(ATLAS, Family()); Art.KeepUploaded(ATLAS); });
 
     public static void Register() => sRegistration.Ensure();
 

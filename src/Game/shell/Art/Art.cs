@@ -39,6 +39,19 @@ public static class Art
         public bool queued;
     }
 
+    // atlases whose art appears all at once mid-fight: their uploads stay, a repaint would show late
+    static readonly HashSet<string> sKeepUploaded = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Keeps the atlases' uploads for good. Any other page nobody drew for a while may lose its
+    /// upload and be painted again when next drawn, a few frames late: fine for a panel, not for a
+    /// hit or a skill that must show on its first frame.
+    /// </summary>
+    public static void KeepUploaded(params string[] atlasNames)
+    {
+        lock (sLock) foreach (var n in atlasNames) sKeepUploaded.Add(n);
+    }
+
     // painter failures met on a worker thread, reported by the next request on the game's thread
     static readonly List<string> sFailures = new();
 
@@ -204,13 +217,7 @@ public static class Art
 
         foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING))
         {
-            var pixels = new byte[page.width * page.height * 4];
-            foreach (var p in page.places)
-            {
-                var d = defs[p.index];
-                Blit(images[p.index], d.w, d.h, pixels, page.width, p.x, p.y);
-                Extrude(pixels, page.width, page.height, p.x, p.y, d.w, d.h, PADDING);
-            }
+            var pixels = Assemble(page, defs, images);
             var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pixels);
             foreach (var p in page.places)
             {
@@ -218,8 +225,35 @@ public static class Art
                 e.atlas.Add(new Sprite(d.name, tex, new Engine.Rect(p.x, p.y, d.w, d.h),
                     d.pivot ?? new Vector2(0.5f, 0.5f), d.ppu, d.border));
             }
+            // a page nobody drew for a while may lose its upload: it is painted again, alike, on demand
+            bool keep;
+            lock (sLock) keep = sKeepUploaded.Contains(atlasName);
+            if (keep) continue;
+            var pageDefs = defs;
+            tex.restorer = t => Task.Run(() => t.CompleteRestore(Repaint(page, pageDefs)));
         }
         e.paintMs += sw.Elapsed.TotalMilliseconds;
+    }
+
+    static byte[] Assemble(ShelfPacker.PageLayout page, SpriteDef[] defs, byte[][] images)
+    {
+        var pixels = new byte[page.width * page.height * 4];
+        foreach (var p in page.places)
+        {
+            var d = defs[p.index];
+            if (images[p.index] == null) continue;
+            Blit(images[p.index], d.w, d.h, pixels, page.width, p.x, p.y);
+            Extrude(pixels, page.width, page.height, p.x, p.y, d.w, d.h, PADDING);
+        }
+        return pixels;
+    }
+
+    /// <summary>The pixels of one page again, its sprites painted as the first time (any thread).</summary>
+    static byte[] Repaint(ShelfPacker.PageLayout page, SpriteDef[] defs)
+    {
+        var images = new byte[defs.Length][];
+        Parallel.ForEach(page.places, p => images[p.index] = PaintOne(defs[p.index], out _));
+        return Assemble(page, defs, images);
     }
 
     static byte[] PaintOne(in SpriteDef d, out string failure)

@@ -268,6 +268,39 @@ public class ArtTests
         ArtRegistry.Unload("ArtTests.NoSuchAtlas");
     }
 
+    [Fact]
+    public void A_page_whose_upload_was_let_go_is_painted_again_pixel_for_pixel()
+    {
+        const string name = "ArtTests.Restored";
+        ArtRegistry.RegisterFamily(name, new[]
+        {
+            new SpriteDef("a", 12, 9, c => { c.Clear(SKColors.Transparent); using var p = new SKPaint { Color = SKColors.Orange, IsAntialias = true }; c.DrawCircle(6, 4.5f, 4, p); }),
+            new SpriteDef("b", 5, 7, c => c.Clear(new SKColor(20, 200, 90, 128))),
+        });
+        var tex = ArtRegistry.Atlas(name).GetSprite("a").texture;
+        Assert.Same(tex, ArtRegistry.Atlas(name).GetSprite("b").texture);
+        var first = (byte[])tex.pixels.Clone();
+        // what a backend does: upload, let the pixels go, later let the idle upload go too
+        tex.backendHandle = new object();
+        tex.ReleasePixels();
+        tex.backendHandle = null;
+        Assert.True(tex.NeedsRestore);
+
+        Assert.True(SpinWait.SpinUntil(() => tex.TryRestore(), 10_000));
+        Assert.Equal(first, tex.pixels);
+        ArtRegistry.Unload(name);
+        Assert.False(tex.NeedsRestore);                         // an unloaded atlas is never painted back
+
+        // art that must show on its first frame keeps its upload
+        const string kept = "ArtTests.Kept";
+        ArtRegistry.RegisterFamily(kept, new[] { new SpriteDef("k", 4, 4, c => c.Clear(SKColors.Red)) });
+        ArtRegistry.KeepUploaded(kept);
+        Assert.Null(ArtRegistry.Atlas(kept).GetSprite("k").texture.restorer);
+        var sword = BattleArt.Fx("sword");
+        Assert.NotNull(sword);
+        Assert.Null(sword.texture.restorer);
+    }
+
     /// <summary>The logo's first frames ask without waiting: no while a worker has the atlas, the atlas once it is done.</summary>
     [Fact]
     public void AskingWithoutWaitingSaysNoWhileAWorkerHasTheAtlas()

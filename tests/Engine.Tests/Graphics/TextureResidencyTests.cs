@@ -1,0 +1,100 @@
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// Uploads of art nobody drew for a while are let go and made again on the next draw: the
+/// driver's copy of every panel's art otherwise stays for the whole session.
+/// </summary>
+[Collection("Engine")]
+public class TextureResidencyTests
+{
+    sealed class FakeUpload { }
+
+    /// <summary>What a backend does on upload: keep a handle, let the pixels go, watch the texture.</summary>
+    static void Upload(Texture t, TextureResidency r, double now)
+    {
+        t.backendHandle = new FakeUpload();
+        t.backendVersion = t.version;
+        t.lastDrawnAt = now;
+        t.ReleasePixels();
+        r.Uploaded(t);
+    }
+
+    static readonly Action<Texture> Free = t => t.backendHandle = null;
+
+    static Texture Page(string _name, Action<Texture> _restorer)
+    {
+        var px = new byte[8 * 8 * 4];
+        for (int i = 3; i < px.Length; i += 8) px[i] = 255;
+        return new Texture(_name, 8, 8, px) { restorer = _restorer };
+    }
+
+    [Fact]
+    public void Only_restorable_uploads_left_undrawn_past_the_idle_time_are_let_go()
+    {
+        var r = new TextureResidency { idleSeconds = 30 };
+        var idle = Page("idle", _ => { });
+        var drawn = Page("drawn", _ => { });
+        var plain = new Texture("plain", 8, 8);                 // nobody can make it again
+        var discarded = Page("discarded", _ => { });
+        foreach (var t in new[] { idle, drawn, plain, discarded }) Upload(t, r, 0);
+        Assert.Equal(3, r.Count);
+        discarded.Discard();
+
+        drawn.lastDrawnAt = 25;
+        Assert.Equal(0, r.Sweep(29, Free));
+        Assert.Equal(2, r.Count);                              // the discarded one is no longer watched
+        Assert.Equal(1, r.Sweep(31, Free));
+        Assert.Null(idle.backendHandle);
+        Assert.NotNull(drawn.backendHandle);
+        Assert.NotNull(plain.backendHandle);
+        Assert.Equal(1, r.Count);
+        Assert.Equal(1, r.Sweep(56, Free));
+        Assert.Equal(0, r.Count);
+    }
+
+    [Fact]
+    public void A_let_go_page_keeps_its_alpha_asks_once_for_its_pixels_and_takes_them_back()
+    {
+        int asked = 0;
+        Texture page = null;
+        page = Page("page", _ => asked++);
+        var r = new TextureResidency { idleSeconds = 1 };
+        Upload(page, r, 0);
+        byte alpha = page.AlphaAt(1, 0);
+        r.Sweep(5, Free);
+
+        Assert.True(page.NeedsRestore);
+        Assert.Equal(alpha, page.AlphaAt(1, 0));               // taps still land while it is away
+        Assert.False(page.TryRestore());
+        Assert.False(page.TryRestore());
+        Assert.Equal(1, asked);                                 // one repaint for any number of draws
+
+        int v = page.version;
+        var again = new byte[8 * 8 * 4];
+        page.CompleteRestore(again);
+        Assert.True(page.TryRestore());
+        Assert.Same(again, page.pixels);
+        Assert.True(page.version > v);                          // uploaded anew
+        Upload(page, r, 6);
+        Assert.False(page.NeedsRestore);
+        Assert.Equal(alpha, page.AlphaAt(1, 0));
+    }
+
+    [Fact]
+    public void Pixels_handed_back_after_a_discard_or_of_the_wrong_size_are_dropped()
+    {
+        var page = Page("page", _ => { });
+        var r = new TextureResidency { idleSeconds = 1 };
+        Upload(page, r, 0);
+        r.Sweep(5, Free);
+        Assert.False(page.TryRestore());
+        page.CompleteRestore(new byte[4]);                      // too small: asked again on the next draw
+        Assert.False(page.TryRestore());
+        Assert.Null(page.pixels);
+        page.Discard();
+        page.CompleteRestore(new byte[8 * 8 * 4]);
+        Assert.False(page.NeedsRestore);
+        Assert.False(page.TryRestore());
+        Assert.Null(page.pixels);
+    }
+}
