@@ -146,6 +146,8 @@ public partial class Game
             {
                 // The walk to the next wave.
                 if (hero == null || !hero.IsLive()) break;
+                // this block's kinds and the next block's are painted on a worker while the hero walks
+                BattleArt.PrepareMonsters(user.stage);
                 pm.Walk();
                 BgMgr.StartScroll(BG_SCROLL_SPEED);
                 yield return sScrollWait;
@@ -156,6 +158,8 @@ public partial class Game
                     System.GC.Collect();
                     Resources.UnloadUnusedAssets();
                     yield return null;
+                    // the pooled monsters are gone: kinds no stage in reach uses let their atlases go
+                    BattleArt.ReleaseMonsters(user.stage, mm);
                     System.GC.Collect();
                 }
                 // The wave.

@@ -151,8 +151,9 @@ public static class GameScene
         var list = new List<Prefab>();
         for (int k = 1; k < (int)eMonsterType.max; k++)
         {
-            string name = "mon_" + (eMonsterType)k;
-            list.Add(new Prefab(name, parent => Figure<MonsterObj>(name, parent, BattleArt.MonsterAtlas, name)));
+            var kind = (eMonsterType)k;
+            string name = "mon_" + kind;
+            list.Add(new Prefab(name, parent => Figure<MonsterObj>(name, parent, BattleArt.MonsterAtlas(kind), name)));
         }
         return list.ToArray();
     }

@@ -295,6 +295,21 @@ public partial class MonsterMgr : OBJ
         DestroyPooled();
     }
 
+    /// <summary>Marks the kinds a live or pooled monster object shows: their frames must stay loaded.</summary>
+    public void MarkKindsShown(bool[] _kinds)
+    {
+        for (int i = 0; i < mLiveObjs.Count; i++) MarkKind(mLiveObjs[i], _kinds);
+        foreach (var l in mDeadObjs.Values)
+            for (int i = 0; i < l.Count; i++) MarkKind(l[i], _kinds);
+    }
+
+    static void MarkKind(MonsterObj _m, bool[] _kinds)
+    {
+        if (_m == null || _m.gameObject.isDestroyed) return;
+        int k = (int)_m.monsterType;
+        if (k >= 0 && k < _kinds.Length) _kinds[k] = true;
+    }
+
     void DestroyPooled()
     {
         foreach (var l in mDeadObjs.Values)

@@ -11,6 +11,7 @@ namespace SwordForge;
 public static partial class BattleArt
 {
     public const string HERO_ATLAS = "BattleHero";
+    /// <summary>Each monster kind has an atlas of its own, this plus "_" and the kind (<see cref="MonsterAtlasOf"/>).</summary>
     public const string MONSTER_ATLAS = "BattleMonster";
     public const string FX_ATLAS = "BattleFx";
     public const int FRAME = 96;
@@ -30,13 +31,11 @@ public static partial class BattleArt
     static readonly ArtRegistration sRegistration = new(HERO_ATLAS, () =>
     {
         Art.RegisterFamily(HERO_ATLAS, FigureFamily("hero", HeroArt.Draw));
-        var mons = new List<SpriteDef>();
         for (int k = 1; k < (int)eMonsterType.max; k++)
         {
             var kind = (eMonsterType)k;
-            mons.AddRange(FigureFamily("mon_" + kind, (c, p) => MonsterArt.Draw(kind, c, p)));
+            Art.RegisterFamily(MonsterAtlasOf(kind), FigureFamily("mon_" + kind, (c, p) => MonsterArt.Draw(kind, c, p)));
         }
-        Art.RegisterFamily(MONSTER_ATLAS, mons);
         Art.RegisterFamily(FX_ATLAS, FxFamily());
         Art.KeepUploaded(FX_ATLAS);
     });
@@ -45,7 +44,8 @@ public static partial class BattleArt
     public static void Register() => sRegistration.Ensure();
 
     public static SpriteAtlas HeroAtlas { get { Register(); return Art.Atlas(HERO_ATLAS); } }
-    public static SpriteAtlas MonsterAtlas { get { Register(); return Art.Atlas(MONSTER_ATLAS); } }
+    /// <summary>A monster kind's frames, painted here if no worker has readied them (see <see cref="PrepareMonsters"/>).</summary>
+    public static SpriteAtlas MonsterAtlas(eMonsterType _kind) { Register(); return Art.Atlas(MonsterAtlasOf(_kind)); }
     public static Sprite Fx(string _name) { Register(); return Art.Sprite(FX_ATLAS, _name); }
 
     /// <summary>The stage's backdrop: the place's own when it is there, else a plain one of ours.</summary>

@@ -6,10 +6,12 @@ namespace SwordForge.Tests.Shell.Art;
 
 public class ArtTests
 {
-    static ArtTests() => ArtSetup.Register();
+    static ArtTests() { ArtSetup.Register(); BattleArt.Register(); }
 
     public static IEnumerable<object[]> Atlases() => new[] { UiArt.ATLAS, TitleArt.ATLAS, TitleArt.LOGO_ATLAS }
-        .Concat(Enumerable.Range(1, BackgroundArt.COUNT).Select(BackgroundArt.AtlasOf)).Select(a => new object[] { a });
+        .Concat(Enumerable.Range(1, BackgroundArt.COUNT).Select(BackgroundArt.AtlasOf))
+        .Concat(Enumerable.Range(1, (int)eMonsterType.max - 1).Select(k => BattleArt.MonsterAtlasOf((eMonsterType)k)))
+        .Select(a => new object[] { a });
     public static IEnumerable<object[]> Codes() => SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c => new object[] { c });
     public static IEnumerable<object[]> Backgrounds() => Enumerable.Range(1, BackgroundArt.COUNT).Select(i => new object[] { i });
 
