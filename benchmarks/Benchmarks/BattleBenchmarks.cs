@@ -87,7 +87,26 @@ public static class BattleField
         if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
         var live = MonsterMgr.Instance.mLiveObjs;
         for (int i = 0; i < live.Count; i++)
+        {
             if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+            if (!sBlow.IsZero && live[i].Atk != sBlow) live[i].Atk = sBlow;
+        }
+    }
+
+    static BigInteger sBlow;
+
+    /// <summary>
+    /// Late-game blows on both sides (0: as the stage makes them): the hero's added attack, which
+    /// every thrown sword carries, and every monster's attack. Set after <see cref="Start"/>.
+    /// </summary>
+    public static void SetBlows(BigInteger _size)
+    {
+        sBlow = _size;
+        if (_size.IsZero) return;
+        var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)
+            .GetField("mIntStatValues", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null)!;
+        cache[eStatType.add_atk] = _size;
     }
 
     static int sFrame;

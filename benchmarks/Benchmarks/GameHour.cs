@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine;
 using SwordForge;
 
@@ -24,7 +25,10 @@ public static class GameHour
         // HOUR_ONLY=1 runs the hour alone, for a sampling profiler
         if (Environment.GetEnvironmentVariable("HOUR_ONLY") == null)
         {
-            BytesPerFrame(host);
+            BytesPerFrame(host, "");
+            BigBlowBytes(BigInteger.Pow(10, 15));
+            BigBlowBytes(BigInteger.Pow(10, 30));
+            BattleField.SetBlows(0);
             DrawListAgainstPlain();
         }
 
@@ -41,8 +45,20 @@ public static class GameHour
         return 0;
     }
 
+    // the same busy field with late-game blows: the hero's throws and the monsters' attacks of that size
+    static void BigBlowBytes(BigInteger _blow)
+    {
+        var host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
+        BattleField.SetBlows(_blow);
+        Game.Instance.StopBattle();
+        PlayerMgr.Instance.SetIdle();
+        User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
+        for (int i = 0; i < 3000; i++) BattleField.BusyFrame(host);
+        BytesPerFrame(host, $" with blows of 10^{BigInteger.Log10(_blow):0}");
+    }
+
     // bytes per frame: the least of five windows of 1,000 frames
-    static void BytesPerFrame(HeadlessHost _host)
+    static void BytesPerFrame(HeadlessHost _host, string _what)
     {
         long least = long.MaxValue;
         for (int w = 0; w < 5; w++)
@@ -51,7 +67,7 @@ public static class GameHour
             for (int i = 0; i < 1000; i++) BattleField.BusyFrame(_host);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Console.WriteLine($"bytes per busy frame: {least / 1000.0:0.0} (least of five windows of 1,000)");
+        Console.WriteLine($"bytes per busy frame{_what}: {least / 1000.0:0.0} (least of five windows of 1,000)");
     }
 
     // the draw-list build against a plain array of the same number of sprite records

@@ -169,18 +169,26 @@ public class CharacterObj : OBJ, IAnimatorListener
     }
 
     /// <summary>Takes damage, extra hit points first; returns what was actually taken.</summary>
-    public virtual BigInteger ApplyDmg(BigInteger _dmg, bool _isCritical)
+    public BigInteger ApplyDmg(BigInteger _dmg, bool _isCritical) => ApplyDmg(new BigAmount(_dmg), _isCritical).ToBigInteger();
+
+    // What the latest blow took, kept for the caller to read at once (nothing is made per blow);
+    // a blow on a figure already down answers the shared zero and leaves it alone.
+    protected readonly BigAmount mTaken = new();
+    protected static readonly BigAmount sNothing = new();
+
+    /// <summary>Takes damage, extra hit points first; returns what was actually taken (read it before the next blow).</summary>
+    public virtual BigAmount ApplyDmg(BigAmount _dmg, bool _isCritical)
     {
-        if (!IsLive()) return BigInteger.Zero;
-        if (LoseHp(_dmg, out BigInteger taken)) Down(_isCritical);
+        if (!IsLive()) return sNothing;
+        if (LoseHp(_dmg, mTaken)) Down(_isCritical);
         else Hit();
         HitCallback?.Invoke(this);
         StartDmgFlash();
-        return taken;
+        return mTaken;
     }
 
     /// <summary>Extra hit points absorb the blow first; true when the hit points run out (then left at 0).</summary>
-    protected bool LoseHp(BigInteger _dmg, out BigInteger _taken)
+    protected bool LoseHp(BigAmount _dmg, BigAmount _taken)
     {
         var hp = HpAmount;
         var ex = HpExAmount;
@@ -193,10 +201,10 @@ public class CharacterObj : OBJ, IAnimatorListener
         }
         if (hp.Sign > 0)
         {
-            _taken = _dmg;
+            _taken.Set(_dmg);
             return false;
         }
-        _taken = _dmg + hp.ToBigInteger();
+        _taken.Set(_dmg).Add(hp);
         hp.Set(0);
         return true;
     }

@@ -54,15 +54,19 @@ public class DmgText : OBJ
         mPlaying = false;
     }
 
-    public void Play(BigInteger _dmg, Vector2 _pos)
+    public void Play(BigInteger _dmg, Vector2 _pos) => Play(Format(_dmg, mBuf), _pos);
+
+    public void Play(BigAmount _dmg, Vector2 _pos) => Play(Format(_dmg, mBuf), _pos);
+
+    // shows the first n characters of the buffer
+    void Play(int _n, Vector2 _pos)
     {
         IsActive = true;
         var z = transform.position.Z;
         mOrigin = new Vector3(_pos.X, _pos.Y, z);
         transform.position = mOrigin;
         transform.localScale = new Vector3(mScale, mScale, 1);
-        int n = Format(_dmg, mBuf);
-        Set(new ReadOnlySpan<char>(mBuf, 0, n));
+        Set(new ReadOnlySpan<char>(mBuf, 0, _n));
         // kept whole between the button columns at both sides of the field, where it can be read
         float lim = Game.ScreenHalfWidth - SIDE_COLUMN - mWidth * mScale / 2f;
         if (lim > 0 && MathF.Abs(mOrigin.X) > lim)
@@ -154,6 +158,25 @@ public class DmgText : OBJ
         {
             n = 0;
         }
+        return Group(digits.Slice(0, n), neg, _out);
+    }
+
+    /// <summary>The same text for an amount, worked out with no BigInteger made.</summary>
+    public static int Format(BigAmount _v, Span<char> _out)
+    {
+        Span<char> digits = stackalloc char[82];
+        // the sign apart, as above; more digits than the BigInteger form holds show none
+        bool neg = _v.Sign < 0;
+        if (!_v.TryFormat(digits, out int n)) n = 0;
+        var d = neg && n > 0 ? digits.Slice(1, n - 1) : digits.Slice(0, n);
+        if (d.Length > 80) d = default;
+        return Group(d, neg, _out);
+    }
+
+    // Digits grouped by commas after an optional minus sign.
+    static int Group(ReadOnlySpan<char> digits, bool neg, Span<char> _out)
+    {
+        int n = digits.Length;
         int o = 0;
         if (neg && o < _out.Length) _out[o++] = '-';
         for (int i = 0; i < n && o < _out.Length; i++)

@@ -80,6 +80,14 @@ public class EffectMgr : OBJ
         m.mDmgTextPooler.Get(t)?.Play(_dmg, _pos);
     }
 
+    public static void PlayDmgText(int _type, BigAmount _dmg, Vector2 _pos)
+    {
+        var m = Live;
+        if (m == null || IsQuiet || m.mDmgTextPooler == null) return;
+        int t = System.Math.Clamp(_type, 0, m.mDmgTextPooler.Length - 1);
+        m.mDmgTextPooler.Get(t)?.Play(_dmg, _pos);
+    }
+
     public static void PlayFlame(Vector3 _pos, float _scale)
     {
         var m = Live;

@@ -24,11 +24,24 @@ public partial class MonsterMgr
         return _into;
     }
 
-    void TakeHp(BigInteger _taken)
+    void TakeHp(BigAmount _taken)
     {
         CurrHpAmount.Sub(_taken);
         if (CurrHpAmount.Sign < 0) CurrHpAmount.Set(0);
     }
+
+    // The amounts of the blows being dealt, one per depth: a kill's rewards can start another hit
+    // (a skill, a pet) while the first one's number is still to be shown.
+    readonly List<BigAmount> mBlows = new();
+    int mBlowDepth;
+
+    BigAmount EnterBlow()
+    {
+        if (mBlowDepth == mBlows.Count) mBlows.Add(new BigAmount());
+        return mBlows[mBlowDepth++];
+    }
+
+    void ExitBlow() => mBlowDepth--;
 
     // ---- segment tests ----
 
@@ -117,23 +130,36 @@ public partial class MonsterMgr
         return User.GetDmgBoostValue(_dmg);
     }
 
+    /// <summary>The same rule applied to an amount in place.</summary>
+    public static BigAmount ApplyDmgBonus(BigAmount _dmg, bool _isBoss, eMonsterType _type)
+    {
+        if (_dmg <= 1) return _dmg;
+        GameData.ApplyPer(_dmg, GameData.GetIncDmg(_isBoss, _type));
+        return User.ApplyDmgBoost(_dmg);
+    }
+
     /// <summary>A sword hit; true when the sword stops here.</summary>
     public bool ApplyDmg(MonsterObj _m, SwordObj _sword, Vector2 _point)
     {
         // A blade whose critical damage is 1 or less never crits, though the roll is still made.
-        bool cri = GameData.IsCritical() && _sword.DmgCri > 1;
-        var dmg = ApplyDmgBonus(cri ? _sword.DmgCri : _sword.Dmg, _m.IsBoss, _m.monsterType);
-        TakeHp(_m.ApplyDmg(dmg, cri));
-        AfterHit(_m, _point);
-        EffectMgr.PlayHit(new Vector3(_point, 0), 1f);
-        EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
+        bool cri = GameData.IsCritical() && _sword.DmgCriAmount > 1;
+        var dmg = EnterBlow();
+        try
+        {
+            ApplyDmgBonus(dmg.Set(cri ? _sword.DmgCriAmount : _sword.DmgAmount), _m.IsBoss, _m.monsterType);
+            TakeHp(_m.ApplyDmg(dmg, cri));
+            AfterHit(_m, _point);
+            EffectMgr.PlayHit(new Vector3(_point, 0), 1f);
+            EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
+        }
+        finally { ExitBlow(); }
         if (_m.HpAmount.Sign > 0 && Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 4 && _sword.IsLast) HpRecovery(100);
         else RefreshGaugeHp();
         Spellbook.CheckResetSkillCoolTime(cri);
         if (!_sword.IsPiercing()) return true;
-        _sword.Dmg /= 2;
-        _sword.DmgCri /= 2;
-        if (_sword.Dmg > 0)
+        _sword.DmgAmount.Div(2);
+        _sword.DmgCriAmount.Div(2);
+        if (_sword.DmgAmount > 0)
         {
             EffectMgr.PlayAnimText(3, _point);
             return false;
@@ -144,12 +170,26 @@ public partial class MonsterMgr
     /// <summary>A skill hit (no critical threshold, no piercing); always true.</summary>
     public bool ApplyDmg(MonsterObj _m, BigInteger _dmg, BigInteger _dmgCri, Vector2 _point)
     {
+        var dmg = EnterBlow();
+        var cri = EnterBlow();
+        try { return ApplyDmg(_m, dmg.Set(_dmg), cri.Set(_dmgCri), _point); }
+        finally { ExitBlow(); ExitBlow(); }
+    }
+
+    /// <summary>A skill hit of amounts (left as they are); always true.</summary>
+    public bool ApplyDmg(MonsterObj _m, BigAmount _dmg, BigAmount _dmgCri, Vector2 _point)
+    {
         bool cri = GameData.IsCritical();
-        var dmg = ApplyDmgBonus(cri ? _dmgCri : _dmg, _m.IsBoss, _m.monsterType);
-        EffectMgr.PlayHit(new Vector3(_point, 0), 1.5f);
-        EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
-        TakeHp(_m.ApplyDmg(dmg, cri));
-        AfterHit(_m, _point);
+        var dmg = EnterBlow();
+        try
+        {
+            ApplyDmgBonus(dmg.Set(cri ? _dmgCri : _dmg), _m.IsBoss, _m.monsterType);
+            EffectMgr.PlayHit(new Vector3(_point, 0), 1.5f);
+            EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
+            TakeHp(_m.ApplyDmg(dmg, cri));
+            AfterHit(_m, _point);
+        }
+        finally { ExitBlow(); }
         RefreshGaugeHp();
         Spellbook.CheckResetSkillCoolTime(cri);
         return true;
@@ -184,15 +224,21 @@ public partial class MonsterMgr
     public BigInteger ApplyDmg(MonsterObj _m, BigInteger _dmg, bool _isCritical)
     {
         if (_m == null || !_m.IsLive()) return BigInteger.Zero;
-        var taken = _m.ApplyDmg(_dmg, _isCritical);
-        TakeHp(taken);
-        RefreshGaugeHp();
-        if (!_m.IsLive())
+        var dmg = EnterBlow();
+        try
         {
-            AddDeadList(_m);
-            PlayerMgr.Instance?.AddHp(GameData.GetIncHpRecoveryKill());
+            var taken = _m.ApplyDmg(dmg.Set(_dmg), _isCritical);
+            TakeHp(taken);
+            var result = taken.ToBigInteger();
+            RefreshGaugeHp();
+            if (!_m.IsLive())
+            {
+                AddDeadList(_m);
+                PlayerMgr.Instance?.AddHp(GameData.GetIncHpRecoveryKill());
+            }
+            return result;
         }
-        return taken;
+        finally { ExitBlow(); }
     }
 
     // ---- sweeps and areas of skill objects ----
@@ -288,7 +334,7 @@ public partial class MonsterMgr
             var m = list[i];
             if (m == null) continue;
             m.StopAllRoutines();
-            m.ApplyDmg(m.MaxHp, false);
+            m.ApplyDmg(m.MaxHpAmount, false);
         }
         list.Clear();
     }

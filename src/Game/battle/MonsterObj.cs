@@ -127,7 +127,7 @@ public class MonsterObj : CharacterObj
         else Idle();
     }
 
-    public override BigInteger ApplyDmg(BigInteger _dmg, bool _isCritical)
+    public override BigAmount ApplyDmg(BigAmount _dmg, bool _isCritical)
     {
         Util.PlayLimitSFX(HIT_SFX[MathEx.GetRand(0, 2)], 0.1f);
         if (_isCritical)
@@ -227,7 +227,7 @@ public class MonsterObj : CharacterObj
     void OnBlow(string _event)
     {
         var target = GetTargetPlayerObj();
-        target?.ApplyDmg(IsBoss, monsterType, Atk, false);
+        target?.ApplyDmg(IsBoss, monsterType, mBlow.Set(Atk), false);
         BigInteger ret = GameData.GetDmgReturn(Atk);
         if (ret > 0 && MonsterMgr.Instance != null)
         {
@@ -237,11 +237,14 @@ public class MonsterObj : CharacterObj
         }
     }
 
+    // the attack of a blow as an amount, set afresh each blow
+    readonly BigAmount mBlow = new();
+
     /// <summary>Destruction: the execute word, then the whole maximum as damage.</summary>
-    public virtual BigInteger Execute()
+    public virtual BigAmount Execute()
     {
         EffectMgr.PlayAnimText(6, GetHitCenterPos().AsVector2());
-        return ApplyDmg(MaxHp, false);
+        return ApplyDmg(MaxHpAmount, false);
     }
 
     public virtual void Stun(int _sec)

@@ -60,6 +60,8 @@ public class PlayerObj : CharacterObj
     public override void Attack() => Attack(mIsShadow);
 
     WaitSeconds mGapWait, mRestWait;
+    // the board's ids of the running volley, each figure its own (the clone throws beside the hero)
+    readonly List<int> mVolleyIds = new();
 
     // Volleys repeat with the same timings; reuse the wait until the attack speed changes.
     static Wait CachedWait(ref WaitSeconds _w, float _sec)
@@ -83,7 +85,7 @@ public class PlayerObj : CharacterObj
             float circleSpeed = (Costume.GetIncCircleSpdOpt() + 100) * 0.01f;
             mStatus = eCHAR_STATUS.attack;
             int lastId = Sword.GetLastOpenId();
-            var ids = Game.GetSwordListId();
+            var ids = CombineMgr.GetListId(mVolleyIds);
             int n = ids.Count;
             var bounds = GetBounds();
             for (int i = 0; i < n; i++)
@@ -114,32 +116,38 @@ public class PlayerObj : CharacterObj
         }
     }
 
-    /// <summary>The hero's damage intake: no-damage chance, reduction, extra hit points, fall or revival.</summary>
-    public virtual BigInteger ApplyDmg(bool _isBoss, eMonsterType _monType, BigInteger _dmg, bool _isCritical)
+    public BigInteger ApplyDmg(bool _isBoss, eMonsterType _monType, BigInteger _dmg, bool _isCritical)
+        => ApplyDmg(_isBoss, _monType, new BigAmount(_dmg), _isCritical).ToBigInteger();
+
+    // the blow after the reduction, worked out in place
+    readonly BigAmount mReduced = new();
+
+    /// <summary>The hero's damage intake: no-damage chance, reduction, extra hit points, fall or revival; returns what was taken (read it at once).</summary>
+    public virtual BigAmount ApplyDmg(bool _isBoss, eMonsterType _monType, BigAmount _dmg, bool _isCritical)
     {
         Util.PlayLimitSFX("hit36", 0.1f);
-        BigInteger r;
+        var r = mReduced;
         if (GameData.IsNoDmgChance(_isBoss))
         {
             EffectMgr.PlayAnimText(8, GetHitCenterPos().AsVector2());
-            r = BigInteger.Zero;
+            r.Set(0);
         }
         else
         {
             int p = MaxHpAmount.Sign > 0 ? BigAmount.Percent(HpAmount, MaxHpAmount) : 0;
             int reduce = GameData.GetReduceDmg(_isBoss, _monType, p);
-            r = _dmg * (100 - reduce) / 100;
-            if (r < 1) r = BigInteger.One;
+            r.Set(_dmg).Mul(100 - reduce).Div(100);
+            if (r < 1) r.Set(1);
         }
         EffectMgr.PlayHit(transform.position, 1f);
-        if (r <= 0) return BigInteger.Zero;
+        if (r <= 0) return sNothing;
         if (GameTime - hitTime > 0.2f)
         {
             hitTime = GameTime;
             EffectMgr.PlayDmgText(2, r, GetHeadPos());
         }
-        if (!IsLive()) return BigInteger.Zero;
-        if (LoseHp(r, out BigInteger result))
+        if (!IsLive()) return sNothing;
+        if (LoseHp(r, mTaken))
         {
             bool revived = PlayerMgr.Instance != null && PlayerMgr.Instance.CheckMasteryRevive();
             if (!revived) Down(_isCritical);
@@ -147,7 +155,7 @@ public class PlayerObj : CharacterObj
         else Hit();
         HitCallback?.Invoke(this);
         StartDmgFlash();
-        return result;
+        return mTaken;
     }
 }
 
@@ -156,7 +164,7 @@ public class PlayerShadowObj : PlayerObj
 {
     public override bool IsLive() => IsActive && !mIsHide;
 
-    public override BigInteger ApplyDmg(bool _isBoss, eMonsterType _monType, BigInteger _dmg, bool _isCritical)
+    public override BigAmount ApplyDmg(bool _isBoss, eMonsterType _monType, BigAmount _dmg, bool _isCritical)
     {
         Util.PlayLimitSFX("hit36", 0.1f);
         EffectMgr.PlayHit(transform.position, 1f);
@@ -165,22 +173,21 @@ public class PlayerShadowObj : PlayerObj
             hitTime = GameTime;
             EffectMgr.PlayDmgText(2, _dmg, GetHeadPos());
         }
-        if (!IsLive()) return BigInteger.Zero;
+        if (!IsLive()) return sNothing;
         HpAmount.Sub(_dmg);
-        BigInteger result;
         if (HpAmount.Sign <= 0)
         {
-            result = _dmg + Hp;
+            mTaken.Set(_dmg).Add(HpAmount);
             HpAmount.Set(0);
             SetHide(true);
         }
         else
         {
-            result = _dmg;
+            mTaken.Set(_dmg);
             Hit();
         }
         HitCallback?.Invoke(this);
         StartDmgFlash();
-        return result;
+        return mTaken;
     }
 }

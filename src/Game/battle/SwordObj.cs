@@ -25,8 +25,11 @@ public class SwordObj : OBJ
     public Transform mParent;
 
     public int ID;
-    public BigInteger Dmg = BigInteger.One;
-    public BigInteger DmgCri = BigInteger.One;
+    // Fixed at the throw into the sword's own amounts and halved in place when it pierces: late
+    // in the game a blow is far past a long, and a BigInteger of it is a new array per result.
+    public readonly BigAmount DmgAmount = new(BigInteger.One), DmgCriAmount = new(BigInteger.One);
+    public BigInteger Dmg { get => DmgAmount.ToBigInteger(); set => DmgAmount.Set(value); }
+    public BigInteger DmgCri { get => DmgCriAmount.ToBigInteger(); set => DmgCriAmount.Set(value); }
     public int PiercingChance;
     public bool IsLast;
     public List<Transform> hitedList = new();
@@ -81,7 +84,7 @@ public class SwordObj : OBJ
         bool power = Rolls.Range(1, 100) <= SwordAwakening.GetPowerShotChance(_id);
         int bonus = power ? 100 : 0;
         int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
-        GetThrowDmg(_id, bonus, p, power, _dual, out Dmg, out DmgCri);
+        GetThrowDmg(_id, bonus, p, power, _dual, DmgAmount, DmgCriAmount);
         PiercingChance = Sword.GetPiercingChance(_id);
 
         if (mSpriteRenderer != null)
@@ -107,28 +110,37 @@ public class SwordObj : OBJ
     /// </summary>
     public static void GetThrowDmg(int _id, int _bonus, int _hpPer, bool _powerShot, bool _dual, out BigInteger _dmg, out BigInteger _dmgCri)
     {
+        BigAmount dmg = new(), cri = new();
+        GetThrowDmg(_id, _bonus, _hpPer, _powerShot, _dual, dmg, cri);
+        _dmg = dmg.ToBigInteger();
+        _dmgCri = cri.ToBigInteger();
+    }
+
+    /// <summary>The damage of a throw written into the given amounts.</summary>
+    public static void GetThrowDmg(int _id, int _bonus, int _hpPer, bool _powerShot, bool _dual, BigAmount _dmg, BigAmount _dmgCri)
+    {
         var dt = Game.DungeonType;
-        _dmg = GameData.GetDmg(Sword.GetAtk(_id), _bonus, _hpPer);
-        _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
+        GameData.GetDmg(_dmg, Sword.GetAtk(_id), _bonus, _hpPer);
+        GameData.GetCriticalDmg(dt, _dmg, _hpPer, _dmgCri);
         if (dt != eDungeonType.battlefield_gods) return;
         switch (Game.DungeonId)
         {
             case 2:
-                _dmg = BigInteger.One;
+                _dmg.Set(1);
                 break;
             case 3:
-                _dmg = PlayerAbility.GetAddAtk() * (100 + PlayerAbility.GetIncAtk() + ActiveSkill.GetIncAtk() + _bonus) / 100;
-                _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
+                GameData.ApplyPer(_dmg.Set(PlayerAbility.GetAddAtk()), PlayerAbility.GetIncAtk() + ActiveSkill.GetIncAtk() + _bonus);
+                GameData.GetCriticalDmg(dt, _dmg, _hpPer, _dmgCri);
                 break;
             case 5:
-                if (_id != Sword.GetLastOpenId()) _dmg = _dmgCri = BigInteger.One;
+                if (_id != Sword.GetLastOpenId()) { _dmg.Set(1); _dmgCri.Set(1); }
                 break;
             case 6:
-                _dmg = Sword.GetAtk(_id) * (_bonus + ActiveSkill.GetIncAtk() + 100) / 100;
-                _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
+                GameData.ApplyPer(_dmg.Set(Sword.GetAtk(_id)), _bonus + ActiveSkill.GetIncAtk());
+                GameData.GetCriticalDmg(dt, _dmg, _hpPer, _dmgCri);
                 break;
             case 7:
-                if (!_powerShot && !_dual) _dmg = _dmgCri = BigInteger.One;
+                if (!_powerShot && !_dual) { _dmg.Set(1); _dmgCri.Set(1); }
                 break;
         }
     }
@@ -299,13 +311,14 @@ public class SwordObj : OBJ
         ID = _id;
         if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId > 1)
         {
-            Dmg = DmgCri = BigInteger.One;
+            DmgAmount.Set(1);
+            DmgCriAmount.Set(1);
         }
         else
         {
             int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
-            Dmg = GameData.GetDmg(Sword.GetAtk(_id), _incAtk, p);
-            DmgCri = GameData.GetCriticalDmg(Game.DungeonType, Dmg, p);
+            GameData.GetDmg(DmgAmount, Sword.GetAtk(_id), _incAtk, p);
+            GameData.GetCriticalDmg(Game.DungeonType, DmgAmount, p, DmgCriAmount);
         }
         PiercingChance = 0;
         IsLast = false;

@@ -471,6 +471,18 @@ public static partial class User
         _ => _dmg,
     };
 
+    /// <summary>The running boost applied to an amount in place (the same results as above).</summary>
+    public static BigAmount ApplyDmgBoost(BigAmount _dmg)
+    {
+        switch (GetDmgBoostId())
+        {
+            case 1: _dmg.Mul(2); break;
+            case 2: _dmg.Mul(25).Div(10); break;
+            case 3: _dmg.Mul(4); break;
+        }
+        return _dmg;
+    }
+
     /// <summary>One boost level up and its time restarted; does not save.</summary>
     public static void AddDmgBoost()
     {

@@ -50,6 +50,13 @@ public static class GameData
     /// <summary>base × (100 + p) ÷ 100, truncated toward zero.</summary>
     public static BigInteger ApplyPer(BigInteger _base, BigInteger _per) => _base * (100 + _per) / 100;
 
+    /// <summary>The same rule worked on an amount in place: a blow's damage is far past a long late in the game.</summary>
+    public static BigAmount ApplyPer(BigAmount _base, BigInteger _per)
+    {
+        _base.Mul(100 + _per).Div(100);
+        return _base;
+    }
+
     /// <summary>One roll: success when a float from 1 to 100 does not exceed the chance.</summary>
     public static bool Roll(float _chance) => Rolls.Percent() <= _chance;
 
@@ -121,11 +128,34 @@ public static class GameData
         return total;
     }
 
+    /// <summary><see cref="GetTotalSwordAtk()"/> written into an amount of the caller's (the HUD asks every second).</summary>
+    public static BigAmount GetTotalSwordAtk(BigAmount _into)
+    {
+        _into.Set(0);
+        List<int> ids = CombineMgr.GetListId(sBoardIds);
+        if (ids == null || ids.Count == 0)
+            return _into;
+        BigInteger s = SumIncAtk(100, eDungeonType.common, false, 1, false);
+        BigInteger add = PlayerAbility.GetAddAtk();
+        for (int i = 0; i < ids.Count; i++)
+            _into.Add(ApplyPer(sTerm.Set(add).Add(Sword.GetAtk(ids[i])), s));
+        return _into;
+    }
+
+    static readonly BigAmount sTerm = new();
+
     /// <summary>A thrown sword's damage, fixed when it is thrown.</summary>
     public static BigInteger GetDmg(BigInteger _sword, BigInteger _incAtk, int _hpPer)
     {
         BigInteger s = SumIncAtk(_hpPer, Game.DungeonType, Game.IsKillBoss, Game.Wave, true);
         return ApplyPer(PlayerAbility.GetAddAtk() + _sword, s + _incAtk);
+    }
+
+    /// <summary><see cref="GetDmg(BigInteger, BigInteger, int)"/> written into an amount of the caller's.</summary>
+    public static BigAmount GetDmg(BigAmount _into, BigInteger _sword, BigInteger _incAtk, int _hpPer)
+    {
+        BigInteger s = SumIncAtk(_hpPer, Game.DungeonType, Game.IsKillBoss, Game.Wave, true);
+        return ApplyPer(_into.Set(PlayerAbility.GetAddAtk()).Add(_sword), s + _incAtk);
     }
 
     // ---- hit points ----
@@ -171,6 +201,13 @@ public static class GameData
     public static float GetFeverCriticalChance() => Fever.GetValue(1);
 
     public static BigInteger GetCriticalDmg(eDungeonType _dungeon, BigInteger _dmg, int _hpPer)
+        => ApplyPer(_dmg, SumCriticalAtk(_dungeon, _hpPer));
+
+    /// <summary>The critical damage of an amount, written into an amount of the caller's (it may be the same).</summary>
+    public static BigAmount GetCriticalDmg(eDungeonType _dungeon, BigAmount _dmg, int _hpPer, BigAmount _into)
+        => ApplyPer(_into.Set(_dmg), SumCriticalAtk(_dungeon, _hpPer));
+
+    static BigInteger SumCriticalAtk(eDungeonType _dungeon, int _hpPer)
     {
         BigInteger s = PlayerAbility.GetCriticalAtk()
             + Costume.GetIncCriticalAtkOpt()
@@ -184,7 +221,7 @@ public static class GameData
             + BookReward.GetStatValue(eStatType.inc_critical_atk)
             + Mastery.GetCriticalDmg()
             + Pet.GetTotalStatValue(eStatType.inc_critical_atk);
-        return ApplyPer(_dmg, s + IncCriticalAtkExtra);
+        return s + IncCriticalAtkExtra;
     }
 
     // ---- attack speed ----

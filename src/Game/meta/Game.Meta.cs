@@ -19,6 +19,7 @@ public partial class Game
     public const long PLAYER_ATK_LIMIT = 999999999999999;
     // rewritten every second: the same string while the figure reads the same
     readonly AmountTextCache mPlayerAtkText = new(true, PLAYER_ATK_LIMIT);
+    readonly BigAmount mPlayerAtk = new();
 
     Action mOnHandAttendanceClosed;
 
@@ -90,6 +91,6 @@ public partial class Game
     public void RefreshPlayerAtk()
     {
         if (mTextPlayerAtk == null) return;
-        mTextPlayerAtk.text = mPlayerAtkText.Text(User.GetDmgBoostValue(GameData.GetTotalSwordAtk()));
+        mTextPlayerAtk.text = mPlayerAtkText.Text(User.ApplyDmgBoost(GameData.GetTotalSwordAtk(mPlayerAtk)));
     }
 }

@@ -213,6 +213,45 @@ public sealed class BigAmount : IComparable<BigAmount>
         return this;
     }
 
+    /// <summary>Multiplies by a factor of any size and sign.</summary>
+    public BigAmount Mul(BigInteger _factor)
+    {
+        if (_factor >= long.MinValue && _factor <= long.MaxValue) return Mul((long)_factor);
+        return Mul(Scratch(0).Set(_factor));
+    }
+
+    /// <summary>Multiplies by another amount (which may be this one).</summary>
+    public BigAmount Mul(BigAmount _factor)
+    {
+        if (_factor.mLen <= 2 && _factor.TryGetLong(out long small)) return Mul(small);
+        mCached = false;
+        if (mLen == 0) return this;
+        // schoolbook, into a working amount: the factors are read while the product is written
+        var p = Scratch(1);
+        int n = mLen + _factor.mLen;
+        p.Reserve(n);
+        Array.Clear(p.mBits, 0, n);
+        for (int i = 0; i < mLen; i++)
+        {
+            ulong carry = 0;
+            ulong a = mBits[i];
+            for (int j = 0; j < _factor.mLen; j++)
+            {
+                ulong t = a * _factor.mBits[j] + p.mBits[i + j] + carry;
+                p.mBits[i + j] = (uint)t;
+                carry = t >> 32;
+            }
+            p.mBits[i + _factor.mLen] = (uint)carry;
+        }
+        bool neg = mNeg ^ _factor.mNeg;
+        Reserve(n);
+        Array.Copy(p.mBits, mBits, n);
+        mLen = n;
+        Trim();
+        mNeg = mLen > 0 && neg;
+        return this;
+    }
+
     /// <summary>Divides by a non-zero divisor, truncating toward zero; returns the remainder (with the dividend's sign).</summary>
     public long Div(long _divisor)
     {

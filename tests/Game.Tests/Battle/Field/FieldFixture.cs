@@ -81,7 +81,7 @@ internal static class FieldFixture
 /// <summary>Puts the pinned rolls back after each test: other tests of the collection roll for real.</summary>
 public abstract class FieldTest : IDisposable
 {
-    public void Dispose()
+    public virtual void Dispose()
     {
         Rolls.Reset();
         GameData.Clear();

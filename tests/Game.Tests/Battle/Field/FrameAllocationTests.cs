@@ -18,9 +18,10 @@ public class FrameAllocationTests : FieldTest
     // long enough for every pool to have grown to the load: new copies are a one-off, not per frame
     const int WARM = 3000;
 
-    static HeadlessHost StartFight(long _stage, int _monsters)
+    static HeadlessHost StartFight(long _stage, int _monsters, string _blow)
     {
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
+        FrameBytes.SetBlows(BigInteger.Parse(_blow));
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
         // sound on and its effects present, whatever earlier tests left: every throw and blow plays one
         SoundSetup.Register();
@@ -75,19 +76,30 @@ public class FrameAllocationTests : FieldTest
         return least;
     }
 
-    [Fact]
-    public void A_fight_frame_allocates_next_to_nothing()
+    /// <summary>Blow sizes: as the stage makes them, and late-game blows far past a long.</summary>
+    public static readonly TheoryData<string> Blows = new() { "0", "1000000000000000", "1000000000000000000000000000000" };
+
+    public override void Dispose()
     {
-        var host = StartFight(500, 15);
+        FrameBytes.SetBlows(0);
+        base.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public void A_fight_frame_allocates_next_to_nothing(string _blow)
+    {
+        var host = StartFight(500, 15, _blow);
         FrameBytes.Run(host, WARM);
         long bytes = Measure(host, null, out var windows);
         Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
 
-    [Fact]
-    public void A_busy_field_frame_allocates_next_to_nothing()
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public void A_busy_field_frame_allocates_next_to_nothing(string _blow)
     {
-        var host = StartFight(500, 15);
+        var host = StartFight(500, 15, _blow);
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < WARM; i++) BusyFrame(host);

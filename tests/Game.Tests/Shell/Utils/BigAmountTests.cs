@@ -44,6 +44,9 @@ public class BigAmountTests
         yield return new object[] { "add BigInteger", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => a + b), (Action<BigAmount, BigInteger>)((x, b) => x.Add(b)) };
         yield return new object[] { "sub", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => a - b), (Action<BigAmount, BigInteger>)((x, b) => x.Sub(new BigAmount(b))) };
         yield return new object[] { "sub BigInteger", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => a - b), (Action<BigAmount, BigInteger>)((x, b) => x.Sub(b)) };
+        yield return new object[] { "mul", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => a * b), (Action<BigAmount, BigInteger>)((x, b) => x.Mul(new BigAmount(b))) };
+        yield return new object[] { "mul BigInteger", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => a * b), (Action<BigAmount, BigInteger>)((x, b) => x.Mul(b)) };
+        yield return new object[] { "mul by itself", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => a * a), (Action<BigAmount, BigInteger>)((x, b) => x.Mul(x)) };
         yield return new object[] { "div", (Func<BigInteger, BigInteger, BigInteger>)((a, b) => b.IsZero ? a : a / b), (Action<BigAmount, BigInteger>)((x, b) => { if (!b.IsZero) x.Div(new BigAmount(b)); }) };
     }
 
