@@ -84,24 +84,26 @@ public static class BattleField
     public static void KeepAlive()
     {
         var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
+        if (hero.HpAmount < sFloor) { hero.MaxHp = sFloor * 2; hero.Hp = sFloor * 2; }
         var live = MonsterMgr.Instance.mLiveObjs;
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sFloor * 2; live[i].Hp = sFloor * 2; }
             if (!sBlow.IsZero && live[i].Atk != sBlow) live[i].Atk = sBlow;
         }
     }
 
-    static BigInteger sBlow;
+    static BigInteger sBlow, sFloor = HUGE;
 
     /// <summary>
     /// Late-game blows on both sides (0: as the stage makes them): the hero's added attack, which
-    /// every thrown sword carries, and every monster's attack. Set after <see cref="Start"/>.
+    /// every thrown sword carries, and every monster's attack, with hit points held at a few
+    /// thousand blows so that the gauges' texts keep changing. Set after <see cref="Start"/>.
     /// </summary>
     public static void SetBlows(BigInteger _size)
     {
         sBlow = _size;
+        sFloor = _size.IsZero ? HUGE : _size * 1000;
         if (_size.IsZero) return;
         var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)
             .GetField("mIntStatValues", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!

@@ -88,6 +88,12 @@ public sealed class AmountTextCache
                 return mChars.AsSpan(0, n);
             }
         }
+        // the short form of a big amount, which changes with its leading digits: into the buffer too
+        if (BigNum.TryFormat(_n, mCurrency, mLimit, mChars, out int w))
+        {
+            mHasChars = false;
+            return mChars.AsSpan(0, w);
+        }
         return Text(_n).AsSpan();
     }
 

@@ -225,20 +225,25 @@ public partial class MonsterMgr
     {
         if (_m == null || !_m.IsLive()) return BigInteger.Zero;
         var dmg = EnterBlow();
-        try
-        {
-            var taken = _m.ApplyDmg(dmg.Set(_dmg), _isCritical);
-            TakeHp(taken);
-            var result = taken.ToBigInteger();
-            RefreshGaugeHp();
-            if (!_m.IsLive())
-            {
-                AddDeadList(_m);
-                PlayerMgr.Instance?.AddHp(GameData.GetIncHpRecoveryKill());
-            }
-            return result;
-        }
+        try { return ApplyDmg(_m, dmg.Set(_dmg), _isCritical).ToBigInteger(); }
         finally { ExitBlow(); }
+    }
+
+    static readonly BigAmount sNoLoss = new();
+
+    /// <summary>The same blow of an amount; returns what it took (read it at once).</summary>
+    public BigAmount ApplyDmg(MonsterObj _m, BigAmount _dmg, bool _isCritical)
+    {
+        if (_m == null || !_m.IsLive()) return sNoLoss;
+        var taken = _m.ApplyDmg(_dmg, _isCritical);
+        TakeHp(taken);
+        RefreshGaugeHp();
+        if (!_m.IsLive())
+        {
+            AddDeadList(_m);
+            PlayerMgr.Instance?.AddHp(GameData.GetIncHpRecoveryKill());
+        }
+        return taken;
     }
 
     // ---- sweeps and areas of skill objects ----

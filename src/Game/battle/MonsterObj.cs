@@ -227,8 +227,9 @@ public class MonsterObj : CharacterObj
     void OnBlow(string _event)
     {
         var target = GetTargetPlayerObj();
-        target?.ApplyDmg(IsBoss, monsterType, mBlow.Set(Atk), false);
-        BigInteger ret = GameData.GetDmgReturn(Atk);
+        var atk = mBlow.Set(Atk);
+        target?.ApplyDmg(IsBoss, monsterType, atk, false);
+        var ret = GameData.GetDmgReturn(mReturn, atk);
         if (ret > 0 && MonsterMgr.Instance != null)
         {
             var pl = PlayerMgr.Instance?.GetPlayer();
@@ -237,8 +238,8 @@ public class MonsterObj : CharacterObj
         }
     }
 
-    // the attack of a blow as an amount, set afresh each blow
-    readonly BigAmount mBlow = new();
+    // the attack of a blow and the share that comes back, as amounts set afresh each blow
+    readonly BigAmount mBlow = new(), mReturn = new();
 
     /// <summary>Destruction: the execute word, then the whole maximum as damage.</summary>
     public virtual BigAmount Execute()

@@ -307,6 +307,15 @@ public static class GameData
         return p <= 0 ? BigInteger.Zero : _dmg * p / 100;
     }
 
+    /// <summary>The same share of an amount, written into an amount of the caller's.</summary>
+    public static BigAmount GetDmgReturn(BigAmount _into, BigAmount _dmg)
+    {
+        int p = DungeonUnderground.GetDmgReturn();
+        if (p <= 0) return _into.Set(0);
+        _into.Set(_dmg).Mul(p).Div(100);
+        return _into;
+    }
+
     // ---- regeneration ----
 
     public static int GetIncHpRecoveryKill() => Equip.GetIncHpRecoveryKillOpt() + DungeonUnderground.GetIncHpRecoveryKill();

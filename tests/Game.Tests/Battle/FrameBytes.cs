@@ -12,17 +12,18 @@ public static class FrameBytes
     public const int FRAMES = 100;
     static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
 
-    // The monsters' blows while the blows are made big (0: as the stage makes them).
-    static BigInteger sMonsterAtk;
+    // The monsters' blows while the blows are made big (0: as the stage makes them), and the hit
+    // points that everybody is topped up from.
+    static BigInteger sMonsterAtk, sFloor = HUGE;
 
     public static void KeepAlive()
     {
         var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < HUGE) { hero.MaxHp = HUGE * 2; hero.Hp = HUGE * 2; }
+        if (hero.HpAmount < sFloor) { hero.MaxHp = sFloor * 2; hero.Hp = sFloor * 2; }
         var live = MonsterMgr.Instance.mLiveObjs;
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i].HpAmount < HUGE) { live[i].MaxHp = HUGE * 2; live[i].Hp = HUGE * 2; }
+            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sFloor * 2; live[i].Hp = sFloor * 2; }
             if (!sMonsterAtk.IsZero && live[i].Atk != sMonsterAtk) live[i].Atk = sMonsterAtk;
         }
     }
@@ -30,11 +31,13 @@ public static class FrameBytes
     /// <summary>
     /// Blows of about the given size on both sides (0 leaves them as the stage makes them): the
     /// hero's added attack, which every thrown sword carries, and every monster's attack. Past
-    /// int.MaxValue each of them is a BigInteger with an array of its own per result.
+    /// int.MaxValue each of them is a BigInteger with an array of its own per result. Hit points
+    /// are then held at a few thousand blows, so that the gauges' short texts keep changing.
     /// </summary>
     public static void SetBlows(BigInteger _size)
     {
         sMonsterAtk = _size;
+        sFloor = _size.IsZero ? HUGE : _size * 1000;
         if (_size.IsZero) return;
         // the ability's cached figure, as if levelled far past its table: no level reaches 10^30
         var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)

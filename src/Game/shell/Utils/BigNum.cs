@@ -80,6 +80,51 @@ public static class BigNum
             : _n.TryFormat(_out, out _written, default, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// <see cref="ToString(BigInteger, bool, long)"/> of an amount written into characters, whole or
+    /// short, with no string or BigInteger made. False when the text does not fit (or the amount has
+    /// more digits than are worked out here).
+    /// </summary>
+    public static bool TryFormat(BigAmount _n, bool _currency, long _limit, Span<char> _out, out int _written)
+    {
+        _written = 0;
+        if (_limit < MIN_LIMIT) _limit = MIN_LIMIT;
+        if (_n.TryGetLong(out long v) && v != long.MinValue && Math.Abs(v) <= _limit)
+            return TryFormatWhole(v, _currency, _limit, _out, out _written);
+
+        Span<char> digits = stackalloc char[SHORT_DIGITS + 1];
+        if (!_n.TryFormat(digits, out int len)) return false;
+        int at = _n.Sign < 0 ? 1 : 0;
+        int d = len - at - 1;   // above the limit: at least four digits
+        int q = d / 3, r = d % 3;
+        int o = 0;
+        if (_out.Length < at + 5) return false;
+        if (at == 1) _out[o++] = '-';
+        // the four leading digits, cut, with the point after the unit's whole digits
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == r + 1) _out[o++] = '.';
+            _out[o++] = digits[at + i];
+        }
+        // the unit in bijective base 26, as AppendUnit writes it
+        Span<char> unit = stackalloc char[16];
+        int un = 0;
+        long x = q;   // the unit q - 1, plus one
+        while (x > 0)
+        {
+            x--;
+            unit[un++] = (char)('A' + (int)(x % 26));
+            x /= 26;
+        }
+        if (_out.Length < o + un) return false;
+        for (int i = un - 1; i >= 0; i--) _out[o++] = unit[i];
+        _written = o;
+        return true;
+    }
+
+    // decimal digits the character form works out (far past any amount the game holds)
+    const int SHORT_DIGITS = 600;
+
     // The culture's separator and minus sign, but always groups of three (some cultures group 3-2-2).
     internal static NumberFormatInfo GroupingFormat()
     {

@@ -189,6 +189,37 @@ public class BigNumWholeTextTests
         finally { CultureInfo.CurrentCulture = old; }
     }
 
+    /// <summary>Amounts of every size, written into characters whole or short, against the string form.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Amounts_of_any_size_read_as_the_string_form(string _culture, bool _currency, long _limit, long[] _values)
+    {
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(_culture);
+        try
+        {
+            var amounts = new List<BigInteger>();
+            foreach (long v in _values) amounts.Add(v);
+            var rng = new Random(7);
+            for (int e = 3; e <= 200; e += 1 + e / 10)
+            {
+                var p = BigInteger.Pow(10, e);
+                amounts.AddRange(new[] { p, p - 1, p + 1, p * 9 + 12345, -p, -(p - 1), p * rng.Next(1, 999_999) });
+            }
+            amounts.Add((BigInteger)long.MinValue - 1);
+            amounts.Add(BigInteger.Pow(10, 2000) * 3);   // more digits than are worked out: the string form is used
+            var x = new BigAmount();
+            var buf = new char[64];
+            foreach (var a in amounts)
+            {
+                if (BigNum.TryFormat(x.Set(a), _currency, _limit, buf, out int n))
+                    Assert.Equal(BigNum.ToString(a, _currency, _limit), new string(buf, 0, n));
+                else Assert.True(BigInteger.Abs(a) > BigInteger.Pow(10, 599), $"{a} was not written");
+            }
+        }
+        finally { CultureInfo.CurrentCulture = old; }
+    }
+
     [Fact]
     public void Writing_a_whole_number_makes_no_garbage()
     {
