@@ -62,8 +62,21 @@ public class Text : Graphic
     public string text
     {
         get => mText ??= new string(mChars, 0, mCharCount);
-        set { mText = value ?? ""; mCharCount = 0; }
+        set
+        {
+            value ??= "";
+            if (mText != null ? mText == value : value.AsSpan().SequenceEqual(mChars.AsSpan(0, mCharCount))) return;
+            mText = value; mCharCount = 0;
+            if (mChanges < int.MaxValue) mChanges++;
+        }
     }
+
+    // How often the content changed: a number that keeps changing is drawn from glyphs
+    int mChanges;
+    /// <summary>Changes of content after which a number is drawn glyph by glyph (see <see cref="GlyphStrip"/>).</summary>
+    public const int GLYPH_CHANGES = 3;
+
+    ReadOnlySpan<char> Chars => mText != null ? mText.AsSpan() : mChars.AsSpan(0, mCharCount);
 
     // A text written from characters (a number that changes on every blow or coin) keeps them
     // here, and its string is made only when something asks for it: a headless frame, which
@@ -79,6 +92,7 @@ public class Text : Graphic
         _chars.CopyTo(mChars);
         mCharCount = _chars.Length;
         mText = null;
+        if (mChanges < int.MaxValue) mChanges++;
     }
 
     /// <summary>Characters of the text now (no string is made for them).</summary>
@@ -126,6 +140,7 @@ public class Text : Graphic
     protected internal override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
     {
         if (TextLength == 0 || Rasterizer == null) return;
+        if (mChanges >= GLYPH_CHANGES && !resizeTextForBestFit && DrawGlyphs(ref ctx, toPixels, r)) return;
         var spec = Spec(r.width, r.height, ctx.pixelScale);
         if (mTexture == null || mVersion != GlobalVersion || !spec.Equals(mLast))
         {
@@ -141,6 +156,42 @@ public class Text : Graphic
         float w = mRaster.width / k, h = mRaster.height / k;
         var local = new Rect(r.x + mRaster.offset.X / k, r.yMax - mRaster.offset.Y / k - h, w, h);
         Quad(ref ctx, mTexture, new Rect(0, 0, mRaster.width, mRaster.height), local, toPixels, Premultiply(new Color(1, 1, 1, color.a), ctx.alpha));
+    }
+
+    /// <summary>The text from the glyph strip of its style; false when it needs a whole rendering.</summary>
+    bool DrawGlyphs(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
+    {
+        var chars = Chars;
+        if (!GlyphStrip.Covers(chars)) return false;
+        var style = new TextSpec
+        {
+            font = font ?? DefaultFont, fontSize = fontSize, color = color.WithAlpha(1), alignment = alignment,
+            lineSpacing = lineSpacing, height = r.height, pixelScale = ctx.pixelScale,
+            outlineColor = outlineColor, outlineWidth = outlineWidth,
+        };
+        var strip = GlyphStrip.For(style, GlobalVersion);
+        if (!strip.Ensure(chars, Rasterizer)) return false;
+        float k = ctx.pixelScale <= 0 ? 1 : ctx.pixelScale;
+        float width = strip.Width(chars), box = r.width * k;
+        if (width < 0 || (wrap && width > box + 0.5f)) return false; // it would wrap: a whole rendering does that
+        var tex = strip.texture;
+        if (tex == null) return true; // only spaces
+        int h = (int)alignment % 3;
+        float pen0 = h == 0 ? 0 : h == 1 ? (box - width) * 0.5f : box - width;
+        var tint = Premultiply(new Color(1, 1, 1, color.a), ctx.alpha);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float pen = pen0;
+            for (int i = 0; i < chars.Length; i++)
+            {
+                bool has = strip.Locate(chars[i], pass == 0, pen, out var src, out var at, out float adv);
+                pen += adv;
+                if (!has) continue;
+                var local = new Rect(r.x + at.X / k, r.yMax - at.Y / k - src.height / k, src.width / k, src.height / k);
+                Quad(ref ctx, tex, src, local, toPixels, tint);
+            }
+        }
+        return true;
     }
 
     protected override void OnTeardown() { mTexture = null; }
