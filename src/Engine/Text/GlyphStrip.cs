@@ -60,21 +60,27 @@ internal sealed class GlyphStrip
     {
         if (version != sVersion)
         {
-            foreach (var s in sStrips.Values) s.mTexture?.Discard();
-            sStrips.Clear();
+            DropAll();
             sVersion = version;
         }
         var key = new Key(style);
         if (sStrips.TryGetValue(key, out var strip)) return strip;
-        if (sStrips.Count >= MAX_STRIPS)
-        {
-            foreach (var s in sStrips.Values) s.mTexture?.Discard();
-            sStrips.Clear();
-        }
+        if (sStrips.Count >= MAX_STRIPS) DropAll();
         strip = new GlyphStrip(key);
         sStrips[key] = strip;
         return strip;
     }
+
+    static void DropAll()
+    {
+        foreach (var s in sStrips.Values) { s.mTexture?.Discard(); s.mDropped = true; }
+        sStrips.Clear();
+    }
+
+    bool mDropped;
+
+    /// <summary>True while this is still the strip of the style (a text keeps its strip between frames).</summary>
+    public bool Matches(in TextSpec style, int version) => !mDropped && version == sVersion && mKey == new Key(style);
 
     public Texture texture => mTexture;
 

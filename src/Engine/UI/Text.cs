@@ -73,6 +73,7 @@ public class Text : Graphic
 
     // How often the content changed: a number that keeps changing is drawn from glyphs
     int mChanges;
+    GlyphStrip mStrip;
     /// <summary>Changes of content after which a number is drawn glyph by glyph (see <see cref="GlyphStrip"/>).</summary>
     public const int GLYPH_CHANGES = 3;
 
@@ -169,7 +170,7 @@ public class Text : Graphic
             lineSpacing = lineSpacing, height = r.height, pixelScale = ctx.pixelScale,
             outlineColor = outlineColor, outlineWidth = outlineWidth,
         };
-        var strip = GlyphStrip.For(style, GlobalVersion);
+        var strip = mStrip != null && mStrip.Matches(style, GlobalVersion) ? mStrip : mStrip = GlyphStrip.For(style, GlobalVersion);
         if (!strip.Ensure(chars, Rasterizer)) return false;
         float k = ctx.pixelScale <= 0 ? 1 : ctx.pixelScale;
         float width = strip.Width(chars), box = r.width * k;
@@ -194,5 +195,5 @@ public class Text : Graphic
         return true;
     }
 
-    protected override void OnTeardown() { mTexture = null; }
+    protected override void OnTeardown() { mTexture = null; mStrip = null; }
 }
