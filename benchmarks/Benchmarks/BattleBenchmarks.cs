@@ -84,16 +84,16 @@ public static class BattleField
     public static void KeepAlive()
     {
         var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < sFloor) { hero.MaxHp = sFloor * 2; hero.Hp = sFloor * 2; }
+        if (hero.HpAmount < sFloor) { hero.MaxHp = sTop; hero.Hp = sTop; }
         var live = MonsterMgr.Instance.mLiveObjs;
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sFloor * 2; live[i].Hp = sFloor * 2; }
+            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sTop; live[i].Hp = sTop; }
             if (!sBlow.IsZero && live[i].Atk != sBlow) live[i].Atk = sBlow;
         }
     }
 
-    static BigInteger sBlow, sFloor = HUGE;
+    static BigInteger sBlow, sFloor = HUGE, sTop = HUGE * 2;   // the top-up made once: a product is a new array
 
     /// <summary>
     /// Late-game blows on both sides (0: as the stage makes them): the hero's added attack, which
@@ -104,6 +104,7 @@ public static class BattleField
     {
         sBlow = _size;
         sFloor = _size.IsZero ? HUGE : _size * 1000;
+        sTop = sFloor * 2;
         if (_size.IsZero) return;
         var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)
             .GetField("mIntStatValues", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!

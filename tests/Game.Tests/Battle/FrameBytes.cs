@@ -14,16 +14,16 @@ public static class FrameBytes
 
     // The monsters' blows while the blows are made big (0: as the stage makes them), and the hit
     // points that everybody is topped up from.
-    static BigInteger sMonsterAtk, sFloor = HUGE;
+    static BigInteger sMonsterAtk, sFloor = HUGE, sTop = HUGE * 2;   // the top-up made once: a product is a new array
 
     public static void KeepAlive()
     {
         var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < sFloor) { hero.MaxHp = sFloor * 2; hero.Hp = sFloor * 2; }
+        if (hero.HpAmount < sFloor) { hero.MaxHp = sTop; hero.Hp = sTop; }
         var live = MonsterMgr.Instance.mLiveObjs;
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sFloor * 2; live[i].Hp = sFloor * 2; }
+            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sTop; live[i].Hp = sTop; }
             if (!sMonsterAtk.IsZero && live[i].Atk != sMonsterAtk) live[i].Atk = sMonsterAtk;
         }
     }
@@ -38,6 +38,7 @@ public static class FrameBytes
     {
         sMonsterAtk = _size;
         sFloor = _size.IsZero ? HUGE : _size * 1000;
+        sTop = sFloor * 2;
         if (_size.IsZero) return;
         // the ability's cached figure, as if levelled far past its table: no level reaches 10^30
         var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)
