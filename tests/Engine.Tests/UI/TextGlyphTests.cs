@@ -11,11 +11,21 @@ public class TextGlyphTests
 {
     static ITextRasterizer sRaster;
 
+    /// <summary>Runs a test body with the game's rasterizer installed, and the one before put back.</summary>
+    static void WithRasterizer(Action _body)
+    {
+        var old = Engine.Text.Rasterizer;
+        try
+        {
+            Engine.Text.Rasterizer = sRaster ??= SwordForge.GameFonts.CreateRasterizer();
+            _body();
+        }
+        finally { Engine.Text.Rasterizer = old; }
+    }
+
     static (HeadlessHost host, Engine.Text text) Make(TextAnchor _align)
     {
-        sRaster ??= SwordForge.GameFonts.CreateRasterizer();
         var host = new HeadlessHost();
-        Engine.Text.Rasterizer = sRaster;
         var canvas = GameObject.CreateUI("canvas", null).AddComponent<Canvas>();
         var t = GameObject.CreateUI("t", canvas.transform).AddComponent<Engine.Text>();
         t.rectTransform.sizeDelta = new Vector2(320, 64);
@@ -52,8 +62,7 @@ public class TextGlyphTests
     [InlineData(TextAnchor.UpperCenter, "12:05")]
     public void A_changing_number_is_drawn_from_glyphs_where_the_whole_rendering_puts_it(TextAnchor _align, string _number)
     {
-        var old = Engine.Text.Rasterizer;
-        try
+        WithRasterizer(() =>
         {
             var (host, t) = Make(_align);
             t.text = _number;
@@ -72,15 +81,13 @@ public class TextGlyphTests
             Assert.InRange(glyphs.x1 - whole.x1, -3f, 3f);
             Assert.InRange(glyphs.y0 - whole.y0, -2f, 2f);
             Assert.InRange(glyphs.y1 - whole.y1, -2f, 2f);
-        }
-        finally { Engine.Text.Rasterizer = old; }
+        });
     }
 
     [Fact]
     public void Once_its_characters_were_seen_a_number_changes_without_rendering_or_garbage()
     {
-        var old = Engine.Text.Rasterizer;
-        try
+        WithRasterizer(() =>
         {
             var (host, t) = Make(TextAnchor.MiddleCenter);
             t.text = "0123456789,";
@@ -99,20 +106,17 @@ public class TextGlyphTests
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Same(strip, Box().textures.Single());
-        }
-        finally { Engine.Text.Rasterizer = old; }
+        });
     }
 
     [Fact]
     public void Words_keep_their_whole_rendering_however_often_they_change()
     {
-        var old = Engine.Text.Rasterizer;
-        try
+        WithRasterizer(() =>
         {
             var (host, t) = Make(TextAnchor.MiddleCenter);
             foreach (var w in new[] { "Stage 1", "Stage 2", "Stage 3", "Stage 4", "Stage 5" }) { t.text = w; host.Step(); }
             Assert.Equal("text", Box().textures.Single().name);
-        }
-        finally { Engine.Text.Rasterizer = old; }
+        });
     }
 }
