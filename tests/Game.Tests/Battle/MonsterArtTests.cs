@@ -4,9 +4,9 @@ using ArtRegistry = SwordForge.Art;
 namespace SwordForge.Tests.Battle;
 
 /// <summary>
-/// Each monster kind's frames are an atlas of their own: a stage paints the kinds of its block and
-/// of the next block while the hero walks to the first wave, and lets go the kinds nothing in reach
-/// uses, never the frames of a monster still shown or pooled.
+/// Each monster kind's frames are an atlas of their own: a stage paints the kinds of its block (and
+/// on a block's last stage those of the next block) while the hero walks to the first wave, and lets
+/// go the kinds nothing in reach uses, never the frames of a monster still shown or pooled.
 /// </summary>
 [Collection("Engine")]
 public class MonsterArtTests : Field.FieldTest
@@ -17,11 +17,19 @@ public class MonsterArtTests : Field.FieldTest
 
     static HashSet<eMonsterType> GroupOf(long _stage) => MonsterGroup.GetMonsterTypes(Stage.GetBook(_stage).monster_group).ToHashSet();
 
-    /// <summary>The kinds of the stage's block and of the block after it.</summary>
+    /// <summary>The kinds of the stage's block and of the block after it: what a stage keeps.</summary>
     static HashSet<eMonsterType> InReach(long _stage)
     {
         var reach = GroupOf(_stage);
         reach.UnionWith(GroupOf(Stage.GetBook(_stage).end + 1L));
+        return reach;
+    }
+
+    /// <summary>The kinds of the stage's block, and on the block's last stage of the block after it: what a stage paints.</summary>
+    static HashSet<eMonsterType> Readied(long _stage)
+    {
+        var reach = GroupOf(_stage);
+        if (_stage >= Stage.GetBook(_stage).end) reach.UnionWith(GroupOf(Stage.GetBook(_stage).end + 1L));
         return reach;
     }
 
@@ -52,7 +60,8 @@ public class MonsterArtTests : Field.FieldTest
         return BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
     }
 
-    public static TheoryData<long> Stages => new() { 1, 41, 135, 6000 };
+    // 10 and 40 close their blocks; 6000 lies past the last row, which serves every later stage
+    public static TheoryData<long> Stages => new() { 1, 10, 40, 41, 135, 6000 };
 
     [Theory]
     [MemberData(nameof(Stages))]
@@ -64,8 +73,8 @@ public class MonsterArtTests : Field.FieldTest
         // no monster object exists yet: what gets painted now was readied on a worker, not asked for by a spawn
         Assert.Empty(MonsterObjects());
         BattleArt.WaitForMonsterWork();
-        var reach = InReach(_stage);
-        foreach (var k in AllKinds) Assert.True(reach.Contains(k) == Painted(k), $"{k}: painted {Painted(k)}, in reach {reach.Contains(k)}");
+        var reach = Readied(_stage);
+        foreach (var k in AllKinds) Assert.True(reach.Contains(k) == Painted(k), $"{k}: painted {Painted(k)}, readied {reach.Contains(k)}");
 
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 60), "the first wave never came");
         var group = GroupOf(_stage);
@@ -93,7 +102,12 @@ public class MonsterArtTests : Field.FieldTest
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle && MonsterMgr.Instance.mLiveObjs.Count > 0, 120));
         BattleArt.WaitForMonsterWork();
         var reach = InReach(far);
-        foreach (var k in AllKinds) Assert.True(reach.Contains(k) == Painted(k), $"{k}: painted {Painted(k)}, in reach {reach.Contains(k)}");
+        var readied = Readied(far);
+        foreach (var k in AllKinds)
+        {
+            if (readied.Contains(k)) Assert.True(Painted(k), $"{k} is readied for stage {far} and not painted");
+            if (Painted(k)) Assert.True(reach.Contains(k), $"{k} is painted out of reach");
+        }
         foreach (var m in MonsterObjects()) AssertDrawsItsKind(m);
     }
 
@@ -128,7 +142,7 @@ public class MonsterArtTests : Field.FieldTest
         host.Step();
         BattleArt.ReleaseMonsters(41, mm);
         Assert.False(Painted(stranger), "nothing shows the kind any more, yet it stays");
-        foreach (var k in InReach(41)) Assert.True(Painted(k), $"{k} is in reach and was let go");
+        foreach (var k in Readied(41)) Assert.True(Painted(k), $"{k} is in reach and was let go");
 
         // the kind coming back later is painted afresh
         mm.StartSpawn(false, 41, 1, ids);

@@ -33,9 +33,10 @@ public static partial class BattleArt
     static Task sMonsterWork;
 
     /// <summary>
-    /// Readies on a worker the kinds of the stage's monster group, then those of the next block's
-    /// group, so no wave waits for painting; kinds already readied cost nothing. Called on the game's
-    /// thread when a stage is entered and at each walk to a wave.
+    /// Readies on a worker the kinds of the stage's monster group, and on a block's last stage those
+    /// of the next block's group, so no wave waits for painting; kinds already readied cost nothing.
+    /// Earlier the next block's frames would only wait in memory, unshown, for the whole block.
+    /// Called on the game's thread when a stage is entered and at each walk to a wave.
     /// </summary>
     public static void PrepareMonsters(long _stage)
     {
@@ -44,7 +45,7 @@ public static partial class BattleArt
         sMonsterBatch.Clear();
         sMonsterBatchKinds.Clear();
         AddUnreadied(row.monster_group);
-        AddUnreadied(Stage.GetBook((long)row.end + 1).monster_group);
+        if (_stage >= (long)row.end) AddUnreadied(Stage.GetBook((long)row.end + 1).monster_group);
         if (sMonsterBatch.Count == 0) return;
         var work = Art.Prepare(sMonsterBatch.ToArray());
         foreach (var k in sMonsterBatchKinds) sMonsterTask[k] = work;
