@@ -106,10 +106,7 @@ public static class BattleField
         sFloor = _size.IsZero ? HUGE : _size * 1000;
         sTop = sFloor * 2;
         if (_size.IsZero) return;
-        var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)
-            .GetField("mIntStatValues", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
-            .GetValue(null)!;
-        cache[eStatType.add_atk] = _size;
+        PlayerAbility.SetCachedFigure(eStatType.add_atk, _size);
     }
 
     static int sFrame;

@@ -40,11 +40,7 @@ public static class FrameBytes
         sFloor = _size.IsZero ? HUGE : _size * 1000;
         sTop = sFloor * 2;
         if (_size.IsZero) return;
-        // the ability's cached figure, as if levelled far past its table: no level reaches 10^30
-        var cache = (Dictionary<eStatType, BigInteger>)typeof(PlayerAbility)
-            .GetField("mIntStatValues", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
-            .GetValue(null)!;
-        cache[eStatType.add_atk] = _size;
+        PlayerAbility.SetCachedFigure(eStatType.add_atk, _size);
     }
 
     /// <summary>

@@ -160,6 +160,12 @@ public static class PlayerAbility
     public static float GetIncAtkSpd() => CachedFloat(eStatType.inc_atk_spd,
         () => V(ID_ATK_SPD) * GetLv(ID_ATK_SPD) + V(ID_ATK_SPD_2) * GetLv(ID_ATK_SPD_2));
 
+    /// <summary>
+    /// Sets a cached figure as if levelled past the table (late-game loads in the tests and the
+    /// benchmarks: no level reaches 10^30). The next level-up or load works it out again.
+    /// </summary>
+    internal static void SetCachedFigure(eStatType _key, BigInteger _value) => mIntStatValues[_key] = _value;
+
     // The lambdas above capture nothing, so the compiler keeps one instance each: no per-call allocation.
     static BigInteger CachedInt(eStatType _key, Func<BigInteger> _calc)
     {
