@@ -55,7 +55,7 @@ internal sealed class GlyphStrip
         return true;
     }
 
-    /// <summary>The strip of a style (the spec's text is ignored); all are dropped when fonts or languages change.</summary>
+    /// <summary>The strip of a style (its text is ignored); all are dropped when fonts or languages change.</summary>
     public static GlyphStrip For(in TextSpec style, int version)
     {
         if (version != sVersion)
