@@ -1,3 +1,4 @@
+using SwordForge.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
@@ -21,7 +22,7 @@ public class BattleBenchmarks
     [Benchmark]
     public void BattleFrame()
     {
-        BattleField.KeepAlive();
+        BattleLoad.KeepAlive();
         mHost.Step();
     }
 }
@@ -29,7 +30,6 @@ public class BattleBenchmarks
 /// <summary>Sets up the scene "Game" with a full field that neither side can clear.</summary>
 public static class BattleField
 {
-    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
 
     public static HeadlessHost Start(long _stage, int _monsters)
     {
@@ -53,9 +53,9 @@ public static class BattleField
         var ids = new List<int>();
         for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.MAX_BOOK_CNT + 1);
         MonsterMgr.Instance.StartSpawn(false, _stage, 3, ids);
-        for (int i = 0; i < _monsters * 30 + 240; i++) { KeepAlive(); host.Step(); }
+        for (int i = 0; i < _monsters * 30 + 240; i++) { BattleLoad.KeepAlive(); host.Step(); }
         PlayerMgr.Instance.Attack();
-        for (int i = 0; i < 600; i++) { KeepAlive(); host.Step(); }
+        for (int i = 0; i < 600; i++) { BattleLoad.KeepAlive(); host.Step(); }
         return host;
     }
 
@@ -80,35 +80,6 @@ public static class BattleField
         }
     }
 
-    /// <summary>Tops both sides up so the field stays full.</summary>
-    public static void KeepAlive()
-    {
-        var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < sFloor) { hero.MaxHp = sTop; hero.Hp = sTop; }
-        var live = MonsterMgr.Instance.mLiveObjs;
-        for (int i = 0; i < live.Count; i++)
-        {
-            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sTop; live[i].Hp = sTop; }
-            if (!sBlow.IsZero && live[i].Atk != sBlow) live[i].Atk = sBlow;
-        }
-    }
-
-    static BigInteger sBlow, sFloor = HUGE, sTop = HUGE * 2;   // the top-up made once: a product is a new array
-
-    /// <summary>
-    /// Late-game blows on both sides (0: as the stage makes them): the hero's added attack, which
-    /// every thrown sword carries, and every monster's attack, with hit points held at a few
-    /// thousand blows so that the gauges' texts keep changing. Set after <see cref="Start"/>.
-    /// </summary>
-    public static void SetBlows(BigInteger _size)
-    {
-        sBlow = _size;
-        sFloor = _size.IsZero ? HUGE : _size * 1000;
-        sTop = sFloor * 2;
-        if (_size.IsZero) return;
-        PlayerAbility.SetCachedFigure(eStatType.add_atk, _size);
-    }
-
     static int sFrame;
 
     /// <summary>
@@ -117,7 +88,7 @@ public static class BattleField
     /// </summary>
     public static void BusyFrame(HeadlessHost _host)
     {
-        KeepAlive();
+        BattleLoad.KeepAlive();
         sFrame++;
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
         int swords = CountActive(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj");

@@ -1,3 +1,4 @@
+using SwordForge.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
@@ -28,7 +29,7 @@ public static class GameHour
             BytesPerFrame(host, "");
             BigBlowBytes(BigInteger.Pow(10, 15));
             BigBlowBytes(BigInteger.Pow(10, 30));
-            BattleField.SetBlows(0);
+            BattleLoad.SetBlows(0);
             DrawListAgainstPlain();
         }
 
@@ -49,7 +50,7 @@ public static class GameHour
     static void BigBlowBytes(BigInteger _blow)
     {
         var host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
-        BattleField.SetBlows(_blow);
+        BattleLoad.SetBlows(_blow);
         Game.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         User.Data.is_auto_synthesis = User.Data.is_auto_output = true;

@@ -1,3 +1,4 @@
+using SwordForge.Testing;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
@@ -87,7 +88,7 @@ sealed class SaveWorld : IDisposable
 
     public void Step()
     {
-        BattleField.KeepAlive();
+        BattleLoad.KeepAlive();
         mHost.Step();
     }
 

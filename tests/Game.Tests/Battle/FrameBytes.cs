@@ -1,48 +1,16 @@
 using System.Numerics;
 using Engine;
+using SwordForge.Testing;
 
 namespace SwordForge.Tests.Battle;
 
 /// <summary>
-/// What a steady battle frame leaves to the garbage collector. Every fighter's hit points are held
-/// far past a long (10^40), so that every blow works on big amounts and nobody dies mid-window.
+/// What a steady battle frame leaves to the garbage collector, over frames under the battle load
+/// (<see cref="BattleLoad"/>).
 /// </summary>
 public static class FrameBytes
 {
     public const int FRAMES = 100;
-    static readonly BigInteger HUGE = BigInteger.Pow(10, 40);
-
-    // The monsters' blows while the blows are made big (0: as the stage makes them), and the hit
-    // points that everybody is topped up from.
-    static BigInteger sMonsterAtk, sFloor = HUGE, sTop = HUGE * 2;   // the top-up made once: a product is a new array
-
-    public static void KeepAlive()
-    {
-        var hero = PlayerMgr.Instance.GetPlayer();
-        if (hero.HpAmount < sFloor) { hero.MaxHp = sTop; hero.Hp = sTop; }
-        var live = MonsterMgr.Instance.mLiveObjs;
-        for (int i = 0; i < live.Count; i++)
-        {
-            if (live[i].HpAmount < sFloor) { live[i].MaxHp = sTop; live[i].Hp = sTop; }
-            if (!sMonsterAtk.IsZero && live[i].Atk != sMonsterAtk) live[i].Atk = sMonsterAtk;
-        }
-    }
-
-    /// <summary>
-    /// Blows of about the given size on both sides (0 leaves them as the stage makes them): the
-    /// hero's added attack, which every thrown sword carries, and every monster's attack. Past
-    /// int.MaxValue each of them is a BigInteger with an array of its own per result. Hit points
-    /// are then held at a few thousand blows, so that the gauges' short texts keep changing.
-    /// </summary>
-    public static void SetBlows(BigInteger _size)
-    {
-        sMonsterAtk = _size;
-        sFloor = _size.IsZero ? HUGE : _size * 1000;
-        sTop = sFloor * 2;
-        if (_size.IsZero) return;
-        PlayerAbility.SetCachedFigure(eStatType.add_atk, _size);
-    }
-
     /// <summary>
     /// Who allocated over the given frames: the frame hooks, routines, delayed calls and loop
     /// stages that left bytes, most first, for a failing test's message.
@@ -65,7 +33,7 @@ public static class FrameBytes
             for (int i = 0; i < _frames; i++)
             {
                 if (_frame != null) _frame();
-                else { KeepAlive(); _host.Step(); }
+                else { BattleLoad.KeepAlive(); _host.Step(); }
             }
         }
         finally { Runtime.AllocationProbe = null; }
@@ -76,7 +44,7 @@ public static class FrameBytes
     /// <summary>Plain frames that keep every fighter alive.</summary>
     public static void Run(HeadlessHost _host, int _frames)
     {
-        for (int i = 0; i < _frames; i++) { KeepAlive(); _host.Step(); }
+        for (int i = 0; i < _frames; i++) { BattleLoad.KeepAlive(); _host.Step(); }
     }
 
     /// <summary>
@@ -94,7 +62,7 @@ public static class FrameBytes
             for (int i = 0; i < FRAMES; i++)
             {
                 if (_frame != null) _frame();
-                else { KeepAlive(); _host.Step(); }
+                else { BattleLoad.KeepAlive(); _host.Step(); }
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (_all != null && w < _all.Length) _all[w] = bytes;

@@ -1,3 +1,4 @@
+using SwordForge.Testing;
 using System.Numerics;
 using Engine;
 
@@ -59,7 +60,7 @@ public class BlowAmountTests : FieldTest
         foreach (var a in Amounts)
         {
             if (a.Sign <= 0) continue;   // the added attack is never below 1
-            FrameBytes.SetBlows(a);
+            BattleLoad.SetBlows(a);
             foreach (int sword in new[] { 1, Sword.GetLastOpenId(), 60 })
                 foreach (bool power in new[] { false, true })
                 {

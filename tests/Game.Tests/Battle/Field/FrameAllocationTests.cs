@@ -1,3 +1,4 @@
+using SwordForge.Testing;
 using System.Numerics;
 using Engine;
 
@@ -21,7 +22,7 @@ public class FrameAllocationTests : FieldTest
     static HeadlessHost StartFight(long _stage, int _monsters, string _blow)
     {
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
-        FrameBytes.SetBlows(BigInteger.Parse(_blow));
+        BattleLoad.SetBlows(BigInteger.Parse(_blow));
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
         // sound on and its effects present, whatever earlier tests left: every throw and blow plays one
         SoundSetup.Register();
@@ -42,7 +43,7 @@ public class FrameAllocationTests : FieldTest
 
     static void BusyFrame(HeadlessHost _host)
     {
-        FrameBytes.KeepAlive();
+        BattleLoad.KeepAlive();
         mFrame++;
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
         int swords = Active(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj");
@@ -81,7 +82,7 @@ public class FrameAllocationTests : FieldTest
 
     public override void Dispose()
     {
-        FrameBytes.SetBlows(0);
+        BattleLoad.SetBlows(0);
         base.Dispose();
     }
 
