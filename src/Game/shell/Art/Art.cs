@@ -230,7 +230,13 @@ public static class Art
             lock (sLock) keep = sKeepUploaded.Contains(atlasName);
             if (keep) continue;
             var pageDefs = defs;
-            tex.restorer = t => Task.Run(() => t.CompleteRestore(Repaint(page, pageDefs)));
+            tex.restorer = t => Task.Run(() =>
+            {
+                // a failed repaint hands nothing back, so the next draw asks again
+                byte[] px = null;
+                try { px = Repaint(page, pageDefs); }
+                finally { t.CompleteRestore(px); }
+            });
         }
         e.paintMs += sw.Elapsed.TotalMilliseconds;
     }
