@@ -86,9 +86,6 @@ public sealed class DrawListRenderer
         return e;
     }
 
-    /// <summary>How long a restorable texture stays uploaded without being drawn.</summary>
-    public double IdleSeconds { get => mResidency.idleSeconds; set => mResidency.idleSeconds = value; }
-
     static void FreeUpload(Texture t)
     {
         (t.backendHandle as Texture2D)?.Dispose();

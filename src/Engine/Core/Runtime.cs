@@ -132,12 +132,12 @@ public static class Runtime
     public static void Step()
     {
         sInFrame = true;
-        long start = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        long start = ProbeStart();
         Time.BeginFrame();
         Input.BeginFrame();
         Application.DeliverEvents();
         EventSystem.Process();
-        if (AllocationProbe != null) Probe("input and pointer events", start);
+        ProbeEnd("input and pointer events", start);
 
         // OnBegin for components that became active since the last frame.
         if (sBegin.Count > 0)
@@ -151,9 +151,9 @@ public static class Runtime
                 // One switched off again before its first frame leaves the queue; activating it
                 // queues it anew (pools would otherwise carry every idle copy here each frame).
                 if (b.mDestroyed || b.mBegun || !b.mActivated) continue;
-                long before = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                long before = ProbeStart();
                 try { b.RunBegin(); } catch (Exception e) { Log.Exception(e); }
-                if (AllocationProbe != null) Probe(b, before);
+                ProbeEnd(b, before);
             }
             sBeginNow.Clear();
         }
@@ -164,8 +164,9 @@ public static class Runtime
         {
             var b = sFrame[i];
             if (!b.mBegun || !b.mActivated) continue;
-            if (AllocationProbe != null) { ProbeFrame(b); continue; }
+            long before = ProbeStart();
             try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
+            ProbeEnd(b, before);
         }
 
         // Routines.
@@ -173,9 +174,9 @@ public static class Runtime
         {
             var r = sRoutines[i];
             if (r.mStartFrame == Time.frameCount) continue;
-            long before = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long before = ProbeStart();
             if (!r.Tick()) r.Stop();
-            if (AllocationProbe != null) Probe(r.Owner, before);
+            ProbeEnd(r.Owner, before);
         }
         sRoutines.RemoveAll(static r => !r.IsRunning);
         if (sRoutinesNew.Count > 0)
@@ -194,32 +195,31 @@ public static class Runtime
                 if (!v.live || v.at > Time.time + 1e-9) continue;
                 v.live = false; sInvokes[i] = v;
                 if (v.owner.mDestroyed || !v.owner.gameObject.activeInHierarchy) continue;
-                long before = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                long before = ProbeStart();
                 try { v.action(); } catch (Exception e) { Log.Exception(e); }
-                if (AllocationProbe != null) Probe(v.action.Method, before);
+                if (AllocationProbe != null) ProbeEnd(v.action.Method, before);
             }
             sInvokes.RemoveAll(static v => !v.live);
         }
 
-        long tail = AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        long tail = ProbeStart();
         SceneManager.UpdateLoads();
         FlushDestroyed();
         sInFrame = false;
         FrameEnded?.Invoke();
-        if (AllocationProbe != null) Probe("loads, teardown and frame end", tail);
+        ProbeEnd("loads, teardown and frame end", tail);
     }
 
-    static void ProbeFrame(Behaviour b)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
-        Probe(b, before);
-    }
+    /// <summary>Where a probed step starts counting (0 while no probe is set).</summary>
+    internal static long ProbeStart() => AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
 
-    static void Probe(object who, long before)
+    /// <summary>Reports what the step since <paramref name="start"/> allocated, if anything, while a probe is set.</summary>
+    internal static void ProbeEnd(object who, long start)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (bytes > 0) AllocationProbe?.Invoke(who, bytes);
+        var probe = AllocationProbe;
+        if (probe == null) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        if (bytes > 0) probe(who, bytes);
     }
 
     /// <summary>Broadcasts an application event to every active component.</summary>

@@ -39,10 +39,9 @@ public class HeadlessHost
         Runtime.Step();
         if (BuildDrawList)
         {
-            long before = Runtime.AllocationProbe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long before = Runtime.ProbeStart();
             Renderer.Build();
-            if (Runtime.AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() > before)
-                Runtime.AllocationProbe("draw list", GC.GetAllocatedBytesForCurrentThread() - before);
+            Runtime.ProbeEnd("draw list", before);
         }
         FramesRun++;
     }

@@ -96,7 +96,7 @@ internal sealed class GlyphStrip
             added = true;
         }
         if (added) Pack();
-        return mTexture != null || Width(text) >= 0;
+        return true;
     }
 
     bool Render(int i, ITextRasterizer r)
