@@ -6,6 +6,7 @@ namespace SwordForge;
 public static class PetHud
 {
     public const string NAME = "ButtonPet";
+    public const int TEXT_CAPTION = 97040;
 
     public static UIButton Build(RectTransform _column, Vector2 _offset, float _size, Game _game)
     {
@@ -17,8 +18,9 @@ public static class PetHud
         var btn = rt.gameObject.AddComponent<UIButton>();
         btn.targetGraphic = img;
         btn.onClick.AddListener(_game.ClickPet);
-        var cap = UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(LeftMenuHud.PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
-            Localize.Get(97040), 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        // bound like the menu's other captions, so a language switch re-shows it
+        var cap = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(LeftMenuHud.PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
+            "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TEXT_CAPTION);
         cap.wrap = false;
         cap.resizeTextForBestFit = true;
         cap.resizeTextMinSize = 12;

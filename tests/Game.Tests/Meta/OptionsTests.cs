@@ -65,10 +65,10 @@ public class OptionsTests : IDisposable
         => (RectTransform)_p.gameObject.GetComponentsInChildren<UIButton>(true).First(b => b.gameObject.name == _name).transform;
 
     [Theory]
-    [InlineData(39, 1, 23)]   // Vietnamese, right: wraps to Korean
-    [InlineData(23, -1, 39)]  // Korean, left: wraps to Vietnamese
-    [InlineData(10, 1, 40)]   // English, right: Simplified Chinese
-    public void TheLanguageArrowsWrapBothWaysAndOpenTextsFollow(int _from, int _dir, int _to)
+    [InlineData(39, 1, 23, "펫")]            // Vietnamese, right: wraps to Korean
+    [InlineData(23, -1, 39, "Thú cưng")]     // Korean, left: wraps to Vietnamese
+    [InlineData(10, 1, 40, "宠物")]          // English, right: Simplified Chinese
+    public void TheLanguageArrowsWrapBothWaysAndOpenTextsFollow(int _from, int _dir, int _to, string _petCaption)
     {
         Start(() => User.Data.lang = _from);
         var p = OpenOptions();
@@ -81,6 +81,8 @@ public class OptionsTests : IDisposable
         var title = p.gameObject.GetComponentsInChildren<Text>(true).First(t => t.gameObject.name == "Text" && t.transform.parent.name == "TitleBar");
         Assert.Equal(Localize.Get(PopupOption.TEXT_TITLE), title.text);
         Assert.Equal(Localize.Get(LeftMenuHud.TEXT_QUEST), Game.Instance.mButtonQuestGroup.gameObject.GetComponentInChildren<Text>(true).text);
+        var pet = Game.Instance.mLeftHideMenu.GetComponentsInChildren<UIButton>(true).First(b => b.gameObject.name == PetHud.NAME);
+        Assert.Equal(_petCaption, pet.gameObject.GetComponentInChildren<Text>(true).text);
         Economy.FrameShot.Write($"options_lang{_to}");
     }
 
