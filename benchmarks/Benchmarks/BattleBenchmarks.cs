@@ -51,7 +51,7 @@ public static class BattleField
         Game.Instance.StopBattle();
         MonsterMgr.Instance.Clear();
         var ids = new List<int>();
-        for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.MAX_BOOK_CNT + 1);
+        for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.Books.Count + 1);
         MonsterMgr.Instance.StartSpawn(false, _stage, 3, ids);
         for (int i = 0; i < _monsters * 30 + 240; i++) { BattleLoad.KeepAlive(); host.Step(); }
         PlayerMgr.Instance.Attack();

@@ -19,5 +19,5 @@ internal static class TestStart
     }
 
     /// <summary>A new player's lessons: none done.</summary>
-    public static void FreshLessons() => Tutorial.Clear();
+    public static void FreshLessons() => Tutorial.Record.Clear();
 }

@@ -11,7 +11,7 @@ public static class Balance
         public int value;
     }
 
-    static readonly BookMap<string, Book> mBooks = new(FILE_NAME, b => b.id?.Trim());
+    public static readonly BookMap<string, Book> Books = new(FILE_NAME, b => b.id?.Trim());
     // Member names are fixed; build them once so a lookup never allocates.
     static readonly string[] sNames = BuildNames();
 
@@ -23,13 +23,11 @@ public static class Balance
         return names;
     }
 
-    public static Dictionary<string, Book> GetBooks() => mBooks.GetBooks();
-    public static void ClearBook() => mBooks.ClearBook();
 
     /// <summary>The constant's value; 0 when the table has no such row.</summary>
     public static int Get(eBalanceType _type)
     {
         string name = sNames[(int)_type];
-        return name != null && mBooks.TryGetBook(name, out Book b) ? b.value : 0;
+        return name != null && Books.TryGetBook(name, out Book b) ? b.value : 0;
     }
 }

@@ -23,7 +23,7 @@ public static class Monster
     }
 
     static readonly List<int>[] mMonsterTypeIds = new List<int>[KIND_CNT + 1];
-    static readonly BookList<Book> mBooks = new(FILE_NAME, OnRow, null, ClearIndex);
+    public static readonly BookList<Book> Books = new(FILE_NAME, OnRow, null, ClearIndex);
 
     static void OnRow(Book b)
     {
@@ -43,17 +43,13 @@ public static class Monster
         for (int i = 1; i <= KIND_CNT; i++) mMonsterTypeIds[i]?.Clear();
     }
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id);
 
     /// <summary>Ids of a kind in table order; a kind outside 1..18 gives a list holding id 1.</summary>
     public static List<int> GetListId(eMonsterType _type)
     {
         int k = (int)_type;
         if (k < 1 || k > KIND_CNT) return new List<int> { 1 };
-        GetBooks();
+        Books.GetBooks();
         EnsureIndex();
         return mMonsterTypeIds[k];
     }
@@ -63,7 +59,7 @@ public static class Monster
     public static BigInteger GetAtk(int _id, long _stage, bool _isBoss)
     {
         BigInteger s = _stage;
-        BigInteger v = s * s / 2 + GetBook(_id).atk;
+        BigInteger v = s * s / 2 + Books.GetBook(_id).atk;
         return _isBoss ? v * 2 : v;
     }
 
@@ -103,7 +99,7 @@ public static class Monster
     /// <summary>A monster's hit points: (stage term + row hp) × percent / 100, at least 1.</summary>
     public static BigInteger GetHp(eDungeonType _dungeon, int _id, long _stage, bool _isBoss, int _percent)
     {
-        BigInteger v = (GetHp(_dungeon, _stage, _isBoss) + GetBook(_id).hp) * _percent / 100;
+        BigInteger v = (GetHp(_dungeon, _stage, _isBoss) + Books.GetBook(_id).hp) * _percent / 100;
         return v < 1 ? BigInteger.One : v;
     }
 }
@@ -122,7 +118,7 @@ public static class MonsterGroup
         internal List<int> mIds;
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME, OnRow);
+    public static readonly BookList<Book> Books = new(FILE_NAME, OnRow);
 
     static void OnRow(Book b)
     {
@@ -132,22 +128,18 @@ public static class MonsterGroup
         for (int i = 0; i < parts.Length; i++) b.emonsterTypes[i] = CSVReader.ParseEnum<eMonsterType>(parts[i]);
     }
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id);
 
-    public static eMonsterType[] GetMonsterTypes(int _id) => GetBook(_id).emonsterTypes;
+    public static eMonsterType[] GetMonsterTypes(int _id) => Books.GetBook(_id).emonsterTypes;
 
     /// <summary>For each kind of the group in order, all ids of that kind (a kind named twice counts twice).</summary>
     public static List<int> GetMonsters(int _id)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         if (b.mIds != null) return b.mIds;
         var ids = new List<int>();
         foreach (var t in b.emonsterTypes) ids.AddRange(Monster.GetListId(t));
         // Only a loaded row keeps its list; an empty table's fresh row is thrown away.
-        if (GetBooks().Count > 0) b.mIds = ids;
+        if (Books.GetBooks().Count > 0) b.mIds = ids;
         return ids;
     }
 }

@@ -179,7 +179,7 @@ public partial class MonsterMgr : OBJ
 
     MonsterObj SpawnMonster(bool _isBoss, int _id, BigInteger _atk, BigInteger _hp, BigInteger _gold)
     {
-        var row = Monster.GetBook(_id);
+        var row = Monster.Books.GetBook(_id);
         var m = GetObj(_id);
         if (m == null) return null;
         m.monsterType = row.emonsterType;
@@ -211,7 +211,7 @@ public partial class MonsterMgr : OBJ
             var o = pool[i];
             if (o != null && !o.gameObject.isDestroyed && !o.gameObject.activeSelf) return o;
         }
-        var tpl = mMonsterTemplateData.Get(Monster.GetBook(_id).template_name);
+        var tpl = mMonsterTemplateData.Get(Monster.Books.GetBook(_id).template_name);
         var go = tpl?.Instantiate(transform);
         return go?.GetComponent<MonsterObj>();
     }

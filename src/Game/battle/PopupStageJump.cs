@@ -63,7 +63,7 @@ public class PopupStageJump : Popup
     public static int GetOfferedCount()
     {
         long best = User.GetBestStage();
-        var books = StageJump.GetBooks();
+        var books = StageJump.Books.GetBooks();
         int n = 0;
         while (n < books.Count && books[n].stage <= best) n++;
         return n;
@@ -103,7 +103,7 @@ public class PopupStageJump : Popup
     /// <summary>Content position for a list of the given rows: a few rows above the first one not below the best stage.</summary>
     public static float GetInitialScroll(int _rows, long _best)
     {
-        var books = StageJump.GetBooks();
+        var books = StageJump.Books.GetBooks();
         int i = 0;
         while (i < _rows && i < books.Count && books[i].stage < _best) i++;
         if (i < 5) return 0;
@@ -126,8 +126,8 @@ public class PopupStageJump : Popup
     {
         var d = User.Data;
         if (d.jump_energy < 1) return;
-        if (_id < 1 || _id > StageJump.MAX_BOOK_CNT) return;
-        long stage = StageJump.GetBook(_id).stage;
+        if (_id < 1 || _id > StageJump.Books.Count) return;
+        long stage = StageJump.Books.GetBook(_id).stage;
         if (stage > User.GetBestStage()) return;
         if (d.jump_energy >= StageJump.GetMaxEnergy()) d.jump_energy_ticks = GameClock.NowTicks;
         d.jump_energy--;
@@ -190,7 +190,7 @@ public class ScrollItemStageJump : UIScrollItem
     public void Refresh()
     {
         foreach (var b in mButtonStatus) b?.SetActive(false);
-        long stage = StageJump.GetBook(ID).stage;
+        long stage = StageJump.Books.GetBook(ID).stage;
         if (mTextStage != null) mTextStage.text = string.Format("{0} {1}", SkillTexts.Or(1001, "Stage"), stage);
         if (User.GetBestStage() < stage)
         {

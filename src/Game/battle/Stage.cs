@@ -16,17 +16,13 @@ public static class Stage
         public int monster_group;
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME);
+    public static readonly BookList<Book> Books = new(FILE_NAME);
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id);
 
     /// <summary>The row that covers a stage; the last row also serves every stage past its end.</summary>
     public static Book GetBook(long _stage)
     {
-        var books = GetBooks();
+        var books = Books.GetBooks();
         if (books.Count == 0) return new Book();
         var last = books[^1];
         if (_stage > last.end) return last;
@@ -64,12 +60,12 @@ public static class Stage
             _into.Add(members[MathEx.GetRand(0, members.Count - 1)]);
         if (_wave < 3 || _into.Count == 0) return;
         int bosses = 0;
-        for (int i = 0; i < members.Count; i++) if (Monster.GetBook(members[i]).size >= 2) bosses++;
+        for (int i = 0; i < members.Count; i++) if (Monster.Books.GetBook(members[i]).size >= 2) bosses++;
         if (bosses == 0) return;
         int pick = MathEx.GetRand(0, bosses - 1);
         for (int i = 0; i < members.Count; i++)
         {
-            if (Monster.GetBook(members[i]).size < 2) continue;
+            if (Monster.Books.GetBook(members[i]).size < 2) continue;
             if (pick-- == 0) { _into[^1] = members[i]; break; }
         }
     }
@@ -86,12 +82,8 @@ public static class StageJump
         public long stage;
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME);
+    public static readonly BookList<Book> Books = new(FILE_NAME);
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id);
 
     public static int GetMaxEnergy() => Balance.Get(eBalanceType.stage_jump_energy_max);
     public static int GetChargeCoolTime() => Balance.Get(eBalanceType.stage_jump_energy_time);

@@ -15,13 +15,11 @@ public static class Stat
         public int name_id;
     }
 
-    static readonly BookMap<string, Book> mBooks = new(FILE_NAME, b => b.type?.Trim());
+    public static readonly BookMap<string, Book> Books = new(FILE_NAME, b => b.type?.Trim());
 
-    public static Dictionary<string, Book> GetBooks() => mBooks.GetBooks();
-    public static void ClearBook() => mBooks.ClearBook();
 
     /// <summary>The row named like the stat; an empty row when absent.</summary>
-    public static Book GetBook(eStatType _type) => mBooks.GetBook(_type.ToString());
+    public static Book GetBook(eStatType _type) => Books.GetBook(_type.ToString());
 
     public static string GetName(eStatType _type) => Localize.Get(GetBook(_type).name_id);
 

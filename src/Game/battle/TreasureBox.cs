@@ -17,19 +17,16 @@ public static class TreasureBox
         public eGoodsType egoodsType;
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME, b => b.egoodsType = CSVReader.ParseEnum<eGoodsType>((b.goods_type ?? "").Trim()));
+    public static readonly BookList<Book> Books = new(FILE_NAME, b => b.egoodsType = CSVReader.ParseEnum<eGoodsType>((b.goods_type ?? "").Trim()));
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id < 1 ? 1 : _id);
+    public static Book GetBook(int _id) => Books.GetBook(_id < 1 ? 1 : _id);
 
     /// <summary>Rolls 1..100 and walks the rows adding their chances; the first row the sum reaches pays.</summary>
     public static void GetReward(out eGoodsType _type, out int _amount)
     {
         int r = Rolls.Range(1, 100);
         int sum = 0;
-        var books = GetBooks();
+        var books = Books.GetBooks();
         for (int i = 0; i < books.Count; i++)
         {
             sum += books[i].chance;

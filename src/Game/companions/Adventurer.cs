@@ -73,14 +73,9 @@ public static class Adventurer
         if (_d.return_cnt < 0) _d.return_cnt = 0;
     }
 
-    public static int MAX_BOOK_CNT => Books.Count;
-    public static List<Book> GetBooks() => Books.GetBooks();
-    public static Book GetBook(int _id) => Books.GetBook(_id);
-    public static void ClearBook() => Books.ClearBook();
 
     public static Data Get() => mData.Copy();
 
-    public static void Save() => Record.Save();
 
     public static int Lv => mData.id;
     public static long Exp => mData.exp;
@@ -106,7 +101,7 @@ public static class Adventurer
     public static void GetDescription(int _id, out List<string> _list)
     {
         _list = new List<string>();
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         AddStat(_list, eStatType.inc_dmg, b.inc_dmg);
         AddStat(_list, eStatType.inc_atk, b.inc_atk);
         AddStat(_list, eStatType.inc_hp, b.inc_hp);
@@ -126,7 +121,7 @@ public static class Adventurer
     // ---- progress ----
 
     /// <summary>The experience the next rank needs; at the last rank its own need.</summary>
-    public static long GetNeedExp() => GetBook(Math.Min(Lv + 1, Math.Max(Books.Count, 1))).need_honor;
+    public static long GetNeedExp() => Books.GetBook(Math.Min(Lv + 1, Math.Max(Books.Count, 1))).need_honor;
 
     static bool IsFull => Lv >= Books.Count && mData.exp >= GetNeedExp();
 
@@ -152,7 +147,7 @@ public static class Adventurer
             mData.id++;
             result = start < n;
             if (mData.id > n) break;
-            int pt = GetBook(mData.id).mastery_pt;
+            int pt = Books.GetBook(mData.id).mastery_pt;
             if (pt > 0) { Mastery.AddPt(pt); granted = true; }
         }
         if (mData.id > n)
@@ -197,7 +192,7 @@ public static class Adventurer
         if (Lv < r || r > Books.Count) return null;
         SetRewardId(r);
         Record.Save();
-        int dia = GetBook(r).dia;
+        int dia = Books.GetBook(r).dia;
         Goods.Add(eGoodsType.dia, dia, true);
         Goods.Record.Save();
         return new Item.Data(eItemType.dia, (int)eGoodsType.dia, dia);
@@ -239,7 +234,7 @@ public static class Adventurer
         int lv = Math.Min(Lv, Books.Count);
         for (int i = 1; i <= lv; i++)
         {
-            var b = GetBook(i);
+            var b = Books.GetBook(i);
             s += _stat switch
             {
                 eStatType.inc_dmg => b.inc_dmg,
@@ -264,7 +259,7 @@ public static class Adventurer
     public static int GetTotalMasteryPt()
     {
         int s = 0, lv = Math.Min(Lv, Books.Count);
-        for (int i = 1; i <= lv; i++) s += GetBook(i).mastery_pt;
+        for (int i = 1; i <= lv; i++) s += Books.GetBook(i).mastery_pt;
         return s;
     }
 

@@ -91,17 +91,8 @@ public static class AdventurerShop
 
     static bool sRolling;
 
-    public static int MAX_BOOK_CNT => Books.Count;
-    public static List<Book> GetBooks() => Books.GetBooks();
-    public static Book GetBook(int _id) => Books.GetBook(_id);
-    public static void ClearBook() => Books.ClearBook();
-    public static eItemType GetItemType(int _id) => GetBook(_id).itemType;
+    public static eItemType GetItemType(int _id) => Books.GetBook(_id).itemType;
 
-    public static void Load() => Record.Load();
-    public static void Save() => Record.Save();
-    public static void Clear() => Record.Clear();
-    public static string SaveDataToString() => Record.SaveDataToString();
-    public static bool StringToSaveData(string _text) => Record.StringToSaveData(_text);
 
     public static int Count => mDatas.Count;
 
@@ -152,12 +143,12 @@ public static class AdventurerShop
             while (sRows.Count > 0)
             {
                 int pick = Rolls.Range(0, sRows.Count - 1);
-                if (TryRoll(GetBook(sRows[pick]), out var offer)) { list.Add(offer); break; }
+                if (TryRoll(Books.GetBook(sRows[pick]), out var offer)) { list.Add(offer); break; }
                 sRows.RemoveAt(pick);
             }
         }
         sRolling = false;
-        Save();
+        Record.Save();
     }
 
     /// <summary>One offer drawn from a template; false when the row sells nothing now (no item of its grade, a kind not sold).</summary>

@@ -164,12 +164,12 @@ public class GuildAdventurer : OBJ
     public void RefreshReward()
     {
         int r = Adventurer.RewardId + 1;
-        bool any = r <= Adventurer.MAX_BOOK_CNT;
+        bool any = r <= Adventurer.Books.Count;
         mRewardGroup?.SetActive(any);
         mAllClaimed?.SetActive(!any);
         if (!any) return;
         if (mTextRewardName != null) mTextRewardName.text = Adventurer.GetName(r);
-        if (mTextDia != null) mTextDia.text = Adventurer.GetBook(r).dia.ToString(CultureInfo.InvariantCulture);
+        if (mTextDia != null) mTextDia.text = Adventurer.Books.GetBook(r).dia.ToString(CultureInfo.InvariantCulture);
         mUIButtonExGet?.SetLock(Adventurer.Lv < r || Adventurer.Lv < 2);
     }
 

@@ -94,7 +94,7 @@ public class GuildShop : OBJ
             {
                 if (!Spellbook.IsValidId(d.item_id)) return;
                 Spellbook.Add(d.item_id, d.item_cnt);
-                Spellbook.Save();
+                Spellbook.Record.Save();
                 RelicPanel.RefreshSpellbook();
                 ApplyBuy(_row, d);
             }, null);
@@ -122,7 +122,7 @@ public class GuildShop : OBJ
     void ApplyBuy(ScrollItemGuildShop _row, AdventurerShop.Data _d)
     {
         AdventurerShop.SetBuy(_row.ItemIdx, true);
-        AdventurerShop.Save();
+        AdventurerShop.Record.Save();
         if (_row != null && _row.ItemIdx >= 0) _row.RefreshBuyStatus();
         PopupPurchaseResult.Make()?.Show(new List<Item.Data> { new((eItemType)_d.item_type, _d.item_type < (int)eItemType.costume ? _d.item_type : _d.item_id, _d.item_cnt) }, null);
         if (AdventurerShop.IsAllBuy()) GuildGuide.SetProgress(eGuildGuideType.guild_shop_buy_all, 1);

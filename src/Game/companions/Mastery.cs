@@ -117,7 +117,6 @@ public static class Mastery
 
     static readonly List<Book>[] sBranchBooks = new List<Book>[(int)eMasteryType.max];
 
-    public static Dictionary<int, Book> GetBooks() => Books.GetBooks();
 
     public static Book GetBook(int _id) => Books.TryGetBook(_id, out var b) ? b : sEmpty;
 
@@ -134,7 +133,6 @@ public static class Mastery
         return list;
     }
 
-    public static int MAX_BOOK_CNT => Books.Count;
 
     public static void ClearBook()
     {
@@ -157,7 +155,6 @@ public static class Mastery
     }
 
     public static Data Get() => mData.Copy();
-    public static void Save() => Record.Save();
 
     public static long Pt => mData.pt;
     public static long GrantedPt => mData.granted_pt;
@@ -318,7 +315,7 @@ public static class Mastery
     {
         if (mData.ver > 0) return false;
         Reset();
-        Save();
+        Record.Save();
         return true;
     }
 
@@ -347,7 +344,7 @@ public static class Mastery
     {
         if (_stage <= 1 || (_stage - 1) % STAGE_OFFSET != 0) return;
         AddPt(1);
-        Save();
+        Record.Save();
         PopupMasteryPoint.Make()?.Show(string.Format(Localize.Get(TEXT_STAGE_POINT), _stage - 1, 1));
     }
 

@@ -210,7 +210,7 @@ public class PopupMasterySkill : Popup
             return;
         }
         Mastery.AddLv(ID, 1);
-        Mastery.Save();
+        Mastery.Record.Save();
         mAnimParticleLvup?.Play();
         SndMgr.Instance?.PlayEffOneShot("Sound/fx/Rise03", 1f);
         Refresh();
@@ -276,7 +276,7 @@ public class PopupMasteryReset : Popup
         }
         if (!Goods.Check(eGoodsType.dia, Mastery.RESET_PRICE_DIA, true)) return;
         Mastery.Reset();
-        Mastery.Save();
+        Mastery.Record.Save();
         SetOnClose(mOnReset);
         mOnReset = null;
         Hide();

@@ -67,7 +67,7 @@ public class PopupAdventurer : Popup
            .Append(Adventurer.GetIncDmg()).Append("%\n").Append(Adventurer.GetIncOfflineReward()).Append('%');
         if (mTextInfoValue != null) mTextInfoValue.text = mSb.ToString();
         mRefreshRow ??= RefreshRow;
-        mUIVScroll?.Set(Adventurer.MAX_BOOK_CNT, mRefreshRow, null);
+        mUIVScroll?.Set(Adventurer.Books.Count, mRefreshRow, null);
     }
 
     void RefreshRow(UIScrollItem _v)
@@ -98,7 +98,7 @@ public class ScrollItemAdventurer : UIScrollItem
             return;
         }
         mGroupHonor?.SetActive(true);
-        if (mImageCounterHonor != null) mImageCounterHonor.text = BigNum.ToString(Adventurer.GetBook(_id).need_honor, false, 99999);
+        if (mImageCounterHonor != null) mImageCounterHonor.text = BigNum.ToString(Adventurer.Books.GetBook(_id).need_honor, false, 99999);
         bool locked = Adventurer.Lv < _id;
         mChecker?.SetActive(!locked);
         mLockObj?.SetActive(locked);

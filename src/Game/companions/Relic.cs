@@ -44,7 +44,6 @@ public static class Relic
 
     public static Data mData => Record.Data;
 
-    public static int MAX_BOOK_CNT => Books.Count;
 
     public static int GetLv(int _id)
     {
@@ -121,18 +120,18 @@ public static class Relic
     public static int GetOpenCount()
     {
         int n = 0;
-        for (int id = 1; id <= MAX_BOOK_CNT; id++) if (GetLv(id) > 0) n++;
+        for (int id = 1; id <= Books.Count; id++) if (GetLv(id) > 0) n++;
         return n;
     }
 
     public static int GetMaxLvCount()
     {
         int n = 0;
-        for (int id = 1; id <= MAX_BOOK_CNT; id++) if (IsMaxLv(id)) n++;
+        for (int id = 1; id <= Books.Count; id++) if (IsMaxLv(id)) n++;
         return n;
     }
 
-    public static bool IsAllMaxLv() => GetMaxLvCount() == MAX_BOOK_CNT;
+    public static bool IsAllMaxLv() => GetMaxLvCount() == Books.Count;
 
     static BigInteger V(int _id) => GetStatValue(_id);
 

@@ -51,7 +51,7 @@ public class RelicRelic : OBJ
     public static void Order(List<Data> _into)
     {
         _into.Clear();
-        int n = Relic.MAX_BOOK_CNT;
+        int n = Relic.Books.Count;
         for (int id = 1; id <= n; id++)
             if (Relic.GetLv(id) > 0) _into.Add(new Data { id = id, open_lv = Relic.Books.GetBook(id).open_lv });
         int owned = _into.Count;

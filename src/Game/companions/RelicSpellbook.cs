@@ -81,7 +81,7 @@ public class RelicSpellbook : OBJ
             var d = Spellbook.Get(id);
             var e = new Data { id = id, lv = d.lv, grade = Spellbook.GetGrade(id) };
             if (d.lv > 0) sOpen.Add(e);
-            else if (d.piece >= Spellbook.GetBook(id).need_open_piece) sReady.Add(e);
+            else if (d.piece >= Spellbook.Books.GetBook(id).need_open_piece) sReady.Add(e);
             else sShort.Add(e);
         }
         if (_byGrade)
@@ -137,7 +137,7 @@ public class RelicSpellbook : OBJ
             return;
         }
         if (!Spellbook.SetOpen(id)) return;
-        Spellbook.Save();
+        Spellbook.Record.Save();
         PopupSpellbookOpen.Make()?.Show(id, mInitScrollView);
         Quest.SetProgress(eQuestType.legend_spellbook_open_cnt, Spellbook.GetOpenCount(eSpellbookGrade.legend));
         GuildGuide.AddProgress(eGuildGuideType.open_spellbook);
@@ -221,7 +221,7 @@ public class ScrollItemRelicSpellbook : UIScrollItem
     {
         ID = _id;
         mOnClick = _onClick;
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         var d = Spellbook.Get(_id);
         mSpellbookCard?.Set(_id);
         int status;

@@ -139,11 +139,7 @@ public static class Spellbook
 
     // ---- table ----
 
-    public static int MAX_BOOK_CNT => Books.Count;
-    public static List<Book> GetBooks() => Books.GetBooks();
-    public static Book GetBook(int _id) => Books.GetBook(_id);
-    public static void ClearBook() => Books.ClearBook();
-    public static eSpellbookGrade GetGrade(int _id) => GetBook(_id).Grade;
+    public static eSpellbookGrade GetGrade(int _id) => Books.GetBook(_id).Grade;
 
     /// <summary>The ids of a grade in table order.</summary>
     public static List<int> GetList(eSpellbookGrade _grade)
@@ -160,13 +156,12 @@ public static class Spellbook
     }
 
     /// <summary>A uniformly drawn id of any book; 0 without a table.</summary>
-    public static int GetRandom() => MAX_BOOK_CNT == 0 ? 0 : Rolls.Range(1, MAX_BOOK_CNT);
+    public static int GetRandom() => Books.Count == 0 ? 0 : Rolls.Range(1, Books.Count);
 
-    public static bool IsValidId(int _id) => _id >= 1 && _id <= MAX_BOOK_CNT;
+    public static bool IsValidId(int _id) => _id >= 1 && _id <= Books.Count;
 
     // ---- record ----
 
-    public static void Save() => Record.Save();
 
     /// <summary>Adds pieces, creating a closed record for a book never seen; ids outside the table add nothing. No save.</summary>
     public static void Add(int _id, int _piece)
@@ -212,14 +207,14 @@ public static class Spellbook
         var list = mDatas;
         int n = 0;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].lv > 0 && GetBook(list[i].id).Grade == _grade) n++;
+            if (list[i].lv > 0 && Books.GetBook(list[i].id).Grade == _grade) n++;
         return n;
     }
 
     public static bool IsReadyToOpen(int _id)
     {
         var d = Find(_id);
-        return d != null && d.lv <= 0 && d.piece >= GetBook(_id).need_open_piece;
+        return d != null && d.lv <= 0 && d.piece >= Books.GetBook(_id).need_open_piece;
     }
 
     /// <summary>Some owned closed book holds the pieces to open it.</summary>
@@ -227,7 +222,7 @@ public static class Spellbook
     {
         var list = mDatas;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].lv <= 0 && list[i].piece >= GetBook(list[i].id).need_open_piece) return true;
+            if (list[i].lv <= 0 && list[i].piece >= Books.GetBook(list[i].id).need_open_piece) return true;
         return false;
     }
 
@@ -237,7 +232,7 @@ public static class Spellbook
         if (!IsReadyToOpen(_id)) return false;
         var d = Find(_id);
         d.lv = 1;
-        d.piece = Math.Max(0, d.piece - GetBook(_id).need_open_piece);
+        d.piece = Math.Max(0, d.piece - Books.GetBook(_id).need_open_piece);
         ResetStatValue(_id);
         BookReward.ResetStatValues();
         return true;
@@ -252,7 +247,7 @@ public static class Spellbook
         d.piece -= 1;
         d.step += 1;
         bool rankUp = false;
-        if (d.step > GetBook(_id).need_lvup_piece)
+        if (d.step > Books.GetBook(_id).need_lvup_piece)
         {
             d.rank += 1;
             d.step = 0;
@@ -275,7 +270,7 @@ public static class Spellbook
         var d = Find(_id);
         if (d == null || d.lv <= 0) return eLvupResult.closed;
         if (d.piece < 1) return eLvupResult.no_piece;
-        if (!Goods.Check(eGoodsType.honor, GetBook(_id).need_lvup_honor, true)) return eLvupResult.no_honor;
+        if (!Goods.Check(eGoodsType.honor, Books.GetBook(_id).need_lvup_honor, true)) return eLvupResult.no_honor;
         _rankUp = AddLv(_id);
         return eLvupResult.done;
     }
@@ -286,7 +281,7 @@ public static class Spellbook
     public static BigInteger GetStat(int _id, int _rank, int _lv, eStatType _statType, BigInteger _incStat)
     {
         if (_lv <= 0) return BigInteger.Zero;
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         var o = b.FindOpt(_statType);
         if (o == null) return BigInteger.Zero;
         BigInteger v = o.base_value + (BigInteger)o.add_value * (_lv - 1);
@@ -320,19 +315,19 @@ public static class Spellbook
 
     public static void ResetStatValue(int _id)
     {
-        var opts = GetBook(_id).opts;
+        var opts = Books.GetBook(_id).opts;
         for (int i = 0; i < opts.Count; i++) mStats.Remove(opts[i].type);
     }
 
     public static void ResetCachedStat() => mStats.Clear();
 
     /// <summary>The book's special option number while it is open, else 0.</summary>
-    public static int GetSpecialOptValue(int _id) => IsOpen(_id) ? GetBook(_id).special_opt : 0;
+    public static int GetSpecialOptValue(int _id) => IsOpen(_id) ? Books.GetBook(_id).special_opt : 0;
 
     /// <summary>The special option's text with its number; empty for a book without one.</summary>
     public static string GetSpecialOptText(int _id)
     {
-        var b = GetBook(_id);
+        var b = Books.GetBook(_id);
         if (b.special_opt_desc_id <= 0) return "";
         string s = Localize.Get(b.special_opt_desc_id);
         return s.Contains("{0}") ? string.Format(s, b.special_opt) : s;

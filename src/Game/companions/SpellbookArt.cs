@@ -30,11 +30,11 @@ public static class SpellbookArt
     static IEnumerable<SpriteDef> Family()
     {
         var pivot = new Vector2(0.5f, 0.5f);
-        sDrawn = Math.Max(1, Spellbook.MAX_BOOK_CNT);
+        sDrawn = Math.Max(1, Spellbook.Books.Count);
         for (int i = 0; i < sDrawn; i++)
         {
             int id = i + 1;
-            var b = Spellbook.GetBook(id);
+            var b = Spellbook.Books.GetBook(id);
             var look = new Look(b.opts.Count > 0 ? b.opts[0].type : eStatType.inc_atk, Math.Clamp(b.egrade, 1, 5), b.special_opt > 0);
             yield return new SpriteDef(BookName(id), BOOK, BOOK, c => DrawBook(c, id, look), default, pivot, 100f);
         }

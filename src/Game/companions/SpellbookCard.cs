@@ -31,7 +31,7 @@ public class SpellbookIcon : OBJ
     {
         EnsureBuilt();
         ID = _id;
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         SpellbookCard.SetSprite(mSpriteAtlas, mImageFrame, SpellbookArt.FrameName(b.egrade));
         SpellbookCard.SetSprite(mSpriteAtlas, mImageIcon, SpellbookArt.BookName(_id));
     }
@@ -62,7 +62,7 @@ public class SpellbookCard : OBJ
     {
         EnsureBuilt();
         ID = _id;
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         SetSprite(mSpriteAtlas, mImageIcon, SpellbookArt.BookName(_id));
         SetSprite(mSpriteAtlas, mImageFrame, SpellbookArt.FrameName(b.egrade));
         var d = Spellbook.Get(_id);

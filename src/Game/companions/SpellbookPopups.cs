@@ -183,7 +183,7 @@ public class PopupSpellbookInfo : Popup
         bool open = d.lv > 0;
         mSpellbookCard?.Set(_id);
         if (mTextPage != null) mTextPage.text = BigNum.ToString(d.piece, true, 99999);
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         BigInteger relic = open ? Relic.GetIncSpellbookStat() : BigInteger.Zero;
         int n = 0;
         for (; n < b.opts.Count && n < mStatDisplayers.Length; n++)
@@ -209,7 +209,7 @@ public class PopupSpellbookInfo : Popup
     void ShowCommon(int _id)
     {
         ID = _id;
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         if (mTextName != null)
         {
             mTextName.text = Localize.Get(b.name_id);
@@ -224,7 +224,7 @@ public class PopupSpellbookInfo : Popup
     void RefreshGrade(int _id)
     {
         if (mTextGrade == null) return;
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         var d = Spellbook.Get(_id);
         string grade = Localize.Get(SpellbookTexts.GRADE_BASE + b.egrade);
         mTextGrade.text = d.lv > 0 ? string.Format("{0}  <color=#FFFFFFFF>Lv {1}</color>", grade, d.lv) : grade;
@@ -234,7 +234,7 @@ public class PopupSpellbookInfo : Popup
     public void Refresh(int _id)
     {
         ID = _id;
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         var d = Spellbook.Get(_id);
         bool open = d.lv > 0;
         mSpellbookCard?.Set(_id);
@@ -278,7 +278,7 @@ public class PopupSpellbookInfo : Popup
     }
 
     /// <summary>Markers of the steps to the next rank: lit for each step done.</summary>
-    public void RefreshStep(int _step) => RefreshStep(_step, Spellbook.GetBook(ID).need_lvup_piece);
+    public void RefreshStep(int _step) => RefreshStep(_step, Spellbook.Books.GetBook(ID).need_lvup_piece);
 
     void RefreshStep(int _step, int _count)
     {
@@ -311,7 +311,7 @@ public class PopupSpellbookInfo : Popup
             return;
         }
         if (r != Spellbook.eLvupResult.done) return;
-        Spellbook.Save();
+        Spellbook.Record.Save();
         Refresh(ID);
         mOnRefresh?.Invoke();
         if (rankUp) PopupSpellbookUpgrade.Make()?.Show(ID);
@@ -369,7 +369,7 @@ public class PopupSpellbookUpgrade : Popup
         ID = _id;
         IsProcessing = true;
         mSpellbookCard?.Set(_id);
-        mGradeLight?.Set(Spellbook.GetBook(_id).egrade);
+        mGradeLight?.Set(Spellbook.Books.GetBook(_id).egrade);
         StartRoutine(Reveal());
     }
 
@@ -379,7 +379,7 @@ public class PopupSpellbookUpgrade : Popup
         IsProcessing = true;
         mButtonOK?.gameObject.SetActive(false);
         foreach (var a in mAnimStateStats) a?.Hide();
-        var b = Spellbook.GetBook(ID);
+        var b = Spellbook.Books.GetBook(ID);
         var d = Spellbook.Get(ID);
         var relic = Relic.GetIncSpellbookStat();
         int n = 0;
@@ -484,7 +484,7 @@ public class PopupSpellbookOpen : Popup
     public void Show(int _id, Action _onClose)
     {
         Show(false, _onClose);
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         mSpellbookCard?.Set(_id);
         if (mTextName != null) mTextName.text = Localize.Get(b.name_id);
         if (mTextGrade != null)

@@ -25,18 +25,14 @@ public static class FreeGoods
         public eGoodsType goodsType;
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME,
+    public static readonly BookList<Book> Books = new(FILE_NAME,
         onRow: b => b.goodsType = CSVReader.ParseEnum<eGoodsType>(b.goods_type));
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id);
 
     /// <summary>The amount of a row, rolled anew on every call.</summary>
     public static BigInteger GetReward(int _id, out eGoodsType _goodsType)
     {
-        Book b = GetBook(_id);
+        Book b = Books.GetBook(_id);
         _goodsType = b.goodsType;
         long v = RollAmount(b.amount);
         if (_goodsType != eGoodsType.gold)
@@ -51,7 +47,7 @@ public static class FreeGoods
     /// <summary>The row that a roll of 1 to 100 picks: the first whose running sum of chances reaches it.</summary>
     public static int PickId(int _roll)
     {
-        List<Book> books = GetBooks();
+        List<Book> books = Books.GetBooks();
         int sum = 0;
         for (int i = 0; i < books.Count; i++)
         {
@@ -64,7 +60,7 @@ public static class FreeGoods
 
     public static BigInteger GetBonusReward(out eGoodsType _goodsType) => GetReward(BONUS_ID, out _goodsType);
 
-    public static int GetBonusGoal() => GetBook(BONUS_ID).goal;
+    public static int GetBonusGoal() => Books.GetBook(BONUS_ID).goal;
 
     /// <summary>The first number, or a uniform pick between the first two (both included).</summary>
     public static long RollAmount(string _amount)

@@ -19,13 +19,9 @@ public static class Gift
         public eItemType itemType;
     }
 
-    static readonly BookList<Book> mBooks = new(FILE_NAME,
+    public static readonly BookList<Book> Books = new(FILE_NAME,
         onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>(b.goods_type));
 
-    public static List<Book> GetBooks() => mBooks.GetBooks();
-    public static int MAX_BOOK_CNT => mBooks.Count;
-    public static void ClearBook() => mBooks.ClearBook();
-    public static Book GetBook(int _id) => mBooks.GetBook(_id);
 
     public static bool IsTaken => User.Data.is_gift_rewarded;
 
@@ -51,12 +47,12 @@ public static class Gift
     {
         if (User.Data.is_gift_rewarded)
             return null;
-        var lines = new List<Item.Data>(MAX_BOOK_CNT);
+        var lines = new List<Item.Data>(Books.Count);
         long now = GameClock.NowTicks;
         bool mastery = false;
-        for (int id = 1; id <= MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Books.Count; id++)
         {
-            Book b = GetBook(id);
+            Book b = Books.GetBook(id);
             int itemId = GetItemId(b.itemType);
             if (itemId < 0 || b.amount <= 0)
                 continue;

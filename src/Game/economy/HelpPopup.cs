@@ -33,7 +33,7 @@ public class PopupHelp : Popup
     public override void Show()
     {
         Show(true, null);
-        mUIVScroll?.Set(Help.MAX_BOOK_CNT, sOnRow, null);
+        mUIVScroll?.Set(Help.Books.Count, sOnRow, null);
     }
 }
 
@@ -48,7 +48,7 @@ public class ScrollItemHelp : UIScrollItem
     public void Set(int _id)
     {
         ID = _id;
-        if (mTextName != null) mTextName.text = Localize.Get(Help.GetBook(_id).name_id);
+        if (mTextName != null) mTextName.text = Localize.Get(Help.Books.GetBook(_id).name_id);
     }
 
     public void Click() => PopupHelpDetail.Make()?.Show(ID);
@@ -144,10 +144,10 @@ public class PopupHelpDetail : Popup
 
     public void Refresh()
     {
-        Help.Book b = Help.GetBook(ID);
+        Help.Book b = Help.Books.GetBook(ID);
         if (mTextTitle != null) mTextTitle.text = Localize.Get(b.name_id);
         if (mTextDesc != null) mTextDesc.text = Localize.Get(b.desc_id);
-        if (mTextPage != null) mTextPage.text = string.Format("{0}/{1}", ID, Help.MAX_BOOK_CNT);
+        if (mTextPage != null) mTextPage.text = string.Format("{0}/{1}", ID, Help.Books.Count);
     }
 
     /// <summary>Steps <paramref name="_dir"/> pages; past either end it wraps to the other.</summary>

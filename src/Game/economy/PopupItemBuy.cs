@@ -264,7 +264,7 @@ public class PopupItemSpellbookBuy : PopupItemBuyBase
         ShowCommon(_priceType, _price, _onBuy, _onClose);
         mSpellbookIcon?.Set(_id);
         if (mTextGainCnt != null) mTextGainCnt.text = string.Format("x{0}", GoodsUI.AmountText(_cnt));
-        var book = Spellbook.GetBook(_id);
+        var book = Spellbook.Books.GetBook(_id);
         if (mTextName != null)
         {
             mTextName.text = Localize.Get(book.name_id);

@@ -314,7 +314,7 @@ public class ScrollItemReward : UIScrollItem
 
     public void SetSpellbook(int _id, BigInteger _cnt)
     {
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         Name(Localize.Get(b.name_id), Global.GetGradeColor(b.egrade));
         mItemCard?.Set(eItemType.spellbook, _id, _cnt);
     }

@@ -111,7 +111,6 @@ public static class BookReward
 
     // ---------------------------------------------------------------- table
 
-    public static int MAX_BOOK_CNT => Books.Count;
 
     /// <summary>A copy of the category's row; a row of zeros when the category has none.</summary>
     public static Book GetBook(eBookRewardType _type)
@@ -231,9 +230,9 @@ public static class BookReward
             int rows = t switch
             {
                 eBookRewardType.sword => Sword.Books.Count,
-                eBookRewardType.costume => Costume.MAX_BOOK_CNT,
+                eBookRewardType.costume => Costume.Books.Count,
                 eBookRewardType.equip => Equip.Books.Count,
-                _ => Spellbook.MAX_BOOK_CNT,
+                _ => Spellbook.Books.Count,
             };
             int steps = b == null || b.reward_condition <= 0 ? 0 : rows / b.reward_condition;
             if (GetStep(t) < steps) return false;

@@ -113,7 +113,6 @@ public static class Costume
 
     // ---------------------------------------------------------------- table
 
-    public static int MAX_BOOK_CNT => Books.Count;
     public static Book GetBook(int _id) => Books.GetBook(_id).Copy();
     static Book Row(int _id) => Books.GetBook(_id);
 
@@ -121,7 +120,7 @@ public static class Costume
     public static int GetNeedOpenPiece(int _star)
     {
         int sum = 0;
-        for (int s = 1; s <= _star && s <= CostumeRank.MAX_BOOK_CNT; s++) sum += CostumeRank.Books.GetBook(s).need_piece;
+        for (int s = 1; s <= _star && s <= CostumeRank.Books.Count; s++) sum += CostumeRank.Books.GetBook(s).need_piece;
         return sum;
     }
     public static int GetMaxLevelByStar(int _star) => CostumeRank.Books.GetBook(_star).max_lv;
@@ -147,7 +146,7 @@ public static class Costume
         return string.Format(t, v, m);
     }
 
-    public static int GetRandom() => MAX_BOOK_CNT == 0 ? 0 : Rolls.Range(1, MAX_BOOK_CNT);
+    public static int GetRandom() => Books.Count == 0 ? 0 : Rolls.Range(1, Books.Count);
 
     /// <summary>A costume of that base star, else of the nearest lower one; below every base star the
     /// lowest base star's costumes; 0 for an empty table.</summary>
@@ -167,8 +166,6 @@ public static class Costume
 
     // ---------------------------------------------------------------- records
 
-    public static void Load() => Record.Load();
-    public static void Save() => Record.Save();
 
     public static List<int> GetList()
     {
@@ -243,7 +240,7 @@ public static class Costume
     {
         // read in place, not through a copy: the hero button's dot asks every second
         int star = Find(_id)?.star ?? 0;
-        if (star >= CostumeRank.MAX_BOOK_CNT) return 0;
+        if (star >= CostumeRank.Books.Count) return 0;
         return star > 0 ? GetNeedStarupPiece(star + 1) : GetNeedOpenPiece(Row(_id).base_star);
     }
 
@@ -254,7 +251,7 @@ public static class Costume
     }
 
     public static bool IsEnableLvup(int _id) => Get(_id).lv < GetMaxLevel(_id);
-    public static bool IsMaxStar(int _id) => Get(_id).star >= CostumeRank.MAX_BOOK_CNT;
+    public static bool IsMaxStar(int _id) => Get(_id).star >= CostumeRank.Books.Count;
 
     /// <summary>The next level's price: gold grows by the star row's percent per level, iron follows the level tier.</summary>
     public static void GetLvupPrice(int _id, ref BigInteger _gold, ref BigInteger _iron)
@@ -428,13 +425,13 @@ public static class Costume
     public static bool IsReadyToStarup(int _id)
     {
         var d = Find(_id);
-        return d != null && d.star > 0 && d.star < CostumeRank.MAX_BOOK_CNT && d.piece >= GetNeedPiece(_id);
+        return d != null && d.star > 0 && d.star < CostumeRank.Books.Count && d.piece >= GetNeedPiece(_id);
     }
 
     public static bool IsAllMaxLv()
     {
-        int top = GetMaxLevelByStar(CostumeRank.MAX_BOOK_CNT);
-        for (int id = 1; id <= MAX_BOOK_CNT; id++)
+        int top = GetMaxLevelByStar(CostumeRank.Books.Count);
+        for (int id = 1; id <= Books.Count; id++)
             if (GetLv(id) < top) return false;
         return true;
     }
@@ -454,6 +451,4 @@ public static class CostumeRank
     }
 
     public static readonly BookList<Book> Books = new("costumerank.csv");
-    public static int MAX_BOOK_CNT => Books.Count;
-    public static Book GetBook(int _star) => Books.GetBook(_star);
 }

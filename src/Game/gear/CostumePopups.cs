@@ -168,7 +168,7 @@ public class PopupCostumeInfo : Popup
     public void RepeatLvupFinish()
     {
         Goods.Record.Save();
-        Costume.Save();
+        Costume.Record.Save();
     }
 
     public void ClickStarup()
@@ -182,7 +182,7 @@ public class PopupCostumeInfo : Popup
         }
         Costume.AddPiece(ID, -need);
         Costume.AddStar(ID, 1);
-        Costume.Save();
+        Costume.Record.Save();
         mCostumeCard?.Refresh();
         mCostumeInfo?.Set(ID, true);
         RefreshLvupButton();

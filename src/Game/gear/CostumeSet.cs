@@ -36,8 +36,8 @@ public static class CostumeSet
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: ParseRow);
     public static readonly SaveRecord<Data> Record = new("costumeset.dat",
-        create: () => new Data { is_rewards = new bool[MAX_BOOK_CNT] },
-        normalise: d => RecordUtil.Pad(ref d.is_rewards, MAX_BOOK_CNT),
+        create: () => new Data { is_rewards = new bool[Books.Count] },
+        normalise: d => RecordUtil.Pad(ref d.is_rewards, Books.Count),
         onClear: ResetStatValues,
         onLoaded: ResetStatValues);
 
@@ -70,7 +70,6 @@ public static class CostumeSet
 
     // ---------------------------------------------------------------- table
 
-    public static int MAX_BOOK_CNT => Books.Count;
     public static Book GetBook(int _id) => Books.GetBook(_id).Copy();
     static Book Row(int _id) => Books.GetBook(_id);
 
@@ -163,19 +162,19 @@ public static class CostumeSet
     /// <summary>Sets a claimed flag; does not save.</summary>
     public static void SetReward(int _id, bool _b)
     {
-        RecordUtil.Pad(ref mData.is_rewards, MAX_BOOK_CNT);
+        RecordUtil.Pad(ref mData.is_rewards, Books.Count);
         if (_id >= 1 && _id <= mData.is_rewards.Length) mData.is_rewards[_id - 1] = _b;
     }
 
     /// <summary>Some complete set's reward is not claimed yet.</summary>
     public static bool IsRewardReady()
     {
-        for (int id = 1; id <= MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Books.Count; id++)
             if (IsRewardReady(id)) return true;
         return false;
     }
 
-    public static bool IsRewardReady(int _id) => _id >= 1 && _id <= MAX_BOOK_CNT && IsOpen(_id) && !IsRewarded(_id);
+    public static bool IsRewardReady(int _id) => _id >= 1 && _id <= Books.Count && IsOpen(_id) && !IsRewarded(_id);
 
     /// <summary>The set's one-time diamonds: flag set and saved, diamonds credited and the wallet saved;
     /// the reward line, or null when the set is not complete or was claimed before.</summary>

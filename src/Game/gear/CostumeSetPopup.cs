@@ -30,7 +30,7 @@ public class PopupCostumeSetBuff : Popup
     {
         Show(true, _onClose);
         mFill ??= FillRow;
-        mUIVScroll?.Set(CostumeSet.MAX_BOOK_CNT, mFill, null);
+        mUIVScroll?.Set(CostumeSet.Books.Count, mFill, null);
     }
 
     static void FillRow(UIScrollItem _v)

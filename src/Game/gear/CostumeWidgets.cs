@@ -110,7 +110,7 @@ public class CostumeCard : OBJ
         bool open = d.star > 0;
         int star = open ? d.star : Costume.GetBook(ID).base_star;
         SetGrayscale(!open);
-        int need = star < CostumeRank.MAX_BOOK_CNT ? Costume.GetNeedPiece(ID) : 0;
+        int need = star < CostumeRank.Books.Count ? Costume.GetNeedPiece(ID) : 0;
         SetSoul(d.piece, need);
         SetStar(star);
         SetBgFramme(star);
@@ -284,7 +284,7 @@ public class CostumeInfo : OBJ
             mStatDisplayers[k + 1].Set(Localize.Get(sNames[k]), Stat.ToString(sKeys[k], baseValues[k]), "");
             mStatDisplayers[k + 1].ShowArrow(false);
         }
-        RefreshOptDescription(_id, CostumeRank.MAX_BOOK_CNT);
+        RefreshOptDescription(_id, CostumeRank.Books.Count);
         SetDesc(_id);
     }
 
@@ -396,7 +396,7 @@ public class ScrollItemCostume : UIScrollItem
             return;
         }
         Costume.Open(id);
-        Costume.Save();
+        Costume.Record.Save();
         PopupCostumeOpen.Make()?.Show(id, b.base_star, mOnChange);
         GearUI.CostumeProgress(b.base_star);
     }

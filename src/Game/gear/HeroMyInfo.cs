@@ -77,7 +77,7 @@ public class HeroMyInfo : OBJ
         if (_refreshCard) mCostumeCard?.Set(id, mClickCostume);
         mCostumeInfo?.Set(id, false);
         var d = Costume.Get(id);
-        mEnableCostumeStarup?.SetActive(d.star > 0 && d.star < CostumeRank.MAX_BOOK_CNT && d.piece >= Costume.GetNeedPiece(id));
+        mEnableCostumeStarup?.SetActive(d.star > 0 && d.star < CostumeRank.Books.Count && d.piece >= Costume.GetNeedPiece(id));
     }
 
     public void RefreshEquip(int _idx)

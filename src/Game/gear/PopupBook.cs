@@ -240,7 +240,7 @@ public class BookCostumePanel : BookPanel
     public override eBookRewardType Category => eBookRewardType.costume;
     protected override int NextTextId => 476;
     protected override string NextFormat => "{0} x{1}%";
-    protected override int ListCount => Costume.MAX_BOOK_CNT;
+    protected override int ListCount => Costume.Books.Count;
 
     protected override void FillRow(UIScrollItem _v) => (_v as ScrollItemBookCostume)?.Set(_v.IDX + 1);
 
@@ -526,7 +526,7 @@ public class ScrollItemBookSpellbook : BookRowItem
     {
         ID = _id;
         mSpellbookCard?.Set(_id);
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         if (mTextPiece != null)
             mTextPiece.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Spellbook.Get(_id).piece, Spellbook.IsOpen(_id) ? b.need_lvup_piece : b.need_open_piece);
     }

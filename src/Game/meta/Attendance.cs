@@ -24,7 +24,6 @@ public static class Attendance
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.item_type ?? "").Trim()));
 
-    public static Book GetBook(int _id) => Books.GetBook(_id);
 
     /// <summary>The first row of the calendar shown now: rows 1..25 for odd calendar ids, 26..50 for even ones.</summary>
     public static int GetBaseId() => (Math.Max(User.Data.attendance_id, 1) - 1) % 2 * DISPLAY_MAX + 1;
@@ -42,12 +41,12 @@ public static class Attendance
     public static List<Item.Data> GetTodayRewards()
     {
         var list = new List<Item.Data>(2);
-        Book b = GetBook(GetBaseId() + GetTodayIdx());
+        Book b = Books.GetBook(GetBaseId() + GetTodayIdx());
         list.Add(new Item.Data(b.itemType, b.item_id, b.amount));
         int m = AttendanceContinuous.GetTodayMilestone();
         if (m > 0)
         {
-            AttendanceContinuous.Book c = AttendanceContinuous.GetBook(m);
+            AttendanceContinuous.Book c = AttendanceContinuous.Books.GetBook(m);
             list.Add(new Item.Data(c.itemType, (int)c.itemType, c.amount));
         }
         return list;
@@ -86,7 +85,6 @@ public static class AttendanceContinuous
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.goods_type ?? "").Trim()));
 
-    public static Book GetBook(int _id) => Books.GetBook(_id);
 
     /// <summary>Days of the streak already behind today within its 25-day cycle.</summary>
     public static int GetStreakIdx() => Attendance.Mod(User.Data.login_continuous_cnt - 1, ATTENDANCE_MAX);
@@ -96,7 +94,7 @@ public static class AttendanceContinuous
 
     public static int GetStatus(int _id)
     {
-        int day = GetBook(_id).day;
+        int day = Books.GetBook(_id).day;
         int k = GetStreakIdx();
         return day <= k ? Attendance.STATUS_TAKEN : day == k + 1 ? Attendance.STATUS_TODAY : Attendance.STATUS_NOT_YET;
     }

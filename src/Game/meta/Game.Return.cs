@@ -50,7 +50,7 @@ public partial class Game
         Goods.Add(eGoodsType.honor, gain, true);
         Goods.Record.Save();
         bool newRank = Adventurer.ApplyReturn(gain);
-        Adventurer.Save();
+        Adventurer.Record.Save();
         User.currHonor = BigInteger.One;
         User.Data.stage = 1;
         User.Record.Save();

@@ -65,7 +65,7 @@ public partial class Game
             if (IsTutorialLearned(t))
             {
                 Tutorial.SetComplete(t, true);
-                Tutorial.Save();
+                Tutorial.Record.Save();
                 if (PopupTutorial.Instance != null && !PopupTutorial.Instance.gameObject.isDestroyed) PopupTutorial.Instance.Hide();
                 continue;
             }

@@ -140,15 +140,9 @@ public static class GuildGuide
     static GuildGuide() => Record.Load();
 
     public static Data mData => Record.Data;
-    public static int MAX_BOOK_CNT => Books.Count;
-    public static List<Book> GetBooks() => Books.GetBooks();
     public static Book GetBook(int _id) => Books.GetBook(Math.Max(_id, 1));
-    public static void ClearBook() => Books.ClearBook();
     public static IReadOnlyList<int> CompleteIds => mCompleteIds;
 
-    public static void Load() => Record.Load();
-    public static void Save() => Record.Save();
-    public static void Clear() => Record.Clear();
 
     static void OnClear()
     {
@@ -190,7 +184,7 @@ public static class GuildGuide
     {
         mCompleteIds.Clear();
         if (mData.completes != null) mCompleteIds.AddRange(mData.completes);
-        if (mCompleteIds.Count >= MAX_BOOK_CNT) mData.id = MAX_BOOK_CNT + 1;
+        if (mCompleteIds.Count >= Books.Count) mData.id = Books.Count + 1;
         if (sRewriteLoaded)
         {
             sRewriteLoaded = false;
@@ -200,7 +194,7 @@ public static class GuildGuide
 
     // ---- the current row ----
 
-    static bool HasCurrent() => mData.id >= 1 && mData.id <= MAX_BOOK_CNT;
+    static bool HasCurrent() => mData.id >= 1 && mData.id <= Books.Count;
     public static bool HasCurrentRow => HasCurrent();
 
     static bool TryCurrent(eGuildGuideType _type, out Book _b)
@@ -316,7 +310,7 @@ public static class GuildGuide
             case eGuildGuideType.sword_merge_1_lv5: mData.progress = SwordSynthesis.GetLv(1); break;
             case eGuildGuideType.lvup_costume: if (Costume.IsAllMaxLv()) mData.progress = b.goal; break;
             case eGuildGuideType.lvup_relic: if (Relic.IsAllMaxLv()) mData.progress = b.goal; break;
-            case eGuildGuideType.open_spellbook: if (Spellbook.MAX_BOOK_CNT > 0 && Spellbook.GetOpenCount() >= Spellbook.MAX_BOOK_CNT) mData.progress = b.goal; break;
+            case eGuildGuideType.open_spellbook: if (Spellbook.Books.Count > 0 && Spellbook.GetOpenCount() >= Spellbook.Books.Count) mData.progress = b.goal; break;
             case eGuildGuideType.adventurer_lv: SetProgress(eGuildGuideType.adventurer_lv, Adventurer.Lv); break;
             case eGuildGuideType.costume_star: SetProgress(eGuildGuideType.costume_star, b.condition, Costume.GetCountByOverStar(b.condition)); break;
             case eGuildGuideType.stage_clear: SetProgress(eGuildGuideType.stage_clear, User.Data.best_stage - 1); break;
@@ -347,11 +341,11 @@ public static class GuildGuide
         if (!HasCurrent()) return;
         mCompleteIds.Add(mData.id);
         int next = 0;
-        for (int i = 1; i <= MAX_BOOK_CNT; i++)
+        for (int i = 1; i <= Books.Count; i++)
             if (!mCompleteIds.Contains(i)) { next = i; break; }
         mData.id = next > 0 ? next : mData.id + 1;
         mData.progress = 0;
-        if (mData.id <= MAX_BOOK_CNT) CheckProgress();
+        if (mData.id <= Books.Count) CheckProgress();
         else AttributionMgr.SendEvent("finish tutorial");
     }
 }

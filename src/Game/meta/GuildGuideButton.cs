@@ -74,7 +74,7 @@ public class GuildGuideButton : OBJ
 
     public void Refresh()
     {
-        if (GuildGuide.mData.id > GuildGuide.MAX_BOOK_CNT) { SetShown(false); return; }
+        if (GuildGuide.mData.id > GuildGuide.Books.Count) { SetShown(false); return; }
         GuildGuide.Book b = GuildGuide.GetBook(GuildGuide.mData.id);
         long progress = GuildGuide.mData.progress;
         bool ready = progress >= b.goal;

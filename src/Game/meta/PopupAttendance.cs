@@ -63,7 +63,7 @@ public class PopupAttendance : Popup
         {
             var view = mScrollItemAttendances[c];
             if (view == null) continue;
-            Attendance.Book b = Attendance.GetBook(baseId + c);
+            Attendance.Book b = Attendance.Books.GetBook(baseId + c);
             view.Set((c + 1).ToString(), b.itemType, b.item_id, b.amount, mClickItemInfo);
             view.SetStatus(Attendance.GetCellStatus(c));
         }
@@ -71,7 +71,7 @@ public class PopupAttendance : Popup
         {
             var view = mScrollItemAttendanceContinuous[j];
             if (view == null) continue;
-            AttendanceContinuous.Book b = AttendanceContinuous.GetBook(j + 1);
+            AttendanceContinuous.Book b = AttendanceContinuous.Books.GetBook(j + 1);
             view.Set(string.Format(Localize.Get(TEXT_DAYS), b.day), b.itemType, (int)b.itemType, b.amount, mClickItemInfo);
             view.SetStatus(AttendanceContinuous.GetStatus(j + 1));
         }

@@ -106,7 +106,7 @@ public class PopupGuildGuide : Popup
         GuildGuide.Book b = GuildGuide.GetBook(GuildGuide.mData.id);
         Item.Add(GameClock.NowTicks, b.itemType, b.item_id, b.reward_amount, true);
         GuildGuide.ApplyReward();
-        GuildGuide.Save();
+        GuildGuide.Record.Save();
         mButtonStatus[1]?.SetActive(false);
         var r = PopupReward.Make();
         if (r == null) { Hide(); return; }

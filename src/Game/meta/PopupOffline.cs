@@ -188,7 +188,7 @@ public class PopupOffline : Popup
         }
         Goods.Record.Save();
         bool newRank = Adventurer.AddExp(mHonor);
-        Adventurer.Save();
+        Adventurer.Record.Save();
         mOnClose = null;
         if (!_showReward)
         {

@@ -215,7 +215,7 @@ public class PopupQuest : Popup
     public void ClickMove(int _id)
     {
         if (Quest.IsComplete(_id) || Quest.IsRewardReady(_id)) return;
-        Quest.Book b = Quest.GetBook(_id);
+        Quest.Book b = Quest.Books.GetBook(_id);
         if (b.group > Quest.GROUP_WEEKLY) return;
         eDungeonType d = Quest.GetDungeon(b.questType);
         if (d == eDungeonType.none) return;
@@ -259,7 +259,7 @@ public class ScrollItemQuest : UIScrollItem
 
     public void Refresh()
     {
-        Quest.Book b = Quest.GetBook(ID);
+        Quest.Book b = Quest.Books.GetBook(ID);
         if (mTextName != null) mTextName.text = Localize.Get(b.desc_id);
         long p = Quest.GetProgress(ID), g = Quest.GetGoal(ID);
         if (mGauge != null)
@@ -282,7 +282,7 @@ public class ScrollItemQuest : UIScrollItem
     {
         for (int i = 0; i < mButtonStatus.Length; i++) mButtonStatus[i]?.SetActive(i == _status);
         if (mButtonMove == null) return;
-        Quest.Book b = Quest.GetBook(ID);
+        Quest.Book b = Quest.Books.GetBook(ID);
         bool move = _status == 0 && b.group <= Quest.GROUP_WEEKLY && Quest.GetDungeon(b.questType) != eDungeonType.none;
         mButtonMove.SetActive(move);
         if (move) mButtonStatus[0]?.SetActive(false);

@@ -541,7 +541,7 @@ public class PopupTutorial : Popup
     public void SetComplete(bool _hide)
     {
         Tutorial.SetComplete(TutorialType, true);
-        Tutorial.Save();
+        Tutorial.Record.Save();
         mGroupFinger.SetActive(false);
         if (_hide) Hide();
     }

@@ -105,7 +105,6 @@ public static class Quest
 
     // ---- rows ----
 
-    public static Book GetBook(int _id) => Books.GetBook(_id);
 
     static void ParseRow(Book _b)
     {
@@ -163,7 +162,7 @@ public static class Quest
     }
 
     public static int GetGainPtByGroup(int _group) => _group switch { 1 => 5, 2 => 12, 3 => 20, 4 => 50, _ => 0 };
-    public static int GetGainPt(int _id) => GetGainPtByGroup(GetBook(_id).group);
+    public static int GetGainPt(int _id) => GetGainPtByGroup(Books.GetBook(_id).group);
 
     // ---- record ----
 
@@ -197,11 +196,11 @@ public static class Quest
         return d;
     }
 
-    public static int StepCount(int _id) => GetBook(_id).arrGoal.Length;
+    public static int StepCount(int _id) => Books.GetBook(_id).arrGoal.Length;
 
     public static long GetGoal(int _id)
     {
-        long[] goals = GetBook(_id).arrGoal;
+        long[] goals = Books.GetBook(_id).arrGoal;
         if (goals.Length == 0) return 0;
         return goals[Math.Min(Get(_id).step, goals.Length - 1)];
     }
@@ -231,7 +230,7 @@ public static class Quest
 
     public static void GetRewardItem(int _id, out eItemType _type, out int _amount)
     {
-        Book b = GetBook(_id);
+        Book b = Books.GetBook(_id);
         _type = b.rewardType;
         int[] a = b.arrRewardAmount;
         _amount = a.Length == 0 ? 0 : a[Math.Min(Get(_id).step, a.Length - 1)];
@@ -247,7 +246,7 @@ public static class Quest
             if (d.step >= StepCount(_id))
             {
                 d.is_reward = true;
-                Book b = GetBook(_id);
+                Book b = Books.GetBook(_id);
                 if (b.group == GROUP_ACHIEVEMENT) UnlockAchievement(b);
             }
             else
@@ -274,7 +273,7 @@ public static class Quest
     public static void SetProgress(int _id, long _p)
     {
         if (IsComplete(_id)) return;
-        Book b = GetBook(_id);
+        Book b = Books.GetBook(_id);
         Data d = Get(_id);
         long goal = GetGoal(_id);
         long old = d.progress;
@@ -342,7 +341,7 @@ public static class Quest
     public static void ReportCompleteAchievements()
     {
         foreach (int id in GetList(GROUP_ACHIEVEMENT))
-            if (IsComplete(id)) UnlockAchievement(GetBook(id));
+            if (IsComplete(id)) UnlockAchievement(Books.GetBook(id));
     }
 
     /// <summary>At start: the kinds that measure a state are measured again.</summary>
@@ -375,7 +374,7 @@ public static class Quest
         bool weekly = IsWeeklyResetDue(now);
         foreach (Data d in mDatas.Values)
         {
-            int g = GetBook(d.id).group;
+            int g = Books.GetBook(d.id).group;
             if (g == GROUP_DAILY || (weekly && g == GROUP_WEEKLY))
             {
                 d.step = 0;
@@ -401,7 +400,7 @@ public static class Quest
         GetRewardItem(_id, out eItemType type, out int amount);
         SetRewardStatus(_id, true);
         Record.Save();
-        Book b = GetBook(_id);
+        Book b = Books.GetBook(_id);
         int pt = GetGainPtByGroup(b.group);
         User.AddBattlePassPt(eBattlePassType.quest, pt);
         User.Record.Save();
@@ -426,7 +425,7 @@ public static class Quest
             if (!IsRewardReady(id)) continue;
             GetRewardItem(id, out eItemType type, out int amount);
             SetRewardStatus(id, true);
-            int pt = GetGainPtByGroup(GetBook(id).group);
+            int pt = GetGainPtByGroup(Books.GetBook(id).group);
             User.AddBattlePassPt(eBattlePassType.quest, pt);
             sum += pt;
             if (!Item.IsGoods(type)) continue;

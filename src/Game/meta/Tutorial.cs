@@ -34,14 +34,7 @@ public static class Tutorial
 
     public static List<Data> mDatas => Record.Data;
 
-    public static List<Book> GetBooks() => Books.GetBooks();
-    public static void ClearBook() => Books.ClearBook();
 
-    public static void Load() => Record.Load();
-    public static void Save() => Record.Save();
-    public static void Clear() => Record.Clear();
-    public static string SaveDataToString() => Record.SaveDataToString();
-    public static bool StringToSaveData(string _src) => Record.StringToSaveData(_src);
 
     static List<Data> Fresh()
     {
@@ -56,7 +49,7 @@ public static class Tutorial
     /// <summary>The box text of a lesson's step; empty when the step has no row.</summary>
     public static string GetDescription(eTutorialType _type, int _step)
     {
-        foreach (Book b in GetBooks())
+        foreach (Book b in Books.GetBooks())
             if (b.group == (int)_type && b.step == _step) return Localize.Get(b.text_id);
         return "";
     }

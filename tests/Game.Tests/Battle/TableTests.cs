@@ -53,7 +53,7 @@ public class TableTests
     [InlineData(1001, false)]
     public void MonsterAttackAndHitPointsOfARow(long _stage, bool _boss)
     {
-        var row = Monster.GetBook(3);
+        var row = Monster.Books.GetBook(3);
         BigInteger s = _stage;
         Assert.Equal((s * s / 2 + row.atk) * (_boss ? 2 : 1), Monster.GetAtk(3, _stage, _boss));
         var hp = Monster.GetHp(eDungeonType.common, 3, _stage, _boss, 100);
@@ -67,11 +67,11 @@ public class TableTests
     {
         for (int k = 1; k < (int)eMonsterType.max; k++) Assert.NotEmpty(Monster.GetListId((eMonsterType)k));
         Assert.Equal(new List<int> { 1 }, Monster.GetListId(eMonsterType.none));
-        for (int g = 1; g <= MonsterGroup.MAX_BOOK_CNT; g++)
-            Assert.Contains(MonsterGroup.GetMonsters(g), id => Monster.GetBook(id).size >= 2);
-        foreach (var row in Stage.GetBooks())
+        for (int g = 1; g <= MonsterGroup.Books.Count; g++)
+            Assert.Contains(MonsterGroup.GetMonsters(g), id => Monster.Books.GetBook(id).size >= 2);
+        foreach (var row in Stage.Books.GetBooks())
         {
-            Assert.InRange(row.monster_group, 1, MonsterGroup.MAX_BOOK_CNT);
+            Assert.InRange(row.monster_group, 1, MonsterGroup.Books.Count);
             Assert.True(row.wave3 >= 1);
         }
     }
@@ -91,7 +91,7 @@ public class TableTests
             Assert.Equal(wave == 1 ? row.wave1 : wave == 2 ? row.wave2 : row.wave3, ids.Count);
             var members = MonsterGroup.GetMonsters(row.monster_group);
             Assert.All(ids, id => Assert.Contains(id, members));
-            if (wave == 3) Assert.True(Monster.GetBook(ids[^1]).size >= 2);
+            if (wave == 3) Assert.True(Monster.Books.GetBook(ids[^1]).size >= 2);
         }
     }
 
@@ -100,7 +100,7 @@ public class TableTests
     {
         var first = Stage.GetBook(1L);
         Assert.Equal(7, first.wave1 + first.wave2 + first.wave3);
-        var last = Stage.GetBooks()[^1];
+        var last = Stage.Books.GetBooks()[^1];
         Assert.Same(last, Stage.GetBook((long)last.end + 100000));
         Assert.Equal(Stage.GetTotalMonsterCount((long)last.end + 1), last.wave1 + last.wave2 + last.wave3);
     }
@@ -109,10 +109,10 @@ public class TableTests
     public void EveryBalanceConstantHasARow()
     {
         foreach (eBalanceType t in Enum.GetValues(typeof(eBalanceType)))
-            Assert.True(Balance.GetBooks().ContainsKey(t.ToString()), t.ToString());
-        Assert.Equal(33, Balance.GetBooks().Count);
+            Assert.True(Balance.Books.GetBooks().ContainsKey(t.ToString()), t.ToString());
+        Assert.Equal(33, Balance.Books.GetBooks().Count);
         Assert.Equal(1800, Balance.Get(eBalanceType.spd_x2_duration));
-        Assert.True(StageJump.MAX_BOOK_CNT > 0);
+        Assert.True(StageJump.Books.Count > 0);
         Assert.Equal(Balance.Get(eBalanceType.stage_jump_energy_max), StageJump.GetMaxEnergy());
     }
 

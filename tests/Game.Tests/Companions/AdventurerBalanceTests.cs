@@ -17,7 +17,7 @@ public class AdventurerBalanceTests
     static long Cumulative(int _rank)
     {
         long s = 0;
-        for (int r = 2; r <= _rank; r++) s += Adventurer.GetBook(r).need_honor;
+        for (int r = 2; r <= _rank; r++) s += Adventurer.Books.GetBook(r).need_honor;
         return s;
     }
 
@@ -53,7 +53,7 @@ public class AdventurerBalanceTests
     {
         Prefs.UseMemory();
         BigInteger perRebirth500 = GameData.GetHonor(500);
-        foreach (var b in AdventurerShop.GetBooks())
+        foreach (var b in AdventurerShop.Books.GetBooks())
         {
             int maxUnit = b.prices.Length == 0 ? 0 : b.prices.Max();
             long maxPrice = (long)maxUnit * (b.itemType == eItemType.equip ? 1 : b.maxCnt);

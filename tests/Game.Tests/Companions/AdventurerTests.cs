@@ -20,9 +20,9 @@ public class AdventurerTests : IDisposable
         GameClock.UseSystem();
     }
 
-    static long Need(int _id) => Adventurer.GetBook(_id).need_honor;
-    static int Pt(int _id) => Adventurer.GetBook(_id).mastery_pt;
-    static int Last => Adventurer.MAX_BOOK_CNT;
+    static long Need(int _id) => Adventurer.Books.GetBook(_id).need_honor;
+    static int Pt(int _id) => Adventurer.Books.GetBook(_id).mastery_pt;
+    static int Last => Adventurer.Books.Count;
 
     static void SetRank(int _id, long _exp)
     {
@@ -78,8 +78,8 @@ public class AdventurerTests : IDisposable
         Adventurer.AddRefreshListener(() => seen = Adventurer.GetIncAtk());
         Assert.Equal(BigInteger.Zero, Adventurer.GetIncAtk());
         Adventurer.AddExp(Need(2));
-        Assert.Equal(new BigInteger(Adventurer.GetBook(2).inc_atk), seen);
-        Assert.Equal(Adventurer.GetBook(2).inc_atk, (int)Adventurer.GetIncAtk());
+        Assert.Equal(new BigInteger(Adventurer.Books.GetBook(2).inc_atk), seen);
+        Assert.Equal(Adventurer.Books.GetBook(2).inc_atk, (int)Adventurer.GetIncAtk());
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class AdventurerTests : IDisposable
         {
             var line = Adventurer.ClaimReward();
             Assert.NotNull(line);
-            Assert.Equal(new BigInteger(Adventurer.GetBook(r).dia), line.item_cnt);
-            dia += Adventurer.GetBook(r).dia;
+            Assert.Equal(new BigInteger(Adventurer.Books.GetBook(r).dia), line.item_cnt);
+            dia += Adventurer.Books.GetBook(r).dia;
             Assert.Equal(dia, Goods.Get(eGoodsType.dia));
             Assert.Equal(r, Adventurer.RewardId);
         }

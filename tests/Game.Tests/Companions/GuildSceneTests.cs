@@ -122,7 +122,7 @@ public class GuildSceneTests : GameScreenTest
         BigInteger dia = Goods.Get(eGoodsType.dia);
         Tap(tab.mUIButtonExGet.rectTransform);
         Settle();
-        Assert.Equal(dia + Adventurer.GetBook(2).dia, Goods.Get(eGoodsType.dia));
+        Assert.Equal(dia + Adventurer.Books.GetBook(2).dia, Goods.Get(eGoodsType.dia));
         Assert.NotNull(Open<PopupReward>());
         CloseAll();
         tab.ClickReward();

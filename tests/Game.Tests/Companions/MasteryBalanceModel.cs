@@ -38,7 +38,7 @@ public class MasteryBalanceModel : IDisposable
     {
         while (true)
         {
-            var books = Mastery.GetBooks().Values.OrderBy(b => b.lvup_pt).ThenBy(b => b.id).ToList();
+            var books = Mastery.Books.GetBooks().Values.OrderBy(b => b.lvup_pt).ThenBy(b => b.id).ToList();
             var next = books.FirstOrDefault(b => Mastery.GetLv(b.id) == 0 && Mastery.IsEnableLvup(b.id) == 1 && b.lvup_pt <= Mastery.Pt);
             if (next == null)
             {
@@ -51,7 +51,7 @@ public class MasteryBalanceModel : IDisposable
             if (next == null || !Mastery.MinusPt(next.lvup_pt)) break;
             Mastery.AddLv(next.id, 1);
         }
-        return Mastery.GetBooks().Values.Count(b => Mastery.GetLv(b.id) > 0);
+        return Mastery.Books.GetBooks().Values.Count(b => Mastery.GetLv(b.id) > 0);
     }
 
     public static IEnumerable<object[]> Careers()
@@ -73,7 +73,7 @@ public class MasteryBalanceModel : IDisposable
         mOut.WriteLine($"best stage {_best}: {stagePt} pt; rank {_rank}: {Adventurer.GetTotalMasteryPt()} pt; {pt} pt buy {skills} of 48 skills, {Mastery.Pt} pt left");
         // every point finds a use, and a long career still leaves the trees to grow
         Assert.True(skills >= pt / 2, $"{pt} points buy only {skills} skills");
-        Assert.True(skills < Mastery.MAX_BOOK_CNT);
+        Assert.True(skills < Mastery.Books.Count);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class MasteryBalanceModel : IDisposable
             mOut.WriteLine($"tree {(eMasteryType)t}: {tree} pt to the top");
             total += tree;
         }
-        long career = PointsAt(10000, Adventurer.MAX_BOOK_CNT);
+        long career = PointsAt(10000, Adventurer.Books.Count);
         mOut.WriteLine($"all three trees: {total} pt; best stage 10000 at the last rank: {career} pt");
         Assert.True(total > career);
         // but one tree to its top is within a full career

@@ -27,7 +27,7 @@ public class MasteryModelTests : IDisposable
     [Fact]
     public void The_table_holds_the_48_skills_with_their_prerequisites_inside_their_tree()
     {
-        Assert.Equal(48, Mastery.MAX_BOOK_CNT);
+        Assert.Equal(48, Mastery.Books.Count);
         for (int t = 1; t <= 3; t++)
         {
             var books = Mastery.GetBooks((eMasteryType)t);
@@ -77,9 +77,9 @@ public class MasteryModelTests : IDisposable
         Mastery.AddPt(1);
         // rank 1: nearly every skill is rank-locked, and a lock counts
         Assert.True(Mastery.IsEnableLvup());
-        foreach (var b in Mastery.GetBooks().Values) SetLv(b.id, b.max_lv);
+        foreach (var b in Mastery.Books.GetBooks().Values) SetLv(b.id, b.max_lv);
         Assert.True(Mastery.IsEnableLvup());
-        SetRank(Adventurer.MAX_BOOK_CNT);
+        SetRank(Adventurer.Books.Count);
         Assert.False(Mastery.IsEnableLvup());
     }
 

@@ -27,7 +27,7 @@ public class MasterySceneTests : GameScreenTest
             Mastery.Record.Load();
             Mastery.Reset();
             _records?.Invoke();
-            Mastery.Save();
+            Mastery.Record.Save();
         });
 
     RelicMastery OpenMasteryTab()

@@ -31,7 +31,7 @@ public class RelicBalanceModel : IDisposable
     static BigInteger FirstLevelsUpToRank(int _rank)
     {
         BigInteger sum = 0;
-        for (int id = 1; id <= Relic.MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Relic.Books.Count; id++)
             if (Relic.Books.GetBook(id).open_lv <= _rank) sum += Relic.Books.GetBook(id).base_lvup_honor;
         return sum;
     }

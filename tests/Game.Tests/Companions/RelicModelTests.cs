@@ -30,7 +30,7 @@ public class RelicModelTests : IDisposable
     [Fact]
     public void The_table_has_a_row_for_every_relic_effect_with_ids_in_row_order()
     {
-        Assert.Equal(32, Relic.MAX_BOOK_CNT);
+        Assert.Equal(32, Relic.Books.Count);
         for (int id = 1; id <= 32; id++)
         {
             var b = Relic.Books.GetBook(id);

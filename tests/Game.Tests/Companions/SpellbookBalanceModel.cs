@@ -37,8 +37,8 @@ public class SpellbookBalanceModel : IDisposable
     [Fact]
     public void An_epic_attack_book_at_ranks_0_3_and_10()
     {
-        int id = Spellbook.GetList(eSpellbookGrade.epic).First(i => Spellbook.GetBook(i).opts[0].type == eStatType.inc_atk);
-        var b = Spellbook.GetBook(id);
+        int id = Spellbook.GetList(eSpellbookGrade.epic).First(i => Spellbook.Books.GetBook(i).opts[0].type == eStatType.inc_atk);
+        var b = Spellbook.Books.GetBook(id);
         mOut.WriteLine("book {0} ({1}): open {2} pages, rank every {3} level-ups, {4} honor a level, +{5}% a rank",
             id, Localize.Get(b.name_id), b.need_open_piece, b.need_lvup_piece + 1, b.need_lvup_honor, b.lvup_bonus);
         mOut.WriteLine("rank  level  pages  honor   attack%  rebirths for the honor at stages " + string.Join("/", STAGES));

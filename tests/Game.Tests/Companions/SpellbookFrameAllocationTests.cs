@@ -23,9 +23,9 @@ public class SpellbookFrameAllocationTests : IDisposable
         var host = BattleFixture.StartGame(d =>
         {
             d.stage = d.best_stage = 500;
-            for (int id = 1; id <= Spellbook.MAX_BOOK_CNT; id++)
+            for (int id = 1; id <= Spellbook.Books.Count; id++)
             {
-                Spellbook.Add(id, Spellbook.GetBook(id).need_open_piece + 4);
+                Spellbook.Add(id, Spellbook.Books.GetBook(id).need_open_piece + 4);
                 Spellbook.SetOpen(id);
                 for (int k = 0; k < 4; k++) Spellbook.AddLv(id);
             }
@@ -34,7 +34,7 @@ public class SpellbookFrameAllocationTests : IDisposable
             Relic.AddLv(Relic.SPELLBOOK_STAT, 5);
         });
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
-        Assert.Equal(Spellbook.MAX_BOOK_CNT, Spellbook.GetOpenCount());
+        Assert.Equal(Spellbook.Books.Count, Spellbook.GetOpenCount());
         FrameBytes.Run(host, 3000);
         long with = FrameBytes.Least(host);
         Spellbook.Record.Clear();

@@ -19,7 +19,7 @@ public class SpellbookModelTests : IDisposable
 
     public SpellbookModelTests()
     {
-        Spellbook.ClearBook();
+        Spellbook.Books.ClearBook();
         Relic.Record.Load();
         Spellbook.Record.Load();
     }
@@ -29,19 +29,19 @@ public class SpellbookModelTests : IDisposable
         Spellbook.Record.Clear();
         Relic.Record.Clear();
         mWorld.Dispose();
-        Spellbook.ClearBook();
+        Spellbook.Books.ClearBook();
     }
 
     void UseSmallTable()
     {
         mWorld.SwapTable(Spellbook.FILE_NAME, SMALL);
-        Spellbook.ClearBook();
+        Spellbook.Books.ClearBook();
         Spellbook.Record.Clear();
     }
 
     static void OpenAt(int _id, int _levelUps)
     {
-        var b = Spellbook.GetBook(_id);
+        var b = Spellbook.Books.GetBook(_id);
         Spellbook.Add(_id, b.need_open_piece + _levelUps);
         Assert.True(Spellbook.SetOpen(_id));
         for (int i = 0; i < _levelUps; i++) Spellbook.AddLv(_id);
@@ -50,12 +50,12 @@ public class SpellbookModelTests : IDisposable
     [Fact]
     public void The_table_has_forty_books_over_five_grades_and_the_last_eight_carry_their_options()
     {
-        Assert.True(Spellbook.MAX_BOOK_CNT >= 40);
+        Assert.True(Spellbook.Books.Count >= 40);
         for (int g = (int)eSpellbookGrade.poor; g <= (int)eSpellbookGrade.legend; g++)
             Assert.NotEmpty(Spellbook.GetList((eSpellbookGrade)g));
-        for (int id = 1; id <= Spellbook.MAX_BOOK_CNT; id++)
+        for (int id = 1; id <= Spellbook.Books.Count; id++)
         {
-            var b = Spellbook.GetBook(id);
+            var b = Spellbook.Books.GetBook(id);
             Assert.Equal(id, b.id);
             Assert.InRange(b.egrade, 1, 5);
             Assert.NotEmpty(b.opts);
@@ -72,13 +72,13 @@ public class SpellbookModelTests : IDisposable
     public void Stats_are_read_by_member_name_with_every_field_trimmed()
     {
         UseSmallTable();
-        var b = Spellbook.GetBook(2);
+        var b = Spellbook.Books.GetBook(2);
         Assert.Equal(new[] { eStatType.inc_atk, eStatType.inc_hp }, b.opts.Select(o => o.type));
         Assert.Equal((3, 2), (b.opts[1].base_value, b.opts[1].add_value));
         Assert.Equal(new List<float> { 5, 1 }, b.stats[eStatType.inc_atk]);
         Assert.Equal(eSpellbookGrade.rare, b.Grade);
         // an empty stat list gives an empty map
-        Assert.Empty(Spellbook.GetBook(3).stats);
+        Assert.Empty(Spellbook.Books.GetBook(3).stats);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class SpellbookModelTests : IDisposable
     public void Pages_of_a_book_never_seen_make_a_closed_record_and_the_ready_flag_follows_them()
     {
         int id = Spellbook.GetList(eSpellbookGrade.epic)[0];
-        int need = Spellbook.GetBook(id).need_open_piece;
+        int need = Spellbook.Books.GetBook(id).need_open_piece;
         Assert.Empty(Spellbook.GetList());
         Spellbook.Add(id, need - 1);
         Assert.Equal(new[] { id }, Spellbook.GetList());
@@ -194,7 +194,7 @@ public class SpellbookModelTests : IDisposable
         }
         Assert.Equal(BigInteger.Zero, Spellbook.GetStatEx(eStatType.inc_atk, 100));
         OpenAt(Spellbook.OPT_HUMBLE_GEAR_ATK, 0);
-        var opt = Spellbook.GetBook(Spellbook.OPT_HUMBLE_GEAR_ATK).special_opt;
+        var opt = Spellbook.Books.GetBook(Spellbook.OPT_HUMBLE_GEAR_ATK).special_opt;
         Assert.Equal(_counts ? opt : 0, (int)Spellbook.GetStatEx(eStatType.inc_atk, 100));
     }
 
@@ -213,7 +213,7 @@ public class SpellbookModelTests : IDisposable
     public void Hit_point_options_count_only_at_their_threshold(int _id, eStatType _stat, int _hpPer, bool _counts)
     {
         OpenAt(_id, 0);
-        int opt = Spellbook.GetBook(_id).special_opt;
+        int opt = Spellbook.Books.GetBook(_id).special_opt;
         Assert.Equal(_counts ? opt : 0, (int)Spellbook.GetStatEx(_stat, _hpPer));
     }
 
@@ -229,7 +229,7 @@ public class SpellbookModelTests : IDisposable
         OpenAt(33, 0);
         OpenAt(34, 0);
         OpenAt(37, 0);
-        int o33 = Spellbook.GetBook(33).special_opt, o34 = Spellbook.GetBook(34).special_opt, o37 = Spellbook.GetBook(37).special_opt;
+        int o33 = Spellbook.Books.GetBook(33).special_opt, o34 = Spellbook.Books.GetBook(34).special_opt, o37 = Spellbook.Books.GetBook(37).special_opt;
         Assert.Equal(o33 * 3 + o34 * Equip.GetCountOverGearScore(400), (int)Spellbook.GetStatEx(eStatType.inc_atk, 100));
         Assert.Equal(1, Equip.GetCountOverGearScore(400));
         Assert.Equal(o37 * 4, (int)Spellbook.GetStatEx(eStatType.inc_hp, 100));
@@ -249,7 +249,7 @@ public class SpellbookModelTests : IDisposable
     public void Book_36_makes_the_skills_ready_on_a_lucky_critical_hit(bool _critical, int _roll, bool _reset)
     {
         OpenAt(Spellbook.OPT_RESET_COOL, 0);
-        Assert.Equal(10, Spellbook.GetBook(Spellbook.OPT_RESET_COOL).special_opt);
+        Assert.Equal(10, Spellbook.Books.GetBook(Spellbook.OPT_RESET_COOL).special_opt);
         int draws = 0;
         Rolls.Range = (a, b) => { draws++; return _roll; };
         for (int s = 1; s <= ActiveSkill.Books.Count; s++) ActiveSkill.SetRemainCoolTime(s, 30f);
@@ -268,7 +268,7 @@ public class SpellbookModelTests : IDisposable
         Rolls.Range = (a, b) => _roll;
         Assert.Equal(0, Spellbook.GetIncSkillDurationPer());
         OpenAt(Spellbook.OPT_SKILL_DURATION, 0);
-        Assert.Equal(_hit ? Spellbook.GetBook(40).special_opt : 0, Spellbook.GetIncSkillDurationPer());
+        Assert.Equal(_hit ? Spellbook.Books.GetBook(40).special_opt : 0, Spellbook.GetIncSkillDurationPer());
     }
 
     [Fact]
@@ -276,7 +276,7 @@ public class SpellbookModelTests : IDisposable
     {
         Spellbook.Add(7, 1);
         OpenAt(3, 2);
-        Spellbook.Save();
+        Spellbook.Record.Save();
         string json = DataMgr.Decrypt(Spellbook.Record.SAVE_KEY, Spellbook.Record.SaveDataToString());
         Assert.StartsWith("{\"items\":[{\"id\":7,\"rank\":0,\"lv\":0,\"piece\":1,\"step\":0}", json);
         var before = Spellbook.Get(3);

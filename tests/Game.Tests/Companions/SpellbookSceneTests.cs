@@ -35,7 +35,7 @@ public class SpellbookSceneTests : GameScreenTest
 
     static ScrollItemRelicSpellbook Cell(RelicPanel _p, int _id) => Cells(_p).Single(c => c.ID == _id);
 
-    static void Pages(int _id, int _extra) => Spellbook.Add(_id, Spellbook.GetBook(_id).need_open_piece + _extra);
+    static void Pages(int _id, int _extra) => Spellbook.Add(_id, Spellbook.Books.GetBook(_id).need_open_piece + _extra);
 
     static void Open(int _id, int _levelUps, int _extra = 0)
     {
@@ -63,7 +63,7 @@ public class SpellbookSceneTests : GameScreenTest
         Assert.Equal(ScrollItemRelicSpellbook.STATUS_READY, Cell(panel, COMMON).Status);
         var shortCell = Cell(panel, POOR);
         Assert.Equal(ScrollItemRelicSpellbook.STATUS_SHORT, shortCell.Status);
-        Assert.Equal("1/" + Spellbook.GetBook(POOR).need_open_piece, shortCell.mTextPiece.text);
+        Assert.Equal("1/" + Spellbook.Books.GetBook(POOR).need_open_piece, shortCell.mTextPiece.text);
         Assert.False(shortCell.mTextName.gameObject.activeSelf);
         // a fresh book's card shows rank 0, not its level
         Assert.Equal("0", Cell(panel, EPIC).mSpellbookCard.mTextLv.text);
@@ -95,7 +95,7 @@ public class SpellbookSceneTests : GameScreenTest
         Assert.False(MenuBottomLinks.IsBadge(MenuBottomButtons.TAB_RELIC));
 
         // pages bought in the guild shop arrive through the grant of items
-        Item.Add(0, eItemType.spellbook, COMMON, Spellbook.GetBook(COMMON).need_open_piece, true);
+        Item.Add(0, eItemType.spellbook, COMMON, Spellbook.Books.GetBook(COMMON).need_open_piece, true);
         Assert.Equal(new[] { EPIC, COMMON, POOR }, panel.mRelicSpellbook.Shown.Select(d => d.id));
         host.RunFrames(2);
         Assert.Equal(ScrollItemRelicSpellbook.STATUS_READY, Cell(panel, COMMON).Status);
@@ -115,7 +115,7 @@ public class SpellbookSceneTests : GameScreenTest
         Tap(Cell(panel, EPIC).rectTransform);
         var pop = Top<PopupSpellbookOpen>();
         Assert.NotNull(pop);
-        Assert.Equal(Localize.Get(Spellbook.GetBook(EPIC).name_id), pop.mTextName.text);
+        Assert.Equal(Localize.Get(Spellbook.Books.GetBook(EPIC).name_id), pop.mTextName.text);
         Assert.Equal(Localize.Get(SpellbookTexts.GRADE_BASE + (int)eSpellbookGrade.epic), pop.mTextGrade.text);
         var d = Spellbook.Get(EPIC);
         Assert.Equal((1, 0, 2), (d.lv, d.rank, d.piece));
@@ -135,7 +135,7 @@ public class SpellbookSceneTests : GameScreenTest
     [Fact]
     public void Levelling_to_a_rank_shows_the_reveal_which_ignores_the_back_key_until_done()
     {
-        int steps = Spellbook.GetBook(EPIC).need_lvup_piece;
+        int steps = Spellbook.Books.GetBook(EPIC).need_lvup_piece;
         long honor = 10_000;
         // the steps are full: the next level-up raises the rank
         Start(() => Open(EPIC, steps, 1), honor);
@@ -152,7 +152,7 @@ public class SpellbookSceneTests : GameScreenTest
         Assert.All(info.mImageSteps.Where(i => i.gameObject.activeSelf), i => Assert.Equal(SpellbookArt.STEP_DONE, i.sprite.name));
 
         Tap(info.mButtonGoodsNeedHonor.rectTransform);
-        Assert.Equal(new BigInteger(honor - Spellbook.GetBook(EPIC).need_lvup_honor), Goods.Get(eGoodsType.honor));
+        Assert.Equal(new BigInteger(honor - Spellbook.Books.GetBook(EPIC).need_lvup_honor), Goods.Get(eGoodsType.honor));
         var up = Top<PopupSpellbookUpgrade>();
         Assert.NotNull(up);
         Assert.True(up.IsProcessing);
@@ -163,7 +163,7 @@ public class SpellbookSceneTests : GameScreenTest
         Assert.False(up.mButtonOK.gameObject.activeSelf);
         host.RunUntil(() => !up.IsProcessing, 600);
         Assert.True(up.mButtonOK.gameObject.activeSelf);
-        int rows = Spellbook.GetBook(EPIC).opts.Count;
+        int rows = Spellbook.Books.GetBook(EPIC).opts.Count;
         Assert.All(up.mStatDisplayers.Take(rows), r => Assert.True(r.gameObject.activeSelf));
         host.PressBack();
         host.RunFrames(3);
@@ -240,7 +240,7 @@ public class SpellbookSceneTests : GameScreenTest
         host.RunFrames(10);
         var buy = Top<PopupItemSpellbookBuy>();
         Assert.NotNull(buy);
-        Assert.Equal(Localize.Get(Spellbook.GetBook(COMMON).name_id), buy.mTextName.text);
+        Assert.Equal(Localize.Get(Spellbook.Books.GetBook(COMMON).name_id), buy.mTextName.text);
         buy.ClickNext();
         host.RunFrames(10);
         Assert.Equal(4, Spellbook.Get(COMMON).piece);
@@ -249,7 +249,7 @@ public class SpellbookSceneTests : GameScreenTest
         for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
 
         var panel = OpenTab();
-        Assert.Equal("4/" + Spellbook.GetBook(COMMON).need_open_piece, Cell(panel, COMMON).mTextPiece.text);
+        Assert.Equal("4/" + Spellbook.Books.GetBook(COMMON).need_open_piece, Cell(panel, COMMON).mTextPiece.text);
         // the pages are stored with the purchase
         Spellbook.Record.Load();
         Assert.Equal(4, Spellbook.Get(COMMON).piece);

@@ -141,7 +141,7 @@ public class BookModelTests : IDisposable
         Book("sword,10,dia,50,5,inc_atk,2\ncostume,0,dia,100,5,inc_hp,4\nequip,4,dia,80,4,inc_gold,3\nspellbook,3,dia,100,3,inc_critical_atk,5\n");
         BookReward.mData.sword_step = Sword.Books.Count / 10 - 1;
         BookReward.mData.equip_step = Equip.Books.Count / 4;
-        BookReward.mData.spellbook_step = Spellbook.MAX_BOOK_CNT / 3;
+        BookReward.mData.spellbook_step = Spellbook.Books.Count / 3;
         Assert.False(BookReward.IsAllRewarded());
         BookReward.mData.sword_step++;
         Assert.True(BookReward.IsAllRewarded());
@@ -171,7 +171,7 @@ public class BookModelTests : IDisposable
     {
         Sets("1,98300,98320,100,\"3,4\",inc_atk,5,0\n");
         OpenCostume(4, 2);
-        Costume.Save();
+        Costume.Record.Save();
         CostumeSet.Record.Save();
         // a restart: the records come back from the store, the sets first
         CostumeSet.Record.Load();

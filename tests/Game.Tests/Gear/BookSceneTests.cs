@@ -98,7 +98,7 @@ public class BookSceneTests : GameScreenTest
     [Fact]
     public void Opening_the_book_completes_the_guide_step_that_asks_for_it()
     {
-        int row = GuildGuide.GetBooks().FindIndex(b => b.type == nameof(eGuildGuideType.popup_book)) + 1;
+        int row = GuildGuide.Books.GetBooks().FindIndex(b => b.type == nameof(eGuildGuideType.popup_book)) + 1;
         Assert.True(row > 0);
         Start(() => { GuildGuide.Record.Load(); GuildGuide.mData.id = row; GuildGuide.mData.progress = 0; GuildGuide.Record.Save(); });
         Assert.Equal(eGuildGuideType.popup_book, GuildGuide.GetCurrType());
@@ -170,7 +170,7 @@ public class BookSceneTests : GameScreenTest
         Start(() =>
         {
             foreach (int id in set.arr_costume) { Costume.AddPiece(id, 0); Costume.Open(id); }
-            Costume.Save();
+            Costume.Record.Save();
         });
         var book = OpenBook();
         Assert.True(book.mNewObjs[PopupBook.TAB_COSTUME].activeSelf);
@@ -178,7 +178,7 @@ public class BookSceneTests : GameScreenTest
         var panel = (BookCostumePanel)book.mPanels[PopupBook.TAB_COSTUME];
         Assert.True(panel.mSetNewObj.activeSelf);
         var cards = Rows<ScrollItemBookCostume>(panel);
-        Assert.Equal(Costume.MAX_BOOK_CNT, panel.mUIVScroll.mMaxCnt);
+        Assert.Equal(Costume.Books.Count, panel.mUIVScroll.mMaxCnt);
         Assert.False(cards.First(r => r.ID == set.arr_costume[0]).mGamma.activeSelf);
         Assert.True(cards.First(r => !Costume.IsOpen(r.ID)).mGamma.activeSelf);
 
@@ -251,11 +251,11 @@ public class BookSceneTests : GameScreenTest
         var book = OpenBook();
         OpenTab(book, PopupBook.TAB_SPELLBOOK);
         var panel = (BookSpellbookPanel)book.mPanels[PopupBook.TAB_SPELLBOOK];
-        Assert.Equal(Spellbook.MAX_BOOK_CNT, panel.mListId.Count);
-        Assert.Equal(eSpellbookGrade.legend, Spellbook.GetBook(panel.mListId[0]).Grade);
+        Assert.Equal(Spellbook.Books.Count, panel.mListId.Count);
+        Assert.Equal(eSpellbookGrade.legend, Spellbook.Books.GetBook(panel.mListId[0]).Grade);
         Assert.False(panel.mUIVScroll.mEmptyObj.activeSelf);
         var row = Rows<ScrollItemBookSpellbook>(panel).First(r => r.ID == id);
-        Assert.Equal($"7/{Spellbook.GetBook(id).need_open_piece}", row.mTextPiece.text);
+        Assert.Equal($"7/{Spellbook.Books.GetBook(id).need_open_piece}", row.mTextPiece.text);
         Tap(row.rectTransform);
         Settle();
         var info = Open<PopupSpellbookInfo>();
@@ -271,7 +271,7 @@ public class BookSceneTests : GameScreenTest
         Start(() =>
         {
             foreach (int id in set.arr_costume) { Costume.AddPiece(id, 0); Costume.Open(id); }
-            Costume.Save();
+            Costume.Record.Save();
         });
         ClickBottomTab(MenuBottomButtons.TAB_HERO);
         HeroPanel.Instance.Click(HeroPanel.TAB_INFO);

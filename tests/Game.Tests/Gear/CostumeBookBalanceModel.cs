@@ -23,7 +23,7 @@ public class CostumeBookBalanceModel : IDisposable
     /// <summary>The gold of every level from 0 to the star's cap, at that star's prices.</summary>
     public static BigInteger CapGold(int _star)
     {
-        var r = CostumeRank.GetBook(_star);
+        var r = CostumeRank.Books.GetBook(_star);
         BigInteger sum = 0;
         for (int lv = 0; lv < r.max_lv; lv++)
             sum += r.base_lvup_need_gold * BigInteger.Pow(r.lvup_need_gold_threshold + 100, lv) / BigInteger.Pow(100, lv);
@@ -34,8 +34,8 @@ public class CostumeBookBalanceModel : IDisposable
     static readonly (int count, Func<int, (int star, int lv)> at)[] sHoldings =
     {
         (1, id => (1, 10)),
-        (5, id => (Costume.GetBook(id).base_star + 1, CostumeRank.GetBook(Costume.GetBook(id).base_star + 1).max_lv / 2)),
-        (10, id => (Costume.GetBook(id).base_star + 2, CostumeRank.GetBook(Costume.GetBook(id).base_star + 2).max_lv / 2)),
+        (5, id => (Costume.GetBook(id).base_star + 1, CostumeRank.Books.GetBook(Costume.GetBook(id).base_star + 1).max_lv / 2)),
+        (10, id => (Costume.GetBook(id).base_star + 2, CostumeRank.Books.GetBook(Costume.GetBook(id).base_star + 2).max_lv / 2)),
     };
 
     [Fact]
@@ -46,7 +46,7 @@ public class CostumeBookBalanceModel : IDisposable
         float last = 0;
         foreach (var (count, at) in sHoldings)
         {
-            var ids = Enumerable.Range(1, Costume.MAX_BOOK_CNT).OrderBy(id => Costume.GetBook(id).base_star).ThenBy(id => id == 3 ? 0 : 1).Take(count).ToList();
+            var ids = Enumerable.Range(1, Costume.Books.Count).OrderBy(id => Costume.GetBook(id).base_star).ThenBy(id => id == 3 ? 0 : 1).Take(count).ToList();
             float atk = 0;
             var parts = new List<string>();
             foreach (int id in ids)
@@ -73,7 +73,7 @@ public class CostumeBookBalanceModel : IDisposable
             (5, 19, 3, 5, 8, 2),
             (20, 26, 7, 15, 18, 6),
         };
-        int[] total = { Sword.Books.Count, Costume.MAX_BOOK_CNT, Equip.Books.Count, Spellbook.MAX_BOOK_CNT };
+        int[] total = { Sword.Books.Count, Costume.Books.Count, Equip.Books.Count, Spellbook.Books.Count };
         var types = new[] { eBookRewardType.sword, eBookRewardType.costume, eBookRewardType.equip, eBookRewardType.spellbook };
         mOut.WriteLine("hours | steps claimable sword/costume/equip/spellbook = total (dia) | bonuses");
         int lastSteps = 0;
@@ -127,13 +127,13 @@ public class CostumeBookBalanceModel : IDisposable
         foreach (var r in rows) mOut.WriteLine($"minute {r.minute,3}: best stage {r.stage}, gold per minute {r.perMinute:0}");
         double rate = rows[^1].perMinute;
         mOut.WriteLine("star | level cap | gold to the cap | minutes at the hour's rate");
-        for (int s = 1; s <= CostumeRank.MAX_BOOK_CNT; s++)
+        for (int s = 1; s <= CostumeRank.Books.Count; s++)
         {
             var cap = CapGold(s);
-            mOut.WriteLine($"{s,4} | {CostumeRank.GetBook(s).max_lv,9} | {cap,15} | {(double)cap / rate,8:0.0}");
+            mOut.WriteLine($"{s,4} | {CostumeRank.Books.GetBook(s).max_lv,9} | {cap,15} | {(double)cap / rate,8:0.0}");
         }
         Assert.True(rate > 0);
         Assert.True((double)CapGold(1) / rate < 30, "the first star's cap takes more than half an hour of the first hour's gold");
-        Assert.True(CapGold(CostumeRank.MAX_BOOK_CNT) > CapGold(1) * 1000);
+        Assert.True(CapGold(CostumeRank.Books.Count) > CapGold(1) * 1000);
     }
 }

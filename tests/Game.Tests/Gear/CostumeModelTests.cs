@@ -62,7 +62,7 @@ public class CostumeModelTests : IDisposable
         new object[] { "star-up of costume 1", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); Costume.AddStar(1, 1); }), 22 },
         new object[] { "level-up of costume 1", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); Costume.AddLv(1, 4); }), 21 },
         new object[] { "12.5 at star 3 (x3) and 7.75: 45.25 truncated", (Action)(() => { Costume.AddPiece(2, 60); Costume.Open(2); }), 45 },
-        new object[] { "after a save and a load", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); Costume.AddLv(1, 4); Costume.Save(); Costume.Record.Load(); }), 21 },
+        new object[] { "after a save and a load", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); Costume.AddLv(1, 4); Costume.Record.Save(); Costume.Record.Load(); }), 21 },
     };
 
     [Theory]

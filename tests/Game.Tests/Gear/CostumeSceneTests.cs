@@ -45,7 +45,7 @@ public class CostumeSceneTests : GameScreenTest
     [Fact]
     public void The_worn_costume_is_first_then_ready_to_open_then_pieces_only()
     {
-        Start(() => { Costume.AddPiece(1, 3); Costume.AddPiece(5, 999); Costume.Save(); });
+        Start(() => { Costume.AddPiece(1, 3); Costume.AddPiece(5, 999); Costume.Record.Save(); });
         host.RunRealSeconds(1.1);
         Assert.True(MenuBottomButtons.Instance.mNewHero.activeSelf);
         OpenCostumeTab();
@@ -61,7 +61,7 @@ public class CostumeSceneTests : GameScreenTest
     public void Opening_from_its_row_takes_the_pieces_saves_and_shows_the_result()
     {
         int need = Costume.GetNeedOpenPiece(Costume.GetBook(5).base_star);
-        Start(() => { Costume.AddPiece(5, need + 4); Costume.Save(); });
+        Start(() => { Costume.AddPiece(5, need + 4); Costume.Record.Save(); });
         OpenCostumeTab();
         Tap(Rows()[1].mCostumeCard.rectTransform);
         Settle();
@@ -79,7 +79,7 @@ public class CostumeSceneTests : GameScreenTest
     [Fact]
     public void A_costume_without_enough_pieces_opens_its_preview_without_buttons()
     {
-        Start(() => { Costume.AddPiece(1, 2); Costume.Save(); });
+        Start(() => { Costume.AddPiece(1, 2); Costume.Record.Save(); });
         host.RunRealSeconds(1.1);
         Assert.False(MenuBottomButtons.Instance.mNewHero.activeSelf);
         OpenCostumeTab();
@@ -143,7 +143,7 @@ public class CostumeSceneTests : GameScreenTest
     [Fact]
     public void Wearing_an_open_costume_changes_the_heros_look_at_once()
     {
-        Start(() => { Costume.AddPiece(8, 1000); Costume.Open(8); Costume.Save(); });
+        Start(() => { Costume.AddPiece(8, 1000); Costume.Open(8); Costume.Record.Save(); });
         var hero = PlayerMgr.Instance.GetPlayer();
         var sprite = hero.GetSpriteRenderers()[0].sprite;
         OpenCostumeTab();
@@ -168,7 +168,7 @@ public class CostumeSceneTests : GameScreenTest
     [Fact]
     public void Star_up_spends_the_pieces_saves_and_reveals_the_gain()
     {
-        Start(() => { Costume.AddPiece(3, 25); Costume.Save(); });
+        Start(() => { Costume.AddPiece(3, 25); Costume.Record.Save(); });
         OpenCostumeTab();
         Tap(Rows()[0].mCostumeCard.rectTransform);
         Settle();
@@ -245,7 +245,7 @@ public class HeroInfoSceneTests : GameScreenTest
         {
             Costume.AddPiece(11, 1000); Costume.Open(11);          // base star 5
             Costume.AddPiece(8, 1000); Costume.Open(8); Costume.AddLv(8, 40);  // base star 4
-            Costume.Save();
+            Costume.Record.Save();
         });
         Assert.Equal(11, HeroMyInfo.BestCostume());
         Info.ClickAutoCostume();

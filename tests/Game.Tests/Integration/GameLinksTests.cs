@@ -91,7 +91,7 @@ public class GameLinksTests
         var before = new Dictionary<eGoodsType, BigInteger>();
         var expected = new Dictionary<eGoodsType, BigInteger>();
         foreach (var t in Enum.GetValues<eGoodsType>()) if (t > 0 && (int)t <= (int)eGoodsType.honor) before[t] = expected[t] = Goods.Get(t);
-        foreach (var b in Gift.GetBooks())
+        foreach (var b in Gift.Books.GetBooks())
         {
             if (Gift.GetItemId(b.itemType) < 0 || b.amount <= 0) continue;
             var t = (eGoodsType)Gift.GetItemId(b.itemType);

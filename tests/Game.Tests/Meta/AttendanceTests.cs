@@ -34,7 +34,7 @@ public class AttendanceTests : IDisposable
         u.login_continuous_cnt = _streak;
         var before = new Dictionary<eGoodsType, BigInteger>();
         foreach (eGoodsType t in Enum.GetValues<eGoodsType>()) if (t != eGoodsType.none) before[t] = Goods.Get(t);
-        long attendQuests = Quest.GetProgress(Quest.GetList(1).First(id => Quest.GetBook(id).questType == eQuestType.get_attendance));
+        long attendQuests = Quest.GetProgress(Quest.GetList(1).First(id => Quest.Books.GetBook(id).questType == eQuestType.get_attendance));
 
         var p = PopupAttendance.Make();
         p.Show(false, true, null);
@@ -43,7 +43,7 @@ public class AttendanceTests : IDisposable
         int today = (_login - 1) % 25;
         for (int c = 0; c < 25; c++)
             Assert.Equal(c < today ? Attendance.STATUS_TAKEN : c == today ? Attendance.STATUS_TODAY : Attendance.STATUS_NOT_YET, p.mScrollItemAttendances[c].Status);
-        var cell = Attendance.GetBook(_row);
+        var cell = Attendance.Books.GetBook(_row);
         Assert.Equal(cell.amount, (int)p.mScrollItemAttendances[today].mItemAmount);
         Assert.Equal(_milestone > 0 ? 2 : 1, p.mGranted.Count);
         Assert.Equal(cell.itemType, p.mGranted[0].item_type);
@@ -51,7 +51,7 @@ public class AttendanceTests : IDisposable
         expected[(eGoodsType)cell.itemType] += cell.amount;
         if (_milestone > 0)
         {
-            var m = AttendanceContinuous.GetBook(_milestone);
+            var m = AttendanceContinuous.Books.GetBook(_milestone);
             Assert.Equal(Attendance.STATUS_TODAY, p.mScrollItemAttendanceContinuous[_milestone - 1].Status);
             expected[(eGoodsType)m.itemType] += m.amount;
         }
@@ -59,7 +59,7 @@ public class AttendanceTests : IDisposable
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
         Goods.Record.Load(); // saved
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
-        Assert.Equal(attendQuests + 1, Quest.GetProgress(Quest.GetList(1).First(id => Quest.GetBook(id).questType == eQuestType.get_attendance)));
+        Assert.Equal(attendQuests + 1, Quest.GetProgress(Quest.GetList(1).First(id => Quest.Books.GetBook(id).questType == eQuestType.get_attendance)));
         Assert.NotNull(mScreen.Top<PopupRewardEx>());
         Assert.Equal(string.Format(Localize.Get(PopupAttendance.TEXT_CONTINUOUS), (_streak - 1) % 25 + 1), p.mTextContinuousDay.text);
         Economy.FrameShot.Write($"attendance_day{_login}");

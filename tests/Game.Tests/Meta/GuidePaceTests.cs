@@ -32,8 +32,8 @@ public class GuidePaceTests
         foreach (var (id, type, minute) in claimed) mOut.WriteLine($"row {id,2} {type,-24} minute {minute:0.0}");
         var cur = GuildGuide.GetBook(GuildGuide.mData.id);
         mOut.WriteLine($"after 60 min: row {GuildGuide.mData.id} {cur.type} at {GuildGuide.mData.progress}/{cur.goal}, stage {User.Data.best_stage}");
-        int dia = GuildGuide.GetBooks().Where(b => b.itemType == eItemType.dia).Sum(b => b.reward_amount);
-        mOut.WriteLine($"chain: {GuildGuide.MAX_BOOK_CNT} rows, {dia} dia in all");
+        int dia = GuildGuide.Books.GetBooks().Where(b => b.itemType == eItemType.dia).Sum(b => b.reward_amount);
+        mOut.WriteLine($"chain: {GuildGuide.Books.Count} rows, {dia} dia in all");
         Assert.True(claimed.Count >= FIRST_HOUR_ROWS, $"{claimed.Count} rows claimed in the first hour; row {GuildGuide.mData.id} ({cur.type}) waits");
     }
 
@@ -47,7 +47,7 @@ public class GuidePaceTests
             Item.Add(GameClock.NowTicks, b.itemType, b.item_id, b.reward_amount, true);
             _claimed.Add((b.id, b.type, _minute));
             GuildGuide.ApplyReward();
-            GuildGuide.Save();
+            GuildGuide.Record.Save();
             return;
         }
         Do(GuildGuide.GetCurrType());
@@ -163,7 +163,7 @@ public class GuidePaceTests
             if (!Goods.Check((eGoodsType)d.price_type, d.price, true)) continue;
             GuildShop.GrantEquip(d.item_id);
             AdventurerShop.SetBuy(i, true);
-            AdventurerShop.Save();
+            AdventurerShop.Record.Save();
             return true;
         }
         return false;

@@ -21,7 +21,7 @@ public class GuildGuideModelTests : IDisposable
 
     static int RowOf(string _type, int _nth = 1)
     {
-        foreach (GuildGuide.Book b in GuildGuide.GetBooks())
+        foreach (GuildGuide.Book b in GuildGuide.Books.GetBooks())
             if (b.type == _type && --_nth == 0) return b.id;
         throw new InvalidOperationException("no row " + _type);
     }
@@ -184,10 +184,10 @@ public class GuildGuideModelTests : IDisposable
     public void TheOpenSpellbookRowCountsAsDoneOnlyWhenEveryBookIsOpen(int _open, long _expected)
     {
         Spellbook.Record.Load();
-        int n = _open < 0 ? Spellbook.MAX_BOOK_CNT : _open;
+        int n = _open < 0 ? Spellbook.Books.Count : _open;
         for (int id = 1; id <= n; id++)
         {
-            Spellbook.Add(id, Spellbook.GetBook(id).need_open_piece);
+            Spellbook.Add(id, Spellbook.Books.GetBook(id).need_open_piece);
             Assert.True(Spellbook.SetOpen(id));
         }
         MakeCurrent(RowOf("open_spellbook"));
@@ -214,18 +214,18 @@ public class GuildGuideModelTests : IDisposable
     [MemberData(nameof(RecordCases))]
     public void Records(string _case)
     {
-        int n = GuildGuide.MAX_BOOK_CNT;
+        int n = GuildGuide.Books.Count;
         switch (_case)
         {
             case "version 0 at id 10":
             {
                 Store("{\"ver\":0,\"id\":10,\"progress\":1}");
-                var expect = GuildGuide.GetBooks().Where(b => b.id_v1 >= 1 && b.id_v1 < 10).Select(b => b.id).ToList();
+                var expect = GuildGuide.Books.GetBooks().Where(b => b.id_v1 >= 1 && b.id_v1 < 10).Select(b => b.id).ToList();
                 Assert.Equal(9, expect.Count);
                 Assert.Equal(expect, GuildGuide.CompleteIds.OrderBy(i => i));
-                Assert.Equal(GuildGuide.GetBooks().First(b => b.id_v1 == 10).id, GuildGuide.mData.id);
+                Assert.Equal(GuildGuide.Books.GetBooks().First(b => b.id_v1 == 10).id, GuildGuide.mData.id);
                 Assert.Equal(1, GuildGuide.mData.progress);
-                foreach (var b in GuildGuide.GetBooks().Where(b => b.id_v1 < 1)) Assert.DoesNotContain(b.id, GuildGuide.CompleteIds);
+                foreach (var b in GuildGuide.Books.GetBooks().Where(b => b.id_v1 < 1)) Assert.DoesNotContain(b.id, GuildGuide.CompleteIds);
                 // rewritten at once as this chain's version
                 Assert.Equal(GuildGuide.VERSION, StoredData().ver);
                 Assert.Equal(9, StoredData().completes.Length);
@@ -233,7 +233,7 @@ public class GuildGuideModelTests : IDisposable
             }
             case "version 0 beyond the old chain's end":
             {
-                Assert.All(GuildGuide.GetBooks(), b => Assert.True(b.id_v1 <= 59));
+                Assert.All(GuildGuide.Books.GetBooks(), b => Assert.True(b.id_v1 <= 59));
                 Store("{\"ver\":0,\"id\":60,\"progress\":0}");
                 Assert.Equal(n, GuildGuide.CompleteIds.Count);
                 Assert.Equal(n + 1, GuildGuide.mData.id);
@@ -257,7 +257,7 @@ public class GuildGuideModelTests : IDisposable
                 Assert.Equal(n, GuildGuide.mData.id);
                 GuildGuide.mData.progress = GuildGuide.GetBook(n).goal;
                 GuildGuide.ApplyReward();
-                GuildGuide.Save();
+                GuildGuide.Record.Save();
                 Assert.Equal(n + 1, GuildGuide.mData.id);
                 Assert.True(GuildGuide.IsComplete());
                 GuildGuide.ApplyReward(); // nothing is current any more

@@ -94,7 +94,7 @@ public class GuildGuideSceneTests : IDisposable
     {
         var host = Start(() =>
         {
-            GuildGuide.mData.id = GuildGuide.MAX_BOOK_CNT + 1;
+            GuildGuide.mData.id = GuildGuide.Books.Count + 1;
         });
         Game.Instance.ShowTopUI(eDungeonType.common, 0);
         host.RunFrames(2);
@@ -112,7 +112,7 @@ public class GuildGuideSceneTests : IDisposable
     [MemberData(nameof(FingerCases))]
     public void TheHudFingerSitsOnTheControlTheGuideAsksFor(string _type, int _kind)
     {
-        var host = Start(() => GuildGuide.mData.id = GuildGuide.GetBooks().First(b => b.type == _type).id);
+        var host = Start(() => GuildGuide.mData.id = GuildGuide.Books.GetBooks().First(b => b.type == _type).id);
         var g = Game.Instance;
         g.ShowGuildGuideFinger();
         host.RunFrames(2);
@@ -141,7 +141,7 @@ public class GuildGuideSceneTests : IDisposable
     [Fact]
     public void TheBottomMenuPointsAtTheUpgradeTab()
     {
-        var host = Start(() => GuildGuide.mData.id = GuildGuide.GetBooks().First(b => b.type == "lvup_atk").id);
+        var host = Start(() => GuildGuide.mData.id = GuildGuide.Books.GetBooks().First(b => b.type == "lvup_atk").id);
         MenuBottomButtons.Instance.ShowGuildGuideFinger();
         host.RunFrames(2);
         var g = Game.Instance;

@@ -24,7 +24,7 @@ public class MetaTableTests : IDisposable
     [Fact]
     public void EveryGuideRowNamesAKnownStepPaysACurrencyAndHasItsTexts()
     {
-        var books = GuildGuide.GetBooks();
+        var books = GuildGuide.Books.GetBooks();
         var texts = Texts();
         Assert.InRange(books.Count, 50, 80);
         for (int i = 0; i < books.Count; i++)
@@ -82,7 +82,7 @@ public class MetaTableTests : IDisposable
         Assert.Equal(2 * Attendance.DISPLAY_MAX, Attendance.Books.Count);
         for (int i = 1; i <= Attendance.Books.Count; i++)
         {
-            var b = Attendance.GetBook(i);
+            var b = Attendance.Books.GetBook(i);
             Assert.Equal(i, b.id);
             Assert.True(Item.IsGoods(b.itemType), $"day {i}");
             Assert.Equal((int)b.itemType, b.item_id);
@@ -92,7 +92,7 @@ public class MetaTableTests : IDisposable
         int last = 0;
         for (int j = 1; j <= AttendanceContinuous.DISPLAY_MAX; j++)
         {
-            var m = AttendanceContinuous.GetBook(j);
+            var m = AttendanceContinuous.Books.GetBook(j);
             Assert.True(m.day > last && m.day <= AttendanceContinuous.ATTENDANCE_MAX);
             Assert.True(Item.IsGoods(m.itemType) && m.amount > 0);
             last = m.day;

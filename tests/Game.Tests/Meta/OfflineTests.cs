@@ -31,7 +31,7 @@ public class OfflineTests : IDisposable
     static BigInteger RankExp()
     {
         BigInteger s = Adventurer.Exp;
-        for (int r = 2; r <= Adventurer.Lv; r++) s += Adventurer.GetBook(r).need_honor;
+        for (int r = 2; r <= Adventurer.Lv; r++) s += Adventurer.Books.GetBook(r).need_honor;
         return s;
     }
 

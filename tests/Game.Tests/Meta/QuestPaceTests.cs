@@ -37,16 +37,16 @@ public class QuestPaceTests
             [eQuestType.treasure_box] = u.total_treasure_box,
         };
         // no profile total for skills: the achievement's first step holds the count (its goal is far above an hour's)
-        rates[eQuestType.use_skill] = Quest.GetProgress(Quest.GetList(Quest.GROUP_ACHIEVEMENT).First(id => Quest.GetBook(id).questType == eQuestType.use_skill));
+        rates[eQuestType.use_skill] = Quest.GetProgress(Quest.GetList(Quest.GROUP_ACHIEVEMENT).First(id => Quest.Books.GetBook(id).questType == eQuestType.use_skill));
         mOut.WriteLine("first hour: " + string.Join(", ", rates.Select(kv => $"{kv.Key} {kv.Value}")));
 
         foreach (int id in Quest.GetList(Quest.GROUP_DAILY))
-            if (PLAYED.Contains(Quest.GetBook(id).questType))
-                Assert.True(Quest.IsRewardReady(id), $"daily {Quest.GetBook(id).type} at {Quest.GetProgress(id)}/{Quest.GetGoal(id)}");
+            if (PLAYED.Contains(Quest.Books.GetBook(id).questType))
+                Assert.True(Quest.IsRewardReady(id), $"daily {Quest.Books.GetBook(id).type} at {Quest.GetProgress(id)}/{Quest.GetGoal(id)}");
 
         foreach (int id in Quest.GetList(Quest.GROUP_ACHIEVEMENT))
         {
-            var b = Quest.GetBook(id);
+            var b = Quest.Books.GetBook(id);
             if (!rates.TryGetValue(b.questType, out long perHour)) continue;
             Assert.True(perHour > 0, b.type);
             var days = b.arrGoal.Select(g => g / (double)perHour).ToArray();

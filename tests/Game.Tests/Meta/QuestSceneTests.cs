@@ -36,7 +36,7 @@ public class QuestSceneTests : IDisposable
         Assert.False(game.mLeftHideMenu.activeSelf);
 
         // kills count toward the daily from the first one, read or not
-        int kill = Quest.GetList(1).First(id => Quest.GetBook(id).questType == eQuestType.kill_mon);
+        int kill = Quest.GetList(1).First(id => Quest.Books.GetBook(id).questType == eQuestType.kill_mon);
         Assert.True(host.RunUntil(() => Quest.GetProgress(kill) >= 3, 60 * 120));
         host.RunRealSeconds(1.5);
         Assert.True(game.mNewQuest.activeSelf); // the day's attendance quest waits

@@ -242,7 +242,7 @@ public class TutorialSceneTests : IDisposable
         Start(() =>
         {
             for (var t = eTutorialType.sword_output; t <= eTutorialType.sword_add_hold_cnt; t++) Tutorial.SetComplete(t, true);
-            GuildGuide.mData.id = GuildGuide.MAX_BOOK_CNT + 1;
+            GuildGuide.mData.id = GuildGuide.Books.Count + 1;
         });
         mHost.RunFrames(30);
         Assert.True(Tutorial.IsCompleteAll());

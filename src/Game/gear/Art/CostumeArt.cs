@@ -40,7 +40,7 @@ public static class CostumeArt
 
     static readonly ArtRegistration sRegistration = new(ICON_ATLAS, () =>
     {
-        int n = Math.Max(Costume.MAX_BOOK_CNT, 1);
+        int n = Math.Max(Costume.Books.Count, 1);
         var icons = new List<SpriteDef>();
         for (int id = 1; id <= n; id++)
         {

@@ -31,7 +31,7 @@ public class FrameAllocationTests : FieldTest
         Game.Instance.StopBattle();
         MonsterMgr.Instance.Clear();
         var ids = new List<int>();
-        for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.MAX_BOOK_CNT + 1);
+        for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.Books.Count + 1);
         MonsterMgr.Instance.StartSpawn(false, _stage, 3, ids);
         FrameBytes.Run(host, _monsters * 30 + 240);
         PlayerMgr.Instance.Attack();

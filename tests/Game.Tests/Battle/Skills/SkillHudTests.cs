@@ -241,7 +241,7 @@ public class SkillHudTests
     public void StageJumpOffersOnlyRowsUpToTheBestStage(long _best, int _rows)
     {
         var host = Start(u => { u.stage = u.best_stage = _best; });
-        int expected = _rows < 0 ? StageJump.MAX_BOOK_CNT : _rows;
+        int expected = _rows < 0 ? StageJump.Books.Count : _rows;
         Assert.Equal(expected, PopupStageJump.GetOfferedCount());
     }
 
@@ -250,7 +250,7 @@ public class SkillHudTests
     {
         var host = Start(u => { u.stage = u.best_stage = 100; });
         Assert.Equal(0f, PopupStageJump.GetInitialScroll(4, 100));
-        int n = StageJump.MAX_BOOK_CNT;
+        int n = StageJump.Books.Count;
         Assert.Equal(System.Math.Max(0, n - 8) * PopupStageJump.ROW_PITCH, PopupStageJump.GetInitialScroll(n, long.MaxValue));
     }
 
@@ -263,12 +263,12 @@ public class SkillHudTests
         host.RunFrames(10);
         Assert.Equal("5/5", p.mTextEnergy.text);
         int above = 0;
-        for (int i = 1; i <= StageJump.MAX_BOOK_CNT; i++) if (StageJump.GetBook(i).stage > 120) { above = i; break; }
+        for (int i = 1; i <= StageJump.Books.Count; i++) if (StageJump.Books.GetBook(i).stage > 120) { above = i; break; }
         p.ClickStage(above);
         Assert.Equal(60, User.Data.stage);
         Assert.Equal(5, User.Data.jump_energy);
         p.ClickStage(3);
-        Assert.Equal(StageJump.GetBook(3).stage, User.Data.stage);
+        Assert.Equal(StageJump.Books.GetBook(3).stage, User.Data.stage);
         Assert.Equal(4, User.Data.jump_energy);
         Assert.Equal(GameClock.NowTicks, User.Data.jump_energy_ticks);
         Assert.Equal(120, User.Data.best_stage);

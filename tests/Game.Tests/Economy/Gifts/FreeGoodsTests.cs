@@ -30,7 +30,7 @@ public class FreeGoodsTests
     {
         using var w = new GiftsWorld();
         w.SwapTable(FreeGoods.FILE_NAME, "x\nid,type,goods_type,amount,goal,chance\n1,a,dia,1,0,50\n2,b,dia,2,0,10\n");
-        FreeGoods.ClearBook();
+        FreeGoods.Books.ClearBook();
         Assert.Equal(2, FreeGoods.PickId(60));
         Assert.Equal(1, FreeGoods.PickId(61));
         Assert.Equal(1, FreeGoods.PickId(100));

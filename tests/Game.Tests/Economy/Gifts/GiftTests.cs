@@ -10,15 +10,15 @@ public class GiftTests
     {
         using var w = new GiftsWorld();
         var before = new Dictionary<eGoodsType, System.Numerics.BigInteger>();
-        foreach (var b in Gift.GetBooks()) before[(eGoodsType)b.itemType] = Goods.Get((eGoodsType)b.itemType);
+        foreach (var b in Gift.Books.GetBooks()) before[(eGoodsType)b.itemType] = Goods.Get((eGoodsType)b.itemType);
 
         var lines = Gift.Claim();
 
         Assert.NotNull(lines);
-        Assert.Equal(Gift.MAX_BOOK_CNT, lines.Count);
+        Assert.Equal(Gift.Books.Count, lines.Count);
         for (int i = 0; i < lines.Count; i++)
         {
-            var b = Gift.GetBook(i + 1);
+            var b = Gift.Books.GetBook(i + 1);
             Assert.Equal(b.itemType, lines[i].item_type);
             Assert.Equal((int)b.itemType, lines[i].item_id);
             Assert.Equal(b.amount, (int)lines[i].item_cnt);
@@ -27,7 +27,7 @@ public class GiftTests
 
         // both the flag and the wallet are in the store
         var storedWallet = EconomyFixture.StoredRows();
-        var dia = Gift.GetBooks().First(b => b.itemType == eItemType.dia);
+        var dia = Gift.Books.GetBooks().First(b => b.itemType == eItemType.dia);
         Assert.Equal((before[eGoodsType.dia] + dia.amount).ToString(), storedWallet[(int)eGoodsType.dia - 1].cnt);
         User.Record.Load();
         Assert.True(User.Data.is_gift_rewarded);
@@ -44,7 +44,7 @@ public class GiftTests
     {
         using var w = new GiftsWorld();
         w.SwapTable(Gift.FILE_NAME, "Gift\nid,goods_type,amount\n1,dia,10\n2,equip,1\n3, honor ,4\n4,nonsense,5\n");
-        Gift.ClearBook();
+        Gift.Books.ClearBook();
         var lines = Gift.Claim();
         Assert.Equal(new[] { eItemType.dia, eItemType.honor }, lines.Select(l => l.item_type).ToArray());
         Assert.Equal(new[] { 2, 9 }, lines.Select(l => l.item_id).ToArray());

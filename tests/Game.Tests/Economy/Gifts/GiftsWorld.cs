@@ -34,9 +34,9 @@ sealed class GiftsWorld : IDisposable
         Coupon.Record.Load();
         InviteReward.Books.ClearBook();
         InviteReward.Record.Load();
-        FreeGoods.ClearBook();
-        Gift.ClearBook();
-        Help.ClearBook();
+        FreeGoods.Books.ClearBook();
+        Gift.Books.ClearBook();
+        Help.Books.ClearBook();
         SocialNetwork.Service = null;
         MathEx.RandSeed(20240506);
     }
@@ -72,9 +72,9 @@ sealed class GiftsWorld : IDisposable
             Resources.RegisterText(path, () => File.Exists(full) ? File.ReadAllText(full) : null);
         }
         InviteReward.Books.ClearBook();
-        FreeGoods.ClearBook();
-        Gift.ClearBook();
-        Help.ClearBook();
+        FreeGoods.Books.ClearBook();
+        Gift.Books.ClearBook();
+        Help.Books.ClearBook();
         SocialNetwork.Service = null;
         AttributionMgr.Provider = null;
         User.AdsProfile = null;

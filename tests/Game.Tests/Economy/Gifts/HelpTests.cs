@@ -11,21 +11,21 @@ public class HelpTests
     public void PagesWrapAround(int _from, int _dir, int _to)
     {
         using var w = new GiftsWorld();
-        Assert.Equal(7, Help.MAX_BOOK_CNT);
+        Assert.Equal(7, Help.Books.Count);
         var p = PopupHelpDetail.Make();
         p.Show(_from);
         p.ClickArrow(_dir);
         Assert.Equal(_to, p.ID);
         Assert.Equal($"{_to}/7", p.mTextPage.text);
-        Assert.Equal(Localize.Get(Help.GetBook(_to).name_id), p.mTextTitle.text);
-        Assert.Equal(Localize.Get(Help.GetBook(_to).desc_id), p.mTextDesc.text);
+        Assert.Equal(Localize.Get(Help.Books.GetBook(_to).name_id), p.mTextTitle.text);
+        Assert.Equal(Localize.Get(Help.Books.GetBook(_to).desc_id), p.mTextDesc.text);
     }
 
     [Fact]
     public void EveryPageHasATitleAndAText()
     {
         using var w = new GiftsWorld();
-        foreach (var b in Help.GetBooks())
+        foreach (var b in Help.Books.GetBooks())
         {
             Assert.NotEqual("", Localize.Get(b.name_id));
             Assert.NotEqual("", Localize.Get(b.desc_id));
@@ -41,7 +41,7 @@ public class HelpTests
         w.Settle();
         var rows = list.mUIVScroll.Views.OfType<ScrollItemHelp>().Where(r => r.gameObject.activeSelf).OrderBy(r => r.IDX).ToList();
         Assert.True(rows.Count >= 3);
-        Assert.Equal(Localize.Get(Help.GetBook(3).name_id), rows[2].mTextName.text);
+        Assert.Equal(Localize.Get(Help.Books.GetBook(3).name_id), rows[2].mTextName.text);
 
         var (x, y) = Shell.UI.UIHost.CentreOf(rows[2].rectTransform);
         w.Host.Click(x, y);
