@@ -276,6 +276,26 @@ public static class Pet
         ResetStatValues();
     }
 
+    /// <summary>The stones an evolution is paid in, in the order they are tested.</summary>
+    public static readonly eGoodsType[] EVOLUTION_STONES = { eGoodsType.iron_stone, eGoodsType.green_stone, eGoodsType.red_stone, eGoodsType.blue_stone };
+
+    /// <summary>
+    /// Pays the four stones of the next star and raises it, all or nothing; refused (shortage none)
+    /// for a closed pet, at the top level or below the star's level cap. Saves the wallet and the pets.
+    /// </summary>
+    public static bool PayEvolution(int _id, out eGoodsType _shortage)
+    {
+        _shortage = eGoodsType.none;
+        var d = Entry(_id);
+        if (d.lv <= 0 || d.lv >= MAX_LEVEL || d.lv < d.star * 10) return false;
+        GetEvolutionPrice(d.star, out var iron, out var green, out var red, out var blue);
+        if (!Goods.TrySpend(EVOLUTION_STONES, [iron, green, red, blue], out _shortage)) return false;
+        Goods.Record.Save();
+        AddStar(_id, 1);
+        Record.Save();
+        return true;
+    }
+
     public static void SetExp(int _id, BigInteger _exp)
     {
         if (_exp > long.MaxValue) return;

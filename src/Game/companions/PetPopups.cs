@@ -94,7 +94,6 @@ public class PopupPetUpgrade : Popup
 public class PopupPetUpgradeConfirm : Popup
 {
     public const string NAME = "PopupPetUpgradeConfirm";
-    public static readonly eGoodsType[] STONES = { eGoodsType.iron_stone, eGoodsType.green_stone, eGoodsType.red_stone, eGoodsType.blue_stone };
 
     public PetCard[] mPetCards = new PetCard[2];
     public GoodsCounter mImageCounterIron, mImageCounterGreen, mImageCounterRed, mImageCounterBlue;
@@ -154,25 +153,12 @@ public class PopupPetUpgradeConfirm : Popup
     /// <summary>Pays the four stones and raises the star; refused at level 100 or below the cap.</summary>
     public override void ClickNext()
     {
-        var d = Pet.Get(ID);
-        if (d.lv <= 0 || d.lv >= Pet.MAX_LEVEL || d.lv < d.star * 10)
+        if (!Pet.PayEvolution(ID, out var shortage))
         {
-            Hide();
+            if (shortage == eGoodsType.none) { Hide(); return; }
+            Toast.Instance?.Show(Goods.GetShortageMsg(shortage), mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 640f);
             return;
         }
-        Pet.GetEvolutionPrice(d.star, out var iron, out var green, out var red, out var blue);
-        BigInteger[] prices = { iron, green, red, blue };
-        float y = mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 640f;
-        for (int i = 0; i < STONES.Length; i++)
-            if (Goods.Get(STONES[i]) < prices[i])
-            {
-                Toast.Instance?.Show(Goods.GetShortageMsg(STONES[i]), y);
-                return;
-            }
-        for (int i = 0; i < STONES.Length; i++) Goods.Add(STONES[i], -prices[i], true);
-        Goods.Record.Save();
-        Pet.AddStar(ID, 1);
-        Pet.Record.Save();
         SetOnClose(mOnUpgrade);
         mOnUpgrade = null;
         Hide();

@@ -127,6 +127,25 @@ public static class Goods
         return true;
     }
 
+    /// <summary>
+    /// Pays a price in several currencies, all or nothing: every amount is tested before any is
+    /// taken, in the order given. On a shortage answers false with the first currency short and
+    /// changes nothing. Saves nothing.
+    /// </summary>
+    public static bool TrySpend(ReadOnlySpan<eGoodsType> _types, ReadOnlySpan<BigInteger> _prices, out eGoodsType _shortage)
+    {
+        _shortage = eGoodsType.none;
+        for (int i = 0; i < _types.Length; i++)
+            if (_prices[i].Sign < 0 || (_prices[i].Sign > 0 && Get(_types[i]) < _prices[i]))
+            {
+                _shortage = _types[i];
+                return false;
+            }
+        for (int i = 0; i < _types.Length; i++)
+            Add(_types[i], -_prices[i], true);
+        return true;
+    }
+
     public static string GetShortageMsg(eGoodsType _goodsType) => Localize.Get(350 + (int)_goodsType);
 
     public static string GetName(eGoodsType _goodsType) => Localize.Get(GetBook(_goodsType).name_id);

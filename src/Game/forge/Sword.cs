@@ -209,6 +209,23 @@ public static class Sword
         _iron = MathEx.ArithmeticSequenceSum(b.iron_stone, 1, _lv + 1);
     }
 
+    /// <summary>The stones a reinforce level is paid in, in the order they are tested.</summary>
+    public static readonly eGoodsType[] LVUP_STONES = { eGoodsType.red_stone, eGoodsType.iron_stone };
+
+    /// <summary>Pays the next reinforce level in red and iron stone and raises it, all or nothing; saves both.</summary>
+    public static bool PayLvup(int _id, out eGoodsType _shortage)
+    {
+        _shortage = eGoodsType.none;
+        int lv = GetLv(_id);
+        if (lv >= Books.GetBook(_id).max_lv) return false;
+        GetLvupPrice(_id, lv, out var red, out var iron);
+        if (!Goods.TrySpend(LVUP_STONES, [red, iron], out _shortage)) return false;
+        Goods.Record.Save();
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
     /// <summary>The sum of the prices of levels 0 .. lv - 1 (the refund of a reset).</summary>
     public static void GetLvupPriceTotal(int _id, int _lv, out BigInteger _red, out BigInteger _iron)
     {

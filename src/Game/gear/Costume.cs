@@ -264,6 +264,24 @@ public static class Costume
             if (row.max_lv > lv) { _iron = row.base_lvup_need_iron; break; }
     }
 
+    /// <summary>The currencies a level-up is paid in, in the order they are tested.</summary>
+    public static readonly eGoodsType[] LVUP_GOODS = { eGoodsType.gold, eGoodsType.iron_stone };
+
+    /// <summary>
+    /// Pays the next level in gold and iron and raises it, all or nothing; answers false with the
+    /// first currency short (none at the top level). Saves nothing: the held button saves once on release.
+    /// </summary>
+    public static bool PayLvup(int _id, out eGoodsType _shortage)
+    {
+        _shortage = eGoodsType.none;
+        if (!IsEnableLvup(_id)) return false;
+        BigInteger gold = 0, iron = 0;
+        GetLvupPrice(_id, ref gold, ref iron);
+        if (!Goods.TrySpend(LVUP_GOODS, [gold, iron], out _shortage)) return false;
+        AddLv(_id, 1);
+        return true;
+    }
+
     // ---------------------------------------------------------------- stats
 
     static float Value(float _base, float _step, int _star, int _lv, int _starup)

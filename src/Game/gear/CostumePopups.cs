@@ -29,7 +29,6 @@ public class PopupCostumeInfo : Popup
     public int ID;
     Action mOnRefresh, mOnChange;
 
-    static readonly eGoodsType[] sPriceTypes = { eGoodsType.gold, eGoodsType.iron_stone };
     static readonly int[] sLvEvents = { 10, 20, 30, 50 };
 
     public static void RegisterTemplate()
@@ -120,7 +119,7 @@ public class PopupCostumeInfo : Popup
         if (!Costume.IsEnableLvup(ID)) { mButtonLvup.SetMax(); return; }
         BigInteger gold = 0, iron = 0;
         Costume.GetLvupPrice(ID, ref gold, ref iron);
-        mButtonLvup.Set(sPriceTypes, new[] { gold, iron });
+        mButtonLvup.Set(Costume.LVUP_GOODS, new[] { gold, iron });
         // two prices: holding still repeats (the base button repeats for a single gold price only)
         if (mButtonLvup.mUIButtonRepeat != null) mButtonLvup.mUIButtonRepeat.isEnableRepeat = true;
     }
@@ -136,21 +135,13 @@ public class PopupCostumeInfo : Popup
 
     public void ClickLvup()
     {
-        if (!Costume.IsEnableLvup(ID)) return;
-        BigInteger gold = 0, iron = 0;
-        Costume.GetLvupPrice(ID, ref gold, ref iron);
-        eGoodsType shortage = Goods.Get(eGoodsType.gold) < gold ? eGoodsType.gold
-            : Goods.Get(eGoodsType.iron_stone) < iron ? eGoodsType.iron_stone : eGoodsType.none;
-        if (shortage != eGoodsType.none)
+        if (!Costume.PayLvup(ID, out var shortage))
         {
+            if (shortage == eGoodsType.none) return;
             mButtonLvup?.SetLock(true);
             GearUI.ShowToast(mPanel, Goods.GetShortageMsg(shortage));
             return;
         }
-        // debited without saving: the release of the button saves once
-        Goods.Add(eGoodsType.gold, -gold, true);
-        Goods.Add(eGoodsType.iron_stone, -iron, true);
-        Costume.AddLv(ID, 1);
         mCostumeCard?.Refresh();
         mCostumeInfo?.Set(ID, true);
         RefreshLvupButton();

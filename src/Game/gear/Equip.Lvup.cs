@@ -51,6 +51,9 @@ public static partial class Equip
         return d.lvup_chance + EquipLvup.GetBook(d.lv + 1).chance + GearScore.GetBook(GsIdOf(d)).lvup_chance_bouns;
     }
 
+    /// <summary>The stones a level-up is paid in, in the order they are tested.</summary>
+    public static readonly eGoodsType[] LVUP_STONES = { eGoodsType.green_stone, eGoodsType.iron_stone };
+
     /// <summary>
     /// Pays one attempt from the wallet and saves it. Refuses silently at the maximum level; a
     /// shortage (green stone tested first) shows its toast at the panel's height and pays nothing.
@@ -59,16 +62,12 @@ public static partial class Equip
     {
         if (!IsExist(_uniqueId) || !IsEnableLvup(_uniqueId)) return false;
         GetLvupPrice(_uniqueId, out var green, out var iron);
-        eGoodsType shortage = Goods.Get(eGoodsType.green_stone) < green ? eGoodsType.green_stone
-            : Goods.Get(eGoodsType.iron_stone) < iron ? eGoodsType.iron_stone : eGoodsType.none;
-        if (shortage != eGoodsType.none)
+        if (!Goods.TrySpend(LVUP_STONES, [green, iron], out var shortage))
         {
             float y = _panel != null ? Util.GetScreenRect(_panel).center.Y : 0f;
             Toast.Instance?.Show(Goods.GetShortageMsg(shortage), y);
             return false;
         }
-        Goods.Add(eGoodsType.green_stone, -green, true);
-        Goods.Add(eGoodsType.iron_stone, -iron, true);
         Goods.Record.Save();
         return true;
     }

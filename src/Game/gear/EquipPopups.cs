@@ -84,12 +84,10 @@ static class GearUI
         return btn;
     }
 
-    static readonly eGoodsType[] sStones = { eGoodsType.green_stone, eGoodsType.iron_stone };
-
     public static void SetPrices(ButtonGoods _btn, long _uniqueId)
     {
         Equip.GetLvupPrice(_uniqueId, out var green, out var iron);
-        _btn.Set(sStones, new[] { green, iron });
+        _btn.Set(Equip.LVUP_STONES, new[] { green, iron });
     }
 
     public static UIButton Button(Transform _parent, string _name, Vector2 _anchor, Vector2 _size, Vector2 _offset, ButtonColor _color, int _captionId, Action _onClick)

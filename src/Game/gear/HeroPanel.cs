@@ -21,6 +21,8 @@ public class HeroPanel : SubPanel
     public GameObject mCostumeNewObj, mInfoNewObj;
 
     public static HeroPanel Instance => SceneService<HeroPanel>.Current;
+    /// <summary>Whether the equipment tab is on screen: its level-ups spend green stones, so the wallet shows them.</summary>
+    public static bool IsEquipOpen => Instance != null && Instance.gameObject.activeInHierarchy && Instance.SubIdx == TAB_EQUIP;
 
     // the lockers of the panel built last, handed to the game controller once
     static ContentsLocker[] sPendingLockers, sPendingCostumeLockers;
@@ -50,6 +52,11 @@ public class HeroPanel : SubPanel
     {
         base.RefreshContents(idx);
         RefreshNew();
+        if (gameObject.activeInHierarchy)
+        {
+            if (idx == TAB_EQUIP) GoodsPanel.Instance?.ShowGreenStone(true);
+            else GoodsPanel.Instance?.ShowBlueStone(true);
+        }
         if (idx == TAB_INFO)
         {
             mHeroMyInfo?.Refresh();

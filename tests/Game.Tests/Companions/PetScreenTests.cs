@@ -161,8 +161,8 @@ public class PetScreenTests : IDisposable
     {
         var (host, popup, _) = Open(d => OpenAt(1, 20));
         Pet.AddStar(1, 1);
-        foreach (var s in PopupPetUpgradeConfirm.STONES) Goods.Add(s, 100_000, false);
-        var had = PopupPetUpgradeConfirm.STONES.Select(Goods.Get).ToArray();
+        foreach (var s in Pet.EVOLUTION_STONES) Goods.Add(s, 100_000, false);
+        var had = Pet.EVOLUTION_STONES.Select(Goods.Get).ToArray();
         var row = popup.GetRow(1);
         row.RefreshButton();
         row.ClickEvolution();
@@ -170,7 +170,7 @@ public class PetScreenTests : IDisposable
         Assert.NotNull(confirm);
         confirm.ClickNext();
         Assert.Equal(3, Pet.Get(1).star);
-        for (int i = 0; i < had.Length; i++) Assert.Equal(had[i] - 10_000, Goods.Get(PopupPetUpgradeConfirm.STONES[i]));
+        for (int i = 0; i < had.Length; i++) Assert.Equal(had[i] - 10_000, Goods.Get(Pet.EVOLUTION_STONES[i]));
         host.Step();
         Assert.Contains(Popup.mListPopup, p => p is PopupPetUpgrade && p.gameObject.activeSelf);
         Assert.True(row.mButtonLvupStatus[0].activeSelf, "below the new cap the level-up button returns");

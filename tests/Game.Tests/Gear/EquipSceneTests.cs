@@ -40,6 +40,26 @@ public class EquipSceneTests : GameScreenTest
     static long Grant(int _id) => Equip.Add(GameClock.NowTicks, _id);
 
     [Fact]
+    public void The_wallet_shows_green_stones_while_the_equipment_tab_is_open_and_blue_elsewhere()
+    {
+        Start();
+        var bar = GoodsPanel.Instance;
+        Assert.True(bar.mLastGroups[0].activeSelf); // blue on the battle screen
+        OpenHeroTab();
+        Assert.True(bar.mLastGroups[1].activeSelf);
+        Assert.False(bar.mLastGroups[0].activeSelf);
+        HeroPanel.Instance.Click(HeroPanel.TAB_COSTUME);
+        host.RunFrames(3);
+        Assert.True(bar.mLastGroups[0].activeSelf);
+        HeroPanel.Instance.Click(HeroPanel.TAB_EQUIP);
+        host.RunFrames(3);
+        Assert.True(bar.mLastGroups[1].activeSelf);
+        ClickBottomTab(MenuBottomButtons.TAB_PLAYER_UPGRADE);
+        Assert.True(bar.mLastGroups[0].activeSelf);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void Wearing_an_item_from_the_list_raises_the_heros_maximum_hit_points_at_once()
     {
         Start(_before: () => Grant(2007)); // an epic armor

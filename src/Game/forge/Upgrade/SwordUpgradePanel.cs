@@ -179,15 +179,7 @@ public class SwordUpgradePanel : UpgradePanel
     void BuyReinforce(UpgradeItem _row)
     {
         int id = _row.ID;
-        int lv = Sword.GetLv(id);
-        if (lv >= Sword.Books.GetBook(id).max_lv) return;
-        Sword.GetLvupPrice(id, lv, out var red, out var iron);
-        if (Goods.Get(eGoodsType.red_stone) < red || Goods.Get(eGoodsType.iron_stone) < iron) return;
-        Goods.Add(eGoodsType.red_stone, -red, true);
-        Goods.Add(eGoodsType.iron_stone, -iron, true);
-        Goods.Record.Save();
-        Sword.AddLv(id, 1);
-        Sword.Record.Save();
+        if (!Sword.PayLvup(id, out _)) return;
         RefreshReinforceItem(_row);
         if (id == 1) UpgradeGuide.AddProgress("lvup_sword_1");
     }

@@ -36,10 +36,11 @@ public static class GamePanels
         top.AddComponent<UIPanelTopBannerExclusion>().mPanel = (RectTransform)top.transform;
         GoodsPanel.Build(top.transform, 0);
         MenuBottomLinks.ShowHonor = static b => GoodsPanel.Instance?.ShowHonor(b);
-        // the lab spends sword dust: its place is the blue stone's while the lab is open
+        // the lab spends sword dust and equipment green stones: they take the blue stone's place while open
         MenuBottomLinks.ShowBlueStone = static b =>
         {
             if (b && SwordUpgradePanel.IsLabOpen) GoodsPanel.Instance?.ShowSwordDust(true);
+            else if (b && HeroPanel.IsEquipOpen) GoodsPanel.Instance?.ShowGreenStone(true);
             else GoodsPanel.Instance?.ShowBlueStone(b);
         };
         CombineBoard.Build(canvas);
