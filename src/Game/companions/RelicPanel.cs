@@ -15,7 +15,7 @@ public class RelicPanel : SubPanel
     public RectTransform[] mTabGroups = Array.Empty<RectTransform>();
     public GameObject mNewSpellbook;
     public RelicSpellbook mRelicSpellbook;
-    public RelicRelic mRelicRelic;
+    public RelicList mRelicList;
     public GameObject mNewMastery;
     public RelicMastery mRelicMastery;
     Action mFingerTab;
@@ -67,7 +67,7 @@ public class RelicPanel : SubPanel
     {
         base.RefreshContents(idx);
         if (idx == TAB_SPELLBOOK) mRelicSpellbook?.InitScrollView();
-        else if (idx == TAB_RELIC) mRelicRelic?.InitScrollView();
+        else if (idx == TAB_RELIC) mRelicList?.InitScrollView();
         else if (idx == TAB_MASTERY) GuildGuide.SetProgress(eGuildGuideType.mastery_skill, 1);
     }
 
@@ -130,7 +130,7 @@ public class RelicPanel : SubPanel
         UIBuild.Image(dot, UISkin.BADGE, UISkin.Red);
         dot.gameObject.SetActive(false);
         p.mNewSpellbook = dot.gameObject;
-        p.mRelicRelic = RelicRelic.Build(p.mPanelGroups[TAB_RELIC].rectTransform);
+        p.mRelicList = RelicList.Build(p.mPanelGroups[TAB_RELIC].rectTransform);
         p.mRelicMastery = RelicMastery.Build(p.mPanelGroups[TAB_MASTERY].rectTransform, p);
         var mastery = UIBuild.Place("New", tabs[TAB_MASTERY], new Vector2(1, 1), new Vector2(26, 26), new Vector2(-8, -6));
         UIBuild.Image(mastery, UISkin.BADGE, UISkin.Red);

@@ -56,8 +56,8 @@ public class RelicTabTests : IDisposable
         return panel;
     }
 
-    static List<ScrollItemRelicRelic> Rows(RelicPanel _p)
-        => _p.mRelicRelic.mUIVScroll.GetItems().OfType<ScrollItemRelicRelic>().Where(r => r.gameObject.activeInHierarchy).ToList();
+    static List<ScrollItemRelic> Rows(RelicPanel _p)
+        => _p.mRelicList.mUIVScroll.GetItems().OfType<ScrollItemRelic>().Where(r => r.gameObject.activeInHierarchy).ToList();
 
     [Fact]
     public void Below_the_opening_stage_the_relic_button_is_locked_and_takes_no_tap()
@@ -84,10 +84,10 @@ public class RelicTabTests : IDisposable
         var panel = OpenPanel(host);
         Assert.True(panel.IsActive);
         Assert.Equal(RelicPanel.TAB_RELIC, panel.SubIdx);
-        var ids = panel.mRelicRelic.Shown.Select(d => d.id).ToList();
+        var ids = panel.mRelicList.Shown.Select(d => d.id).ToList();
         Assert.Equal(32, ids.Count);
         Assert.Equal(new[] { 3, 7 }, ids.Take(2));
-        var ranks = panel.mRelicRelic.Shown.Skip(2).Select(d => d.open_lv).ToList();
+        var ranks = panel.mRelicList.Shown.Skip(2).Select(d => d.open_lv).ToList();
         Assert.Equal(ranks.OrderBy(r => r), ranks);
         // the honor shows in the currency bar while the panel is open
         Assert.True(GoodsPanel.Instance.mLastGroups[2].activeSelf);
@@ -99,7 +99,7 @@ public class RelicTabTests : IDisposable
         var host = Start(200, () => Goods.Add(eGoodsType.honor, 10_000, false));
         var panel = OpenPanel(host);
         var row = Rows(panel).First(r => r.ID == 19);
-        Assert.True(row.mButtonGroups[ScrollItemRelicRelic.BUTTON_BUY].activeSelf);
+        Assert.True(row.mButtonGroups[ScrollItemRelic.BUTTON_BUY].activeSelf);
         var hpBefore = PlayerMgr.Instance.GetPlayer().MaxHp;
         BigInteger price = Relic.GetLvupPrice(19);
         ClickOn(host, row.mButtonGoodsBuy.rectTransform);
@@ -107,7 +107,7 @@ public class RelicTabTests : IDisposable
         Assert.Equal(1, Relic.GetLv(19));
         Assert.Equal(10_000 - price, Goods.Get(eGoodsType.honor));
         Assert.Equal("Lv 1", row.mTextLv.text);
-        Assert.True(row.mButtonGroups[ScrollItemRelicRelic.BUTTON_LVUP].activeSelf);
+        Assert.True(row.mButtonGroups[ScrollItemRelic.BUTTON_LVUP].activeSelf);
         Assert.Contains("▶", row.mTextStat.text);
         Assert.True(PlayerMgr.Instance.GetPlayer().MaxHp > hpBefore);
     }
@@ -118,8 +118,8 @@ public class RelicTabTests : IDisposable
         var host = Start(200, () => Goods.Add(eGoodsType.honor, 1_000_000, false));
         var panel = OpenPanel(host);
         var row = Rows(panel).First(r => Relic.Books.GetBook(r.ID).open_lv > Adventurer.Lv);
-        Assert.True(row.mStatusGroups[ScrollItemRelicRelic.STATUS_LOCKED].activeSelf);
-        Assert.False(row.mStatusGroups[ScrollItemRelicRelic.STATUS_UNLOCKED].activeSelf);
+        Assert.True(row.mStatusGroups[ScrollItemRelic.STATUS_LOCKED].activeSelf);
+        Assert.False(row.mStatusGroups[ScrollItemRelic.STATUS_UNLOCKED].activeSelf);
         Assert.Equal(string.Format(Localize.Get(5103), Relic.Books.GetBook(row.ID).open_lv), row.mTextCondition.text);
         row.ClickLvup();
         Assert.Equal(0, Relic.GetLv(row.ID));
@@ -142,10 +142,10 @@ public class RelicTabTests : IDisposable
         var host = Start(200);
         var panel = OpenPanel(host);
         var row = Rows(panel).First(r => Relic.Books.GetBook(r.ID).open_lv == 2);
-        Assert.True(row.mStatusGroups[ScrollItemRelicRelic.STATUS_LOCKED].activeSelf);
+        Assert.True(row.mStatusGroups[ScrollItemRelic.STATUS_LOCKED].activeSelf);
         Adventurer.AddExp(Adventurer.GetNeedExp());
         Assert.Equal(2, Adventurer.Lv);
-        Assert.True(row.mStatusGroups[ScrollItemRelicRelic.STATUS_UNLOCKED].activeSelf);
-        Assert.False(row.mStatusGroups[ScrollItemRelicRelic.STATUS_LOCKED].activeSelf);
+        Assert.True(row.mStatusGroups[ScrollItemRelic.STATUS_UNLOCKED].activeSelf);
+        Assert.False(row.mStatusGroups[ScrollItemRelic.STATUS_LOCKED].activeSelf);
     }
 }

@@ -7,7 +7,7 @@ namespace SwordForge;
 /// and next, and on the right the buy or level-up price in honor; while the adventurer rank is
 /// below the relic's, a lock with the rank it needs takes the buttons' place.
 /// </summary>
-public class ScrollItemRelicRelic : UIScrollItem
+public class ScrollItemRelic : UIScrollItem
 {
     public const float ROW_W = 640, ROW_H = 160;
     public const int STATUS_LOCKED = 0, STATUS_UNLOCKED = 1;
@@ -105,11 +105,11 @@ public class ScrollItemRelicRelic : UIScrollItem
     static ButtonGoods PriceButton(RectTransform _parent, string _name, string _label, Action _onClick)
         => ButtonGoods.BuildWithMax(_parent, _name, new Vector2(170, 84), _onClick, _label);
 
-    public static readonly Prefab Template = new("ScrollItemRelicRelic", parent =>
+    public static readonly Prefab Template = new("ScrollItemRelic", parent =>
     {
         var rt = UIBuild.Place("Row", parent, new Vector2(0.5f, 1), new Vector2(ROW_W, ROW_H), Vector2.Zero, new Vector2(0.5f, 1));
         UIBuild.Image(rt, UISkin.PANEL, UISkin.PanelColor);
-        var row = rt.gameObject.AddComponent<ScrollItemRelicRelic>();
+        var row = rt.gameObject.AddComponent<ScrollItemRelic>();
         row.mSpriteAtlas = RelicArt.Atlas;
 
         var iconRt = UIBuild.Place("Icon", rt, new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(66, 16));

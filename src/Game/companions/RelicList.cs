@@ -7,7 +7,7 @@ namespace SwordForge;
 /// the adventurer rank that unlocks them. Rebuilt on every showing, so a relic bought here keeps
 /// its place until the tab is shown again.
 /// </summary>
-public class RelicRelic : OBJ
+public class RelicList : OBJ
 {
     public const float ROW_PITCH = 168;
 
@@ -44,7 +44,7 @@ public class RelicRelic : OBJ
     {
         if (mUIVScroll == null) return;
         foreach (var v in mUIVScroll.GetItems())
-            if (v is ScrollItemRelicRelic row && row.ID > 0) row.Refresh();
+            if (v is ScrollItemRelic row && row.ID > 0) row.Refresh();
     }
 
     /// <summary>The order of the list: owned relics by id, then the rest by unlocking rank (stable).</summary>
@@ -79,17 +79,17 @@ public class RelicRelic : OBJ
 
     void RefreshRow(UIScrollItem _v)
     {
-        if (_v is ScrollItemRelicRelic row && _v.IDX >= 0 && _v.IDX < mDatas.Count)
+        if (_v is ScrollItemRelic row && _v.IDX >= 0 && _v.IDX < mDatas.Count)
             row.Set(mDatas[_v.IDX].id);
     }
 
-    public static RelicRelic Build(RectTransform _group)
+    public static RelicList Build(RectTransform _group)
     {
         RelicArt.Register();
-        var rt = UIBuild.Stretch("RelicRelic", _group);
-        var tab = rt.gameObject.AddComponent<RelicRelic>();
+        var rt = UIBuild.Stretch("RelicList", _group);
+        var tab = rt.gameObject.AddComponent<RelicList>();
         var area = UIBuild.Stretch("List", rt, 0, 6, 0, 6);
-        tab.mUIVScroll = UIScrollBuild.Vertical(area, ScrollItemRelicRelic.Template, ROW_PITCH);
+        tab.mUIVScroll = UIScrollBuild.Vertical(area, ScrollItemRelic.Template, ROW_PITCH);
         tab.mRectTransformPanel = _group;
         return tab;
     }
