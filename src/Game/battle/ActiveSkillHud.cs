@@ -72,10 +72,10 @@ public partial class Game
         Quest.Record.Save();
         switch (_id)
         {
-            case 1: GuildGuide.AddProgress(eGuildGuideType.use_skill_1); break;
-            case 2: GuildGuide.AddProgress(eGuildGuideType.use_skill_2); SndMgr.Instance.PlayEffOneShot("Sound/fx/wobbleup", 1); break;
-            case 3: GuildGuide.AddProgress(eGuildGuideType.use_skill_3); SndMgr.Instance.PlayEffOneShot("Sound/fx/Powerup2", 1); break;
-            case 4: GuildGuide.AddProgress(eGuildGuideType.use_skill_4); SndMgr.Instance.PlayEffOneShot("Sound/fx/Powerup", 1); break;
+            case 1: Guide.AddProgress(eGuideType.use_skill_1); break;
+            case 2: Guide.AddProgress(eGuideType.use_skill_2); SndMgr.Instance.PlayEffOneShot("Sound/fx/wobbleup", 1); break;
+            case 3: Guide.AddProgress(eGuideType.use_skill_3); SndMgr.Instance.PlayEffOneShot("Sound/fx/Powerup2", 1); break;
+            case 4: Guide.AddProgress(eGuideType.use_skill_4); SndMgr.Instance.PlayEffOneShot("Sound/fx/Powerup", 1); break;
             case 5: SndMgr.Instance.PlayEffOneShot("Sound/fx/laser4", 1); break;
         }
         return true;
@@ -161,7 +161,7 @@ public partial class Game
         }
         for (int id = 1; id <= mButtonSkills.Length; id++) CheckAutoSkill(id);
         ShowBattleToast(SkillTexts.Or(454, "Auto skill on"));
-        GuildGuide.AddProgress(eGuildGuideType.auto_skill_on);
+        Guide.AddProgress(eGuideType.auto_skill_on);
     }
 
     public void ClickAutoSkill() => mUIButtonToggleAutoSkill?.Click();

@@ -170,20 +170,20 @@ public partial class Game
     public void ClickGameSpeed()
     {
         ClickBooster(eBooster.spd, 457, "Speed x2 off", 456, "Speed x2 on", 422, "Double Speed", 423, "Watch an ad to double the battle speed.",
-            eGuildGuideType.game_spd_x2_on, "gameSpeedUpAdClick");
+            eGuideType.game_spd_x2_on, "gameSpeedUpAdClick");
         ResetTimeScale();
     }
 
     public void ClickGoldX2()
         => ClickBooster(eBooster.gold, 459, "Gold x2 off", 458, "Gold x2 on", 452, "Double Gold", 453, "Watch an ad to double the gold you earn.",
-            eGuildGuideType.gold_x2_on, "extraGoldAdClick");
+            eGuideType.gold_x2_on, "extraGoldAdClick");
 
     public void ClickAutoTreasure()
         => ClickBooster(eBooster.treasure, 486, "Auto treasure off", 485, "Auto treasure on", 483, "Auto Treasure", 484, "Watch an ad to open treasure chests automatically.",
-            eGuildGuideType.auto_treasure_on, "antoCollectTreasureChestsAdClick");
+            eGuideType.auto_treasure_on, "antoCollectTreasureChestsAdClick");
 
     void ClickBooster(eBooster _b, int _offId, string _off, int _onId, string _on, int _titleId, string _title, int _msgId, string _msg,
-        eGuildGuideType _guide, string _event)
+        eGuideType _guide, string _event)
     {
         var toggle = Toggle(_b);
         bool isOn = toggle != null ? toggle.isOn : GetFlag(_b);
@@ -199,7 +199,7 @@ public partial class Game
             SetFlag(_b, true);
             toggle?.Set(true, null);
             ShowBattleToast(SkillTexts.Or(_onId, _on));
-            GuildGuide.AddProgress(_guide);
+            Guide.AddProgress(_guide);
             return;
         }
         string dur = string.Format(SkillTexts.Or(424, "Duration: {0} min"), GetDuration(_b) / 60);
@@ -209,14 +209,14 @@ public partial class Game
             () => OnBoosterPaid(_b, _onId, _on, _guide, _event), null);
     }
 
-    void OnBoosterPaid(eBooster _b, int _onId, string _on, eGuildGuideType _guide, string _event)
+    void OnBoosterPaid(eBooster _b, int _onId, string _on, eGuideType _guide, string _event)
     {
         SetFlag(_b, true);
         SetTick(_b, GameClock.NowTicks);
         User.Record.Save();
         RestartBoosterTimer(_b);
         ShowBattleToast(SkillTexts.Or(_onId, _on));
-        GuildGuide.AddProgress(_guide);
+        Guide.AddProgress(_guide);
         AttributionMgr.SendEvent(_event);
     }
 

@@ -64,7 +64,7 @@ public partial class Game
 
     public void StartFeverTime()
     {
-        GuildGuide.SetProgress(eGuildGuideType.use_fever, 1);
+        Guide.SetProgress(eGuideType.use_fever, 1);
         SndMgr.Instance.PlayEffOneShot("Sound/fx/echosplosion", 1);
         if (mFeverStartAnim != null) mFeverStartAnim.Play(OnFeverStartEvent);
         else OnFeverStartEvent();

@@ -16,7 +16,7 @@ public partial class Game
         RefreshWaveText();
         ShowBestStage();
         ShowBoosterHud(_kind);
-        GuildGuideButton.Instance?.Show(_kind == eDungeonType.common);
+        GuideButton.Instance?.Show(_kind == eDungeonType.common);
     }
 
     public void ShowBestStage()

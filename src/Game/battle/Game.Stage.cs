@@ -240,7 +240,7 @@ public partial class Game
         int bg = GetStageBgId();
         if (bg != BgMgr.GetBgId()) BgMgr.Change(bg);
         Quest.SetProgress(eQuestType.stage_clear, best - 1);
-        GuildGuide.SetProgress(eGuildGuideType.stage_clear, best - 1);
+        Guide.SetProgress(eGuideType.stage_clear, best - 1);
         RefreshStageTexts();
     }
 }

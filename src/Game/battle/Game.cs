@@ -133,7 +133,7 @@ public partial class Game : WND
     void SyncQuestsAndGuide()
     {
         Quest.SyncProgress();
-        GuildGuide.CheckProgress();
+        Guide.CheckProgress();
     }
 
     /// <summary>Fit, fight and music, and the skills that were running go on.</summary>
@@ -160,7 +160,7 @@ public partial class Game : WND
         Quest.ReportCompleteAchievements();
         User.ReportLeaderboards();
         Mastery.CheckReset();
-        ShowGuildGuideFinger();
+        ShowGuideFinger();
     }
 
     protected override void OnTeardown()

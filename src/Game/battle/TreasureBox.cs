@@ -148,8 +148,8 @@ public class TreasureBoxObj : OBJ
         FlyReward(type, n, from);
         Quest.AddProgress(eQuestType.treasure_box, 1);
         Quest.Record.Save();
-        GuildGuide.AddProgress(eGuildGuideType.open_treasure_box, 1);
-        GuildGuide.AddProgress(eGuildGuideType.treasure_box_dia, n); // every good it gave counts
+        Guide.AddProgress(eGuideType.open_treasure_box, 1);
+        Guide.AddProgress(eGuideType.treasure_box_dia, n); // every good it gave counts
         User.Data.total_treasure_box++;
         User.Record.Save();
     }
@@ -217,7 +217,7 @@ public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>
         if (Game.DungeonType != eDungeonType.common) return null;
         var box = Get(0);
         if (box == null) return null;
-        box.isShowGuideFinger = _isFinger && GuildGuide.GetCurrType() == eGuildGuideType.open_treasure_box && !GuildGuide.IsComplete();
+        box.isShowGuideFinger = _isFinger && Guide.GetCurrType() == eGuideType.open_treasure_box && !Guide.IsComplete();
         box.StartShow();
         return box;
     }

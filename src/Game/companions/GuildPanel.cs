@@ -121,7 +121,7 @@ public class GuildAdventurer : OBJ
     {
         base.OnActivated();
         Adventurer.AddRefreshListener(mRefresh ??= Refresh);
-        GuildGuide.AddProgress(eGuildGuideType.guild_adventurer_open);
+        Guide.AddProgress(eGuideType.guild_adventurer_open);
     }
 
     protected override void OnDeactivated()

@@ -28,7 +28,7 @@ public class GuildShop : OBJ
         Game.AddDailyResetCallback(mInitScrollView ??= InitScrollView);
         if (mTextResetDia != null) mTextResetDia.text = Balance.Get(eBalanceType.guild_shop_reset_dia).ToString(CultureInfo.InvariantCulture);
         Timer.Instance.AddListener(mRefreshResetTime ??= RefreshResetTime);
-        GuildGuide.AddProgress(eGuildGuideType.guild_shop_open);
+        Guide.AddProgress(eGuideType.guild_shop_open);
     }
 
     protected override void OnDeactivated()
@@ -125,7 +125,7 @@ public class GuildShop : OBJ
         AdventurerShop.Record.Save();
         if (_row != null && _row.ItemIdx >= 0) _row.RefreshBuyStatus();
         PopupPurchaseResult.Make()?.Show(new List<Item.Data> { new((eItemType)_d.item_type, _d.item_type < (int)eItemType.costume ? _d.item_type : _d.item_id, _d.item_cnt) }, null);
-        if (AdventurerShop.IsAllBuy()) GuildGuide.SetProgress(eGuildGuideType.guild_shop_buy_all, 1);
+        if (AdventurerShop.IsAllBuy()) Guide.SetProgress(eGuideType.guild_shop_buy_all, 1);
     }
 
     public static GuildShop Build(RectTransform _group)

@@ -33,14 +33,14 @@ public class RelicPanel : SubPanel
         base.OnActivated();
         RefreshNewSpellbook();
         RefreshNewMastery();
-        mFingerTab ??= ShowGuildGuideFingerTab;
-        GuildGuideButton.AddRewardedListener(mFingerTab);
-        ShowGuildGuideFingerTab();
+        mFingerTab ??= ShowGuideFingerTab;
+        GuideButton.AddRewardedListener(mFingerTab);
+        ShowGuideFingerTab();
     }
 
     protected override void OnDeactivated()
     {
-        if (mFingerTab != null) GuildGuideButton.RemoveRewardedListener(mFingerTab);
+        if (mFingerTab != null) GuideButton.RemoveRewardedListener(mFingerTab);
         base.OnDeactivated();
     }
 
@@ -51,9 +51,9 @@ public class RelicPanel : SubPanel
     }
 
     /// <summary>The guide's mastery step points at the mastery tab.</summary>
-    public void ShowGuildGuideFingerTab()
+    public void ShowGuideFingerTab()
     {
-        if (GuildGuide.IsComplete() || GuildGuide.GetCurrType() != eGuildGuideType.mastery_skill) return;
+        if (Guide.IsComplete() || Guide.GetCurrType() != eGuideType.mastery_skill) return;
         if (TAB_MASTERY < mTabGroups.Length) Game.Instance?.ShowFinger(0, mTabGroups[TAB_MASTERY], true);
     }
 
@@ -68,7 +68,7 @@ public class RelicPanel : SubPanel
         base.RefreshContents(idx);
         if (idx == TAB_SPELLBOOK) mRelicSpellbook?.InitScrollView();
         else if (idx == TAB_RELIC) mRelicList?.InitScrollView();
-        else if (idx == TAB_MASTERY) GuildGuide.SetProgress(eGuildGuideType.mastery_skill, 1);
+        else if (idx == TAB_MASTERY) Guide.SetProgress(eGuideType.mastery_skill, 1);
     }
 
     public void RefreshNewSpellbook()

@@ -140,7 +140,7 @@ public class RelicSpellbook : OBJ
         Spellbook.Record.Save();
         PopupSpellbookOpen.Make()?.Show(id, mInitScrollView);
         Quest.SetProgress(eQuestType.legend_spellbook_open_cnt, Spellbook.GetOpenCount(eSpellbookGrade.legend));
-        GuildGuide.AddProgress(eGuildGuideType.open_spellbook);
+        Guide.AddProgress(eGuideType.open_spellbook);
         mRelicPanel?.RefreshNewSpellbook();
         MenuBottomButtons.Instance?.RefreshBadges();
         PlayerMgr.Instance?.ResetHp();

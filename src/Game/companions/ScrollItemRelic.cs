@@ -97,7 +97,7 @@ public class ScrollItemRelic : UIScrollItem
         Refresh();
         mAnimParticle?.Play();
         Quest.SetProgress(eQuestType.relic_max_lv, Relic.GetMaxLvCount());
-        GuildGuide.AddProgress(eGuildGuideType.lvup_relic);
+        Guide.AddProgress(eGuideType.lvup_relic);
     }
 
     // ---- the template ----

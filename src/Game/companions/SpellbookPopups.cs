@@ -320,7 +320,7 @@ public class PopupSpellbookInfo : Popup
             mAnimParticleLvup?.Play();
             SndMgr.Instance?.PlayEffOneShot("Sound/fx/Rise03", 1);
         }
-        GuildGuide.AddProgress(eGuildGuideType.lvup_spellbook);
+        Guide.AddProgress(eGuideType.lvup_spellbook);
         PlayerMgr.Instance?.ResetHp();
     }
 }

@@ -63,7 +63,7 @@ public static class Cloud
         new("Equip", () => Equip.Record),
         new("Fever", () => Fever.Record),
         new("Goods", () => Goods.Record),
-        new("GuildGuide", () => GuildGuide.Record),
+        new("GuildGuide", () => Guide.Record),
         new("InviteReward", () => InviteReward.Record),
         new("Mastery", () => Mastery.Record),
         new("PassiveSkill", () => PassiveSkill.Record),

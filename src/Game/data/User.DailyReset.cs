@@ -21,13 +21,13 @@ public static partial class User
         if (next < now.Date)
         {
             d.login_continuous_cnt = 1;
-            GuildGuide.SetProgress(eGuildGuideType.login_to_continuous, 1);
+            Guide.SetProgress(eGuideType.login_to_continuous, 1);
             Quest.SetProgress(eQuestType.attendance_cnt, 1);
         }
         else
         {
             d.login_continuous_cnt += 1;
-            GuildGuide.AddProgress(eGuildGuideType.login_to_continuous);
+            Guide.AddProgress(eGuideType.login_to_continuous);
             Quest.AddProgress(eQuestType.attendance_cnt, 1);
         }
 
@@ -81,7 +81,7 @@ public static partial class User
 
         Fever.mData.used_cnt = 0;
         Fever.Record.Save();
-        GuildGuide.Record.Save();
+        Guide.Record.Save();
         Quest.Record.Save();
         InviteReward.ClearDay();
 

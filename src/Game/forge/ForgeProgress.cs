@@ -10,11 +10,11 @@ public static class ForgeProgress
     static readonly eQuestType? sSwordCombine = Quest("sword_combine");
     static readonly eQuestType? sSwordOpenCnt = Quest("sword_open_cnt");
     static readonly eQuestType? sUseInfinity = Quest("use_infinity");
-    static readonly eGuildGuideType? sSwordOpenLv = Guide("sword_open_lv");
-    static readonly eGuildGuideType? sUseAutoCombine = Guide("use_auto_combine");
-    static readonly eGuildGuideType? sUseAutoOutput = Guide("use_auto_output");
-    static readonly eGuildGuideType? sUseAutoSort = Guide("use_auto_sort");
-    static readonly eGuildGuideType? sUseInfinite = Guide("use_infinite");
+    static readonly eGuideType? sSwordOpenLv = GuideStep("sword_open_lv");
+    static readonly eGuideType? sUseAutoCombine = GuideStep("use_auto_combine");
+    static readonly eGuideType? sUseAutoOutput = GuideStep("use_auto_output");
+    static readonly eGuideType? sUseAutoSort = GuideStep("use_auto_sort");
+    static readonly eGuideType? sUseInfinite = GuideStep("use_infinite");
 
     static readonly eShopLabType? sAddBoosterSec = Enum.TryParse("add_booster_sec", out eShopLabType l) && Enum.IsDefined(l) ? l : null;
 
@@ -22,10 +22,10 @@ public static class ForgeProgress
     public static int BoosterSec() => sAddBoosterSec.HasValue ? ShopLab.GetStatValue(sAddBoosterSec.Value) : 0;
 
     static eQuestType? Quest(string _name) => Enum.TryParse(_name, out eQuestType v) && Enum.IsDefined(v) ? v : null;
-    static eGuildGuideType? Guide(string _name) => Enum.TryParse(_name, out eGuildGuideType v) && Enum.IsDefined(v) ? v : null;
+    static eGuideType? GuideStep(string _name) => Enum.TryParse(_name, out eGuideType v) && Enum.IsDefined(v) ? v : null;
 
     static void Add(eQuestType? _t, int _n) { if (_t.HasValue) SwordForge.Quest.AddProgress(_t.Value, _n); }
-    static void Add(eGuildGuideType? _t) { if (_t.HasValue) GuildGuide.AddProgress(_t.Value); }
+    static void Add(eGuideType? _t) { if (_t.HasValue) Guide.AddProgress(_t.Value); }
 
     public static void SwordMade() => Add(sSwordMake, 1);
     public static void SwordCombined() => Add(sSwordCombine, 1);
@@ -37,7 +37,7 @@ public static class ForgeProgress
     public static void SwordOpened()
     {
         if (sSwordOpenCnt.HasValue) SwordForge.Quest.SetProgress(sSwordOpenCnt.Value, Sword.GetOpenCount());
-        if (sSwordOpenLv.HasValue) GuildGuide.SetProgress(sSwordOpenLv.Value, Sword.GetLastOpenId(), 1); // done once the highest open sword reaches the step's condition
+        if (sSwordOpenLv.HasValue) Guide.SetProgress(sSwordOpenLv.Value, Sword.GetLastOpenId(), 1); // done once the highest open sword reaches the step's condition
     }
 
     /// <summary>A localised text, or the given English one while the table has none.</summary>

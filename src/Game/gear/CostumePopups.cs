@@ -146,7 +146,7 @@ public class PopupCostumeInfo : Popup
         mCostumeInfo?.Set(ID, true);
         RefreshLvupButton();
         mOnRefresh?.Invoke();
-        GuildGuide.AddProgress(eGuildGuideType.lvup_costume);
+        Guide.AddProgress(eGuideType.lvup_costume);
         SndMgr.Instance?.PlayEffOneShot("Sound/fx/Rise07", 1f);
         int lv = Costume.GetLv(ID);
         if (Array.IndexOf(sLvEvents, lv) >= 0)
@@ -191,7 +191,7 @@ public class PopupCostumeInfo : Popup
         mButtonMount?.SetActive(false);
         mOnChange?.Invoke();
         PlayerMgr.Instance?.Change(ID);
-        GuildGuide.AddProgress(eGuildGuideType.change_costume);
+        Guide.AddProgress(eGuideType.change_costume);
         PlayerMgr.Instance?.ResetHp();
     }
 }

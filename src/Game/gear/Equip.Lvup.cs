@@ -91,7 +91,7 @@ public static partial class Equip
             ResetLvupChance(_uniqueId);
             Record.Save();
             Quest.SetProgress(eQuestType.equip_parts_lv12, GetPartsCountOverLv(MAX_LV_QUEST));
-            GuildGuide.CheckProgress(eGuildGuideType.equip_lv, lv + 1);
+            Guide.CheckProgress(eGuideType.equip_lv, lv + 1);
         }
         else
         {
@@ -143,7 +143,7 @@ public static partial class Equip
         }
         Quest.AddProgress(eQuestType.equip_destroy, n);
         Quest.Record.Save();
-        GuildGuide.AddProgress(eGuildGuideType.destroy_equip);
+        Guide.AddProgress(eGuideType.destroy_equip);
         return total;
     }
 

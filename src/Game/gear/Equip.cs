@@ -187,7 +187,7 @@ public static partial class Equip
             opt = EquipOption.GetRandom((int)GetEquipType(_id), b.opt_id);
             Quest.AddProgress(eQuestType.legend_equip_cnt, 1);
         }
-        GuildGuide.CheckProgress(eGuildGuideType.obtained_equipment, (int)b.equipGrade);
+        Guide.CheckProgress(eGuideType.obtained_equipment, (int)b.equipGrade);
         if (mIndex.ContainsKey(_uniqueId))
             _uniqueId = mMaxUniqueId + 1;
         if (_uniqueId > mMaxUniqueId) mMaxUniqueId = _uniqueId;
@@ -269,10 +269,10 @@ public static partial class Equip
         var type = d != null ? GetEquipType(d.id) : eEquipType.none;
         switch (type)
         {
-            case eEquipType.weapon: User.Data.weapon_id = _uniqueId; GuildGuide.AddProgress(eGuildGuideType.weapon_mounted); break;
-            case eEquipType.armor: User.Data.armor_id = _uniqueId; GuildGuide.AddProgress(eGuildGuideType.armor_mounted); break;
-            case eEquipType.shield: User.Data.shield_id = _uniqueId; GuildGuide.AddProgress(eGuildGuideType.shield_mounted); break;
-            case eEquipType.accessories: User.Data.accessories_id = _uniqueId; GuildGuide.AddProgress(eGuildGuideType.accessories_mounted); break;
+            case eEquipType.weapon: User.Data.weapon_id = _uniqueId; Guide.AddProgress(eGuideType.weapon_mounted); break;
+            case eEquipType.armor: User.Data.armor_id = _uniqueId; Guide.AddProgress(eGuideType.armor_mounted); break;
+            case eEquipType.shield: User.Data.shield_id = _uniqueId; Guide.AddProgress(eGuideType.shield_mounted); break;
+            case eEquipType.accessories: User.Data.accessories_id = _uniqueId; Guide.AddProgress(eGuideType.accessories_mounted); break;
         }
         ResetStatValues();
     }

@@ -174,7 +174,7 @@ static class GearUI
     public static void CostumeProgress(int _star)
     {
         Quest.SetProgress(eQuestType.legend_costume_open_cnt, Costume.GetTotalCount(5));
-        GuildGuide.SetProgress(eGuildGuideType.costume_star, _star, Costume.GetCountByOverStar(_star));
+        Guide.SetProgress(eGuideType.costume_star, _star, Costume.GetCountByOverStar(_star));
     }
 
     public static void ShowToast(RectTransform _panel, string _msg)
@@ -386,7 +386,7 @@ public class PopupEquipInfo : Popup
     {
         if (!Equip.CheckLvupGoods(mUniqueId, mPanel)) return;
         PopupEquipUpgrade.Make()?.Show(mUniqueId, mAfterUpgrade, mRefreshGauge);
-        GuildGuide.AddProgress(eGuildGuideType.lvup_equip);
+        Guide.AddProgress(eGuideType.lvup_equip);
     }
 
     void AfterUpgrade()

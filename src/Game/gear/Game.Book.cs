@@ -13,7 +13,7 @@ public partial class Game
     public void ClickBook()
     {
         PopupBook.Make()?.Show();
-        GuildGuide.AddProgress(eGuildGuideType.popup_book);
+        Guide.AddProgress(eGuideType.popup_book);
     }
 
     /// <summary>The book's dot, once a second.</summary>

@@ -140,7 +140,7 @@ public class HeroMyInfo : OBJ
         }
         User.Record.Save();
         RefreshTopInfo();
-        GuildGuide.AddProgress(eGuildGuideType.auto_equip_mounted);
+        Guide.AddProgress(eGuideType.auto_equip_mounted);
         if (changed) GearUI.RefreshHero();
     }
 
@@ -155,7 +155,7 @@ public class HeroMyInfo : OBJ
         RefreshCostume(false);
         RefreshTopInfo();
         PlayerMgr.Instance?.Change(id);
-        GuildGuide.AddProgress(eGuildGuideType.change_costume);
+        Guide.AddProgress(eGuideType.change_costume);
     }
 
     public static int BestCostume()

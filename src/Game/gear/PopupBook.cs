@@ -154,7 +154,7 @@ public abstract class BookPanel : OBJ
         if (line == null) return;
         PopupReward.Make()?.Show(new List<Item.Data> { line }, null);
         Refresh();
-        GuildGuide.AddProgress(eGuildGuideType.any_book_rewarded);
+        Guide.AddProgress(eGuideType.any_book_rewarded);
         PopupBook.Instance?.CheckNew(Tab);
     }
 

@@ -97,28 +97,28 @@ public partial class Game
     public static void HideTreasureBoxFinger() => HideFinger();
 
     /// <summary>The HUD's share of the guide pointer: the control the current guide asks for.</summary>
-    public void ShowGuildGuideFinger()
+    public void ShowGuideFinger()
     {
-        if (GuildGuide.IsComplete()) return;
-        switch (GuildGuide.GetCurrType())
+        if (Guide.IsComplete()) return;
+        switch (Guide.GetCurrType())
         {
-            case eGuildGuideType.use_skill_1: FingerAt(3, SkillButton(0), true); break;
-            case eGuildGuideType.use_skill_2: FingerAt(3, SkillButton(1), true); break;
-            case eGuildGuideType.use_skill_3: FingerAt(3, SkillButton(2), true); break;
-            case eGuildGuideType.use_skill_4: FingerAt(3, SkillButton(3), true); break;
-            case eGuildGuideType.use_auto_combine: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoCombine, true); break;
-            case eGuildGuideType.use_auto_output: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoOutput, true); break;
-            case eGuildGuideType.use_auto_sort: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoSort, true); break;
-            case eGuildGuideType.use_infinite: ShowFinger(2, InfinityButton(), true); break;
-            case eGuildGuideType.auto_skill_on: FingerAt(0, mContentsLockerAutoSkill, false); break;
-            case eGuildGuideType.game_spd_x2_on: FingerAt(0, mContentsLockerSpdX2, false); break;
-            case eGuildGuideType.gold_x2_on: FingerAt(0, mContentsLockerGoldX2, false); break;
-            case eGuildGuideType.auto_treasure_on: FingerAt(0, mContentsLockerAutoTreasure, false); break;
-            case eGuildGuideType.popup_quest: ShowLeftHideMenu(true); ShowFinger(0, mButtonQuestGroup, true); break;
-            case eGuildGuideType.popup_attendance: ShowLeftHideMenu(true); ShowFinger(0, mButtonAttendanceGroup, true); break;
-            case eGuildGuideType.use_fever: FingerAt(0, mButtonFever, false); break;
-            case eGuildGuideType.cloud_save: ShowLeftHideMenu(true); ShowFinger(0, mButtonOption, true); break;
-            case eGuildGuideType.popup_book: case eGuildGuideType.any_book_rewarded: ShowLeftHideMenu(true); ShowFinger(0, mButtonBookGroup, true); break;
+            case eGuideType.use_skill_1: FingerAt(3, SkillButton(0), true); break;
+            case eGuideType.use_skill_2: FingerAt(3, SkillButton(1), true); break;
+            case eGuideType.use_skill_3: FingerAt(3, SkillButton(2), true); break;
+            case eGuideType.use_skill_4: FingerAt(3, SkillButton(3), true); break;
+            case eGuideType.use_auto_combine: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoCombine, true); break;
+            case eGuideType.use_auto_output: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoOutput, true); break;
+            case eGuideType.use_auto_sort: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoSort, true); break;
+            case eGuideType.use_infinite: ShowFinger(2, InfinityButton(), true); break;
+            case eGuideType.auto_skill_on: FingerAt(0, mContentsLockerAutoSkill, false); break;
+            case eGuideType.game_spd_x2_on: FingerAt(0, mContentsLockerSpdX2, false); break;
+            case eGuideType.gold_x2_on: FingerAt(0, mContentsLockerGoldX2, false); break;
+            case eGuideType.auto_treasure_on: FingerAt(0, mContentsLockerAutoTreasure, false); break;
+            case eGuideType.popup_quest: ShowLeftHideMenu(true); ShowFinger(0, mButtonQuestGroup, true); break;
+            case eGuideType.popup_attendance: ShowLeftHideMenu(true); ShowFinger(0, mButtonAttendanceGroup, true); break;
+            case eGuideType.use_fever: FingerAt(0, mButtonFever, false); break;
+            case eGuideType.cloud_save: ShowLeftHideMenu(true); ShowFinger(0, mButtonOption, true); break;
+            case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftHideMenu(true); ShowFinger(0, mButtonBookGroup, true); break;
         }
     }
 
@@ -134,13 +134,13 @@ public partial class Game
     /// <summary>The guide button and the fingers on the battlefield, and the guide as the bottom menu and the upgrade panels see it.</summary>
     public static void BuildGuideHud(RectTransform _field, RectTransform _root, Game _game)
     {
-        GuildGuideButton.Build(_field);
+        GuideButton.Build(_field);
         BuildFingers(_root, _game);
-        MenuBottomLinks.IsGuideComplete = GuildGuide.IsComplete;
-        MenuBottomLinks.GuideCurrType = static () => Enum.GetName(GuildGuide.GetCurrType()) ?? "";
+        MenuBottomLinks.IsGuideComplete = Guide.IsComplete;
+        MenuBottomLinks.GuideCurrType = static () => Enum.GetName(Guide.GetCurrType()) ?? "";
         MenuBottomLinks.ShowFinger = static (k, t, p) => Instance?.ShowFinger(k, t, p);
-        MenuBottomLinks.AddGuideRewardedListener = GuildGuideButton.AddRewardedListener;
-        MenuBottomLinks.RemoveGuideRewardedListener = GuildGuideButton.RemoveRewardedListener;
+        MenuBottomLinks.AddGuideRewardedListener = GuideButton.AddRewardedListener;
+        MenuBottomLinks.RemoveGuideRewardedListener = GuideButton.RemoveRewardedListener;
         UpgradeGuide.HideFingerLink = HideFinger;
     }
 

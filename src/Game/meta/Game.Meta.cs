@@ -40,7 +40,7 @@ public partial class Game
     public void ClickQuest()
     {
         PopupQuest.Make()?.Show();
-        GuildGuide.AddProgress(eGuildGuideType.popup_quest);
+        Guide.AddProgress(eGuideType.popup_quest);
     }
 
     /// <summary>The attendance button: the calendar to look at; it pays nothing.</summary>
@@ -51,15 +51,15 @@ public partial class Game
         mOnHandAttendanceClosed ??= OnHandAttendanceClosed;
         p.Show(true, false, mOnHandAttendanceClosed);
         popupAttendance = p;
-        GuildGuide.AddProgress(eGuildGuideType.popup_attendance);
+        Guide.AddProgress(eGuideType.popup_attendance);
     }
 
     void OnHandAttendanceClosed() => popupAttendance = null;
 
-    Action mShowGuildGuideFinger;
+    Action mShowGuideFinger;
 
     /// <summary>The option button: the settings; the guide finger is placed again when they close.</summary>
-    public void ClickOption() => PopupOption.Make()?.Show(mShowGuildGuideFinger ??= ShowGuildGuideFinger);
+    public void ClickOption() => PopupOption.Make()?.Show(mShowGuideFinger ??= ShowGuideFinger);
 
     // The daily opening: not animated, with today's reward.
     Popup OpenAttendancePopup(Action _onClose)

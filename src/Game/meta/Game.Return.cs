@@ -26,7 +26,7 @@ public partial class Game
         if (p == null) return;
         p.Show(mOnReturnChosen ??= ProcessReturn, null);
         popupReturn = p;
-        GuildGuide.AddProgress(eGuildGuideType.popup_rebirth);
+        Guide.AddProgress(eGuideType.popup_rebirth);
     }
 
     public void ProcessReturn(int _multi)
@@ -75,7 +75,7 @@ public partial class Game
             popupReturnResult = r;
         }
         else OnReturnResultClosed(newRank);
-        GuildGuide.AddProgress(eGuildGuideType.rebirth_complete);
+        Guide.AddProgress(eGuideType.rebirth_complete);
         Prefs.Flush();
     }
 
@@ -85,6 +85,6 @@ public partial class Game
         if (_newRank) PopupNewAdventurer.Make()?.Show(Adventurer.Lv, null);
         Quest.SetProgress(eQuestType.adventurer_lv, Adventurer.Lv);
         Quest.Record.Save();
-        GuildGuide.SetProgress(eGuildGuideType.adventurer_lv, Adventurer.Lv);
+        Guide.SetProgress(eGuideType.adventurer_lv, Adventurer.Lv);
     }
 }

@@ -31,7 +31,7 @@ public partial class Game
         eTutorialType.sword_output or eTutorialType.sword_combine => Sword.IsOpen(2),
         eTutorialType.sword_add_hold_cnt => SwordLab.GetLv(SwordLab.HOLD_COUNT) > 0,
         // the guide points at its button, which a finished chain no longer shows
-        eTutorialType.guide => !GuildGuide.HasCurrentRow,
+        eTutorialType.guide => !Guide.HasCurrentRow,
         _ => false,
     };
 
@@ -48,7 +48,7 @@ public partial class Game
             yield return mWaitTutorialFree;
             eTutorialType t = NextTutorial();
             if (t == eTutorialType.none) break;
-            if (t == eTutorialType.guide) GuildGuideButton.Instance?.Show(true);
+            if (t == eTutorialType.guide) GuideButton.Instance?.Show(true);
 
             if (!IsTutorialLearned(t))
             {
@@ -80,7 +80,7 @@ public partial class Game
     // The lessons are over: the guide's fingers point at what its first row asks.
     void OnGuideTutorialClosed()
     {
-        MenuBottomButtons.Instance?.ShowGuildGuideFinger();
-        ShowGuildGuideFinger();
+        MenuBottomButtons.Instance?.ShowGuideFinger();
+        ShowGuideFinger();
     }
 }

@@ -188,10 +188,10 @@ public class PopupOption : Popup
         mRefreshLogin ??= RefreshLoginStatus;
         CloudFlow.RefreshLoginButtons = mRefreshLogin;
 
-        if (!GuildGuide.IsComplete() && GuildGuide.GetCurrType() == eGuildGuideType.cloud_save)
+        if (!Guide.IsComplete() && Guide.GetCurrType() == eGuideType.cloud_save)
         {
             isShowGuideFinger = true;
-            GuildGuide.SetProgress(eGuildGuideType.cloud_save, 1);
+            Guide.SetProgress(eGuideType.cloud_save, 1);
             UpgradeGuide.ShowFinger(1, mButtonSave, true);
         }
     }
@@ -323,7 +323,7 @@ public class PopupOption : Popup
     public void ClickSave()
     {
         Ask(MSG_SAVE, () => CloudFlow.Save(OnSaved));
-        GuildGuide.SetProgress(eGuildGuideType.cloud_save, 1);
+        Guide.SetProgress(eGuideType.cloud_save, 1);
     }
 
     void OnSaved(bool _saved)

@@ -476,7 +476,7 @@ public class PopupTutorial : Popup
 
     void StepGuide()
     {
-        if (mStep == 2) AddButton(false, 0, GuildGuideButton.Instance?.GetRectTransform());
+        if (mStep == 2) AddButton(false, 0, GuideButton.Instance?.GetRectTransform());
         else if (mStep == 3)
         {
             HideFinger();
@@ -487,7 +487,7 @@ public class PopupTutorial : Popup
 
     IEnumerator WaitGuidePopupClosed()
     {
-        mWaitNoGuidePopup ??= Wait.While(() => PopupGuildGuide.isActivateShow);
+        mWaitNoGuidePopup ??= Wait.While(() => PopupGuide.isActivateShow);
         yield return mWaitNoGuidePopup;
         mRoutine = null;
         ShowBox(TutorialType, mStep);

@@ -410,7 +410,7 @@ public static class Quest
         Goods.Record.Save();
         _line = new Item.Data(type, (int)type, paid);
         ReportGuide(b.group);
-        GuildGuide.Record.Save();
+        Guide.Record.Save();
         return pt;
     }
 
@@ -436,14 +436,14 @@ public static class Quest
         Record.Save();
         User.Record.Save();
         Goods.Record.Save();
-        GuildGuide.Record.Save();
+        Guide.Record.Save();
         return sum;
     }
 
     static void ReportGuide(int _group)
     {
-        if (_group == GROUP_WEEKLY) GuildGuide.AddProgress(eGuildGuideType.weekly_quest_rewarded);
-        else if (_group == GROUP_DAILY) GuildGuide.AddProgress(eGuildGuideType.daily_quest_rewarded);
+        if (_group == GROUP_WEEKLY) Guide.AddProgress(eGuideType.weekly_quest_rewarded);
+        else if (_group == GROUP_DAILY) Guide.AddProgress(eGuideType.daily_quest_rewarded);
     }
 
     /// <summary>The dungeon a quest's kind plays, none for other kinds.</summary>

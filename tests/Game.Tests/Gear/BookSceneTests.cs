@@ -98,12 +98,12 @@ public class BookSceneTests : GameScreenTest
     [Fact]
     public void Opening_the_book_completes_the_guide_step_that_asks_for_it()
     {
-        int row = GuildGuide.Books.GetBooks().FindIndex(b => b.type == nameof(eGuildGuideType.popup_book)) + 1;
+        int row = Guide.Books.GetBooks().FindIndex(b => b.type == nameof(eGuideType.popup_book)) + 1;
         Assert.True(row > 0);
-        Start(() => { GuildGuide.Record.Load(); GuildGuide.mData.id = row; GuildGuide.mData.progress = 0; GuildGuide.Record.Save(); });
-        Assert.Equal(eGuildGuideType.popup_book, GuildGuide.GetCurrType());
+        Start(() => { Guide.Record.Load(); Guide.mData.id = row; Guide.mData.progress = 0; Guide.Record.Save(); });
+        Assert.Equal(eGuideType.popup_book, Guide.GetCurrType());
         OpenBook();
-        Assert.True(GuildGuide.IsComplete(eGuildGuideType.popup_book) || GuildGuide.mData.progress >= 1);
+        Assert.True(Guide.IsComplete(eGuideType.popup_book) || Guide.mData.progress >= 1);
         Assert.Empty(errors);
     }
 

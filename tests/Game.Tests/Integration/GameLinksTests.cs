@@ -119,12 +119,12 @@ public class GameLinksTests
     }
 
     [Theory]
-    [InlineData(eGuildGuideType.game_spd_x2_on, true)]
-    [InlineData(eGuildGuideType.gold_x2_on, true)]
-    [InlineData(eGuildGuideType.auto_treasure_on, true)]
-    [InlineData(eGuildGuideType.auto_skill_on, false)]
-    [InlineData(eGuildGuideType.none, false)]
-    public void TheGiftComesByItselfAtTheBoosterGuideSteps(eGuildGuideType _curr, bool _gives)
+    [InlineData(eGuideType.game_spd_x2_on, true)]
+    [InlineData(eGuideType.gold_x2_on, true)]
+    [InlineData(eGuideType.auto_treasure_on, true)]
+    [InlineData(eGuideType.auto_skill_on, false)]
+    [InlineData(eGuideType.none, false)]
+    public void TheGiftComesByItselfAtTheBoosterGuideSteps(eGuideType _curr, bool _gives)
         => Assert.Equal(_gives, Game.IsGiftGuideStep(_curr));
 
     [Theory]

@@ -30,113 +30,113 @@ public class GuidePaceTests
             Follow(claimed, bot.Seconds / 60f);
         }
         foreach (var (id, type, minute) in claimed) mOut.WriteLine($"row {id,2} {type,-24} minute {minute:0.0}");
-        var cur = GuildGuide.GetBook(GuildGuide.mData.id);
-        mOut.WriteLine($"after 60 min: row {GuildGuide.mData.id} {cur.type} at {GuildGuide.mData.progress}/{cur.goal}, stage {User.Data.best_stage}");
-        int dia = GuildGuide.Books.GetBooks().Where(b => b.itemType == eItemType.dia).Sum(b => b.reward_amount);
-        mOut.WriteLine($"chain: {GuildGuide.Books.Count} rows, {dia} dia in all");
-        Assert.True(claimed.Count >= FIRST_HOUR_ROWS, $"{claimed.Count} rows claimed in the first hour; row {GuildGuide.mData.id} ({cur.type}) waits");
+        var cur = Guide.GetBook(Guide.mData.id);
+        mOut.WriteLine($"after 60 min: row {Guide.mData.id} {cur.type} at {Guide.mData.progress}/{cur.goal}, stage {User.Data.best_stage}");
+        int dia = Guide.Books.GetBooks().Where(b => b.itemType == eItemType.dia).Sum(b => b.reward_amount);
+        mOut.WriteLine($"chain: {Guide.Books.Count} rows, {dia} dia in all");
+        Assert.True(claimed.Count >= FIRST_HOUR_ROWS, $"{claimed.Count} rows claimed in the first hour; row {Guide.mData.id} ({cur.type}) waits");
     }
 
     static void Follow(List<(int, string, float)> _claimed, float _minute)
     {
-        if (!GuildGuide.HasCurrentRow) return;
-        GuildGuide.Book b = GuildGuide.GetBook(GuildGuide.mData.id);
-        if (GuildGuide.mData.progress >= b.goal)
+        if (!Guide.HasCurrentRow) return;
+        Guide.Book b = Guide.GetBook(Guide.mData.id);
+        if (Guide.mData.progress >= b.goal)
         {
             // what the guide popup's confirm button does
             Item.Add(GameClock.NowTicks, b.itemType, b.item_id, b.reward_amount, true);
             _claimed.Add((b.id, b.type, _minute));
-            GuildGuide.ApplyReward();
-            GuildGuide.Record.Save();
+            Guide.ApplyReward();
+            Guide.Record.Save();
             return;
         }
-        Do(GuildGuide.GetCurrType());
+        Do(Guide.GetCurrType());
     }
 
     static bool Open(ContentsLocker _l) => _l != null && !_l.IsLock();
 
     // The current row's own control, once it is open: what a tap on it reports.
-    static void Do(eGuildGuideType _type)
+    static void Do(eGuideType _type)
     {
         var g = Game.Instance;
         var board = CombineMgr.Instance;
         if (g == null) return;
         switch (_type)
         {
-            case eGuildGuideType.popup_quest: g.ClickQuest(); break;
-            case eGuildGuideType.popup_attendance: g.ClickAttendance(); break;
+            case eGuideType.popup_quest: g.ClickQuest(); break;
+            case eGuideType.popup_attendance: g.ClickAttendance(); break;
             // the quest window's claim-all of the day's (or the week's) ready quests
-            case eGuildGuideType.daily_quest_rewarded: Quest.ClaimAll(Quest.GROUP_DAILY, null); break;
-            case eGuildGuideType.weekly_quest_rewarded: Quest.ClaimAll(Quest.GROUP_WEEKLY, null); break;
-            case eGuildGuideType.auto_skill_on:
+            case eGuideType.daily_quest_rewarded: Quest.ClaimAll(Quest.GROUP_DAILY, null); break;
+            case eGuideType.weekly_quest_rewarded: Quest.ClaimAll(Quest.GROUP_WEEKLY, null); break;
+            case eGuideType.auto_skill_on:
                 if (Open(g.mContentsLockerAutoSkill)) { if (User.Data.is_auto_skill) g.ClickAutoSkill(); g.ClickAutoSkill(); }
                 break;
             // a booster's first use is a paid video; the guide counts it once the booster is open
-            case eGuildGuideType.game_spd_x2_on: if (Open(g.mContentsLockerSpdX2)) GuildGuide.AddProgress(_type); break;
-            case eGuildGuideType.gold_x2_on: if (Open(g.mContentsLockerGoldX2)) GuildGuide.AddProgress(_type); break;
-            case eGuildGuideType.auto_treasure_on: if (Open(g.mContentsLockerAutoTreasure)) GuildGuide.AddProgress(_type); break;
+            case eGuideType.game_spd_x2_on: if (Open(g.mContentsLockerSpdX2)) Guide.AddProgress(_type); break;
+            case eGuideType.gold_x2_on: if (Open(g.mContentsLockerGoldX2)) Guide.AddProgress(_type); break;
+            case eGuideType.auto_treasure_on: if (Open(g.mContentsLockerAutoTreasure)) Guide.AddProgress(_type); break;
             // an unbought fever starts from its offer's video
-            case eGuildGuideType.use_fever:
+            case eGuideType.use_fever:
                 if (Open(g.mContentsLockerFever) && !Fever.IsActivate()) { if (Fever.mData.is_purchased) g.ClickFever(); else g.StartFeverTime(); }
                 break;
-            case eGuildGuideType.use_auto_combine: if (board != null && Open(board.mContentsLockerAutoCombine)) { CombineMgr.ClickAutoMerge(false, true); CombineMgr.ClickAutoMerge(true, true); } break;
-            case eGuildGuideType.use_auto_output: if (board != null && Open(board.mContentsLockerAutoOutput)) { CombineMgr.ClickAutoOutput(false, true); CombineMgr.ClickAutoOutput(true, true); } break;
-            case eGuildGuideType.use_auto_sort: if (board != null && Open(board.mContentsLockerAutoSort)) CombineMgr.ClickAutoSort(); break;
+            case eGuideType.use_auto_combine: if (board != null && Open(board.mContentsLockerAutoCombine)) { CombineMgr.ClickAutoMerge(false, true); CombineMgr.ClickAutoMerge(true, true); } break;
+            case eGuideType.use_auto_output: if (board != null && Open(board.mContentsLockerAutoOutput)) { CombineMgr.ClickAutoOutput(false, true); CombineMgr.ClickAutoOutput(true, true); } break;
+            case eGuideType.use_auto_sort: if (board != null && Open(board.mContentsLockerAutoSort)) CombineMgr.ClickAutoSort(); break;
             // the first infinite creation costs nothing
-            case eGuildGuideType.use_infinite:
+            case eGuideType.use_infinite:
                 CombineMgr.ClickInfinite();
                 MetaScreen.Top<PopupInfinity>()?.ClickNext();
                 break;
             // the bot's scene has no bottom-menu panels: the guild tab, open from the start, reports its opening
-            case eGuildGuideType.guild_adventurer_open:
-            case eGuildGuideType.guild_shop_open: GuildGuide.AddProgress(_type); break;
-            case eGuildGuideType.weapon_mounted: Wear(eEquipType.weapon); break;
-            case eGuildGuideType.armor_mounted: Wear(eEquipType.armor); break;
-            case eGuildGuideType.shield_mounted: Wear(eEquipType.shield); break;
-            case eGuildGuideType.accessories_mounted: Wear(eEquipType.accessories); break;
-            case eGuildGuideType.obtained_equipment: if (!BuyEquip()) RollShop(); break;
-            case eGuildGuideType.lvup_sword_build_cnt: Lab(SwordLab.BUILD_COUNT); break;
-            case eGuildGuideType.lvup_make_sword_time: Lab(SwordLab.BUILD_TIME); break;
-            case eGuildGuideType.lvup_auto_merge_sword_time: Lab(SwordLab.COMBINE_TIME); break;
-            case eGuildGuideType.lvup_atk: Ability(1); break;
-            case eGuildGuideType.lvup_hp: Ability(2); break;
-            case eGuildGuideType.lvup_gold: Ability(3); break;
-            case eGuildGuideType.lvup_critical_chance: Ability(4); break;
-            case eGuildGuideType.lvup_critical_atk: Ability(5); break;
-            case eGuildGuideType.lvup_atk_spd: Ability(6); break;
+            case eGuideType.guild_adventurer_open:
+            case eGuideType.guild_shop_open: Guide.AddProgress(_type); break;
+            case eGuideType.weapon_mounted: Wear(eEquipType.weapon); break;
+            case eGuideType.armor_mounted: Wear(eEquipType.armor); break;
+            case eGuideType.shield_mounted: Wear(eEquipType.shield); break;
+            case eGuideType.accessories_mounted: Wear(eEquipType.accessories); break;
+            case eGuideType.obtained_equipment: if (!BuyEquip()) RollShop(); break;
+            case eGuideType.lvup_sword_build_cnt: Lab(SwordLab.BUILD_COUNT); break;
+            case eGuideType.lvup_make_sword_time: Lab(SwordLab.BUILD_TIME); break;
+            case eGuideType.lvup_auto_merge_sword_time: Lab(SwordLab.COMBINE_TIME); break;
+            case eGuideType.lvup_atk: Ability(1); break;
+            case eGuideType.lvup_hp: Ability(2); break;
+            case eGuideType.lvup_gold: Ability(3); break;
+            case eGuideType.lvup_critical_chance: Ability(4); break;
+            case eGuideType.lvup_critical_atk: Ability(5); break;
+            case eGuideType.lvup_atk_spd: Ability(6); break;
             // the upgrade rows' price buttons: pay, raise, report
-            case eGuildGuideType.lvup_skill_1:
+            case eGuideType.lvup_skill_1:
                 if (User.GetLastStage() >= ActiveSkill.Books.GetBook(1).open_stage && Goods.Check(ActiveSkill.Books.GetBook(1).goodsType, ActiveSkill.GetLvupPrice(1), true))
-                { ActiveSkill.AddLv(1, 1); ActiveSkill.Record.Save(); GuildGuide.AddProgress(_type); }
+                { ActiveSkill.AddLv(1, 1); ActiveSkill.Record.Save(); Guide.AddProgress(_type); }
                 break;
-            case eGuildGuideType.lvup_passive_1:
+            case eGuideType.lvup_passive_1:
                 if (Goods.Check(PassiveSkill.Books.GetBook(1).goodsType, PassiveSkill.GetLvupPrice(1, PassiveSkill.GetLv(1)), true))
-                { PassiveSkill.AddLv(1, 1); PassiveSkill.Record.Save(); GuildGuide.AddProgress(_type); }
+                { PassiveSkill.AddLv(1, 1); PassiveSkill.Record.Save(); Guide.AddProgress(_type); }
                 break;
-            case eGuildGuideType.lvup_sword_1:
+            case eGuideType.lvup_sword_1:
                 Sword.GetLvupPrice(1, Sword.GetLv(1), out var red, out var iron);
                 if (Goods.Get(eGoodsType.red_stone) >= red && Goods.Get(eGoodsType.iron_stone) >= iron)
                 {
                     Goods.Add(eGoodsType.red_stone, -red, true);
                     Goods.Add(eGoodsType.iron_stone, -iron, true);
-                    Sword.AddLv(1, 1); Sword.Record.Save(); GuildGuide.AddProgress(_type);
+                    Sword.AddLv(1, 1); Sword.Record.Save(); Guide.AddProgress(_type);
                 }
                 break;
-            case eGuildGuideType.awakening_sword_1:
+            case eGuideType.awakening_sword_1:
                 var price = SwordAwakening.GetLvupPrice(1, SwordAwakening.GetLv(1), out var kind);
-                if (Goods.Check(kind, price, true)) { SwordAwakening.AddLv(1, 1); SwordAwakening.Record.Save(); GuildGuide.AddProgress(_type); }
+                if (Goods.Check(kind, price, true)) { SwordAwakening.AddLv(1, 1); SwordAwakening.Record.Save(); Guide.AddProgress(_type); }
                 break;
-            case eGuildGuideType.sword_merge_1_lv5:
+            case eGuideType.sword_merge_1_lv5:
                 if (SwordSynthesis.GetLv(1) < SwordSynthesis.Books.GetBook(1).max_lv && Goods.Check(eGoodsType.dia, SwordSynthesis.GetLvupDia(1, SwordSynthesis.GetLv(1)), true))
-                { SwordSynthesis.AddLv(1, 1); SwordSynthesis.Record.Save(); GuildGuide.SetProgress(_type, SwordSynthesis.GetLv(1)); }
+                { SwordSynthesis.AddLv(1, 1); SwordSynthesis.Record.Save(); Guide.SetProgress(_type, SwordSynthesis.GetLv(1)); }
                 break;
-            case eGuildGuideType.sword_produce_1_lv5:
+            case eGuideType.sword_produce_1_lv5:
                 if (SwordProduce.GetLv(1) < SwordProduce.Books.GetBook(1).max_lv && Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(1, SwordProduce.GetLv(1)), true))
-                { SwordProduce.AddLv(1, 1); SwordProduce.Record.Save(); GuildGuide.SetProgress(_type, SwordProduce.GetLv(1)); }
+                { SwordProduce.AddLv(1, 1); SwordProduce.Record.Save(); Guide.SetProgress(_type, SwordProduce.GetLv(1)); }
                 break;
-            case eGuildGuideType.produce_sword_1:
+            case eGuideType.produce_sword_1:
                 if (Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(1, SwordProduce.GetLv(1)), true))
-                { SwordProduce.AddLv(1, 1); SwordProduce.Record.Save(); GuildGuide.AddProgress(_type); }
+                { SwordProduce.AddLv(1, 1); SwordProduce.Record.Save(); Guide.AddProgress(_type); }
                 break;
         }
     }

@@ -24,20 +24,20 @@ public class MetaTableTests : IDisposable
     [Fact]
     public void EveryGuideRowNamesAKnownStepPaysACurrencyAndHasItsTexts()
     {
-        var books = GuildGuide.Books.GetBooks();
+        var books = Guide.Books.GetBooks();
         var texts = Texts();
         Assert.InRange(books.Count, 50, 80);
         for (int i = 0; i < books.Count; i++)
         {
             var b = books[i];
             Assert.Equal(i + 1, b.id);
-            Assert.True(Enum.TryParse(b.type, out eGuildGuideType t) && t is > eGuildGuideType.none and < eGuildGuideType.max, $"guide {b.id}: {b.type}");
+            Assert.True(Enum.TryParse(b.type, out eGuideType t) && t is > eGuideType.none and < eGuideType.max, $"guide {b.id}: {b.type}");
             Assert.True(b.goal > 0, $"guide {b.id}");
             Assert.True(Item.IsGoods(b.itemType) && b.reward_amount > 0, $"guide {b.id} pays {b.reward_type}");
             Assert.True(texts.TryGetValue(b.name_id, out var name) && name.Length == 7 && name.All(x => x.Length > 0), $"guide {b.id} name");
             Assert.True(texts.TryGetValue(b.desc_id, out var desc) && desc.Length == 7 && desc.All(x => x.Contains("{0}")), $"guide {b.id} desc");
         }
-        foreach (int id in new[] { PopupGuildGuide.TEXT_READY, PopupGuildGuide.TEXT_TITLE })
+        foreach (int id in new[] { PopupGuide.TEXT_READY, PopupGuide.TEXT_TITLE })
             Assert.True(texts.TryGetValue(id, out var t) && t.All(x => x.Length > 0));
     }
 

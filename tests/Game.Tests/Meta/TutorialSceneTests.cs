@@ -141,11 +141,11 @@ public class TutorialSceneTests : IDisposable
     void PlayGuideLesson()
     {
         Assert.True(WaitBox(eTutorialType.guide, 1, 120));
-        Assert.True(GuildGuideButton.Instance.IsShown);
+        Assert.True(GuideButton.Instance.IsShown);
         TapBox();
-        Use(GuildGuideButton.Instance.GetRectTransform());
+        Use(GuideButton.Instance.GetRectTransform());
         mHost.RunFrames(20);
-        Assert.NotNull(Top<PopupGuildGuide>());
+        Assert.NotNull(Top<PopupGuide>());
         Assert.False(Lesson.IsBoxShown); // waits for the guide to close
         mHost.PressBack();
         Assert.True(WaitBox(eTutorialType.guide, 3, 120));
@@ -153,7 +153,7 @@ public class TutorialSceneTests : IDisposable
         Assert.True(Tutorial.IsCompleteAll());
         mHost.RunFrames(3);
         Assert.Null(Lesson);
-        Assert.NotEqual(eGuildGuideType.none, GuildGuide.GetCurrType());
+        Assert.NotEqual(eGuideType.none, Guide.GetCurrType());
     }
 
     public static readonly TheoryData<int, int> LabDust = new()
@@ -242,11 +242,11 @@ public class TutorialSceneTests : IDisposable
         Start(() =>
         {
             for (var t = eTutorialType.sword_output; t <= eTutorialType.sword_add_hold_cnt; t++) Tutorial.SetComplete(t, true);
-            GuildGuide.mData.id = GuildGuide.Books.Count + 1;
+            Guide.mData.id = Guide.Books.Count + 1;
         });
         mHost.RunFrames(30);
         Assert.True(Tutorial.IsCompleteAll());
         Assert.Null(Lesson);
-        Assert.False(GuildGuideButton.Instance.IsShown);
+        Assert.False(GuideButton.Instance.IsShown);
     }
 }

@@ -62,16 +62,16 @@ public partial class Game
     }
 
     /// <summary>The gift is handed out by itself once the guide reaches the boosters.</summary>
-    public static bool IsGiftGuideStep(eGuildGuideType _curr)
-        => _curr is eGuildGuideType.game_spd_x2_on or eGuildGuideType.gold_x2_on or eGuildGuideType.auto_treasure_on
-        || GuildGuide.IsComplete(eGuildGuideType.game_spd_x2_on)
-        || GuildGuide.IsComplete(eGuildGuideType.gold_x2_on)
-        || GuildGuide.IsComplete(eGuildGuideType.auto_treasure_on);
+    public static bool IsGiftGuideStep(eGuideType _curr)
+        => _curr is eGuideType.game_spd_x2_on or eGuideType.gold_x2_on or eGuideType.auto_treasure_on
+        || Guide.IsComplete(eGuideType.game_spd_x2_on)
+        || Guide.IsComplete(eGuideType.gold_x2_on)
+        || Guide.IsComplete(eGuideType.auto_treasure_on);
 
     void CheckGiftByGuide()
     {
         if (User.Data.is_gift_rewarded) return;
-        if (IsGiftGuideStep(GuildGuide.GetCurrType())) ClickGift();
+        if (IsGiftGuideStep(Guide.GetCurrType())) ClickGift();
     }
 
     // ---- friend invites ----

@@ -44,7 +44,7 @@ public class PlayerUpgradePanel : UpgradePanel
 
     public override void RefreshContents(int idx)
     {
-        ShowGuildGuideFingerTab();
+        ShowGuideFingerTab();
         Game.RemoveStageClearCallback(mActiveUnlock);
         switch (idx)
         {
@@ -53,7 +53,7 @@ public class PlayerUpgradePanel : UpgradePanel
             case TAB_ABILITY: InitAbility(); break;
             default: InitFever(); break;
         }
-        ResetGuildGuideScrollView();
+        ResetGuideScrollView();
     }
 
     // ---- abilities ----

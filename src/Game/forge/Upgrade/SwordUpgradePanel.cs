@@ -49,7 +49,7 @@ public class SwordUpgradePanel : UpgradePanel
 
     public override void RefreshContents(int idx)
     {
-        ShowGuildGuideFingerTab();
+        ShowGuideFingerTab();
         // the lab spends sword dust: the wallet shows it in its last place while the lab is open
         if (gameObject.activeInHierarchy)
         {
@@ -64,7 +64,7 @@ public class SwordUpgradePanel : UpgradePanel
             case TAB_PRODUCE: InitProduce(); break;
             default: InitSynthesis(); break;
         }
-        ResetGuildGuideScrollView();
+        ResetGuideScrollView();
     }
 
     void InitList(int _tab, int _count) => InitList(_tab, _count, mRefresh?[_tab], true);
@@ -103,7 +103,7 @@ public class SwordUpgradePanel : UpgradePanel
     IEnumerator WaitTutorial()
     {
         yield return sTutorialDone;
-        ShowGuildGuideFinger();
+        ShowGuideFinger();
     }
 
     // ---- lab ----

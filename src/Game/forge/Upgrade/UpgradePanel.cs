@@ -20,9 +20,9 @@ public abstract class UpgradePanel : SubPanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        mShowFinger = ShowGuildGuideFinger;
-        mShowFingerTab = ShowGuildGuideFingerTab;
-        mResetScroll = ResetGuildGuideScrollView;
+        mShowFinger = ShowGuideFinger;
+        mShowFingerTab = ShowGuideFingerTab;
+        mResetScroll = ResetGuideScrollView;
     }
 
     protected override void OnActivated()
@@ -83,7 +83,7 @@ public abstract class UpgradePanel : SubPanel
     /// <summary>How many rows down a tab's list scrolls for a guide step, -1 to leave it.</summary>
     protected abstract int GuideScrollRows(int _tab, string _type);
 
-    public void ShowGuildGuideFingerTab()
+    public void ShowGuideFingerTab()
     {
         if (UpgradeGuide.IsComplete()) return;
         int tab = GuideTab(UpgradeGuide.CurrType());
@@ -91,7 +91,7 @@ public abstract class UpgradePanel : SubPanel
     }
 
     /// <summary>Points at the guide step's row where it is shown in the open tab, else hides the pointer.</summary>
-    public void ShowGuildGuideFinger()
+    public void ShowGuideFinger()
     {
         if (UpgradeGuide.IsComplete()) return;
         int tab = SubIdx;
@@ -108,7 +108,7 @@ public abstract class UpgradePanel : SubPanel
         UpgradeGuide.HideFinger();
     }
 
-    public void ResetGuildGuideScrollView()
+    public void ResetGuideScrollView()
     {
         if (UpgradeGuide.IsComplete() || !IsActive || List(SubIdx) == null) return;
         StartRoutine(ScrollForGuide(SubIdx, UpgradeGuide.CurrType()));

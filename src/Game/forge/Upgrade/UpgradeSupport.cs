@@ -85,12 +85,12 @@ public static class UpgradeGuide
     /// <summary>Counts one step of the named guide type (nothing for a type the guide does not know).</summary>
     public static void AddProgress(string _type)
     {
-        if (Enum.TryParse(_type, out eGuildGuideType t)) GuildGuide.AddProgress(t);
+        if (Enum.TryParse(_type, out eGuideType t)) Guide.AddProgress(t);
     }
 
     public static void SetProgress(string _type, long _value)
     {
-        if (Enum.TryParse(_type, out eGuildGuideType t)) GuildGuide.SetProgress(t, _value);
+        if (Enum.TryParse(_type, out eGuideType t)) Guide.SetProgress(t, _value);
     }
 
     /// <summary>Finger kinds: 0 under the target's lower edge, 2 at its left edge.</summary>

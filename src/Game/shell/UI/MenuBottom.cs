@@ -240,7 +240,7 @@ public class MenuBottomButtons : OBJ
     {
         base.OnCreate();
         SceneService<MenuBottomButtons>.Register(this);
-        mFinger ??= ShowGuildGuideFinger;
+        mFinger ??= ShowGuideFinger;
         MenuBottomLinks.AddGuideRewardedListener?.Invoke(mFinger);
     }
 
@@ -288,7 +288,7 @@ public class MenuBottomButtons : OBJ
 
     void OnTab(int idx)
     {
-        ShowGuildGuideFinger();
+        ShowGuideFinger();
         mCloseAll ??= CloseAll;
         for (int i = 0; i < mSubPanels.Length; i++)
         {
@@ -328,7 +328,7 @@ public class MenuBottomButtons : OBJ
         _ => -1,
     };
 
-    public void ShowGuildGuideFinger()
+    public void ShowGuideFinger()
     {
         if (MenuBottomLinks.IsGuideComplete?.Invoke() ?? true) return;
         int b = GuideButton(MenuBottomLinks.GuideCurrType?.Invoke());

@@ -113,7 +113,7 @@ public class MenuBottomTests : IDisposable
         MenuBottomLinks.ShowFinger = (type, rt, attach) => pointed = Array.IndexOf(menu.rectTransformButtons, rt);
         if (open >= 0) menu.Click(open, 0);
         pointed = -1;
-        menu.ShowGuildGuideFinger();
+        menu.ShowGuideFinger();
         Assert.Equal(expected, pointed);
     }
 

@@ -6,9 +6,9 @@ namespace SwordForge;
 /// The guide popup: the current guide's description with its progress and its reward card. Once
 /// the guide is ready it congratulates and its confirm button pays the reward and moves the chain on.
 /// </summary>
-public class PopupGuildGuide : Popup
+public class PopupGuide : Popup
 {
-    public const string NAME = "PopupGuildGuide";
+    public const string NAME = "PopupGuide";
     public const int TEXT_READY = 488, TEXT_TITLE = 490, TEXT_OK = 90001, TEXT_CLAIM = 90040;
     const float READY_DROP = -100;
 
@@ -29,8 +29,8 @@ public class PopupGuildGuide : Popup
     public static void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        GuildGuideButton.Register();
-        PopupRegistry.Register<PopupGuildGuide>(NAME, new Vector2(600, 660), (p, f) =>
+        GuideButton.Register();
+        PopupRegistry.Register<PopupGuide>(NAME, new Vector2(600, 660), (p, f) =>
         {
             p.mTextTitle = f.Title;
             p.mButtonX = f.Close != null ? f.Close.gameObject : null;
@@ -39,14 +39,14 @@ public class PopupGuildGuide : Popup
             var banner = UIBuild.Place("Congratulation", f.Body, top, new Vector2(540, 96), new Vector2(0, -2), top);
             var halo = UIBuild.Stretch("Halo", banner, 40, -6, 40, -6);
             var haloImg = halo.gameObject.AddComponent<Image>();
-            haloImg.sprite = Art.Sprite(GuildGuideButton.ATLAS, GuildGuideButton.SPRITE_GLOW);
+            haloImg.sprite = Art.Sprite(GuideButton.ATLAS, GuideButton.SPRITE_GLOW);
             haloImg.raycastTarget = false;
             for (int i = 0; i < 3; i++)
             {
                 float s = i == 1 ? 76 : 56;
                 var star = UIBuild.Place("Star" + i, banner, new Vector2(0.5f, 0.5f), new Vector2(s, s), new Vector2((i - 1) * 78, i == 1 ? 6 : -4));
                 var starImg = star.gameObject.AddComponent<Image>();
-                starImg.sprite = Art.Sprite(GuildGuideButton.ATLAS, GuildGuideButton.SPRITE_STAR);
+                starImg.sprite = Art.Sprite(GuideButton.ATLAS, GuideButton.SPRITE_STAR);
                 starImg.raycastTarget = false;
             }
             p.mCongratulation = banner.gameObject;
@@ -69,10 +69,10 @@ public class PopupGuildGuide : Popup
         });
     }
 
-    public static PopupGuildGuide Make()
+    public static PopupGuide Make()
     {
         RegisterTemplate();
-        return Make<PopupGuildGuide>(NAME);
+        return Make<PopupGuide>(NAME);
     }
 
     public override void Show(Action _onClose)
@@ -84,12 +84,12 @@ public class PopupGuildGuide : Popup
 
     void Fill()
     {
-        GuildGuide.Book b = GuildGuide.GetBook(GuildGuide.mData.id);
-        long progress = GuildGuide.mData.progress;
+        Guide.Book b = Guide.GetBook(Guide.mData.id);
+        long progress = Guide.mData.progress;
         bool ready = progress >= b.goal;
         mItemCard?.Set(b.itemType, b.item_id, b.reward_amount);
         if (mTextTitle != null)
-            mTextTitle.text = ready ? Localize.Get(TEXT_READY) : string.Format("{0} {1}", Localize.Get(TEXT_TITLE), GuildGuide.mData.id);
+            mTextTitle.text = ready ? Localize.Get(TEXT_READY) : string.Format("{0} {1}", Localize.Get(TEXT_TITLE), Guide.mData.id);
         mCongratulation?.SetActive(ready);
         string mark = ready ? "<color=#FFFFFFFF>{0}/{1}</color>" : "<color=#979797FF>{0}/{1}</color>";
         if (mTextDescription != null)
@@ -102,11 +102,11 @@ public class PopupGuildGuide : Popup
     /// <summary>The confirm button: pays the ready guide, moves the chain on and shows what was paid.</summary>
     public override void ClickNext()
     {
-        if (!GuildGuide.HasCurrentRow || GuildGuide.IsComplete() == false) return;
-        GuildGuide.Book b = GuildGuide.GetBook(GuildGuide.mData.id);
+        if (!Guide.HasCurrentRow || Guide.IsComplete() == false) return;
+        Guide.Book b = Guide.GetBook(Guide.mData.id);
         Item.Add(GameClock.NowTicks, b.itemType, b.item_id, b.reward_amount, true);
-        GuildGuide.ApplyReward();
-        GuildGuide.Record.Save();
+        Guide.ApplyReward();
+        Guide.Record.Save();
         mButtonStatus[1]?.SetActive(false);
         var r = PopupReward.Make();
         if (r == null) { Hide(); return; }

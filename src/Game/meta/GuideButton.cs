@@ -8,7 +8,7 @@ namespace SwordForge;
 /// sways when the guide can be claimed, and opens the guide popup. Hidden until the third
 /// tutorial is done, in dungeons and once the chain is finished.
 /// </summary>
-public class GuildGuideButton : OBJ
+public class GuideButton : OBJ
 {
     public const string ATLAS = "GuildGuide", SPRITE_GLOW = "guide_glow", SPRITE_ICON = "guide_icon", SPRITE_STAR = "guide_star";
     /// <summary>The button's centre from the battlefield's top centre, in design pixels: low on the
@@ -23,7 +23,7 @@ public class GuildGuideButton : OBJ
     public GameObject mNewObj;
     public Text mTextDesc;
 
-    public static GuildGuideButton Instance => SceneService<GuildGuideButton>.Current;
+    public static GuideButton Instance => SceneService<GuideButton>.Current;
     static List<Action> onRewardedListener;
 
     Action mRefresh, mOnPopupClosed;
@@ -31,12 +31,12 @@ public class GuildGuideButton : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<GuildGuideButton>.Register(this);
+        SceneService<GuideButton>.Register(this);
     }
 
     protected override void OnTeardown()
     {
-        SceneService<GuildGuideButton>.Release(this);
+        SceneService<GuideButton>.Release(this);
         onRewardedListener?.Clear();
         onRewardedListener = null;
         base.OnTeardown();
@@ -46,13 +46,13 @@ public class GuildGuideButton : OBJ
     {
         base.OnActivated();
         mRefresh ??= Refresh;
-        GuildGuide.onRefreshCallback = mRefresh;
+        Guide.onRefreshCallback = mRefresh;
         Localize.AddChangedListener(mRefresh);
     }
 
     protected override void OnDeactivated()
     {
-        if (GuildGuide.onRefreshCallback == mRefresh) GuildGuide.onRefreshCallback = null;
+        if (Guide.onRefreshCallback == mRefresh) Guide.onRefreshCallback = null;
         Localize.RemoveChangedListener(mRefresh);
         base.OnDeactivated();
     }
@@ -74,9 +74,9 @@ public class GuildGuideButton : OBJ
 
     public void Refresh()
     {
-        if (GuildGuide.mData.id > GuildGuide.Books.Count) { SetShown(false); return; }
-        GuildGuide.Book b = GuildGuide.GetBook(GuildGuide.mData.id);
-        long progress = GuildGuide.mData.progress;
+        if (Guide.mData.id > Guide.Books.Count) { SetShown(false); return; }
+        Guide.Book b = Guide.GetBook(Guide.mData.id);
+        long progress = Guide.mData.progress;
         bool ready = progress >= b.goal;
         if (mAnimatorRewardReady != null) mAnimatorRewardReady.enabled = ready;
         mNewObj?.SetActive(ready);
@@ -90,7 +90,7 @@ public class GuildGuideButton : OBJ
 
     public void Click()
     {
-        var p = PopupGuildGuide.Make();
+        var p = PopupGuide.Make();
         if (p == null) return;
         mOnPopupClosed ??= OnPopupClosed;
         p.Show(mOnPopupClosed);
@@ -100,8 +100,8 @@ public class GuildGuideButton : OBJ
     void OnPopupClosed()
     {
         Refresh();
-        MenuBottomButtons.Instance?.ShowGuildGuideFinger();
-        Game.Instance?.ShowGuildGuideFinger();
+        MenuBottomButtons.Instance?.ShowGuideFinger();
+        Game.Instance?.ShowGuideFinger();
         if (onRewardedListener == null) return;
         var snapshot = onRewardedListener.ToArray();
         foreach (Action a in snapshot) a?.Invoke();
@@ -129,12 +129,12 @@ public class GuildGuideButton : OBJ
         RegisterArt();
     }
 
-    public static GuildGuideButton Build(RectTransform _field)
+    public static GuideButton Build(RectTransform _field)
     {
         Register();
         var top = new Vector2(0.5f, 1);
-        var rt = UIBuild.Place("GuildGuideButton", _field, top, SIZE, POS, new Vector2(0.5f, 0.5f));
-        var btn = rt.gameObject.AddComponent<GuildGuideButton>();
+        var rt = UIBuild.Place("GuideButton", _field, top, SIZE, POS, new Vector2(0.5f, 0.5f));
+        var btn = rt.gameObject.AddComponent<GuideButton>();
         var body = UIBuild.Stretch("Body", rt);
         btn.mCanvas = body.gameObject;
 

@@ -1,7 +1,7 @@
 namespace SwordForge;
 
 /// <summary>What a guide row asks of the player; the table names a member by its name.</summary>
-public enum eGuildGuideType : byte
+public enum eGuideType : byte
 {
     none = 0,
     lvup_sword_build_cnt = 1,
@@ -88,7 +88,7 @@ public enum eGuildGuideType : byte
 /// for the current row's type; <see cref="CheckProgress()"/> re-measures the current row from the
 /// game state, so what the player did before a row became current still counts where it shows.
 /// </summary>
-public static class GuildGuide
+public static class Guide
 {
     public const string FILE_NAME = "guildguide.csv";
     public const string SAVE_NAME = "guildguide.dat";
@@ -137,7 +137,7 @@ public static class GuildGuide
     /// <summary>Run after each progress change; the guide button sets it while it is active.</summary>
     public static Action onRefreshCallback;
 
-    static GuildGuide() => Record.Load();
+    static Guide() => Record.Load();
 
     public static Data mData => Record.Data;
     public static Book GetBook(int _id) => Books.GetBook(Math.Max(_id, 1));
@@ -197,7 +197,7 @@ public static class GuildGuide
     static bool HasCurrent() => mData.id >= 1 && mData.id <= Books.Count;
     public static bool HasCurrentRow => HasCurrent();
 
-    static bool TryCurrent(eGuildGuideType _type, out Book _b)
+    static bool TryCurrent(eGuideType _type, out Book _b)
     {
         _b = null;
         if (!HasCurrent()) return false;
@@ -205,27 +205,27 @@ public static class GuildGuide
         return _b.type == _type.ToString();
     }
 
-    static eGuildGuideType ParseType(Book _b)
-        => Enum.TryParse((_b.type ?? "").Trim(), out eGuildGuideType t) ? t : eGuildGuideType.none;
+    static eGuideType ParseType(Book _b)
+        => Enum.TryParse((_b.type ?? "").Trim(), out eGuideType t) ? t : eGuideType.none;
 
     /// <summary>none until the guide tutorial is done or when the chain is finished.</summary>
-    public static eGuildGuideType GetCurrType()
-        => !Tutorial.IsCompleteAll() || !HasCurrent() ? eGuildGuideType.none : ParseType(GetBook(mData.id));
+    public static eGuideType GetCurrType()
+        => !Tutorial.IsCompleteAll() || !HasCurrent() ? eGuideType.none : ParseType(GetBook(mData.id));
 
     /// <summary>True when there is no current row or it has reached its goal.</summary>
     public static bool IsComplete() => !HasCurrent() || mData.progress >= GetBook(mData.id).goal;
 
     /// <summary>True when a row of the type lies behind the current one, or is the current one at its goal.</summary>
     // the names of the types, made once: asked every second on the game screen
-    static readonly Dictionary<eGuildGuideType, string> sTypeNames = new();
+    static readonly Dictionary<eGuideType, string> sTypeNames = new();
 
-    static string TypeName(eGuildGuideType _type)
+    static string TypeName(eGuideType _type)
     {
         if (!sTypeNames.TryGetValue(_type, out var n)) sTypeNames[_type] = n = _type.ToString();
         return n;
     }
 
-    public static bool IsComplete(eGuildGuideType _type)
+    public static bool IsComplete(eGuideType _type)
     {
         if (mData.id < 1) return false;
         string name = TypeName(_type);
@@ -242,30 +242,30 @@ public static class GuildGuide
 
     // ---- progress reports ----
 
-    public static void AddProgress(eGuildGuideType _type) => AddProgress(_type, 1);
+    public static void AddProgress(eGuideType _type) => AddProgress(_type, 1);
 
-    public static void AddProgress(eGuildGuideType _type, int _amount)
+    public static void AddProgress(eGuideType _type, int _amount)
     {
         if (!TryCurrent(_type, out Book b)) return;
         Apply(b, Math.Min(mData.progress + _amount, b.goal));
     }
 
     /// <summary>One step when the reported value reaches the row's condition.</summary>
-    public static void CheckProgress(eGuildGuideType _type, int _condition)
+    public static void CheckProgress(eGuideType _type, int _condition)
     {
         if (!TryCurrent(_type, out Book b) || _condition < b.condition) return;
         Apply(b, Math.Min(mData.progress + 1, b.goal));
     }
 
     /// <summary>Sets the progress; it may go down while the goal is unmet.</summary>
-    public static void SetProgress(eGuildGuideType _type, long _value)
+    public static void SetProgress(eGuideType _type, long _value)
     {
         if (!TryCurrent(_type, out Book b)) return;
         Apply(b, Math.Min(_value, b.goal));
     }
 
-    /// <summary>As <see cref="SetProgress(eGuildGuideType, long)"/> when the condition reaches the row's.</summary>
-    public static void SetProgress(eGuildGuideType _type, int _condition, long _value)
+    /// <summary>As <see cref="SetProgress(eGuideType, long)"/> when the condition reaches the row's.</summary>
+    public static void SetProgress(eGuideType _type, int _condition, long _value)
     {
         if (!TryCurrent(_type, out Book b) || _condition < b.condition) return;
         Apply(b, Math.Min(_value, b.goal));
@@ -289,32 +289,32 @@ public static class GuildGuide
         Book b = GetBook(mData.id);
         switch (ParseType(b))
         {
-            case eGuildGuideType.lvup_sword_build_cnt: ByLevel(b, SwordLab.Books.GetBook(3).max_lv, SwordLab.GetLv(3)); break;
-            case eGuildGuideType.lvup_make_sword_time: ByLevel(b, SwordLab.Books.GetBook(2).max_lv, SwordLab.GetLv(2)); break;
-            case eGuildGuideType.lvup_auto_merge_sword_time: ByLevel(b, SwordLab.Books.GetBook(5).max_lv, SwordLab.GetLv(5)); break;
-            case eGuildGuideType.lvup_atk: Ability(b, 1); break;
-            case eGuildGuideType.lvup_hp: Ability(b, 2); break;
-            case eGuildGuideType.lvup_gold: Ability(b, 3); break;
-            case eGuildGuideType.lvup_critical_chance: Ability(b, 4); break;
-            case eGuildGuideType.lvup_critical_atk: Ability(b, 5); break;
-            case eGuildGuideType.lvup_atk_spd: Ability(b, 6); break;
-            case eGuildGuideType.lvup_skill_1: ByLevel(b, ActiveSkill.Books.GetBook(1).max_lv, ActiveSkill.GetLv(1)); break;
-            case eGuildGuideType.lvup_passive_1: ByLevel(b, PassiveSkill.Books.GetBook(1).max_lv, PassiveSkill.GetLv(1)); break;
-            case eGuildGuideType.lvup_sword_1: ByLevel(b, Sword.Books.GetBook(1).max_lv, Sword.GetLv(1)); break;
-            case eGuildGuideType.produce_sword_1: ByLevel(b, SwordProduce.Books.GetBook(1).max_lv, SwordProduce.GetLv(1)); break;
-            case eGuildGuideType.weapon_mounted: Worn(b, eEquipType.weapon); break;
-            case eGuildGuideType.armor_mounted: Worn(b, eEquipType.armor); break;
-            case eGuildGuideType.shield_mounted: Worn(b, eEquipType.shield); break;
-            case eGuildGuideType.accessories_mounted: Worn(b, eEquipType.accessories); break;
-            case eGuildGuideType.sword_produce_1_lv5: mData.progress = SwordProduce.GetLv(1); break;
-            case eGuildGuideType.sword_merge_1_lv5: mData.progress = SwordSynthesis.GetLv(1); break;
-            case eGuildGuideType.lvup_costume: if (Costume.IsAllMaxLv()) mData.progress = b.goal; break;
-            case eGuildGuideType.lvup_relic: if (Relic.IsAllMaxLv()) mData.progress = b.goal; break;
-            case eGuildGuideType.open_spellbook: if (Spellbook.Books.Count > 0 && Spellbook.GetOpenCount() >= Spellbook.Books.Count) mData.progress = b.goal; break;
-            case eGuildGuideType.adventurer_lv: SetProgress(eGuildGuideType.adventurer_lv, Adventurer.Lv); break;
-            case eGuildGuideType.costume_star: SetProgress(eGuildGuideType.costume_star, b.condition, Costume.GetCountByOverStar(b.condition)); break;
-            case eGuildGuideType.stage_clear: SetProgress(eGuildGuideType.stage_clear, User.Data.best_stage - 1); break;
-            case eGuildGuideType.sword_open_lv: SetProgress(eGuildGuideType.sword_open_lv, Sword.GetLastOpenId(), 1); break;
+            case eGuideType.lvup_sword_build_cnt: ByLevel(b, SwordLab.Books.GetBook(3).max_lv, SwordLab.GetLv(3)); break;
+            case eGuideType.lvup_make_sword_time: ByLevel(b, SwordLab.Books.GetBook(2).max_lv, SwordLab.GetLv(2)); break;
+            case eGuideType.lvup_auto_merge_sword_time: ByLevel(b, SwordLab.Books.GetBook(5).max_lv, SwordLab.GetLv(5)); break;
+            case eGuideType.lvup_atk: Ability(b, 1); break;
+            case eGuideType.lvup_hp: Ability(b, 2); break;
+            case eGuideType.lvup_gold: Ability(b, 3); break;
+            case eGuideType.lvup_critical_chance: Ability(b, 4); break;
+            case eGuideType.lvup_critical_atk: Ability(b, 5); break;
+            case eGuideType.lvup_atk_spd: Ability(b, 6); break;
+            case eGuideType.lvup_skill_1: ByLevel(b, ActiveSkill.Books.GetBook(1).max_lv, ActiveSkill.GetLv(1)); break;
+            case eGuideType.lvup_passive_1: ByLevel(b, PassiveSkill.Books.GetBook(1).max_lv, PassiveSkill.GetLv(1)); break;
+            case eGuideType.lvup_sword_1: ByLevel(b, Sword.Books.GetBook(1).max_lv, Sword.GetLv(1)); break;
+            case eGuideType.produce_sword_1: ByLevel(b, SwordProduce.Books.GetBook(1).max_lv, SwordProduce.GetLv(1)); break;
+            case eGuideType.weapon_mounted: Worn(b, eEquipType.weapon); break;
+            case eGuideType.armor_mounted: Worn(b, eEquipType.armor); break;
+            case eGuideType.shield_mounted: Worn(b, eEquipType.shield); break;
+            case eGuideType.accessories_mounted: Worn(b, eEquipType.accessories); break;
+            case eGuideType.sword_produce_1_lv5: mData.progress = SwordProduce.GetLv(1); break;
+            case eGuideType.sword_merge_1_lv5: mData.progress = SwordSynthesis.GetLv(1); break;
+            case eGuideType.lvup_costume: if (Costume.IsAllMaxLv()) mData.progress = b.goal; break;
+            case eGuideType.lvup_relic: if (Relic.IsAllMaxLv()) mData.progress = b.goal; break;
+            case eGuideType.open_spellbook: if (Spellbook.Books.Count > 0 && Spellbook.GetOpenCount() >= Spellbook.Books.Count) mData.progress = b.goal; break;
+            case eGuideType.adventurer_lv: SetProgress(eGuideType.adventurer_lv, Adventurer.Lv); break;
+            case eGuideType.costume_star: SetProgress(eGuideType.costume_star, b.condition, Costume.GetCountByOverStar(b.condition)); break;
+            case eGuideType.stage_clear: SetProgress(eGuideType.stage_clear, User.Data.best_stage - 1); break;
+            case eGuideType.sword_open_lv: SetProgress(eGuideType.sword_open_lv, Sword.GetLastOpenId(), 1); break;
         }
     }
 

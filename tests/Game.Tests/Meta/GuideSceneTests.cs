@@ -6,7 +6,7 @@ namespace SwordForge.Tests.Meta;
 
 /// <summary>The guide button, popup and fingers in the running game scene.</summary>
 [Collection("Engine")]
-public class GuildGuideSceneTests : IDisposable
+public class GuideSceneTests : IDisposable
 {
     static readonly DateTime T0 = new(2024, 5, 15, 10, 0, 0);
     public void Dispose() => GameStatics.Reset();
@@ -18,7 +18,7 @@ public class GuildGuideSceneTests : IDisposable
             Quest.Books.ClearBook();
             Quest.Record.Load();
             PassiveSkill.Record.Load();
-            GuildGuide.Record.Load();
+            Guide.Record.Load();
             _before?.Invoke();
         });
         // the day's calendar first
@@ -33,33 +33,33 @@ public class GuildGuideSceneTests : IDisposable
     public void TheButtonOpensTheGuide_NotReadyOnlyCloses_ReadyClaimPaysSavesAndMovesOn()
     {
         var host = Start();
-        var button = GuildGuideButton.Instance;
+        var button = GuideButton.Instance;
         Assert.NotNull(button);
         Assert.True(button.IsShown);
-        Assert.Equal(1, GuildGuide.mData.id);
+        Assert.Equal(1, Guide.mData.id);
         Assert.False(button.mNewObj.activeSelf);
         Assert.False(button.mParticleLight.activeSelf);
 
         int listened = 0;
-        GuildGuideButton.AddRewardedListener(() => listened++);
+        GuideButton.AddRewardedListener(() => listened++);
         ClickOn(host, (RectTransform)button.mImageButton);
         host.RunFrames(20);
-        var p = Top<PopupGuildGuide>();
+        var p = Top<PopupGuide>();
         Assert.NotNull(p);
-        Assert.True(PopupGuildGuide.isActivateShow);
+        Assert.True(PopupGuide.isActivateShow);
         Assert.False(p.mButtonX.activeSelf);
         Assert.False(p.mCongratulation.activeSelf);
         Assert.Contains("979797", p.mTextDescription.text);
         p.ClickNext(); // not ready: nothing
-        Assert.Equal(1, GuildGuide.mData.id);
+        Assert.Equal(1, Guide.mData.id);
         ClickOn(host, (RectTransform)p.mButtonStatus[0].transform);
         host.RunFrames(10);
-        Assert.Null(Top<PopupGuildGuide>());
-        Assert.False(PopupGuildGuide.isActivateShow);
+        Assert.Null(Top<PopupGuide>());
+        Assert.False(PopupGuide.isActivateShow);
         Assert.Equal(1, listened);
 
         // the first row is ready once sword 2 is out; the button glows
-        GuildGuide.SetProgress(eGuildGuideType.sword_open_lv, GuildGuide.GetBook(1).condition, 1);
+        Guide.SetProgress(eGuideType.sword_open_lv, Guide.GetBook(1).condition, 1);
         host.RunFrames(2);
         Assert.True(button.mNewObj.activeSelf);
         Assert.True(button.mParticleLight.activeSelf);
@@ -68,23 +68,23 @@ public class GuildGuideSceneTests : IDisposable
         BigInteger dia = Goods.Get(eGoodsType.dia);
         ClickOn(host, (RectTransform)button.mImageButton);
         host.RunFrames(20);
-        p = Top<PopupGuildGuide>();
+        p = Top<PopupGuide>();
         Assert.True(p.mButtonX.activeSelf);
         Assert.True(p.mCongratulation.activeSelf);
         Assert.Equal(-100, p.mContentPanel.anchoredPosition.Y);
         ClickOn(host, (RectTransform)p.mButtonStatus[1].transform);
         host.RunFrames(20);
-        Assert.Equal(dia + GuildGuide.GetBook(1).reward_amount, Goods.Get(eGoodsType.dia));
-        Assert.Equal(2, GuildGuide.mData.id);
-        Assert.Contains(1, GuildGuide.CompleteIds);
+        Assert.Equal(dia + Guide.GetBook(1).reward_amount, Goods.Get(eGoodsType.dia));
+        Assert.Equal(2, Guide.mData.id);
+        Assert.Contains(1, Guide.CompleteIds);
         // stored at once, not only at the next save
-        string json = DataMgr.Decrypt(GuildGuide.Record.SAVE_KEY, Prefs.GetString(GuildGuide.Record.SAVE_KEY, ""));
+        string json = DataMgr.Decrypt(Guide.Record.SAVE_KEY, Prefs.GetString(Guide.Record.SAVE_KEY, ""));
         Assert.Contains("\"id\":2", json);
         var reward = Top<PopupReward>();
         Assert.NotNull(reward);
         reward.Hide();
         host.RunFrames(10);
-        Assert.Null(Top<PopupGuildGuide>());
+        Assert.Null(Top<PopupGuide>());
         Assert.Equal(2, listened);
         Assert.False(button.mNewObj.activeSelf);
     }
@@ -94,11 +94,11 @@ public class GuildGuideSceneTests : IDisposable
     {
         var host = Start(() =>
         {
-            GuildGuide.mData.id = GuildGuide.Books.Count + 1;
+            Guide.mData.id = Guide.Books.Count + 1;
         });
         Game.Instance.ShowTopUI(eDungeonType.common, 0);
         host.RunFrames(2);
-        Assert.False(GuildGuideButton.Instance.IsShown);
+        Assert.False(GuideButton.Instance.IsShown);
     }
 
     public static readonly TheoryData<string, int> FingerCases = new()
@@ -112,9 +112,9 @@ public class GuildGuideSceneTests : IDisposable
     [MemberData(nameof(FingerCases))]
     public void TheHudFingerSitsOnTheControlTheGuideAsksFor(string _type, int _kind)
     {
-        var host = Start(() => GuildGuide.mData.id = GuildGuide.Books.GetBooks().First(b => b.type == _type).id);
+        var host = Start(() => Guide.mData.id = Guide.Books.GetBooks().First(b => b.type == _type).id);
         var g = Game.Instance;
-        g.ShowGuildGuideFinger();
+        g.ShowGuideFinger();
         host.RunFrames(2);
         RectTransform f = ShownFinger(g);
         Assert.NotNull(f);
@@ -132,8 +132,8 @@ public class GuildGuideSceneTests : IDisposable
         if (_kind == 3) { Assert.InRange(r.xMin, t.xMax - 12, t.xMax + 12); Assert.InRange(r.center.Y, t.center.Y - 12, t.center.Y + 12); }
 
         // reaching the goal hides it
-        GuildGuide.mData.progress = 0;
-        GuildGuide.AddProgress(Enum.Parse<eGuildGuideType>(_type), 99);
+        Guide.mData.progress = 0;
+        Guide.AddProgress(Enum.Parse<eGuideType>(_type), 99);
         host.RunFrames(1);
         Assert.Null(ShownFinger(g));
     }
@@ -141,8 +141,8 @@ public class GuildGuideSceneTests : IDisposable
     [Fact]
     public void TheBottomMenuPointsAtTheUpgradeTab()
     {
-        var host = Start(() => GuildGuide.mData.id = GuildGuide.Books.GetBooks().First(b => b.type == "lvup_atk").id);
-        MenuBottomButtons.Instance.ShowGuildGuideFinger();
+        var host = Start(() => Guide.mData.id = Guide.Books.GetBooks().First(b => b.type == "lvup_atk").id);
+        MenuBottomButtons.Instance.ShowGuideFinger();
         host.RunFrames(2);
         var g = Game.Instance;
         var f = ShownFinger(g);
