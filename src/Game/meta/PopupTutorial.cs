@@ -91,7 +91,7 @@ public class PopupTutorial : Popup
         root.rectTransform.Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.overrideSorting = true;
-        canvas.sortingOrder = BaseCanvaseOrder;
+        canvas.sortingOrder = BaseCanvasOrder;
 
         // the cover: dims the game and takes every tap that is not meant for a lifted control
         var cover = UIBuild.Stretch("Cover", root.transform);

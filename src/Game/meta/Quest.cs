@@ -70,7 +70,7 @@ public static class Quest
         public eQuestType questType;
     }
 
-    public class Data
+    public class Entry
     {
         public int id;
         public int step;
@@ -79,20 +79,20 @@ public static class Quest
     }
 
     /// <summary>The stored record: every quest read so far, and when the weekly quests last started afresh.</summary>
-    public class SaveData
+    public class Data
     {
-        public List<Data> items = new();
+        public List<Entry> items = new();
         public long weekly_reset_ticks;
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: ParseRow, onBuilt: BuildIndex, onClear: ClearIndex);
-    static readonly Dictionary<int, Data> mDatas = new();
+    static readonly Dictionary<int, Entry> mDatas = new();
     static readonly Dictionary<int, List<int>> mDicGroupId = new();
     static int[][] sIdsByType = Array.Empty<int[]>();
 
-    public static readonly SaveRecord<SaveData> Record = new(SAVE_NAME,
-        create: () => new SaveData(),
-        normalise: d => d.items ??= new List<Data>(),
+    public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
+        create: () => new Data(),
+        normalise: d => d.items ??= new List<Entry>(),
         beforeSave: d => { d.items.Clear(); d.items.AddRange(mDatas.Values); },
         onClear: OnClear,
         onLoaded: CopyFromRecord);
@@ -177,7 +177,7 @@ public static class Quest
     static void CopyFromRecord()
     {
         mDatas.Clear();
-        foreach (Data d in Record.Data.items)
+        foreach (Entry d in Record.Data.items)
             if (d != null) mDatas[d.id] = d;
     }
 
@@ -186,11 +186,11 @@ public static class Quest
 
     public static bool HasRecord(int _id) => mDatas.ContainsKey(_id);
 
-    public static Data Get(int _id)
+    public static Entry Get(int _id)
     {
-        if (!mDatas.TryGetValue(_id, out Data d))
+        if (!mDatas.TryGetValue(_id, out Entry d))
         {
-            d = new Data { id = _id };
+            d = new Entry { id = _id };
             mDatas[_id] = d;
         }
         return d;
@@ -209,13 +209,13 @@ public static class Quest
 
     public static bool IsComplete(int _id)
     {
-        Data d = Get(_id);
+        Entry d = Get(_id);
         return d.step >= StepCount(_id) || (d.progress >= GetGoal(_id) && d.is_reward);
     }
 
     public static bool IsRewardReady(int _id)
     {
-        Data d = Get(_id);
+        Entry d = Get(_id);
         return d.progress >= GetGoal(_id) && !d.is_reward && d.step < StepCount(_id);
     }
 
@@ -239,7 +239,7 @@ public static class Quest
     /// <summary>A claim moves to the next step; past the last one the quest is done for good.</summary>
     public static void SetRewardStatus(int _id, bool _b)
     {
-        Data d = Get(_id);
+        Entry d = Get(_id);
         if (_b)
         {
             d.step++;
@@ -262,7 +262,7 @@ public static class Quest
 
     public static void Reset(int _id)
     {
-        Data d = Get(_id);
+        Entry d = Get(_id);
         d.step = 0;
         d.progress = 0;
         d.is_reward = false;
@@ -274,7 +274,7 @@ public static class Quest
     {
         if (IsComplete(_id)) return;
         Book b = Books.GetBook(_id);
-        Data d = Get(_id);
+        Entry d = Get(_id);
         long goal = GetGoal(_id);
         long old = d.progress;
         if (_p >= goal && d.step >= b.arrGoal.Length - 1) _p = goal;
@@ -372,7 +372,7 @@ public static class Quest
     {
         DateTime now = GameClock.Now;
         bool weekly = IsWeeklyResetDue(now);
-        foreach (Data d in mDatas.Values)
+        foreach (Entry d in mDatas.Values)
         {
             int g = Books.GetBook(d.id).group;
             if (g == GROUP_DAILY || (weekly && g == GROUP_WEEKLY))

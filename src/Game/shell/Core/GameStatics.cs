@@ -45,7 +45,7 @@ internal static class GameStatics
         Popup.isQuit = false;
         PopupIndicator.isQuit = false;
         PopupIndicator.IsShowing = false;
-        Popup.CanvasOrder = Popup.BaseCanvaseOrder;
+        Popup.CanvasOrder = Popup.BaseCanvasOrder;
         PopupSwordOpen.isActivateShowing = false;
         PopupSwordOpen.ClearPending();
         PopupTutorial.ResetStatics();

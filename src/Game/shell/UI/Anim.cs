@@ -168,7 +168,7 @@ public class AnimSprite : OBJ
 
     public float Play(float _delay) => Play(transform.position, _delay);
 
-    public IEnumerator PlayAsyn(Vector3 _pos)
+    public IEnumerator PlayAndWait(Vector3 _pos)
     {
         Play(_pos, 0f);
         yield return Wait.Seconds(m_PlayTime);

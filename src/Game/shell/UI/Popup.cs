@@ -12,7 +12,7 @@ public class Popup : WND
 {
     public enum eTYPE : byte { DESTROY = 0, DONT_DESTROY = 1 }
 
-    public const int BaseCanvaseOrder = 10;
+    public const int BaseCanvasOrder = 10;
     const float START_SCALE = 0.75f, OVER_SCALE = 1.1f, CLOSE_SCALE = 0.5f, STEP_TIME = 0.05f;
 
     public eTYPE mTYPE = eTYPE.DESTROY;
@@ -25,7 +25,7 @@ public class Popup : WND
     public bool IsReady;
 
     public static readonly List<Popup> mListPopup = new();
-    public static int CanvasOrder = BaseCanvaseOrder;
+    public static int CanvasOrder = BaseCanvasOrder;
     public static bool isQuit;
 
     Routine mOpening;
@@ -91,7 +91,7 @@ public class Popup : WND
         MobileUtil.Instance.PushBackKeyEvent(ClickBack);
         if (!mListPopup.Contains(this)) mListPopup.Add(this);
 
-        CanvasOrder = BaseCanvaseOrder;
+        CanvasOrder = BaseCanvasOrder;
         for (int i = 0; i < mListPopup.Count; i++)
         {
             var p = mListPopup[i];

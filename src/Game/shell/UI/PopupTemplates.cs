@@ -45,7 +45,7 @@ public static class PopupRegistry
         var f = new PopupFrame { Root = root };
         f.Canvas = root.AddComponent<Canvas>();
         f.Canvas.overrideSorting = true;
-        f.Canvas.sortingOrder = Popup.BaseCanvaseOrder;
+        f.Canvas.sortingOrder = Popup.BaseCanvasOrder;
 
         var dim = UIBuild.Stretch("Dim", root.transform);
         var dimImg = dim.gameObject.AddComponent<Image>();

@@ -130,7 +130,7 @@ public class ToastUnlockContents : OBJ
     /// <summary>Down from the top of the screen to the middle of the battlefield that shows below the top banner and the currency bar.</summary>
     public const float FIELD_CENTER_Y = -368f;
     /// <summary>Over the board and the menu, under every popup.</summary>
-    public const int ORDER = Popup.BaseCanvaseOrder - 1;
+    public const int ORDER = Popup.BaseCanvasOrder - 1;
     static readonly Wait sHold = Wait.Realtime(2f);
 
     public Canvas mCanvas;

@@ -291,7 +291,7 @@ public static class MathEx
     // ---- circles ----
 
     /// <summary>Whether the infinite line through (a, b) and (c, d) meets the circle at (x, y) with radius r.</summary>
-    public static bool CircleIineSegmentIntersection(float x, float y, float r, float a, float b, float c, float d)
+    public static bool CircleLineSegmentIntersection(float x, float y, float r, float a, float b, float c, float d)
     {
         if (a == c) return x - r <= a && a <= x + r;
         LineCoeffs(x, y, r, a, b, c, d, out _, out _, out _, out _, out float D);
@@ -299,7 +299,7 @@ public static class MathEx
     }
 
     /// <summary>Number of points (0, 1, 2) where the line through (a, b), (c, d) meets the circle; unwritten points keep their values.</summary>
-    public static int CircleIineIntersection(float x, float y, float r, float a, float b, float c, float d, ref Vector2 _out1, ref Vector2 _out2)
+    public static int CircleLineIntersection(float x, float y, float r, float a, float b, float c, float d, ref Vector2 _out1, ref Vector2 _out2)
     {
         if (a == c)
         {

@@ -154,13 +154,13 @@ public class MathExTests
         Assert.Equal(0, MathEx.CircleCircleIntersections(0, 0, 1, 0, 0, 1, ref a, ref b));
 
         Vector2 p = new(9, 9), q = new(9, 9);
-        Assert.Equal(2, MathEx.CircleIineIntersection(0, 0, 1, -2, 0, 2, 0, ref p, ref q));
+        Assert.Equal(2, MathEx.CircleLineIntersection(0, 0, 1, -2, 0, 2, 0, ref p, ref q));
         Assert.Equal(-1f, p.X, 4); Assert.Equal(1f, q.X, 4);
-        Assert.Equal(1, MathEx.CircleIineIntersection(0, 0, 1, 1, -5, 1, 5, ref p, ref q));
+        Assert.Equal(1, MathEx.CircleLineIntersection(0, 0, 1, 1, -5, 1, 5, ref p, ref q));
         Assert.Equal(new Vector2(1, 0), p);
-        Assert.Equal(0, MathEx.CircleIineIntersection(0, 0, 1, -2, 3, 2, 3, ref p, ref q));
-        Assert.True(MathEx.CircleIineSegmentIntersection(0, 0, 1, 5, 0.5f, 6, 0.5f)); // infinite line
-        Assert.False(MathEx.CircleIineSegmentIntersection(0, 0, 1, 2, -1, 2, 1));
+        Assert.Equal(0, MathEx.CircleLineIntersection(0, 0, 1, -2, 3, 2, 3, ref p, ref q));
+        Assert.True(MathEx.CircleLineSegmentIntersection(0, 0, 1, 5, 0.5f, 6, 0.5f)); // infinite line
+        Assert.False(MathEx.CircleLineSegmentIntersection(0, 0, 1, 2, -1, 2, 1));
     }
 
     [Fact]
