@@ -223,7 +223,7 @@ public partial class Game : WND
         if (isPaused) return;
         CheckDailyReset();
         RefreshMetaBadges();
-        RefreshBookBadge();
+        RefreshCollectionBadge();
         MenuBottomButtons.Instance?.RefreshBadges();
         User.Data.total_play_time++;
         CheckGiftByGuide();

@@ -114,8 +114,8 @@ public class GuildShop : OBJ
     {
         Equip.Add(GameClock.NowTicks, _id);
         Equip.Record.Save();
-        BookReward.SetExistEquip(_id);
-        BookReward.Record.Save();
+        CollectionReward.SetExistEquip(_id);
+        CollectionReward.Record.Save();
         HeroPanel.RefreshEquip();
     }
 

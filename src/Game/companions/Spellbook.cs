@@ -234,7 +234,7 @@ public static class Spellbook
         d.lv = 1;
         d.piece = Math.Max(0, d.piece - Books.GetBook(_id).need_open_piece);
         ResetStatValue(_id);
-        BookReward.ResetStatValues();
+        CollectionReward.ResetStatValues();
         return true;
     }
 

@@ -50,7 +50,7 @@ public static class Cloud
         new("ActiveSkill", () => ActiveSkill.Record),
         new("Adventurer", () => Adventurer.Record),
         new("AdventurerShop", () => AdventurerShop.Record),
-        new("BookReward", () => BookReward.Record),
+        new("BookReward", () => CollectionReward.Record),
         new("Costume", () => Costume.Record),
         new("CostumeSet", () => CostumeSet.Record),
         new("Coupon", () => Coupon.Record),

@@ -103,7 +103,7 @@ public static class GameData
             + Adventurer.GetIncAtk();
         if (_battle)
             s += DungeonUnderground.GetIncAtk(_hpPer) + ActiveSkill.GetIncAtk();
-        s += BookReward.GetStatValue(eStatType.inc_atk) + Pet.GetTotalStatValue(eStatType.inc_atk);
+        s += CollectionReward.GetStatValue(eStatType.inc_atk) + Pet.GetTotalStatValue(eStatType.inc_atk);
         return s;
     }
 
@@ -173,7 +173,7 @@ public static class GameData
             + Relic.GetIncHp(_dungeon)
             + Adventurer.GetIncHp()
             + DungeonUnderground.GetIncHp()
-            + BookReward.GetStatValue(eStatType.inc_hp)
+            + CollectionReward.GetStatValue(eStatType.inc_hp)
             + Mastery.GetIncHp()
             + Pet.GetTotalStatValue(eStatType.inc_hp);
         return Equip.CalcHp(ApplyPer(PlayerAbility.GetHp(), s));
@@ -218,7 +218,7 @@ public static class GameData
             + Relic.GetCriticalAtk(_dungeon)
             + Adventurer.GetIncCriticalAtk()
             + DungeonUnderground.GetCriticalAtk(_dungeon)
-            + BookReward.GetStatValue(eStatType.inc_critical_atk)
+            + CollectionReward.GetStatValue(eStatType.inc_critical_atk)
             + Mastery.GetCriticalDmg()
             + Pet.GetTotalStatValue(eStatType.inc_critical_atk);
         return s + IncCriticalAtkExtra;
@@ -395,7 +395,7 @@ public static class GameData
            + Spellbook.GetStat(eStatType.inc_gold)
            + Relic.GetIncGold(_dungeon, _boss)
            + ShopLab.GetStatValue(eShopLabType.inc_gold)
-           + BookReward.GetStatValue(eStatType.inc_gold)
+           + CollectionReward.GetStatValue(eStatType.inc_gold)
            + GetGoldX2Bonus()
            + Mastery.GetIncGold()
            + Pet.GetTotalStatValue(eStatType.inc_gold);

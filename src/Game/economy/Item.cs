@@ -95,8 +95,8 @@ public static class Item
                 return true;
             case eItemType.equip:
                 Equip.Add(_ticks, _itemId);
-                BookReward.SetExistEquip(_itemId);
-                if (_save) { Equip.Record.Save(); BookReward.Record.Save(); }
+                CollectionReward.SetExistEquip(_itemId);
+                if (_save) { Equip.Record.Save(); CollectionReward.Record.Save(); }
                 return true;
             case eItemType.spellbook:
                 // a draw from a grade without books answers 0: nothing is granted
@@ -145,7 +145,7 @@ public static class Item
     {
         if ((_touched & eOwner.goods) != 0) Goods.Record.Save();
         if ((_touched & eOwner.costume) != 0) Costume.Record.Save();
-        if ((_touched & eOwner.equip) != 0) { Equip.Record.Save(); BookReward.Record.Save(); }
+        if ((_touched & eOwner.equip) != 0) { Equip.Record.Save(); CollectionReward.Record.Save(); }
         if ((_touched & eOwner.spellbook) != 0) Spellbook.Record.Save();
         if ((_touched & eOwner.pet) != 0) Pet.Record.Save();
     }

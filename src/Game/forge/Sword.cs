@@ -47,8 +47,8 @@ public static class Sword
     public static readonly SaveRecord<Data> Record = new("sword.dat",
         create: NewData,
         normalise: Normalise,
-        onClear: () => { mStatValues.Clear(); openCallback = null; BookReward.ResetStatValues(); },
-        onLoaded: () => { mStatValues.Clear(); BookReward.ResetStatValues(); });
+        onClear: () => { mStatValues.Clear(); openCallback = null; CollectionReward.ResetStatValues(); },
+        onLoaded: () => { mStatValues.Clear(); CollectionReward.ResetStatValues(); });
 
     static readonly Dictionary<int, BigInteger> mStatValues = new();
     static Action openCallback;
@@ -115,7 +115,7 @@ public static class Sword
         }
         AttributionMgr.SendEvent(string.Format("SwordNo{0}", _id));
         ResetStatValue(_id);
-        BookReward.ResetStatValues();
+        CollectionReward.ResetStatValues();
     }
 
     public static int GetOpenCount()

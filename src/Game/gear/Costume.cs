@@ -80,7 +80,7 @@ public static class Costume
         foreach (var d in Record.Data) mDatas[d.id] = d;
         ClearCaches();
         CostumeSet.ResetStatValues();
-        BookReward.ResetStatValues();
+        CollectionReward.ResetStatValues();
     }
 
     static void ClearCaches()
@@ -211,7 +211,7 @@ public static class Costume
             AddPiece(_id, -GetNeedOpenPiece(bs));
         }
         CostumeSet.ResetStatValues();
-        BookReward.ResetStatValues();
+        CollectionReward.ResetStatValues();
         ResetStatValue(_id);
     }
 
@@ -219,7 +219,7 @@ public static class Costume
     {
         var d = GetOrAdd(_id);
         d.star += _n;
-        BookReward.ResetStatValues();
+        CollectionReward.ResetStatValues();
         ResetStatValue(_id);
     }
 

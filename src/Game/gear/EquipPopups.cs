@@ -316,7 +316,7 @@ public class PopupEquipInfo : Popup
     {
         Show(true, null);
         mUniqueId = 0;
-        bool owned = BookReward.IsExistEquip(_id);
+        bool owned = CollectionReward.IsExistEquip(_id);
         mGoodsPanel?.SetActive(false);
         mGroupButtons?.SetActive(false);
         mGroupBottom?.SetActive(false);

@@ -125,7 +125,7 @@ public class PopupMyInfo : Popup
                 Line(Stat.GetName(eStatType.inc_critical_atk), Pct(Relic.GetCriticalAtk(eDungeonType.common)));
                 break;
             case 5:
-                for (int k = 0; k < sPct4.Length; k++) Line(Localize.Get(4108 + k), Pct(BookReward.GetStatValue(sPct4[k])));
+                for (int k = 0; k < sPct4.Length; k++) Line(Localize.Get(4108 + k), Pct(CollectionReward.GetStatValue(sPct4[k])));
                 break;
             case 6:
                 foreach (var k in sSet) Line(Stat.GetName(k), Pct(CostumeSet.GetStatValue(k)));

@@ -118,7 +118,7 @@ public partial class Game
             case eGuideType.popup_attendance: ShowLeftHideMenu(true); ShowFinger(0, mButtonAttendanceGroup, true); break;
             case eGuideType.use_fever: FingerAt(0, mButtonFever, false); break;
             case eGuideType.cloud_save: ShowLeftHideMenu(true); ShowFinger(0, mButtonOption, true); break;
-            case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftHideMenu(true); ShowFinger(0, mButtonBookGroup, true); break;
+            case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftHideMenu(true); ShowFinger(0, mButtonCollectionGroup, true); break;
         }
     }
 

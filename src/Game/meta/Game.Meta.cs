@@ -83,7 +83,7 @@ public partial class Game
         bool quest = false;
         for (int g = 1; g <= Quest.GROUP_CNT && !quest; g++) quest = Quest.IsNew(g);
         if (mNewQuest != null && mNewQuest.activeSelf != quest) mNewQuest.SetActive(quest);
-        bool left = quest || BookReward.IsNew();
+        bool left = quest || CollectionReward.IsNew();
         if (mLeftHideMenuNewObj != null && mLeftHideMenuNewObj.activeSelf != left) mLeftHideMenuNewObj.SetActive(left);
     }
 

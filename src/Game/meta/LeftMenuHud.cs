@@ -50,8 +50,8 @@ public static class LeftMenuHud
         _game.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, _game.ClickAttendance);
         PetHud.Build(column, new Vector2(6 + PITCH / 2 + PITCH * 2, -4), BUTTON, _game);
         _game.mButtonOption = MenuButton(column, "Option", 3, SPRITE_OPTION, TEXT_OPTION, _game.ClickOption);
-        _game.mButtonBookGroup = MenuButton(column, "Book", 4, SPRITE_BOOK, TEXT_BOOK, _game.ClickBook);
-        _game.mNewBook = Dot(_game.mButtonBookGroup);
+        _game.mButtonCollectionGroup = MenuButton(column, "Book", 4, SPRITE_BOOK, TEXT_BOOK, _game.ClickCollection);
+        _game.mNewCollection = Dot(_game.mButtonCollectionGroup);
         toggle.Set(false, _game.ShowLeftHideMenu);
     }
 
@@ -99,7 +99,7 @@ public static class LeftMenuHud
             new SpriteDef(SPRITE_QUEST, ICON, ICON, c => Round(c, Palette.Green, DrawScroll), default, CENTER),
             new SpriteDef(SPRITE_ATTENDANCE, ICON, ICON, c => Round(c, Palette.Red, DrawCalendar), default, CENTER),
             new SpriteDef(SPRITE_OPTION, ICON, ICON, c => Round(c, Palette.Grey, DrawGear), default, CENTER),
-            new SpriteDef(SPRITE_BOOK, ICON, ICON, c => Round(c, Palette.Blue, BookArt.DrawBook), default, CENTER),
+            new SpriteDef(SPRITE_BOOK, ICON, ICON, c => Round(c, Palette.Blue, CollectionArt.DrawBook), default, CENTER),
         });
     }
 

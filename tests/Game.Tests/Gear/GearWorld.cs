@@ -40,7 +40,7 @@ sealed class GearWorld : IDisposable
         Costume.Books.ClearBook();
         CostumeRank.Books.ClearBook();
         CostumeSet.Books.ClearBook();
-        BookReward.Books.ClearBook();
+        CollectionReward.Books.ClearBook();
     }
 
     /// <summary>Replaces a shipped table by the given CSV text until the world ends.</summary>

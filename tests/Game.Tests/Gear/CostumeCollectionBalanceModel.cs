@@ -11,10 +11,10 @@ namespace SwordForge.Tests.Gear;
 /// earns per minute; and the book steps a collector can claim after 1, 5 and 20 hours.
 /// </summary>
 [Collection("Engine")]
-public class CostumeBookBalanceModel : IDisposable
+public class CostumeCollectionBalanceModel : IDisposable
 {
     readonly ITestOutputHelper mOut;
-    public CostumeBookBalanceModel(ITestOutputHelper _out) => mOut = _out;
+    public CostumeCollectionBalanceModel(ITestOutputHelper _out) => mOut = _out;
 
     public void Dispose() => Cloud.Clear();
 
@@ -74,7 +74,7 @@ public class CostumeBookBalanceModel : IDisposable
             (20, 26, 7, 15, 18, 6),
         };
         int[] total = { Sword.Books.Count, Costume.Books.Count, Equip.Books.Count, Spellbook.Books.Count };
-        var types = new[] { eBookRewardType.sword, eBookRewardType.costume, eBookRewardType.equip, eBookRewardType.spellbook };
+        var types = new[] { eCollectionType.sword, eCollectionType.costume, eCollectionType.equip, eCollectionType.spellbook };
         mOut.WriteLine("hours | steps claimable sword/costume/equip/spellbook = total (dia) | bonuses");
         int lastSteps = 0;
         foreach (var c in collector)
@@ -86,7 +86,7 @@ public class CostumeBookBalanceModel : IDisposable
             var bonus = new List<string>();
             for (int k = 0; k < 4; k++)
             {
-                var b = BookReward.GetBook(types[k]);
+                var b = CollectionReward.GetBook(types[k]);
                 int s = b.reward_condition > 0 ? have[k] / b.reward_condition : 0;
                 steps += s;
                 dia += s * b.reward_amount;
@@ -101,7 +101,7 @@ public class CostumeBookBalanceModel : IDisposable
         int allSteps = 0;
         for (int k = 0; k < 4; k++)
         {
-            var b = BookReward.GetBook(types[k]);
+            var b = CollectionReward.GetBook(types[k]);
             allSteps += b.reward_condition > 0 ? total[k] / b.reward_condition : 0;
         }
         mOut.WriteLine($"every step of the tables: {allSteps}");

@@ -8,37 +8,37 @@ namespace SwordForge;
 /// its whole category, collected or not, with the category's stat bonus, the count still missing to
 /// the next bonus step, the progress toward the next reward step and its claim button.
 /// </summary>
-public class PopupBook : Popup
+public class PopupCollection : Popup
 {
-    public const string NAME = "PopupBook";
+    public const string NAME = "PopupCollection";
     public const int TEXT_TITLE = 98340, TEXT_TAB_FIRST = 98341;
     public const int TAB_SWORD = 0, TAB_COSTUME = 1, TAB_EQUIP = 2, TAB_SPELLBOOK = 3, TAB_CNT = 4;
 
     public UIButtonTab mUIButtonTab;
     public GameObject[] mGroups = new GameObject[TAB_CNT];
     public GameObject[] mNewObjs = new GameObject[TAB_CNT];
-    public BookPanel[] mPanels = new BookPanel[TAB_CNT];
+    public CollectionPanel[] mPanels = new CollectionPanel[TAB_CNT];
     Action<int> mOnTab;
 
-    public static PopupBook Instance => SceneService<PopupBook>.Current;
+    public static PopupCollection Instance => SceneService<PopupCollection>.Current;
 
     public static void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupBook>(NAME, new Vector2(700, 1060), Fill);
+        PopupRegistry.Register<PopupCollection>(NAME, new Vector2(700, 1060), Fill);
     }
 
-    public static PopupBook Make() { RegisterTemplate(); return Make<PopupBook>(NAME); }
+    public static PopupCollection Make() { RegisterTemplate(); return Make<PopupCollection>(NAME); }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<PopupBook>.Register(this);
+        SceneService<PopupCollection>.Register(this);
     }
 
     protected override void OnTeardown()
     {
-        SceneService<PopupBook>.Release(this);
+        SceneService<PopupCollection>.Release(this);
         base.OnTeardown();
     }
 
@@ -59,11 +59,11 @@ public class PopupBook : Popup
     public void CheckNew(int _idx)
     {
         if (_idx < 0 || _idx >= mNewObjs.Length || mNewObjs[_idx] == null) return;
-        bool b = BookReward.IsRewardReady(_idx + 1) || (_idx == TAB_COSTUME && CostumeSet.IsRewardReady());
+        bool b = CollectionReward.IsRewardReady(_idx + 1) || (_idx == TAB_COSTUME && CostumeSet.IsRewardReady());
         mNewObjs[_idx].SetActive(b);
     }
 
-    static void Fill(PopupBook p, PopupFrame f)
+    static void Fill(PopupCollection p, PopupFrame f)
     {
         LocalizeText.Bind(f.Title, TEXT_TITLE);
         var top = new Vector2(0.5f, 1);
@@ -71,13 +71,13 @@ public class PopupBook : Popup
         var tab = TextTabBar.Build(bar, TAB_CNT, 165, 24, TEXT_TAB_FIRST, p.mNewObjs);
         p.mUIButtonTab = tab;
 
-        p.mPanels[TAB_SWORD] = BookPanel.Build<BookSwordPanel>(f.Body, p, ScrollItemBookSword.Template(), ScrollItemBookSword.PITCH, 5);
-        p.mPanels[TAB_COSTUME] = BookPanel.Build<BookCostumePanel>(f.Body, p, ScrollItemBookCostume.Template(), ScrollItemBookCostume.PITCH, 4);
-        p.mPanels[TAB_EQUIP] = BookPanel.Build<BookEquipPanel>(f.Body, p, ScrollItemBookEquip.Template(), ScrollItemBookEquip.PITCH, 5);
-        p.mPanels[TAB_SPELLBOOK] = BookPanel.Build<BookSpellbookPanel>(f.Body, p, ScrollItemBookSpellbook.Template(), ScrollItemBookSpellbook.PITCH, 5);
-        ((BookCostumePanel)p.mPanels[TAB_COSTUME]).BuildSetButton();
+        p.mPanels[TAB_SWORD] = CollectionPanel.Build<CollectionSwordPanel>(f.Body, p, ScrollItemCollectionSword.Template(), ScrollItemCollectionSword.PITCH, 5);
+        p.mPanels[TAB_COSTUME] = CollectionPanel.Build<CollectionCostumePanel>(f.Body, p, ScrollItemCollectionCostume.Template(), ScrollItemCollectionCostume.PITCH, 4);
+        p.mPanels[TAB_EQUIP] = CollectionPanel.Build<CollectionEquipPanel>(f.Body, p, ScrollItemCollectionEquip.Template(), ScrollItemCollectionEquip.PITCH, 5);
+        p.mPanels[TAB_SPELLBOOK] = CollectionPanel.Build<CollectionSpellbookPanel>(f.Body, p, ScrollItemCollectionSpellbook.Template(), ScrollItemCollectionSpellbook.PITCH, 5);
+        ((CollectionCostumePanel)p.mPanels[TAB_COSTUME]).BuildSetButton();
         var empty = UIBuild.Label(UIBuild.Place("Empty", p.mPanels[TAB_SPELLBOOK].mUIVScroll.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(600, 60)), "", 26, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f);
-        LocalizeText.Bind(empty, BookSpellbookPanel.TEXT_EMPTY);
+        LocalizeText.Bind(empty, CollectionSpellbookPanel.TEXT_EMPTY);
         p.mPanels[TAB_SPELLBOOK].mUIVScroll.mEmptyObj = empty.gameObject;
         for (int i = 0; i < TAB_CNT; i++)
         {
@@ -91,12 +91,12 @@ public class PopupBook : Popup
 /// What the four tabs of the book share: the bonus line, the next bonus step, the reward progress
 /// with its claim button, and the list. Each tab names its category, its counts and its rows.
 /// </summary>
-public abstract class BookPanel : OBJ
+public abstract class CollectionPanel : OBJ
 {
     public const int TEXT_REWARD = 479;
     public static readonly Color DisableColor = Global.DisableColor;
 
-    public PopupBook mPopupBook;
+    public PopupCollection mPopupCollection;
     public Text[] mTextRewardStats = new Text[2];
     public Text mTextRewardCondition;
     public Text mTextRewardDia;
@@ -105,7 +105,7 @@ public abstract class BookPanel : OBJ
     public UIVScroll mUIVScroll;
     protected Action<UIScrollItem> mFill;
 
-    public abstract eBookRewardType Category { get; }
+    public abstract eCollectionType Category { get; }
     public int Tab => (int)Category - 1;
     /// <summary>The localisation text of the count still missing, and the line it goes in.</summary>
     protected abstract int NextTextId { get; }
@@ -128,19 +128,19 @@ public abstract class BookPanel : OBJ
 
     public virtual void Refresh()
     {
-        var b = BookReward.GetBook(Category);
-        int c = BookReward.GetStatCount(Category), n = BookReward.GetRewardCount(Category);
+        var b = CollectionReward.GetBook(Category);
+        int c = CollectionReward.GetStatCount(Category), n = CollectionReward.GetRewardCount(Category);
         if (mTextRewardStats.Length > 0 && mTextRewardStats[0] != null)
-            mTextRewardStats[0].text = string.Format("{0} +{1}", Stat.GetName(b.statType), Stat.ToString(b.statType, BookReward.GetStatValue(Category)));
+            mTextRewardStats[0].text = string.Format("{0} +{1}", Stat.GetName(b.statType), Stat.ToString(b.statType, CollectionReward.GetStatValue(Category)));
         if (mTextRewardStats.Length > 1 && mTextRewardStats[1] != null)
             mTextRewardStats[1].text = b.stat_condition <= 0 ? ""
                 : string.Format(NextFormat, string.Format(Localize.Get(NextTextId), b.stat_condition - c % b.stat_condition), b.stat_value);
-        int need = BookReward.GetNextRewardCount(Category);
+        int need = CollectionReward.GetNextRewardCount(Category);
         if (mTextRewardCondition != null)
             mTextRewardCondition.text = need <= 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", Localize.Get(TEXT_REWARD), n, need);
         if (mTextRewardDia != null) mTextRewardDia.text = b.reward_amount.ToString(CultureInfo.InvariantCulture);
         if (mImageRewardDia != null) mImageRewardDia.sprite = GoodsIcons.Get(b.goodsType == eGoodsType.none ? eGoodsType.dia : b.goodsType);
-        bool ready = BookReward.IsRewardReady(Category);
+        bool ready = CollectionReward.IsRewardReady(Category);
         for (int i = 0; i < mGraphicRewardButtons.Length; i++)
         {
             mGraphicRewardButtons[i].color = ready ? Color.white : DisableColor;
@@ -150,22 +150,22 @@ public abstract class BookPanel : OBJ
 
     public void ClickReward()
     {
-        var line = BookReward.ClaimReward(Category);
+        var line = CollectionReward.ClaimReward(Category);
         if (line == null) return;
         PopupReward.Make()?.Show(new List<Item.Data> { line }, null);
         Refresh();
         Guide.AddProgress(eGuideType.any_book_rewarded);
-        PopupBook.Instance?.CheckNew(Tab);
+        PopupCollection.Instance?.CheckNew(Tab);
     }
 
     /// <summary>A tab's group: the header over the list.</summary>
-    public static T Build<T>(RectTransform _body, PopupBook _book, Prefab _row, float _pitch, int _col) where T : BookPanel, new()
+    public static T Build<T>(RectTransform _body, PopupCollection _book, Prefab _row, float _pitch, int _col) where T : CollectionPanel, new()
     {
         var top = new Vector2(0.5f, 1);
         var g = UIBuild.Stretch(typeof(T).Name, _body, 0, 0, 0, 82);
         g.gameObject.SetActive(false);
         var p = g.gameObject.AddComponent<T>();
-        p.mPopupBook = _book;
+        p.mPopupCollection = _book;
         var head = UIBuild.Place("Head", g, top, new Vector2(660, 168), Vector2.Zero, top);
         UIBuild.Image(head, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         p.mTextRewardStats[0] = UIBuild.Label(UIBuild.Place("Bonus", head, new Vector2(0, 1), new Vector2(420, 46), new Vector2(18, -10), new Vector2(0, 1)), "", 30, UISkin.Yellow, TextAnchor.MiddleLeft, 2);
@@ -201,10 +201,10 @@ public abstract class BookPanel : OBJ
 }
 
 /// <summary>The sword tab: every sword id; an opening refreshes it while the book is open.</summary>
-public class BookSwordPanel : BookPanel
+public class CollectionSwordPanel : CollectionPanel
 {
     Action mRefresh;
-    public override eBookRewardType Category => eBookRewardType.sword;
+    public override eCollectionType Category => eCollectionType.sword;
     protected override int NextTextId => 475;
     protected override int ListCount => Sword.Books.Count;
 
@@ -221,28 +221,28 @@ public class BookSwordPanel : BookPanel
         base.OnTeardown();
     }
 
-    protected override void FillRow(UIScrollItem _v) => (_v as ScrollItemBookSword)?.Set(_v.IDX + 1);
+    protected override void FillRow(UIScrollItem _v) => (_v as ScrollItemCollectionSword)?.Set(_v.IDX + 1);
 
     public override void Refresh()
     {
         if (mUIVScroll != null && mUIVScroll.IsInitialized)
-            foreach (var v in mUIVScroll.GetItems()) (v as ScrollItemBookSword)?.Set(v.IDX + 1);
+            foreach (var v in mUIVScroll.GetItems()) (v as ScrollItemCollectionSword)?.Set(v.IDX + 1);
         base.Refresh();
-        PopupBook.Instance?.CheckNew(PopupBook.TAB_SWORD);
+        PopupCollection.Instance?.CheckNew(PopupCollection.TAB_SWORD);
     }
 }
 
 /// <summary>The costume tab: every costume; its bonus counts stars, its reward open costumes; the set list opens from it.</summary>
-public class BookCostumePanel : BookPanel
+public class CollectionCostumePanel : CollectionPanel
 {
     public GameObject mSetNewObj;
     Action mOnSetClosed;
-    public override eBookRewardType Category => eBookRewardType.costume;
+    public override eCollectionType Category => eCollectionType.costume;
     protected override int NextTextId => 476;
     protected override string NextFormat => "{0} x{1}%";
     protected override int ListCount => Costume.Books.Count;
 
-    protected override void FillRow(UIScrollItem _v) => (_v as ScrollItemBookCostume)?.Set(_v.IDX + 1);
+    protected override void FillRow(UIScrollItem _v) => (_v as ScrollItemCollectionCostume)?.Set(_v.IDX + 1);
 
     protected override void OnActivated()
     {
@@ -255,7 +255,7 @@ public class BookCostumePanel : BookPanel
         mOnSetClosed ??= () =>
         {
             mSetNewObj?.SetActive(CostumeSet.IsRewardReady());
-            PopupBook.Instance?.CheckNew(PopupBook.TAB_COSTUME);
+            PopupCollection.Instance?.CheckNew(PopupCollection.TAB_COSTUME);
         };
         PopupCostumeSetBuff.Make()?.Show(mOnSetClosed);
     }
@@ -273,7 +273,7 @@ public class BookCostumePanel : BookPanel
 }
 
 /// <summary>A tab whose rows are ids, legends first: the list is filled at creation and released at teardown.</summary>
-public abstract class BookIdListPanel : BookPanel
+public abstract class CollectionIdListPanel : CollectionPanel
 {
     public readonly List<int> mListId = new();
     protected override int ListCount => mListId.Count;
@@ -300,9 +300,9 @@ public abstract class BookIdListPanel : BookPanel
 }
 
 /// <summary>The equipment tab: every id, legends first; an id never owned is covered.</summary>
-public class BookEquipPanel : BookIdListPanel
+public class CollectionEquipPanel : CollectionIdListPanel
 {
-    public override eBookRewardType Category => eBookRewardType.equip;
+    public override eCollectionType Category => eCollectionType.equip;
     protected override int NextTextId => 477;
 
     protected override void AddIds(List<int> _ids)
@@ -310,14 +310,14 @@ public class BookEquipPanel : BookIdListPanel
         for (int g = (int)eEquipGrade.legend; g >= (int)eEquipGrade.poor; g--) _ids.AddRange(Equip.GetList((eEquipGrade)g));
     }
 
-    protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemBookEquip)?.Set(_id);
+    protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemCollectionEquip)?.Set(_id);
 }
 
 /// <summary>The spellbook tab: every spellbook, legends first, with the pieces toward its next step.</summary>
-public class BookSpellbookPanel : BookIdListPanel
+public class CollectionSpellbookPanel : CollectionIdListPanel
 {
     public const int TEXT_EMPTY = 98351;
-    public override eBookRewardType Category => eBookRewardType.spellbook;
+    public override eCollectionType Category => eCollectionType.spellbook;
     protected override int NextTextId => 478;
 
     protected override void AddIds(List<int> _ids)
@@ -325,16 +325,16 @@ public class BookSpellbookPanel : BookIdListPanel
         for (int g = (int)eSpellbookGrade.legend; g >= (int)eSpellbookGrade.poor; g--) _ids.AddRange(Spellbook.GetList((eSpellbookGrade)g));
     }
 
-    protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemBookSpellbook)?.Set(_id);
+    protected override void SetRow(UIScrollItem _v, int _id) => (_v as ScrollItemCollectionSpellbook)?.Set(_id);
 }
 
 /// <summary>A row of the book: a tile anchored to the list's top whose background takes the row's click.</summary>
-public abstract class BookRowItem : UIScrollItem
+public abstract class CollectionRowItem : UIScrollItem
 {
     public abstract void Click();
 
     /// <summary>The row's tile, its click wired to <see cref="Click"/>; bg is its background.</summary>
-    protected static T Shell<T>(Transform _parent, Vector2 _size, string _sprite, Color _color, out RectTransform _rt, out Image _bg) where T : BookRowItem, new()
+    protected static T Shell<T>(Transform _parent, Vector2 _size, string _sprite, Color _color, out RectTransform _rt, out Image _bg) where T : CollectionRowItem, new()
     {
         var row = Tile<T>(_parent, _size, _sprite, _color, out _rt, out _bg, out var button);
         button.onClick.AddListener(row.Click);
@@ -343,7 +343,7 @@ public abstract class BookRowItem : UIScrollItem
 }
 
 /// <summary>A sword of the book: its icon and number, gold-lined once opened, dark before; the lock mark when kept from merging.</summary>
-public class ScrollItemBookSword : BookRowItem
+public class ScrollItemCollectionSword : CollectionRowItem
 {
     public const float PITCH = 150;
     static readonly Color LineOpen = Color.FromBytes(255, 182, 0), LineClosed = Color.FromBytes(120, 84, 70);
@@ -382,9 +382,9 @@ public class ScrollItemBookSword : BookRowItem
         else PopupSwordInfoNotOpen.Make()?.Show(ID, sprite);
     }
 
-    public static Prefab Template() => new("ScrollItemBookSword", parent =>
+    public static Prefab Template() => new("ScrollItemCollectionSword", parent =>
     {
-        var row = Shell<ScrollItemBookSword>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL, LineOpen, out var rt, out var line);
+        var row = Shell<ScrollItemCollectionSword>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL, LineOpen, out var rt, out var line);
         row.mImageLine = line;
         var go = row.gameObject;
         UIBuild.Image(UIBuild.Stretch("Inner", rt, 4, 4, 4, 4), UISkin.PANEL_DARK, UISkin.PanelDarkColor);
@@ -408,7 +408,7 @@ public class ScrollItemBookSword : BookRowItem
 }
 
 /// <summary>A costume of the book: its card with the pieces toward its next step; greyed and covered until open.</summary>
-public class ScrollItemBookCostume : BookRowItem
+public class ScrollItemCollectionCostume : CollectionRowItem
 {
     public const float PITCH = 176;
 
@@ -454,9 +454,9 @@ public class ScrollItemBookCostume : BookRowItem
         PopupCostumeInfo.Make()?.Show(ID, d.star > 0 ? d.star : Costume.GetBook(ID).base_star, d.lv);
     }
 
-    public static Prefab Template() => new("ScrollItemBookCostume", parent =>
+    public static Prefab Template() => new("ScrollItemCollectionCostume", parent =>
     {
-        var row = Shell<ScrollItemBookCostume>(parent, new Vector2(150, PITCH - 8), UISkin.PANEL, Color.FromBytes(54, 63, 90), out var rt, out _);
+        var row = Shell<ScrollItemCollectionCostume>(parent, new Vector2(150, PITCH - 8), UISkin.PANEL, Color.FromBytes(54, 63, 90), out var rt, out _);
         var go = row.gameObject;
         row.mCostumeCard = CostumeCard.Build(rt, "Card", 130, false);
         row.mCostumeCard.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(130, 130), new Vector2(0, -6), new Vector2(0.5f, 1));
@@ -472,7 +472,7 @@ public class ScrollItemBookCostume : BookRowItem
 }
 
 /// <summary>An equipment id of the book: its card, covered while never owned.</summary>
-public class ScrollItemBookEquip : BookRowItem
+public class ScrollItemCollectionEquip : CollectionRowItem
 {
     public const float PITCH = 132;
 
@@ -484,7 +484,7 @@ public class ScrollItemBookEquip : BookRowItem
     {
         ID = _id;
         mEquipCard?.Set(_id);
-        bool owned = BookReward.IsExistEquip(_id);
+        bool owned = CollectionReward.IsExistEquip(_id);
         if (!owned) mEquipCard?.SetGray();
         mGamma?.SetActive(!owned);
     }
@@ -494,9 +494,9 @@ public class ScrollItemBookEquip : BookRowItem
         if (ID > 0) PopupEquipInfo.Make()?.Show(ID);
     }
 
-    public static Prefab Template() => new("ScrollItemBookEquip", parent =>
+    public static Prefab Template() => new("ScrollItemCollectionEquip", parent =>
     {
-        var row = Shell<ScrollItemBookEquip>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL_DARK, UISkin.PanelDarkColor, out var rt, out _);
+        var row = Shell<ScrollItemCollectionEquip>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL_DARK, UISkin.PanelDarkColor, out var rt, out _);
         var go = row.gameObject;
         row.mEquipCard = EquipCard.Build(rt, "Card", 110, true, false);
         row.mEquipCard.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), Vector2.Zero);
@@ -509,7 +509,7 @@ public class ScrollItemBookEquip : BookRowItem
 }
 
 /// <summary>A spellbook of the book: its icon and the pieces toward opening or its next level.</summary>
-public class ScrollItemBookSpellbook : BookRowItem
+public class ScrollItemCollectionSpellbook : CollectionRowItem
 {
     public const float PITCH = 150;
 
@@ -531,9 +531,9 @@ public class ScrollItemBookSpellbook : BookRowItem
             mTextPiece.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Spellbook.Get(_id).piece, Spellbook.IsOpen(_id) ? b.need_lvup_piece : b.need_open_piece);
     }
 
-    public static Prefab Template() => new("ScrollItemBookSpellbook", parent =>
+    public static Prefab Template() => new("ScrollItemCollectionSpellbook", parent =>
     {
-        var row = Shell<ScrollItemBookSpellbook>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL_DARK, UISkin.PanelDarkColor, out var rt, out _);
+        var row = Shell<ScrollItemCollectionSpellbook>(parent, new Vector2(120, PITCH - 10), UISkin.PANEL_DARK, UISkin.PanelDarkColor, out var rt, out _);
         var go = row.gameObject;
         var icon = UIBuild.Place("Card", rt, new Vector2(0.5f, 1), new Vector2(100, 100), new Vector2(0, -6), new Vector2(0.5f, 1));
         row.mSpellbookCard = icon.gameObject.AddComponent<SpellbookCard>();

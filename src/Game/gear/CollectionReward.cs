@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SwordForge;
 
 /// <summary>The collection book's categories.</summary>
-public enum eBookRewardType : byte { none = 0, sword = 1, costume = 2, equip = 3, spellbook = 4, max = 5 }
+public enum eCollectionType : byte { none = 0, sword = 1, costume = 2, equip = 3, spellbook = 4, max = 5 }
 
 /// <summary>
 /// The collection book: the table "bookreward.csv" (one row per category: a step reward every
@@ -12,7 +12,7 @@ public enum eBookRewardType : byte { none = 0, sword = 1, costume = 2, equip = 3
 /// spellbooks are counted live; equipment by the ever-owned ids, which stay after the items go.
 /// A category without a row, or with a condition of 0 or less, is never ready and adds nothing.
 /// </summary>
-public static class BookReward
+public static class CollectionReward
 {
     public const string FILE_NAME = "bookreward.csv";
 
@@ -25,7 +25,7 @@ public static class BookReward
         public int stat_condition;
         public string stat_type;
         public int stat_value;
-        public eBookRewardType bookType;
+        public eCollectionType bookType;
         public eGoodsType goodsType;
         public eStatType statType;
 
@@ -41,7 +41,7 @@ public static class BookReward
         public int[] equips;
     }
 
-    public static readonly BookMap<eBookRewardType, Book> Books = new(FILE_NAME, b => b.bookType, onRow: ParseRow);
+    public static readonly BookMap<eCollectionType, Book> Books = new(FILE_NAME, b => b.bookType, onRow: ParseRow);
     public static readonly SaveRecord<Data> Record = new("bookreward.dat",
         beforeSave: d => d.equips = mEquips.ToArray(),
         onClear: OnCleared,
@@ -54,9 +54,9 @@ public static class BookReward
     static readonly Dictionary<eStatType, BigInteger> mStatValues = new();
     static bool mIsStatValidate;
 
-    static readonly eBookRewardType[] sTypes = { eBookRewardType.sword, eBookRewardType.costume, eBookRewardType.equip, eBookRewardType.spellbook };
+    static readonly eCollectionType[] sTypes = { eCollectionType.sword, eCollectionType.costume, eCollectionType.equip, eCollectionType.spellbook };
 
-    static BookReward()
+    static CollectionReward()
     {
         Books.GetBooks();
         Record.Load();
@@ -66,7 +66,7 @@ public static class BookReward
 
     static void ParseRow(Book _b)
     {
-        _b.bookType = CSVReader.ParseEnum<eBookRewardType>(_b.type);
+        _b.bookType = CSVReader.ParseEnum<eCollectionType>(_b.type);
         _b.goodsType = CSVReader.ParseEnum<eGoodsType>(_b.reward_type);
         _b.statType = CSVReader.ParseEnum<eStatType>(_b.stat_type);
     }
@@ -113,10 +113,10 @@ public static class BookReward
 
 
     /// <summary>A copy of the category's row; a row of zeros when the category has none.</summary>
-    public static Book GetBook(eBookRewardType _type)
+    public static Book GetBook(eCollectionType _type)
         => Books.TryGetBook(_type, out var b) ? b.Copy() : new Book { bookType = _type };
 
-    static Book Row(eBookRewardType _type) => Books.TryGetBook(_type, out var b) ? b : null;
+    static Book Row(eCollectionType _type) => Books.TryGetBook(_type, out var b) ? b : null;
 
     // ---------------------------------------------------------------- counts
 
@@ -131,41 +131,41 @@ public static class BookReward
     public static bool IsExistEquip(int _id) => mEquipSet.Contains(_id);
 
     /// <summary>What the step rewards count: opened swords, open costumes, ever-owned equipment ids, open spellbooks.</summary>
-    public static int GetRewardCount(eBookRewardType _type) => _type switch
+    public static int GetRewardCount(eCollectionType _type) => _type switch
     {
-        eBookRewardType.sword => Sword.GetOpenCount(),
-        eBookRewardType.costume => Costume.GetOpenCount(),
-        eBookRewardType.equip => EquipCount,
-        eBookRewardType.spellbook => Spellbook.GetOpenCount(),
+        eCollectionType.sword => Sword.GetOpenCount(),
+        eCollectionType.costume => Costume.GetOpenCount(),
+        eCollectionType.equip => EquipCount,
+        eCollectionType.spellbook => Spellbook.GetOpenCount(),
         _ => 0,
     };
 
     /// <summary>What the stat bonus counts: as the rewards, except costumes count their stars.</summary>
-    public static int GetStatCount(eBookRewardType _type)
-        => _type == eBookRewardType.costume ? Costume.GetTotalStar() : GetRewardCount(_type);
+    public static int GetStatCount(eCollectionType _type)
+        => _type == eCollectionType.costume ? Costume.GetTotalStar() : GetRewardCount(_type);
 
-    public static int GetStep(eBookRewardType _type) => _type switch
+    public static int GetStep(eCollectionType _type) => _type switch
     {
-        eBookRewardType.sword => mData.sword_step,
-        eBookRewardType.costume => mData.costume_step,
-        eBookRewardType.equip => mData.equip_step,
-        eBookRewardType.spellbook => mData.spellbook_step,
+        eCollectionType.sword => mData.sword_step,
+        eCollectionType.costume => mData.costume_step,
+        eCollectionType.equip => mData.equip_step,
+        eCollectionType.spellbook => mData.spellbook_step,
         _ => 0,
     };
 
-    static void SetStep(eBookRewardType _type, int _step)
+    static void SetStep(eCollectionType _type, int _step)
     {
         switch (_type)
         {
-            case eBookRewardType.sword: mData.sword_step = _step; break;
-            case eBookRewardType.costume: mData.costume_step = _step; break;
-            case eBookRewardType.equip: mData.equip_step = _step; break;
-            case eBookRewardType.spellbook: mData.spellbook_step = _step; break;
+            case eCollectionType.sword: mData.sword_step = _step; break;
+            case eCollectionType.costume: mData.costume_step = _step; break;
+            case eCollectionType.equip: mData.equip_step = _step; break;
+            case eCollectionType.spellbook: mData.spellbook_step = _step; break;
         }
     }
 
     /// <summary>The count the next step needs: (claimed step + 1) × reward_condition; 0 without a meaningful row.</summary>
-    public static int GetNextRewardCount(eBookRewardType _type)
+    public static int GetNextRewardCount(eCollectionType _type)
     {
         var b = Row(_type);
         return b == null || b.reward_condition <= 0 ? 0 : (GetStep(_type) + 1) * b.reward_condition;
@@ -176,7 +176,7 @@ public static class BookReward
     public static void ResetStatValues() => mIsStatValidate = false;
 
     /// <summary>The category's bonus: (stat count ÷ stat_condition) × stat_value; 0 without a row or a positive condition.</summary>
-    public static int GetStatValue(eBookRewardType _type)
+    public static int GetStatValue(eCollectionType _type)
     {
         var b = Row(_type);
         if (b == null || b.stat_condition <= 0) return 0;
@@ -204,13 +204,13 @@ public static class BookReward
     // ---------------------------------------------------------------- rewards
 
     /// <summary>The next step can be claimed; never for a category without a row or a positive condition.</summary>
-    public static bool IsRewardReady(eBookRewardType _type)
+    public static bool IsRewardReady(eCollectionType _type)
     {
         int need = GetNextRewardCount(_type);
         return need > 0 && GetRewardCount(_type) >= need;
     }
 
-    public static bool IsRewardReady(int _type) => IsRewardReady((eBookRewardType)_type);
+    public static bool IsRewardReady(int _type) => IsRewardReady((eCollectionType)_type);
 
     public static bool IsRewardReady()
     {
@@ -229,9 +229,9 @@ public static class BookReward
             var b = Row(t);
             int rows = t switch
             {
-                eBookRewardType.sword => Sword.Books.Count,
-                eBookRewardType.costume => Costume.Books.Count,
-                eBookRewardType.equip => Equip.Books.Count,
+                eCollectionType.sword => Sword.Books.Count,
+                eCollectionType.costume => Costume.Books.Count,
+                eCollectionType.equip => Equip.Books.Count,
                 _ => Spellbook.Books.Count,
             };
             int steps = b == null || b.reward_condition <= 0 ? 0 : rows / b.reward_condition;
@@ -242,7 +242,7 @@ public static class BookReward
 
     /// <summary>One step of the category: the step raised and the book saved, the currency credited and
     /// the wallet saved; the reward line, or null when the step is not ready.</summary>
-    public static Item.Data ClaimReward(eBookRewardType _type)
+    public static Item.Data ClaimReward(eCollectionType _type)
     {
         if (!IsRewardReady(_type)) return null;
         var b = Row(_type);

@@ -5,7 +5,7 @@ namespace SwordForge.Tests.Gear;
 
 /// <summary>The collection book and the costume sets over small tables: counts, steps, bonuses, the ever-owned list and the loads.</summary>
 [Collection("Engine")]
-public class BookModelTests : IDisposable
+public class CollectionModelTests : IDisposable
 {
     readonly GearWorld w = new();
 
@@ -16,9 +16,9 @@ public class BookModelTests : IDisposable
 
     void Book(string _rows)
     {
-        w.SwapTable(BookReward.FILE_NAME, BOOK_HEAD + _rows);
+        w.SwapTable(CollectionReward.FILE_NAME, BOOK_HEAD + _rows);
         Sword.Record.Clear();
-        BookReward.Record.Load();
+        CollectionReward.Record.Load();
     }
 
     void Sets(string _rows)
@@ -44,23 +44,23 @@ public class BookModelTests : IDisposable
     {
         Book("sword,10,dia,50,5,inc_atk,2\n");
         OpenSwords(37);
-        BookReward.mData.sword_step = 2;
-        Assert.Equal(14, BookReward.GetStatValue(eBookRewardType.sword));
-        Assert.Equal(14, BookReward.GetStatValue(eStatType.inc_atk));
-        Assert.True(BookReward.IsRewardReady(eBookRewardType.sword));
+        CollectionReward.mData.sword_step = 2;
+        Assert.Equal(14, CollectionReward.GetStatValue(eCollectionType.sword));
+        Assert.Equal(14, CollectionReward.GetStatValue(eStatType.inc_atk));
+        Assert.True(CollectionReward.IsRewardReady(eCollectionType.sword));
         BigInteger dia = Goods.Get(eGoodsType.dia);
 
-        var line = BookReward.ClaimReward(eBookRewardType.sword);
+        var line = CollectionReward.ClaimReward(eCollectionType.sword);
 
         Assert.NotNull(line);
         Assert.Equal((eItemType.dia, 50), (line.item_type, (int)line.item_cnt));
         Assert.Equal(dia + 50, Goods.Get(eGoodsType.dia));
-        Assert.Equal(40, BookReward.GetNextRewardCount(eBookRewardType.sword));
-        Assert.False(BookReward.IsRewardReady(eBookRewardType.sword));
-        Assert.Null(BookReward.ClaimReward(eBookRewardType.sword));
+        Assert.Equal(40, CollectionReward.GetNextRewardCount(eCollectionType.sword));
+        Assert.False(CollectionReward.IsRewardReady(eCollectionType.sword));
+        Assert.Null(CollectionReward.ClaimReward(eCollectionType.sword));
         Assert.Equal(dia + 50, Goods.Get(eGoodsType.dia));
-        BookReward.Record.Load();
-        Assert.Equal(3, BookReward.mData.sword_step);
+        CollectionReward.Record.Load();
+        Assert.Equal(3, CollectionReward.mData.sword_step);
         Goods.Record.Load();
         Assert.Equal(dia + 50, Goods.Get(eGoodsType.dia));
     }
@@ -71,10 +71,10 @@ public class BookModelTests : IDisposable
         Book("sword,10,dia,50,5,inc_atk,2\nequip,4,dia,80,2,inc_atk,3\ncostume,1,dia,100,5,inc_hp,4\n");
         OpenSwords(12);
         GearWorld.Give(1001); GearWorld.Give(1002, _uniqueId: 7); GearWorld.Give(2001, _uniqueId: 8); GearWorld.Give(2002, _uniqueId: 9);
-        foreach (var d in Equip.GetList()) BookReward.SetExistEquip(d.id);
-        Assert.Equal(4, BookReward.EquipCount);
-        Assert.Equal(2 * 2 + 2 * 3, BookReward.GetStatValue(eStatType.inc_atk));
-        Assert.Equal(0, BookReward.GetStatValue(eStatType.inc_gold));
+        foreach (var d in Equip.GetList()) CollectionReward.SetExistEquip(d.id);
+        Assert.Equal(4, CollectionReward.EquipCount);
+        Assert.Equal(2 * 2 + 2 * 3, CollectionReward.GetStatValue(eStatType.inc_atk));
+        Assert.Equal(0, CollectionReward.GetStatValue(eStatType.inc_gold));
     }
 
     // a category without a row, or with a condition of 0 or less: never ready, pays nothing, no division
@@ -87,14 +87,14 @@ public class BookModelTests : IDisposable
         Book(_rows);
         OpenSwords(20);
         BigInteger dia = Goods.Get(eGoodsType.dia);
-        Assert.False(BookReward.IsRewardReady(eBookRewardType.sword), _case);
-        Assert.Null(BookReward.ClaimReward(eBookRewardType.sword));
+        Assert.False(CollectionReward.IsRewardReady(eCollectionType.sword), _case);
+        Assert.Null(CollectionReward.ClaimReward(eCollectionType.sword));
         Assert.Equal(dia, Goods.Get(eGoodsType.dia));
-        Assert.Equal(0, BookReward.mData.sword_step);
-        Assert.Equal(0, BookReward.GetStatValue(eBookRewardType.sword));
-        Assert.Equal(0, BookReward.GetStatValue(eStatType.inc_atk));
-        Assert.Equal(0, BookReward.GetNextRewardCount(eBookRewardType.sword));
-        Assert.False(BookReward.IsRewardReady(eBookRewardType.spellbook));
+        Assert.Equal(0, CollectionReward.mData.sword_step);
+        Assert.Equal(0, CollectionReward.GetStatValue(eCollectionType.sword));
+        Assert.Equal(0, CollectionReward.GetStatValue(eStatType.inc_atk));
+        Assert.Equal(0, CollectionReward.GetNextRewardCount(eCollectionType.sword));
+        Assert.False(CollectionReward.IsRewardReady(eCollectionType.spellbook));
     }
 
     [Fact]
@@ -104,13 +104,13 @@ public class BookModelTests : IDisposable
         // the fresh record's costume 3 raised to star 3, and costume 11 opened at star 5
         Costume.AddStar(3, 2);
         OpenCostume(11, 5);
-        Assert.Equal(2, BookReward.GetRewardCount(eBookRewardType.costume));
-        Assert.Equal(8, BookReward.GetStatCount(eBookRewardType.costume));
-        Assert.Equal(2 * 3, BookReward.GetStatValue(eStatType.inc_hp));
+        Assert.Equal(2, CollectionReward.GetRewardCount(eCollectionType.costume));
+        Assert.Equal(8, CollectionReward.GetStatCount(eCollectionType.costume));
+        Assert.Equal(2 * 3, CollectionReward.GetStatValue(eStatType.inc_hp));
         Costume.AddStar(6, 1);
-        Assert.Equal(2 * 3, BookReward.GetStatValue(eStatType.inc_hp));
+        Assert.Equal(2 * 3, CollectionReward.GetStatValue(eStatType.inc_hp));
         Costume.AddStar(6, 3);
-        Assert.Equal(3 * 3, BookReward.GetStatValue(eStatType.inc_hp));
+        Assert.Equal(3 * 3, CollectionReward.GetStatValue(eStatType.inc_hp));
     }
 
     [Fact]
@@ -118,33 +118,33 @@ public class BookModelTests : IDisposable
     {
         GearWorld.Give(1001, _uniqueId: 11); GearWorld.Give(1001, _uniqueId: 12); GearWorld.Give(3001, _uniqueId: 13);
         Equip.Record.Save();
-        Prefs.DeleteKey(BookReward.Record.SAVE_KEY);
-        BookReward.Record.Load();
-        Assert.Equal(2, BookReward.EquipCount);
-        Assert.NotEqual("", Prefs.GetString(BookReward.Record.SAVE_KEY, ""));
-        Assert.Equal(new[] { 0, 0, 0, 0 }, new[] { BookReward.mData.sword_step, BookReward.mData.costume_step, BookReward.mData.equip_step, BookReward.mData.spellbook_step });
+        Prefs.DeleteKey(CollectionReward.Record.SAVE_KEY);
+        CollectionReward.Record.Load();
+        Assert.Equal(2, CollectionReward.EquipCount);
+        Assert.NotEqual("", Prefs.GetString(CollectionReward.Record.SAVE_KEY, ""));
+        Assert.Equal(new[] { 0, 0, 0, 0 }, new[] { CollectionReward.mData.sword_step, CollectionReward.mData.costume_step, CollectionReward.mData.equip_step, CollectionReward.mData.spellbook_step });
 
-        BookReward.SetExistEquip(1001);
-        Assert.Equal(2, BookReward.EquipCount);
+        CollectionReward.SetExistEquip(1001);
+        Assert.Equal(2, CollectionReward.EquipCount);
         Item.Add(GameClock.NowTicks, eItemType.equip, 4001, 1, true);
-        Assert.True(BookReward.IsExistEquip(4001));
+        Assert.True(CollectionReward.IsExistEquip(4001));
         foreach (var d in Equip.GetList()) if (d.id == 1001) Equip.Remove(d.unique_id);
         Equip.Record.Save();
-        BookReward.Record.Load();
-        Assert.True(BookReward.IsExistEquip(1001));
-        Assert.Equal(3, BookReward.EquipCount);
+        CollectionReward.Record.Load();
+        Assert.True(CollectionReward.IsExistEquip(1001));
+        Assert.Equal(3, CollectionReward.EquipCount);
     }
 
     [Fact]
     public void Every_step_claimed_needs_the_steps_the_tables_allow()
     {
         Book("sword,10,dia,50,5,inc_atk,2\ncostume,0,dia,100,5,inc_hp,4\nequip,4,dia,80,4,inc_gold,3\nspellbook,3,dia,100,3,inc_critical_atk,5\n");
-        BookReward.mData.sword_step = Sword.Books.Count / 10 - 1;
-        BookReward.mData.equip_step = Equip.Books.Count / 4;
-        BookReward.mData.spellbook_step = Spellbook.Books.Count / 3;
-        Assert.False(BookReward.IsAllRewarded());
-        BookReward.mData.sword_step++;
-        Assert.True(BookReward.IsAllRewarded());
+        CollectionReward.mData.sword_step = Sword.Books.Count / 10 - 1;
+        CollectionReward.mData.equip_step = Equip.Books.Count / 4;
+        CollectionReward.mData.spellbook_step = Spellbook.Books.Count / 3;
+        Assert.False(CollectionReward.IsAllRewarded());
+        CollectionReward.mData.sword_step++;
+        Assert.True(CollectionReward.IsAllRewarded());
     }
 
     [Fact]

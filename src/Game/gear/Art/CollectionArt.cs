@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace SwordForge;
 
 /// <summary>The collection book's glyph: an open book with a gold ribbon, drawn about the origin.</summary>
-public static class BookArt
+public static class CollectionArt
 {
     public static void DrawBook(SKCanvas c)
     {

@@ -5,21 +5,21 @@ namespace SwordForge;
 // The controller's ties to the collection book: its button in the left side menu and its badge.
 public partial class Game
 {
-    public RectTransform mButtonBookGroup;
+    public RectTransform mButtonCollectionGroup;
     /// <summary>The book button's red dot: a book step or a set reward waits.</summary>
-    public GameObject mNewBook;
+    public GameObject mNewCollection;
 
     /// <summary>The book button: the collection book.</summary>
-    public void ClickBook()
+    public void ClickCollection()
     {
-        PopupBook.Make()?.Show();
+        PopupCollection.Make()?.Show();
         Guide.AddProgress(eGuideType.popup_book);
     }
 
     /// <summary>The book's dot, once a second.</summary>
-    public void RefreshBookBadge()
+    public void RefreshCollectionBadge()
     {
-        bool b = BookReward.IsNew();
-        if (mNewBook != null && mNewBook.activeSelf != b) mNewBook.SetActive(b);
+        bool b = CollectionReward.IsNew();
+        if (mNewCollection != null && mNewCollection.activeSelf != b) mNewCollection.SetActive(b);
     }
 }

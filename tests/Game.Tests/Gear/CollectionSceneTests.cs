@@ -6,17 +6,17 @@ namespace SwordForge.Tests.Gear;
 
 /// <summary>The collection book, the costume sets and the stat sheet in the real game scene, reached as a player reaches them.</summary>
 [Collection("Engine")]
-public class BookSceneTests : GameScreenTest
+public class CollectionSceneTests : GameScreenTest
 {
     void Start(Action _before = null) => StartGameScreen(80, null, () =>
     {
         Sword.Record.Load();
         Costume.Books.ClearBook();
         CostumeSet.Books.ClearBook();
-        BookReward.Books.ClearBook();
+        CollectionReward.Books.ClearBook();
         Costume.Record.Load();
         CostumeSet.Record.Load();
-        BookReward.Record.Load();
+        CollectionReward.Record.Load();
     }, _before);
 
     static T Open<T>() where T : Popup
@@ -35,20 +35,20 @@ public class BookSceneTests : GameScreenTest
         Settle();
     }
 
-    PopupBook OpenBook()
+    PopupCollection OpenBook()
     {
         var game = Game.Instance;
         if (!game.mLeftHideMenu.activeSelf) Tap((RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
         Assert.True(game.mLeftHideMenu.activeSelf);
-        Tap(game.mButtonBookGroup);
+        Tap(game.mButtonCollectionGroup);
         Settle();
-        var book = Open<PopupBook>();
+        var book = Open<PopupCollection>();
         Assert.NotNull(book);
-        Assert.Same(book, PopupBook.Instance);
+        Assert.Same(book, PopupCollection.Instance);
         return book;
     }
 
-    void OpenTab(PopupBook _book, int _tab)
+    void OpenTab(PopupCollection _book, int _tab)
     {
         Tap((RectTransform)_book.mUIButtonTab.onObjs[_tab].transform.parent);
         host.RunFrames(3);
@@ -56,7 +56,7 @@ public class BookSceneTests : GameScreenTest
         Assert.True(_book.mGroups[_tab].activeInHierarchy);
     }
 
-    static List<T> Rows<T>(BookPanel _panel) where T : UIScrollItem
+    static List<T> Rows<T>(CollectionPanel _panel) where T : UIScrollItem
         => _panel.mUIVScroll.GetItems().OfType<T>().Where(r => r.gameObject.activeInHierarchy).OrderBy(r => r.IDX).ToList();
 
     static void OpenSwords(int _n)
@@ -71,7 +71,7 @@ public class BookSceneTests : GameScreenTest
         Start(() => OpenSwords(3));
         var book = OpenBook();
         host.RunFrames(3);
-        var rows = Rows<ScrollItemBookSword>(book.mPanels[PopupBook.TAB_SWORD]);
+        var rows = Rows<ScrollItemCollectionSword>(book.mPanels[PopupCollection.TAB_SWORD]);
         Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.ID));
         Assert.False(rows[1].mGamma.activeSelf);
         Assert.True(rows[4].mGamma.activeSelf);
@@ -91,7 +91,7 @@ public class BookSceneTests : GameScreenTest
         Assert.True(Sword.IsLockCombine(2));
         Assert.True(rows[1].mLockObj.activeSelf);
         CloseTop();
-        Assert.Same(book, Open<PopupBook>());
+        Assert.Same(book, Open<PopupCollection>());
         Assert.Empty(errors);
     }
 
@@ -110,55 +110,55 @@ public class BookSceneTests : GameScreenTest
     [Fact]
     public void A_book_step_is_claimed_once_from_its_tab_and_the_badges_follow()
     {
-        int need = BookReward.GetBook(eBookRewardType.sword).reward_condition;
+        int need = CollectionReward.GetBook(eCollectionType.sword).reward_condition;
         // the starting costume's step is taken, so only the swords' waits
-        Start(() => { OpenSwords(need); BookReward.mData.costume_step = 1; BookReward.Record.Save(); });
+        Start(() => { OpenSwords(need); CollectionReward.mData.costume_step = 1; CollectionReward.Record.Save(); });
         host.RunRealSeconds(1.1);
-        Assert.True(Game.Instance.mNewBook.activeSelf);
+        Assert.True(Game.Instance.mNewCollection.activeSelf);
         var book = OpenBook();
-        Assert.True(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
-        var panel = book.mPanels[PopupBook.TAB_SWORD];
+        Assert.True(book.mNewObjs[PopupCollection.TAB_SWORD].activeSelf);
+        var panel = book.mPanels[PopupCollection.TAB_SWORD];
         Assert.Equal(Color.white, panel.mGraphicRewardButtons[0].color);
         BigInteger dia = Goods.Get(eGoodsType.dia);
-        int amount = BookReward.GetBook(eBookRewardType.sword).reward_amount;
+        int amount = CollectionReward.GetBook(eCollectionType.sword).reward_amount;
 
         Tap(panel.mGraphicRewardButtons[0].rectTransform);
         Settle();
 
         Assert.Equal(dia + amount, Goods.Get(eGoodsType.dia));
-        Assert.Equal(1, BookReward.mData.sword_step);
+        Assert.Equal(1, CollectionReward.mData.sword_step);
         Assert.NotNull(Open<PopupReward>());
         CloseTop();
-        Assert.False(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
-        Assert.Equal(BookPanel.DisableColor, panel.mGraphicRewardButtons[0].color);
+        Assert.False(book.mNewObjs[PopupCollection.TAB_SWORD].activeSelf);
+        Assert.Equal(CollectionPanel.DisableColor, panel.mGraphicRewardButtons[0].color);
         Assert.False(panel.mGraphicRewardButtons[0].raycastTarget);
         Tap(panel.mGraphicRewardButtons[0].rectTransform);
         panel.ClickReward();
         Settle();
         Assert.Equal(dia + amount, Goods.Get(eGoodsType.dia));
         Assert.Null(Open<PopupReward>());
-        Assert.Equal(string.Format("{0} {1}/{2}", Localize.Get(BookPanel.TEXT_REWARD), need, 2 * need), panel.mTextRewardCondition.text);
+        Assert.Equal(string.Format("{0} {1}/{2}", Localize.Get(CollectionPanel.TEXT_REWARD), need, 2 * need), panel.mTextRewardCondition.text);
         Costume.Record.Load();
-        BookReward.Record.Load();
-        Assert.Equal(1, BookReward.mData.sword_step);
+        CollectionReward.Record.Load();
+        Assert.Equal(1, CollectionReward.mData.sword_step);
         host.RunRealSeconds(1.1);
-        Assert.False(Game.Instance.mNewBook.activeSelf);
+        Assert.False(Game.Instance.mNewCollection.activeSelf);
         Assert.Empty(errors);
     }
 
     [Fact]
     public void Opening_a_sword_while_the_book_shows_refreshes_its_tab()
     {
-        int need = BookReward.GetBook(eBookRewardType.sword).reward_condition;
+        int need = CollectionReward.GetBook(eCollectionType.sword).reward_condition;
         Start(() => OpenSwords(need - 1));
         var book = OpenBook();
-        var panel = book.mPanels[PopupBook.TAB_SWORD];
-        Assert.False(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
-        var row = Rows<ScrollItemBookSword>(panel)[need - 1];
+        var panel = book.mPanels[PopupCollection.TAB_SWORD];
+        Assert.False(book.mNewObjs[PopupCollection.TAB_SWORD].activeSelf);
+        var row = Rows<ScrollItemCollectionSword>(panel)[need - 1];
         Assert.True(row.mGamma.activeSelf);
         Sword.SetOpen(need, true);
         Assert.False(row.mGamma.activeSelf);
-        Assert.True(book.mNewObjs[PopupBook.TAB_SWORD].activeSelf);
+        Assert.True(book.mNewObjs[PopupCollection.TAB_SWORD].activeSelf);
         Assert.True(panel.mGraphicRewardButtons[0].raycastTarget);
         Assert.Empty(errors);
     }
@@ -173,11 +173,11 @@ public class BookSceneTests : GameScreenTest
             Costume.Record.Save();
         });
         var book = OpenBook();
-        Assert.True(book.mNewObjs[PopupBook.TAB_COSTUME].activeSelf);
-        OpenTab(book, PopupBook.TAB_COSTUME);
-        var panel = (BookCostumePanel)book.mPanels[PopupBook.TAB_COSTUME];
+        Assert.True(book.mNewObjs[PopupCollection.TAB_COSTUME].activeSelf);
+        OpenTab(book, PopupCollection.TAB_COSTUME);
+        var panel = (CollectionCostumePanel)book.mPanels[PopupCollection.TAB_COSTUME];
         Assert.True(panel.mSetNewObj.activeSelf);
-        var cards = Rows<ScrollItemBookCostume>(panel);
+        var cards = Rows<ScrollItemCollectionCostume>(panel);
         Assert.Equal(Costume.Books.Count, panel.mUIVScroll.mMaxCnt);
         Assert.False(cards.First(r => r.ID == set.arr_costume[0]).mGamma.activeSelf);
         Assert.True(cards.First(r => !Costume.IsOpen(r.ID)).mGamma.activeSelf);
@@ -219,27 +219,27 @@ public class BookSceneTests : GameScreenTest
             var legends = Equip.GetList(eEquipGrade.legend);
             (a, b) = (legends[0], legends[1]);
             GearWorld.Give(a, _uniqueId: 5);
-            BookReward.SetExistEquip(a);
-            BookReward.SetExistEquip(b);
+            CollectionReward.SetExistEquip(a);
+            CollectionReward.SetExistEquip(b);
             Equip.Record.Save();
-            BookReward.Record.Save();
+            CollectionReward.Record.Save();
         });
         var book = OpenBook();
-        OpenTab(book, PopupBook.TAB_EQUIP);
-        var panel = (BookEquipPanel)book.mPanels[PopupBook.TAB_EQUIP];
+        OpenTab(book, PopupCollection.TAB_EQUIP);
+        var panel = (CollectionEquipPanel)book.mPanels[PopupCollection.TAB_EQUIP];
         Assert.Equal(Equip.Books.Count, panel.mListId.Count);
         Assert.Equal(eEquipGrade.legend, Equip.Books.GetBook(panel.mListId[0]).equipGrade);
         Assert.Equal(eEquipGrade.poor, Equip.Books.GetBook(panel.mListId[^1]).equipGrade);
-        var rows = Rows<ScrollItemBookEquip>(panel);
+        var rows = Rows<ScrollItemCollectionEquip>(panel);
         Assert.All(rows, r => Assert.Equal(r.ID != a && r.ID != b, r.mGamma.activeSelf));
         Assert.Equal(2, rows.Count(r => !r.mGamma.activeSelf));
-        Assert.Equal(2, BookReward.EquipCount);
+        Assert.Equal(2, CollectionReward.EquipCount);
 
         // the item goes; its id stays in the book
         Equip.Remove(5);
-        OpenTab(book, PopupBook.TAB_SWORD);
-        OpenTab(book, PopupBook.TAB_EQUIP);
-        Assert.False(Rows<ScrollItemBookEquip>(panel).First(r => r.ID == a).mGamma.activeSelf);
+        OpenTab(book, PopupCollection.TAB_SWORD);
+        OpenTab(book, PopupCollection.TAB_EQUIP);
+        Assert.False(Rows<ScrollItemCollectionEquip>(panel).First(r => r.ID == a).mGamma.activeSelf);
         Assert.Empty(errors);
     }
 
@@ -249,12 +249,12 @@ public class BookSceneTests : GameScreenTest
         int id = Spellbook.GetList(eSpellbookGrade.legend)[0];
         Start(() => { Spellbook.Record.Load(); Spellbook.Add(id, 7); Spellbook.Record.Save(); });
         var book = OpenBook();
-        OpenTab(book, PopupBook.TAB_SPELLBOOK);
-        var panel = (BookSpellbookPanel)book.mPanels[PopupBook.TAB_SPELLBOOK];
+        OpenTab(book, PopupCollection.TAB_SPELLBOOK);
+        var panel = (CollectionSpellbookPanel)book.mPanels[PopupCollection.TAB_SPELLBOOK];
         Assert.Equal(Spellbook.Books.Count, panel.mListId.Count);
         Assert.Equal(eSpellbookGrade.legend, Spellbook.Books.GetBook(panel.mListId[0]).Grade);
         Assert.False(panel.mUIVScroll.mEmptyObj.activeSelf);
-        var row = Rows<ScrollItemBookSpellbook>(panel).First(r => r.ID == id);
+        var row = Rows<ScrollItemCollectionSpellbook>(panel).First(r => r.ID == id);
         Assert.Equal($"7/{Spellbook.Books.GetBook(id).need_open_piece}", row.mTextPiece.text);
         Tap(row.rectTransform);
         Settle();
