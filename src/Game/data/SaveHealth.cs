@@ -21,6 +21,10 @@ public static class SaveHealth
     public const int MSG_FOLDER_UNWRITABLE = 96104;
     /// <summary>A save did not reach the disk.</summary>
     public const int MSG_SAVE_FAILED = 96105;
+    /// <summary>The last save did not open; the one before it was restored ({0}: where the damaged file was kept).</summary>
+    public const int MSG_ROLLED_BACK = 96106;
+    /// <summary>The last save was missing; the one before it was restored.</summary>
+    public const int MSG_ROLLED_BACK_MISSING = 96107;
 
     // Messages belong to the store they are about: one from a store no longer in use is dropped.
     static PrefsStore sStore;
@@ -66,6 +70,11 @@ public static class SaveHealth
         else if (_store.LostAll)
         {
             Tell(MSG_ALL_LOST);
+        }
+        else if (_store.LoadedFrom == "backup")
+        {
+            // The game goes on from the save before the last: the player must know it went back.
+            Tell(_store.FoundDamaged ? MSG_ROLLED_BACK : MSG_ROLLED_BACK_MISSING);
         }
     }
 
@@ -140,6 +149,8 @@ public static class SaveHealth
         string t = Localize.Get(_id);
         if (_id == MSG_PART_RESET || _id == MSG_ALL_LOST || _id == MSG_FOLDER_FILE || _id == MSG_FOLDER_UNWRITABLE)
             t = t.Replace("{0}", Prefs.Store.Folder ?? "");
+        else if (_id == MSG_ROLLED_BACK)
+            t = t.Replace("{0}", Prefs.Store.KeptAside.Count > 0 ? Prefs.Store.KeptAside[0] : Prefs.Store.Folder ?? "");
         return t;
     }
 }

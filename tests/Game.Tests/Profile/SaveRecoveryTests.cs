@@ -215,6 +215,58 @@ public class SaveRecoveryTests : IDisposable
         Assert.Empty(SaveHealth.Pending);
     }
 
+    [Theory]
+    [InlineData("truncated", true)]
+    [InlineData("one bit flipped", true)]
+    [InlineData("zeroed", true)]
+    [InlineData("deleted", false)]
+    public void ADamagedLastSaveGoesBackOneSaveAndTheGameScreenSaysSoOnce(string _damage, bool _keptAside)
+    {
+        TwoGenerations();
+        byte[] bytes = File.ReadAllBytes(Current);
+        switch (_damage)
+        {
+            case "truncated": File.WriteAllBytes(Current, bytes[..(bytes.Length / 2)]); break;
+            case "one bit flipped": bytes[bytes.Length / 2] ^= 0x10; File.WriteAllBytes(Current, bytes); break;
+            case "zeroed": File.WriteAllBytes(Current, new byte[bytes.Length]); break;
+            case "deleted": File.Delete(Current); break;
+        }
+
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        Start(Dir);
+        Assert.Equal(40, User.Data.stage);
+        Assert.Equal(5000, Goods.Get(eGoodsType.gold));
+        string[] aside = Directory.GetFiles(Dir, "prefs.dat.damaged-*");
+        Assert.Equal(_keptAside ? 1 : 0, aside.Length);
+        string text = _keptAside
+            ? Localize.Get(SaveHealth.MSG_ROLLED_BACK).Replace("{0}", aside[0])
+            : Localize.Get(SaveHealth.MSG_ROLLED_BACK_MISSING);
+        Assert.DoesNotContain("{0}", text);
+        if (_keptAside) Assert.Contains(aside[0], SaveHealth.TextOf(SaveHealth.MSG_ROLLED_BACK));
+
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        host.Step();
+        SceneManager.LoadScene(Scenes.Game);
+        IEnumerable<PopupOK> Telling() => Popup.mListPopup.OfType<PopupOK>()
+            .Where(p => !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy && p.mTextMsg?.text == text);
+        Assert.True(host.RunUntil(() => Telling().Any(), 600));
+        host.RunFrames(60);
+        Assert.Single(Telling());
+        Telling().First().ClickBack();
+        Assert.True(host.RunUntil(() => !Telling().Any(), 600));
+        host.RunFrames(300);
+        Assert.Empty(Telling());
+        Assert.Empty(SaveHealth.Pending);
+
+        // the next start reads the restored save from the new current file and tells nothing
+        SaveAll();
+        Start(Dir);
+        Assert.Equal(40, User.Data.stage);
+        Assert.Empty(SaveHealth.Pending);
+    }
+
     [Fact]
     public void LevelsOutsideTheirRangeReadAsTheNearestLevelTheGameCanHold()
     {
