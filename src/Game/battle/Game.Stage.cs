@@ -187,7 +187,7 @@ public partial class Game
                     {
                         Wave -= 3;
                         user.stage++;
-                        user.total_stage_clear++;
+                        User.AddCount(ref user.total_stage_clear);
                         User.currHonor += GameData.GetHonor(user.stage) - GameData.GetHonor(user.stage - 1);
                         if (User.SetBestStage(user.stage, Wave <= 3 ? Wave : 1)) Mastery.CheckShowReward(user.stage);
                         Quest.AddProgress(eQuestType.stage_clear_cnt, 1);

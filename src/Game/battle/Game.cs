@@ -225,7 +225,8 @@ public partial class Game : WND
         RefreshMetaBadges();
         RefreshCollectionBadge();
         MenuBottomButtons.Instance?.RefreshBadges();
-        User.Data.total_play_time++;
+        User.AddCount(ref User.Data.total_play_time);
+        User.NoteClock();
         CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);
         RefreshPlayerAtk();
@@ -254,6 +255,7 @@ public partial class Game : WND
             if (Cloud.isProcessing) return;
             isOfflineCheck = true;
             User.Data.offline_ticks = GameClock.NowTicks;
+            User.NoteClock();
             Save();
             // The game may be closed while in the background: this save must reach the disk.
             Prefs.WaitForWrites();
@@ -277,6 +279,7 @@ public partial class Game : WND
             yield return null;
         }
         yield return sRealSecond;
+        User.KeepTimersWithinDuration();
         long stageBefore = User.Data.stage;
         if (CheckOffline() && DungeonType == eDungeonType.common && User.Data.stage != stageBefore)
             StartBattle(eDungeonType.common, 0, 0);
@@ -294,6 +297,7 @@ public partial class Game : WND
         base.OnAppQuit();
         User.ReportLeaderboards();
         User.Data.offline_ticks = GameClock.NowTicks;
+        User.NoteClock();
         Save();
         Prefs.WaitForWrites();
         NotificationMgr.Schedule();

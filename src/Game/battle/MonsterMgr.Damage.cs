@@ -373,11 +373,11 @@ public partial class MonsterMgr
             PlayDropGoods(eGoodsType.gold, _m.DropGold * percent / 100, feet);
         }
         GameData.AddKillMonster(_m.IsBoss);
-        User.Data.total_kill_monster++;
+        User.AddCount(ref User.Data.total_kill_monster);
         if (Game.DungeonType == eDungeonType.underground) Game.KillCount++;
         if (_m.IsBoss)
         {
-            User.Data.total_kill_boss_monster++;
+            User.AddCount(ref User.Data.total_kill_boss_monster);
             if (Game.DungeonType == eDungeonType.common && Rolls.Range(1, 100) == 1)
             {
                 TreasureBox.GetReward(out var type, out var amount);

@@ -150,7 +150,7 @@ public class TreasureBoxObj : OBJ
         Quest.Record.Save();
         Guide.AddProgress(eGuideType.open_treasure_box, 1);
         Guide.AddProgress(eGuideType.treasure_box_dia, n); // every good it gave counts
-        User.Data.total_treasure_box++;
+        User.AddCount(ref User.Data.total_treasure_box);
         User.Record.Save();
     }
 

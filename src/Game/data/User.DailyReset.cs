@@ -3,6 +3,27 @@ namespace SwordForge;
 public static partial class User
 {
     /// <summary>
+    /// A profile behind the wallet's last paid attendance day (the profile record was lost while the
+    /// wallet was not) takes the counters of that day back, so the days already paid are not paid again.
+    /// </summary>
+    static void CatchUpWithPaidAttendance()
+    {
+        var paid = Goods.PaidAttendance;
+        var d = mData;
+        if (paid == null || paid.login_cnt <= d.login_cnt) return;
+        d.login_cnt = paid.login_cnt;
+        d.login_continuous_cnt = paid.login_continuous_cnt;
+        d.attendance_id = Math.Max(paid.attendance_id, 1);
+        if (paid.connect_ticks > d.connect_ticks)
+        {
+            d.connect_ticks = paid.connect_ticks;
+            // that day's calendar was opened and paid already
+            d.is_login_reward = true;
+        }
+        Record.Save();
+    }
+
+    /// <summary>
     /// The profile's part of the daily reset: runs once on the first call after the local calendar
     /// day has changed since the last reset (one run however many days were skipped). True when it
     /// ran; the caller then runs <see cref="DailyReset.RunFeatureResets"/>.
@@ -11,7 +32,24 @@ public static partial class User
     {
         var d = mData;
         DateTime now = GameClock.Now;
+        CatchUpWithPaidAttendance();
+        if (d.connect_ticks - now.Ticks > TimeSpan.TicksPerDay)
+        {
+            // The last reset lies more than a day ahead: the clock went back. Today counts as reset,
+            // so the next reset runs on the next calendar day instead of when the old stamp passes;
+            // the day of that stamp had its reset already and gets no second one.
+            d.reset_ahead_ticks = d.connect_ticks;
+            d.connect_ticks = now.Ticks;
+            Record.Save();
+            return false;
+        }
         if (!Util.IsOver1Day(d.connect_ticks, now)) return false;
+        if (d.reset_ahead_ticks > 0)
+        {
+            DateTime resetDay = new DateTime(d.reset_ahead_ticks).Date;
+            if (resetDay == now.Date) return false;
+            if (resetDay < now.Date) d.reset_ahead_ticks = 0;
+        }
 
         d.is_login_reward = false;
         d.login_cnt += 1;

@@ -140,6 +140,13 @@ public static partial class User
         public bool is_stage_pass_4_purchased;
         public bool is_quest_pass_purchased;
         public long quest_pass_pt;
+        /// <summary>The latest time the game has seen (0: none yet). Time the clock was set back does
+        /// not count as time away. Left out while 0, so a profile that never held it is stored as before.</summary>
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingDefault)]
+        public long seen_ticks;
+        /// <summary>A reset stamp that was found ahead of the clock (0: none); its calendar day had its reset.</summary>
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingDefault)]
+        public long reset_ahead_ticks;
     }
 
     public const long TICKS_PER_SECOND = TimeSpan.TicksPerSecond;
@@ -261,6 +268,7 @@ public static partial class User
             RecordUtil.Pad(ref d.is_open_pet_slots, 3);
             d.is_open_pet_slots[0] = true;
             RecordUtil.Pad(ref d.used_pet_ids, 3);
+            KeepTimersWithinDuration();
             return true;
         }
     }
@@ -303,6 +311,41 @@ public static partial class User
         foreach (var f in sCountFields)
             if (Convert.ToInt64(f.GetValue(_d)) < 0) f.SetValue(_d, Convert.ChangeType(0, f.FieldType));
     }
+
+    // ---------------------------------------------------------------- the clock
+
+    /// <summary>Keeps the latest time the game has seen; a clock set back never lowers it.</summary>
+    public static void NoteClock()
+    {
+        long now = GameClock.NowTicks;
+        if (now > mData.seen_ticks) mData.seen_ticks = Math.Min(now, MAX_TICKS);
+    }
+
+    /// <summary>When the player went away: the later of the stamp of going away and the latest time
+    /// seen, so time the clock was set back does not count; 0 when no stamp is present.</summary>
+    public static long GetAwaySince()
+        => mData.offline_ticks <= 0 ? 0 : Math.Max(mData.offline_ticks, mData.seen_ticks);
+
+    /// <summary>
+    /// A timer never shows more than its full duration: a start stamp ahead of now (a timer started
+    /// while the clock ran ahead) starts now instead. Run at load and when the game comes back from
+    /// the background.
+    /// </summary>
+    public static void KeepTimersWithinDuration()
+    {
+        long now = GameClock.NowTicks;
+        var d = mData;
+        if (d.battle_spd_tick > now) d.battle_spd_tick = now;
+        if (d.battle_gold_tick > now) d.battle_gold_tick = now;
+        if (d.auto_treasure_tick > now) d.auto_treasure_tick = now;
+        if (d.dmg_boost_start_ticks > now) d.dmg_boost_start_ticks = now;
+        if (d.jump_energy_ticks > now) d.jump_energy_ticks = now;
+        if (d.purchase_7day_pack_ticks > now) d.purchase_7day_pack_ticks = now;
+    }
+
+    /// <summary>Adds to a lifetime counter; at the largest value it can hold it stays there instead of wrapping.</summary>
+    public static void AddCount(ref long _counter, long _n = 1)
+        => _counter = _n > 0 && _counter > long.MaxValue - _n ? long.MaxValue : _counter + _n;
 
     // ---------------------------------------------------------------- stage
 
@@ -557,7 +600,7 @@ public static partial class User
 
     public static void AddBattlePassPt(eBattlePassType _battlePassType, int _pt)
     {
-        if (_battlePassType == eBattlePassType.quest) mData.quest_pass_pt += _pt;
+        if (_battlePassType == eBattlePassType.quest) AddCount(ref mData.quest_pass_pt, _pt);
     }
 
     // ---------------------------------------------------------------- leaderboards
@@ -584,7 +627,7 @@ public static partial class User
                 break;
             case eLeaderboardType.sword_combine: score = mData.total_sword_combine; break;
             case eLeaderboardType.kill_monster: score = mData.total_kill_monster; break;
-            case eLeaderboardType.play_time: score = mData.total_play_time * 1000; break;
+            case eLeaderboardType.play_time: score = mData.total_play_time > long.MaxValue / 1000 ? long.MaxValue : mData.total_play_time * 1000; break;
             case eLeaderboardType.treasure_box: score = mData.total_treasure_box; break;
             default: return;
         }

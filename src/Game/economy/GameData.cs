@@ -419,7 +419,7 @@ public static class GameData
     /// <summary>Whether an offline reward is due; <paramref name="_sec"/> is always the whole seconds away (capped when due).</summary>
     public static bool GetOfflineTime(out long _sec)
     {
-        long offline = User.Data.offline_ticks;
+        long offline = User.GetAwaySince();
         _sec = (GameClock.NowTicks - offline) / TimeSpan.TicksPerSecond;
         if (_sec <= OFFLINE_LIMIT_MIN || offline <= 0)
             return false;

@@ -219,7 +219,40 @@ public static class Goods
         finally { System.Buffers.ArrayPool<Action<eGoodsType>>.Shared.Return(all, true); }
     }
 
+    // ---- the attendance day paid into this wallet ----
+
+    /// <summary>The profile's login counters as they stood when a day's attendance was paid into
+    /// this wallet, so a profile record lost on its own does not pay the same days again.</summary>
+    public sealed class AttendanceMark
+    {
+        public int login_cnt;
+        public int login_continuous_cnt;
+        public int attendance_id;
+        public long connect_ticks;
+    }
+
+    /// <summary>The last attendance day paid into this wallet; null when none was (or an older build wrote it).</summary>
+    public static AttendanceMark PaidAttendance { get; private set; }
+
+    /// <summary>Notes the day just paid; stored with the wallet's next save.</summary>
+    public static void MarkAttendancePaid(int _loginCnt, int _continuousCnt, int _attendanceId, long _connectTicks)
+        => PaidAttendance = new AttendanceMark
+        {
+            login_cnt = _loginCnt,
+            login_continuous_cnt = _continuousCnt,
+            attendance_id = _attendanceId,
+            connect_ticks = _connectTicks,
+        };
+
     // ---- record ----
+
+    /// <summary>The stored wallet: {"items":[...]} as always, and the attendance mark once one was paid.</summary>
+    sealed class WalletData
+    {
+        public List<Data> items = new();
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public AttendanceMark attendance;
+    }
 
     sealed class WalletRecord : FeatureRecord
     {
@@ -243,6 +276,7 @@ public static class Goods
             mDicTotalCount[eGoodsType.gold] = START_GOLD;
             mRefreshCallback.Clear();
             mAllRefreshCallback.Clear();
+            PaidAttendance = null;
         }
 
         public override string SaveDataToString()
@@ -258,7 +292,7 @@ public static class Goods
                     consume_per_day = Text(GetConsumePerDay(t)),
                 });
             }
-            return DataMgr.Encrypt(SAVE_KEY, JsonHelper.ToJson(rows));
+            return DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(new WalletData { items = rows, attendance = PaidAttendance }));
         }
 
         /// <summary>Replaces the amounts from a stored text; one that does not open or read (a malformed
@@ -270,9 +304,12 @@ public static class Goods
             if (string.IsNullOrEmpty(json))
                 return false;
             var read = new List<(eGoodsType t, BigInteger cnt, BigInteger total, BigInteger obtain, BigInteger consume)>(COUNT);
+            AttendanceMark paid;
             try
             {
-                List<Data> rows = JsonHelper.FromJson<Data>(json);
+                WalletData wallet = JsonHelper.Read<WalletData>(json);
+                List<Data> rows = wallet?.items ?? new List<Data>();
+                paid = wallet?.attendance;
                 for (int i = 0; i < rows.Count && i < COUNT; i++)
                 {
                     Data d = rows[i];
@@ -286,6 +323,7 @@ public static class Goods
             {
                 return false;
             }
+            PaidAttendance = paid;
             foreach (var r in read)
             {
                 mDicCount[r.t] = r.cnt;

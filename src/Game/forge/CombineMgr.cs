@@ -341,7 +341,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         CheckOpen(_id);
         isDirty = true;
         ForgeProgress.SwordMade();
-        User.Data.total_sword_output++;
+        User.AddCount(ref User.Data.total_sword_output);
         return true;
     }
 
@@ -761,7 +761,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         isDirty = true;
         Goods.Add(eGoodsType.sword_dust, result, true);
         ForgeProgress.SwordCombined();
-        User.Data.total_sword_combine++;
+        User.AddCount(ref User.Data.total_sword_combine);
         // a slot is free again: a kept sword can come in
         PlaceReserved();
     }

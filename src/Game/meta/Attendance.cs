@@ -61,6 +61,9 @@ public static class Attendance
         long t = GameClock.NowTicks;
         for (int i = 0; i < list.Count; i++)
             Item.Add(t + i, list[i].item_type, list[i].item_id, list[i].item_cnt, true);
+        var u = User.Data;
+        Goods.MarkAttendancePaid(u.login_cnt, u.login_continuous_cnt, u.attendance_id, u.connect_ticks);
+        Goods.Record.Save();
         return list;
     }
 

@@ -23,6 +23,7 @@ public partial class Game
             }
         }
         User.Data.offline_ticks = 0;
+        User.NoteClock();
         User.Record.Save();
         return shown;
     }

@@ -286,17 +286,17 @@ public static class Quest
             {
                 case GROUP_DAILY:
                     CheckDailyAllClear();
-                    u.total_daily_quest++;
+                    User.AddCount(ref u.total_daily_quest);
                     break;
                 case GROUP_WEEKLY:
-                    u.total_weekly_quest++;
+                    User.AddCount(ref u.total_weekly_quest);
                     break;
                 case GROUP_ACHIEVEMENT:
-                    u.total_achievement++;
+                    User.AddCount(ref u.total_achievement);
                     if (d.step >= b.arrGoal.Length - 1) UnlockAchievement(b);
                     break;
                 case GROUP_CHALLENGE:
-                    u.total_challenge++;
+                    User.AddCount(ref u.total_challenge);
                     break;
             }
             completeCallback?.Invoke(b.group);
@@ -371,6 +371,8 @@ public static class Quest
     public static void Reset()
     {
         DateTime now = GameClock.Now;
+        // A weekly stamp more than a day ahead means the clock went back: this week counts as reset.
+        if (Record.Data.weekly_reset_ticks - now.Ticks > TimeSpan.TicksPerDay) Record.Data.weekly_reset_ticks = now.Ticks;
         bool weekly = IsWeeklyResetDue(now);
         foreach (Entry d in mDatas.Values)
         {

@@ -171,7 +171,7 @@ public static partial class User
             if (mPaid) return;
             mPaid = true;
             callback?.Invoke();
-            long n = _profile.VideoWatched + 1;
+            long n = _profile.VideoWatched == long.MaxValue ? long.MaxValue : _profile.VideoWatched + 1;
             _profile.VideoWatched = n;
             _profile.Save();
             AttributionMgr.SendEvent("Video_watched");

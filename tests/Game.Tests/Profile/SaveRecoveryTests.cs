@@ -268,6 +268,45 @@ public class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AProfileLostInBothGenerationsDoesNotPayTheAttendanceDaysTheWalletGotAgain()
+    {
+        // two days of attendance paid and stored: day 1 gave 50 dia, day 2 gave 5000 gold
+        var day1 = new DateTime(2026, 3, 1, 12, 0, 0);
+        Start(Dir);
+        Assert.True(User.CheckResetTime());
+        Attendance.GrantToday();
+        GameClock.Set(day1.AddDays(1));
+        Assert.True(User.CheckResetTime());
+        Attendance.GrantToday();
+        SaveAll();
+        SaveAll();
+        Assert.Equal(50, Goods.Get(eGoodsType.dia));
+        ForgeCurrent(User.Record.SAVE_KEY, "damaged");
+        ForgeCurrent(User.Record.SAVE_KEY, "damaged too");   // the backup's profile is lost as well
+
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        GameClock.Set(day1.AddDays(1).AddHours(3));
+        Start(Dir);
+        Assert.Equal(new[] { SaveHealth.MSG_PART_RESET }, SaveHealth.Pending.ToList());
+        Assert.Equal(0, User.Data.login_cnt);
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        host.Step();
+        SceneManager.LoadScene(Scenes.Game);
+        host.RunFrames(300);
+        Assert.Equal(2, User.Data.login_cnt);
+        Assert.Equal(50, Goods.Get(eGoodsType.dia));
+        Assert.DoesNotContain(Popup.mListPopup.OfType<PopupAttendance>(), p => !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
+
+        // the next day goes on with day 3 of the calendar
+        GameClock.Set(day1.AddDays(2).AddHours(1));
+        host.RunFrames(300);
+        Assert.Equal(3, User.Data.login_cnt);
+        Assert.Equal(30, Goods.Get(eGoodsType.iron_stone));
+    }
+
+    [Fact]
     public void LevelsOutsideTheirRangeReadAsTheNearestLevelTheGameCanHold()
     {
         Prefs.UseMemory();
