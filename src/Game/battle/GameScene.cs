@@ -104,6 +104,7 @@ public static class GameScene
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
+        BattlePassButton.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         AnimMasteryTextMgr.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         Game.InstallCloudHooks();
 

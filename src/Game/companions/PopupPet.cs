@@ -112,7 +112,9 @@ public class PopupPet : Popup
             switch (b.openType)
             {
                 case ePetOpenType.quest_pass:
-                    if (QuestMasterPass.IsContainsPet(b.target_id, false, id) || QuestMasterPass.IsContainsPet(b.target_id, true, id)) Pet.SetOpen(id);
+                    if ((QuestMasterPass.IsRewarded(b.target_id) && QuestMasterPass.IsContainsPet(b.target_id, false, id))
+                        || (QuestMasterPass.IsPassRewarded(b.target_id) && QuestMasterPass.IsContainsPet(b.target_id, true, id)))
+                        Pet.SetOpen(id);
                     break;
                 case ePetOpenType.cash:
                     if (ShopPackage.IsPurchased(b.target_id)) Pet.SetOpen(id);
