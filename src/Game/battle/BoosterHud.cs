@@ -29,7 +29,7 @@ public static class BoosterHud
         var jump = UIBuild.Place("StageJump", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -210), CENTER);
         _game.mGroupStageJump = jump.gameObject;
         var jumpBtn = IconButton(jump, "Button", "jump", _game.ClickJump);
-        Caption(jump, SkillTexts.Or(904040, "Jump"));
+        LocalizeText.Bind(Caption(jump, ""), 904040);
         _game.mContentsLockerJump = ContentsLocker.Build(jump, jumpBtn.gameObject);
 
         var boost = UIBuild.Place("DmgBoost", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -300), CENTER);
@@ -84,8 +84,9 @@ public static class BoosterHud
             var btnRt = UIBuild.Stretch("Button", slot);
             var btn = IconButton(btnRt, "Icon", "skill_" + id, () => _game.ClickSkill(id));
             var bs = btnRt.gameObject.AddComponent<ButtonSkill>();
-            bs.mTextName = OneLine(UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(90, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
-                SkillTexts.Name(ActiveSkill.Books.GetBook(id).name_id, id), 15, Color.white, TextAnchor.MiddleCenter, 2));
+            bs.mTextName = LocalizeText.Bind(OneLine(UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(90, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
+                "", 15, Color.white, TextAnchor.MiddleCenter, 2)), ActiveSkill.Books.GetBook(id).name_id);
+            bs.mTextName.resizeTextMinSize = 9; // the longest names (Vietnamese) need it in a slot's width
             bs.mButtonCoolTime = CoolOverlay(btnRt, "Cool", (Image)btn.targetGraphic, new Color(0, 0, 0, 0.62f), UISkin.TextLight);
             if (ActiveSkill.Books.GetBook(id).duration > 0)
             {

@@ -19,11 +19,11 @@ public static class PetHud
         btn.targetGraphic = img;
         btn.onClick.AddListener(_game.ClickPet);
         // bound like the menu's other captions, so a language switch re-shows it
-        var cap = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(LeftMenuHud.PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
+        var cap = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(LeftMenuHud.CAPTION_WIDTH, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
             "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TEXT_CAPTION);
         cap.wrap = false;
         cap.resizeTextForBestFit = true;
-        cap.resizeTextMinSize = 12;
+        cap.resizeTextMinSize = 11;
         cap.raycastTarget = false;
         return btn;
     }

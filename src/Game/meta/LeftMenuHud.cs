@@ -18,6 +18,7 @@ public static class LeftMenuHud
     /// <summary>The toggle's centre from the battlefield's top left, in design pixels.</summary>
     public static readonly Vector2 TOGGLE_POS = new(132, -300);
     public const float PITCH = 88f;
+    public const float CAPTION_WIDTH = PITCH - 14;
 
     static readonly Vector2 TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
 
@@ -64,11 +65,12 @@ public static class LeftMenuHud
         var b = rt.gameObject.AddComponent<UIButton>();
         b.targetGraphic = img;
         b.onClick.AddListener(_onClick);
-        var label = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(PITCH - 4, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
+        // a caption keeps a gap to its neighbours' captions, so long words of two buttons never run together
+        var label = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(CAPTION_WIDTH, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
             "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2), _text);
         label.wrap = false;
         label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 12;
+        label.resizeTextMinSize = 11;
         return rt;
     }
 

@@ -166,6 +166,9 @@ public static class UpgradePanelKit
                 var t = tab?.Find(part)?.GetComponent<Text>();
                 if (t == null) continue;
                 t.fontSize = _tabNames.Length > 4 ? 20 : 24;
+                // clear of the tab's rounded edges, however long the word
+                t.rectTransform.offsetMin = new Vector2(10, 2);
+                t.rectTransform.offsetMax = new Vector2(-10, -2);
                 t.wrap = false;
                 t.resizeTextForBestFit = true;
                 t.resizeTextMinSize = 12;

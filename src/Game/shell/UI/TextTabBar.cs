@@ -27,10 +27,10 @@ public static class TextTabBar
             btn.onClick.AddListener(() => tab.Click(idx));
             var off = UIBuild.Stretch("Off", b);
             UIBuild.Image(off, UISkin.TAB_OFF, UISkin.TabOffColor);
-            FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 6, 4, 6, 4), "", _fontSize, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), _textIdFirst + i));
+            FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 12, 4, 12, 4), "", _fontSize, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), _textIdFirst + i));
             var on = UIBuild.Stretch("On", b);
             UIBuild.Image(on, UISkin.TAB_ON, UISkin.TabOnColor);
-            FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 6, 4, 6, 4), "", _fontSize, UISkin.TextDark, TextAnchor.MiddleCenter), _textIdFirst + i));
+            FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 12, 4, 12, 4), "", _fontSize, UISkin.TextDark, TextAnchor.MiddleCenter), _textIdFirst + i));
             offs[i] = off.gameObject;
             ons[i] = on.gameObject;
             var dot = UIBuild.Place("New", b, new Vector2(1, 1), new Vector2(26, 26), new Vector2(-6, -6));
