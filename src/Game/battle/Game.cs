@@ -67,9 +67,11 @@ public partial class Game : WND
     /// <summary>The per-frame step of motions that stretch with the screen width.</summary>
     public static float FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH => FRAME_DELTA_TIME_FOR_SCALE * ScreenScaleX;
 
-    /// <summary>Puts the shared statics back to their first values (a fresh process).</summary>
+    /// <summary>Puts the battle's shared statics back to their first values (a fresh process).</summary>
     internal static void ResetStatics()
     {
+        MonsterObj.SlowPercentage = 1f;
+        PlayerObj.IsLastSwordThrowing = false;
         ScreenWidth = Global.SCREEN_WIDTH;
         ScreenHalfWidth = Global.SCREEN_HALF_WIDTH;
         ScreenScaleX = 1f;

@@ -33,6 +33,8 @@ public static class PassiveSkill
     /// <summary>Swords thrown since the last extra-sword roll; never saved.</summary>
     public static int SpawnSwordCount;
 
+    internal static void ResetStatics() => SpawnSwordCount = 0;
+
     static PassiveSkill() => Record.Load();
 
     public static Data mData => Record.Data;

@@ -208,6 +208,13 @@ public static class Mastery
         AddPt(_n);
     }
 
+    /// <summary>A reward line of points. No save.</summary>
+    public static bool Grant(eItemType _kind, int _id, System.Numerics.BigInteger _amount, long _ticks)
+    {
+        AddGrantedPt(Item.ToInt(_amount));
+        return true;
+    }
+
     public static bool MinusPt(long _n)
     {
         if (mData.pt < _n) return false;

@@ -262,6 +262,13 @@ public static class Pet
         ResetStatValues();
     }
 
+    /// <summary>A reward line of a pet: unlocks it. No save.</summary>
+    public static bool Grant(eItemType _kind, int _id, BigInteger _amount, long _ticks)
+    {
+        SetOpen(_id);
+        return true;
+    }
+
     public static void AddLv(int _id, int _n)
     {
         Entry(_id).lv += _n;

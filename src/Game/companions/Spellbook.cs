@@ -163,6 +163,14 @@ public static class Spellbook
     // ---- record ----
 
 
+    /// <summary>A reward line of pieces; a draw from a grade without books answers 0 and grants nothing. No save.</summary>
+    public static bool Grant(eItemType _kind, int _id, BigInteger _amount, long _ticks)
+    {
+        if (!IsValidId(_id)) return false;
+        Add(_id, Item.ToInt(_amount));
+        return true;
+    }
+
     /// <summary>Adds pieces, creating a closed record for a book never seen; ids outside the table add nothing. No save.</summary>
     public static void Add(int _id, int _piece)
     {

@@ -43,50 +43,11 @@ public static class Cloud
 
     /// <summary>
     /// Every feature record, in the stored order (alphabetical, the profile last): the key order of
-    /// the cloud copy and the order of every walk. A new module adds its one line here.
+    /// the cloud copy and the order of every walk. Filled from the module list as the game loads.
     /// </summary>
-    public static readonly IReadOnlyList<Feature> Features = new Feature[]
-    {
-        new("ActiveSkill", () => ActiveSkill.Record),
-        new("Adventurer", () => Adventurer.Record),
-        new("AdventurerShop", () => AdventurerShop.Record),
-        new("BookReward", () => CollectionReward.Record),
-        new("Costume", () => Costume.Record),
-        new("CostumeSet", () => CostumeSet.Record),
-        new("Coupon", () => Coupon.Record),
-        new("DungeonAncient", () => DungeonAncient.Record),
-        new("DungeonBoss", () => DungeonBoss.Record),
-        new("DungeonMine", () => DungeonMine.Record),
-        new("DungeonRaid", () => DungeonRaid.Record),
-        new("DungeonRuins", () => DungeonRuins.Record),
-        new("DungeonUnderground", () => DungeonUnderground.Record),
-        new("Equip", () => Equip.Record),
-        new("Fever", () => Fever.Record),
-        new("Goods", () => Goods.Record),
-        new("GuildGuide", () => Guide.Record),
-        new("InviteReward", () => InviteReward.Record),
-        new("Mastery", () => Mastery.Record),
-        new("PassiveSkill", () => PassiveSkill.Record),
-        new("Pet", () => Pet.Record),
-        new("PlayerAbility", () => PlayerAbility.Record),
-        new("Quest", () => Quest.Record),
-        new("QuestMasterPass", () => QuestMasterPass.Record),
-        new("Relic", () => Relic.Record),
-        new("ShopGacha", () => ShopGacha.Record),
-        new("ShopGoods", () => ShopGoods.Record),
-        new("ShopLab", () => ShopLab.Record),
-        new("ShopPackage", () => ShopPackage.Record),
-        new("ShopSword", () => ShopSword.Record),
-        new("Spellbook", () => Spellbook.Record),
-        new("StagePass", () => StagePass.Record),
-        new("Sword", () => Sword.Record),
-        new("SwordAwakening", () => SwordAwakening.Record),
-        new("SwordLab", () => SwordLab.Record),
-        new("SwordProduce", () => SwordProduce.Record),
-        new("SwordSynthesis", () => SwordSynthesis.Record),
-        new("Tutorial", () => Tutorial.Record),
-        new("User", () => SwordForge.User.Record),
-    };
+    public static IReadOnlyList<Feature> Features { get; private set; } = Array.Empty<Feature>();
+
+    internal static void Use(IReadOnlyList<Feature> _features) => Features = _features;
 
     // ---------------------------------------------------------------- record walks
 

@@ -1,25 +1,23 @@
 namespace SwordForge;
 
 /// <summary>
-/// The feature resets of a new day, in their fixed order. The game scene's one-second update runs
-/// them right after <see cref="User.CheckResetTime"/> answered true:
+/// The feature resets of a new day: each module's step (its line in the module list) in their
+/// fixed order, then the open screens' callbacks and the day's attendance. The game scene's
+/// one-second update runs them right after <see cref="User.CheckResetTime"/> answered true:
 /// <code>if (User.CheckResetTime()) DailyReset.RunFeatureResets(mDailyResetCallbacks, ShowAttendance);</code>
 /// </summary>
 public static class DailyReset
 {
+    // the modules' steps in their fixed order, filled from the module list as the game loads
+    static IReadOnlyList<Action> sSteps = Array.Empty<Action>();
+
+    internal static void Use(IReadOnlyList<Action> _steps) => sSteps = _steps;
+
     /// <param name="_callbacks">the registered daily-reset callbacks of the open screens, in registration order</param>
     /// <param name="_showAttendance">opens the day's attendance popup (the game controller's routine)</param>
     public static void RunFeatureResets(IReadOnlyList<Action> _callbacks, Action _showAttendance)
     {
-        Dungeon.Reset();
-        AdventurerShop.Reset();
-        ShopGacha.Reset();
-        ShopSword.Reset();
-        Quest.Reset();
-        Goods.ClearDay();
-        Goods.Record.Save();
-        ShopPackage.ClearDay();
-        ShopGoods.ClearDay();
+        for (int i = 0; i < sSteps.Count; i++) sSteps[i]();
         if (_callbacks != null)
         {
             // A callback may unregister itself while the list is walked.

@@ -25,7 +25,7 @@ namespace SwordForge;
          public static Data mData => Record.Data;
      }
 
- and registers the record in Cloud.Features with one line, in the stored order:
+ and is listed with one line in GameModules.All (src/Game/modules), in the stored order:
 
          new("Fever", () => Fever.Record),
 
@@ -155,7 +155,7 @@ public sealed class BookMap<TKey, TBook> where TBook : new()
 }
 
 /// <summary>A module's saved record as the profile-wide walks see it (the full local save, the
-/// cloud copy, the wipe at sign-out): see <see cref="Cloud.Features"/>.</summary>
+/// cloud copy, the wipe at sign-out): see <see cref="Cloud.Features"/>, filled from the module list.</summary>
 public interface IFeatureRecord
 {
     /// <summary>The module's name in lower case and ".dat".</summary>

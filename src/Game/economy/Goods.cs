@@ -92,6 +92,13 @@ public static class Goods
     public static BigInteger GetConsumePerDay(eGoodsType _goodsType)
         => IsHeld(_goodsType) && mDicConsumePerDay.TryGetValue(_goodsType, out var v) ? v : BigInteger.Zero;
 
+    /// <summary>A reward line of a currency (the item kinds gold to honor are the currencies). No save.</summary>
+    public static bool Grant(eItemType _kind, int _id, BigInteger _amount, long _ticks)
+    {
+        Add((eGoodsType)_kind, _amount, true);
+        return true;
+    }
+
     /// <summary>Credits (positive) or debits (negative) without any test; saves nothing.</summary>
     public static void Add(eGoodsType _goodsType, BigInteger _a, bool _addTotal)
     {
@@ -340,6 +347,13 @@ public static class Goods
             BigInteger v = RecordUtil.ParseAmount(_text);
             return v.Sign < 0 ? BigInteger.Zero : v;
         }
+    }
+
+    /// <summary>The wallet's step of the daily reset: the day's totals reported, zeroed and saved.</summary>
+    public static void NewDay()
+    {
+        ClearDay();
+        Record.Save();
     }
 
     /// <summary>The daily reset: reports the day's totals as attribution events and zeroes them. No save.</summary>

@@ -51,13 +51,56 @@ public static class Item
 
     public static bool IsGoods(eItemType _itemType) => _itemType >= eItemType.gold && _itemType <= eItemType.honor;
 
-    [Flags]
-    enum eOwner { none = 0, goods = 1, costume = 2, equip = 4, spellbook = 8, pet = 16 }
+    /// <summary>Grants one reward line of its kinds to the module that owns them; saves nothing.
+    /// Answers whether anything was granted.</summary>
+    public delegate bool GrantLine(eItemType _kind, int _id, BigInteger _amount, long _ticks);
+
+    /// <summary>The item kinds one module answers, how it takes a line, and the records a grant
+    /// changes (saved once per batch of lines).</summary>
+    public sealed class Grant
+    {
+        public readonly eItemType First, Last;
+        public readonly GrantLine Add;
+        /// <summary>What a grant changes; the module list fills in the module's own record when none
+        /// is given (a module without a record, like the board, saves nothing here).</summary>
+        public Func<IFeatureRecord>[] Saves;
+
+        public Grant(eItemType _kind, GrantLine _add, params Func<IFeatureRecord>[] _saves)
+            : this(_kind, _kind, _add, _saves) { }
+
+        /// <param name="_saves">what a grant changes; none given means the module's own record</param>
+        public Grant(eItemType _first, eItemType _last, GrantLine _add, params Func<IFeatureRecord>[] _saves)
+        {
+            First = _first;
+            Last = _last;
+            Add = _add;
+            Saves = _saves is { Length: > 0 } ? _saves : null;
+        }
+
+        internal void SaveAll()
+        {
+            if (Saves == null) return;
+            foreach (var r in Saves) r().Save();
+        }
+    }
+
+    // the owner of each item kind, filled from the module list
+    static readonly Grant[] sByKind = new Grant[(int)eItemType.max];
+    static readonly List<Grant> sGrants = new();
+
+    /// <summary>Makes a module's grant the owner of its kinds.</summary>
+    internal static void Use(Grant _grant)
+    {
+        sGrants.Add(_grant);
+        for (var k = _grant.First; k <= _grant.Last; k++) sByKind[(int)k] = _grant;
+    }
+
+    static Grant OwnerOf(eItemType _itemType)
+        => _itemType > eItemType.none && _itemType < eItemType.max ? sByKind[(int)_itemType] : null;
 
     /// <summary>
-    /// Grants every line in order, then saves each touched owner once (mastery points are saved per
-    /// line). Answers the lines that were granted: a sword that has no place on the board and cannot
-    /// be kept for it is left out.
+    /// Grants every line in order, then saves each touched owner once. Answers the lines that were
+    /// granted: a sword that has no place on the board and cannot be kept for it is left out.
     /// </summary>
     public static List<Data> Add(List<Data> _items)
     {
@@ -65,89 +108,29 @@ public static class Item
         if (_items == null)
             return granted;
         long t = GameClock.NowTicks;
-        eOwner touched = eOwner.none;
+        var touched = new HashSet<Grant>();
         for (int i = 0; i < _items.Count; i++)
         {
             Data d = _items[i];
-            if (d == null || !Add(t + i, d.item_type, d.item_id, d.item_cnt, false))
+            Grant g = d == null ? null : OwnerOf(d.item_type);
+            if (g == null || !g.Add(d.item_type, d.item_id, d.item_cnt, t + i))
                 continue;
-            touched |= OwnerOf(d.item_type);
-            if (d.item_type == eItemType.mastery_pt)
-                Mastery.Record.Save();
+            touched.Add(g);
             granted.Add(d);
         }
-        SaveOwners(touched);
+        foreach (Grant g in sGrants)
+            if (touched.Contains(g)) g.SaveAll();
         return granted;
     }
 
     /// <summary>Grants one line; saves its owner only when <paramref name="_save"/>. Answers whether anything was granted.</summary>
     public static bool Add(long _ticks, eItemType _itemType, int _itemId, BigInteger _amount, bool _save)
     {
-        switch (_itemType)
-        {
-            case >= eItemType.gold and <= eItemType.honor:
-                Goods.Add((eGoodsType)_itemType, _amount, true);
-                if (_save) Goods.Record.Save();
-                return true;
-            case eItemType.costume:
-                Costume.AddPiece(_itemId, ToInt(_amount));
-                if (_save) Costume.Record.Save();
-                return true;
-            case eItemType.equip:
-                Equip.Add(_ticks, _itemId);
-                CollectionReward.SetExistEquip(_itemId);
-                if (_save) { Equip.Record.Save(); CollectionReward.Record.Save(); }
-                return true;
-            case eItemType.spellbook:
-                // a draw from a grade without books answers 0: nothing is granted
-                if (!Spellbook.IsValidId(_itemId)) return false;
-                Spellbook.Add(_itemId, ToInt(_amount));
-                if (_save) Spellbook.Record.Save();
-                return true;
-            case eItemType.sword:
-                // The board is mirrored into its record by the next tick.
-                return AddSword(_itemId);
-            case eItemType.pet:
-                Pet.SetOpen(_itemId);
-                if (_save) Pet.Record.Save();
-                return true;
-            case eItemType.mastery_pt:
-                Mastery.AddGrantedPt(ToInt(_amount));
-                if (_save) Mastery.Record.Save();
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>
-    /// One sword onto the board; when the board has no free cell the forge keeps it and places it as
-    /// soon as one frees, so a granted sword is never dropped.
-    /// </summary>
-    static bool AddSword(int _id)
-    {
-        if (CombineMgr.AddObj(_id, false))
-            return true;
-        return CombineMgr.AddReserveObj(_id);
-    }
-
-    static eOwner OwnerOf(eItemType _itemType) => _itemType switch
-    {
-        >= eItemType.gold and <= eItemType.honor => eOwner.goods,
-        eItemType.costume => eOwner.costume,
-        eItemType.equip => eOwner.equip,
-        eItemType.spellbook => eOwner.spellbook,
-        eItemType.pet => eOwner.pet,
-        _ => eOwner.none,
-    };
-
-    static void SaveOwners(eOwner _touched)
-    {
-        if ((_touched & eOwner.goods) != 0) Goods.Record.Save();
-        if ((_touched & eOwner.costume) != 0) Costume.Record.Save();
-        if ((_touched & eOwner.equip) != 0) { Equip.Record.Save(); CollectionReward.Record.Save(); }
-        if ((_touched & eOwner.spellbook) != 0) Spellbook.Record.Save();
-        if ((_touched & eOwner.pet) != 0) Pet.Record.Save();
+        Grant g = OwnerOf(_itemType);
+        if (g == null || !g.Add(_itemType, _itemId, _amount, _ticks))
+            return false;
+        if (_save) g.SaveAll();
+        return true;
     }
 
     /// <summary>Opens the info popup of a line, without a price; nothing for kinds that have none.</summary>

@@ -174,6 +174,12 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         return true;
     }
 
+    /// <summary>A reward line of one sword onto the board; when the board has no free cell the forge
+    /// keeps it and places it as soon as one frees, so a granted sword is never dropped. The board
+    /// is mirrored into its record by the next tick.</summary>
+    public static bool Grant(eItemType _kind, int _id, System.Numerics.BigInteger _amount, long _ticks)
+        => AddObj(_id, false) || AddReserveObj(_id);
+
     public static bool IsEnableAdd() => Instance != null && Instance.GetCurrCountInternal() < SwordLab.GetLimitHoldCount();
 
     public static int GetCurrCount() => Instance?.GetCurrCountInternal() ?? 0;

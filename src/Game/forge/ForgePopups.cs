@@ -222,6 +222,12 @@ public class PopupSwordOpen : Popup
 
     public static void ClearPending() => sPending.Clear();
 
+    internal static void ResetStatics()
+    {
+        isActivateShowing = false;
+        sPending.Clear();
+    }
+
     public void Show(int _id)
     {
         Show(true, null);

@@ -201,6 +201,13 @@ public static class Costume
         d.piece = Math.Max(0, d.piece + _piece);
     }
 
+    /// <summary>A reward line of costume pieces. No save.</summary>
+    public static bool Grant(eItemType _kind, int _id, BigInteger _amount, long _ticks)
+    {
+        AddPiece(_id, Item.ToInt(_amount));
+        return true;
+    }
+
     public static void Open(int _id)
     {
         var d = GetOrAdd(_id);

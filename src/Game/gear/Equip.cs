@@ -173,6 +173,14 @@ public static partial class Equip
         return Add(_uniqueId, _id, gsId, gs);
     }
 
+    /// <summary>A reward line of one item, marked as seen in the book. No save.</summary>
+    public static bool Grant(eItemType _kind, int _id, BigInteger _amount, long _ticks)
+    {
+        Add(_ticks, _id);
+        CollectionReward.SetExistEquip(_id);
+        return true;
+    }
+
     /// <summary>
     /// A new item at level 0 with the given band and score (a legend item also rolls its second
     /// option). A unique id already in the store becomes the next free id above every id issued,

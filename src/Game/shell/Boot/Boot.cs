@@ -103,7 +103,7 @@ public static partial class GameSetup
     }
 
     /// <summary>Registration steps; subsystems append theirs from a static constructor-free list.</summary>
-    static readonly List<Action> Registrations = new() { ArtSetup.Register, SoundSetup.Register, UIKit.Register, EconomyUI.Register, GamePanels.RegisterDefaults, ShellScenes.Register };
+    static readonly List<Action> Registrations = new() { ArtSetup.Register, SoundSetup.Register, UIKit.Register, EconomyUI.Register, ShellScenes.Register };
 
     /// <summary>
     /// Start-up art on worker threads, so the window opens at once: the atlas of the studio mark

@@ -3,25 +3,19 @@ using Engine;
 namespace SwordForge;
 
 /// <summary>
-/// The bottom menu's panels by tab (0 hero upgrades, 1 swords, 2 hero, 3 relics, 4 guild, 5 shop).
-/// Each subsystem registers the builder of its tab's panel at start-up; a tab without one shows
-/// the empty frame.
+/// The bottom menu's panels by tab (<see cref="MenuBottomButtons.TAB_PLAYER_UPGRADE"/> and on) and
+/// the sources of each tab's dot. Each module's line in the module list registers its panel and its
+/// dots as the game loads; a tab without a panel shows the empty frame.
 /// </summary>
 public static class GamePanels
 {
     static readonly Dictionary<int, Func<Transform, SubPanel>> sBuilders = new();
+    static readonly List<(int Tab, Func<bool> IsReady)> sBadges = new();
 
     public static void Register(int tab, Func<Transform, SubPanel> build) => sBuilders[tab] = build;
 
-    /// <summary>The panels built so far: hero upgrades, sword upgrades and the hero's gear.</summary>
-    public static void RegisterDefaults()
-    {
-        Register(0, PlayerUpgradePanel.Build);
-        Register(1, SwordUpgradePanel.Build);
-        Register(2, HeroPanel.Build);
-        Register(3, RelicPanel.Build);
-        Register(4, GuildPanel.Build);
-    }
+    /// <summary>A source of a tab's dot, lit on every game screen built from now on.</summary>
+    public static void AddBadge(int tab, Func<bool> isReady) => sBadges.Add((tab, isReady));
 
     /// <summary>The builder the bottom menu calls for each tab.</summary>
     public static SubPanel Make(int tab, Transform parent)
@@ -45,10 +39,7 @@ public static class GamePanels
         };
         CombineBoard.Build(canvas);
         GoodsObjPooler.Create(canvas);
-        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_GUILD, Adventurer.IsRewardReady);
-        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_HERO, HeroPanel.IsNew);
-        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_RELIC, Spellbook.IsReadyToOpen);
-        MenuBottomLinks.AddBadge(MenuBottomButtons.TAB_RELIC, Mastery.IsEnableLvup);
+        foreach (var (tab, isReady) in sBadges) MenuBottomLinks.AddBadge(tab, isReady);
         var menu = MenuBottomButtons.Build(canvas, Make);
         CombineBoard.BindMenu(menu);
         RelicPanel.BuildLocker(menu);

@@ -5,8 +5,9 @@ namespace SwordForge;
 /// <summary>
 /// Every static the game keeps between scenes, put back to its first value in one call: the fresh
 /// start a test makes after <c>new HeadlessHost()</c> (which resets the engine). The game itself never
-/// calls it. The service slots (<see cref="SceneService{T}"/>) add themselves when first used;
-/// anything else kept in a static belongs in the list below.
+/// calls it. Each feature module's statics are reset by its line in <c>GameModules.All</c>; the service
+/// slots (<see cref="SceneService{T}"/>) add themselves when first used; the statics of the base
+/// layers belong in the list below.
 /// </summary>
 internal static class GameStatics
 {
@@ -20,24 +21,14 @@ internal static class GameStatics
 
     internal static void Reset()
     {
+        // the modules' statics and the service slots, registered through OnReset
         for (int i = 0; i < sResets.Count; i++) sResets[i]();
 
-        // battle and board
-        Game.ResetStatics();
-        MonsterObj.SlowPercentage = 1f;
-        PlayerObj.IsLastSwordThrowing = false;
-        PassiveSkill.SpawnSwordCount = 0;
-        PlayerObj.IsLastSwordThrowing = false;
-        PetEffects.ResetCounts();
+        // battle figures
         GameData.Clear();
         Rolls.Reset();
         // every test starts from the same draws, so a run does not depend on the clock or test order
         MathEx.RandSeed(TEST_SEED);
-
-        // gear
-        Equip.onAddCallback = null;
-        HeroPanel.ResetStatics();
-        RelicPanel.ResetStatics();
 
         // shell
         Timer.RemoveListeners();
@@ -46,9 +37,6 @@ internal static class GameStatics
         PopupIndicator.isQuit = false;
         PopupIndicator.IsShowing = false;
         Popup.CanvasOrder = Popup.BaseCanvasOrder;
-        PopupSwordOpen.isActivateShowing = false;
-        PopupSwordOpen.ClearPending();
-        PopupTutorial.ResetStatics();
         MenuBottomLinks.Clear();
         GameClock.UseSystem();
         Time.timeScale = 1f;

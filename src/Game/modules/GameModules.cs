@@ -1,0 +1,92 @@
+using System.Runtime.CompilerServices;
+
+namespace SwordForge;
+
+/// <summary>
+/// Every feature module of the game, one line each. The cloud copy, the full local save and the
+/// wipe walk their records (<see cref="Cloud.Features"/>), the daily reset runs their steps,
+/// <see cref="Item.Add(List{Item.Data})"/> hands each item kind to its module, the bottom menu
+/// builds their panels and lights their dots, and a test's fresh start puts their statics back.
+/// A new module is its own folder plus one line here.
+/// </summary>
+public static class GameModules
+{
+    const int TAB_UPGRADE = MenuBottomButtons.TAB_PLAYER_UPGRADE, TAB_SWORD = MenuBottomButtons.TAB_SWORD_UPGRADE,
+        TAB_HERO = MenuBottomButtons.TAB_HERO, TAB_RELIC = MenuBottomButtons.TAB_RELIC, TAB_GUILD = MenuBottomButtons.TAB_GUILD;
+
+    /// <summary>
+    /// In the stored order: alphabetical by name, the profile last. The records' order here is the
+    /// key order of the cloud copy and of every walk, so a record is never moved, only added in its
+    /// alphabetical place.
+    /// </summary>
+    public static readonly IReadOnlyList<GameModule> All = new GameModule[]
+    {
+        new("ActiveSkill", () => ActiveSkill.Record),
+        new("Adventurer", () => Adventurer.Record) { Panel = (TAB_GUILD, GuildPanel.Build), Badges = [(TAB_GUILD, Adventurer.IsRewardReady)] },
+        new("AdventurerShop", () => AdventurerShop.Record) { DailyReset = (2, AdventurerShop.Reset) },
+        new("Battle") { ResetStatics = Game.ResetStatics },
+        new("Board") { Grants = [new(eItemType.sword, CombineMgr.Grant)], ResetStatics = PopupSwordOpen.ResetStatics },
+        new("BookReward", () => CollectionReward.Record),
+        new("Costume", () => Costume.Record) { Grants = [new(eItemType.costume, Costume.Grant)], Badges = [(TAB_HERO, HeroPanel.IsNew)] },
+        new("CostumeSet", () => CostumeSet.Record),
+        new("Coupon", () => Coupon.Record),
+        new("Dungeon") { DailyReset = (1, Dungeon.Reset) },
+        new("DungeonAncient", () => DungeonAncient.Record),
+        new("DungeonBoss", () => DungeonBoss.Record),
+        new("DungeonMine", () => DungeonMine.Record),
+        new("DungeonRaid", () => DungeonRaid.Record),
+        new("DungeonRuins", () => DungeonRuins.Record),
+        new("DungeonUnderground", () => DungeonUnderground.Record),
+        new("Equip", () => Equip.Record) { Grants = [new(eItemType.equip, Equip.Grant, () => Equip.Record, () => CollectionReward.Record)], Panel = (TAB_HERO, HeroPanel.Build), ResetStatics = HeroPanel.ResetStatics },
+        new("Fever", () => Fever.Record),
+        new("Goods", () => Goods.Record) { Grants = [new(eItemType.gold, eItemType.honor, Goods.Grant)], DailyReset = (6, Goods.NewDay) },
+        new("GuildGuide", () => Guide.Record),
+        new("InviteReward", () => InviteReward.Record),
+        new("Mastery", () => Mastery.Record) { Grants = [new(eItemType.mastery_pt, Mastery.Grant)], Badges = [(TAB_RELIC, Mastery.IsEnableLvup)] },
+        new("PassiveSkill", () => PassiveSkill.Record) { ResetStatics = PassiveSkill.ResetStatics },
+        new("Pet", () => Pet.Record) { Grants = [new(eItemType.pet, Pet.Grant)], ResetStatics = PetEffects.ResetCounts },
+        new("PlayerAbility", () => PlayerAbility.Record) { Panel = (TAB_UPGRADE, PlayerUpgradePanel.Build) },
+        new("Quest", () => Quest.Record) { DailyReset = (5, Quest.Reset) },
+        new("QuestMasterPass", () => QuestMasterPass.Record),
+        new("Relic", () => Relic.Record) { Panel = (TAB_RELIC, RelicPanel.Build), ResetStatics = RelicPanel.ResetStatics },
+        new("ShopGacha", () => ShopGacha.Record) { DailyReset = (3, ShopGacha.Reset) },
+        new("ShopGoods", () => ShopGoods.Record) { DailyReset = (8, ShopGoods.ClearDay) },
+        new("ShopLab", () => ShopLab.Record),
+        new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay) },
+        new("ShopSword", () => ShopSword.Record) { DailyReset = (4, ShopSword.Reset) },
+        new("Spellbook", () => Spellbook.Record) { Grants = [new(eItemType.spellbook, Spellbook.Grant)], Badges = [(TAB_RELIC, Spellbook.IsReadyToOpen)] },
+        new("StagePass", () => StagePass.Record),
+        new("Sword", () => Sword.Record) { Panel = (TAB_SWORD, SwordUpgradePanel.Build) },
+        new("SwordAwakening", () => SwordAwakening.Record),
+        new("SwordLab", () => SwordLab.Record),
+        new("SwordProduce", () => SwordProduce.Record),
+        new("SwordSynthesis", () => SwordSynthesis.Record),
+        new("Tutorial", () => Tutorial.Record) { ResetStatics = PopupTutorial.ResetStatics },
+        new("User", () => SwordForge.User.Record),
+    };
+
+    /// <summary>Hands the list to the walks of the base layers, which name no feature. Runs once, as
+    /// the game's assembly loads, so every walk sees the modules before any code asks.</summary>
+    [ModuleInitializer]
+    internal static void Install()
+    {
+        var features = new List<Cloud.Feature>();
+        var resets = new List<(int Order, Action Run)>();
+        foreach (GameModule m in All)
+        {
+            if (m.Record != null) features.Add(new Cloud.Feature(m.Name, m.Record));
+            foreach (Item.Grant g in m.Grants)
+            {
+                if (g.Saves == null && m.Record != null) g.Saves = [m.Record];
+                Item.Use(g);
+            }
+            if (m.DailyReset is { } step) resets.Add(step);
+            if (m.Panel is { } panel) GamePanels.Register(panel.Tab, panel.Build);
+            foreach (var (tab, ready) in m.Badges) GamePanels.AddBadge(tab, ready);
+            if (m.ResetStatics != null) GameStatics.OnReset(m.ResetStatics);
+        }
+        Cloud.Use(features);
+        // equal orders keep the list's order
+        DailyReset.Use(resets.OrderBy(s => s.Order).Select(s => s.Run).ToArray());
+    }
+}
