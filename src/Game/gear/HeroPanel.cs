@@ -33,7 +33,6 @@ public class HeroPanel : SubPanel
     {
         base.OnCreate();
         SceneService<HeroPanel>.Register(this);
-        mUIButtonTab?.Click(TAB_EQUIP);
     }
 
     protected override void OnActivated()

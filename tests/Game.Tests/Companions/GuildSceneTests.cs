@@ -76,6 +76,8 @@ public class GuildSceneTests : GameScreenTest
         // the hero tab lists it
         host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
         host.RunFrames(4);
+        HeroPanel.Instance.Click(HeroPanel.TAB_EQUIP);
+        host.RunFrames(2);
         var equipRows = HeroPanel.Instance.mHeroEquip.mUIVScroll.GetItems().OfType<ScrollItemEquip>().Where(r => r.gameObject.activeInHierarchy).ToList();
         Assert.Single(equipRows);
         Assert.Empty(errors);

@@ -17,6 +17,7 @@ public class EquipSceneTests : GameScreenTest
         ClickBottomTab(MenuBottomButtons.TAB_HERO);
         Assert.NotNull(HeroPanel.Instance);
         Assert.True(HeroPanel.Instance.gameObject.activeInHierarchy);
+        Tap((RectTransform)HeroPanel.Instance.mUIButtonTab.transform.Find("Tab" + HeroPanel.TAB_EQUIP));
         Assert.Equal(HeroPanel.TAB_EQUIP, HeroPanel.Instance.SubIdx);
     }
 
@@ -222,7 +223,30 @@ public class EquipSceneTests : GameScreenTest
         var p = HeroPanel.Instance;
         Assert.NotNull(p);
         Assert.All(p.mEquipLockers, l => Assert.True(l.IsLock()));
+        // a tap on the locked tab leaves the panel where it is
+        Tap((RectTransform)p.mUIButtonTab.transform.Find("Tab" + HeroPanel.TAB_EQUIP));
+        Assert.Equal(HeroPanel.TAB_INFO, p.SubIdx);
+        // shown by a worn slot's control, the tab says when it opens
+        p.Click(HeroPanel.TAB_EQUIP);
+        host.RunFrames(2);
         Assert.Contains(Balance.Get(eBalanceType.equip_open_stage).ToString(), p.mTextEquipLock.text);
+        Assert.Empty(errors);
+    }
+
+    // the info tab is never locked; the costume tab opens at 60, the equipment tab at 40
+    [Theory]
+    [InlineData(1)]
+    [InlineData(50)]
+    [InlineData(80)]
+    public void The_hero_panel_first_opens_on_the_info_tab(long _bestStage)
+    {
+        Start(_bestStage);
+        ClickBottomTab(MenuBottomButtons.TAB_HERO);
+        var p = HeroPanel.Instance;
+        Assert.Equal(HeroPanel.TAB_INFO, p.SubIdx);
+        Assert.True(p.mHeroMyInfo.gameObject.activeInHierarchy);
+        Assert.False(p.mHeroEquip.gameObject.activeInHierarchy);
+        Assert.False(p.mHeroCostume.gameObject.activeInHierarchy);
         Assert.Empty(errors);
     }
 }
