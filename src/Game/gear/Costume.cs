@@ -291,8 +291,10 @@ public static class Costume
 
     // ---------------------------------------------------------------- stats
 
+    // A pieces-only record (star 0) counts at (100 - starup) percent; a star-up percent above 100
+    // would make that share negative, so the factor never goes below 0.
     static float Value(float _base, float _step, int _star, int _lv, int _starup)
-        => (_base + _step * _lv) * (_starup * (_star - 1) + 100) / 100f;
+        => (_base + _step * _lv) * Math.Max(_starup * (_star - 1) + 100, 0) / 100f;
 
     public static float GetIncAtk(int _id, int _star, int _lv) { var b = Row(_id); return Value(b.atk, b.atk_lvup_threshold, _star, _lv, b.starup_threshold); }
     public static float GetIncHp(int _id, int _star, int _lv) { var b = Row(_id); return Value(b.hp, b.hp_lvup_threshold, _star, _lv, b.starup_threshold); }
@@ -312,13 +314,13 @@ public static class Costume
     public static float GetIncHp(int _id) => Cached(mIncHps, _id, GetIncHp);
     public static float GetIncGold(int _id) => Cached(mIncGolds, _id, GetIncGold);
 
-    // only open costumes count: a pieces-only record's star-0 factor could even turn negative
+    // every record counts, pieces-only ones at their star-0 share
     static BigInteger Total(eStatType _type, Func<int, float> _each)
     {
         if (mStatValues.TryGetValue(_type, out var v)) return v;
         BigInteger sum = 0;
         foreach (var d in Record.Data)
-            if (d.star > 0) sum += new BigInteger(MathF.Truncate(_each(d.id) * 1000f));
+            sum += new BigInteger(MathF.Truncate(_each(d.id) * 1000f));
         return mStatValues[_type] = sum / 1000;
     }
 

@@ -13,7 +13,8 @@ public class CostumeModelTests : IDisposable
         + "1,97700,97720,1,10,4,2,1,0.5,0,50,97740,\"1,3\",inc_circle_spd,\"10,20\",,none,0,\n"
         + "2,97701,97721,3,12.5,0,0,0,0,0,100,97745,\"3\",raise_inc_atk,\"2\",\"5\",kill_monster,100,\n"
         + "3,97702,97722,1,7.75,0,0,0,0,0,20,97742,\"2\",shield,\"3\",,sec,20,\n"
-        + "4,97703,97723,3,5,0,0,0,0,0,20,97741,\"3\",inc_dmg,\"30\",,atk,1,slime\n";
+        + "4,97703,97723,3,5,0,0,0,0,0,20,97741,\"3\",inc_dmg,\"30\",,atk,1,slime\n"
+        + "5,97704,97724,1,20,0,0,0,0,0,150,97742,\"2\",shield,\"3\",,sec,20,\n";
     const string RANK = "x\nstar,need_piece,max_lv,base_lvup_need_gold,lvup_need_gold_threshold,base_lvup_need_iron\n"
         + "1,10,10,1000,10,1\n2,20,20,1000,10,2\n3,30,30,1000,10,3\n4,40,40,1000,10,4\n5,50,50,1000,10,5\n";
 
@@ -52,12 +53,14 @@ public class CostumeModelTests : IDisposable
         Assert.False(Costume.IsReadyToStarup(2));
     }
 
-    // attack total after each step: only open costumes count
+    // attack total after each step: open costumes at their star, pieces-only ones at (100 - starup) percent
     public static IEnumerable<object[]> Totals() => new[]
     {
         new object[] { "fresh: costume 3 at star 1", (Action)(() => { }), 7 },
-        new object[] { "pieces only add nothing", (Action)(() => Costume.AddPiece(1, 5)), 7 },
-        new object[] { "pieces only with a factor that would be negative", (Action)(() => { Costume.AddPiece(2, 5); Costume.AddLv(3, 0); }), 7 },
+        new object[] { "pieces only at starup 50: 7.75 + 10 x 50 / 100 = 12.75", (Action)(() => Costume.AddPiece(1, 5)), 12 },
+        new object[] { "pieces only at starup 100 add nothing", (Action)(() => { Costume.AddPiece(2, 5); Costume.AddLv(3, 0); }), 7 },
+        new object[] { "pieces only at starup 150 add nothing, never a negative share", (Action)(() => { Costume.AddPiece(5, 5); Costume.AddLv(3, 0); }), 7 },
+        new object[] { "two pieces-only records: 7.75 + 5 + 0", (Action)(() => { Costume.AddPiece(1, 3); Costume.AddPiece(5, 3); }), 12 },
         new object[] { "open costume 1 at star 1", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); }), 17 },
         new object[] { "star-up of costume 1", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); Costume.AddStar(1, 1); }), 22 },
         new object[] { "level-up of costume 1", (Action)(() => { Costume.AddPiece(1, 10); Costume.Open(1); Costume.AddLv(1, 4); }), 21 },
@@ -72,6 +75,25 @@ public class CostumeModelTests : IDisposable
         _step();
         Assert.True(_expected == (int)Costume.GetIncAtk(), $"{_case}: {Costume.GetIncAtk()}");
     }
+
+    [Fact]
+    public void Pieces_of_a_new_costume_wait_for_the_next_rebuild_of_the_totals()
+    {
+        Assert.Equal(7, (int)Costume.GetIncAtk());
+        Costume.AddPiece(1, 5);
+        Assert.Equal(7, (int)Costume.GetIncAtk());
+        Costume.AddLv(3, 0);
+        Assert.Equal(12, (int)Costume.GetIncAtk());
+    }
+
+    [Theory]
+    [InlineData(1, 0, 5f)]     // starup 50
+    [InlineData(2, 0, 0f)]     // starup 100
+    [InlineData(5, 0, 0f)]     // starup 150: never below 0
+    [InlineData(1, 1, 10f)]
+    [InlineData(5, 2, 50f)]
+    public void The_share_of_a_costume_by_star(int _id, int _star, float _expected)
+        => Assert.Equal(_expected, Costume.GetIncAtk(_id, _star, 0));
 
     [Fact]
     public void Level_up_stops_at_the_star_cap_and_a_stored_level_above_it_is_lowered()
@@ -95,12 +117,12 @@ public class CostumeModelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, new[] { 1, 3 })]
-    [InlineData(2, new[] { 1, 3 })]
+    [InlineData(1, new[] { 1, 3, 5 })]
+    [InlineData(2, new[] { 1, 3, 5 })]
     [InlineData(3, new[] { 2, 4 })]
     [InlineData(9, new[] { 2, 4 })]
-    [InlineData(0, new[] { 1, 3 })]
-    [InlineData(-5, new[] { 1, 3 })]
+    [InlineData(0, new[] { 1, 3, 5 })]
+    [InlineData(-5, new[] { 1, 3, 5 })]
     public void A_random_costume_comes_from_the_nearest_lower_base_star(int _star, int[] _ids)
     {
         for (int i = 0; i < 20; i++) Assert.Contains(Costume.GetRandom(_star), _ids);
