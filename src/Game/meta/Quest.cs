@@ -279,7 +279,9 @@ public static class Quest
         long old = d.progress;
         if (_p >= goal && d.step >= b.arrGoal.Length - 1) _p = goal;
         d.progress = _p;
-        if (old < goal && _p >= goal)
+        // a quest already at its goal takes the report silently: no counter, no callback
+        if (old >= goal) return;
+        if (_p >= goal)
         {
             var u = User.Data;
             switch (b.group)

@@ -15,6 +15,7 @@ public class QuestModelTests : IDisposable
         "the daily all-clear counts once",
         "a value of zero says nothing",
         "a goal reached again fires nothing",
+        "an early step past its goal stores more, silently",
     };
 
     [Theory]
@@ -94,11 +95,27 @@ public class QuestModelTests : IDisposable
             case "a goal reached again fires nothing":
                 Quest.AddProgress(1, 10);
                 completes.Clear();
+                progress.Clear();
                 long daily = User.Data.total_daily_quest;
                 Quest.AddProgress(1, 3);
                 Assert.Equal(10, Quest.GetProgress(1)); // one step: held at its goal
                 Assert.Empty(completes);
+                Assert.Empty(progress);
                 Assert.Equal(daily, User.Data.total_daily_quest);
+                break;
+
+            case "an early step past its goal stores more, silently":
+                Quest.SetProgress(5, 90);
+                Quest.AddProgress(5, 25);
+                Assert.Equal(new[] { (3, 5), (3, 5) }, progress);
+                completes.Clear();
+                progress.Clear();
+                long achieved = User.Data.total_achievement;
+                Quest.AddProgress(5, 10);
+                Assert.Equal(125, Quest.GetProgress(5));
+                Assert.Empty(completes);
+                Assert.Empty(progress);
+                Assert.Equal(achieved, User.Data.total_achievement);
                 break;
         }
     }
