@@ -553,7 +553,8 @@ public static class Mastery
         return Nearest(v);
     }
 
-    public static int GetAddBattleTime(eDungeonType _dungeon) => _dungeon == eDungeonType.mine ? Nearest(V(2006)) : 0;
+    /// <summary>Seconds added to the mine's time limit, kept fractional (1.5 s stays 1.5 s).</summary>
+    public static float GetAddBattleTime(eDungeonType _dungeon) => _dungeon == eDungeonType.mine ? V(2006) : 0f;
 
     public static int GetOfflineHonorBonus() => Nearest(V(2002));
     public static int GetOfflineGoodsBonus() => Nearest(V(2003));

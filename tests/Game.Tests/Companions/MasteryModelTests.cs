@@ -159,6 +159,37 @@ public class MasteryModelTests : IDisposable
         Assert.Equal(0, Mastery.GetSkipStage());
     }
 
+    // the mine's extra time keeps its fraction: 0.75 s a level
+    [Theory]
+    [InlineData(eDungeonType.mine, 0, 0f)]
+    [InlineData(eDungeonType.mine, 1, 0.75f)]
+    [InlineData(eDungeonType.mine, 2, 1.5f)]
+    [InlineData(eDungeonType.mine, 3, 2.25f)]
+    [InlineData(eDungeonType.ruins, 3, 0f)]
+    [InlineData(eDungeonType.common, 3, 0f)]
+    public void The_mines_added_time_is_a_fraction_of_a_second(eDungeonType _dungeon, int _lv, float _expected)
+    {
+        var world = new SwordForge.Tests.Gear.GearWorld();
+        try
+        {
+            world.SwapTable(Mastery.FILE_NAME, "Mastery skills\n"
+                + "id,step,need_id,need_prev_pt,need_adventurer,max_lv,lvup_pt,icon_name,title_id,desc_id,stat_type,base_value,add_lvup_value\n"
+                + "2006,3,,0,0,3,1,mastery_2006,0,98518,add_time_in_mine,0,0.75\n");
+            Mastery.Books.ClearBook();
+            Mastery.Record.Clear();
+            float before = GameData.GetPlayTime(eDungeonType.mine);
+            SetLv(2006, _lv);
+            Assert.Equal(_expected, Mastery.GetAddBattleTime(_dungeon));
+            if (_dungeon == eDungeonType.mine) Assert.Equal(before + _expected, GameData.GetPlayTime(eDungeonType.mine));
+        }
+        finally
+        {
+            world.Dispose();
+            Mastery.Books.ClearBook();
+            Mastery.Record.Clear();
+        }
+    }
+
     [Fact]
     public void Learnt_skills_feed_the_stat_sums_of_damage_hit_points_gold_and_legend_gear()
     {
