@@ -37,16 +37,16 @@ public static class Attendance
         return _cell < today ? STATUS_TAKEN : _cell == today ? STATUS_TODAY : STATUS_NOT_YET;
     }
 
-    /// <summary>What today pays: today's cell, then the streak milestone reached today if one is.</summary>
+    /// <summary>What today pays: today's cell, then every streak milestone reached today, each its own line.</summary>
     public static List<Item.Data> GetTodayRewards()
     {
         var list = new List<Item.Data>(2);
         Book b = Books.GetBook(GetBaseId() + GetTodayIdx());
         list.Add(new Item.Data(b.itemType, b.item_id, b.amount));
-        int m = AttendanceContinuous.GetTodayMilestone();
-        if (m > 0)
+        for (int j = 1; j <= AttendanceContinuous.DISPLAY_MAX; j++)
         {
-            AttendanceContinuous.Book c = AttendanceContinuous.Books.GetBook(m);
+            if (AttendanceContinuous.GetStatus(j) != STATUS_TODAY) continue;
+            AttendanceContinuous.Book c = AttendanceContinuous.Books.GetBook(j);
             list.Add(new Item.Data(c.itemType, (int)c.itemType, c.amount));
         }
         return list;
@@ -100,13 +100,5 @@ public static class AttendanceContinuous
         int day = Books.GetBook(_id).day;
         int k = GetStreakIdx();
         return day <= k ? Attendance.STATUS_TAKEN : day == k + 1 ? Attendance.STATUS_TODAY : Attendance.STATUS_NOT_YET;
-    }
-
-    /// <summary>The milestone row that pays today, 0 when none.</summary>
-    public static int GetTodayMilestone()
-    {
-        for (int j = 1; j <= DISPLAY_MAX; j++)
-            if (GetStatus(j) == Attendance.STATUS_TODAY) return j;
-        return 0;
     }
 }

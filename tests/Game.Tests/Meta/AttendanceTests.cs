@@ -65,6 +65,35 @@ public class AttendanceTests : IDisposable
         Economy.FrameShot.Write($"attendance_day{_login}");
     }
 
+    // two milestones on day 7: each pays, each its own line after today's cell
+    [Theory]
+    [InlineData(7, new[] { 2, 3 }, "dia 100,gold 500", 1)]
+    [InlineData(3, new[] { 1 }, "dia 50", 0)]
+    [InlineData(8, new int[0], "", 3)]
+    public void EveryMilestoneOfTodaysStreakDayPaysItsOwnLine(int _streak, int[] _paying, string _lines, int _taken)
+    {
+        MetaFixture.SetTable(AttendanceContinuous.FILE_NAME, "Streak\nid,day,goods_type,amount\n"
+            + "1,3,dia,50\n2,7,dia,100\n3,7,gold,500\n4,20,dia,300\n5,25,dia,500\n");
+        AttendanceContinuous.Books.ClearBook();
+        try
+        {
+            User.Data.login_cnt = _streak;
+            User.Data.login_continuous_cnt = _streak;
+            var p = PopupAttendance.Make();
+            p.Show(false, true, null);
+            mScreen.Host.RunFrames(12);
+            Assert.Equal(_lines, string.Join(",", p.mGranted.Skip(1).Select(l => $"{l.item_type} {l.item_cnt}")));
+            for (int j = 1; j <= 5; j++)
+                Assert.Equal(_paying.Contains(j), p.mScrollItemAttendanceContinuous[j - 1].Status == Attendance.STATUS_TODAY);
+            Assert.Equal(_taken, p.mScrollItemAttendanceContinuous.Count(v => v.Status == Attendance.STATUS_TAKEN));
+        }
+        finally
+        {
+            MetaFixture.RestoreTable(AttendanceContinuous.FILE_NAME);
+            AttendanceContinuous.Books.ClearBook();
+        }
+    }
+
     [Fact]
     public void AHandOpenedCalendarShowsTheSameDayAndGrantsNothing()
     {

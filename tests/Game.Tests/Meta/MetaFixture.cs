@@ -40,7 +40,7 @@ sealed class MetaFixture : IDisposable
 
     static string ResourcePath(string _file) => DataMgr.RESOURCE_FOLDER + Util.Md5Sum(_file);
 
-    static void SetTable(string _file, string _csv)
+    internal static void SetTable(string _file, string _csv)
     {
         string key = Util.Md5Sum(_file);
         string envelope = DataMgr.Encrypt(key, _csv);
@@ -48,7 +48,7 @@ sealed class MetaFixture : IDisposable
     }
 
     /// <summary>Back to the shipped table, read from the content folder as the game reads it.</summary>
-    static void RestoreTable(string _file)
+    internal static void RestoreTable(string _file)
     {
         string full = Path.Combine(Resources.ContentRoot, ResourcePath(_file));
         Resources.RegisterText(ResourcePath(_file), () => File.Exists(full) ? File.ReadAllText(full) : null);
