@@ -308,6 +308,7 @@ public static class Guide
             case eGuideType.accessories_mounted: Worn(b, eEquipType.accessories); break;
             case eGuideType.sword_produce_1_lv5: mData.progress = SwordProduce.GetLv(1); break;
             case eGuideType.sword_merge_1_lv5: mData.progress = SwordSynthesis.GetLv(1); break;
+            case eGuideType.any_book_rewarded: if (CollectionReward.IsAllRewarded()) mData.progress = b.goal; break;
             case eGuideType.lvup_costume: if (Costume.IsAllMaxLv()) mData.progress = b.goal; break;
             case eGuideType.lvup_relic: if (Relic.IsAllMaxLv()) mData.progress = b.goal; break;
             case eGuideType.open_spellbook: if (Spellbook.Books.Count > 0 && Spellbook.GetOpenCount() >= Spellbook.Books.Count) mData.progress = b.goal; break;

@@ -178,6 +178,37 @@ public class GuideModelTests : IDisposable
         Assert.True(Guide.IsComplete());
     }
 
+    // short: the categories one step short of every step their table allows (-1: none)
+    [Theory]
+    [InlineData(-1, 3L)]
+    [InlineData((int)eCollectionType.sword, 0L)]
+    [InlineData((int)eCollectionType.spellbook, 0L)]
+    public void TheBookRowCountsAsDoneWhenEveryBookRewardIsTaken(int _short, long _expected)
+    {
+        MetaFixture.SetTable(Guide.FILE_NAME, "Guide\nid,id_v1,id_v2,type,name_id,desc_id,goal,condition,reward_type,item_id,reward_amount\n"
+            + "1,1,1,any_book_rewarded,98100,98101,3,0,dia,2,20\n2,2,2,stage_clear,98102,98103,5,0,dia,2,20\n");
+        Guide.Books.ClearBook();
+        try
+        {
+            Guide.Record.Clear();
+            CollectionReward.Record.Load();
+            var d = CollectionReward.mData;
+            d.sword_step = d.costume_step = d.equip_step = d.spellbook_step = 1000;
+            if (_short == (int)eCollectionType.sword) d.sword_step = 0;
+            if (_short == (int)eCollectionType.spellbook) d.spellbook_step = 0;
+            MakeCurrent(1);
+            Guide.CheckProgress();
+            Assert.Equal(_expected, Guide.mData.progress);
+        }
+        finally
+        {
+            MetaFixture.RestoreTable(Guide.FILE_NAME);
+            Guide.Books.ClearBook();
+            CollectionReward.Record.Load();
+            Guide.Record.Load();
+        }
+    }
+
     [Theory]
     [InlineData(1, 0L)]
     [InlineData(-1, 1L)]
