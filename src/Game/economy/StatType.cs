@@ -38,4 +38,10 @@ public enum eStatType
     dmg_reduce = 30,
     hp_recovery = 31,
     no_dmg = 32,
+    // the underground's buffs
+    dec_skill_cool = 33,
+    destruction = 34,
+    dec_mon_hp = 35,
+    dec_mon_move_spd = 36,
+    dmg_return = 37,
 }

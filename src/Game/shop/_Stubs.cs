@@ -16,6 +16,12 @@ public enum eShopLabType
     inc_green_stone,
     inc_blue_stone,
     inc_equip_dust = 12,
+    // the dungeons' key limits
+    add_key_mine = 14,
+    add_key_ruins = 15,
+    add_key_underground = 16,
+    add_key_boss = 17,
+    add_key_raid = 18,
 }
 
 // stand-in until the shop lands: no research bought.
