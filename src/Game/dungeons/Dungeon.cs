@@ -164,14 +164,15 @@ public static class Dungeon
 
 /// <summary>
 /// The key pool the mine, ruins, underground, arena and raid share: keys up to a maximum that
-/// regenerate one per <see cref="KEY_TIME"/> seconds while below it, a bonus key every twelfth use,
-/// and purchases without a cap.
+/// regenerate one per <see cref="DungeonKeys.KEY_TIME"/> seconds while below it, a bonus key every
+/// twelfth use, and purchases without a cap. Each record keeps the three fields first, under their
+/// own names; this view reaches them without becoming part of the stored form.
 /// </summary>
-public class DungeonKeyData
+public interface IKeyPool
 {
-    public int key;
-    public int extra_key;
-    public long key_ticks;
+    ref int Key { get; }
+    ref int ExtraKey { get; }
+    ref long KeyTicks { get; }
 }
 
 public static class DungeonKeys
@@ -182,57 +183,57 @@ public static class DungeonKeys
 
     /// <summary>Makes up the keys of the time passed since the stamp, in one step and never beyond the
     /// maximum; the part of an interval already run carries over. True when the pool grew.</summary>
-    public static bool Check(DungeonKeyData _d, int _max)
+    public static bool Check(IKeyPool _d, int _max)
     {
-        int k0 = _d.key;
-        if (_d.key_ticks < 0) _d.key_ticks = 0;
+        int k0 = _d.Key;
+        if (_d.KeyTicks < 0) _d.KeyTicks = 0;
         long now = GameClock.NowTicks;
         // a clock set back leaves the stamp in the future: nothing regenerates until it is passed
-        if (_d.key_ticks >= now || _d.key >= _max || now - _d.key_ticks < KEY_TICKS)
+        if (_d.KeyTicks >= now || _d.Key >= _max || now - _d.KeyTicks < KEY_TICKS)
             return false;
-        long n = (now - _d.key_ticks) / KEY_TICKS;
-        if (n < _max - _d.key)
+        long n = (now - _d.KeyTicks) / KEY_TICKS;
+        if (n < _max - _d.Key)
         {
-            _d.key += (int)n;
-            _d.key_ticks += n * KEY_TICKS;
+            _d.Key += (int)n;
+            _d.KeyTicks += n * KEY_TICKS;
         }
         else
         {
-            _d.key = _max;
-            _d.key_ticks = now;
+            _d.Key = _max;
+            _d.KeyTicks = now;
         }
-        return k0 < _d.key;
+        return k0 < _d.Key;
     }
 
     /// <summary>Spends keys: the use that takes a full pool off its maximum starts the countdown;
     /// the pool never goes below 0; every twelfth use gives a bonus key back.</summary>
-    public static void Use(DungeonKeyData _d, int _a, int _max)
+    public static void Use(IKeyPool _d, int _a, int _max)
     {
-        if (_d.key == _max) _d.key_ticks = GameClock.NowTicks;
-        _d.key -= _a;
-        if (_d.key < 0) _d.key = 0;
+        if (_d.Key == _max) _d.KeyTicks = GameClock.NowTicks;
+        _d.Key -= _a;
+        if (_d.Key < 0) _d.Key = 0;
         CountExtra(_d);
     }
 
     /// <summary>One play toward the bonus key.</summary>
-    public static void CountExtra(DungeonKeyData _d)
+    public static void CountExtra(IKeyPool _d)
     {
-        _d.extra_key++;
-        if (_d.extra_key >= Dungeon.EXTRA_KEY_USES)
+        _d.ExtraKey++;
+        if (_d.ExtraKey >= Dungeon.EXTRA_KEY_USES)
         {
-            _d.extra_key = 0;
-            _d.key++;
+            _d.ExtraKey = 0;
+            _d.Key++;
         }
     }
 
     /// <summary>The new day: a pool below the maximum is filled; a larger one stays.</summary>
-    public static void Reset(DungeonKeyData _d, int _max)
+    public static void Reset(IKeyPool _d, int _max)
     {
-        if (_d.key < _max) _d.key = _max;
+        if (_d.Key < _max) _d.Key = _max;
     }
 
     /// <summary>Seconds until the next key (negative once the moment has passed).</summary>
-    public static long GetRemainKeyTime(DungeonKeyData _d) => GameClock.RemainSeconds(_d.key_ticks + KEY_TICKS);
+    public static long GetRemainKeyTime(IKeyPool _d) => GameClock.RemainSeconds(_d.KeyTicks + KEY_TICKS);
 }
 
 /// <summary>Per-level record arrays read and written through the level number, guarded so a level

@@ -22,10 +22,16 @@ public static class DungeonBoss
         public int[] ironRange = Array.Empty<int>();
     }
 
-    public class Data : DungeonKeyData
+    public class Data : IKeyPool
     {
+        public int key;
+        public int extra_key;
+        public long key_ticks;
         public bool[] is_cleareds;
         public int[] used_keys;
+        ref int IKeyPool.Key => ref key;
+        ref int IKeyPool.ExtraKey => ref extra_key;
+        ref long IKeyPool.KeyTicks => ref key_ticks;
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>

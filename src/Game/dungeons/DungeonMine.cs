@@ -23,10 +23,16 @@ public static class DungeonMine
         public int[] hpThresholds = Array.Empty<int>();
     }
 
-    public class Data : DungeonKeyData
+    public class Data : IKeyPool
     {
+        public int key;
+        public int extra_key;
+        public long key_ticks;
         public string[] prev_reds;
         public string[] prev_irons;
+        ref int IKeyPool.Key => ref key;
+        ref int IKeyPool.ExtraKey => ref extra_key;
+        ref long IKeyPool.KeyTicks => ref key_ticks;
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>

@@ -22,11 +22,17 @@ public static class DungeonRaid
         public int[] atkDelayRange = Array.Empty<int>();
     }
 
-    public class Data : DungeonKeyData
+    public class Data : IKeyPool
     {
+        public int key;
+        public int extra_key;
+        public long key_ticks;
         public bool[] is_cleareds;
         /// <summary>The dragon's hit points left per level as decimal text; empty or 0 is a whole dragon.</summary>
         public string[] hps;
+        ref int IKeyPool.Key => ref key;
+        ref int IKeyPool.ExtraKey => ref extra_key;
+        ref long IKeyPool.KeyTicks => ref key_ticks;
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>
@@ -37,16 +43,24 @@ public static class DungeonRaid
     });
 
     public static readonly SaveRecord<Data> Record = new("dungeonraid.dat",
-        create: () => new Data { key = GetMaxKey(), is_cleareds = new bool[Books.Count], hps = new string[Books.Count] },
+        create: () => new Data { key = GetMaxKey(), is_cleareds = new bool[Books.Count], hps = Whole(Books.Count) },
         normalise: d =>
         {
             RecordUtil.Pad(ref d.is_cleareds, Books.Count);
             RecordUtil.Pad(ref d.hps, Books.Count);
+            for (int i = 0; i < d.hps.Length; i++) d.hps[i] ??= "";
             // a malformed amount throws, so the record reads as absent
             foreach (string s in d.hps) RecordUtil.ParseAmount(s);
         });
 
     static DungeonRaid() => Record.Load();
+
+    static string[] Whole(int _n)
+    {
+        var a = new string[_n];
+        Array.Fill(a, "");
+        return a;
+    }
 
     public static Data mData => Record.Data;
     public static int PLAY_TIME => Balance.Get(eBalanceType.raid_play_time);

@@ -23,9 +23,15 @@ public static class DungeonRuins
         public int[] swordDustRange = Array.Empty<int>();
     }
 
-    public class Data : DungeonKeyData
+    public class Data : IKeyPool
     {
+        public int key;
+        public int extra_key;
+        public long key_ticks;
         public bool[] is_cleareds;
+        ref int IKeyPool.Key => ref key;
+        ref int IKeyPool.ExtraKey => ref extra_key;
+        ref long IKeyPool.KeyTicks => ref key_ticks;
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>

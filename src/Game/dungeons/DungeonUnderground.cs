@@ -51,10 +51,16 @@ public static partial class DungeonUnderground
         public Map Copy() => new() { play_room = play_room, monster_kill = monster_kill, rooms = (int[])rooms.Clone(), buffs = (int[])buffs.Clone() };
     }
 
-    public class Data : DungeonKeyData
+    public class Data : IKeyPool
     {
+        public int key;
+        public int extra_key;
+        public long key_ticks;
         public bool[] is_cleareds;
         public Map[] maps;
+        ref int IKeyPool.Key => ref key;
+        ref int IKeyPool.ExtraKey => ref extra_key;
+        ref long IKeyPool.KeyTicks => ref key_ticks;
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b =>
