@@ -159,7 +159,7 @@ public static class Dungeon
     }
 
     /// <summary>A large monster (size above 1) may close a wave as its boss.</summary>
-    public static bool IsLarge(int _monsterId) => Monster.GetBook(_monsterId).size > 1;
+    public static bool IsLarge(int _monsterId) => Monster.Books.GetBook(_monsterId).size > 1;
 }
 
 /// <summary>

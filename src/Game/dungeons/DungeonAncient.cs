@@ -131,7 +131,7 @@ public static class DungeonAncient
                 // a draw that keeps failing takes any large monster of the group
                 int id = AnyLarge(all);
                 list.Add(id);
-                previous = Monster.GetBook(id).emonsterType;
+                previous = Monster.Books.GetBook(id).emonsterType;
                 attempts = 0;
                 continue;
             }

@@ -11,7 +11,7 @@ public class DungeonTableTests : IDisposable
 
     static void AssertGroup(int _group, string _what)
     {
-        Assert.InRange(_group, 1, MonsterGroup.MAX_BOOK_CNT);
+        Assert.InRange(_group, 1, MonsterGroup.Books.Count);
         var ids = MonsterGroup.GetMonsters(_group);
         Assert.True(ids.Count > 0, _what + ": empty group");
         Assert.True(ids.Exists(Dungeon.IsLarge), _what + ": no large monster");

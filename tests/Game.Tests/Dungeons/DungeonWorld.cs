@@ -32,8 +32,8 @@ sealed class DungeonWorld : IDisposable
         DungeonRaid.Books.ClearBook();
         DungeonAncient.Books.ClearBook();
         DungeonBuff.Books.ClearBook();
-        MonsterGroup.ClearBook();
-        Monster.ClearBook();
+        MonsterGroup.Books.ClearBook();
+        Monster.Books.ClearBook();
     }
 
     /// <summary>Replaces a shipped table by the given CSV text until the world ends.</summary>
