@@ -38,7 +38,7 @@ public static class Runtime
     {
         foreach (var s in SceneManager.AllScenes().ToList())
             foreach (var r in s.mRoots.ToList()) GameObject.DestroyImmediate(r);
-        sFrame.Clear(); sBegin.Clear(); sBeginNow.Clear(); sRoutines.Clear(); sRoutinesNew.Clear();
+        sFrame.Clear(); sFrameCursor = -1; sBegin.Clear(); sBeginNow.Clear(); sRoutines.Clear(); sRoutinesNew.Clear();
         sDestroy.Clear(); sInvokes.Clear(); sAll.Clear();
         SceneManager.Reset();
         Time.Reset(clock);
@@ -64,13 +64,25 @@ public static class Runtime
         int i = b.mFrameIndex;
         if (i >= 0)
         {
-            // Swap-remove keeps the list compact; order among components is not a contract.
+            // Swap-remove keeps the list compact; order among components is not a contract. During
+            // the frame pass a gap at or before the cursor is filled with the cursor's own component
+            // and the cursor steps back, so the one moved in from the end still gets its frame.
             int last = sFrame.Count - 1;
-            if (i != last) { sFrame[i] = sFrame[last]; sFrame[i].mFrameIndex = i; }
+            if (sFrameCursor >= 0 && i <= sFrameCursor)
+            {
+                int cur = sFrameCursor;
+                if (i != cur) { sFrame[i] = sFrame[cur]; sFrame[i].mFrameIndex = i; }
+                if (cur != last) { sFrame[cur] = sFrame[last]; sFrame[cur].mFrameIndex = cur; }
+                sFrameCursor--;
+            }
+            else if (i != last) { sFrame[i] = sFrame[last]; sFrame[i].mFrameIndex = i; }
             sFrame.RemoveAt(last);
             b.mFrameIndex = -1;
         }
     }
+
+    // the frame pass's position in sFrame, -1 outside the pass
+    static int sFrameCursor = -1;
 
     internal static void Guard(Behaviour b, Action<Behaviour> hook)
     {
@@ -160,14 +172,15 @@ public static class Runtime
 
         // OnFrame; components added during the pass start next frame.
         int n = sFrame.Count;
-        for (int i = 0; i < n && i < sFrame.Count; i++)
+        for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < sFrame.Count; sFrameCursor++)
         {
-            var b = sFrame[i];
+            var b = sFrame[sFrameCursor];
             if (!b.mBegun || !b.mActivated) continue;
             long before = ProbeStart();
             try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
             ProbeEnd(b, before);
         }
+        sFrameCursor = -1;
 
         // Routines.
         for (int i = 0; i < sRoutines.Count; i++)

@@ -21,6 +21,7 @@ public class EffectMgr : OBJ
     public AnimStatePooler mAnimStatePoolerKnockback;
     public AnimStatePooler mAnimStatePoolerStun;
     public FxParticlePooler mAnimParticlePoolerImpactStone;
+    public FireballObjPooler mFireballObjPooler;
     public FxParticlePooler mAnimParticlePoolerSummons;
     public GoodsObjPooler mGoodsObjPooler;
     public AnimTextPooler mAnimTextPooler;
@@ -129,6 +130,9 @@ public class EffectMgr : OBJ
     public static void PlayAnimMagicHit(Vector3 _pos) => Live?.mAnimParticlePoolerMagicHit?.Get(0)?.Play(_pos, 1f);
     public static void PlayAnimElectricity(Vector3 _pos) => Live?.mAnimParticlePoolerElectricity?.Get(0)?.Play(_pos, 1f);
 
+    /// <summary>A fireball, activated; the caller sets its attack and starts its flight.</summary>
+    public static FireballObj GetFireballObj() => Live?.mFireballObjPooler?.Get(0);
+
     /// <summary>A flying currency icon, activated; the caller starts its flight.</summary>
     public static GoodsObj GetGoodsObj() => Live?.mGoodsObjPooler?.Get();
 
@@ -148,6 +152,7 @@ public class EffectMgr : OBJ
         m.mAnimStatePoolerKnockback?.Clear();
         m.mAnimStatePoolerStun?.Clear();
         m.mAnimParticlePoolerImpactStone?.Clear();
+        m.mFireballObjPooler?.Clear();
         m.mAnimParticlePoolerSummons?.Clear();
         m.mGoodsObjPooler?.Clear();
         m.mAnimTextPooler?.Clear();
@@ -196,6 +201,9 @@ public class EffectMgr : OBJ
         m.mAnimStatePoolerStun = AnimPool(go.transform, "StunPool", atlas, "fx_stun", EffectsArt.CLIP_STUN, 46);
         m.mAnimParticlePoolerImpactStone = Particles(go.transform, "StonePool",
             ("stone", "fx_chip", 7, fx => { fx.mColor = Color.white; fx.mColorEnd = new Color(0.7f, 0.7f, 0.7f, 1); fx.mLife = 0.55f; fx.mSpeedMin = 1.5f; fx.mSpeedMax = 3f; fx.mGravity = 9f; fx.mSpin = 540f; fx.mSpreadDeg = 160f; }));
+        var fireballs = Pool<FireballObjPooler>(go.transform, "FireballPool");
+        fireballs.SetTemplates(new Prefab("fireball", Fireball));
+        m.mFireballObjPooler = fireballs;
         m.mAnimParticlePoolerSummons = Particles(go.transform, "SummonPool",
             ("smoke", "fx_smoke", 7, fx => { fx.mColor = new Color(0.85f, 0.8f, 1f, 0.9f); fx.mColorEnd = new Color(0.4f, 0.3f, 0.6f, 1); fx.mLife = 0.8f; fx.mSpeedMin = 0.3f; fx.mSpeedMax = 0.9f; fx.mGravity = -0.6f; fx.mSize = 1.6f; }));
         // The screen's coin pool when the game screen has one, else our own over the interface.
@@ -256,6 +264,28 @@ public class EffectMgr : OBJ
         }
         pool.SetTemplates(tpls);
         return pool;
+    }
+
+    /// <summary>A fireball: the burning ball, and the burst of flames, embers and smoke it ends in.</summary>
+    static GameObject Fireball(Transform _parent)
+    {
+        DungeonFoesArt.Register();
+        var go = GameObject.Create("fireball", _parent);
+        go.SetActive(false);
+        var ballGo = GameObject.Create("ball", go.transform);
+        var r = ballGo.AddComponent<SpriteRenderer>();
+        r.sprite = DungeonFoesArt.Get("fireball_ball");
+        r.sortingLayer = SortingLayers.EFFECT;
+        r.sortingOrder = 14;
+        var f = go.AddComponent<FireballObj>();
+        f.mFireball = ballGo;
+        f.mAnimParticleExplosions = new[]
+        {
+            FxParticle.Build("burst_smoke", go.transform, DungeonFoesArt.Get("fireball_smoke"), 6, fx => { fx.mColor = new Color(1f, 1f, 1f, 0.8f); fx.mColorEnd = new Color(0.5f, 0.45f, 0.45f, 1); fx.mLife = 0.7f; fx.mSpeedMin = 0.4f; fx.mSpeedMax = 1.2f; fx.mGravity = -1.5f; fx.mSize = 1.4f; }).GetComponent<FxParticle>(),
+            FxParticle.Build("burst_flame", go.transform, DungeonFoesArt.Get("fireball_flame"), 9, fx => { fx.mColor = new Color(1f, 0.98f, 0.8f, 1); fx.mColorEnd = new Color(1f, 0.3f, 0.05f, 1); fx.mLife = 0.45f; fx.mSpeedMin = 1.2f; fx.mSpeedMax = 2.8f; fx.mGravity = -2f; fx.mSize = 1.3f; }).GetComponent<FxParticle>(),
+            FxParticle.Build("burst_ember", go.transform, DungeonFoesArt.Get("fireball_ember"), 10, fx => { fx.mColor = new Color(1f, 0.95f, 0.6f, 1); fx.mColorEnd = new Color(1f, 0.35f, 0.1f, 1); fx.mLife = 0.55f; fx.mSpeedMin = 2f; fx.mSpeedMax = 4.5f; fx.mGravity = 7f; fx.mSize = 1f; }).GetComponent<FxParticle>(),
+        };
+        return go;
     }
 
     static readonly AnimClip[] WORD_CLIPS = { new("text", 12, 15f, false) };

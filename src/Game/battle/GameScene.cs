@@ -44,6 +44,7 @@ public static class GameScene
         lr.sprite = BattleArt.Fx("boss_label");
         lr.sortingLayer = SortingLayers.CHARACTER;
         mm.mSpriteRendererBossText = lr;
+        DungeonFoesSetup.Build(mm);
 
         // The hero group.
         var pmGo = GameObject.Create("PlayerMgr", battle.transform);
@@ -111,18 +112,19 @@ public static class GameScene
         root.SetActive(true);
     }
 
-    static readonly Vector2 BOX_SIZE = new(50f / BattleArt.PPU, 64f / BattleArt.PPU);
-    static readonly Vector2 BOX_OFFSET = new(0, -8f / BattleArt.PPU);
+    /// <summary>A figure's hit box (before its scale).</summary>
+    internal static readonly Vector2 FIGURE_BOX_SIZE = new(50f / BattleArt.PPU, 64f / BattleArt.PPU);
+    internal static readonly Vector2 FIGURE_BOX_OFFSET = new(0, -8f / BattleArt.PPU);
 
     /// <summary>A figure: its sorting group, hit box, animator and the two body layers the flash needs.</summary>
-    static GameObject Figure<T>(string _name, Transform _parent, SpriteAtlas _atlas, string _prefix) where T : CharacterObj, new()
+    internal static GameObject Figure<T>(string _name, Transform _parent, SpriteAtlas _atlas, string _prefix) where T : CharacterObj, new()
     {
         var go = GameObject.Create(_name, _parent);
         go.SetActive(false);
         go.AddComponent<SortingGroup>();
         var box = go.AddComponent<BoxCollider2D>();
-        box.size = BOX_SIZE;
-        box.offset = BOX_OFFSET;
+        box.size = FIGURE_BOX_SIZE;
+        box.offset = FIGURE_BOX_OFFSET;
         var anim = go.AddComponent<Animator>();
         var body = GameObject.Create("body", go.transform).AddComponent<SpriteRenderer>();
         var skin = GameObject.Create("skin", go.transform).AddComponent<SpriteRenderer>();

@@ -69,6 +69,7 @@ public partial class MonsterMgr
         var sp = _sword.transform.position;
         _hitPoint = new Vector2(sp.X, sp.Y);
         _target = null;
+        if (Game.DungeonType == eDungeonType.mine) return IsCollisionMineral(_start, _end, _sword, _hitList, ref _hitPoint, ref _target);
         // Only a box that the segment's own span reaches can be met: the others are passed by on
         // a few comparisons (a hair of slack keeps edge-touching cases with the exact test).
         const float SLACK = 1e-3f;
@@ -248,9 +249,20 @@ public partial class MonsterMgr
 
     // ---- sweeps and areas of skill objects ----
 
-    /// <summary>Sweep: hits every monster whose hit-box centre the line x has passed, once per pass.</summary>
+    /// <summary>Sweep: hits every monster whose hit-box centre the line x has passed, once per pass (in the mine, the rock).</summary>
     public void CheckCollision(float _x, BigInteger _dmg, BigInteger _dmgCri, ref List<Transform> _hitList)
     {
+        if (Game.DungeonType == eDungeonType.mine)
+        {
+            var rock = mMineralObj;
+            if (!IsMineralHittable || _hitList.Contains(rock.transform) || _x < rock.GetBounds().center.X) return;
+            _hitList.Add(rock.transform);
+            var d = EnterBlow();
+            var dc = EnterBlow();
+            try { ApplyRockDmg(d.Set(_dmg), dc.Set(_dmgCri)); }
+            finally { ExitBlow(); ExitBlow(); }
+            return;
+        }
         var list = CopyLive(mSweepCopy);
         for (int i = 0; i < list.Count; i++)
         {
@@ -272,6 +284,22 @@ public partial class MonsterMgr
     /// <summary>Area: hits every monster whose hit-box centre lies between the two x values; each call hits again.</summary>
     public void CheckCollision(float _startX, float _endX, BigInteger _dmg, BigInteger _dmgCri)
     {
+        var d = EnterBlow();
+        var dc = EnterBlow();
+        try { CheckCollision(_startX, _endX, d.Set(_dmg), dc.Set(_dmgCri)); }
+        finally { ExitBlow(); ExitBlow(); }
+    }
+
+    /// <summary>The same area test on amounts (left as they are); in the mine it hits the rock.</summary>
+    public void CheckCollision(float _startX, float _endX, BigAmount _dmg, BigAmount _dmgCri)
+    {
+        if (Game.DungeonType == eDungeonType.mine)
+        {
+            if (!IsMineralHittable) return;
+            float cx = mMineralObj.GetBounds().center.X;
+            if (cx >= _startX && cx <= _endX) ApplyRockDmg(_dmg, _dmgCri);
+            return;
+        }
         var list = CopyLive(mSweepCopy);
         for (int i = 0; i < list.Count; i++)
         {

@@ -41,6 +41,7 @@ public partial class MonsterMgr : OBJ
     {
         base.OnCreate();
         SceneService<MonsterMgr>.Register(this);
+        HideSpecials();
         if (mSpriteRendererBossText != null) mSpriteRendererBossText.gameObject.SetActive(false);
     }
 
@@ -238,11 +239,21 @@ public partial class MonsterMgr : OBJ
         return mLiveCopy;
     }
 
-    /// <summary>The next target ahead of a flying sword: the nearest left edge at or beyond its x.</summary>
+    /// <summary>
+    /// The next target ahead of a flying sword: in the mine the rock and in the raid the dragon, alone
+    /// and only while the sword is left of it; elsewhere the nearest left edge at or beyond its x.
+    /// </summary>
     public Vector3 GetNextTargetPos(Vector3 _p)
     {
         float best = 1.5f * Game.ScreenWidth;
         var far = new Vector3(best, _p.Y, _p.Z);
+        switch (Game.DungeonType)
+        {
+            case eDungeonType.mine:
+                return IsMineralHittable ? OnlyTarget(mMineralObj.GetBounds(), _p, far) : far;
+            case eDungeonType.raid:
+                return mDragonObj != null && mDragonObj.IsActive && mDragonObj.HpAmount.Sign > 0 ? OnlyTarget(mDragonObj.GetBounds(), _p, far) : far;
+        }
         MonsterObj pick = null;
         for (int i = 0; i < mLiveObjs.Count; i++)
         {
@@ -256,23 +267,45 @@ public partial class MonsterMgr : OBJ
         return new Vector3(c.X, c.Y, _p.Z);
     }
 
+    static Vector3 OnlyTarget(Rect _box, Vector3 _p, Vector3 _far)
+    {
+        if (_p.X > _box.xMin) return _far;
+        var c = _box.center;
+        return new Vector3(c.X, c.Y, _p.Z);
+    }
+
+    /// <summary>
+    /// Redraws the gauge: the rock's, the summoner's or the dragon's hit points in their dungeons
+    /// (their number shows at 0 too), the wave's elsewhere; the share left in whole percent.
+    /// </summary>
     public void RefreshGaugeHp()
     {
         if (mGaugeHp == null) return;
-        var cur = CurrHpAmount;
-        var max = TotalHpAmount;
-        if (cur.Sign <= 0) mGaugeHp.text = "";
+        var dt = Game.DungeonType;
+        BigAmount cur = CurrHpAmount, max = TotalHpAmount;
+        bool special = true;
+        if (dt == eDungeonType.mine && mMineralObj != null) { cur = mMineralObj.HpAmount; max = mMineralObj.MaxHpAmount; }
+        else if (dt == eDungeonType.boss && mMonsterCostumeObj != null) { cur = mMonsterCostumeObj.HpAmount; max = mMonsterCostumeObj.MaxHpAmount; }
+        else if (dt == eDungeonType.raid && mDragonObj != null) { cur = mDragonObj.HpAmount; max = mDragonObj.MaxHpAmount; }
+        else special = false;
+        if (!special && cur.Sign <= 0) mGaugeHp.text = "";
         else mGaugeHp.SetText(mAmountTextCache.Chars(cur));
         // An empty wave has no total: show an empty bar rather than divide by zero.
         int p = max.Sign > 0 && cur.Sign > 0 ? mAmountTextCache.Percent(cur, max) : 0;
         mGaugeHp.SetFill(p * 0.01f);
-        var dt = Game.DungeonType;
-        if (mTextGaugeExtra != null && dt != eDungeonType.common && dt != eDungeonType.battlefield_gods && dt != eDungeonType.none)
+        if (mTextGaugeExtra != null && ShowsGaugePercent(dt))
         {
             // a dungeon's share left, rewritten on every blow: formed again only when it changes
             if (p != mGaugeExtraPercent || mGaugeExtraText == null) { mGaugeExtraPercent = p; mGaugeExtraText = p + "%"; }
             mTextGaugeExtra.text = mGaugeExtraText;
         }
+    }
+
+    /// <summary>The share label shows in every dungeon but the stage loop and the battlefield; in the underground only in its hardest rooms.</summary>
+    static bool ShowsGaugePercent(eDungeonType _dt)
+    {
+        if (_dt == eDungeonType.none || _dt == eDungeonType.common || _dt == eDungeonType.battlefield_gods) return false;
+        return _dt != eDungeonType.underground || IsHardestRoom();
     }
 
     public void SetIdle()
@@ -333,6 +366,7 @@ public partial class MonsterMgr : OBJ
             FileIntoPool(m);
         }
         mLiveObjs.Clear();
+        HideSpecials();
         foreach (var l in mDeadObjs.Values)
             foreach (var m in l)
                 if (m != null && !m.gameObject.isDestroyed)
@@ -344,6 +378,7 @@ public partial class MonsterMgr : OBJ
 
     void FileIntoPool(MonsterObj _m)
     {
+        if (IsSpecial(_m)) return;
         var pool = PoolOf(_m.ID);
         if (!pool.Contains(_m)) pool.Add(_m);
     }

@@ -125,6 +125,41 @@ public class RoutineTests
         finally { Log.ClearHandlers(); }
     }
 
+    /// <summary>Counts its frames; may switch another component's object off during its own frame.</summary>
+    sealed class Ticker : Behaviour
+    {
+        public int Frames;
+        public GameObject SwitchOff;
+        protected override void OnFrame()
+        {
+            Frames++;
+            if (SwitchOff != null) { SwitchOff.SetActive(false); SwitchOff = null; }
+        }
+    }
+
+    [Theory]
+    // which ticker switches which off in the first frame (by index), out of five
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(2, 2)]
+    [InlineData(0, 4)]
+    public void AComponentSwitchedOffDuringTheFramePassCostsNoOtherItsFrame(int _who, int _whom)
+    {
+        var host = new HeadlessHost();
+        var t = new Ticker[5];
+        for (int i = 0; i < t.Length; i++) t[i] = new GameObject("t" + i).AddComponent<Ticker>();
+        host.Step();
+        foreach (var k in t) k.Frames = 0;
+        t[_who].SwitchOff = t[_whom].gameObject;
+        host.Step();
+        host.Step();
+        for (int i = 0; i < t.Length; i++)
+        {
+            if (i == _whom) continue;
+            Assert.Equal(2, t[i].Frames);
+        }
+    }
+
     sealed class Thrower : Behaviour
     {
         protected override void OnCreate() => throw new InvalidOperationException("boom");

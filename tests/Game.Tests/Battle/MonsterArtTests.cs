@@ -33,13 +33,14 @@ public class MonsterArtTests : Field.FieldTest
         return reach;
     }
 
+    /// <summary>The monster objects of the kinds (the dungeons' summoner and dragon, made with the scene, are none).</summary>
     static List<MonsterObj> MonsterObjects()
     {
         var list = new List<MonsterObj>();
         foreach (var t in MonsterMgr.Instance.transform.children)
         {
             var m = t.gameObject.GetComponent<MonsterObj>();
-            if (m != null && !t.gameObject.isDestroyed) list.Add(m);
+            if (m != null && !t.gameObject.isDestroyed && m is not DragonObj && m is not MonsterCostumeObj) list.Add(m);
         }
         return list;
     }
