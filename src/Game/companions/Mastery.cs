@@ -228,6 +228,24 @@ public static class Mastery
         return LvArray(_id)[Slot(_id)];
     }
 
+    /// <summary>One level of a skill for its points, saved; false (nothing changed) when the points fall short.</summary>
+    public static bool LevelUp(int _id)
+    {
+        if (!MinusPt(GetBook(_id).lvup_pt)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
+    /// <summary>Every level back for the reset's diamonds, wallet and record saved; false when the diamonds are not paid.</summary>
+    public static bool BuyReset()
+    {
+        if (!Goods.Check(eGoodsType.dia, RESET_PRICE_DIA, true)) return false;
+        Reset();
+        Record.Save();
+        return true;
+    }
+
     public static void AddLv(int _id, int _n)
     {
         if (!IsSkillId(_id)) return;

@@ -203,14 +203,11 @@ public class PopupMasterySkill : Popup
     public override void ClickNext()
     {
         if (Mastery.IsEnableLvup(ID) != 1) return;
-        var b = Mastery.GetBook(ID);
-        if (!Mastery.MinusPt(b.lvup_pt))
+        if (!Mastery.LevelUp(ID))
         {
             Toast.Instance?.Show(Localize.Get(MasteryTexts.SHORT_OF_POINTS), mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 640f);
             return;
         }
-        Mastery.AddLv(ID, 1);
-        Mastery.Record.Save();
         mAnimParticleLvup?.Play();
         SndMgr.Instance?.PlayEffOneShot("Sound/fx/Rise03", 1f);
         Refresh();
@@ -274,9 +271,7 @@ public class PopupMasteryReset : Popup
             Toast.Instance?.Show(Localize.Get(MasteryTexts.NOTHING_TO_RESET), y);
             return;
         }
-        if (!Goods.Check(eGoodsType.dia, Mastery.RESET_PRICE_DIA, true)) return;
-        Mastery.Reset();
-        Mastery.Record.Save();
+        if (!Mastery.BuyReset()) return;
         SetOnClose(mOnReset);
         mOnReset = null;
         Hide();

@@ -250,6 +250,90 @@ public static class Pet
         return list;
     }
 
+    /// <summary>One level for its gold, saved; false (nothing changed) when the gold falls short.</summary>
+    public static bool BuyLevel(int _id)
+    {
+        if (!Goods.Check(eGoodsType.gold, GetLvupGold(Get(_id).lv), true)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
+    /// <summary>Unlocks a pet as the player opens it, saved.</summary>
+    public static void Unlock(int _id)
+    {
+        SetOpen(_id);
+        Record.Save();
+    }
+
+    /// <summary>A watched advertisement counts toward the pet's unlock, saved; true when that opened it.</summary>
+    public static bool CountAdWatched(int _id)
+    {
+        AddAdsCnt(_id);
+        bool open = Get(_id).ads_cnt >= Books.GetBook(_id).open_condition;
+        if (open) SetOpen(_id);
+        Record.Save();
+        return open;
+    }
+
+    public const int SLOT_PRICE_DIA = 1000;
+
+    /// <summary>Opens a closed pet slot for its diamonds, saved; false when the diamonds are not paid.</summary>
+    public static bool BuySlot(int _slot)
+    {
+        if (!Goods.Check(eGoodsType.dia, SLOT_PRICE_DIA, true)) return false;
+        User.SetOpenSlotPet(_slot, true);
+        User.Record.Save();
+        return true;
+    }
+
+    // ---- the three slots ----
+
+    /// <summary>A pet into a slot, out of any other slot it held (a pet sits in one slot at a time);
+    /// id 0 empties the slot. Saved with the profile.</summary>
+    public static void PutInSlot(int _slot, int _id)
+    {
+        if (_id > 0)
+            for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++)
+                if (i != _slot && User.GetUsedPet(i) == _id) User.SetUsedPet(i, 0);
+        User.SetUsedPet(_slot, Math.Max(_id, 0));
+        User.Record.Save();
+    }
+
+    /// <summary>Empties the slot a pet holds, saved; the slot, or -1 when the pet held none.</summary>
+    public static int TakeOutOfSlot(int _id)
+    {
+        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++)
+        {
+            if (User.GetUsedPet(i) != _id) continue;
+            User.SetUsedPet(i, 0);
+            User.Record.Save();
+            return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Every slot emptied, saved.</summary>
+    public static void EmptySlots()
+    {
+        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++) User.SetUsedPet(i, 0);
+        User.Record.Save();
+    }
+
+    /// <summary>The open slots take the unlocked pets of the highest levels, saved; false (nothing
+    /// changed) while no pet is unlocked.</summary>
+    public static bool FillSlots()
+    {
+        var list = GetActivateList();
+        if (list.Count == 0) return false;
+        list.Sort((a, b) => b.lv.CompareTo(a.lv));
+        int k = 0;
+        for (int slot = 0; slot < PlayerMgr.MAX_PET_CNT; slot++)
+            User.SetUsedPet(slot, User.IsOpenSlotPet(slot) && k < list.Count ? list[k++].id : 0);
+        User.Record.Save();
+        return true;
+    }
+
     /// <summary>Unlocks a locked pet at level 1. A pet already unlocked is left as it is, so a
     /// second grant of the same pet never costs the player its levels.</summary>
     public static void SetOpen(int _id)

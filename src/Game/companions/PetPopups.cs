@@ -203,19 +203,17 @@ public class PopupPetSlotBuy : Popup
         Show(true, null);
         mSlotIdx = _slot;
         mOnBuy = _onBuy;
-        if (mTextPrice != null) mTextPrice.text = PopupPet.SLOT_PRICE_DIA.ToString();
+        if (mTextPrice != null) mTextPrice.text = Pet.SLOT_PRICE_DIA.ToString();
     }
 
     public void ClickBuy()
     {
         if (User.IsOpenSlotPet(mSlotIdx)) { Hide(); return; }
-        if (!Goods.Check(eGoodsType.dia, PopupPet.SLOT_PRICE_DIA, true))
+        if (!Pet.BuySlot(mSlotIdx))
         {
             Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 640f);
             return;
         }
-        User.SetOpenSlotPet(mSlotIdx, true);
-        User.Record.Save();
         SetOnClose(mOnBuy);
         mOnBuy = null;
         Hide();

@@ -12,7 +12,6 @@ public class PopupPet : Popup
 {
     public const string NAME = "PopupPet";
     public const float ROW_PITCH = 186f;
-    public const int SLOT_PRICE_DIA = 1000;
 
     public SlotItemPet[] mSlotItemPets = new SlotItemPet[PlayerMgr.MAX_PET_CNT];
     public UIVScroll mUIVScroll;
@@ -192,26 +191,20 @@ public class PopupPet : Popup
         foreach (var r in Rows()) if (User.IsUsedPet(r.ID)) r.RefreshGaugeExp();
     }
 
-    public void ResetSlot(int _slot)
+    readonly int[] mSlotsBefore = new int[PlayerMgr.MAX_PET_CNT];
+
+    void RememberSlots()
     {
-        int old = User.GetUsedPet(_slot);
-        User.SetUsedPet(_slot, 0);
-        mSlotItemPets[_slot]?.Refresh();
-        FindRow(old)?.RefreshButton();
+        for (int i = 0; i < mSlotsBefore.Length; i++) mSlotsBefore[i] = User.GetUsedPet(i);
     }
 
-    public void SetSlot(int _slot, int _id)
+    /// <summary>Redraws the slot and the rows of the pets that left or took it.</summary>
+    void ShowSlot(int _slot)
     {
-        if (_id <= 0)
-        {
-            ResetSlot(_slot);
-            return;
-        }
-        int old = User.GetUsedPet(_slot);
-        User.SetUsedPet(_slot, _id);
+        int old = mSlotsBefore[_slot], now = User.GetUsedPet(_slot);
         mSlotItemPets[_slot]?.Refresh();
-        FindRow(_id)?.RefreshButton();
-        if (old != _id) FindRow(old)?.RefreshButton();
+        FindRow(now)?.RefreshButton();
+        if (old != now) FindRow(old)?.RefreshButton();
     }
 
     /// <summary>A row's equip button: the pet waits for a slot to be tapped.</summary>
@@ -226,17 +219,15 @@ public class PopupPet : Popup
     public void ClickSlot(int _slot)
     {
         if (_slot < 0 || _slot >= PlayerMgr.MAX_PET_CNT || !User.IsOpenSlotPet(_slot)) return;
-        int id = mSelectPetId;
-        // a pet sits in one slot at a time
-        if (id > 0)
-            for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++)
-                if (i != _slot && User.GetUsedPet(i) == id)
-                {
-                    ResetSlot(i);
-                    mOnSlotChange?.Invoke(i);
-                }
-        SetSlot(_slot, id);
-        User.Record.Save();
+        RememberSlots();
+        Pet.PutInSlot(_slot, mSelectPetId);
+        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++)
+            if (i != _slot && User.GetUsedPet(i) != mSlotsBefore[i])
+            {
+                ShowSlot(i);
+                mOnSlotChange?.Invoke(i);
+            }
+        ShowSlot(_slot);
         FinishSlotSelecting();
         mOnSlotChange?.Invoke(_slot);
         ResetPetList();
@@ -244,44 +235,32 @@ public class PopupPet : Popup
 
     public void ClickRelease(int _id)
     {
-        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++)
-        {
-            if (User.GetUsedPet(i) != _id) continue;
-            ResetSlot(i);
-            User.Record.Save();
-            mOnSlotChange?.Invoke(i);
-            return;
-        }
+        RememberSlots();
+        int slot = Pet.TakeOutOfSlot(_id);
+        if (slot < 0) return;
+        ShowSlot(slot);
+        mOnSlotChange?.Invoke(slot);
     }
 
     public void ClickAllRelease()
     {
-        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++) ResetSlot(i);
-        User.Record.Save();
+        RememberSlots();
+        Pet.EmptySlots();
+        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++) ShowSlot(i);
         for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++) mOnSlotChange?.Invoke(i);
     }
 
     /// <summary>The open slots take the unlocked pets of the highest levels; every slot is reported.</summary>
     public void ClickAutoEquip()
     {
-        var list = Pet.GetActivateList();
-        if (list.Count == 0) return;
-        list.Sort((a, b) => b.lv.CompareTo(a.lv));
-        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++) ResetSlot(i);
-        int k = 0;
+        RememberSlots();
+        if (!Pet.FillSlots()) return;
         for (int slot = 0; slot < PlayerMgr.MAX_PET_CNT; slot++)
         {
-            if (User.IsOpenSlotPet(slot) && k < list.Count) SetSlot(slot, list[k++].id);
+            ShowSlot(slot);
             mOnSlotChange?.Invoke(slot);
         }
-        User.Record.Save();
         ResetPetList();
-    }
-
-    /// <summary>Empties the three slots without saving or reporting.</summary>
-    public void ResetSlots()
-    {
-        for (int i = 0; i < PlayerMgr.MAX_PET_CNT; i++) ResetSlot(i);
     }
 
     public void ClickMoreInfo() => PopupPetHelp.Make()?.Show();
@@ -386,7 +365,7 @@ public class SlotItemPet : OBJ
         ii.sprite = GoodsIcons.Get(eGoodsType.dia);
         ii.preserveAspect = true;
         ii.raycastTarget = false;
-        UIBuild.Label(UIBuild.Stretch("Text", price, 44, 0, 0, 0), PopupPet.SLOT_PRICE_DIA.ToString(), 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2).raycastTarget = false;
+        UIBuild.Label(UIBuild.Stretch("Text", price, 44, 0, 0, 0), Pet.SLOT_PRICE_DIA.ToString(), 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2).raycastTarget = false;
         s.mGroupStatus[0] = closed.gameObject;
 
         // 1 open and empty

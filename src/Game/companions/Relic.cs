@@ -72,8 +72,8 @@ public static class Relic
 
     /// <summary>
     /// One purchase with honor: refused (false, nothing spent) above the adventurer rank, at the
-    /// maximum level or short of honor. The wallet is saved with the spending; the caller saves
-    /// the relic record.
+    /// maximum level or short of honor. The wallet is saved with the spending, the relic record
+    /// with the level.
     /// </summary>
     public static bool TryLvup(int _id, out bool _shortOfHonor)
     {
@@ -85,6 +85,7 @@ public static class Relic
             return false;
         }
         AddLv(_id, 1);
+        Record.Save();
         return true;
     }
 

@@ -160,13 +160,11 @@ public class ScrollItemPet : UIScrollItem
             Toast.Instance?.Show(Localize.Get(907019), ToastY);
             return;
         }
-        if (!Goods.Check(eGoodsType.gold, Pet.GetLvupGold(d.lv), true))
+        if (!Pet.BuyLevel(ID))
         {
             Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.gold), ToastY);
             return;
         }
-        Pet.AddLv(ID, 1);
-        Pet.Record.Save();
         RefreshLv();
         RefreshGaugeExp();
         RefreshButton();
@@ -222,11 +220,7 @@ public class ScrollItemPet : UIScrollItem
     /// <summary>A completed advertisement counts toward the unlock.</summary>
     internal void OnAdsWatched()
     {
-        var b = Pet.Books.GetBook(ID);
-        Pet.AddAdsCnt(ID);
-        bool open = Pet.Get(ID).ads_cnt >= b.open_condition;
-        if (open) Pet.SetOpen(ID);
-        Pet.Record.Save();
+        bool open = Pet.CountAdWatched(ID);
         if (gameObject.isDestroyed) return;
         RefreshButton();
         if (open)
@@ -238,8 +232,7 @@ public class ScrollItemPet : UIScrollItem
 
     void Unlock()
     {
-        Pet.SetOpen(ID);
-        Pet.Record.Save();
+        Pet.Unlock(ID);
         RefreshLv();
         RefreshButton();
         PopupPetOpen.Make()?.Show(ID);

@@ -92,7 +92,6 @@ public class ScrollItemRelic : UIScrollItem
                 Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.honor), CombineMgr.GetRect().center.Y);
             return;
         }
-        Relic.Record.Save();
         if (ID == 19 || ID == 32) PlayerMgr.Instance?.ResetHp();
         Refresh();
         mAnimParticle?.Play();

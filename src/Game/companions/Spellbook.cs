@@ -269,8 +269,8 @@ public static class Spellbook
 
     /// <summary>
     /// One level-up as the popup buys it: refused while closed, without a piece, or short of the
-    /// honor price (nothing spent); otherwise the honor is spent and saved and the level rises.
-    /// The caller saves the spellbook record.
+    /// honor price (nothing spent); otherwise the honor is spent and saved and the level rises
+    /// and is saved.
     /// </summary>
     public static eLvupResult TryLvup(int _id, out bool _rankUp)
     {
@@ -280,6 +280,7 @@ public static class Spellbook
         if (d.piece < 1) return eLvupResult.no_piece;
         if (!Goods.Check(eGoodsType.honor, Books.GetBook(_id).need_lvup_honor, true)) return eLvupResult.no_honor;
         _rankUp = AddLv(_id);
+        Record.Save();
         return eLvupResult.done;
     }
 

@@ -311,7 +311,6 @@ public class PopupSpellbookInfo : Popup
             return;
         }
         if (r != Spellbook.eLvupResult.done) return;
-        Spellbook.Record.Save();
         Refresh(ID);
         mOnRefresh?.Invoke();
         if (rankUp) PopupSpellbookUpgrade.Make()?.Show(ID);
