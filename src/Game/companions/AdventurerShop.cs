@@ -119,6 +119,31 @@ public static class AdventurerShop
         return true;
     }
 
+    /// <summary>
+    /// The slot's offer, paid for by its buy popup, granted through <see cref="Item.Add(long, eItemType, int, System.Numerics.BigInteger, bool)"/>
+    /// and marked bought, both saved; false when the slot is bought already or its item grants nothing.
+    /// </summary>
+    public static bool Buy(int _slot)
+    {
+        if (!InRange(_slot) || mDatas[_slot].is_buy) return false;
+        var d = mDatas[_slot];
+        var type = (eItemType)d.item_type;
+        int id = (int)type < (int)eItemType.costume ? d.item_type : d.item_id;
+        if (!Item.Add(GameClock.NowTicks, type, id, d.item_cnt, true)) return false;
+        d.is_buy = true;
+        Record.Save();
+        if (IsAllBuy()) Guide.SetProgress(eGuideType.guild_shop_buy_all, 1);
+        return true;
+    }
+
+    /// <summary>Fifteen new offers for the reset's diamonds, saved; false when the diamonds are not paid.</summary>
+    public static bool BuyReset()
+    {
+        if (!Goods.Check(eGoodsType.dia, Balance.Get(eBalanceType.guild_shop_reset_dia), true)) return false;
+        Reset();
+        return true;
+    }
+
     static bool InRange(int _idx) => _idx >= 0 && _idx < mDatas.Count;
 
     /// <summary>

@@ -61,9 +61,8 @@ public class GuildShop : OBJ
 
     public void ClickReset()
     {
-        if (Goods.Check(eGoodsType.dia, Balance.Get(eBalanceType.guild_shop_reset_dia), true))
+        if (AdventurerShop.BuyReset())
         {
-            AdventurerShop.Reset();
             InitScrollView();
         }
         else
@@ -81,51 +80,31 @@ public class GuildShop : OBJ
         var priceType = (eGoodsType)d.price_type;
         if ((int)type is > 0 and < (int)eItemType.costume)
         {
-            PopupItemGoodsBuy.Make()?.Show(type, d.item_cnt, priceType, d.price, () =>
-            {
-                Goods.Add((eGoodsType)type, d.item_cnt, true);
-                Goods.Record.Save();
-                ApplyBuy(_row, d);
-            }, null);
+            PopupItemGoodsBuy.Make()?.Show(type, d.item_cnt, priceType, d.price, () => Bought(_row, d), null);
         }
         else if (type == eItemType.spellbook)
         {
             PopupItemSpellbookBuy.Make()?.Show(d.item_id, d.item_cnt, priceType, d.price, () =>
             {
-                if (!Spellbook.IsValidId(d.item_id)) return;
-                Spellbook.Add(d.item_id, d.item_cnt);
-                Spellbook.Record.Save();
-                RelicPanel.RefreshSpellbook();
-                ApplyBuy(_row, d);
+                if (Bought(_row, d)) RelicPanel.RefreshSpellbook();
             }, null);
         }
         else if (type == eItemType.equip)
         {
             PopupItemEquipBuy.Make()?.Show(d.item_id, priceType, d.price, () =>
             {
-                GrantEquip(d.item_id);
-                ApplyBuy(_row, d);
+                if (Bought(_row, d)) HeroPanel.RefreshEquip();
             }, null);
         }
     }
 
-    /// <summary>A bought piece of equipment: into the owned list and the book, both saved.</summary>
-    public static void GrantEquip(int _id)
+    // a paid offer: the shop grants it and marks it bought; the row and the result popup show it
+    bool Bought(ScrollItemGuildShop _row, AdventurerShop.Data _d)
     {
-        Equip.Add(GameClock.NowTicks, _id);
-        Equip.Record.Save();
-        CollectionReward.SetExistEquip(_id);
-        CollectionReward.Record.Save();
-        HeroPanel.RefreshEquip();
-    }
-
-    void ApplyBuy(ScrollItemGuildShop _row, AdventurerShop.Data _d)
-    {
-        AdventurerShop.SetBuy(_row.ItemIdx, true);
-        AdventurerShop.Record.Save();
-        if (_row != null && _row.ItemIdx >= 0) _row.RefreshBuyStatus();
+        if (!AdventurerShop.Buy(_row.ItemIdx)) return false;
+        _row.RefreshBuyStatus();
         PopupPurchaseResult.Make()?.Show(new List<Item.Data> { new((eItemType)_d.item_type, _d.item_type < (int)eItemType.costume ? _d.item_type : _d.item_id, _d.item_cnt) }, null);
-        if (AdventurerShop.IsAllBuy()) Guide.SetProgress(eGuideType.guild_shop_buy_all, 1);
+        return true;
     }
 
     public static GuildShop Build(RectTransform _group)

@@ -161,10 +161,7 @@ public class GuidePaceTests
             if (d.is_buy || (eItemType)d.item_type != eItemType.equip) continue;
             if (_slot != eEquipType.none && Equip.GetEquipType(d.item_id) != _slot) continue;
             if (!Goods.Check((eGoodsType)d.price_type, d.price, true)) continue;
-            GuildShop.GrantEquip(d.item_id);
-            AdventurerShop.SetBuy(i, true);
-            AdventurerShop.Record.Save();
-            return true;
+            return AdventurerShop.Buy(i);
         }
         return false;
     }
@@ -172,7 +169,7 @@ public class GuidePaceTests
     // the shop's reset button
     static void RollShop()
     {
-        if (Goods.Check(eGoodsType.dia, Balance.Get(eBalanceType.guild_shop_reset_dia), true)) AdventurerShop.Reset();
+        AdventurerShop.BuyReset();
     }
 
     static void Lab(int _id)
