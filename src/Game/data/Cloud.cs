@@ -162,13 +162,44 @@ public static class Cloud
         {
             isProcessing = true;
             Time.timeScale = 0;
-            GameCenter.Instance.LoadGame(SAVE_KEY, (_ok, _data) =>
+            Read(_callback, false);
+        });
+    }
+
+    /// <summary>
+    /// Reads the newest copy and loads it. The account lets the older copies go only once the game
+    /// has loaded the copy and written it locally; a copy that does not load is kept aside and the
+    /// next newest is read in its place, so a bad newest copy never costs the good one before it.
+    /// </summary>
+    static void Read(Action<int> _callback, bool _afterBadCopy)
+    {
+        var gc = GameCenter.Instance;
+        gc.LoadGame(SAVE_KEY, (_ok, _data) =>
+        {
+            if (!_ok || string.IsNullOrEmpty(_data))
             {
-                int code = !_ok ? 0 : string.IsNullOrEmpty(_data) ? -1 : Apply(_data) ? 1 : 0;
-                _callback?.Invoke(code);
-                ProfileUi.Current.HideIndicator();
+                Finish(_callback, !_ok || _afterBadCopy ? 0 : -1);
+                return;
+            }
+            if (Apply(_data))
+            {
+                // Written locally: the older copies may go. A local write that failed keeps them all.
+                if (Prefs.WaitForWrites()) gc.SettleLoad(true, _ => Finish(_callback, 1));
+                else Finish(_callback, 1);
+                return;
+            }
+            gc.SettleLoad(false, _another =>
+            {
+                if (_another) Read(_callback, true);
+                else Finish(_callback, 0);
             });
         });
+    }
+
+    static void Finish(Action<int> _callback, int _code)
+    {
+        _callback?.Invoke(_code);
+        ProfileUi.Current.HideIndicator();
     }
 
     /// <summary>
@@ -194,7 +225,14 @@ public static class Cloud
         try
         {
             Clear();
-            foreach (var f in Features) f.Record.StringToSaveData(d.GetValueOrDefault(f.Name));
+            foreach (var f in Features)
+            {
+                string s = d.GetValueOrDefault(f.Name);
+                // A record that opens yet does not read (a field the game cannot take) fails the
+                // whole copy like one that does not open; a feature not built here has nothing to read.
+                if (!f.Record.StringToSaveData(s) && !string.IsNullOrEmpty(s) && f.Record is not StandInRecord)
+                    throw new FormatException(f.Name + " does not read");
+            }
             SaveAllAndWait();
             return true;
         }

@@ -279,14 +279,17 @@ public sealed class GameCenter : Singleton<GameCenter>
         }
     }
 
-    /// <summary>Reads a saved game as text; one never written reads as success with "".</summary>
+    /// <summary>Reads a saved game as text; one never written reads as success with "". The versions
+    /// it beat stay until <see cref="SettleLoad"/> says the game loaded it.</summary>
     public void LoadGame(string _filename, Action<bool, string> _onCallback)
     {
         if (!Authenticated) { _onCallback?.Invoke(false, null); return; }
         mOnLoadCallback = _onCallback;
+        mLastRead = null;
         Client.OpenSavedGame(_filename, (_status, _game) =>
         {
             if (_status != eServicesStatus.Success) { Finish(false, null); return; }
+            mLastRead = _game;
             Client.ReadSavedGame(_game, (_read, _bytes) =>
             {
                 if (_read != eServicesStatus.Success) { Finish(false, null); return; }
@@ -303,6 +306,21 @@ public sealed class GameCenter : Singleton<GameCenter>
             mOnLoadCallback = null;
             cb?.Invoke(_ok, _text);
         }
+    }
+
+    SavedGameMeta mLastRead;
+
+    /// <summary>
+    /// Tells the account how the text of the last <see cref="LoadGame"/> went: loaded (the game holds
+    /// it and stored it locally) lets the older versions go; not loaded keeps that version aside. The
+    /// callback gets whether another version is left to read.
+    /// </summary>
+    public void SettleLoad(bool _loaded, Action<bool> _onSettled)
+    {
+        var game = mLastRead;
+        mLastRead = null;
+        if (game == null || !Authenticated) { _onSettled?.Invoke(false); return; }
+        Client.SettleSavedGame(game, _loaded, _onSettled);
     }
 
     public void DeleteGameData(string _filename)

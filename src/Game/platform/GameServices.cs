@@ -15,8 +15,8 @@ public sealed class SavedGameMeta
     public string VersionPath;
     public long PlayedTicks;
     public string Description;
-    /// <summary>Older readable versions and cut commits, removed once the winner has been read or
-    /// replaced; never before, so a winner that fails leaves them in place.</summary>
+    /// <summary>Older readable versions and cut commits, removed once the winner has been loaded by
+    /// the game or replaced by a commit; never before, so a winner that fails leaves them in place.</summary>
     internal List<string> Stale = new();
 }
 
@@ -48,6 +48,10 @@ public interface IGameServicesClient
     /// <summary>Opens a saved game; of conflicting versions the one with the longest played time wins.</summary>
     void OpenSavedGame(string _name, Action<eServicesStatus, SavedGameMeta> _onResult);
     void ReadSavedGame(SavedGameMeta _game, Action<eServicesStatus, byte[]> _onResult);
+    /// <summary>After the game tried the version it read: one that loaded lets the versions it beat
+    /// go; one that did not is kept aside, so the next open takes the next newest. The result tells
+    /// whether another version is left to try.</summary>
+    void SettleSavedGame(SavedGameMeta _game, bool _loaded, Action<bool> _onResult);
     void CommitSavedGame(SavedGameMeta _game, TimeSpan _playedTime, string _description, byte[] _data, Action<eServicesStatus> _onResult);
     void DeleteSavedGame(SavedGameMeta _game);
 
@@ -287,7 +291,9 @@ public sealed class LocalGameServices : IGameServicesClient
                 {
                     if (!path.EndsWith(".sav", StringComparison.Ordinal)) { if (path.EndsWith(".tmp", StringComparison.Ordinal)) meta.Stale.Add(path); continue; }
                     var v = ReadJson<Version>(path);
-                    if (v == null || DataOf(v) == null) { KeepAside(path); continue; }
+                    // A version with no data at all is damage too: a commit always carries the game.
+                    byte[] data = v == null ? null : DataOf(v);
+                    if (data == null || data.Length == 0) { KeepAside(path, ".unreadable"); continue; }
                     readable.Add((path, v));
                 }
                 foreach (var (path, v) in readable)
@@ -318,15 +324,17 @@ public sealed class LocalGameServices : IGameServicesClient
         catch (Exception e) when (e is FormatException or DecoderFallbackException) { return null; }
     }
 
-    static void KeepAside(string _path)
+    /// <summary>Moves a version out of the way under its name and a suffix; false when it could not be moved.</summary>
+    static bool KeepAside(string _path, string _suffix)
     {
         try
         {
-            string aside = _path + ".unreadable";
-            for (int i = 2; File.Exists(aside); i++) aside = _path + ".unreadable-" + i;
+            string aside = _path + _suffix;
+            for (int i = 2; File.Exists(aside); i++) aside = _path + _suffix + "-" + i;
             File.Move(_path, aside);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     static void Prune(SavedGameMeta _game)
@@ -346,9 +354,29 @@ public sealed class LocalGameServices : IGameServicesClient
             var v = ReadJson<Version>(_game.VersionPath);
             byte[] bytes = v == null ? null : DataOf(v);
             if (bytes == null) { _onResult?.Invoke(eServicesStatus.Failed, null); return; }
-            // The winner opened: only now do the versions it beat go.
-            Prune(_game);
             _onResult?.Invoke(eServicesStatus.Success, bytes);
+        });
+    }
+
+    public void SettleSavedGame(SavedGameMeta _game, bool _loaded, Action<bool> _onResult)
+    {
+        Later(() =>
+        {
+            if (_game?.VersionPath == null) { _onResult?.Invoke(false); return; }
+            if (_loaded)
+            {
+                // The game holds the winner and stored it: only now do the versions it beat go.
+                Prune(_game);
+                _onResult?.Invoke(false);
+                return;
+            }
+            bool moved = KeepAside(_game.VersionPath, ".unloadable");
+            _game.VersionPath = null;
+            bool another = false;
+            foreach (var path in _game.Stale)
+                if (path.EndsWith(".sav", StringComparison.Ordinal) && File.Exists(path)) another = true;
+            // A version that cannot be moved aside would win the next open again: stop there.
+            _onResult?.Invoke(moved && another);
         });
     }
 

@@ -341,7 +341,78 @@ public class CloudTests : IDisposable
         GameCenter.Instance.LoadGame("slot", (ok, t) => text = t);
         Pump();
         Assert.Equal("newer", text);
+        // the older version goes only once the game says it loaded the newer one
+        Assert.Equal(2, Directory.GetFiles(dir).Length);
+        GameCenter.Instance.SettleLoad(true, null);
+        Pump();
         Assert.Single(Directory.GetFiles(dir));
+    }
+
+    /// <summary>Writes a version into the account's folder as another machine would have.</summary>
+    static void WriteVersion(string _dir, long _played, string _text)
+    {
+        string data = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(_text));
+        File.WriteAllText(Path.Combine(_dir, $"{_played:D19}-other.sav"),
+            $"{{\"played\":{_played},\"description\":\"\",\"data\":\"{data}\"}}");
+    }
+
+    public static IEnumerable<object[]> BadNewerCopies() => new[]
+    {
+        new object[] { "one character changed inside a record's envelope", ".unloadable" },
+        new object[] { "a record that opens but holds an amount that is no number", ".unloadable" },
+        new object[] { "an empty data field", ".unreadable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNewerCopies))]
+    public void ANewerCopyThatDoesNotLoadLeavesTheGoodCopyToLoadAndIsKeptAside(string _damage, string _keptAs)
+    {
+        MakeProgress();
+        Assert.True(SaveToCloud());
+        var dir = Path.Combine(mServices.Folder, "saves", Cloud.SAVE_KEY);
+        string good = Assert.Single(Directory.GetFiles(dir));
+
+        // a newer copy from another machine, at stage 77, that does not load into the game
+        User.Data.best_stage = 77;
+        var copy = JsonNode.Parse(Cloud.SaveDataToString())!.AsObject();
+        string text;
+        switch (_damage)
+        {
+            case "one character changed inside a record's envelope":
+                string env = copy["User"]!.GetValue<string>();
+                int at = env.Length / 2;
+                copy["User"] = env[..at] + (env[at] == 'A' ? 'B' : 'A') + env[(at + 1)..];
+                text = copy.ToJsonString();
+                break;
+            case "a record that opens but holds an amount that is no number":
+                copy["Goods"] = DataMgr.Encrypt(Goods.Record.SAVE_KEY, "{\"items\":[{\"cnt\":\"12x\"}]}");
+                text = copy.ToJsonString();
+                break;
+            default:
+                text = "";
+                break;
+        }
+        WriteVersion(dir, NOW.Ticks + TimeSpan.TicksPerHour, text);
+        string bad = Directory.GetFiles(dir).Single(f => f != good);
+        User.Data.best_stage = 900;
+
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int code = int.MinValue;
+            CloudFlow.Load(c => code = c);
+            mHost.RunFrames(40);
+            Assert.Equal(1, code);
+            Assert.Equal(42, User.Data.best_stage);
+            Assert.True(File.Exists(good));
+            Assert.False(File.Exists(bad));
+            Assert.True(File.Exists(bad + _keptAs));
+            mWorld.Ui.OnCloses[^1]();        // the loaded message goes back to the title
+            User.Data.best_stage = 900;
+        }
+        // stored locally as well
+        UseLocalFolder();
+        User.Record.Load();
+        Assert.Equal(42, User.Data.best_stage);
     }
 
     [Fact]
