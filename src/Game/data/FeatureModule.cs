@@ -365,12 +365,27 @@ public static class RecordUtil
             _list.Add(_make(_list.Count));
     }
 
-    /// <summary>An amount stored as decimal text; empty reads as 0. A malformed text throws
-    /// <see cref="FormatException"/>, which makes the record read as absent.</summary>
+    /// <summary>
+    /// The most decimal digits a stored amount may have. The largest amount the tables produce is a
+    /// boss's hit points on the last stage a record can hold (309 digits at <see cref="User.MAX_STAGE"/>);
+    /// a stored total adds up at most 2^63 amounts, 19 digits more. A longer text is damage: reading
+    /// it would only stall the start (and writing it back the quit).
+    /// </summary>
+    public const int MAX_AMOUNT_DIGITS = 400;
+
+    /// <summary>Whether a stored amount's text is no longer than any amount the game can reach.</summary>
+    public static bool IsReachableLength(string _text)
+        => _text == null || _text.Length <= MAX_AMOUNT_DIGITS
+           || (_text.Length == MAX_AMOUNT_DIGITS + 1 && (_text[0] == '-' || _text[0] == '+'));
+
+    /// <summary>An amount stored as decimal text; empty reads as 0. A malformed text, or one longer
+    /// than the game can reach, throws <see cref="FormatException"/>, which makes the record read as absent.</summary>
     public static BigInteger ParseAmount(string _text)
     {
         if (string.IsNullOrEmpty(_text))
             return BigInteger.Zero;
+        if (!IsReachableLength(_text))
+            throw new FormatException("an amount longer than the game can reach");
         return BigInteger.Parse(_text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
     }
 

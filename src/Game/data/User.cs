@@ -240,6 +240,8 @@ public static partial class User
                 return false;
             }
             if (d == null) return false;
+            // Honor longer than the game can reach is damage, like a record that does not open.
+            if (!RecordUtil.IsReachableLength(d.curr_honor)) return false;
             mData = d;
             RepairRanges(d);
 

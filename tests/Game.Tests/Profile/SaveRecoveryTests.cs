@@ -306,6 +306,53 @@ public class SaveRecoveryTests : IDisposable
         Assert.Equal(30, Goods.Get(eGoodsType.iron_stone));
     }
 
+    [Theory]
+    [InlineData(false, 7000, SaveHealth.MSG_RESTORED)]
+    [InlineData(true, 3000, SaveHealth.MSG_PART_RESET)]
+    public void AMillionDigitGoldRecordIsDamageTheGameEntersAndQuitsAsUsual(bool _bothGenerations, int _gold, int _message)
+    {
+        TwoGenerations();
+        string huge = DataMgr.Encrypt(Goods.Record.SAVE_KEY,
+            "{\"items\":[{\"cnt\":\"" + new string('9', 1_000_000) + "\",\"total\":\"0\",\"obtain_per_day\":\"0\",\"consume_per_day\":\"0\"}]}");
+        ForgeCurrent(Goods.Record.SAVE_KEY, huge);
+        if (_bothGenerations) ForgeCurrent(Goods.Record.SAVE_KEY, huge);
+
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Start(Dir);
+        GameSetup.ResetForTests();
+        GameSetup.RegisterAll();
+        host.Step();
+        SceneManager.LoadScene(Scenes.Game);
+        Assert.True(host.RunUntil(() => Game.Instance != null, 600));
+        Assert.Equal(_gold, Goods.Get(eGoodsType.gold));
+        Assert.Equal(41, User.Data.stage);
+        Assert.Equal(new[] { _message }, SaveHealth.Pending.ToList());
+        Application.NotifyQuit();
+        host.Step();
+        clock.Stop();
+        // a parse and a write-back of the whole number took over a minute; refused, it costs nothing
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"entering and quitting took {clock.Elapsed}");
+
+        Start(Dir);
+        Assert.Equal(_gold, Goods.Get(eGoodsType.gold));
+        Assert.Empty(SaveHealth.Pending);
+    }
+
+    [Fact]
+    public void HonorLongerThanTheGameCanReachTakesThePreviousProfile()
+    {
+        TwoGenerations();
+        string json = DataMgr.Decrypt(User.Record.SAVE_KEY, Prefs.GetString(User.Record.SAVE_KEY));
+        ForgeCurrent(User.Record.SAVE_KEY, DataMgr.Encrypt(User.Record.SAVE_KEY,
+            System.Text.RegularExpressions.Regex.Replace(json, "\"curr_honor\":\"[0-9]*\"", "\"curr_honor\":\"" + new string('7', 401) + "\"")));
+        Start(Dir);
+        Assert.Equal(41, User.Data.stage);
+        Assert.Equal(new[] { SaveHealth.MSG_RESTORED }, SaveHealth.Pending.ToList());
+        Assert.Equal(BigInteger.Parse(new string('7', 400)), RecordUtil.ParseAmount(new string('7', 400)));
+    }
+
     [Fact]
     public void LevelsOutsideTheirRangeReadAsTheNearestLevelTheGameCanHold()
     {
