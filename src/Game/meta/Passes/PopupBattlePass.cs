@@ -236,8 +236,14 @@ public class ScrollItemBattlePassBuy : UIScrollItem
 {
     public const float SIZE = 100;
     public ItemCard mItemCard;
+    /// <summary>The line shown.</summary>
+    public Item.Data Data { get; private set; }
 
-    public void Set(Item.Data _data) => mItemCard?.Set(_data.item_type, _data.item_id, _data.item_cnt);
+    public void Set(Item.Data _data)
+    {
+        Data = _data;
+        mItemCard?.Set(_data.item_type, _data.item_id, _data.item_cnt);
+    }
 
     public static readonly Prefab Template = new("ScrollItemBattlePassBuy", parent =>
     {

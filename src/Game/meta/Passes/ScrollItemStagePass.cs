@@ -100,7 +100,8 @@ public class ScrollItemStagePass : UIScrollItem
         List<Item.Data> list = StagePass.Receive(Group, ID);
         if (list.Count > 0) PopupReward.Make()?.Show(list, null);
         Refresh();
-        PopupBattlePass.Instance?.CheckNew(0);
+        // the window's stage badge and the page's pass badges both, so none stays lit over a taken tier
+        PopupBattlePass.Instance?.CheckNewStagePass();
         mOnClickReceive?.Invoke(ID);
     }
 
