@@ -34,7 +34,10 @@ public partial class Game : WND
     Routine mRoutineBattle, mRoutineDungeonTime, mRoutineAttendance, mRoutineTutorial, mRoutinePopup;
     List<Action> mStageClearCallback = new();
     List<Action> mDailyResetCallback = new();
+    /// <summary>True while the offline reward is open (the day's attendance waits for it).</summary>
     public bool mIsPopOffline;
+    public PopupOffline popupOffline;
+    Action mOnOfflineClosed;
     public bool isPaused;
     public bool isOfflineCheck;
     public bool isPowerSaveMode;
@@ -215,6 +218,33 @@ public partial class Game : WND
             mCallbackCopy[i] = null;
             cb?.Invoke();
         }
+    }
+
+    // ---- the time away ----
+
+    /// <summary>Opens the offline reward when the stamp says the player was away long enough; the stamp is cleared in every case.</summary>
+    public bool CheckOffline()
+    {
+        bool shown = false;
+        if (Offline.IsDue(out long sec))
+        {
+            var p = PopupOffline.Make();
+            if (p != null)
+            {
+                mIsPopOffline = true;
+                p.Show(Offline.Walk(sec), mOnOfflineClosed ??= OnOfflineClosed);
+                popupOffline = p;
+                shown = true;
+            }
+        }
+        Offline.ClearStamp();
+        return shown;
+    }
+
+    void OnOfflineClosed()
+    {
+        mIsPopOffline = false;
+        popupOffline = null;
     }
 
     // ---- the one-second update ----

@@ -37,7 +37,7 @@ public static class FreeGoods
         long v = RollAmount(b.amount);
         if (_goodsType != eGoodsType.gold)
             return v;
-        return GameData.GetOfflineGoldByStage(User.Data.best_stage, v) + 100;
+        return Offline.GetOfflineGoldByStage(User.Data.best_stage, v) + 100;
     }
 
     /// <summary>A weighted pick over every row (the bonus row too); a roll past the last row picks row 1.</summary>

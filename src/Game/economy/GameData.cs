@@ -10,8 +10,6 @@ namespace SwordForge;
 /// </summary>
 public static class GameData
 {
-    public const int OFFLINE_LIMIT_MIN = 900;
-    public const int OFFLINE_LIMIT_MAX = 43200;
     public const int FREE_FEVER_MAX = 5;
 
     public static int killBossCount;
@@ -408,42 +406,6 @@ public static class GameData
         if (ShopLab.GetLv(eShopLabType.gold_x2) > 0)
             return 100;
         return User.GetRemainBattleGoldTime() >= 1 ? 100 : 0;
-    }
-
-    // ---- offline reward ----
-
-    /// <summary>Offline gold with the relic, lab and passive-skill bonuses (percentages, added together).</summary>
-    public static BigInteger GetOfflineGold(BigInteger _gold)
-        => ApplyPer(_gold, Relic.GetIncOfflineGold() + ShopLab.GetStatValue(eShopLabType.inc_offline_gold) + PassiveSkill.GetIncGoldInOffline());
-
-    /// <summary>Whether an offline reward is due; <paramref name="_sec"/> is always the whole seconds away (capped when due).</summary>
-    public static bool GetOfflineTime(out long _sec)
-    {
-        long offline = User.GetAwaySince();
-        _sec = (GameClock.NowTicks - offline) / TimeSpan.TicksPerSecond;
-        if (_sec <= OFFLINE_LIMIT_MIN || offline <= 0)
-            return false;
-        _sec = Math.Min(_sec, OFFLINE_LIMIT_MAX);
-        return true;
-    }
-
-    public static BigInteger GetOfflineGoldByStage(long _stage, long _sec)
-    {
-        BigInteger g = ApplyPer(GetDropGold(_stage, 1), GetIncGold(eDungeonType.common, false));
-        g *= Stage.GetTotalMonsterCount(_stage);
-        long t = Balance.Get(eBalanceType.offline_stage_time);
-        g *= t == 0 ? 0 : _sec / t;
-        g = g * Balance.Get(eBalanceType.offline_stage_gold_per) / 100;
-        return GetOfflineGold(g);
-    }
-
-    public static void GetOfflineRewardGoodsThresholds(long _stage, out BigInteger _iron, out BigInteger _red, out BigInteger _green, out BigInteger _blue)
-    {
-        long k = _stage / 500;
-        _iron = k + 9;
-        _red = k + 7;
-        _green = k + 3;
-        _blue = k + 5;
     }
 
     // ---- stones of the dungeons ----

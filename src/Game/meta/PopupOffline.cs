@@ -22,14 +22,12 @@ public class PopupOffline : Popup
     public ImageCounter mImageCounterHonor, mImageCounterGold;
     public Text[] mTextStones = new Text[4];
     public RewardAdsTicketObj mRewardAdsTicketObj;
-    /// <summary>The reward in table order: honor, gold, iron, green, red, blue stones.</summary>
-    public List<Item.Data> mRewardGoods = new();
-    public long mStartStage, mEndStage, mSec;
+    /// <summary>The walk's pay on show.</summary>
+    public Offline.Reward mReward = new();
     /// <summary>True once a choice has granted the reward (it is granted once).</summary>
-    public bool isClaimed;
+    public bool isClaimed => mReward.IsClaimed;
     public Popup popupReward;
 
-    BigInteger mHonor;
     Action mPaidX2, mRewardClosed;
     Action mKeptClose;
 
@@ -88,60 +86,20 @@ public class PopupOffline : Popup
         return Make<PopupOffline>(NAME);
     }
 
-    /// <summary>Walks the stages for the time away, writes the walked stage, and shows the reward.</summary>
-    public void Show(long _sec, Action _onClose)
+    /// <summary>Shows a walk's reward.</summary>
+    public void Show(Offline.Reward _reward, Action _onClose)
     {
         Show(true, _onClose);
-        isClaimed = false;
-        mSec = _sec;
-        int adv = Adventurer.GetIncOfflineReward();
-        var d = User.Data;
-        long s = d.stage;
-        long best = d.best_stage;
-        mStartStage = s;
-        long t = Balance.Get(eBalanceType.offline_stage_time);
-        long n = t == 0 ? 0 : _sec / t;
-        BigInteger gold = 0, si = 0, sr = 0, sg = 0, sb = 0, honor = 0;
-        for (long k = 0; k < n; k++)
-        {
-            gold += GameData.GetDropGold(s, 1) * (100 + GameData.GetIncGold(eDungeonType.common, false)) / 100 * Stage.GetTotalMonsterCount(s);
-            GameData.GetOfflineRewardGoodsThresholds(s, out var iron, out var red, out var green, out var blue);
-            si += iron + 100;
-            sr += red + 100;
-            sg += green + 100;
-            sb += blue + 100;
-            long m = s < best ? s : best;
-            honor += GameData.GetHonor(m) - GameData.GetHonor(m - 1);
-            s = Math.Min(s + 1, best);
-        }
-        if (n > 0) d.stage = s;
-        mEndStage = d.stage;
+        mReward = _reward;
+        if (mTextTime != null) mTextTime.text = string.Format("<color=#FFFFFFFF>{0}</color> {1}", Localize.Get(TEXT_TIME), Util.SecToStr(_reward.Sec));
+        if (mTextStage != null) mTextStage.text = string.Format("{0} ▶ {1}", _reward.StartStage, _reward.EndStage);
+        if (mTextAdventurerBonus != null) mTextAdventurerBonus.text = string.Format("{0}%", _reward.AdventurerBonus);
 
-        if (mTextTime != null) mTextTime.text = string.Format("<color=#FFFFFFFF>{0}</color> {1}", Localize.Get(TEXT_TIME), Util.SecToStr(_sec));
-        if (mTextStage != null) mTextStage.text = string.Format("{0} ▶ {1}", mStartStage, mEndStage);
-        if (mTextAdventurerBonus != null) mTextAdventurerBonus.text = string.Format("{0}%", adv);
-
-        BigInteger hp = (honor + GameData.GetBonusHonor(honor)) * (Mastery.GetOfflineHonorBonus() + adv + 100) / 100;
-        BigInteger f = Mastery.GetOfflineGoodsBonus() + adv + 100;
-        BigInteger gp = GameData.GetOfflineGold(gold * 4 / 10 * Balance.Get(eBalanceType.offline_stage_gold_per) / 100) * f / 100;
-        BigInteger[] stones = { si * f / 10000, sr * f / 10000, sg * f / 10000, sb * f / 10000 };
-
-        mImageCounterHonor?.SetText(BigNum.ToString(hp, true, LIMIT));
-        mImageCounterGold?.SetText(BigNum.ToString(gp, true, LIMIT));
+        mImageCounterHonor?.SetText(BigNum.ToString(_reward.Amount(eItemType.honor), true, LIMIT));
+        mImageCounterGold?.SetText(BigNum.ToString(_reward.Amount(eItemType.gold), true, LIMIT));
         for (int i = 0; i < STONES.Length; i++)
-            if (mTextStones[i] != null) mTextStones[i].text = BigNum.ToString(stones[i], true, LIMIT);
+            if (mTextStones[i] != null) mTextStones[i].text = BigNum.ToString(_reward.Amount((eItemType)STONES[i]), true, LIMIT);
         mRewardAdsTicketObj?.Set(eRewardAdsSkipType.offline_x2);
-
-        mHonor = hp;
-        mRewardGoods = new List<Item.Data>
-        {
-            new(eItemType.honor, 0, hp),
-            new(eItemType.gold, 0, gp),
-            new(eItemType.iron_stone, 0, stones[0]),
-            new(eItemType.green_stone, 0, stones[2]),
-            new(eItemType.red_stone, 0, stones[1]),
-            new(eItemType.blue_stone, 0, stones[3]),
-        };
     }
 
     /// <summary>The back key and the close control take the plain reward.</summary>
@@ -172,23 +130,12 @@ public class PopupOffline : Popup
         else Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 640f);
     }
 
-    /// <summary>
-    /// Grants the reward times the multiplier once, with the rank experience of the plain honor, and
-    /// saves both at once; the reward popup follows, and a new rank waits for its close.
-    /// </summary>
+    /// <summary>Claims the reward times the multiplier once; the reward popup follows, and a new rank waits for its close.</summary>
     public void ApplyReward(int _multi, bool _showReward = true)
     {
         if (isClaimed) return;
-        isClaimed = true;
         mKeptClose = mOnClose;
-        foreach (var r in mRewardGoods)
-        {
-            r.item_cnt *= _multi;
-            if (r.item_cnt > 0) Goods.Add((eGoodsType)r.item_type, r.item_cnt, true);
-        }
-        Goods.Record.Save();
-        bool newRank = Adventurer.AddExp(mHonor);
-        Adventurer.Record.Save();
+        bool newRank = Offline.Claim(mReward, _multi);
         mOnClose = null;
         if (!_showReward)
         {
@@ -200,7 +147,7 @@ public class PopupOffline : Popup
         var reward = PopupReward.Make();
         if (reward == null) { EndChain(newRank); return; }
         mRewardClosed = () => EndChain(newRank);
-        reward.Show(mRewardGoods, mRewardClosed);
+        reward.Show(mReward.Goods, mRewardClosed);
         popupReward = reward;
     }
 

@@ -101,7 +101,7 @@ public class GameDataTests : IDisposable
     public void OfflineTimeIsDueAfter900SecondsAndCappedAt12Hours(long away, bool due, long sec)
     {
         User.Data.offline_ticks = GameClock.NowTicks - away * TimeSpan.TicksPerSecond;
-        Assert.Equal(due, GameData.GetOfflineTime(out long s));
+        Assert.Equal(due, Offline.GetOfflineTime(out long s));
         Assert.Equal(sec, s);
     }
 
@@ -109,7 +109,7 @@ public class GameDataTests : IDisposable
     public void NoOfflineStampMeansNoOfflineReward()
     {
         User.Data.offline_ticks = 0;
-        Assert.False(GameData.GetOfflineTime(out _));
+        Assert.False(Offline.GetOfflineTime(out _));
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public class GameDataTests : IDisposable
     [InlineData(500, 10, 8, 4, 6)]
     public void OfflineStonesGrowEvery500Stages(long stage, int iron, int red, int green, int blue)
     {
-        GameData.GetOfflineRewardGoodsThresholds(stage, out var i, out var r, out var g, out var b);
+        Offline.GetOfflineRewardGoodsThresholds(stage, out var i, out var r, out var g, out var b);
         Assert.Equal((iron, red, green, blue), ((int)i, (int)r, (int)g, (int)b));
     }
 
@@ -155,7 +155,7 @@ public class GameDataTests : IDisposable
         long t = Balance.Get(eBalanceType.offline_stage_time);
         g *= t == 0 ? 0 : sec / t;
         g = g * Balance.Get(eBalanceType.offline_stage_gold_per) / 100;
-        Assert.Equal(g, GameData.GetOfflineGoldByStage(stage, sec));
+        Assert.Equal(g, Offline.GetOfflineGoldByStage(stage, sec));
         Assert.Equal(GameData.GetDropGold(1, 1), GameData.GetBaseGold());
     }
 

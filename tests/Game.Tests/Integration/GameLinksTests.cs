@@ -141,7 +141,7 @@ public class GameLinksTests
         PassiveSkill.AddLv(11, _lv);
         int per = PassiveSkill.GetIncGoldInOffline();
         Assert.Equal(_lv > 0, per > 0);
-        Assert.Equal(new BigInteger(12345) * (100 + per) / 100, GameData.GetOfflineGold(12345));
+        Assert.Equal(new BigInteger(12345) * (100 + per) / 100, Offline.GetOfflineGold(12345));
     }
 
     [Fact]

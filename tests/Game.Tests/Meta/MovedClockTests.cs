@@ -52,7 +52,7 @@ public class MovedClockTests : IDisposable
             return;
         }
         Assert.NotNull(p);
-        Assert.Equal(_paidSec, p.mSec);
+        Assert.Equal(_paidSec, p.mReward.Sec);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class MovedClockTests : IDisposable
         User.Record.Load();           // the next start reads both back
         Assert.Equal(T0.Ticks, User.Data.seen_ticks);
         GameClock.Set(T0.AddSeconds(40));
-        Assert.False(GameData.GetOfflineTime(out long sec));
+        Assert.False(Offline.GetOfflineTime(out long sec));
         Assert.Equal(40, sec);
     }
 

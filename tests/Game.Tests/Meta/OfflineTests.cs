@@ -35,7 +35,7 @@ public class OfflineTests : IDisposable
         return s;
     }
 
-    static BigInteger Amount(PopupOffline _p, eItemType _t) => _p.mRewardGoods.First(r => r.item_type == _t).item_cnt;
+    static BigInteger Amount(PopupOffline _p, eItemType _t) => _p.mReward.Amount(_t);
 
     public static IEnumerable<object[]> Cases => new[]
     {
@@ -59,7 +59,7 @@ public class OfflineTests : IDisposable
         Assert.Equal(0, User.Data.offline_ticks);   // the cleared stamp and the walked stage are stored
         Assert.Equal(_end, User.Data.stage);
         if (!_popup) return;
-        Assert.Equal(_paid, p.mSec);
+        Assert.Equal(_paid, p.mReward.Sec);
         Assert.Equal(_iron, (int)Amount(p, eItemType.iron_stone));
         Assert.Equal(_red, (int)Amount(p, eItemType.red_stone));
         Assert.Equal(_green, (int)Amount(p, eItemType.green_stone));
@@ -84,9 +84,9 @@ public class OfflineTests : IDisposable
         mHost.RunFrames(20);
         User.Data.stage = 50;
         var q = PopupOffline.Make();
-        q.Show(59, null);
+        q.Show(Offline.Walk(59), null);
         mHost.RunFrames(20);
-        Assert.All(q.mRewardGoods, r => Assert.Equal(BigInteger.Zero, r.item_cnt));
+        Assert.All(q.mReward.Goods, r => Assert.Equal(BigInteger.Zero, r.item_cnt));
         Assert.Equal("50 ▶ 50", q.mTextStage.text);
         Assert.Equal(50, User.Data.stage);
         var exp = RankExp();

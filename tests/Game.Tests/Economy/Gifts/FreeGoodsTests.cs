@@ -62,7 +62,7 @@ public class FreeGoodsTests
         var first = Run();
         Assert.Equal(first, Run());
 
-        BigInteger goldMin = GameData.GetOfflineGoldByStage(40, 600) + 100, goldMax = GameData.GetOfflineGoldByStage(40, 1200) + 100;
+        BigInteger goldMin = Offline.GetOfflineGoldByStage(40, 600) + 100, goldMax = Offline.GetOfflineGoldByStage(40, 1200) + 100;
         var counts = first.GroupBy(o => o.Item1).ToDictionary(g => g.Key, g => g.Count());
         foreach (var (type, amount) in first)
         {
@@ -89,7 +89,7 @@ public class FreeGoodsTests
         MathEx.RandSeed(5);
         int sec = MathEx.GetRand(600, 1200);
         Assert.Equal(eGoodsType.gold, type);
-        Assert.Equal(GameData.GetOfflineGoldByStage(25, sec) + 100, a);
+        Assert.Equal(Offline.GetOfflineGoldByStage(25, sec) + 100, a);
         Assert.Equal(5, FreeGoods.GetBonusGoal());
         Assert.Equal(50, FreeGoods.GetBonusReward(out var bt));
         Assert.Equal(eGoodsType.dia, bt);
