@@ -18,11 +18,11 @@ public static class BoosterHud
         SkillsArt.Register();
 
         // Boosters, right column.
-        BuildBooster(_field, "SpdX2", "boost_spd", new Vector2(-52, -210), _game.ClickGameSpeed,
+        BuildBooster(_field, "SpdX2", "boost_spd", new Vector2(-52, -210), _game.ClickGameSpeed, TextIds.SPEED_X2,
             out _game.mUIButtonToggleSpdX2, out _game.mButtonCoolTimeSpdX2, out _game.mContentsLockerSpdX2);
-        BuildBooster(_field, "GoldX2", "boost_gold", new Vector2(-52, -300), _game.ClickGoldX2,
+        BuildBooster(_field, "GoldX2", "boost_gold", new Vector2(-52, -300), _game.ClickGoldX2, TextIds.GOLD_X2,
             out _game.mUIButtonToggleGoldX2, out _game.mButtonCoolTimeGoldX2, out _game.mContentsLockerGoldX2);
-        BuildBooster(_field, "AutoTreasure", "boost_treasure", new Vector2(-52, -390), _game.ClickAutoTreasure,
+        BuildBooster(_field, "AutoTreasure", "boost_treasure", new Vector2(-52, -390), _game.ClickAutoTreasure, TextIds.AUTO_TREASURE,
             out _game.mUIButtonToggleAutoTreasure, out _game.mButtonCoolTimeAutoTreasure, out _game.mContentsLockerAutoTreasure);
 
         // Stage jump and damage boost, left column.
@@ -30,7 +30,7 @@ public static class BoosterHud
         _game.mGroupStageJump = jump.gameObject;
         var jumpBtn = IconButton(jump, "Button", "jump", _game.ClickJump);
         LocalizeText.Bind(Caption(jump, ""), 904040);
-        _game.mContentsLockerJump = ContentsLocker.Build(jump, jumpBtn.gameObject);
+        _game.mContentsLockerJump = ContentsLocker.Build(jump, jumpBtn.gameObject, _nameId: TextIds.JUMP);
 
         var boost = UIBuild.Place("DmgBoost", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -300), CENTER);
         IconButton(boost, "Button", "dmg_boost", _game.ClickDmgBoost);
@@ -70,7 +70,7 @@ public static class BoosterHud
         autoToggle.onObj = autoOn;
         autoToggle.offObj = autoOff;
         _game.mUIButtonToggleAutoSkill = autoToggle;
-        _game.mContentsLockerAutoSkill = ContentsLocker.Build(auto, autoBtn.gameObject);
+        _game.mContentsLockerAutoSkill = ContentsLocker.Build(auto, autoBtn.gameObject, _nameId: TextIds.AUTO_SKILL);
 
         int n = System.Math.Max(5, ActiveSkill.Books.Count);
         n = System.Math.Min(n, 5);
@@ -102,7 +102,7 @@ public static class BoosterHud
             }
             _game.mButtonSkills[i] = bs;
             btnRt.gameObject.SetActive(false);
-            _game.mContentsLockerActiveSkills[i] = ContentsLocker.Build(slot, btnRt.gameObject);
+            _game.mContentsLockerActiveSkills[i] = ContentsLocker.Build(slot, btnRt.gameObject, _nameId: ActiveSkill.Books.GetBook(id).name_id);
         }
 
         // The fever button.
@@ -126,7 +126,7 @@ public static class BoosterHud
         bf.mImageGaugeFill = fill;
         bf.mActivateObj = ready;
         _game.mButtonFever = bf;
-        _game.mContentsLockerFever = ContentsLocker.Build(fever, feverRoot.gameObject);
+        _game.mContentsLockerFever = ContentsLocker.Build(fever, feverRoot.gameObject, _nameId: TextIds.FEVER);
 
         // The skill-name banner and the fever flash over the middle of the field.
         var banner = UIBuild.Place("SkillName", _field, CENTER, new Vector2(420, 76), new Vector2(0, 30));
@@ -183,7 +183,7 @@ public static class BoosterHud
         }
     }
 
-    static void BuildBooster(RectTransform _field, string _name, string _icon, Vector2 _offset, Action _onClick,
+    static void BuildBooster(RectTransform _field, string _name, string _icon, Vector2 _offset, Action _onClick, int _nameId,
         out UIButtonToggle _toggle, out ButtonCoolTime _cool, out ContentsLocker _locker)
     {
         var root = UIBuild.Place(_name, _field, TOP_RIGHT, new Vector2(BOOST, BOOST), _offset, CENTER);
@@ -199,7 +199,7 @@ public static class BoosterHud
         _cool.mText = UIBuild.Label(coolRt, "", 19, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         OneLine(_cool.mText);
         coolRt.gameObject.SetActive(false);
-        _locker = ContentsLocker.Build(root, btn.gameObject, _seeThrough: true);
+        _locker = ContentsLocker.Build(root, btn.gameObject, _seeThrough: true, _nameId: _nameId);
     }
 
     static UIButton IconButton(RectTransform _parent, string _name, string _sprite, Action _onClick)

@@ -95,17 +95,16 @@ public class RelicPanel : SubPanel
     public static void BuildLocker(MenuBottomButtons _menu)
     {
         if (_menu == null || _menu.rectTransformButtons.Length <= MenuBottomButtons.TAB_RELIC) return;
-        var locker = ContentsLocker.Build(_menu.rectTransformButtons[MenuBottomButtons.TAB_RELIC]);
+        var button = _menu.rectTransformButtons[MenuBottomButtons.TAB_RELIC];
+        var locker = ContentsLocker.Build(button, _nameId: TextIds.RELICS, _icon: button.Find("Off/Icon")?.GetComponent<Image>()?.sprite);
         // the cover takes the tap itself, so the tab under it does not open, and says when it opens
         var cover = locker.mLockObj;
         var tap = cover.AddComponent<UIButton>();
         tap.targetGraphic = cover.GetComponent<Image>();
-        tap.onClick.AddListener(ShowLockedToast);
+        tap.onClick.AddListener(() => Toast.Instance?.Show(locker.LockedMessage(), CombineMgr.GetRect().center.Y));
         sPendingLocker = locker;
     }
 
-    static void ShowLockedToast()
-        => Toast.Instance?.Show(string.Format(Localize.Get(TextIds.OPENS_AT_STAGE), Balance.Get(eBalanceType.relic_open_stage)), CombineMgr.GetRect().center.Y);
 
     /// <summary>The lock of the menu built last, once; null without one.</summary>
     public static ContentsLocker TakeLocker()

@@ -116,17 +116,17 @@ static class BoardBuilder
         RectTransform Slot(int i) => UIBuild.Place("Slot" + i, col, new Vector2(0.5f, 1), new Vector2(COLUMN_W - 14, bh), new Vector2(0, -i * (bh + 6)), new Vector2(0.5f, 1));
 
         var sort = ColumnButton(Slot(0), ButtonColor.Blue, BoardArt.ICON_SORT, ForgeProgress.Text(904031, "Sort"), CombineMgr.ClickAutoSort, 904031);
-        mgr.mContentsLockerAutoSort = ContentsLocker.Build(sort.rectTransform);
+        mgr.mContentsLockerAutoSort = ContentsLocker.Build(sort.rectTransform, _nameId: 904031, _icon: IconOf(sort));
 
         var merge = ToggleButton(Slot(1), BoardArt.ICON_MERGE, ForgeProgress.Text(904038, "Merge"), CombineMgr.ClickAutoMerge, out var mergeToggle, out var mergeCool, 904038);
         mgr.mUIButtonToggleCombine = mergeToggle;
         mgr.mButtonCoolTimeCombine = mergeCool;
-        mgr.mContentsLockerAutoCombine = ContentsLocker.Build(merge.rectTransform);
+        mgr.mContentsLockerAutoCombine = ContentsLocker.Build(merge.rectTransform, _nameId: 904038, _icon: IconOf(merge));
 
         var output = ToggleButton(Slot(2), BoardArt.ICON_OUTPUT, ForgeProgress.Text(904033, "Forge"), CombineMgr.ClickAutoOutput, out var outToggle, out var outCool, 904033);
         mgr.mUIButtonToggleOutput = outToggle;
         mgr.mButtonCoolTimeOutput = outCool;
-        mgr.mContentsLockerAutoOutput = ContentsLocker.Build(output.rectTransform);
+        mgr.mContentsLockerAutoOutput = ContentsLocker.Build(output.rectTransform, _nameId: 904033, _icon: IconOf(output));
 
         var inf = ColumnButton(Slot(3), ButtonColor.Yellow, BoardArt.ICON_INFINITE, "", CombineMgr.ClickInfinite);
         mgr.mTextCoolTimeInfinite = UIBuild.Label(UIBuild.Stretch("Time", inf.rectTransform, 56, 0, 6, 0), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter, 0);
@@ -141,6 +141,8 @@ static class BoardBuilder
         root.gameObject.SetActive(true);
         return mgr;
     }
+
+    static Sprite IconOf(UIButton _b) => _b.rectTransform.Find("Icon")?.GetComponent<Image>()?.sprite;
 
     static UIButton ColumnButton(RectTransform _slot, ButtonColor _color, string _icon, string _label, Action _onClick, int _textId = 0)
     {

@@ -140,9 +140,9 @@ public class HeroPanel : SubPanel
         p.mHeroCostume.mHeroPanel = p;
         p.mHeroEquip = HeroEquip.Build(p.mPanelGroups[TAB_EQUIP].rectTransform);
 
-        p.mEquipLockers = StageLock(tabs[TAB_EQUIP], p.mPanelGroups[TAB_EQUIP].rectTransform, "EquipLock", out p.mTextEquipLock);
+        p.mEquipLockers = StageLock(tabs[TAB_EQUIP], p.mPanelGroups[TAB_EQUIP].rectTransform, "EquipLock", 96872, out p.mTextEquipLock);
         sPendingLockers = p.mEquipLockers;
-        p.mCostumeLockers = StageLock(tabs[TAB_COSTUME], p.mPanelGroups[TAB_COSTUME].rectTransform, "CostumeLock", out p.mTextCostumeLock);
+        p.mCostumeLockers = StageLock(tabs[TAB_COSTUME], p.mPanelGroups[TAB_COSTUME].rectTransform, "CostumeLock", 96871, out p.mTextCostumeLock);
         sPendingCostumeLockers = p.mCostumeLockers;
 
         var dot = UIBuild.Place("New", tabs[TAB_COSTUME], new Vector2(1, 1), new Vector2(22, 22), new Vector2(-14, -10));
@@ -157,9 +157,9 @@ public class HeroPanel : SubPanel
     }
 
     /// <summary>A lock over a tab button and one over its contents, opened with the stage.</summary>
-    static ContentsLocker[] StageLock(RectTransform _tab, RectTransform _group, string _name, out Text _text)
+    static ContentsLocker[] StageLock(RectTransform _tab, RectTransform _group, string _name, int _nameId, out Text _text)
     {
-        var tabLock = ContentsLocker.Build(_tab);
+        var tabLock = ContentsLocker.Build(_tab, _nameId: _nameId);
         var cover = UIBuild.Stretch(_name, _group);
         UIBuild.Image(cover, UISkin.PANEL_DARK, new Color(0.06f, 0.07f, 0.1f, 0.92f), true);
         UIBuild.Glyph(UIBuild.Place("Lock", cover, new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 70)), UIGlyphs.LOCK, UISkin.TextDim);

@@ -29,7 +29,7 @@ public static class ReturnHud
         caption.resizeTextMinSize = 12;
         LocalizeText.Bind(caption, PopupReturn.TEXT_TITLE);
         _game.mButtonReturn = btn;
-        _game.mContentsLockerReturn = ContentsLocker.Build(rt, face.gameObject);
+        _game.mContentsLockerReturn = ContentsLocker.Build(rt, face.gameObject, _nameId: PopupReturn.TEXT_TITLE);
     }
 
     static void Register()

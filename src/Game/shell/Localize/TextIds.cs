@@ -30,6 +30,9 @@ public static class TextIds
     public const int RESULT_DEFEATED = 96311;
     /// <summary>"Opens at stage {0}".</summary>
     public const int OPENS_AT_STAGE = 90010;
+    // feature names a lock tells with its opening stage
+    public const int RELICS = 90014, SHOP = 90016, AUTO_TREASURE = 483, GOLD_X2 = 452, FEVER = 96303, JUMP = 904040;
+    public const int AUTO_SKILL = 99401, SPEED_X2 = 99402;
 
     // bottom menu tabs, left to right
     public const int TAB_UPGRADE = 90011;

@@ -88,10 +88,13 @@ public class SubPanel : WND
     /// The frame of a tab whose feature is not in this build: no sub-tabs, a lock and its word, so
     /// the player reads it as closed rather than empty.
     /// </summary>
-    public static SubPanel BuildLockedFrame(Transform parent, string name)
+    public static SubPanel BuildLockedFrame(Transform parent, string name, int _nameId = 0)
     {
         var panel = BuildFrame<SubPanel>(parent, name, 0);
         var rt = panel.rectTransform;
+        // the feature's name over its lock, so the player knows what waits here
+        if (_nameId > 0)
+            LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0.5f, 0.5f), new Vector2(600, 70), new Vector2(0, 170)), "", 44, UISkin.TextLight), _nameId);
         var icon = UIBuild.Place("Lock", rt, new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(0, 40));
         UIBuild.Image(icon, UISkin.LOCK, UISkin.TextDim);
         var word = UIBuild.Place("Word", rt, new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, -60));
@@ -357,7 +360,7 @@ public class MenuBottomButtons : OBJ
         var panels = new SubPanel[6];
         var panelRoot = UIBuild.Stretch("Panels", root);
         for (int i = 0; i < 6; i++)
-            panels[i] = makePanel?.Invoke(i, panelRoot) ?? SubPanel.BuildLockedFrame(panelRoot, "Panel" + i);
+            panels[i] = makePanel?.Invoke(i, panelRoot) ?? SubPanel.BuildLockedFrame(panelRoot, "Panel" + i, i == TAB_SHOP ? TextIds.SHOP : 0);
 
         var bar = UIBuild.Place("Bar", root, new Vector2(0.5f, 0), new Vector2(720, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0));
         UIBuild.Image(bar, UISkin.PANEL_DARK, UISkin.BarColor, true);

@@ -257,11 +257,15 @@ public class ContentsLocker : OBJ
 
     public bool IsLock() => mLockObj != null && mLockObj.activeSelf;
 
+    /// <summary>The localisation id of the feature's name, told with the opening stage; 0 when it has none.</summary>
+    public int NameId { get; set; }
+
     /// <summary>
-    /// Adds a lock overlay over a feature button: an opaque face that hides the button's own caption,
-    /// the lock in its upper part and the opening stage under it, both sized by the button's height.
+    /// Adds a lock overlay over a feature button: an opaque face that hides the button itself, the
+    /// feature's own icon dimmed on it (the given one, or the first picture of the hidden button),
+    /// the padlock over the icon and the opening stage under it, all sized by the button's height.
     /// </summary>
-    public static ContentsLocker Build(RectTransform button, GameObject activeObj = null, bool _seeThrough = false)
+    public static ContentsLocker Build(RectTransform button, GameObject activeObj = null, bool _seeThrough = false, int _nameId = 0, Sprite _icon = null)
     {
         var cover = UIBuild.Stretch("Lock", button);
         var img = cover.gameObject.AddComponent<Image>();
@@ -269,8 +273,20 @@ public class ContentsLocker : OBJ
         // over the battlefield the fight shows through (its button is hidden while locked)
         if (_seeThrough) img.color = img.color.WithAlpha(0.5f);
         img.raycastTarget = true; // a locked feature takes no taps
+        _icon ??= FirstSprite(activeObj);
+        if (_icon != null)
+        {
+            var face = UIBuild.Stretch("Feature", cover, 6, 6, 6, 6);
+            var fi = face.gameObject.AddComponent<Image>();
+            fi.sprite = _icon;
+            fi.preserveAspect = true;
+            fi.color = DIMMED;
+            fi.raycastTarget = false;
+        }
         var icon = UIBuild.Rect("Icon", cover);
-        icon.anchorMin = new Vector2(0, 0.40f); icon.anchorMax = new Vector2(1, 0.92f);
+        // with the feature's picture under it the padlock is smaller, so the picture still reads
+        icon.anchorMin = _icon != null ? new Vector2(0.22f, 0.40f) : new Vector2(0, 0.40f);
+        icon.anchorMax = _icon != null ? new Vector2(0.78f, 0.86f) : new Vector2(1, 0.92f);
         icon.offsetMin = icon.offsetMax = Vector2.Zero;
         UIBuild.Glyph(icon, UIGlyphs.LOCK, UISkin.TextLight);
         var stage = UIBuild.Rect("Stage", cover);
@@ -285,22 +301,45 @@ public class ContentsLocker : OBJ
         l.mLockObj = cover.gameObject;
         l.mActiveObj = activeObj;
         l.mTextStage = txt;
+        l.NameId = _nameId;
         cover.gameObject.SetActive(false);
         return l;
     }
+
+    /// <summary>The dimming of a locked feature's picture.</summary>
+    public static readonly Color DIMMED = new(0.55f, 0.55f, 0.6f, 0.55f);
+
+    static Sprite FirstSprite(GameObject _go)
+    {
+        if (_go == null) return null;
+        foreach (var i in _go.GetComponentsInChildren<Image>(true))
+            if (i.sprite != null) return i.sprite;
+        return null;
+    }
+
+    /// <summary>What a tap on the lock tells: the feature's name, when it has one, over the opening stage.</summary>
+    public string LockedMessage()
+    {
+        string f = Localize.Get(TextIds.OPENS_AT_STAGE);
+        if (string.IsNullOrEmpty(f)) f = "{0}";
+        string at = string.Format(f, OpenStage);
+        string name = NameId > 0 ? Localize.Get(NameId) : "";
+        return string.IsNullOrEmpty(name) ? at : name + "\n" + at;
+    }
 }
 
-/// <summary>A tap on a lock overlay: a toast with the stage at which the feature opens.</summary>
-public sealed class LockTap : Behaviour, IPointerClickHandler
+/// <summary>A tap on a lock overlay: a toast with the feature and the stage at which it opens.</summary>
+public sealed class LockTap : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
     public ContentsLocker mLocker;
+
+    // taking the press keeps it from the feature's own button under the lock, so the click comes here
+    public void OnPointerDown(PointerEventData e) { }
 
     public void OnPointerClick(PointerEventData e)
     {
         if (mLocker == null || mLocker.OpenStage <= 0) return;
-        string f = Localize.Get(TextIds.OPENS_AT_STAGE);
-        if (string.IsNullOrEmpty(f)) f = "Opens at stage {0}";
-        Toast.Instance?.Show(string.Format(f, mLocker.OpenStage), Util.GetScreenRect((RectTransform)transform).center.Y);
+        Toast.Instance?.Show(mLocker.LockedMessage(), Util.GetScreenRect((RectTransform)transform).center.Y);
     }
 }
 
