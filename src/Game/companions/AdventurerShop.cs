@@ -147,10 +147,10 @@ public static class AdventurerShop
     static bool InRange(int _idx) => _idx >= 0 && _idx < mDatas.Count;
 
     /// <summary>
-    /// Kinds the shop can sell now: the currencies, equipment and spellbook pages. Costume pieces
-    /// join once that offer exists; swords, pets and mastery points have no buy step.
+    /// Kinds the shop sells: the currencies, costume pieces, equipment and spellbook pages; swords,
+    /// pets and mastery points have no buy step.
     /// </summary>
-    public static bool IsSold(eItemType _type) => (int)_type is > 0 and < (int)eItemType.costume || _type == eItemType.equip || _type == eItemType.spellbook;
+    public static bool IsSold(eItemType _type) => (int)_type is > 0 and <= (int)eItemType.spellbook;
 
     static readonly List<int> sRows = new();
 
@@ -189,6 +189,14 @@ public static class AdventurerShop
             id = Spellbook.GetRandom((eSpellbookGrade)Math.Clamp(g, 0, (int)eSpellbookGrade.max));
             gradeIdx = g - 1;
             // a grade without books sells nothing
+            if (id <= 0) return false;
+        }
+        else if (_b.itemType == eItemType.costume)
+        {
+            // the grade is a costume's base star
+            int g = _b.grades.Length == 0 ? 1 : _b.grades[Rolls.Range(0, _b.grades.Length - 1)];
+            id = Costume.GetRandom(g);
+            gradeIdx = g - 1;
             if (id <= 0) return false;
         }
         else if (_b.itemType == eItemType.equip)

@@ -82,6 +82,13 @@ public class GuildShop : OBJ
         {
             PopupItemGoodsBuy.Make()?.Show(type, d.item_cnt, priceType, d.price, () => Bought(_row, d), null);
         }
+        else if (type == eItemType.costume)
+        {
+            PopupItemCostumeBuy.Make()?.Show(d.item_id, d.item_cnt, priceType, d.price, () =>
+            {
+                if (Bought(_row, d)) HeroPanel.RefreshCostume();
+            }, null);
+        }
         else if (type == eItemType.spellbook)
         {
             PopupItemSpellbookBuy.Make()?.Show(d.item_id, d.item_cnt, priceType, d.price, () =>

@@ -52,6 +52,21 @@ public class AdventurerShopTests : IDisposable
         Assert.Equal(grade == eEquipGrade.common ? 100 : 250, o.price);
     }
 
+    // a costume row draws a costume of one of its base stars, at that star's unit price per piece
+    [Theory]
+    [InlineData(1, "2", "3,3", "0,10,25", 2, 30)]
+    [InlineData(2, "3", "2,2", "0,10,25", 3, 50)]
+    [InlineData(3, "", "4,4", "7", 1, 28)]
+    public void A_costume_offer_sells_pieces_at_its_base_stars_price(int _seed, string _grades, string _amount, string _prices, int _baseStar, int _price)
+    {
+        MathEx.RandSeed(_seed);
+        Assert.True(AdventurerShop.TryRoll(Row("costume", _grades, _amount, "dia", _prices), out var o));
+        Assert.Equal((int)eItemType.costume, o.item_type);
+        Assert.Equal(_baseStar, Costume.Books.GetBook(o.item_id).base_star);
+        Assert.Equal(_price, o.price);
+        Assert.Equal((int)eGoodsType.dia, o.price_type);
+    }
+
     [Fact]
     public void A_grade_without_items_or_a_kind_not_sold_yields_no_offer()
     {
@@ -71,7 +86,23 @@ public class AdventurerShopTests : IDisposable
             Assert.False(o.is_buy);
             Assert.True(o.price > 0);
             if (o.item_type == (int)eItemType.equip) Assert.True(Equip.Books.TryGetBook(o.item_id, out _));
+            if (o.item_type == (int)eItemType.costume) Assert.InRange(o.item_id, 1, Costume.Books.Count);
         }
+    }
+
+    [Fact]
+    public void The_shipped_table_offers_costume_pieces()
+    {
+        var kinds = new HashSet<eItemType>();
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            MathEx.RandSeed(seed);
+            AdventurerShop.Reset();
+            for (int i = 0; i < AdventurerShop.Count; i++) kinds.Add((eItemType)AdventurerShop.Get(i).item_type);
+        }
+        Assert.Contains(eItemType.costume, kinds);
+        Assert.Contains(eItemType.equip, kinds);
+        Assert.Contains(eItemType.spellbook, kinds);
     }
 
     [Fact]

@@ -84,6 +84,33 @@ public class GuildSceneTests : GameScreenTest
     }
 
     [Fact]
+    public void Bought_costume_pieces_are_kept_and_make_a_costume_ready_to_open()
+    {
+        Start(() => Goods.Add(eGoodsType.dia, 1000, false));
+        // ten pieces of costume 1 (base star 1, opened by 10) first in the grid
+        AdventurerShop.Record.Data[0] = new AdventurerShop.Data { item_type = (int)eItemType.costume, item_id = 1, item_cnt = 10, price_type = (int)eGoodsType.dia, price = 50 };
+        Assert.False(HeroPanel.IsNew());
+        OpenGuild(GuildPanel.TAB_SHOP);
+        var rows = Rows();
+        BigInteger dia = Goods.Get(eGoodsType.dia);
+        Tap(rows[0].mImageButton.rectTransform);
+        Settle();
+        var buy = Open<PopupItemCostumeBuy>();
+        Assert.NotNull(buy);
+        buy.ClickNext();
+        Settle();
+        Assert.True(AdventurerShop.IsBuy(0));
+        Assert.Equal(dia - 50, Goods.Get(eGoodsType.dia));
+        Assert.Equal(10, Costume.Get(1).piece);
+        Assert.True(rows[0].mAlreayBuy.activeSelf);
+        Assert.NotNull(Open<PopupReward>());
+        Assert.True(HeroPanel.IsNew());
+        Costume.Record.Load(); // saved
+        Assert.Equal((0, 10), (Costume.Get(1).star, Costume.Get(1).piece));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void Buying_all_15_then_a_paid_refresh_brings_15_unbought_offers()
     {
         Start(() => Goods.Add(eGoodsType.dia, 1_000_000, false));
