@@ -188,8 +188,10 @@ public static class DungeonKeys
         int k0 = _d.Key;
         if (_d.KeyTicks < 0) _d.KeyTicks = 0;
         long now = GameClock.NowTicks;
-        // a clock set back leaves the stamp in the future: nothing regenerates until it is passed
-        if (_d.KeyTicks >= now || _d.Key >= _max || now - _d.KeyTicks < KEY_TICKS)
+        // a stamp ahead of now (a clock set back) starts its interval now: the wait never shows
+        // more than one interval, and no key comes early
+        if (_d.KeyTicks > now) _d.KeyTicks = now;
+        if (_d.Key >= _max || now - _d.KeyTicks < KEY_TICKS)
             return false;
         long n = (now - _d.KeyTicks) / KEY_TICKS;
         if (n < _max - _d.Key)

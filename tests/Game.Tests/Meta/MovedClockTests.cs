@@ -104,6 +104,19 @@ public class MovedClockTests : IDisposable
     }
 
     [Fact]
+    public void ADungeonKeyCountdownStartedWhileTheClockRanAheadWaitsOneIntervalAtMost()
+    {
+        StartAtT0();
+        DungeonMine.mData.key = 0;
+        DungeonMine.mData.key_ticks = T0.AddDays(30).Ticks;
+        Assert.False(DungeonMine.CheckKeyTime());
+        Assert.Equal(1800, DungeonMine.GetRemainKeyTime());
+        GameClock.Advance(TimeSpan.FromMinutes(30));
+        Assert.True(DungeonMine.CheckKeyTime());
+        Assert.Equal(1, DungeonMine.mData.key);
+    }
+
+    [Fact]
     public void ASessionWithTheClockAheadDoesNotStopTheDailyResetOnTheRealDays()
     {
         StartAtT0();
