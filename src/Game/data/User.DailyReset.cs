@@ -3,27 +3,6 @@ namespace SwordForge;
 public static partial class User
 {
     /// <summary>
-    /// A profile behind the wallet's last paid attendance day (the profile record was lost while the
-    /// wallet was not) takes the counters of that day back, so the days already paid are not paid again.
-    /// </summary>
-    static void CatchUpWithPaidAttendance()
-    {
-        var paid = Goods.PaidAttendance;
-        var d = mData;
-        if (paid == null || paid.login_cnt <= d.login_cnt) return;
-        d.login_cnt = paid.login_cnt;
-        d.login_continuous_cnt = paid.login_continuous_cnt;
-        d.attendance_id = Math.Max(paid.attendance_id, 1);
-        if (paid.connect_ticks > d.connect_ticks)
-        {
-            d.connect_ticks = paid.connect_ticks;
-            // that day's calendar was opened and paid already
-            d.is_login_reward = true;
-        }
-        Record.Save();
-    }
-
-    /// <summary>
     /// The profile's part of the daily reset: runs once on the first call after the local calendar
     /// day has changed since the last reset (one run however many days were skipped). True when it
     /// ran; the caller then runs <see cref="DailyReset.RunFeatureResets"/>.
@@ -32,7 +11,7 @@ public static partial class User
     {
         var d = mData;
         DateTime now = GameClock.Now;
-        CatchUpWithPaidAttendance();
+        Attendance.CatchUpWithPaid();
         if (d.connect_ticks - now.Ticks > TimeSpan.TicksPerDay)
         {
             // The last reset lies more than a day ahead: the clock went back. Today counts as reset,
@@ -51,28 +30,10 @@ public static partial class User
             if (resetDay < now.Date) d.reset_ahead_ticks = 0;
         }
 
-        d.is_login_reward = false;
-        d.login_cnt += 1;
-
-        // Streak: broken when a whole calendar day passed without a reset.
-        DateTime next = new DateTime(Math.Max(d.connect_ticks, 0)).Date.AddDays(1);
-        if (next < now.Date)
-        {
-            d.login_continuous_cnt = 1;
-            Guide.SetProgress(eGuideType.login_to_continuous, 1);
-            Quest.SetProgress(eQuestType.attendance_cnt, 1);
-        }
-        else
-        {
-            d.login_continuous_cnt += 1;
-            Guide.AddProgress(eGuideType.login_to_continuous);
-            Quest.AddProgress(eQuestType.attendance_cnt, 1);
-        }
+        Attendance.CountNewDay(now);
 
         d.infinite_lv = 0;
         d.infinite_free_cnt = 0;
-
-        if (d.login_cnt > 25 && (d.login_cnt - 1) % 25 == 0) d.attendance_id += 1;
 
         d.ads_auto_sort_ticks = 0;
         d.ads_auto_output_ticks = 0;

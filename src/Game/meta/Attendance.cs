@@ -3,7 +3,9 @@ namespace SwordForge;
 /// <summary>
 /// The daily login calendar ("attendance.csv"): two calendars of 25 day cells that alternate. The
 /// position comes from the profile's login counters, which only the daily reset moves; today's cell
-/// is paid once a day by the game controller's daily opening.
+/// is paid once a day by the game controller's daily opening. Its state is kept in the profile
+/// record, where it has always been stored: the day count, the streak, the calendar shown and
+/// whether today's calendar was opened.
 /// </summary>
 public static class Attendance
 {
@@ -23,6 +25,65 @@ public static class Attendance
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: b => b.itemType = CSVReader.ParseEnum<eItemType>((b.item_type ?? "").Trim()));
+
+    /// <summary>Whether today's calendar was opened (and so paid) already.</summary>
+    public static bool IsOpenedToday => User.Data.is_login_reward;
+
+    /// <summary>The daily opening marks today's calendar as opened, and saves it, before it is shown.</summary>
+    public static void MarkOpened()
+    {
+        User.Data.is_login_reward = true;
+        User.Record.Save();
+    }
+
+    /// <summary>
+    /// The calendar's part of a new day, run by the profile's daily reset before it stores the new
+    /// reset stamp: today is not opened yet, one more day is counted, the streak goes on (or starts
+    /// again when a whole calendar day passed without a reset), and every 25 days the other calendar shows.
+    /// </summary>
+    internal static void CountNewDay(DateTime _now)
+    {
+        var d = User.Data;
+        d.is_login_reward = false;
+        d.login_cnt += 1;
+
+        DateTime next = new DateTime(Math.Max(d.connect_ticks, 0)).Date.AddDays(1);
+        if (next < _now.Date)
+        {
+            d.login_continuous_cnt = 1;
+            Guide.SetProgress(eGuideType.login_to_continuous, 1);
+            Quest.SetProgress(eQuestType.attendance_cnt, 1);
+        }
+        else
+        {
+            d.login_continuous_cnt += 1;
+            Guide.AddProgress(eGuideType.login_to_continuous);
+            Quest.AddProgress(eQuestType.attendance_cnt, 1);
+        }
+
+        if (d.login_cnt > 25 && (d.login_cnt - 1) % 25 == 0) d.attendance_id += 1;
+    }
+
+    /// <summary>
+    /// A profile behind the wallet's last paid attendance day (the profile record was lost while the
+    /// wallet was not) takes the counters of that day back, so the days already paid are not paid again.
+    /// </summary>
+    internal static void CatchUpWithPaid()
+    {
+        var paid = Goods.PaidAttendance;
+        var d = User.Data;
+        if (paid == null || paid.login_cnt <= d.login_cnt) return;
+        d.login_cnt = paid.login_cnt;
+        d.login_continuous_cnt = paid.login_continuous_cnt;
+        d.attendance_id = Math.Max(paid.attendance_id, 1);
+        if (paid.connect_ticks > d.connect_ticks)
+        {
+            d.connect_ticks = paid.connect_ticks;
+            // that day's calendar was opened and paid already
+            d.is_login_reward = true;
+        }
+        User.Record.Save();
+    }
 
 
     /// <summary>The first row of the calendar shown now: rows 1..25 for odd calendar ids, 26..50 for even ones.</summary>

@@ -32,7 +32,7 @@ public partial class Game
     // today; a first visit of the day takes the attendance first and shows it at once.
     void StartFreeGoods()
     {
-        if (User.Data.is_login_reward)
+        if (Attendance.IsOpenedToday)
         {
             ShowTutorial();
             ShowPopup();
@@ -92,8 +92,7 @@ public partial class Game
         mWaitNoOfflinePopup ??= Wait.While(() => mIsPopOffline);
         mWaitNoAttendancePopup ??= Wait.While(() => popupAttendance != null && popupAttendance.gameObject.activeInHierarchy);
         yield return mWaitNoOfflinePopup;
-        User.Data.is_login_reward = true;
-        User.Record.Save();
+        Attendance.MarkOpened();
         if (popupAttendance != null)
         {
             popupAttendance.Hide();
