@@ -31,7 +31,7 @@ public partial class Game
         if (mTextStage != null) mTextStage.text = string.Format("{0} {1}", TextOr(1001, "Stage"), User.Data.stage);
         if (mTextHonor != null)
         {
-            BigInteger honor = User.currHonor + GameData.GetBonusHonor(User.currHonor);
+            BigInteger honor = Rebirth.HonorNow;
             mTextHonor.text = BigNum.ToString(honor, true, HONOR_LIMIT);
         }
     }

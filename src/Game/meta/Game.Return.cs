@@ -4,8 +4,8 @@ using Engine;
 
 namespace SwordForge;
 
-// The controller's rebirth: the HUD button opens the offer, the routine fades out, pays the honor
-// into the wallet and the rank, sends the hero back to stage 1 and shows what was paid.
+// The controller's rebirth: the HUD button opens the offer, the routine fades out, has the rebirth
+// paid (Rebirth.Pay), starts the battle again at stage 1 and shows what was paid.
 public partial class Game
 {
     public const string SOUND_RETURN = "Sound/fx/blastoff";
@@ -45,15 +45,7 @@ public partial class Game
             yield return mFadeBattle.ProcessShowUnscale(0f, 1f);
         }
 
-        BigInteger b = User.currHonor, x = GameData.GetBonusHonor(b);
-        BigInteger gain = (b + x) * _multi;
-        Goods.Add(eGoodsType.honor, gain, true);
-        Goods.Record.Save();
-        bool newRank = Adventurer.ApplyReturn(gain);
-        Adventurer.Record.Save();
-        User.currHonor = BigInteger.One;
-        User.Data.stage = 1;
-        User.Record.Save();
+        var paid = Rebirth.Pay(_multi);
         StopBattle();
         ClearBattle();
         yield return sReturnPause;
@@ -71,10 +63,10 @@ public partial class Game
         var r = PopupReturnResult.Make();
         if (r != null)
         {
-            r.Show(b * _multi, x * _multi, () => OnReturnResultClosed(newRank));
+            r.Show(paid.Basic, paid.Bonus, () => OnReturnResultClosed(paid.NewRank));
             popupReturnResult = r;
         }
-        else OnReturnResultClosed(newRank);
+        else OnReturnResultClosed(paid.NewRank);
         Guide.AddProgress(eGuideType.rebirth_complete);
         Prefs.Flush();
     }
@@ -83,8 +75,6 @@ public partial class Game
     {
         popupReturnResult = null;
         if (_newRank) PopupNewAdventurer.Make()?.Show(Adventurer.Lv, null);
-        Quest.SetProgress(eQuestType.adventurer_lv, Adventurer.Lv);
-        Quest.Record.Save();
-        Guide.SetProgress(eGuideType.adventurer_lv, Adventurer.Lv);
+        Rebirth.NoteRank();
     }
 }

@@ -111,7 +111,7 @@ public class PopupReturn : Popup
             mGauge.SetFill(need <= 0 ? 1f : Math.Clamp((float)((double)e / (double)need), 0f, 1f));
             mGauge.text = BigNum.ToString(need - e, true, LIMIT);
         }
-        BigInteger b = User.currHonor, x = GameData.GetBonusHonor(b), g = b + x;
+        BigInteger b = User.currHonor, g = Rebirth.HonorNow, x = g - b;
         string[] shown = { BigNum.ToString(b, true, LIMIT), BigNum.ToString(x, true, LIMIT), BigNum.ToString(g, true, LIMIT) };
         for (int i = 0; i < 3; i++) if (mTextGains[i] != null) mTextGains[i].text = shown[i];
         mImageCounters[1]?.SetText(shown[2]);
@@ -135,18 +135,15 @@ public class PopupReturn : Popup
         if (mTextRemainTime != null) mTextRemainTime.text = string.Format(Localize.Get(TEXT_REMAIN), r);
     }
 
-    /// <summary>True while the countdown after the last rebirth runs; neither choice is taken then.</summary>
-    public static bool IsCoolingDown => Adventurer.GetRemainReturnTime() >= 1;
-
     public override void ClickNext()
     {
-        if (IsCoolingDown) return;
+        if (Rebirth.IsCoolingDown) return;
         ApplyReturn(1);
     }
 
     public void ClickX2()
     {
-        if (IsCoolingDown) return;
+        if (Rebirth.IsCoolingDown) return;
         User.ShowRewardVideo(eRewardAdsSkipType.return_home_x2, mPaidX2 ??= OnPaidX2);
     }
 
@@ -159,12 +156,11 @@ public class PopupReturn : Popup
     public void ApplyReturn(int _multi)
     {
         // refused while the countdown runs: back-to-back rebirths would farm the rebirth quest for nothing
-        if (IsCoolingDown || mOnRefresh == null) return;
+        if (Rebirth.IsCoolingDown || mOnRefresh == null) return;
         var cb = mOnRefresh;
         mOnRefresh = null;
         cb(_multi);
-        Quest.AddProgress(eQuestType.rebirth, 1);
-        Quest.Record.Save();
+        Rebirth.CountChoice();
         mOnClose = null;
         Hide();
     }
