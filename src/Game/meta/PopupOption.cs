@@ -169,7 +169,7 @@ public class PopupOption : Popup
     public override void Show(Action _onClose)
     {
         Show(true, _onClose);
-        mLangIdx = Localize.GetLanguageIdx(User.Data.lang);
+        mLangIdx = Options.LanguageIdx;
         if (mTextVer != null) mTextVer.text = string.Format(CultureInfo.InvariantCulture, "Desktop ver {0}", Application.version);
         mGameCenterGroup?.SetActive(true);
         if (!NativeUtil.IsPlayServicesAvailable())
@@ -201,16 +201,16 @@ public class PopupOption : Popup
 
     // ---- switches: the control takes the stored value first, then its handler ----
 
-    public void RefreshBgm() => SetToggle(mUIButtonToggleBgm, User.Data.is_bgm, mOnBgm ??= OnBgm);
-    public void RefreshFx() => SetToggle(mUIButtonToggleFx, User.Data.is_fx, mOnFx ??= OnFx);
-    public void RefreshNotification() => SetToggle(mUIButtonToggleNotification, User.Data.is_notification, mOnNotification ??= OnNotification);
+    public void RefreshBgm() => SetToggle(mUIButtonToggleBgm, Options.IsBgmOn, mOnBgm ??= Options.SetBgm);
+    public void RefreshFx() => SetToggle(mUIButtonToggleFx, Options.IsFxOn, mOnFx ??= Options.SetFx);
+    public void RefreshNotification() => SetToggle(mUIButtonToggleNotification, Options.IsNotificationOn, mOnNotification ??= Options.SetNotification);
 
     public void RefreshLowPower()
     {
         if (mUIButtonTabLowPower == null) return;
         mUIButtonTabLowPower.onClick = null;
-        mUIButtonTabLowPower.Set(Math.Clamp(User.Data.low_power_idx, 0, 2));
-        mUIButtonTabLowPower.onClick = mOnLowPower ??= OnLowPower;
+        mUIButtonTabLowPower.Set(Options.LowPowerIdx);
+        mUIButtonTabLowPower.onClick = mOnLowPower ??= Options.SetLowPower;
     }
 
     static void SetToggle(UIButtonToggle _t, bool _on, Action<bool> _handler)
@@ -219,34 +219,6 @@ public class PopupOption : Popup
         _t.onClick = null;
         _t.Set(_on);
         _t.onClick = _handler;
-    }
-
-    void OnBgm(bool _on)
-    {
-        User.Data.is_bgm = _on;
-        User.Record.Save();
-        SndMgr.Instance.SetBgmVolume(_on ? 1 : 0);
-        var clip = SndMgr.CURR_BGM;
-        if (_on && clip != null && !SndMgr.Instance.IsPlayingBgm(clip.name)) SndMgr.Instance.PlayBgm(clip, true);
-    }
-
-    void OnFx(bool _on)
-    {
-        User.Data.is_fx = _on;
-        User.Record.Save();
-        SndMgr.Instance.SetEffVolume(_on ? 1 : 0);
-    }
-
-    void OnNotification(bool _on)
-    {
-        User.Data.is_notification = _on;
-        User.Record.Save();
-    }
-
-    void OnLowPower(int _idx)
-    {
-        User.Data.low_power_idx = _idx;
-        User.Record.Save();
     }
 
     public void RefreshSaveTime()
@@ -276,9 +248,7 @@ public class PopupOption : Popup
     /// <summary>The language arrows: one step, wrapping at both ends; every open text follows.</summary>
     public void ClickLanguage(int _dir)
     {
-        int n = Localize.ARR_LANGUAGE.Length;
-        mLangIdx = ((mLangIdx + _dir) % n + n) % n;
-        LanguageSwitch.Apply(Localize.ARR_LANGUAGE[mLangIdx]);
+        mLangIdx = Options.StepLanguage(mLangIdx, _dir);
         RefreshLanguageName();
         RefreshSaveTime();
     }
