@@ -55,7 +55,7 @@ public static class GameModules
         new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay) },
         new("ShopSword", () => ShopSword.Record) { DailyReset = (4, ShopSword.Reset) },
         new("Spellbook", () => Spellbook.Record) { Grants = [new(eItemType.spellbook, Spellbook.Grant)], Badges = [(TAB_RELIC, Spellbook.IsReadyToOpen)] },
-        new("StagePass", () => StagePass.Record),
+        new("StagePass", () => StagePass.Record) { ResetStatics = PopupBattlePass.ResetStatics },
         new("Sword", () => Sword.Record) { Panel = (TAB_SWORD, SwordUpgradePanel.Build) },
         new("SwordAwakening", () => SwordAwakening.Record),
         new("SwordLab", () => SwordLab.Record),

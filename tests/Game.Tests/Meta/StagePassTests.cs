@@ -188,4 +188,21 @@ public class StagePassTests : IDisposable
         Assert.False(panel.mNewObjs[1].activeSelf);
         Assert.False(p.mNewObjs[0].activeSelf);
     }
+
+    // a pass bought outside the window: bought rewards of reached tiers, paid ones skipped, up to the first unreached
+    [Theory]
+    [InlineData(35, "", 400, "P1 P2 P3")]
+    [InlineData(35, "P1", 300, "P1 P2 P3")]
+    [InlineData(15, "", 100, "P1")]
+    [InlineData(5, "", 0, "")]
+    public void APassBoughtElsewherePaysItsReachedTiers(long _best, string _taken, long _dia, string _after)
+    {
+        Fx(_best);
+        Take(_taken);
+        User.SetBattlePassPurchased(eBattlePassType.stage_1, true);
+        var dia = Goods.Get(eGoodsType.dia);
+        StagePass.ApplyClearPassRewards(1);
+        Assert.Equal(dia + _dia, Goods.Get(eGoodsType.dia));
+        Assert.Equal(_after, Taken());
+    }
 }

@@ -20,6 +20,9 @@ public class PopupBattlePass : Popup
 
     public static PopupBattlePass Instance { get; private set; }
 
+    /// <summary>A fresh process has no pass window.</summary>
+    public static void ResetStatics() => Instance = null;
+
     Action<int> mOnTab;
     Action mCheckNewStagePass;
 

@@ -173,7 +173,7 @@ public class ScrollItemStagePass : UIScrollItem
             item.mCheckers[i] = check.gameObject;
             // over the covers: which cards are free and which the pass pays
             var tag = UIBuild.Place("Tag", card.rectTransform, top, new Vector2(CARD - 8, 22), new Vector2(0, 10), top);
-            UIBuild.Image(tag, UISkin.PANEL_DARK, i == 0 ? UISkin.Green : UISkin.Yellow).color = i == 0 ? UISkin.Green : UISkin.Yellow;
+            UIBuild.Image(tag, null, i == 0 ? UISkin.Green : UISkin.Yellow);
             TextTabBar.FitLabel(LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", tag, 2, 0, 2, 0), "", 15, i == 0 ? UISkin.TextLight : UISkin.TextDark, TextAnchor.MiddleCenter, i == 0 ? 1.5f : 0),
                 i == 0 ? TEXT_FREE : TEXT_PASS));
         }
