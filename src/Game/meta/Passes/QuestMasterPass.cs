@@ -23,7 +23,7 @@ public static class QuestMasterPass
         public List<Item.Data> passItems = new();
     }
 
-    public class Data
+    public class Entry
     {
         public int id;
         public bool is_rewarded;
@@ -31,11 +31,11 @@ public static class QuestMasterPass
     }
 
     public static readonly BookList<Book> Books = new(FILE_NAME, onRow: ParseRow);
-    static readonly Dictionary<int, Data> mDatas = new();
+    static readonly Dictionary<int, Entry> mEntries = new();
 
-    public static readonly SaveList<Data> Record = new(SAVE_NAME,
-        beforeSave: d => { d.Clear(); d.AddRange(mDatas.Values); },
-        onClear: () => mDatas.Clear(),
+    public static readonly SaveList<Entry> Record = new(SAVE_NAME,
+        beforeSave: d => { d.Clear(); d.AddRange(mEntries.Values); },
+        onClear: () => mEntries.Clear(),
         onLoaded: CopyFromRecord);
 
     static QuestMasterPass() => Record.Load();
@@ -86,20 +86,20 @@ public static class QuestMasterPass
 
     static void CopyFromRecord()
     {
-        mDatas.Clear();
-        foreach (Data d in Record.Data) mDatas[d.id] = d;
+        mEntries.Clear();
+        foreach (Entry d in Record.Data) mEntries[d.id] = d;
     }
 
-    static Data Entry(int _id)
+    static Entry EntryOf(int _id)
     {
-        if (!mDatas.TryGetValue(_id, out Data d)) mDatas[_id] = d = new Data { id = _id };
+        if (!mEntries.TryGetValue(_id, out Entry d)) mEntries[_id] = d = new Entry { id = _id };
         return d;
     }
 
-    public static bool IsRewarded(int _id) => mDatas.TryGetValue(_id, out Data d) && d.is_rewarded;
-    public static bool IsPassRewarded(int _id) => mDatas.TryGetValue(_id, out Data d) && d.is_pass_rewarded;
-    public static void SetRewarded(int _id, bool _b) => Entry(_id).is_rewarded = _b;
-    public static void SetPassRewarded(int _id, bool _b) => Entry(_id).is_pass_rewarded = _b;
+    public static bool IsRewarded(int _id) => mEntries.TryGetValue(_id, out Entry d) && d.is_rewarded;
+    public static bool IsPassRewarded(int _id) => mEntries.TryGetValue(_id, out Entry d) && d.is_pass_rewarded;
+    public static void SetRewarded(int _id, bool _b) => EntryOf(_id).is_rewarded = _b;
+    public static void SetPassRewarded(int _id, bool _b) => EntryOf(_id).is_pass_rewarded = _b;
 
     // ---- rules ----
 

@@ -25,7 +25,7 @@ public static class StagePass
     }
 
     /// <summary>What was taken of one tier; key is "group_id".</summary>
-    public class Data
+    public class Entry
     {
         public string key;
         public bool is_rewarded;
@@ -37,12 +37,12 @@ public static class StagePass
     static readonly List<Book> sNone = new();
 
     // In memory by group and tier, so the badge polls build no key strings.
-    static readonly Dictionary<int, Data> mDatas = new();
+    static readonly Dictionary<int, Entry> mEntries = new();
 
-    public static readonly SaveList<Data> Record = new(SAVE_NAME,
+    public static readonly SaveList<Entry> Record = new(SAVE_NAME,
         normalise: d => d.RemoveAll(e => string.IsNullOrEmpty(e.key)),
-        beforeSave: d => { d.Clear(); d.AddRange(mDatas.Values); },
-        onClear: () => mDatas.Clear(),
+        beforeSave: d => { d.Clear(); d.AddRange(mEntries.Values); },
+        onClear: () => mEntries.Clear(),
         onLoaded: CopyFromRecord);
 
     static StagePass() => Record.Load();
@@ -104,26 +104,26 @@ public static class StagePass
 
     static void CopyFromRecord()
     {
-        mDatas.Clear();
-        foreach (Data d in Record.Data)
+        mEntries.Clear();
+        foreach (Entry d in Record.Data)
         {
             string[] parts = d.key.Split('_');
             if (parts.Length != 2 || !int.TryParse(parts[0], out int g) || !int.TryParse(parts[1], out int id)) continue;
-            mDatas[KeyOf(g, id)] = d;
+            mEntries[KeyOf(g, id)] = d;
         }
     }
 
-    static Data Entry(int _group, int _id)
+    static Entry EntryOf(int _group, int _id)
     {
         int k = KeyOf(_group, _id);
-        if (!mDatas.TryGetValue(k, out Data d)) mDatas[k] = d = new Data { key = KeyText(_group, _id) };
+        if (!mEntries.TryGetValue(k, out Entry d)) mEntries[k] = d = new Entry { key = KeyText(_group, _id) };
         return d;
     }
 
-    public static bool IsRewarded(int _group, int _id) => mDatas.TryGetValue(KeyOf(_group, _id), out Data d) && d.is_rewarded;
-    public static bool IsPassRewarded(int _group, int _id) => mDatas.TryGetValue(KeyOf(_group, _id), out Data d) && d.is_pass_rewarded;
-    public static void SetRewarded(int _group, int _id, bool _b) => Entry(_group, _id).is_rewarded = _b;
-    public static void SetPassRewarded(int _group, int _id, bool _b) => Entry(_group, _id).is_pass_rewarded = _b;
+    public static bool IsRewarded(int _group, int _id) => mEntries.TryGetValue(KeyOf(_group, _id), out Entry d) && d.is_rewarded;
+    public static bool IsPassRewarded(int _group, int _id) => mEntries.TryGetValue(KeyOf(_group, _id), out Entry d) && d.is_pass_rewarded;
+    public static void SetRewarded(int _group, int _id, bool _b) => EntryOf(_group, _id).is_rewarded = _b;
+    public static void SetPassRewarded(int _group, int _id, bool _b) => EntryOf(_group, _id).is_pass_rewarded = _b;
 
     // ---- rules ----
 
