@@ -18,6 +18,8 @@ public sealed class BattleHud
     public RectTransform content;
     /// <summary>The layer under the banner and currency bar that holds the titles and gauges.</summary>
     public RectTransform top;
+    /// <summary>The battlefield's region of the interface, from the top of the frame.</summary>
+    public RectTransform field;
 
     static readonly Vector2 TOP = new(0.5f, 1f);
     /// <summary>Above popups and notices, under the busy indicator.</summary>
@@ -32,6 +34,7 @@ public sealed class BattleHud
 
         // The battlefield region, from the top of the frame.
         var field = UIBuild.Place("Field", rootRt, TOP, new Vector2(720, GameScene.BATTLE_HEIGHT), Vector2.Zero, TOP);
+        h.field = field;
 
         // Stage and gauges sit under the top banner and the currency bar (they move up with no-ads).
         var top = UIBuild.Stretch("Top", field);

@@ -75,7 +75,7 @@ public static class GameScene
         // Effects, dropped coins and treasure boxes (reward icons fly over the interface).
         EffectMgr.Build(battle.transform, ui);
         mm.mDropGoodsObjPooler = DropGoodsObjPooler.Build(battle.transform);
-        GameObject.Create("TreasureBoxObjPooler", battle.transform).AddComponent<TreasureBoxObjPooler>();
+        TreasureBoxObjPooler.Build(hud.field);
 
         // The controller.
         var gameGo = GameObject.Create("Game", root.transform);

@@ -43,19 +43,32 @@ public static class TreasureBox
 }
 
 /// <summary>
-/// One wandering treasure box: it walks across the battlefield at one unit per real second,
-/// turning at the edges, until the player taps it or it leaves at an edge after 30 s.
+/// One wandering treasure box. It flies to and fro along a lane of the battlefield, on a layer
+/// drawn above the battle's gauges and labels and under the board, menus and popups, at one
+/// battlefield unit (100 design pixels) per real second, until the player taps it or, after 30 s,
+/// it leaves at a lane end. The lane lies under the gauges, over the guide button and between the
+/// side columns of HUD buttons, so a tap on the box never lands on another control.
 /// </summary>
-public class TreasureBoxObj : OBJ
+public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
 {
     public const float LIMIT_SHOW_TIME = 30f;
     /// <summary>At most this many icons fly from one box; together they carry its whole amount.</summary>
     public const int MAX_FLY_ICONS = 10;
+    /// <summary>The lane in the battlefield's design pixels (origin its top left, y down): its ends and the box's centre height.</summary>
+    public const float LANE_LEFT = 110, LANE_RIGHT = 445, LANE_Y = 377;
+    public static readonly Vector2 SIZE = new(92, 80);
+    /// <summary>Design pixels per real second.</summary>
+    public const float SPEED = 100f;
 
-    public SpriteRenderer mSpriteRenderer;
+    public AlphaHitImage mImage;
     public bool isShowGuideFinger;
     public int mDir = -1;
     public float mShowTime;
+
+    RectTransform Rect => (RectTransform)transform;
+
+    /// <summary>The box's centre in the battlefield's design pixels (y down).</summary>
+    public Vector2 LanePosition => new(Rect.anchoredPosition.X, -Rect.anchoredPosition.Y);
 
     protected override void OnDeactivated()
     {
@@ -66,45 +79,32 @@ public class TreasureBoxObj : OBJ
     public void StartShow()
     {
         mShowTime = 0;
-        transform.localScale = new Vector3(4, 4, 1);
-        float r = MathEx.GetRand(3f, 4f);
-        transform.localPosition = new Vector3(0, -r, 0);
-        var p = transform.position;
-        if (MathEx.GetRand(1, 100) > 50)
-        {
-            transform.position = new Vector3(p.X + Game.ScreenHalfWidth, p.Y, p.Z);
-            SetDir(-1);
-        }
-        else
-        {
-            transform.position = new Vector3(p.X - Game.ScreenHalfWidth, p.Y, p.Z);
-            SetDir(1);
-        }
+        var rt = Rect;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = SIZE;
+        bool fromRight = MathEx.GetRand(1, 100) > 50;
+        float x = fromRight ? LANE_RIGHT - SIZE.X / 2 : LANE_LEFT + SIZE.X / 2;
+        rt.anchoredPosition = new Vector2(x, -LANE_Y);
+        rt.SetAsLastSibling();
+        SetDir(fromRight ? -1 : 1);
+        if (isShowGuideFinger) Game.ShowTreasureBoxFinger(rt);
     }
 
-    public void SetDir(int _dir)
-    {
-        mDir = _dir;
-        var s = transform.localScale;
-        transform.localScale = new Vector3(MathF.Abs(s.X) * _dir, s.Y, s.Z);
-    }
+    public void SetDir(int _dir) => mDir = _dir;
 
-    Rect Bounds => mSpriteRenderer != null ? mSpriteRenderer.bounds : new Rect(transform.position.X, transform.position.Y, 0, 0);
-
-    public bool IsShowInScreen()
-    {
-        var b = Bounds;
-        return b.xMax >= -Game.ScreenHalfWidth && b.xMin <= Game.ScreenHalfWidth;
-    }
+    /// <summary>Whether the box is out on the field (it never leaves its lane while it is).</summary>
+    public bool IsShowInScreen() => IsActive;
 
     protected override void OnFrame()
     {
         base.OnFrame();
-        var b = Bounds;
+        var rt = Rect;
         float dt = FRAME_DELTA_TIME;
-        var p = transform.position;
-        transform.position = new Vector3(p.X + mDir * dt, p.Y, p.Z);
-        bool turn = mDir < 0 ? b.xMin <= -Game.ScreenHalfWidth : b.xMax >= Game.ScreenHalfWidth;
+        var p = rt.anchoredPosition;
+        float x = p.X + mDir * SPEED * dt;
+        bool turn = mDir < 0 ? x - SIZE.X / 2 <= LANE_LEFT : x + SIZE.X / 2 >= LANE_RIGHT;
+        rt.anchoredPosition = new Vector2(x, p.Y);
         if (turn)
         {
             if (mShowTime >= LIMIT_SHOW_TIME)
@@ -116,23 +116,15 @@ public class TreasureBoxObj : OBJ
             }
             SetDir(-mDir);
         }
-        bool inScreen = b.xMax >= -Game.ScreenHalfWidth && b.xMin <= Game.ScreenHalfWidth;
-        if (inScreen)
-        {
-            // Read from the raw pointer: a tap counts even where the interface covers the box.
-            if (Input.GetMouseButtonDown(0))
-            {
-                var w = Game.ScreenToWorldPoint(Input.pointer);
-                if (MathEx.IsInRect(w.X, w.Y, b.xMin, b.yMin, b.width, b.height))
-                {
-                    Click();
-                    return;
-                }
-            }
-            if (isShowGuideFinger) Game.ShowTreasureBoxFinger(transform.position);
-        }
-        else if (isShowGuideFinger) Game.HideTreasureBoxFinger();
         mShowTime += dt;
+    }
+
+    // the press is the box's own, so the click comes back to it
+    public void OnPointerDown(PointerEventData e) { }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsActive) Click();
     }
 
     /// <summary>Opens the box: its reward flies to the currency bar and the counters advance.</summary>
@@ -141,7 +133,7 @@ public class TreasureBoxObj : OBJ
         SndMgr.Instance.PlayEffOneShot("Sound/fx/Rise03", 1f);
         if (isShowGuideFinger) Game.HideTreasureBoxFinger();
         isShowGuideFinger = false;
-        var from = Game.WorldToCanvasPoint(new Vector2(transform.position.X, transform.position.Y));
+        var from = GoodsUI.CanvasCenter(Rect);
         IsActive = false;
         TreasureBox.GetReward(out var type, out int n);
         if (type == eGoodsType.dia) n += Mastery.GetAddTreasureBoxDia();
@@ -178,17 +170,19 @@ public class TreasureBoxObj : OBJ
         }
     }
 
-    /// <summary>The box template: the chest sprite.</summary>
+    /// <summary>The box template: the chest picture, which takes the taps.</summary>
     public static Prefab Template() => new("TreasureBoxObj", parent =>
     {
-        var go = GameObject.Create("TreasureBoxObj", parent);
+        var go = GameObject.CreateUI("TreasureBoxObj", parent);
         go.SetActive(false);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = EffectsArt.Get("box_0");
-        r.sortingLayer = SortingLayers.CHARACTER;
-        r.sortingOrder = 950;
+        // a tap hits where the chest is drawn, not the clear corners of its picture
+        var img = go.AddComponent<AlphaHitImage>();
+        img.sprite = EffectsArt.Get("box_0");
+        img.alphaHitTestMinimumThreshold = 0.1f;
+        img.raycastTarget = true;
         var o = go.AddComponent<TreasureBoxObj>();
-        o.mSpriteRenderer = r;
+        o.mImage = img;
+        ((RectTransform)go.transform).sizeDelta = SIZE;
         return go;
     });
 }
@@ -197,6 +191,18 @@ public class TreasureBoxObj : OBJ
 public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>
 {
     public static TreasureBoxObjPooler Instance => SceneService<TreasureBoxObjPooler>.Current;
+
+    /// <summary>The boxes' layer over the battlefield: its own canvas, drawn above the HUD (order 0) and under the board (2).</summary>
+    public const int LAYER_ORDER = 1;
+
+    public static TreasureBoxObjPooler Build(RectTransform _field)
+    {
+        var rt = UIBuild.Stretch("TreasureBoxes", _field);
+        var canvas = rt.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = LAYER_ORDER;
+        return rt.gameObject.AddComponent<TreasureBoxObjPooler>();
+    }
 
     protected override void OnCreate()
     {

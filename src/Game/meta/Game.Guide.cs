@@ -80,19 +80,8 @@ public partial class Game
         }
     }
 
-    /// <summary>Finger 0 under a treasure box on the battlefield, every frame while the box is on screen.</summary>
-    public static void ShowTreasureBoxFinger(Vector3 _pos)
-    {
-        Game g = Instance;
-        if (g == null || g.mFingers.Length == 0 || g.mFingers[0] == null) return;
-        RectTransform f = g.mFingers[0];
-        if (f.parent is not RectTransform parent) return;
-        if (!parent.ScreenToLocal(WorldToScreenPoint(new Vector2(_pos.X, _pos.Y)), out Vector2 local)) return;
-        f.anchorMin = f.anchorMax = new Vector2(0.5f, 0.5f);
-        f.anchoredPosition = local + new Vector2(0, -15);
-        if (!f.gameObject.activeSelf) f.gameObject.SetActive(true);
-        f.gameObject.GetComponent<FingerBob>()?.Rehome();
-    }
+    /// <summary>Finger 0 at a treasure box, moving with it while it flies.</summary>
+    public static void ShowTreasureBoxFinger(RectTransform _box) => Instance?.ShowFinger(0, _box, true);
 
     public static void HideTreasureBoxFinger() => HideFinger();
 

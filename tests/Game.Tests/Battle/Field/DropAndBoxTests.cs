@@ -124,7 +124,7 @@ public class DropAndBoxTests : FieldTest
     }
 
     [Fact]
-    public void ABoxWalksAtOneUnitPerRealSecondWhateverTheGameSpeed()
+    public void ABoxFliesOneHundredPixelsPerRealSecondWhateverTheGameSpeed()
     {
         var host = FieldFixture.StartStill();
         Time.timeScale = 2f;
@@ -132,10 +132,10 @@ public class DropAndBoxTests : FieldTest
         {
             var box = TreasureBoxObjPooler.Instance.SpawnTreasureBox(false);
             host.Step();
-            float x0 = box.transform.position.X;
+            float x0 = box.LanePosition.X;
             int dir = box.mDir;
             host.RunFrames(30);
-            if (box.mDir == dir) Assert.Equal(0.5f * dir, box.transform.position.X - x0, 2);
+            if (box.mDir == dir) Assert.Equal(50f * dir, box.LanePosition.X - x0, 2);
         }
         finally { Time.timeScale = 1f; }
     }
