@@ -59,6 +59,10 @@ public sealed class BattleHud
 
         // As wide as the title bar, leaving the right column to the free-goods bubble.
         _mm.mGaugeHp = MakeGauge(top, "WaveGauge", new Vector2(0, y0 - 110), new Vector2(340, 24), UIArtName.GAUGE_RED);
+        // a dungeon's share left, at the bar's right end; the number stays in the middle
+        var extra = UIBuild.Label(UIBuild.Stretch("Extra", (RectTransform)_mm.mGaugeHp.transform, 0, 0, 10, 0), "", 17, UISkin.Yellow, TextAnchor.MiddleRight, 2);
+        extra.raycastTarget = false;
+        _mm.mTextGaugeExtra = extra;
         _pm.mGaugeHp = MakeGauge(top, "HeroGauge", new Vector2(0, y0 - 140), new Vector2(240, 18), UIArtName.GAUGE_GREEN);
 
         // Result banner: failure, stage clear, and the two dungeon outcomes.

@@ -64,6 +64,8 @@ public partial class MonsterMgr : OBJ
             mGaugeHp.text = "";
             mGaugeHp.SetFill(0f);
         }
+        // the stage loop never writes the share label: a dungeon's last share must not stay on it
+        if (mTextGaugeExtra != null) mTextGaugeExtra.text = "";
     }
 
     MonsterObj mBossTextOwner;

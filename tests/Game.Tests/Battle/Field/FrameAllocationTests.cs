@@ -107,4 +107,36 @@ public class FrameAllocationTests : FieldTest
         long bytes = Measure(host, () => BusyFrame(host), out var windows);
         Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
+    [Fact]
+    public void A_raid_frame_with_fireballs_allocates_nothing()
+    {
+        var host = StartFight(500, 1, "0");
+        Game.Instance.StopBattle();
+        SwordMgr.Clear();
+        MonsterMgr.Instance.Clear();
+        Game.DungeonType = eDungeonType.raid;
+        Game.DungeonId = 1;
+        var mm = MonsterMgr.Instance;
+        mm.InitDragon(5f, 10, BigInteger.Pow(10, 40), BigInteger.Pow(10, 40), new[] { 0.3f, 0.6f });
+        Assert.True(host.RunUntil(() => mm.mDragonObj.IsVisible, 240));
+        PlayerMgr.Instance.Attack();
+        FrameBytes.Run(host, WARM);
+        var balls = FieldFixture.All<FireballObj>().ToArray();
+        var wasFlying = new bool[balls.Length];
+        int thrown = 0;
+        long bytes = Measure(host, () =>
+        {
+            BattleLoad.KeepAlive();
+            host.Step();
+            for (int i = 0; i < balls.Length; i++)
+            {
+                bool flying = balls[i].IsFlying;
+                if (flying && !wasFlying[i]) thrown++;
+                wasFlying[i] = flying;
+            }
+        }, out var windows);
+        Assert.True(thrown >= 8, $"{thrown} fireballs in the measured frames");
+        Assert.True(mm.mDragonObj.IsLive());
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
+    }
 }
