@@ -86,7 +86,7 @@ public class DragonObj : MonsterObj
             }
             // counted here rather than with a fresh wait object: a pause per throw allocates nothing
             float pause = MathEx.GetRand(minAtkDelay, maxAtkDelay);
-            for (float t = 0; t < pause - 1e-6f; t += Engine.Time.deltaTime) yield return null;
+            for (double t = 0; t < pause - 1e-6; t += Engine.Time.deltaTime) yield return null;
             mStatus = eCHAR_STATUS.attack;
             PlayAnim(eCHAR_STATUS.attack, SlowPercentage, mOnFire, null);
             while (!IsAnimFinish) yield return null;

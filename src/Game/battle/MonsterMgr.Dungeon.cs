@@ -108,8 +108,15 @@ public partial class MonsterMgr
 
     // ---- the arena's summoner ----
 
-    /// <summary>The summoner in a costume's look, with the hit points of its level's monsters times their count.</summary>
-    public void InitMonsterCostume(int _costumeId, long _monsterLv, int _monsterCnt, float _speed)
+    /// <summary>The arena level's summoner: its costume, and its monsters' hit points times their count.</summary>
+    public void InitMonsterCostume(int _dungeonId, float _speed)
+    {
+        var b = DungeonBoss.Books.GetBook(_dungeonId);
+        InitMonsterCostume(b.costume_id, b.monster_lv, b.monster_cnt, _speed);
+    }
+
+    /// <summary>The summoner in a costume's look, with the hit points of a level's monsters times their count.</summary>
+    void InitMonsterCostume(int _costumeId, long _monsterLv, int _monsterCnt, float _speed)
     {
         isReadyToSummon = false;
         var s = mMonsterCostumeObj;
@@ -129,21 +136,8 @@ public partial class MonsterMgr
 
     public MonsterObj GetMonsterCostume() => mMonsterCostumeObj;
 
-    // the underground's hardest rooms (difficulty 3) show the share left beside the gauge
-    static bool IsHardestRoom() => true;
-
-    /// <summary>The pause of a level's "spawn_delay": "min,max" in whole seconds, one number for both.</summary>
-    public static void ParseSpawnDelay(string _text, out float _min, out float _max)
-    {
-        _min = _max = 0;
-        if (string.IsNullOrWhiteSpace(_text)) return;
-        var parts = _text.Split(',');
-        int.TryParse(parts[0].Trim(), out int a);
-        int b = a;
-        if (parts.Length > 1) int.TryParse(parts[1].Trim(), out b);
-        _min = a;
-        _max = b;
-    }
+    // the underground's boss rooms (difficulty 3) show the share left beside the gauge
+    static bool IsHardestRoom() => DungeonUnderground.GetRoomDifficulty(Game.DungeonId, Game.RoomId) == 3;
 
     static readonly Wait sAppearDelay = Wait.Seconds(0.2f);
 
@@ -156,7 +150,9 @@ public partial class MonsterMgr
     {
         MonsterCount = 0;
         isReadyToSummon = false;
-        ParseSpawnDelay(_spawnDelay, out float delayMin, out float delayMax);
+        // "min,max" whole seconds; one number serves as both
+        var delays = Dungeon.ParseList(_spawnDelay);
+        float delayMin = Dungeon.At(delays, 0), delayMax = delays.Length > 1 ? delays[1] : delayMin;
         int percent = (int)System.Math.Round(GameData.GetDecMonsterHp(false, 0) * 100f, MidpointRounding.ToEven);
         var summoner = mMonsterCostumeObj;
         while (summoner != null && summoner.IsLive())
@@ -189,7 +185,7 @@ public partial class MonsterMgr
             }
             MonsterCount += n;
             float pause = MathEx.GetRand(min, max);
-            for (float t = 0; t < pause - 1e-6f; t += Engine.Time.deltaTime) yield return null;
+            for (double t = 0; t < pause - 1e-6; t += Engine.Time.deltaTime) yield return null;
             while (MonsterCount >= n / 2) yield return null;
         }
     }
@@ -203,8 +199,15 @@ public partial class MonsterMgr
         isReadyToSummon = true;
     }
 
+    /// <summary>Starts the arena level's batches: its pause, its monsters' stage, and a new draw of its group for each batch.</summary>
+    public void StartMonsterCostumeSummons(int _dungeonId)
+    {
+        var b = DungeonBoss.Books.GetBook(_dungeonId);
+        StartMonsterCostumeSummons(b.spawn_delay, b.monster_lv, () => DungeonBoss.GetMonsters(_dungeonId));
+    }
+
     /// <summary>Starts the batches; the draw gives one batch's monster ids.</summary>
-    public void StartMonsterCostumeSummons(string _spawnDelay, long _monsterLv, Func<List<int>> _draw)
+    void StartMonsterCostumeSummons(string _spawnDelay, long _monsterLv, Func<List<int>> _draw)
     {
         if (IsActive) StartRoutine(ProcessMonsterCostumeSummons(_spawnDelay, _monsterLv, _draw));
     }
