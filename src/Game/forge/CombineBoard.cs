@@ -307,6 +307,9 @@ static class BoardBuilder
             p.mImageIcon.raycastTarget = false;
             p.mTextName = UIBuild.Label(UIBuild.Place("Name", f.Body, new Vector2(0.5f, 0), new Vector2(500, 44), new Vector2(0, 110)), "", 32, Gold, TextAnchor.MiddleCenter, 2);
             p.mTextAtk = UIBuild.Label(UIBuild.Place("Atk", f.Body, new Vector2(0.5f, 0), new Vector2(500, 40), new Vector2(0, 66)), "", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            // held news of several swords: the best is shown, the others counted
+            p.mTextMore = UIBuild.Label(UIBuild.Place("More", f.Body, new Vector2(0.5f, 0), new Vector2(500, 36), new Vector2(0, 154)), "", 24, Global.COLOR_GREEN, TextAnchor.MiddleCenter, 2);
+            p.mTextMore.gameObject.SetActive(false);
             UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 64), new Vector2(0, 0), ButtonColor.Green, ForgeProgress.Text(TextIds.OK, "OK"), p.ClickBack)
                 .rectTransform.pivot = new Vector2(0.5f, 0);
         });

@@ -128,8 +128,15 @@ public partial class CombineMgr
             mOutputCycleDone = false;
             if (gauge != null) gauge.StartTimer(t, t, mOnOutputCycle);
             yield return CountDown(gauge, t, () => mOutputCycleDone);
-            if (!isOutputLock) AddObj();
+            if (!isOutputLock) AddObjByAutomation();
         }
+    }
+
+    bool AddObjByAutomation()
+    {
+        mAutomating = true;
+        try { return AddObj(); }
+        finally { mAutomating = false; }
     }
 
     // Waits for the gauge's finish; without a gauge the routine counts the game time itself.
@@ -292,7 +299,7 @@ public partial class CombineMgr
             if (t2 >= INFINITE_MAKE_STEP - 1e-4f)
             {
                 t2 = 0;
-                if (!isOutputLock && AddObj())
+                if (!isOutputLock && AddObjByAutomation())
                 {
                     // a make in infinite mode gives its stack sword back
                     if (Sword.BuildStack < SwordLab.GetLimitBuildCount()) Sword.BuildStack += 1;

@@ -344,7 +344,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             RefreshBuildCount();
         }
         if (!IsQuiet) SndMgr.Instance.PlayEffOneShot(SND_MAKE, 1f);
-        CheckOpen(_id);
+        CheckOpen(_id, false);
         isDirty = true;
         ForgeProgress.SwordMade();
         User.AddCount(ref User.Data.total_sword_output);
@@ -499,14 +499,18 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         _o.mMove = null;
     }
 
-    void CheckOpen(int _id)
+    /// <summary>Whether the sword being made now comes from the automation (automatic output or merge, infinite creation).</summary>
+    bool mAutomating;
+
+    void CheckOpen(int _id, bool _byAutomation)
     {
         bool was = Sword.IsOpen(_id);
         Sword.SetOpen(_id, true);
         if (was) return;
         Sword.Record.Save();
         ForgeProgress.SwordOpened();
-        if (IsPowerSaving) PopupSwordOpen.Queue(_id);
+        // news the player did not make by hand waits: it never interrupts
+        if (IsPowerSaving || _byAutomation || mAutomating) PopupSwordOpen.Hold(_id);
         else PopupSwordOpen.Open(_id);
     }
 
@@ -763,7 +767,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             mAnimSwordTextPooler?.Play(this, meet + new Vector2(0, 50),
                 string.Format(ForgeProgress.Text(1023, "No.{0}"), result), Global.COLOR_GREEN);
         }
-        CheckOpen(result);
+        CheckOpen(result, _magnet);
         isDirty = true;
         Goods.Add(eGoodsType.sword_dust, result, true);
         ForgeProgress.SwordCombined();

@@ -175,26 +175,45 @@ public class MergeBurstPooler : ObjPooler<MergeBurst>
     public void Play(Transform _parent, Vector2 _pos, int _id) => Get(0)?.Play(_parent, _pos, _id);
 }
 
-/// <summary>The popup that presents a sword the first time it is obtained.</summary>
+/// <summary>
+/// The popup that presents a sword the first time it is obtained. It opens at once only over a
+/// free battle screen for a sword the player made by hand. News that arrives while a panel or
+/// another popup is open, while the player is pressing, or from the automation is held (the
+/// sword tab's dot shows it) and shown as one popup for all the swords held, the best of them
+/// with the count of the others, when the player is back on the battle screen.
+/// </summary>
 public class PopupSwordOpen : Popup
 {
     public SpriteAtlas mSpriteAtlas;
     public Image mImageIcon;
     public Text mTextName;
     public Text mTextAtk;
+    public Text mTextMore;
+
+    /// <summary>Real seconds a just-opened news popup lets taps through to what was under it.</summary>
+    public const float INPUT_HOLD = 0.4f;
 
     public static bool isActivateShowing;
-    // First openings that arrived while another popup was up, shown one at a time after it.
-    static readonly Queue<int> sPending = new();
+    // swords whose news is held, in arrival order
+    static readonly List<int> sPending = new();
+    // whether held news waits for the screen to come free (made by hand), not only for a return to it
+    static bool sHandHeld;
+    // the screen was busy (a panel, a popup, a press) since the news was held
+    static bool sWasBusy;
 
     public static int PendingCount => sPending.Count;
+    public static bool HasHeldNews() => sPending.Count > 0;
 
-    /// <summary>Shows sword id now, or after the popups already open (one at a time, never a pile).</summary>
+    /// <summary>Whether news cannot open now: a popup or panel is up, or the player is pressing.</summary>
+    static bool IsScreenBusy => isActivateShowing || Popup.IsShowing || MenuBottomButtons.IsPanelOpen || Input.GetMouseButton(0);
+
+    /// <summary>Shows sword id now over a free battle screen, or holds its news for the return to it.</summary>
     public static PopupSwordOpen Open(int _id)
     {
-        if (isActivateShowing || Popup.IsShowing)
+        if (IsScreenBusy || sPending.Count > 0)
         {
             Queue(_id);
+            sHandHeld = true;
             return null;
         }
         var p = Make<PopupSwordOpen>(nameof(PopupSwordOpen));
@@ -202,35 +221,65 @@ public class PopupSwordOpen : Popup
         return p;
     }
 
-    /// <summary>Called every frame by the board: the next waiting opening once no popup is up.</summary>
+    /// <summary>Holds the news of a sword the automation made: a dot, until the player comes back to the battle screen.</summary>
+    public static void Hold(int _id) => Queue(_id);
+
+    /// <summary>Called every frame by the board: the held news as one popup once the player is back on a free battle screen.</summary>
     public static void ShowPending()
     {
-        if (sPending.Count == 0 || isActivateShowing || Popup.IsShowing) return;
-        Open(sPending.Dequeue());
+        if (sPending.Count == 0) return;
+        if (IsScreenBusy) { sWasBusy = true; return; }
+        if (!sWasBusy && !sHandHeld) return;
+        ShowHeld();
     }
 
-    public static void Queue(int _id) { if (!sPending.Contains(_id)) sPending.Enqueue(_id); }
+    public static void Queue(int _id) { if (!sPending.Contains(_id)) sPending.Add(_id); }
 
-    /// <summary>The next waiting opening over whatever is open (a lesson that covers the screen waits for it).</summary>
+    /// <summary>The held news over whatever is open (a lesson that covers the screen waits for it).</summary>
     public static PopupSwordOpen ShowPendingOver()
     {
         if (sPending.Count == 0 || isActivateShowing) return null;
+        return ShowHeld();
+    }
+
+    static PopupSwordOpen ShowHeld()
+    {
+        int best = 0;
+        foreach (int id in sPending) best = System.Math.Max(best, id);
+        int more = sPending.Count - 1;
+        ClearPending();
         var p = Make<PopupSwordOpen>(nameof(PopupSwordOpen));
-        p?.Show(sPending.Dequeue());
+        p?.Show(best, more);
         return p;
     }
 
-    public static void ClearPending() => sPending.Clear();
+    public static void ClearPending()
+    {
+        sPending.Clear();
+        sHandHeld = sWasBusy = false;
+    }
 
     internal static void ResetStatics()
     {
         isActivateShowing = false;
-        sPending.Clear();
+        ClearPending();
     }
 
-    public void Show(int _id)
+    public void Show(int _id) => Show(_id, 0);
+
+    /// <summary>Presents sword id, and says how many more new swords came with it.</summary>
+    public void Show(int _id, int _more)
+    {
+        Show(_id, true);
+        if (mTextMore == null) return;
+        mTextMore.gameObject.SetActive(_more > 0);
+        if (_more > 0) mTextMore.text = string.Format(ForgeProgress.Text(TextIds.MORE_NEW_SWORDS, "+{0}"), _more);
+    }
+
+    void Show(int _id, bool _news)
     {
         Show(true, null);
+        HoldInput(INPUT_HOLD);
         isActivateShowing = true;
         mSpriteAtlas ??= SwordArt.Atlas;
         if (mImageIcon != null)

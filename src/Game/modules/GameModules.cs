@@ -25,7 +25,7 @@ public static class GameModules
         new("Adventurer", () => Adventurer.Record) { Panel = (TAB_GUILD, GuildPanel.Build), Badges = [(TAB_GUILD, Adventurer.IsRewardReady)] },
         new("AdventurerShop", () => AdventurerShop.Record) { DailyReset = (2, AdventurerShop.Reset) },
         new("Battle") { ResetStatics = Game.ResetStatics },
-        new("Board") { Grants = [new(eItemType.sword, CombineMgr.Grant)], ResetStatics = PopupSwordOpen.ResetStatics },
+        new("Board") { Grants = [new(eItemType.sword, CombineMgr.Grant)], Badges = [(TAB_SWORD, PopupSwordOpen.HasHeldNews)], ResetStatics = PopupSwordOpen.ResetStatics },
         new("BookReward", () => CollectionReward.Record),
         new("Costume", () => Costume.Record) { Grants = [new(eItemType.costume, Costume.Grant)], Badges = [(TAB_HERO, HeroPanel.IsNew)] },
         new("CostumeSet", () => CostumeSet.Record),

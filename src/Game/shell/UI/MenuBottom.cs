@@ -235,6 +235,19 @@ public class MenuBottomButtons : OBJ
 
     public static MenuBottomButtons Instance => SceneService<MenuBottomButtons>.Current;
 
+    /// <summary>Whether a bottom panel is open over the battle screen.</summary>
+    public static bool IsPanelOpen
+    {
+        get
+        {
+            var m = Instance;
+            if (m == null) return false;
+            foreach (var p in m.mSubPanels)
+                if (p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy) return true;
+            return false;
+        }
+    }
+
     Action<int> mOnTab;
     Action mCloseAll;
     Action mFinger;

@@ -109,6 +109,17 @@ public class Popup : WND
         mOpening = StartRoutine(Opening(START_SCALE));
     }
 
+    /// <summary>
+    /// For a popup that opens by itself, not at the player's tap: for the next <paramref name="_seconds"/>
+    /// of real time it takes no pointer input, so a tap the player aimed at what was under it is
+    /// not swallowed by it; the tap goes where it was aimed.
+    /// </summary>
+    public void HoldInput(float _seconds)
+    {
+        var hold = gameObject.GetComponent<PopupInputHold>() ?? gameObject.AddComponent<PopupInputHold>();
+        hold.Begin(_seconds);
+    }
+
     /// <summary>Called when the opening has finished.</summary>
     public virtual void OnShow() { }
 
@@ -367,5 +378,31 @@ public class PopupIndicator : OBJ
         var cb = mOnClick;
         mOnClick = null;
         cb?.Invoke();
+    }
+}
+
+/// <summary>Keeps a just-opened popup from taking taps for a short real time (see <see cref="Popup.HoldInput"/>).</summary>
+public sealed class PopupInputHold : Behaviour
+{
+    CanvasGroup mGroup;
+    bool mHeld, mWasBlocking;
+    float mUntil;
+
+    public bool IsHolding => mHeld;
+
+    public void Begin(float _seconds)
+    {
+        mGroup ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        if (!mHeld) mWasBlocking = mGroup.blocksRaycasts;
+        mGroup.blocksRaycasts = false;
+        mHeld = true;
+        mUntil = Time.realtimeSinceStartup + _seconds;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!mHeld || Time.realtimeSinceStartup < mUntil) return;
+        mGroup.blocksRaycasts = mWasBlocking;
+        mHeld = false;
     }
 }

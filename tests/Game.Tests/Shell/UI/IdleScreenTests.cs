@@ -65,24 +65,27 @@ public class IdleScreenTests
     }
 
     [Fact]
-    public void FirstOpeningsArrivingTogetherShowOneAtATime()
+    public void FirstOpeningsArrivingTogetherShowTheFirstThenOnePopupForTheRest()
     {
         var host = IdleWithAutomation();
         User.Data.is_auto_output = User.Data.is_auto_synthesis = false;
         foreach (int id in new[] { 5, 6, 7 }) PopupSwordOpen.Open(id);
         host.RunFrames(30);
-        var seen = new List<string>();
-        for (int i = 0; i < 3; i++)
+        var seen = new List<(string name, bool more, string moreText)>();
+        for (int i = 0; i < 2; i++)
         {
             Assert.Equal(1, OpenSwordPopups());
             var open = (PopupSwordOpen)Popup.mListPopup.Single(p => p is PopupSwordOpen && p.gameObject.activeInHierarchy);
-            seen.Add(open.mTextName.text);
+            seen.Add((open.mTextName.text, open.mTextMore.gameObject.activeSelf, open.mTextMore.text));
             host.PressBack();
             host.RunFrames(30);
         }
         Assert.Equal(0, OpenSwordPopups());
-        Assert.Equal(3, seen.Distinct().Count());
-        Assert.StartsWith("No.5", seen[0]);
+        Assert.StartsWith("No.5", seen[0].name);
+        Assert.False(seen[0].more);
+        Assert.StartsWith("No.7", seen[1].name); // the best of the held two
+        Assert.True(seen[1].more);
+        Assert.Equal("+1 more new swords", seen[1].moreText);
     }
 
     [Fact]
