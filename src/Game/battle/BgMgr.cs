@@ -8,7 +8,7 @@ namespace SwordForge;
 /// decoration strips (butterflies, fireflies, magic flowers) where the place has them. While the
 /// hero walks in a stage, a timer releases the treasure boxes.
 /// </summary>
-public class BgMgr : OBJ
+public class BgMgr : OBJ, ISceneService<BgMgr>
 {
     public const float TILE_W = 7.2f;
 
@@ -58,7 +58,6 @@ public class BgMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<BgMgr>.Register(this);
         ShowKind(mButterFlys, false);
         ShowKind(mFireFlys, false);
         ShowKind(mMagicFlowers, false);
@@ -68,7 +67,6 @@ public class BgMgr : OBJ
 
     protected override void OnTeardown()
     {
-        SceneService<BgMgr>.Release(this);
         StopAllRoutines();
         mScrolling = false;
         mFadeStage = 0;

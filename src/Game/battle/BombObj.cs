@@ -69,9 +69,7 @@ public class BombObj : OBJ
 }
 
 /// <summary>The pool of bombs.</summary>
-public class BombObjPooler : ObjPooler<BombObj>
+public class BombObjPooler : ObjPooler<BombObj>, ISceneService<BombObjPooler>
 {
     public static BombObjPooler Instance => SceneService<BombObjPooler>.Current;
-    protected override void OnCreate() { base.OnCreate(); SceneService<BombObjPooler>.Register(this); }
-    protected override void OnTeardown() { SceneService<BombObjPooler>.Release(this); base.OnTeardown(); }
 }

@@ -10,7 +10,7 @@ namespace SwordForge;
 /// starts it; objects go back to their pools by themselves, and <see cref="Clear"/> takes every one
 /// back at once. While the game saves power the per-hit flourishes are not even taken.
 /// </summary>
-public class EffectMgr : OBJ
+public class EffectMgr : OBJ, ISceneService<EffectMgr>
 {
     public static EffectMgr Instance => SceneService<EffectMgr>.Current;
 
@@ -29,18 +29,6 @@ public class EffectMgr : OBJ
     public FxParticlePooler mAnimParticlePoolerBlood;
     public FxParticlePooler mAnimParticlePoolerMagicHit;
     public FxParticlePooler mAnimParticlePoolerElectricity;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<EffectMgr>.Register(this);
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<EffectMgr>.Release(this);
-        base.OnTeardown();
-    }
 
     /// <summary>True while the controller saves power: per-hit flourishes are skipped.</summary>
     static bool IsQuiet => Game.Instance != null && Game.Instance.isPowerSaveMode;

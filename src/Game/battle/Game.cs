@@ -8,7 +8,7 @@ namespace SwordForge;
 /// reset and the autosave, the full save, pause, resume and quit, power saving, the global time
 /// scale and the battle music, and the stage-clear and daily-reset callback lists.
 /// </summary>
-public partial class Game : WND
+public partial class Game : WND, ISceneService<Game>
 {
     public static Game Instance => SceneService<Game>.Current;
 
@@ -87,7 +87,6 @@ public partial class Game : WND
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<Game>.Register(this);
         StopAllRoutines();
         isPowerSaveMode = false;
         powerSaveTime = Engine.Time.realtimeSinceStartup;
@@ -170,7 +169,6 @@ public partial class Game : WND
 
     protected override void OnTeardown()
     {
-        SceneService<Game>.Release(this);
         base.OnTeardown();
         Localize.RemoveChangedListener(mRefreshLocalize);
         MobileUtil.RemoveResolutionChangedListener(mResetBound);

@@ -8,7 +8,7 @@ namespace SwordForge;
 /// The pet's meteor skill: a fireball every 0.5 s for the skill's duration, each falling along the
 /// rain's 60° line to a point near the ground in 0.5 s and bursting over ±0.6 around where it lands.
 /// </summary>
-public class Meteo : OBJ
+public class Meteo : OBJ, ISceneService<Meteo>
 {
     public static Meteo Instance => SceneService<Meteo>.Current;
     public const float INTERVAL = 0.5f;
@@ -17,15 +17,8 @@ public class Meteo : OBJ
 
     static readonly Wait sInterval = Wait.Seconds(INTERVAL);
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<Meteo>.Register(this);
-    }
-
     protected override void OnTeardown()
     {
-        SceneService<Meteo>.Release(this);
         CancelInvoke();
         StopAllRoutines();
         base.OnTeardown();

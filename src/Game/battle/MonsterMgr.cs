@@ -9,7 +9,7 @@ namespace SwordForge;
 /// pool of monster objects per id, counts what is left of the wave, shows the wave's gauge and
 /// tells flying swords where their next target is. Its position is the monsters' ground line.
 /// </summary>
-public partial class MonsterMgr : OBJ
+public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
 {
     public static MonsterMgr Instance => SceneService<MonsterMgr>.Current;
 
@@ -40,7 +40,6 @@ public partial class MonsterMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<MonsterMgr>.Register(this);
         HideSpecials();
         if (mSpriteRendererBossText != null) mSpriteRendererBossText.gameObject.SetActive(false);
     }
@@ -49,7 +48,6 @@ public partial class MonsterMgr : OBJ
     {
         CancelInvoke();
         StopAllRoutines();
-        SceneService<MonsterMgr>.Release(this);
         foreach (var m in mLiveObjs) if (m != null) GameObject.Destroy(m.gameObject);
         mLiveObjs.Clear();
         DestroyPooled();

@@ -9,7 +9,7 @@ namespace SwordForge;
 /// the hero's gauge and effects. Prepares each life, starts and stops the volleys, keeps the hit
 /// points (maximum, refill, rescale, regeneration, heals) and runs the shields.
 /// </summary>
-public partial class PlayerMgr : OBJ
+public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
 {
     public const int MAX_CHAR_CNT = 2;
     public static PlayerMgr Instance => SceneService<PlayerMgr>.Current;
@@ -42,7 +42,6 @@ public partial class PlayerMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<PlayerMgr>.Register(this);
         mRefreshGaugeHp = RefreshGaugeHp;
         if (mAnimStateShield != null) mAnimStateShield.IsActive = false;
         if (mPowerupObj != null) mPowerupObj.SetActive(false);
@@ -60,7 +59,6 @@ public partial class PlayerMgr : OBJ
 
     protected override void OnTeardown()
     {
-        SceneService<PlayerMgr>.Release(this);
         if (mRoutineCostumeShield != null) StopRoutine(mRoutineCostumeShield);
         mRoutineCostumeShield = null;
         mHpRecoverys?.Clear();

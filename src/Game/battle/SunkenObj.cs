@@ -57,15 +57,13 @@ public class SunkenObj : OBJ
 }
 
 /// <summary>The pool of sunken swords; <see cref="SpawnRow"/> is the pet skill's row of ten.</summary>
-public class SunkenObjPooler : ObjPooler<SunkenObj>
+public class SunkenObjPooler : ObjPooler<SunkenObj>, ISceneService<SunkenObjPooler>
 {
     public static SunkenObjPooler Instance => SceneService<SunkenObjPooler>.Current;
     public const int COUNT = 10;
     public const float GAP = 0.6f, INTERVAL = 0.1f;
     static readonly Wait sInterval = Wait.Seconds(INTERVAL);
 
-    protected override void OnCreate() { base.OnCreate(); SceneService<SunkenObjPooler>.Register(this); }
-    protected override void OnTeardown() { SceneService<SunkenObjPooler>.Release(this); base.OnTeardown(); }
 
     /// <summary>Ten swords, one every 0.1 s, 0.6 apart in front of the hero.</summary>
     public void SpawnRow(BigInteger _dmg, Vector3 _from)

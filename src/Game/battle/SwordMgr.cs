@@ -7,7 +7,7 @@ namespace SwordForge;
 /// sword on request. The sword pool's origin is where the hero's swords appear (the screen fit of
 /// the stage loop places it).
 /// </summary>
-public class SwordMgr : OBJ
+public class SwordMgr : OBJ, ISceneService<SwordMgr>
 {
     public static SwordMgr Instance => SceneService<SwordMgr>.Current;
 
@@ -17,15 +17,8 @@ public class SwordMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<SwordMgr>.Register(this);
         mAnimStatePoolerCircle?.Clear();
         mSwordObjPooler?.Clear();
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<SwordMgr>.Release(this);
-        base.OnTeardown();
     }
 
     static SwordMgr Live => Instance != null && !Instance.gameObject.isDestroyed ? Instance : null;

@@ -8,7 +8,7 @@ namespace SwordForge;
 /// and strike the first monster their blades touch. The rain keeps its own swords (the template
 /// is the first of them), so clearing the thrown swords never reaches it.
 /// </summary>
-public class SwordRain : OBJ
+public class SwordRain : OBJ, ISceneService<SwordRain>
 {
     public static SwordRain Instance => SceneService<SwordRain>.Current;
     const float INTERVAL = 0.02f;
@@ -25,7 +25,6 @@ public class SwordRain : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<SwordRain>.Register(this);
         if (mSwordObjTemplate != null)
         {
             mSwordObjTemplate.gameObject.SetActive(false);
@@ -35,7 +34,6 @@ public class SwordRain : OBJ
 
     protected override void OnTeardown()
     {
-        SceneService<SwordRain>.Release(this);
         base.OnTeardown();
         if (mSwordObjs == null) return;
         foreach (var s in mSwordObjs) if (s != null && !s.gameObject.isDestroyed) GameObject.Destroy(s.gameObject);

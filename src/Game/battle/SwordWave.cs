@@ -3,7 +3,7 @@ using Engine;
 namespace SwordForge;
 
 /// <summary>Active skill 5: a big sword slides out of a circle at the left edge and sweeps the whole field.</summary>
-public class SwordWave : OBJ
+public class SwordWave : OBJ, ISceneService<SwordWave>
 {
     public static SwordWave Instance => SceneService<SwordWave>.Current;
     public AnimStatePooler mAnimStatePoolerCircle;
@@ -12,15 +12,8 @@ public class SwordWave : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<SwordWave>.Register(this);
         mAnimStatePoolerCircle?.Clear();
         mSwordObjPooler?.Clear();
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<SwordWave>.Release(this);
-        base.OnTeardown();
     }
 
     public static void Spawn()

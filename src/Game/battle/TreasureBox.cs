@@ -188,7 +188,7 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
 }
 
 /// <summary>The scene's pool of treasure boxes: spawns, hides and opens them.</summary>
-public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>
+public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>, ISceneService<TreasureBoxObjPooler>
 {
     public static TreasureBoxObjPooler Instance => SceneService<TreasureBoxObjPooler>.Current;
 
@@ -208,13 +208,6 @@ public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>
     {
         if (mTemplates.Length == 0) SetTemplates(TreasureBoxObj.Template());
         base.OnCreate();
-        SceneService<TreasureBoxObjPooler>.Register(this);
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<TreasureBoxObjPooler>.Release(this);
-        base.OnTeardown();
     }
 
     /// <summary>Releases a box onto the field (stage loop only); the guide finger shows while the guide asks for a box.</summary>

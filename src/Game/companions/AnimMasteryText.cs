@@ -8,7 +8,7 @@ namespace SwordForge;
 /// in one row, the most time left at the right. Everything runs in game time, so it stands still
 /// at time scale 0 like the effects themselves; nothing here allocates once the icons exist.
 /// </summary>
-public class AnimMasteryTextMgr : OBJ
+public class AnimMasteryTextMgr : OBJ, ISceneService<AnimMasteryTextMgr>
 {
     public const float COOLTIMER_ICON_OFFSET_X = 45;
     public const float BANNER_GAP_SEC = 0.5f, PRUNE_SEC = 0.5f;
@@ -34,7 +34,6 @@ public class AnimMasteryTextMgr : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<AnimMasteryTextMgr>.Register(this);
         if (mMasteryCoolTimer != null)
         {
             mMasteryCoolTimer.gameObject.SetActive(false);
@@ -44,7 +43,6 @@ public class AnimMasteryTextMgr : OBJ
 
     protected override void OnTeardown()
     {
-        SceneService<AnimMasteryTextMgr>.Release(this);
         mQueue.Clear();
         mBannerRunning = mCountdownRunning = false;
         mActiveList.Clear();

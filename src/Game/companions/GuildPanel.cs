@@ -16,7 +16,7 @@ public static class GuildTexts
 /// The guild panel of the bottom menu (tab 4): sub-tab 0 the adventurer rank, 1 the guild shop.
 /// Its badge on the bottom bar shows while a rank reward waits.
 /// </summary>
-public class GuildPanel : SubPanel
+public class GuildPanel : SubPanel, ISceneService<GuildPanel>
 {
     public const int TAB_ADVENTURER = 0, TAB_SHOP = 1;
 
@@ -28,18 +28,6 @@ public class GuildPanel : SubPanel
     public static GuildPanel Instance => SceneService<GuildPanel>.Current;
 
     Action mRefreshBadge, mFinger;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<GuildPanel>.Register(this);
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<GuildPanel>.Release(this);
-        base.OnTeardown();
-    }
 
     protected override void OnActivated()
     {

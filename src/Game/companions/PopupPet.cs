@@ -8,7 +8,7 @@ namespace SwordForge;
 /// unlocked, levelled, evolved, placed in slots and taken out (one by one, all at once or
 /// automatically by level). Opened from the battle HUD's pet button.
 /// </summary>
-public class PopupPet : Popup
+public class PopupPet : Popup, ISceneService<PopupPet>
 {
     public const string NAME = "PopupPet";
     public const float ROW_PITCH = 186f;
@@ -70,7 +70,6 @@ public class PopupPet : Popup
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<PopupPet>.Register(this);
         mRefreshRow = RefreshRow;
         mRefreshSlot = RefreshSlot;
         mClickEquip = ClickEquip;
@@ -80,7 +79,6 @@ public class PopupPet : Popup
 
     protected override void OnTeardown()
     {
-        SceneService<PopupPet>.Release(this);
         Game.RemoveStageClearCallback(mRefreshGaugeExp);
         mListPetId.Clear();
         base.OnTeardown();

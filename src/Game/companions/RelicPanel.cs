@@ -7,7 +7,7 @@ namespace SwordForge;
 /// spellbook tab's dot shows while a book holds the pages to open, the mastery tab's while a skill
 /// can take points. The whole panel waits behind the relic lock of its bottom button.
 /// </summary>
-public class RelicPanel : SubPanel
+public class RelicPanel : SubPanel, ISceneService<RelicPanel>
 {
     public const int TAB_SPELLBOOK = 0, TAB_RELIC = 1, TAB_MASTERY = 2;
     public const int TEXT_TAB_SPELLBOOK = 97964, TEXT_TAB_MASTERY = 97965;
@@ -21,12 +21,6 @@ public class RelicPanel : SubPanel
     Action mFingerTab;
 
     public static RelicPanel Instance => SceneService<RelicPanel>.Current;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<RelicPanel>.Register(this);
-    }
 
     protected override void OnActivated()
     {
@@ -55,12 +49,6 @@ public class RelicPanel : SubPanel
     {
         if (Guide.IsComplete() || Guide.GetCurrType() != eGuideType.mastery_skill) return;
         if (TAB_MASTERY < mTabGroups.Length) Game.Instance?.ShowFinger(0, mTabGroups[TAB_MASTERY], true);
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<RelicPanel>.Release(this);
-        base.OnTeardown();
     }
 
     public override void RefreshContents(int idx)

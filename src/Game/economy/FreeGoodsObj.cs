@@ -12,7 +12,7 @@ namespace SwordForge;
 /// one keeps the bubble and its offer. The game controller drives the scene's bubble through the
 /// static <see cref="Show"/>, <see cref="Hide"/> and <see cref="ResetPos"/>.
 /// </summary>
-public class FreeGoodsObj : OBJ
+public class FreeGoodsObj : OBJ, ISceneService<FreeGoodsObj>
 {
     public const float DISPLAY_DELAY_TIME = 300f;
     public const float POS_Y_GIFT_TAKEN = -170f, POS_Y_GIFT_WAITING = -250f;
@@ -54,15 +54,8 @@ public class FreeGoodsObj : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<FreeGoodsObj>.Register(this);
         mRectTransform ??= rectTransform;
         HideBubble();
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<FreeGoodsObj>.Release(this);
-        base.OnTeardown();
     }
 
     public void ShowBubble(bool _isReset, float _delay)

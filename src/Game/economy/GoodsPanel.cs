@@ -9,7 +9,7 @@ namespace SwordForge;
 /// Every currency has its own icon rectangle, also the two dusts (kept in a hidden group at the
 /// last place), so a coin of any currency has somewhere to fly.
 /// </summary>
-public class GoodsPanel : OBJ
+public class GoodsPanel : OBJ, ISceneService<GoodsPanel>
 {
     /// <summary>Slots 0 gold, 1 dia, 2 iron_stone, 3 red_stone, 4 blue_stone, 5 green_stone, 6 honor, 7 equip_dust, 8 sword_dust.</summary>
     public RectTransform[] mGoodsRectTransforms = Array.Empty<RectTransform>();
@@ -25,18 +25,6 @@ public class GoodsPanel : OBJ
     public const int SLOT_COUNT = 9;
 
     public static GoodsPanel Instance => SceneService<GoodsPanel>.Current;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<GoodsPanel>.Register(this);
-    }
-
-    protected override void OnTeardown()
-    {
-        base.OnTeardown();
-        SceneService<GoodsPanel>.Release(this);
-    }
 
     /// <summary>The slot of a currency's icon; -1 for one the wallet does not hold.</summary>
     public static int GetSlot(eGoodsType _goodsType) => _goodsType switch

@@ -9,7 +9,7 @@ namespace SwordForge;
 /// One per scene "Game"; the static operations act on the running board and answer the neutral
 /// value when there is none.
 /// </summary>
-public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDragHandler, IPointerClickHandler, ISceneService<CombineMgr>
 {
     public Canvas mCanvas;
     public Text mTextProgress;
@@ -74,7 +74,6 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<CombineMgr>.Register(this);
         isOutputLock = false;
         if (mCombineObjTemplate != null)
         {
@@ -130,7 +129,6 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         PopupSwordOpen.ClearPending();
         StopAutomation();
         base.OnTeardown();
-        SceneService<CombineMgr>.Release(this);
         foreach (int k in mKeys)
             foreach (var o in mCombineObjs[k])
                 if (o != null) GameObject.Destroy(o.gameObject);

@@ -8,7 +8,7 @@ namespace SwordForge;
 /// locks until they open with the stage. The costume tab's red dot tells of a costume ready to
 /// open or to gain a star.
 /// </summary>
-public class HeroPanel : SubPanel
+public class HeroPanel : SubPanel, ISceneService<HeroPanel>
 {
     public const int TAB_INFO = 0, TAB_COSTUME = 1, TAB_EQUIP = 2;
 
@@ -29,22 +29,10 @@ public class HeroPanel : SubPanel
 
     internal static void ResetStatics() { sPendingLockers = null; sPendingCostumeLockers = null; }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<HeroPanel>.Register(this);
-    }
-
     protected override void OnActivated()
     {
         base.OnActivated();
         RefreshNew();
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<HeroPanel>.Release(this);
-        base.OnTeardown();
     }
 
     public override void RefreshContents(int idx)

@@ -8,7 +8,7 @@ namespace SwordForge;
 /// its whole category, collected or not, with the category's stat bonus, the count still missing to
 /// the next bonus step, the progress toward the next reward step and its claim button.
 /// </summary>
-public class PopupCollection : Popup
+public class PopupCollection : Popup, ISceneService<PopupCollection>
 {
     public const string NAME = "PopupCollection";
     public const int TEXT_TITLE = 98340, TEXT_TAB_FIRST = 98341;
@@ -29,18 +29,6 @@ public class PopupCollection : Popup
     }
 
     public static PopupCollection Make() { RegisterTemplate(); return Make<PopupCollection>(NAME); }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<PopupCollection>.Register(this);
-    }
-
-    protected override void OnTeardown()
-    {
-        SceneService<PopupCollection>.Release(this);
-        base.OnTeardown();
-    }
 
     public override void Show()
     {

@@ -8,7 +8,7 @@ namespace SwordForge;
 /// sways when the guide can be claimed, and opens the guide popup. Hidden until the third
 /// tutorial is done, in dungeons and once the chain is finished.
 /// </summary>
-public class GuideButton : OBJ
+public class GuideButton : OBJ, ISceneService<GuideButton>
 {
     public const string ATLAS = "GuildGuide", SPRITE_GLOW = "guide_glow", SPRITE_ICON = "guide_icon", SPRITE_STAR = "guide_star";
     /// <summary>The button's centre from the battlefield's top centre, in design pixels: low on the
@@ -28,15 +28,8 @@ public class GuideButton : OBJ
 
     Action mRefresh, mOnPopupClosed;
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<GuideButton>.Register(this);
-    }
-
     protected override void OnTeardown()
     {
-        SceneService<GuideButton>.Release(this);
         onRewardedListener?.Clear();
         onRewardedListener = null;
         base.OnTeardown();

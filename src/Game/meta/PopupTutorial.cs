@@ -9,7 +9,7 @@ namespace SwordForge;
 /// lifted control does what it always does, puts it back and moves the lesson on. The back key
 /// does nothing while a lesson shows.
 /// </summary>
-public class PopupTutorial : Popup
+public class PopupTutorial : Popup, ISceneService<PopupTutorial>
 {
     public const string NAME = "PopupTutorial";
     public const int TEXT_TAP = 98610;
@@ -31,7 +31,7 @@ public class PopupTutorial : Popup
     public static byte mStep;
     /// <summary>Real time of the opening; 0 once a lifted control was used.</summary>
     public static float mTime;
-    public static PopupTutorial Instance;
+    public static PopupTutorial Instance => SceneService<PopupTutorial>.Current;
 
     List<int> mLinkObjOriginIdx = new();
     List<Transform> mLinkObjOriginParents = new();
@@ -66,7 +66,6 @@ public class PopupTutorial : Popup
         TutorialType = eTutorialType.none;
         mStep = 0;
         mTime = 0;
-        Instance = null;
     }
 
     // ---- building ----
@@ -159,7 +158,6 @@ public class PopupTutorial : Popup
     protected override void OnCreate()
     {
         base.OnCreate();
-        Instance = this;
         mRemoveButton = RemoveButton;
     }
 
@@ -174,7 +172,6 @@ public class PopupTutorial : Popup
     {
         PutBack();
         base.OnTeardown();
-        if (Instance == this) Instance = null;
         IsActivateShowing = false;
         TutorialType = eTutorialType.none;
         mStep = 0;

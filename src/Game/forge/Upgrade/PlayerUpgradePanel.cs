@@ -7,7 +7,7 @@ namespace SwordForge;
 /// 3 fever. It asks the models for levels, prices and values, spends through the wallet and raises
 /// the level in the model. Gold-priced ability buys while the button is held save once, when the press ends.
 /// </summary>
-public class PlayerUpgradePanel : UpgradePanel
+public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel>
 {
     public const int TAB_ABILITY = 0, TAB_ACTIVE = 1, TAB_PASSIVE = 2, TAB_FEVER = 3;
 
@@ -24,7 +24,6 @@ public class PlayerUpgradePanel : UpgradePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<PlayerUpgradePanel>.Register(this);
         mRefreshAbility = RefreshAbilityItem;
         mRefreshActive = RefreshActiveSkillItem;
         mRefreshPassive = RefreshPassiveSkillItem;
@@ -37,7 +36,6 @@ public class PlayerUpgradePanel : UpgradePanel
 
     protected override void OnTeardown()
     {
-        SceneService<PlayerUpgradePanel>.Release(this);
         Game.RemoveStageClearCallback(mActiveUnlock);
         base.OnTeardown();
     }

@@ -9,7 +9,7 @@ namespace SwordForge;
 /// plus the reinforce and awakening resets and the one-time refund of produce and synthesis levels
 /// bought under the older price model. Levels, prices and values come from the sword modules.
 /// </summary>
-public class SwordUpgradePanel : UpgradePanel
+public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
 {
     public const int TAB_LAB = 0, TAB_REINFORCE = 1, TAB_AWAKENING = 2, TAB_PRODUCE = 3, TAB_SYNTHESIS = 4;
     public const int RESET_DIA = Sword.RESET_DIA;
@@ -30,7 +30,6 @@ public class SwordUpgradePanel : UpgradePanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<SwordUpgradePanel>.Register(this);
         mRefresh = new Action<UIScrollItem>[] { RefreshLabItem, RefreshReinforceItem, RefreshAwakeningItem, RefreshProduceItem, RefreshSynthesisItem };
         mBuyLab = BuyLab;
         mBuyReinforce = BuyReinforce;
@@ -44,7 +43,6 @@ public class SwordUpgradePanel : UpgradePanel
     {
         base.OnTeardown();
         mOnClose = null;
-        SceneService<SwordUpgradePanel>.Release(this);
     }
 
     public override void RefreshContents(int idx)

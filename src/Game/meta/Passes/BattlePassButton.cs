@@ -7,7 +7,7 @@ namespace SwordForge;
 /// pass window, and its two badges (a red dot and a glow behind the button) follow once a second
 /// whether a free tier of any pass waits.
 /// </summary>
-public class BattlePassButton : OBJ
+public class BattlePassButton : OBJ, ISceneService<BattlePassButton>
 {
     public const int TEXT_CAPTION = PopupBattlePass.TEXT_TITLE;
     const float SIZE = 78f;
@@ -52,12 +52,6 @@ public class BattlePassButton : OBJ
         return dot.gameObject;
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<BattlePassButton>.Register(this);
-    }
-
     protected override void OnBegin()
     {
         base.OnBegin();
@@ -66,7 +60,6 @@ public class BattlePassButton : OBJ
 
     protected override void OnTeardown()
     {
-        SceneService<BattlePassButton>.Release(this);
         if (mRefreshBadges != null) Timer.RemoveListener(mRefreshBadges);
         base.OnTeardown();
     }

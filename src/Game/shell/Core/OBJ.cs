@@ -22,10 +22,18 @@ public class OBJ : Behaviour
         set => gameObject.SetActive(value);
     }
 
+    /// <summary>A scene service takes its slot here (<see cref="ISceneService{TSelf}"/>).</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        (this as ISceneServiceSlot)?.TakeSlot();
+    }
+
     protected override void OnTeardown()
     {
         CancelInvoke();
         StopAllRoutines();
+        (this as ISceneServiceSlot)?.GiveBackSlot();
     }
 }
 

@@ -215,7 +215,7 @@ public static class MenuBottomLinks
 /// 2 hero, 3 relics, 4 guild, 5 shop. It opens one panel and hides the others, and gives the board
 /// and the skill bar back when none is open.
 /// </summary>
-public class MenuBottomButtons : OBJ
+public class MenuBottomButtons : OBJ, ISceneService<MenuBottomButtons>
 {
     public const int TAB_PLAYER_UPGRADE = 0, TAB_SWORD_UPGRADE = 1, TAB_HERO = 2, TAB_RELIC = 3, TAB_GUILD = 4, TAB_SHOP = 5;
     public const float BAR_HEIGHT = 136;
@@ -255,7 +255,6 @@ public class MenuBottomButtons : OBJ
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<MenuBottomButtons>.Register(this);
         mFinger ??= ShowGuideFinger;
         MenuBottomLinks.AddGuideRewardedListener?.Invoke(mFinger);
     }
@@ -270,7 +269,6 @@ public class MenuBottomButtons : OBJ
     protected override void OnTeardown()
     {
         base.OnTeardown();
-        SceneService<MenuBottomButtons>.Release(this);
         if (mFinger != null) MenuBottomLinks.RemoveGuideRewardedListener?.Invoke(mFinger);
     }
 

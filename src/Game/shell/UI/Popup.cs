@@ -292,7 +292,7 @@ public class PopupYesNo : Popup
 /// The busy overlay shown while the game waits for a platform service. Not a popup: the back key
 /// removes it only after it has been up for 15 s; its teardown runs the click callback once.
 /// </summary>
-public class PopupIndicator : OBJ
+public class PopupIndicator : OBJ, ISceneService<PopupIndicator>
 {
     public const float MAX_DELAY_SEC = 15f;
     public const string RESOURCE = "Popup/PopupIndicator";
@@ -305,28 +305,11 @@ public class PopupIndicator : OBJ
     public float mTime;
     public Transform mSpinner;
     Action mOnClick;
-    bool mGone;
+    bool mWasCurrent;
     Action mBack;
     Action BackCallback => mBack ??= ClickBack;
 
-    public static PopupIndicator Instance
-    {
-        get
-        {
-            if (mInst != null && !mInst.mGone) return mInst;
-            PopupRegistry.EnsureBuiltIns();
-            var go = Resources.Load<Prefab>(RESOURCE)?.Instantiate();
-            var c = go?.GetComponent<PopupIndicator>();
-            if (c != null) SceneService<PopupIndicator>.Register(c);
-            return c;
-        }
-    }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SceneService<PopupIndicator>.Register(this);
-    }
+    public static PopupIndicator Instance => AppService<PopupIndicator>.Get(RESOURCE, PopupRegistry.EnsureBuiltIns);
 
     public void Show()
     {
@@ -336,9 +319,12 @@ public class PopupIndicator : OBJ
         MobileUtil.Instance.PushBackKeyEvent(BackCallback);
     }
 
+    /// <summary>Gone at once: the slot is given back now, so a new request makes a new indicator
+    /// while this one is still torn down.</summary>
     public void Hide()
     {
-        mGone = true;
+        mWasCurrent = ReferenceEquals(mInst, this);
+        SceneService<PopupIndicator>.Release(this);
         GameObject.Destroy(gameObject);
     }
 
@@ -365,15 +351,12 @@ public class PopupIndicator : OBJ
 
     protected override void OnTeardown()
     {
+        // still the indicator on show, unless a newer one took the slot since this one was hidden
+        bool current = ReferenceEquals(mInst, this) || (mWasCurrent && mInst == null);
         base.OnTeardown();
-        mGone = true;
         if (isQuit) return;
         MobileUtil.PopBackKeyEvent(BackCallback);
-        if (ReferenceEquals(mInst, this))
-        {
-            SceneService<PopupIndicator>.Release(this);
-            IsShowing = false;
-        }
+        if (current) IsShowing = false;
         mTime = 0;
         var cb = mOnClick;
         mOnClick = null;

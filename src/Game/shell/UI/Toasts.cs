@@ -55,7 +55,7 @@ static class NoticeFade
 /// The one-line notice that answers a refused action. One instance, kept across scene loads;
 /// a new message replaces the current one at once (nothing is queued).
 /// </summary>
-public class Toast : OBJ
+public class Toast : OBJ, ISceneService<Toast>
 {
     public const string RESOURCE = "Toast";
     static readonly Wait sHold = Wait.Realtime(1f);
@@ -64,30 +64,12 @@ public class Toast : OBJ
     public CanvasGroup mCanvasGroup;
     public RectTransform mPanel;
     public Text mText;
-    static Toast mInst => SceneService<Toast>.Current;
-
-    public static Toast Instance
-    {
-        get
-        {
-            if (mInst != null) return mInst;
-            if (!Resources.Exists(RESOURCE)) Register();
-            Resources.Load<Prefab>(RESOURCE)?.Instantiate();
-            return mInst;
-        }
-    }
+    public static Toast Instance => AppService<Toast>.Get(RESOURCE, Register);
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<Toast>.Register(this);
         GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnTeardown()
-    {
-        base.OnTeardown();
-        SceneService<Toast>.Release(this);
     }
 
     /// <summary>Shows msg with the panel at canvas height y (callers pass the centre of the panel it belongs to).</summary>
@@ -124,7 +106,7 @@ public class Toast : OBJ
 /// The notice that features have opened: every unlock reported while it is visible becomes one
 /// more line of the same notice, and each report restarts its fade and 2 s hold.
 /// </summary>
-public class ToastUnlockContents : OBJ
+public class ToastUnlockContents : OBJ, ISceneService<ToastUnlockContents>
 {
     public const string RESOURCE = "ToastUnlockContents";
     /// <summary>Down from the top of the screen to the middle of the battlefield that shows below the top banner and the currency bar.</summary>
@@ -139,24 +121,13 @@ public class ToastUnlockContents : OBJ
     public RectTransform mPanel;
     public Text mText;
     public readonly StringBuilder mStringBuilder = new();
-    static ToastUnlockContents mInst => SceneService<ToastUnlockContents>.Current;
     Action mClear;
 
-    public static ToastUnlockContents Instance
-    {
-        get
-        {
-            if (mInst != null) return mInst;
-            if (!Resources.Exists(RESOURCE)) Register();
-            Resources.Load<Prefab>(RESOURCE)?.Instantiate();
-            return mInst;
-        }
-    }
+    public static ToastUnlockContents Instance => AppService<ToastUnlockContents>.Get(RESOURCE, Register);
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        SceneService<ToastUnlockContents>.Register(this);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -164,7 +135,6 @@ public class ToastUnlockContents : OBJ
     {
         mStringBuilder.Clear();
         base.OnTeardown();
-        SceneService<ToastUnlockContents>.Release(this);
     }
 
     public void Show(string msg, float y)

@@ -202,3 +202,53 @@ public class ScreenFitTests
         Assert.Equal((r, g, b), ((int)System.Math.Round(c.r * 255), (int)System.Math.Round(c.g * 255), (int)System.Math.Round(c.b * 255)));
     }
 }
+
+[Collection("Engine")]
+public class SceneServiceTests : IDisposable
+{
+    public void Dispose() => GameStatics.Reset();
+
+    public sealed class Probe : OBJ, ISceneService<Probe>
+    {
+        public static Probe Instance => SceneService<Probe>.Current;
+    }
+
+    [Fact]
+    public void AServiceHoldsItsSlotFromCreationToTeardownAndAnOlderOneGivesBackNothingOfTheNewer()
+    {
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        var first = new GameObject("First").AddComponent<Probe>();
+        Assert.Same(first, Probe.Instance);
+        var second = new GameObject("Second").AddComponent<Probe>();
+        Assert.Same(second, Probe.Instance);
+
+        GameObject.Destroy(first.gameObject);
+        host.RunFrames(2);
+        Assert.Same(second, Probe.Instance);
+        GameObject.Destroy(second.gameObject);
+        host.RunFrames(2);
+        Assert.Null(Probe.Instance);
+    }
+
+    [Fact]
+    public void TheBusyIndicatorIsMadeOnFirstUseAndANewOneAfterAHideIsNotEndedByTheOldOnesTeardown()
+    {
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        var first = PopupIndicator.Instance;
+        Assert.NotNull(first);
+        Assert.Same(first, PopupIndicator.Instance);
+        first.Show();
+        first.Hide();
+        var second = PopupIndicator.Instance;
+        Assert.NotSame(first, second);
+        second.Show();
+        host.RunFrames(2);
+        Assert.True(PopupIndicator.IsShowing);
+        Assert.Same(second, PopupIndicator.Instance);
+        second.Hide();
+        host.RunFrames(2);
+        Assert.False(PopupIndicator.IsShowing);
+    }
+}
