@@ -93,6 +93,17 @@ public static class ActiveSkill
         d.lv = Math.Min(d.lv + _n, Books.GetBook(_id).max_lv);
     }
 
+    /// <summary>One level for its price, wallet and record saved; false at the cap or short of the price.</summary>
+    public static bool BuyLevel(int _id)
+    {
+        var b = Books.GetBook(_id);
+        if (GetLv(_id) >= b.max_lv) return false;
+        if (!Goods.Check(b.goodsType, GetLvupPrice(_id), true)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
     /// <summary>Skill 1's number of swords grows with its level; every other skill's value is flat.</summary>
     public static int GetValue(int _id, int _lv) => _id == 1 ? Books.GetBook(_id).value + _lv : Books.GetBook(_id).value;
 

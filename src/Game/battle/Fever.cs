@@ -49,6 +49,25 @@ public static class Fever
             mStatValues.Remove(_id);
     }
 
+    /// <summary>One of the day's free fevers spent for a watched advertisement, saved.</summary>
+    public static void CountAdUse()
+    {
+        mData.used_cnt++;
+        Record.Save();
+    }
+
+    /// <summary>One level for its price, wallet and record saved; false at the cap or short of the price.</summary>
+    public static bool BuyLevel(int _id)
+    {
+        var b = Books.GetBook(_id);
+        int lv = GetLv(_id);
+        if (b.max_lv > 0 && lv >= b.max_lv) return false;
+        if (!Goods.Check(b.goodsType, GetLvupPrice(_id, lv), true)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
     /// <summary>value + lv × add_value; level 0 gives the row's value.</summary>
     public static int GetValue(int _id, int _lv) => Books.GetBook(_id).ValueAt(_lv);
 

@@ -47,6 +47,18 @@ public static class PassiveSkill
             mStatValues.Remove(_id);
     }
 
+    /// <summary>One level for its price, wallet and record saved; false at the cap or short of the price.</summary>
+    public static bool BuyLevel(int _id)
+    {
+        var b = Books.GetBook(_id);
+        int lv = GetLv(_id);
+        if (lv >= b.max_lv) return false;
+        if (!Goods.Check(b.goodsType, GetLvupPrice(_id, lv), true)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
     /// <summary>Nothing at level 0; value + lv × add_value from level 1.</summary>
     public static int GetValue(int _id, int _lv) => _lv <= 0 ? 0 : Books.GetBook(_id).ValueAt(_lv);
 

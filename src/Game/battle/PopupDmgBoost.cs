@@ -101,7 +101,6 @@ public class PopupDmgBoost : Popup
     {
         AttributionMgr.SendEvent("DamageBoostAdClick");
         User.AddDmgBoost();
-        User.Record.Save();
         Game.Instance?.RefreshDmgBoost();
         if (!gameObject.isDestroyed) Refresh();
     }

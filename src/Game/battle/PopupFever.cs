@@ -81,8 +81,7 @@ public class PopupFever : Popup
     void OnAdsPaid()
     {
         AttributionMgr.SendEvent("RampageAdClick");
-        Fever.mData.used_cnt++;
-        Fever.Record.Save();
+        Fever.CountAdUse();
         if (gameObject.isDestroyed) { mOnYes?.Invoke(); return; }
         SetOnClose(mOnYes);
         Hide();

@@ -124,15 +124,7 @@ public class PopupStageJump : Popup
     /// <summary>Jumps to the row's stage for one unit of energy; rows past the best stage are never taken.</summary>
     public void ClickStage(int _id)
     {
-        var d = User.Data;
-        if (d.jump_energy < 1) return;
-        if (_id < 1 || _id > StageJump.Books.Count) return;
-        long stage = StageJump.Books.GetBook(_id).stage;
-        if (stage > User.GetBestStage()) return;
-        if (d.jump_energy >= StageJump.GetMaxEnergy()) d.jump_energy_ticks = GameClock.NowTicks;
-        d.jump_energy--;
-        d.stage = stage;
-        User.Record.Save();
+        if (!StageJump.Jump(_id)) return;
         SndMgr.Instance.PlayEffOneShot("Sound/fx/blastoff", 1);
         var g = Game.Instance;
         if (g != null)
@@ -152,10 +144,7 @@ public class PopupStageJump : Popup
     void OnCharged()
     {
         AttributionMgr.SendEvent("GatesOfTimeAdClick");
-        var d = User.Data;
-        d.jump_energy++;
-        if (d.jump_energy >= StageJump.GetMaxEnergy()) d.jump_energy_ticks = 0;
-        User.Record.Save();
+        StageJump.ChargeForAd();
         if (gameObject.isDestroyed) return;
         RefreshEnergy();
         mRewardAdsTicketObj?.Refresh();

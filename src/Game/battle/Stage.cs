@@ -84,6 +84,32 @@ public static class StageJump
 
     public static readonly BookList<Book> Books = new(FILE_NAME);
 
+    /// <summary>
+    /// Sets the row's stage as the one to play for one unit of energy, saved; a full store starts
+    /// charging from now. False without energy, for a row out of the table or past the best stage.
+    /// </summary>
+    public static bool Jump(int _id)
+    {
+        var d = User.Data;
+        if (d.jump_energy < 1) return false;
+        if (_id < 1 || _id > Books.Count) return false;
+        long stage = Books.GetBook(_id).stage;
+        if (stage > User.GetBestStage()) return false;
+        if (d.jump_energy >= GetMaxEnergy()) d.jump_energy_ticks = GameClock.NowTicks;
+        d.jump_energy--;
+        d.stage = stage;
+        User.Record.Save();
+        return true;
+    }
+
+    /// <summary>One unit of energy for a watched advertisement, saved; a store filled stops charging.</summary>
+    public static void ChargeForAd()
+    {
+        var d = User.Data;
+        d.jump_energy++;
+        if (d.jump_energy >= GetMaxEnergy()) d.jump_energy_ticks = 0;
+        User.Record.Save();
+    }
 
     public static int GetMaxEnergy() => Balance.Get(eBalanceType.stage_jump_energy_max);
     public static int GetChargeCoolTime() => Balance.Get(eBalanceType.stage_jump_energy_time);

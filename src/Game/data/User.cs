@@ -528,11 +528,12 @@ public static partial class User
         return _dmg;
     }
 
-    /// <summary>One boost level up and its time restarted; does not save.</summary>
+    /// <summary>One boost level up and its time restarted, saved.</summary>
     public static void AddDmgBoost()
     {
         mData.dmg_boost_id = GetDmgBoostId() + 1;
         mData.dmg_boost_start_ticks = GameClock.NowTicks;
+        Record.Save();
     }
 
     // ---------------------------------------------------------------- pet slots

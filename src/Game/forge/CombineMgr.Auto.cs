@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Engine;
 
@@ -9,6 +10,44 @@ public partial class CombineMgr
 {
     public const int INFINITE_ADS_PER_DAY = 3;
     public const int SUMMON_ADS_PER_DAY = 5;
+
+    /// <summary>Seconds of one infinite creation: the table's duration plus the lab's bonus.</summary>
+    public static int GetInfinityDuration() => Balance.Get(eBalanceType.infinite_duration) + ForgeProgress.BoosterSec();
+
+    /// <summary>The dia of the next infinite creation: free for the first of the day, then one step more each.</summary>
+    public static BigInteger GetInfinityDia() => (BigInteger)User.Data.infinite_lv * Balance.Get(eBalanceType.infinite_dia);
+
+    /// <summary>An infinite creation bought with diamonds (the next costs one step more); false when the diamonds are not paid.</summary>
+    public static bool BuyInfinity()
+    {
+        if (!Goods.Check(eGoodsType.dia, GetInfinityDia(), true)) return false;
+        User.Data.infinite_lv++;
+        StartInfinity();
+        return true;
+    }
+
+    /// <summary>An infinite creation for a watched advertisement: one of the day's free starts.</summary>
+    public static void StartInfinityForAd()
+    {
+        User.Data.infinite_free_cnt++;
+        StartInfinity();
+    }
+
+    static void StartInfinity()
+    {
+        User.Data.infinite_time += GetInfinityDuration();
+        User.Record.Save();
+        // a start used up (free, watched or paid) stays used whatever ends the game next
+        Engine.Prefs.Flush();
+        ForgeProgress.InfinityUsed();
+    }
+
+    /// <summary>A watched advertisement spends one of the day's free summons, saved.</summary>
+    public static void CountSummonAd()
+    {
+        User.Data.summon_sword_free_cnt++;
+        User.Record.Save();
+    }
     const float INFINITE_MERGE_STEP = 0.2f, INFINITE_MAKE_STEP = 0.1f;
 
     bool mCombineCycleDone, mOutputCycleDone;

@@ -323,15 +323,10 @@ public class PopupInfinity : Popup
         Timer.Instance.AddListener(mRefreshTime);
     }
 
-    /// <summary>Seconds of one start: the table's duration plus the lab's bonus.</summary>
-    public static int GetDuration() => Balance.Get(eBalanceType.infinite_duration) + ForgeProgress.BoosterSec();
-
-    /// <summary>The dia of the next start: free for the first of the day, then one step more each.</summary>
-    public static BigInteger GetNeedDia() => (BigInteger)User.Data.infinite_lv * Balance.Get(eBalanceType.infinite_dia);
 
     public void Refresh()
     {
-        string msg = string.Format(ForgeProgress.Text(438, "Make and merge swords at top speed for {0} seconds!"), GetDuration());
+        string msg = string.Format(ForgeProgress.Text(438, "Make and merge swords at top speed for {0} seconds!"), CombineMgr.GetInfinityDuration());
         bool first = User.Data.infinite_lv <= 0;
         if (first)
         {
@@ -349,7 +344,7 @@ public class PopupInfinity : Popup
             mUIButtons[1]?.SetLock(left <= 0);
             mFreeLockObj?.SetActive(left <= 0);
         }
-        if (mTextPrice != null) mTextPrice.text = BigNum.ToString(GetNeedDia(), true, 99999);
+        if (mTextPrice != null) mTextPrice.text = BigNum.ToString(CombineMgr.GetInfinityDia(), true, 99999);
     }
 
     static int INFINITE_LEFT => CombineMgr.INFINITE_ADS_PER_DAY - User.Data.infinite_free_cnt;
@@ -367,12 +362,11 @@ public class PopupInfinity : Popup
     /// <summary>The free start and the dia purchase.</summary>
     public override void ClickNext()
     {
-        if (!Goods.Check(eGoodsType.dia, GetNeedDia(), true))
+        if (!CombineMgr.BuyInfinity())
         {
             Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), Util.GetScreenRect(mPanel).center.Y);
             return;
         }
-        User.Data.infinite_lv++;
         Started();
         AttributionMgr.SendEvent("InfiniteCreation");
     }
@@ -388,20 +382,15 @@ public class PopupInfinity : Popup
         User.ShowRewardVideo(eRewardAdsSkipType.infinite_creation, () =>
         {
             AttributionMgr.SendEvent("InfiniteCreationAdClick");
-            User.Data.infinite_free_cnt++;
+            CombineMgr.StartInfinityForAd();
             Started();
         });
     }
 
     void Started()
     {
-        User.Data.infinite_time += GetDuration();
-        User.Record.Save();
-        // a start used up (free, watched or paid) stays used whatever ends the game next
-        Engine.Prefs.Flush();
         Refresh();
         mOnRefresh?.Invoke();
-        ForgeProgress.InfinityUsed();
     }
 
     protected override void OnTeardown()
@@ -449,8 +438,7 @@ public class PopupSwordOutputAds : Popup
         User.ShowRewardVideo(eRewardAdsSkipType.summon_sword, () =>
         {
             AttributionMgr.SendEvent("SummnSwordAdClick");
-            User.Data.summon_sword_free_cnt++;
-            User.Record.Save();
+            CombineMgr.CountSummonAd();
             SetOnClose(mOnYes);
             IsEnableAnimating = false;
             Hide();

@@ -139,10 +139,13 @@ public static class Sword
         return _id >= 1 && _id <= a.Length && a[_id - 1];
     }
 
+    /// <summary>Keeps a sword off the merges (or lets it merge again), saved.</summary>
     public static void SetLockCombine(int _id, bool _b)
     {
         var a = mData.is_locks;
-        if (_id >= 1 && _id <= a.Length) a[_id - 1] = _b;
+        if (_id < 1 || _id > a.Length) return;
+        a[_id - 1] = _b;
+        Record.Save();
     }
 
     public static int BuildStack
@@ -223,6 +226,37 @@ public static class Sword
         Goods.Record.Save();
         AddLv(_id, 1);
         Record.Save();
+        return true;
+    }
+
+    /// <summary>The red and iron stones spent on every reinforce level, summed over the swords.</summary>
+    public static void GetReinforceRefund(out BigInteger _red, out BigInteger _iron)
+    {
+        _red = _iron = BigInteger.Zero;
+        for (int id = 1; id <= Books.Count; id++)
+        {
+            int lv = GetLv(id);
+            if (lv <= 0) continue;
+            GetLvupPriceTotal(id, lv, out var r, out var i);
+            _red += r;
+            _iron += i;
+        }
+    }
+
+    /// <summary>
+    /// Every reinforce level back to 0 for the reset's diamonds, the stones they cost refunded; the
+    /// levels and the wallet saved. False (nothing changed) with nothing to refund or short of diamonds.
+    /// </summary>
+    public static bool BuyReinforceReset(out BigInteger _red, out BigInteger _iron)
+    {
+        GetReinforceRefund(out _red, out _iron);
+        if (_red <= 0 && _iron <= 0) return false;
+        if (!Goods.Check(eGoodsType.dia, RESET_DIA, true)) return false;
+        for (int id = 1; id <= Books.Count; id++) SetLv(id, 0);
+        Record.Save();
+        Goods.Add(eGoodsType.red_stone, _red, false);
+        Goods.Add(eGoodsType.iron_stone, _iron, false);
+        Goods.Record.Save();
         return true;
     }
 

@@ -28,6 +28,13 @@ public sealed class ChanceLine
     public readonly BookList<SwordChanceBook> Books;
     public readonly SaveRecord<SwordLineData> Record;
 
+    /// <summary>Pays the next level's diamonds (wallet saved); false at the cap or short of diamonds.</summary>
+    public bool PayLevel(int _id)
+    {
+        int lv = GetLv(_id);
+        return lv < Books.GetBook(_id).max_lv && Goods.Check(eGoodsType.dia, GetLvupDia(_id, lv), true);
+    }
+
     public ChanceLine(string _table, string _save, Action _dropCaches)
     {
         Books = new BookList<SwordChanceBook>(_table);
@@ -98,6 +105,38 @@ public static class SwordProduce
 
     public static int GetLv(int _id) => sLine.GetLv(_id);
     public static void AddLv(int _id, int _n) { sLine.AddLv(_id, _n); DropCache(); }
+
+    /// <summary>One level for its diamonds, wallet and record saved; false at the cap or short of diamonds.</summary>
+    public static bool BuyLevel(int _id)
+    {
+        if (!sLine.PayLevel(_id)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
+
+    /// <summary>
+    /// Levels of the produce and synthesis lines stored before their current price model are
+    /// refunded once: both lines start over and the dia they cost come back, all saved. False when
+    /// neither line held such levels.
+    /// </summary>
+    public static bool RefundOldLevels(out BigInteger _produceDia, out BigInteger _mergeDia)
+    {
+        bool produceOld = CheckResetOld(out _produceDia);
+        bool mergeOld = SwordSynthesis.CheckResetOld(out _mergeDia);
+        if (!produceOld && !mergeOld) return false;
+        Record.Clear();
+        Record.Save();
+        SwordSynthesis.Record.Clear();
+        SwordSynthesis.Record.Save();
+        BigInteger sum = _produceDia + _mergeDia;
+        if (sum > 0)
+        {
+            Goods.Add(eGoodsType.dia, sum, false);
+            Goods.Record.Save();
+        }
+        return true;
+    }
     public static float GetChance(int _id, int _lv) => sLine.GetChance(_id, _lv);
     public static BigInteger GetLvupDia(int _id, int _lv) => sLine.GetLvupDia(_id, _lv);
     public static BigInteger GetTotalLvupDiaOld(int _id, int _lv) => sLine.GetTotalLvupDiaOld(_id, _lv);
@@ -156,6 +195,15 @@ public static class SwordSynthesis
 
     public static int GetLv(int _id) => sLine.GetLv(_id);
     public static void AddLv(int _id, int _n) { sLine.AddLv(_id, _n); mChances.Remove(_id); }
+
+    /// <summary>One level for its diamonds, wallet and record saved; false at the cap or short of diamonds.</summary>
+    public static bool BuyLevel(int _id)
+    {
+        if (!sLine.PayLevel(_id)) return false;
+        AddLv(_id, 1);
+        Record.Save();
+        return true;
+    }
     public static float GetChance(int _id, int _lv) => sLine.GetChance(_id, _lv);
 
     public static float GetChance(int _id)
@@ -226,6 +274,39 @@ public static class SwordLab
     {
         if (_id <= Books.Count && RecordUtil.AddCappedLv(mData.lvs, _id, _n, Books.GetBook(_id).max_lv))
             mStatValues.Remove(_id);
+    }
+
+    /// <summary>
+    /// One level for its price; the wallet and the lab are saved by <see cref="FinishBuying"/>, once
+    /// a held button stops repeating. False at the cap or short of the price.
+    /// </summary>
+    public static bool BuyLevel(int _id)
+    {
+        var b = Books.GetBook(_id);
+        if (GetLv(_id) >= b.max_lv) return false;
+        if (!Goods.Check(b.goodsType, GetLvupPrice(_id), false)) return false;
+        LevelUp(_id);
+        return true;
+    }
+
+    /// <summary>Saves what a run of <see cref="BuyLevel"/> paid and raised.</summary>
+    public static void FinishBuying()
+    {
+        Goods.Record.Save();
+        Record.Save();
+    }
+
+    /// <summary>One level with what it changes on the board and in the upgrade guide; pays and saves nothing.</summary>
+    public static void LevelUp(int _id)
+    {
+        AddLv(_id, 1);
+        switch (_id)
+        {
+            case 1: CombineMgr.RefreshHoldCount(); break;
+            case 2: UpgradeGuide.AddProgress("lvup_make_sword_time"); break;
+            case 3: CombineMgr.RefreshBuildCount(); UpgradeGuide.AddProgress("lvup_sword_build_cnt"); break;
+            case 5: UpgradeGuide.AddProgress("lvup_auto_merge_sword_time"); break;
+        }
     }
 
     /// <summary>Counts grow with the level, times shrink; a value at or below 0 holds at one step.</summary>
@@ -323,6 +404,46 @@ public static class SwordAwakening
     }
 
     public static void AddLv(int _swordId, int _n) => SetLv(_swordId, GetLv(_swordId) + _n);
+
+    /// <summary>One awakening level for its stones, wallet and record saved; false when the stones fall short.</summary>
+    public static bool BuyLevel(int _swordId)
+    {
+        var price = GetLvupPrice(_swordId, GetLv(_swordId), out var type);
+        if (!Goods.Check(type, price, true)) return false;
+        AddLv(_swordId, 1);
+        Record.Save();
+        return true;
+    }
+
+    /// <summary>The stones spent on every awakening level, summed over the swords, and their currency.</summary>
+    public static BigInteger GetRefund(out eGoodsType _type)
+    {
+        _type = eGoodsType.blue_stone;
+        BigInteger total = BigInteger.Zero;
+        for (int id = 1; id <= Sword.Books.Count; id++)
+        {
+            int lv = GetLv(id);
+            if (lv <= 0) continue;
+            total += GetLvupPriceTotal(id, lv, out _type);
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// Every awakening level back to 0 for the reset's diamonds, the stones they cost refunded; the
+    /// levels and the wallet saved. False (nothing changed) with nothing to refund or short of diamonds.
+    /// </summary>
+    public static bool BuyReset(out eGoodsType _type, out BigInteger _total)
+    {
+        _total = GetRefund(out _type);
+        if (_total <= 0) return false;
+        if (!Goods.Check(eGoodsType.dia, RESET_DIA, true)) return false;
+        for (int id = 1; id <= Sword.Books.Count; id++) SetLv(id, 0);
+        Record.Save();
+        Goods.Add(_type, _total, false);
+        Goods.Record.Save();
+        return true;
+    }
 
     /// <summary>Blue stone for the next awakening level: (lv + 1)(lv + 2) / 2 × sword id.</summary>
     public static BigInteger GetLvupPrice(int _swordId, int _lv, out eGoodsType _goodsType)

@@ -147,7 +147,7 @@ internal sealed class BalanceBot
             var b = PlayerAbility.GetBook(id);
             if (b.goodsType != eGoodsType.gold || PlayerAbility.GetLv(id) >= b.max_lv) continue;
             int k = id;
-            Offer(() => PlayerAbility.GetLvupPrice(k), () => PlayerUpgradePanel.ApplyAbilityLvup(k));
+            Offer(() => PlayerAbility.GetLvupPrice(k), () => PlayerAbility.LevelUp(k));
         }
         for (int id = 1; id <= ActiveSkill.Books.Count; id++)
         {
@@ -183,7 +183,7 @@ internal sealed class BalanceBot
         }
         if (labId != 0 && Goods.Check(eGoodsType.sword_dust, labPrice, false))
         {
-            SwordUpgradePanel.ApplyLabLvup(labId);
+            SwordLab.LevelUp(labId);
             bought = true;
         }
         if (bought) Purchases.Add(Seconds);

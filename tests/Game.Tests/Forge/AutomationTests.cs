@@ -125,14 +125,14 @@ public class AutomationTests
         CombineMgr.ClickInfinite();
         w.Host.RunFrames(30);
         var popup = Popup.mListPopup.OfType<PopupInfinity>().Last();
-        Assert.Equal(0, (int)PopupInfinity.GetNeedDia());
+        Assert.Equal(0, (int)CombineMgr.GetInfinityDia());
         popup.ClickNext();
         Assert.Equal(1, User.Data.infinite_lv);
-        Assert.Equal(PopupInfinity.GetDuration(), User.Data.infinite_time, 1);
+        Assert.Equal(CombineMgr.GetInfinityDuration(), User.Data.infinite_time, 1);
         Assert.True(CombineMgr.IsInfiniteRunning);
-        Assert.Equal(step, (int)PopupInfinity.GetNeedDia());
+        Assert.Equal(step, (int)CombineMgr.GetInfinityDia());
         popup.ClickNext();
-        Assert.Equal(2 * step, (int)PopupInfinity.GetNeedDia());
+        Assert.Equal(2 * step, (int)CombineMgr.GetInfinityDia());
         Assert.Equal(1000 - step, (int)Goods.Get(eGoodsType.dia));
     }
 
@@ -150,7 +150,7 @@ public class AutomationTests
         Assert.True(CombineMgr.IsInfiniteRunning);
         Assert.True(User.Data.total_sword_output >= made + 5, $"made {User.Data.total_sword_output - made} in a second");
         Assert.True(User.Data.total_sword_combine > merged, "nothing merged in a second");
-        Assert.Equal(Util.SecToStr(PopupInfinity.GetDuration() - 1), w.Board.mTextCoolTimeInfinite.text);
+        Assert.Equal(Util.SecToStr(CombineMgr.GetInfinityDuration() - 1), w.Board.mTextCoolTimeInfinite.text);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class AutomationTests
             User.Record.Load();
             Assert.Equal(1, User.Data.infinite_lv);
             Assert.True(User.Data.infinite_time > 0);
-            Assert.NotEqual(0, (int)PopupInfinity.GetNeedDia());
+            Assert.NotEqual(0, (int)CombineMgr.GetInfinityDia());
         }
         finally
         {

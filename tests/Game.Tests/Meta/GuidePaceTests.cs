@@ -175,12 +175,12 @@ public class GuidePaceTests
     static void Lab(int _id)
     {
         var b = SwordLab.Books.GetBook(_id);
-        if (SwordLab.GetLv(_id) < b.max_lv && Goods.Check(b.goodsType, SwordLab.GetLvupPrice(_id), false)) SwordUpgradePanel.ApplyLabLvup(_id);
+        if (SwordLab.GetLv(_id) < b.max_lv && Goods.Check(b.goodsType, SwordLab.GetLvupPrice(_id), false)) SwordLab.LevelUp(_id);
     }
 
     static void Ability(int _id)
     {
         var b = PlayerAbility.GetBook(_id);
-        if (PlayerAbility.GetLv(_id) < b.max_lv && Goods.Check(b.goodsType, PlayerAbility.GetLvupPrice(_id), false)) PlayerUpgradePanel.ApplyAbilityLvup(_id);
+        if (PlayerAbility.GetLv(_id) < b.max_lv && Goods.Check(b.goodsType, PlayerAbility.GetLvupPrice(_id), false)) PlayerAbility.LevelUp(_id);
     }
 }

@@ -97,6 +97,35 @@ public static class PlayerAbility
         return lvs[idx];
     }
 
+    /// <summary>
+    /// One level for its price; the wallet and the record are saved by <see cref="FinishBuying"/>,
+    /// once a held button stops repeating. False at the cap or short of the price.
+    /// </summary>
+    public static bool BuyLevel(int _id)
+    {
+        var b = GetBook(_id);
+        if (GetLv(_id) >= b.max_lv) return false;
+        if (!Goods.Check(b.goodsType, GetLvupPrice(_id), false)) return false;
+        LevelUp(_id);
+        return true;
+    }
+
+    /// <summary>Saves what a run of <see cref="BuyLevel"/> paid and raised.</summary>
+    public static void FinishBuying()
+    {
+        Goods.Record.Save();
+        Record.Save();
+    }
+
+    /// <summary>One level with what it changes in the fight and in the upgrade guide; pays and saves nothing.</summary>
+    public static void LevelUp(int _id)
+    {
+        AddLv(_id, 1);
+        if (_id == ID_ADD_HP || _id == ID_INC_HP)
+            PlayerMgr.Instance?.ResetHp();
+        UpgradeGuide.AddProgress(GetGuideType(_id));
+    }
+
     /// <summary>Adds levels within 0 .. cap and drops the id's cached price and stat. Does not save.</summary>
     public static void AddLv(int _id, int _a)
     {

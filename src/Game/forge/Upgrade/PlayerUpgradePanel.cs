@@ -30,7 +30,7 @@ public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel
         mBuyAbility = BuyAbility;
         mBuyActive = BuyActive;
         mBuyPassive = BuyPassive;
-        mSaveAbility = SaveAbility;
+        mSaveAbility = PlayerAbility.FinishBuying;
         mActiveUnlock = RefreshActiveSkillUnlockCondition;
     }
 
@@ -76,28 +76,11 @@ public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel
     void BuyAbility(UpgradeItem _row)
     {
         int id = _row.ID;
-        var b = PlayerAbility.GetBook(id);
-        if (PlayerAbility.GetLv(id) >= b.max_lv) return;
-        if (!Goods.Check(b.goodsType, PlayerAbility.GetLvupPrice(id), false)) return;
-        ApplyAbilityLvup(id);
+        if (!PlayerAbility.BuyLevel(id)) return;
         RefreshAbilityItem(_row);
         _row.PlayAnimLvup();
     }
 
-    // the wallet and the record are written once per press
-    static void SaveAbility()
-    {
-        Goods.Record.Save();
-        PlayerAbility.Record.Save();
-    }
-
-    public static void ApplyAbilityLvup(int _id)
-    {
-        PlayerAbility.AddLv(_id, 1);
-        if (_id == PlayerAbility.ID_ADD_HP || _id == PlayerAbility.ID_INC_HP)
-            PlayerMgr.Instance?.ResetHp();
-        UpgradeGuide.AddProgress(PlayerAbility.GetGuideType(_id));
-    }
 
     /// <summary>The ability a guide step asks to raise, 0 for other steps.</summary>
     public static int AbilityOfGuide(string _type) => _type switch
@@ -138,11 +121,7 @@ public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel
     void BuyActive(UpgradeItem _row)
     {
         int id = _row.ID;
-        var b = ActiveSkill.Books.GetBook(id);
-        if (ActiveSkill.GetLv(id) >= b.max_lv) return;
-        if (!Goods.Check(b.goodsType, ActiveSkill.GetLvupPrice(id), true)) return;
-        ActiveSkill.AddLv(id, 1);
-        ActiveSkill.Record.Save();
+        if (!ActiveSkill.BuyLevel(id)) return;
         RefreshActiveSkillItem(_row);
         if (id == 1) UpgradeGuide.AddProgress("lvup_skill_1");
     }
@@ -183,12 +162,7 @@ public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel
     void BuyPassive(UpgradeItem _row)
     {
         int id = _row.ID;
-        var b = PassiveSkill.Books.GetBook(id);
-        int lv = PassiveSkill.GetLv(id);
-        if (lv >= b.max_lv) return;
-        if (!Goods.Check(b.goodsType, PassiveSkill.GetLvupPrice(id, lv), true)) return;
-        PassiveSkill.AddLv(id, 1);
-        PassiveSkill.Record.Save();
+        if (!PassiveSkill.BuyLevel(id)) return;
         RefreshPassiveSkillItem(_row);
         if (id % 12 == 1)
         {

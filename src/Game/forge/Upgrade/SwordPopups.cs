@@ -27,7 +27,6 @@ public class PopupSwordInfo : Popup
             mUIButtonToggle.SetOnClick(b =>
             {
                 Sword.SetLockCombine(_id, b);
-                Sword.Record.Save();
                 _onLock?.Invoke(b);
                 CombineMgr.RefreshLockStatus(_id);
             });

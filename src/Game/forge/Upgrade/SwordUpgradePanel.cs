@@ -36,7 +36,7 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
         mBuyAwakening = BuyAwakening;
         mBuyProduce = BuyProduce;
         mBuySynthesis = BuySynthesis;
-        mSaveLab = SaveLab;
+        mSaveLab = SwordLab.FinishBuying;
     }
 
     protected override void OnTeardown()
@@ -123,29 +123,9 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
     {
         int id = _row.ID;
         var b = SwordLab.Books.GetBook(id);
-        if (SwordLab.GetLv(id) >= b.max_lv) return;
-        if (!Goods.Check(b.goodsType, SwordLab.GetLvupPrice(id), false)) return;
-        ApplyLabLvup(id);
+        if (!SwordLab.BuyLevel(id)) return;
         RefreshLabItem(_row);
         _row.PlayAnimLvup();
-    }
-
-    static void SaveLab()
-    {
-        Goods.Record.Save();
-        SwordLab.Record.Save();
-    }
-
-    public static void ApplyLabLvup(int _id)
-    {
-        SwordLab.AddLv(_id, 1);
-        switch (_id)
-        {
-            case 1: CombineMgr.RefreshHoldCount(); break;
-            case 2: UpgradeGuide.AddProgress("lvup_make_sword_time"); break;
-            case 3: CombineMgr.RefreshBuildCount(); UpgradeGuide.AddProgress("lvup_sword_build_cnt"); break;
-            case 5: UpgradeGuide.AddProgress("lvup_auto_merge_sword_time"); break;
-        }
     }
 
     public static int LabOfGuide(string _type) => _type switch
@@ -200,10 +180,7 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
     void BuyAwakening(UpgradeItem _row)
     {
         int id = _row.ID;
-        var price = SwordAwakening.GetLvupPrice(id, SwordAwakening.GetLv(id), out var type);
-        if (!Goods.Check(type, price, true)) return;
-        SwordAwakening.AddLv(id, 1);
-        SwordAwakening.Record.Save();
+        if (!SwordAwakening.BuyLevel(id)) return;
         RefreshAwakeningItem(_row);
         if (id == 1) UpgradeGuide.AddProgress("awakening_sword_1");
     }
@@ -231,13 +208,9 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
     void BuyProduce(UpgradeItem _row)
     {
         int id = _row.ID;
-        int lv = SwordProduce.GetLv(id);
-        if (lv >= SwordProduce.Books.GetBook(id).max_lv) return;
-        if (!Goods.Check(eGoodsType.dia, SwordProduce.GetLvupDia(id, lv), true)) return;
         int n = SwordProduce.Books.Count;
         bool nextWasOpen = id < n && SwordProduce.IsUnlock(id + 1);
-        SwordProduce.AddLv(id, 1);
-        SwordProduce.Record.Save();
+        if (!SwordProduce.BuyLevel(id)) return;
         RefreshProduceItem(_row);
         if (id < n && !nextWasOpen && SwordProduce.IsUnlock(id + 1)) RefreshRow(TAB_PRODUCE, _row.IDX + 1);
         if (id == 1)
@@ -266,13 +239,9 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
     void BuySynthesis(UpgradeItem _row)
     {
         int id = _row.ID;
-        int lv = SwordSynthesis.GetLv(id);
-        if (lv >= SwordSynthesis.Books.GetBook(id).max_lv) return;
-        if (!Goods.Check(eGoodsType.dia, SwordSynthesis.GetLvupDia(id, lv), true)) return;
         int n = SwordSynthesis.Books.Count;
         bool nextWasOpen = id < n && SwordSynthesis.IsUnlock(id + 1);
-        SwordSynthesis.AddLv(id, 1);
-        SwordSynthesis.Record.Save();
+        if (!SwordSynthesis.BuyLevel(id)) return;
         RefreshSynthesisItem(_row);
         if (id < n && !nextWasOpen && SwordSynthesis.IsUnlock(id + 1)) RefreshRow(TAB_SYNTHESIS, _row.IDX + 1);
         if (id == 1) UpgradeGuide.SetProgress("sword_merge_1_lv5", SwordSynthesis.GetLv(1));
@@ -303,76 +272,28 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
         return r.y + r.height * 0.5f;
     }
 
-    /// <summary>The red and iron stones spent on every reinforce level, summed over the swords.</summary>
-    public static void GetReinforceRefund(out BigInteger _red, out BigInteger _iron)
-    {
-        _red = _iron = BigInteger.Zero;
-        for (int id = 1; id <= Sword.Books.Count; id++)
-        {
-            int lv = Sword.GetLv(id);
-            if (lv <= 0) continue;
-            Sword.GetLvupPriceTotal(id, lv, out var r, out var i);
-            _red += r;
-            _iron += i;
-        }
-    }
-
-    /// <summary>The stones spent on every awakening level, summed over the swords, and their currency.</summary>
-    public static BigInteger GetAwakeningRefund(out eGoodsType _type)
-    {
-        _type = eGoodsType.blue_stone;
-        BigInteger total = BigInteger.Zero;
-        for (int id = 1; id <= Sword.Books.Count; id++)
-        {
-            int lv = SwordAwakening.GetLv(id);
-            if (lv <= 0) continue;
-            total += SwordAwakening.GetLvupPriceTotal(id, lv, out _type);
-        }
-        return total;
-    }
-
     void ResetReinforce()
     {
-        GetReinforceRefund(out var red, out var iron);
-        if (red <= 0 && iron <= 0)
+        if (!Sword.BuyReinforceReset(out var red, out var iron))
         {
-            Toast.Instance?.Show(UpgradeText.Get(3032), ResetToastY());
-            return;
-        }
-        if (!Goods.Check(eGoodsType.dia, RESET_DIA, true))
-        {
-            Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), ResetToastY());
+            bool nothing = red <= 0 && iron <= 0;
+            Toast.Instance?.Show(nothing ? UpgradeText.Get(3032) : Goods.GetShortageMsg(eGoodsType.dia), ResetToastY());
             return;
         }
         HideResetPopup();
-        for (int id = 1; id <= Sword.Books.Count; id++) Sword.SetLv(id, 0);
-        Sword.Record.Save();
         RefreshShownRows(TAB_REINFORCE);
-        Goods.Add(eGoodsType.red_stone, red, false);
-        Goods.Add(eGoodsType.iron_stone, iron, false);
-        Goods.Record.Save();
         ShowReward(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.red_stone] = red, [eGoodsType.iron_stone] = iron });
     }
 
     void ResetAwakening()
     {
-        var total = GetAwakeningRefund(out var type);
-        if (total <= 0)
+        if (!SwordAwakening.BuyReset(out var type, out var total))
         {
-            Toast.Instance?.Show(UpgradeText.Get(3035), ResetToastY());
-            return;
-        }
-        if (!Goods.Check(eGoodsType.dia, SwordAwakening.RESET_DIA, true))
-        {
-            Toast.Instance?.Show(Goods.GetShortageMsg(eGoodsType.dia), ResetToastY());
+            Toast.Instance?.Show(total <= 0 ? UpgradeText.Get(3035) : Goods.GetShortageMsg(eGoodsType.dia), ResetToastY());
             return;
         }
         HideResetPopup();
-        for (int id = 1; id <= Sword.Books.Count; id++) SwordAwakening.SetLv(id, 0);
-        SwordAwakening.Record.Save();
         RefreshShownRows(TAB_AWAKENING);
-        Goods.Add(type, total, false);
-        Goods.Record.Save();
         ShowReward(new Dictionary<eGoodsType, BigInteger> { [type] = total });
     }
 
@@ -396,23 +317,12 @@ public class SwordUpgradePanel : UpgradePanel, ISceneService<SwordUpgradePanel>
     public void ClickMoreReinforce() => PopupSwordPiercingInfo.Make()?.Show();
     public void ClickMoreAwakening() => PopupSwordAwakeningInfo.Make()?.Show();
 
-    /// <summary>
-    /// Levels of the produce and synthesis lines stored before their current price model are
-    /// refunded once: both lines start over and the dia they cost come back.
-    /// </summary>
+    /// <summary>Old produce and synthesis levels are refunded once, and the refund is shown.</summary>
     public static void CheckProduceMergeRollback()
     {
-        bool produceOld = SwordProduce.CheckResetOld(out var produceDia);
-        bool mergeOld = SwordSynthesis.CheckResetOld(out var mergeDia);
-        if (!produceOld && !mergeOld) return;
-        SwordProduce.Record.Clear();
-        SwordProduce.Record.Save();
-        SwordSynthesis.Record.Clear();
-        SwordSynthesis.Record.Save();
+        if (!SwordProduce.RefundOldLevels(out var produceDia, out var mergeDia)) return;
         BigInteger sum = produceDia + mergeDia;
         if (sum <= 0) return;
-        Goods.Add(eGoodsType.dia, sum, false);
-        Goods.Record.Save();
         PopupSwordProduceMergeRollback.Make()?.Show(produceDia, mergeDia,
             () => ShowReward(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.dia] = sum }));
     }

@@ -224,12 +224,7 @@ public class ScrollItemBaseAbilityFever : UpgradeItem
             Toast.Instance?.Show(UpgradeText.Get(904007), NoticeY?.Invoke() ?? 0);
             return;
         }
-        var b = Fever.Books.GetBook(ID);
-        int lv = Fever.GetLv(ID);
-        if (b.max_lv > 0 && lv >= b.max_lv) return;
-        if (!Goods.Check(b.goodsType, Fever.GetLvupPrice(ID, lv), true)) return;
-        Fever.AddLv(ID, 1);
-        Fever.Record.Save();
+        if (!Fever.BuyLevel(ID)) return;
         Refresh();
         mAnimParticleUpgrade?.Play();
     }
