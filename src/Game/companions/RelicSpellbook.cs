@@ -136,8 +136,7 @@ public class RelicSpellbook : OBJ
             PopupSpellbookInfo.Make()?.Show(id, mInitScrollView);
             return;
         }
-        if (!Spellbook.SetOpen(id)) return;
-        Spellbook.Record.Save();
+        if (!Spellbook.OpenWithPages(id)) return;
         PopupSpellbookOpen.Make()?.Show(id, mInitScrollView);
         Quest.SetProgress(eQuestType.legend_spellbook_open_cnt, Spellbook.GetOpenCount(eSpellbookGrade.legend));
         Guide.AddProgress(eGuideType.open_spellbook);

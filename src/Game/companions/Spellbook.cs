@@ -235,6 +235,14 @@ public static class Spellbook
     }
 
     /// <summary>Opens a closed book that holds its pieces, spending them; false and nothing changed otherwise. No save.</summary>
+    /// <summary>Opens a book for its pages, saved; false when it cannot open yet.</summary>
+    public static bool OpenWithPages(int _id)
+    {
+        if (!SetOpen(_id)) return false;
+        Record.Save();
+        return true;
+    }
+
     public static bool SetOpen(int _id)
     {
         if (!IsReadyToOpen(_id)) return false;

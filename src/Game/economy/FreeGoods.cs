@@ -62,6 +62,31 @@ public static class FreeGoods
 
     public static int GetBonusGoal() => Books.GetBook(BONUS_ID).goal;
 
+    /// <summary>A watched advertisement's goods paid and counted toward the day's bonus; profile and wallet saved.</summary>
+    public static void PayWatched(eGoodsType _type, BigInteger _amount)
+    {
+        User.Data.free_goods_watched++;
+        User.Record.Save();
+        Goods.Add(_type, _amount, true);
+        Goods.Record.Save();
+    }
+
+    /// <summary>The day's bonus paid once its goal of watches is reached, saved; false before that or once paid.</summary>
+    public static bool PayBonus(out eGoodsType _type, out BigInteger _amount)
+    {
+        _type = eGoodsType.none;
+        _amount = BigInteger.Zero;
+        var d = User.Data;
+        if (d.is_free_goods_bonus_rewarded || d.free_goods_watched < GetBonusGoal())
+            return false;
+        d.is_free_goods_bonus_rewarded = true;
+        User.Record.Save();
+        _amount = GetBonusReward(out _type);
+        Goods.Add(_type, _amount, true);
+        Goods.Record.Save();
+        return true;
+    }
+
     /// <summary>The first number, or a uniform pick between the first two (both included).</summary>
     public static long RollAmount(string _amount)
     {

@@ -141,11 +141,7 @@ public class PopupFreeGoods : Popup
 
         int p = User.Data.free_goods_watched;
         int g = FreeGoods.GetBonusGoal();
-        User.Data.free_goods_watched = p + 1;
-        User.Record.Save();
-
-        Goods.Add(mGoodsType, mGoodsAmount, true);
-        Goods.Record.Save();
+        FreeGoods.PayWatched(mGoodsType, mGoodsAmount);
 
         var reward = new Dictionary<eGoodsType, BigInteger> { [mGoodsType] = mGoodsAmount };
         var popup = PopupReward.Make();
@@ -158,14 +154,8 @@ public class PopupFreeGoods : Popup
     /// <summary>The bonus button: pays the bonus row once a day once the day's watches reach its goal.</summary>
     public void ClickDia()
     {
-        var d = User.Data;
-        if (d.is_free_goods_bonus_rewarded || d.free_goods_watched < FreeGoods.GetBonusGoal())
+        if (!FreeGoods.PayBonus(out var type, out var amount))
             return;
-        d.is_free_goods_bonus_rewarded = true;
-        User.Record.Save();
-        BigInteger amount = FreeGoods.GetBonusReward(out eGoodsType type);
-        Goods.Add(type, amount, true);
-        Goods.Record.Save();
         mButtonBonusLock?.SetActive(true);
         mAlreayBonus?.SetActive(true);
         PopupReward.Make()?.Show(new Dictionary<eGoodsType, BigInteger> { [type] = amount }, null);

@@ -50,9 +50,8 @@ public class PopupInvite : Popup
     /// <summary>The ids a request came back with: counts the new ones, saves and tells the player how many.</summary>
     public void OnInvite(string[] _friends)
     {
-        int n = InviteReward.AddInviteFriends(_friends);
+        int n = InviteReward.Invite(_friends);
         if (n <= 0) return;
-        InviteReward.Record.Save();
         float y = mPanel != null ? Util.GetScreenRect(mPanel).center.Y : 0f;
         Toast.Instance?.Show(string.Format(Localize.Get(TEXT_INVITED), n), y);
         SetProgress();
@@ -110,10 +109,8 @@ public class ScrollItemInvite : UIScrollItem
 
     public void ClickReward()
     {
-        if (!InviteReward.TryClaim(ID, out int d))
+        if (!InviteReward.Claim(ID, out int d))
             return;
-        Goods.Add(eGoodsType.dia, d, true);
-        Goods.Record.Save();
         Refresh();
         PopupReward.Make()?.Show(new Dictionary<eGoodsType, BigInteger> { [eGoodsType.dia] = d }, null);
     }

@@ -99,6 +99,23 @@ public static class InviteReward
         return true;
     }
 
+    /// <summary>Counts the ids a request came back with, saved when any was new; how many were new.</summary>
+    public static int Invite(IReadOnlyList<string> _friends)
+    {
+        int n = AddInviteFriends(_friends);
+        if (n > 0) Record.Save();
+        return n;
+    }
+
+    /// <summary>As <see cref="TryClaim"/>, the dia credited and the wallet saved as well.</summary>
+    public static bool Claim(int _id, out int _dia)
+    {
+        if (!TryClaim(_id, out _dia)) return false;
+        Goods.Add(eGoodsType.dia, _dia, true);
+        Goods.Record.Save();
+        return true;
+    }
+
     /// <summary>Counts the ids not yet invited today (each once, also within one list); saves nothing.</summary>
     public static int AddInviteFriends(IReadOnlyList<string> _friends)
     {

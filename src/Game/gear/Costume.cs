@@ -222,6 +222,39 @@ public static class Costume
         ResetStatValue(_id);
     }
 
+    /// <summary>One star for the pieces it needs, saved; false (nothing changed) at the top star or short of pieces.</summary>
+    public static bool StarUp(int _id)
+    {
+        if (IsMaxStar(_id)) return false;
+        int need = GetNeedPiece(_id);
+        if (Get(_id).piece < need) return false;
+        AddPiece(_id, -need);
+        AddStar(_id, 1);
+        Record.Save();
+        return true;
+    }
+
+    /// <summary>Saves what a run of <see cref="PayLvup"/> paid and raised (a tap, or the release of a hold).</summary>
+    public static void FinishBuying()
+    {
+        Goods.Record.Save();
+        Record.Save();
+    }
+
+    /// <summary>The hero wears the costume from now on, saved with the profile.</summary>
+    public static void Wear(int _id)
+    {
+        User.Data.costume_id = _id;
+        User.Record.Save();
+    }
+
+    /// <summary>Opens a costume for its pieces, saved.</summary>
+    public static void OpenWithPieces(int _id)
+    {
+        Open(_id);
+        Record.Save();
+    }
+
     public static void AddStar(int _id, int _n)
     {
         var d = GetOrAdd(_id);

@@ -158,22 +158,17 @@ public class PopupCostumeInfo : Popup
     /// <summary>After a tap, and once at the release of a hold.</summary>
     public void RepeatLvupFinish()
     {
-        Goods.Record.Save();
-        Costume.Record.Save();
+        Costume.FinishBuying();
     }
 
     public void ClickStarup()
     {
         if (Costume.IsMaxStar(ID)) return;
-        int need = Costume.GetNeedPiece(ID);
-        if (Costume.Get(ID).piece < need)
+        if (!Costume.StarUp(ID))
         {
             GearUI.ShowToast(mPanel, Localize.Get(GearTexts.NOT_ENOUGH_PIECES));
             return;
         }
-        Costume.AddPiece(ID, -need);
-        Costume.AddStar(ID, 1);
-        Costume.Record.Save();
         mCostumeCard?.Refresh();
         mCostumeInfo?.Set(ID, true);
         RefreshLvupButton();
@@ -186,8 +181,7 @@ public class PopupCostumeInfo : Popup
 
     public void ClickChange()
     {
-        User.Data.costume_id = ID;
-        User.Record.Save();
+        Costume.Wear(ID);
         mButtonMount?.SetActive(false);
         mOnChange?.Invoke();
         PlayerMgr.Instance?.Change(ID);

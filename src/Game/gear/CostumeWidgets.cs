@@ -395,8 +395,7 @@ public class ScrollItemCostume : UIScrollItem
             PopupCostumeInfo.Make()?.Show(id, b.base_star, 0);
             return;
         }
-        Costume.Open(id);
-        Costume.Record.Save();
+        Costume.OpenWithPieces(id);
         PopupCostumeOpen.Make()?.Show(id, b.base_star, mOnChange);
         GearUI.CostumeProgress(b.base_star);
     }

@@ -271,6 +271,13 @@ public static partial class Equip
     }
 
     /// <summary>Wears the item in its type's slot; the caller saves the profile.</summary>
+    /// <summary>The hero wears the item in its type's slot, saved with the profile.</summary>
+    public static void Wear(long _uniqueId)
+    {
+        SetMount(_uniqueId);
+        User.Record.Save();
+    }
+
     public static void SetMount(long _uniqueId)
     {
         var d = Find(_uniqueId);

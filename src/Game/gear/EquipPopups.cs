@@ -398,8 +398,7 @@ public class PopupEquipInfo : Popup
 
     public void ClickChange()
     {
-        Equip.SetMount(mUniqueId);
-        User.Record.Save();
+        Equip.Wear(mUniqueId);
         GearUI.RefreshHero();
         mOnChange?.Invoke();
         IsEnableAnimating = false;

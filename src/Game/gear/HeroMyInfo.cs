@@ -135,10 +135,9 @@ public class HeroMyInfo : OBJ
         foreach (var (t, e) in best)
         {
             if (Array.IndexOf(before, e.unique_id) < 0) changed = true;
-            Equip.SetMount(e.unique_id);
+            Equip.Wear(e.unique_id);
             RefreshEquip((int)t - 1);
         }
-        User.Record.Save();
         RefreshTopInfo();
         Guide.AddProgress(eGuideType.auto_equip_mounted);
         if (changed) GearUI.RefreshHero();
@@ -149,8 +148,7 @@ public class HeroMyInfo : OBJ
     {
         int id = BestCostume();
         if (id <= 0 || id == User.Data.costume_id) return;
-        User.Data.costume_id = id;
-        User.Record.Save();
+        Costume.Wear(id);
         mCostumeCard?.Set(id, mClickCostume);
         RefreshCostume(false);
         RefreshTopInfo();
