@@ -336,6 +336,20 @@ public static class Guide
 
     // ---- claims ----
 
+    /// <summary>
+    /// The ready current row claimed: its reward granted through the one item grant, the claim
+    /// recorded, the chain moved on and saved. Answers the row claimed, or null when none was ready.
+    /// </summary>
+    public static Book Claim()
+    {
+        if (!HasCurrentRow || !IsComplete()) return null;
+        Book b = GetBook(mData.id);
+        Item.Add(GameClock.NowTicks, b.itemType, b.item_id, b.reward_amount, true);
+        ApplyReward();
+        Record.Save();
+        return b;
+    }
+
     /// <summary>Records the claim of the current row (its reward already granted) and moves on.</summary>
     public static void ApplyReward()
     {

@@ -102,11 +102,8 @@ public class PopupGuide : Popup
     /// <summary>The confirm button: pays the ready guide, moves the chain on and shows what was paid.</summary>
     public override void ClickNext()
     {
-        if (!Guide.HasCurrentRow || Guide.IsComplete() == false) return;
-        Guide.Book b = Guide.GetBook(Guide.mData.id);
-        Item.Add(GameClock.NowTicks, b.itemType, b.item_id, b.reward_amount, true);
-        Guide.ApplyReward();
-        Guide.Record.Save();
+        Guide.Book b = Guide.Claim();
+        if (b == null) return;
         mButtonStatus[1]?.SetActive(false);
         var r = PopupReward.Make();
         if (r == null) { Hide(); return; }

@@ -537,8 +537,7 @@ public class PopupTutorial : Popup, ISceneService<PopupTutorial>
 
     public void SetComplete(bool _hide)
     {
-        Tutorial.SetComplete(TutorialType, true);
-        Tutorial.Record.Save();
+        Tutorial.Finish(TutorialType);
         mGroupFinger.SetActive(false);
         if (_hide) Hide();
     }

@@ -63,6 +63,13 @@ public static class Tutorial
     /// <summary>The last lesson (the guide) is done.</summary>
     public static bool IsCompleteAll() => IsComplete(eTutorialType.guide);
 
+    /// <summary>A lesson finished, saved.</summary>
+    public static void Finish(eTutorialType _type)
+    {
+        SetComplete(_type, true);
+        Record.Save();
+    }
+
     /// <summary>Marks a lesson; the caller saves.</summary>
     public static void SetComplete(eTutorialType _type, bool _complete)
     {
