@@ -3,6 +3,7 @@ using Engine;
 using SwordForge.Tests.Gear;
 using SwordForge.Tests.Shell;
 using SwordForge.Tests.Shell.UI;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Companions;
 
@@ -25,17 +26,6 @@ public class GuildSceneTests : GameScreenTest
         Tap(GuildPanel.Instance.mTabGroups[_sub]);
         Assert.Equal(_sub, GuildPanel.Instance.SubIdx);
     }
-
-    static T Open<T>() where T : Popup
-    {
-        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
-            if (Popup.mListPopup[i] is T p && p.gameObject.activeInHierarchy) return p;
-        return null;
-    }
-
-    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
-
-    void CloseAll() { for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); } }
 
     List<ScrollItemGuildShop> Rows()
     {
@@ -61,17 +51,17 @@ public class GuildSceneTests : GameScreenTest
         Assert.True(rows.Count >= 3);
         BigInteger dia = Goods.Get(eGoodsType.dia);
         Tap(rows[0].mImageButton.rectTransform);
-        Settle();
-        var buy = Open<PopupItemEquipBuy>();
+        Settle(host);
+        var buy = Top<PopupItemEquipBuy>();
         Assert.NotNull(buy);
         buy.ClickNext();
-        Settle();
+        Settle(host);
         Assert.True(AdventurerShop.IsBuy(0));
         Assert.Equal(dia - 80, Goods.Get(eGoodsType.dia));
         Assert.Contains(Equip.GetList(), d => d.id == 2007);
         Assert.True(rows[0].mAlreayBuy.activeSelf);
-        Assert.NotNull(Open<PopupReward>());
-        CloseAll();
+        Assert.NotNull(Top<PopupReward>());
+        CloseAll(host, 20);
 
         // the hero tab lists it
         host.Click(60 + 120 * MenuBottomButtons.TAB_HERO, 1280 - MenuBottomButtons.BAR_HEIGHT / 2);
@@ -94,16 +84,16 @@ public class GuildSceneTests : GameScreenTest
         var rows = Rows();
         BigInteger dia = Goods.Get(eGoodsType.dia);
         Tap(rows[0].mImageButton.rectTransform);
-        Settle();
-        var buy = Open<PopupItemCostumeBuy>();
+        Settle(host);
+        var buy = Top<PopupItemCostumeBuy>();
         Assert.NotNull(buy);
         buy.ClickNext();
-        Settle();
+        Settle(host);
         Assert.True(AdventurerShop.IsBuy(0));
         Assert.Equal(dia - 50, Goods.Get(eGoodsType.dia));
         Assert.Equal(10, Costume.Get(1).piece);
         Assert.True(rows[0].mAlreayBuy.activeSelf);
-        Assert.NotNull(Open<PopupReward>());
+        Assert.NotNull(Top<PopupReward>());
         Assert.True(HeroPanel.IsNew());
         Costume.Record.Load(); // saved
         Assert.Equal((0, 10), (Costume.Get(1).star, Costume.Get(1).piece));
@@ -122,10 +112,10 @@ public class GuildSceneTests : GameScreenTest
             var row = Rows().FirstOrDefault(r => r.ItemIdx == i) ?? Rows()[0];
             row.ItemIdx = i;
             shop.ClickBuy(row);
-            Settle();
-            Open<PopupItemBuyBase>()?.ClickNext();
-            Settle();
-            CloseAll();
+            Settle(host);
+            Top<PopupItemBuyBase>()?.ClickNext();
+            Settle(host);
+            CloseAll(host, 20);
             Assert.True(AdventurerShop.IsBuy(i), "offer " + i);
         }
         Assert.True(AdventurerShop.IsAllBuy());
@@ -150,13 +140,13 @@ public class GuildSceneTests : GameScreenTest
         Assert.True(tab.mRewardGroup.activeSelf);
         BigInteger dia = Goods.Get(eGoodsType.dia);
         Tap(tab.mUIButtonExGet.rectTransform);
-        Settle();
+        Settle(host);
         Assert.Equal(dia + Adventurer.Books.GetBook(2).dia, Goods.Get(eGoodsType.dia));
-        Assert.NotNull(Open<PopupReward>());
-        CloseAll();
+        Assert.NotNull(Top<PopupReward>());
+        CloseAll(host, 20);
         tab.ClickReward();
-        Settle();
-        CloseAll();
+        Settle(host);
+        CloseAll(host, 20);
         Assert.Equal(3, Adventurer.RewardId);
         Assert.False(GuildPanel.Instance.mNewAdventurer.activeSelf);
         Assert.False(MenuBottomButtons.Instance.mNewGuild.activeSelf);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Shell;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Companions;
 
@@ -41,7 +42,6 @@ public class MasterySceneTests : GameScreenTest
         return panel.mRelicMastery;
     }
 
-    static T Open<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p.gameObject.activeInHierarchy);
 
     List<AnimMasteryText> Banners()
     {
@@ -73,7 +73,7 @@ public class MasterySceneTests : GameScreenTest
         hero.Hp = hero.MaxHp / 2;
         BigInteger maxBefore = hero.MaxHp, hpBefore = hero.Hp;
         Tap((RectTransform)tab.mListDefence[0].transform);
-        var popup = Open<PopupMasterySkill>();
+        var popup = Top<PopupMasterySkill>();
         Assert.NotNull(popup);
         Assert.Equal(3001, popup.ID);
         Assert.Equal(PopupMasterySkill.BUTTON_LVUP, popup.ButtonState);
@@ -105,7 +105,7 @@ public class MasterySceneTests : GameScreenTest
         var tab = OpenMasteryTab();
         tab.ClickSkill(1002);
         host.RunFrames(3);
-        var popup = Open<PopupMasterySkill>();
+        var popup = Top<PopupMasterySkill>();
         Assert.Equal(PopupMasterySkill.BUTTON_LOCKED, popup.ButtonState);
         Assert.Equal(string.Format(Localize.Get(5216), Adventurer.GetName(2)), popup.mTextUnlockCondition.text);
         popup.ClickNext();
@@ -117,7 +117,7 @@ public class MasterySceneTests : GameScreenTest
         Adventurer.Record.Data.id = 2;
         tab.ClickSkill(1002);
         host.RunFrames(3);
-        popup = Open<PopupMasterySkill>();
+        popup = Top<PopupMasterySkill>();
         Assert.Equal(Localize.Get(5214), popup.mTextUnlockCondition.text);
         // a rank gained while the tab is shown: its points show at once
         Adventurer.Record.Data.id = 1;
@@ -145,7 +145,7 @@ public class MasterySceneTests : GameScreenTest
         var tab = OpenMasteryTab();
         Goods.Add(eGoodsType.dia, _dia - Goods.Get(eGoodsType.dia), true);
         Tap(tab.mButtonReset.rectTransform);
-        var popup = Open<PopupMasteryReset>();
+        var popup = Top<PopupMasteryReset>();
         Assert.NotNull(popup);
         host.RunFrames(12);
         popup.ClickNext();
@@ -162,7 +162,7 @@ public class MasterySceneTests : GameScreenTest
         Assert.Equal(new BigInteger(_dia - 1000), Goods.Get(eGoodsType.dia));
         Assert.Equal(0, Mastery.GetTotalLv());
         Assert.Equal(1, Mastery.Pt);
-        var point = Open<PopupMasteryPoint>();
+        var point = Top<PopupMasteryPoint>();
         Assert.NotNull(point);
         Assert.Equal(string.Format(Localize.Get(5211), 1), point.mTextMsg.text);
         Assert.Equal("0/5", tab.mListOffence[0].mMasterySkillIcon.mTextPt.text);
@@ -183,7 +183,7 @@ public class MasterySceneTests : GameScreenTest
         Assert.True(host.RunUntil(() => User.Data.best_stage >= 1001, 60 * 240), "stage 1000 was never cleared");
         host.RunFrames(2);
         Assert.Equal(1, Mastery.Pt);
-        var popup = Open<PopupMasteryPoint>();
+        var popup = Top<PopupMasteryPoint>();
         Assert.NotNull(popup);
         Assert.Equal(string.Format(Localize.Get(5212), 1000, 1), popup.mTextMsg.text);
         // saved with the point

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Shell;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Companions;
 
@@ -44,7 +45,6 @@ public class SpellbookSceneTests : GameScreenTest
         for (int i = 0; i < _levelUps; i++) Spellbook.AddLv(_id);
     }
 
-    static T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p.gameObject.activeInHierarchy);
 
     [Fact]
     public void The_grid_shows_open_books_then_ready_ones_then_the_rest_and_sorts_by_grade_on_demand()

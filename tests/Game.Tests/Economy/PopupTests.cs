@@ -91,7 +91,7 @@ public class RewardPopupTests : IDisposable
         Assert.Equal(("100", "5"), (EconomyFixture.StoredRows()[1].cnt, EconomyFixture.StoredRows()[2].cnt));
         Assert.Single(mFx.Eco.Attribution.Events, e => e.name == "minesKeyAd2Click");
         Assert.Equal(0, closed);
-        var doubled = mFx.Top<PopupReward>();
+        var doubled = GameDriver.Top<PopupReward>();
         Assert.NotNull(doubled);
         var rows = doubled.mUIVScroll.GetItems().Cast<ScrollItemReward>().ToList();
         Assert.Equal(new[] { "x200", "x10" }, rows.Select(r => r.mItemCard.mTextGainCount.text));
@@ -109,7 +109,7 @@ public class RewardPopupTests : IDisposable
         bool boardTakesIt = CombineMgr.AddObj(4, false) || CombineMgr.AddReserveObj(4);
         ex.Pay();
         mFx.Host.RunFrames(12);
-        var rows = mFx.Top<PopupReward>().mUIVScroll.GetItems().Cast<ScrollItemReward>().ToList();
+        var rows = GameDriver.Top<PopupReward>().mUIVScroll.GetItems().Cast<ScrollItemReward>().ToList();
         Assert.Equal(boardTakesIt ? "x2" : "", rows[0].mItemCard.mTextGainCount.text);
     }
 

@@ -29,7 +29,6 @@ sealed class ScreenFixture : IDisposable
         Host.Step();
     }
 
-    public T Top<T>() where T : Popup => Popup.mListPopup.OfType<T>().LastOrDefault(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy);
 
     public void Dispose()
     {

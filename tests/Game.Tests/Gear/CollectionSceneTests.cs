@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Shell;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Gear;
 
@@ -19,20 +20,11 @@ public class CollectionSceneTests : GameScreenTest
         CollectionReward.Record.Load();
     }, _before);
 
-    static T Open<T>() where T : Popup
-    {
-        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
-            if (Popup.mListPopup[i] is T p && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy) return p;
-        return null;
-    }
-
-    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || p.gameObject.isDestroyed || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
-
     void CloseTop()
     {
         host.PressBack();
         host.RunFrames(3);
-        Settle();
+        Settle(host);
     }
 
     PopupCollection OpenBook()
@@ -41,8 +33,8 @@ public class CollectionSceneTests : GameScreenTest
         if (!game.mLeftHideMenu.activeSelf) Tap((RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
         Assert.True(game.mLeftHideMenu.activeSelf);
         Tap(game.mButtonCollectionGroup);
-        Settle();
-        var book = Open<PopupCollection>();
+        Settle(host);
+        var book = Top<PopupCollection>();
         Assert.NotNull(book);
         Assert.Same(book, PopupCollection.Instance);
         return book;
@@ -78,20 +70,20 @@ public class CollectionSceneTests : GameScreenTest
         Assert.Equal("No.2", rows[1].mTextNo.text);
 
         Tap(rows[4].rectTransform);
-        Settle();
-        Assert.NotNull(Open<PopupSwordInfoNotOpen>());
+        Settle(host);
+        Assert.NotNull(Top<PopupSwordInfoNotOpen>());
         CloseTop();
 
         Tap(rows[1].rectTransform);
-        Settle();
-        var info = Open<PopupSwordInfo>();
+        Settle(host);
+        var info = Top<PopupSwordInfo>();
         Assert.NotNull(info);
         Assert.False(rows[1].mLockObj.activeSelf);
         Tap(info.mUIButtonToggle.rectTransform);
         Assert.True(Sword.IsLockCombine(2));
         Assert.True(rows[1].mLockObj.activeSelf);
         CloseTop();
-        Assert.Same(book, Open<PopupCollection>());
+        Assert.Same(book, Top<PopupCollection>());
         Assert.Empty(errors);
     }
 
@@ -123,20 +115,20 @@ public class CollectionSceneTests : GameScreenTest
         int amount = CollectionReward.GetBook(eCollectionType.sword).reward_amount;
 
         Tap(panel.mGraphicRewardButtons[0].rectTransform);
-        Settle();
+        Settle(host);
 
         Assert.Equal(dia + amount, Goods.Get(eGoodsType.dia));
         Assert.Equal(1, CollectionReward.mData.sword_step);
-        Assert.NotNull(Open<PopupReward>());
+        Assert.NotNull(Top<PopupReward>());
         CloseTop();
         Assert.False(book.mNewObjs[PopupCollection.TAB_SWORD].activeSelf);
         Assert.Equal(CollectionPanel.DisableColor, panel.mGraphicRewardButtons[0].color);
         Assert.False(panel.mGraphicRewardButtons[0].raycastTarget);
         Tap(panel.mGraphicRewardButtons[0].rectTransform);
         panel.ClickReward();
-        Settle();
+        Settle(host);
         Assert.Equal(dia + amount, Goods.Get(eGoodsType.dia));
-        Assert.Null(Open<PopupReward>());
+        Assert.Null(Top<PopupReward>());
         Assert.Equal(string.Format("{0} {1}/{2}", Localize.Get(CollectionPanel.TEXT_REWARD), need, 2 * need), panel.mTextRewardCondition.text);
         Costume.Record.Load();
         CollectionReward.Record.Load();
@@ -183,8 +175,8 @@ public class CollectionSceneTests : GameScreenTest
         Assert.True(cards.First(r => !Costume.IsOpen(r.ID)).mGamma.activeSelf);
 
         Tap(panel.transform.Find("Head/SetInfo") as RectTransform);
-        Settle();
-        var sets = Open<PopupCostumeSetBuff>();
+        Settle(host);
+        var sets = Top<PopupCostumeSetBuff>();
         Assert.NotNull(sets);
         host.RunFrames(3);
         var row = sets.mUIVScroll.GetItems().OfType<ScrollItemCostumeSetBuff>().First(r => r.ID == set.id);
@@ -195,15 +187,15 @@ public class CollectionSceneTests : GameScreenTest
         BigInteger dia = Goods.Get(eGoodsType.dia);
 
         Tap(row.transform.Find("Reward/Claim") as RectTransform);
-        Settle();
+        Settle(host);
         Assert.Equal(dia + set.reward_dia, Goods.Get(eGoodsType.dia));
-        Assert.NotNull(Open<PopupReward>());
+        Assert.NotNull(Top<PopupReward>());
         CloseTop();
         Assert.True(row.mButtonLock.activeSelf && row.mChecker.activeSelf);
         row.ClickReward();
         Assert.Equal(dia + set.reward_dia, Goods.Get(eGoodsType.dia));
         CloseTop();
-        Assert.Null(Open<PopupCostumeSetBuff>());
+        Assert.Null(Top<PopupCostumeSetBuff>());
         Assert.False(panel.mSetNewObj.activeSelf);
         CostumeSet.Record.Load();
         Assert.True(CostumeSet.IsRewarded(set.id));
@@ -257,8 +249,8 @@ public class CollectionSceneTests : GameScreenTest
         var row = Rows<ScrollItemCollectionSpellbook>(panel).First(r => r.ID == id);
         Assert.Equal($"7/{Spellbook.Books.GetBook(id).need_open_piece}", row.mTextPiece.text);
         Tap(row.rectTransform);
-        Settle();
-        var info = Open<PopupSpellbookInfo>();
+        Settle(host);
+        var info = Top<PopupSpellbookInfo>();
         Assert.NotNull(info);
         Assert.True(info.IsReadOnly);
         Assert.Empty(errors);
@@ -277,8 +269,8 @@ public class CollectionSceneTests : GameScreenTest
         HeroPanel.Instance.Click(HeroPanel.TAB_INFO);
         host.RunFrames(3);
         Tap(HeroPanel.Instance.mHeroMyInfo.transform.Find("MoreInfo") as RectTransform);
-        Settle();
-        var sheet = Open<PopupMyInfo>();
+        Settle(host);
+        var sheet = Top<PopupMyInfo>();
         Assert.NotNull(sheet);
         Assert.Equal(9, sheet.mScrollItemMyInfos.Count);
         Assert.Equal(PopupMyInfo.CONTENT_HEIGHT, sheet.mContent.sizeDelta.Y);
@@ -292,7 +284,7 @@ public class CollectionSceneTests : GameScreenTest
         Assert.Equal(19, sheet.mScrollItemMyInfos[7].mTextName.text.Split('\n').Length);
         Assert.Equal(9, sheet.mScrollItemMyInfos[8].mTextValue.text.Split('\n').Length);
         CloseTop();
-        Assert.Null(Open<PopupMyInfo>());
+        Assert.Null(Top<PopupMyInfo>());
         Assert.Empty(errors);
     }
 }

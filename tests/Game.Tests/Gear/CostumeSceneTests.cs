@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using SwordForge.Tests.Shell;
 using SwordForge.Tests.Shell.UI;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Gear;
 
@@ -31,15 +32,6 @@ public class CostumeSceneTests : GameScreenTest
             .Where(r => r.gameObject.activeInHierarchy).OrderBy(r => r.IDX).ToList();
     }
 
-    static T Open<T>() where T : Popup
-    {
-        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
-            if (Popup.mListPopup[i] is T p && p.gameObject.activeInHierarchy) return p;
-        return null;
-    }
-
-    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
-
     static string Stored() => Prefs.GetString(Costume.Record.SAVE_KEY, "");
 
     [Fact]
@@ -64,14 +56,14 @@ public class CostumeSceneTests : GameScreenTest
         Start(() => { Costume.AddPiece(5, need + 4); Costume.Record.Save(); });
         OpenCostumeTab();
         Tap(Rows()[1].mCostumeCard.rectTransform);
-        Settle();
-        Assert.NotNull(Open<PopupCostumeOpen>());
+        Settle(host);
+        Assert.NotNull(Top<PopupCostumeOpen>());
         Assert.True(Costume.IsOpen(5));
         Assert.Equal(4, Costume.Get(5).piece);
         Costume.Record.Load();
         Assert.True(Costume.IsOpen(5));
-        Open<PopupCostumeOpen>().ClickBack();
-        Settle();
+        Top<PopupCostumeOpen>().ClickBack();
+        Settle(host);
         Assert.NotEqual(Localize.Get(GearTexts.READY_TO_OPEN), Rows()[1].mTextStatus.text);
         Assert.Empty(errors);
     }
@@ -84,8 +76,8 @@ public class CostumeSceneTests : GameScreenTest
         Assert.False(MenuBottomButtons.Instance.mNewHero.activeSelf);
         OpenCostumeTab();
         Tap(Rows()[1].mCostumeCard.rectTransform);
-        Settle();
-        var info = Open<PopupCostumeInfo>();
+        Settle(host);
+        var info = Top<PopupCostumeInfo>();
         Assert.NotNull(info);
         Assert.False(info.mGroupButtons.activeSelf);
         Assert.Equal(PopupCostumeInfo.PANEL_HEIGHT_PREVIEW, info.mRectTransformBg.sizeDelta.Y);
@@ -104,8 +96,8 @@ public class CostumeSceneTests : GameScreenTest
         });
         OpenCostumeTab();
         Tap(Rows()[0].mCostumeCard.rectTransform);
-        Settle();
-        var info = Open<PopupCostumeInfo>();
+        Settle(host);
+        var info = Top<PopupCostumeInfo>();
         Assert.NotNull(info);
         string before = Stored();
         BigInteger gold = Goods.Get(eGoodsType.gold);
@@ -131,8 +123,8 @@ public class CostumeSceneTests : GameScreenTest
         Start(() => { Goods.Add(eGoodsType.gold, 1_000_000, false); Goods.Record.Save(); });
         OpenCostumeTab();
         Tap(Rows()[0].mCostumeCard.rectTransform);
-        Settle();
-        var info = Open<PopupCostumeInfo>();
+        Settle(host);
+        var info = Top<PopupCostumeInfo>();
         BigInteger gold = Goods.Get(eGoodsType.gold);
         info.ClickLvup();
         Assert.Equal(0, Costume.GetLv(3));
@@ -149,8 +141,8 @@ public class CostumeSceneTests : GameScreenTest
         OpenCostumeTab();
         var row = Rows().First(r => r.mCostumeCard.ID == 8);
         Tap(row.mCostumeCard.rectTransform);
-        Settle();
-        var info = Open<PopupCostumeInfo>();
+        Settle(host);
+        var info = Top<PopupCostumeInfo>();
         Assert.True(info.mButtonMount.activeSelf);
         Tap(info.mButtonMount.rectTransform);
         Assert.Equal(8, User.Data.costume_id);
@@ -171,17 +163,17 @@ public class CostumeSceneTests : GameScreenTest
         Start(() => { Costume.AddPiece(3, 25); Costume.Record.Save(); });
         OpenCostumeTab();
         Tap(Rows()[0].mCostumeCard.rectTransform);
-        Settle();
-        var info = Open<PopupCostumeInfo>();
+        Settle(host);
+        var info = Top<PopupCostumeInfo>();
         int need = Costume.GetNeedPiece(3);
         info.ClickStarup();
         Assert.Equal(2, Costume.Get(3).star);
         Assert.Equal(25 - need, Costume.Get(3).piece);
-        var up = Open<PopupCostumeUpgrade>();
+        var up = Top<PopupCostumeUpgrade>();
         Assert.NotNull(up);
         Assert.True(up.IsProcessing);
         up.ClickBack();
-        Assert.NotNull(Open<PopupCostumeUpgrade>());
+        Assert.NotNull(Top<PopupCostumeUpgrade>());
         host.RunRealSeconds(1);
         Assert.False(up.IsProcessing);
         Costume.Record.Load();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using SwordForge.Tests.Shell;
 using SwordForge.Tests.Shell.UI;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Gear;
 
@@ -28,15 +29,6 @@ public class EquipSceneTests : GameScreenTest
         host.RunFrames(2);
         return Tab.mUIVScroll.GetItems().OfType<ScrollItemEquip>().Where(r => r.gameObject.activeInHierarchy).OrderBy(r => r.IDX).ToList();
     }
-
-    static T Open<T>() where T : Popup
-    {
-        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
-            if (Popup.mListPopup[i] is T p && p.gameObject.activeInHierarchy) return p;
-        return null;
-    }
-
-    void Settle() { host.RunFrames(2); host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || !p.gameObject.activeInHierarchy || p.IsReady), 120); }
 
     static long Grant(int _id) => Equip.Add(GameClock.NowTicks, _id);
 
@@ -70,8 +62,8 @@ public class EquipSceneTests : GameScreenTest
         var rows = Rows();
         Assert.Single(rows);
         Tap(rows[0].mEquipCard.rectTransform);
-        Settle();
-        var info = Open<PopupEquipInfo>();
+        Settle(host);
+        var info = Top<PopupEquipInfo>();
         Assert.NotNull(info);
         Assert.Equal(0, info.mGroupDisplayerMount.IDX);
         Tap(info.mGroupDisplayerMount.mGroups[0].rectTransform);
@@ -89,23 +81,23 @@ public class EquipSceneTests : GameScreenTest
         var hero = PlayerMgr.Instance.GetPlayer();
         OpenHeroTab();
         Tab.ClickEquip(uid);
-        Settle();
-        var info = Open<PopupEquipInfo>();
+        Settle(host);
+        var info = Top<PopupEquipInfo>();
         Assert.Equal(1, info.mGroupDisplayerMount.IDX);
         long dust = Equip.GetDustCount(uid);
         info.ClickDisassemble();
-        Settle();
-        var q = Open<PopupYesNo>();
+        Settle(host);
+        var q = Top<PopupYesNo>();
         q.ClickNext();
-        Settle();
+        Settle(host);
         Assert.Equal(0, Equip.GetMountId(eEquipType.weapon));
         Assert.False(Equip.IsExist(uid));
         Assert.Equal(new BigInteger(dust), Goods.Get(eGoodsType.equip_dust));
-        var reward = Open<PopupReward>();
+        var reward = Top<PopupReward>();
         Assert.NotNull(reward);
         reward.ClickBack();
-        Settle();
-        Assert.Null(Open<PopupEquipInfo>());
+        Settle(host);
+        Assert.Null(Top<PopupEquipInfo>());
         Assert.Empty(Rows());
         Assert.True(Tab.mEmptyObj.activeSelf);
         Assert.Empty(errors);
@@ -145,21 +137,21 @@ public class EquipSceneTests : GameScreenTest
         Start(_before: () => { Grant(1001); Grant(2001); Grant(1003); Grant(1009); });
         OpenHeroTab();
         Tab.ClickDestroy();
-        Settle();
-        var p = Open<PopupEquipDestroy>();
+        Settle(host);
+        var p = Top<PopupEquipDestroy>();
         Assert.NotNull(p);
         p.ClickNext();
         host.RunFrames(2);
         Assert.Equal(Localize.Get(4325), Toast.Instance.mText.text);
-        Assert.Null(Open<PopupYesNo>());
+        Assert.Null(Top<PopupYesNo>());
 
         Tap(p.mUIButtonToggles[0].rectTransform); // poor
         long expected = Equip.GetList().Where(d => Equip.Books.GetBook(d.id).equipGrade == eEquipGrade.poor).Sum(d => Equip.GetDustCount(d.unique_id));
         Assert.Equal(expected, (long)p.GainCount());
         p.ClickNext();
-        Settle();
-        Open<PopupYesNo>().ClickNext();
-        Settle();
+        Settle(host);
+        Top<PopupYesNo>().ClickNext();
+        Settle(host);
         Assert.True(new[] { 1003, 1009 }.SequenceEqual(Equip.GetList().Select(d => d.id)), string.Join(",", Equip.GetList().Select(d => d.id)));
         Assert.Equal(new BigInteger(expected), Goods.Get(eGoodsType.equip_dust));
         Assert.Empty(errors);
@@ -178,21 +170,21 @@ public class EquipSceneTests : GameScreenTest
         });
         OpenHeroTab();
         Tab.ClickEquip(uid);
-        Settle();
-        var info = Open<PopupEquipInfo>();
+        Settle(host);
+        var info = Top<PopupEquipInfo>();
         int chance = Equip.GetLvupChance(uid);
         Assert.InRange(chance, 1, 99);
         PopupEquipUpgrade up = null;
         for (int i = 0; i < 30; i++)
         {
             info.ClickLvup();
-            Settle();
-            up = Open<PopupEquipUpgrade>();
+            Settle(host);
+            up = Top<PopupEquipUpgrade>();
             Assert.NotNull(up);
             host.RunUntil(() => !up.IsProcessing, 400);
             if (!up.LastSucceeded) break;
             up.ClickBack();
-            Settle();
+            Settle(host);
         }
         Assert.False(up.LastSucceeded);
         Assert.Equal(PopupEquipUpgradeStatus.Failed, up.mGroupStatus.IDX);
@@ -210,7 +202,7 @@ public class EquipSceneTests : GameScreenTest
         Assert.Equal(0, Equip.Get(uid).lvup_chance);
         Assert.Equal(PopupEquipUpgradeStatus.Success, up.mGroupStatus.IDX);
         up.ClickBack();
-        Settle();
+        Settle(host);
         Assert.Equal("0%", info.mGaugeFailed.text);
         Assert.Empty(errors);
     }

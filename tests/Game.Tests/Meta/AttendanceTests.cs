@@ -60,7 +60,7 @@ public class AttendanceTests : IDisposable
         Goods.Record.Load(); // saved
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
         Assert.Equal(attendQuests + 1, Quest.GetProgress(Quest.GetList(1).First(id => Quest.Books.GetBook(id).questType == eQuestType.get_attendance)));
-        Assert.NotNull(mScreen.Top<PopupRewardEx>());
+        Assert.NotNull(GameDriver.Top<PopupRewardEx>());
         Assert.Equal(string.Format(Localize.Get(PopupAttendance.TEXT_CONTINUOUS), (_streak - 1) % 25 + 1), p.mTextContinuousDay.text);
         Economy.FrameShot.Write($"attendance_day{_login}");
     }
@@ -107,7 +107,7 @@ public class AttendanceTests : IDisposable
         Assert.Equal(Attendance.STATUS_TODAY, p.mScrollItemAttendanceContinuous[0].Status);
         Assert.Empty(p.mGranted);
         Assert.Equal(dia, Goods.Get(eGoodsType.dia));
-        Assert.Null(mScreen.Top<PopupRewardEx>());
+        Assert.Null(GameDriver.Top<PopupRewardEx>());
         Economy.FrameShot.Write("attendance_hand_day3");
     }
 

@@ -85,7 +85,7 @@ public class GuidePaceTests
             // the first infinite creation costs nothing
             case eGuideType.use_infinite:
                 CombineMgr.ClickInfinite();
-                MetaScreen.Top<PopupInfinity>()?.ClickNext();
+                GameDriver.Top<PopupInfinity>()?.ClickNext();
                 break;
             // the bot's scene has no bottom-menu panels: the guild tab, open from the start, reports its opening
             case eGuideType.guild_adventurer_open:

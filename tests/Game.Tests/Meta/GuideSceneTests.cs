@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static SwordForge.Tests.GameDriver;
 using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;

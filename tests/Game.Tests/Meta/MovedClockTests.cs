@@ -1,5 +1,6 @@
 using Engine;
 using SwordForge.Tests.Battle;
+using static SwordForge.Tests.GameDriver;
 using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;

@@ -1,5 +1,6 @@
 using Engine;
 using SwordForge.Tests.Profile;
+using static SwordForge.Tests.GameDriver;
 using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;
@@ -35,22 +36,13 @@ public class OptionsTests : IDisposable
 
     void ClickOn(RectTransform _rt)
     {
-        MetaScreen.ClickOn(mHost, _rt);
+        GameDriver.ClickOn(mHost, _rt);
         mHost.RunFrames(3);
-    }
-
-    void CloseAll()
-    {
-        for (int i = 0; i < 6 && Popup.IsShowing; i++)
-        {
-            mHost.PressBack();
-            mHost.RunFrames(3);
-        }
     }
 
     PopupOption OpenOptions()
     {
-        CloseAll();
+        CloseAll(mHost);
         var game = Game.Instance;
         game.ShowLeftHideMenu(true);
         mHost.RunFrames(2);

@@ -59,7 +59,7 @@ sealed class PassFixture : IDisposable
     public void Tap(Transform _t)
     {
         Assert.NotNull(_t);
-        MetaScreen.ClickOn(Host, (RectTransform)_t);
+        GameDriver.ClickOn(Host, (RectTransform)_t);
         Host.RunFrames(6);
     }
 
@@ -70,7 +70,7 @@ sealed class PassFixture : IDisposable
     public static string Lines(UIVScroll _list)
         => string.Join(" ", _list.GetItems().OrderBy(v => v.IDX).OfType<ScrollItemBattlePassBuy>().Select(v => v.Data.ToString()));
 
-    public T Top<T>() where T : Popup => Screen.Top<T>();
+    public T Top<T>() where T : Popup => GameDriver.Top<T>();
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using static SwordForge.Tests.GameDriver;
 using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;

@@ -35,7 +35,7 @@ public class QuestWindowTests : IDisposable
         var p = Open();
         p.ClickAll(1);
         mScreen.Host.RunFrames(12);
-        var reward = mScreen.Top<PopupReward>();
+        var reward = GameDriver.Top<PopupReward>();
         Assert.NotNull(reward);
         Assert.Equal(2, reward.mUIVScroll.GetItems().Count);
         Assert.Equal(gold + 200, Goods.Get(eGoodsType.gold));
@@ -50,7 +50,7 @@ public class QuestWindowTests : IDisposable
         p.ClickAll(2);
         mScreen.Host.RunFrames(2);
         Assert.Equal(Localize.Get(Quest.TEXT_NOTHING), Toast.Instance.mText.text);
-        Assert.Null(mScreen.Top<PopupReward>());
+        Assert.Null(GameDriver.Top<PopupReward>());
     }
 
     [Theory]

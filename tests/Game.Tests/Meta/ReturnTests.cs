@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SwordForge.Tests.Battle;
+using static SwordForge.Tests.GameDriver;
 using static SwordForge.Tests.Meta.MetaScreen;
 
 namespace SwordForge.Tests.Meta;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Economy.Gifts;
 
@@ -111,7 +112,7 @@ public class CouponTests
         using var w = new GiftsWorld();
         var p = PopupCoupon.Make();
         p.Show();
-        w.Settle();
+        Settle(w.Host);
 
         var (x, y) = Shell.UI.UIHost.CentreOf(p.mInputField.rectTransform);
         w.Host.Click(x, y);
@@ -134,13 +135,13 @@ public class CouponTests
         p.ClickNext();
         w.Host.Step();
         Assert.Equal(dia + 300, GiftsWorld.Dia);
-        Assert.NotNull(w.Open<PopupReward>());
+        Assert.NotNull(Top<PopupReward>());
         Assert.Equal("FORGE2026", p.mInputField.text);
 
         // again: the message of a used code, nothing credited
         p.ClickNext();
         w.Host.Step();
-        var ok = w.Open<PopupOK>();
+        var ok = Top<PopupOK>();
         Assert.NotNull(ok);
         Assert.Equal(Localize.Get(807), ok.mTextMsg.text);
         Assert.Equal(dia + 300, GiftsWorld.Dia);

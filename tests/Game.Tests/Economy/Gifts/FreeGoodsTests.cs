@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Economy.Gifts;
 
@@ -142,8 +143,8 @@ public class FreeGoodsTests
         var offer = (b.mGoodsType, b.mGoodsAmount);
 
         b.Click();
-        w.Settle();
-        var p = w.Open<PopupFreeGoods>();
+        Settle(w.Host);
+        var p = Top<PopupFreeGoods>();
         Assert.NotNull(p);
         Assert.True(b.isPopupShow);
         p.ClickBack();
@@ -154,14 +155,14 @@ public class FreeGoodsTests
 
         BigInteger had = Goods.Get(offer.Item1);
         b.Click();
-        w.Settle();
-        p = w.Open<PopupFreeGoods>();
+        Settle(w.Host);
+        p = Top<PopupFreeGoods>();
         p.ClickWatchAds();
         Assert.Equal(had + offer.Item2, Goods.Get(offer.Item1));
         Assert.Contains(w.Attribution.Events, e => e.name == PopupFreeGoods.EVENT_WATCHED);
         // the reward popup first, then the gauge, then the popup can close
-        var reward = w.Open<PopupReward>();
-        w.Settle();
+        var reward = Top<PopupReward>();
+        Settle(w.Host);
         reward.ClickBack();
         w.Host.RunFrames(30);
         p.ClickBack();
@@ -183,7 +184,7 @@ public class FreeGoodsTests
         User.Data.free_goods_watched = 4;
         var p = PopupFreeGoods.Make();
         p.Show(eGoodsType.iron_stone, 12, null, null);
-        w.Settle();
+        Settle(w.Host);
         Assert.Equal("4/5", p.mGaugeBonus.text);
         Assert.Equal(0.8f, p.mGaugeBonus.FillAmount, 3);
         Assert.True(p.mButtonBonusLock.activeSelf);
@@ -198,8 +199,8 @@ public class FreeGoodsTests
         w.Host.RunFrames(30);
         Assert.Equal("4/5", p.mGaugeBonus.text);
 
-        var reward = w.Open<PopupReward>();
-        w.Settle();
+        var reward = Top<PopupReward>();
+        Settle(w.Host);
         reward.ClickBack();
         w.Host.RunFrames(3);
         Assert.InRange(p.mGaugeBonus.FillAmount, 0.8f, 0.99f);
@@ -225,7 +226,7 @@ public class FreeGoodsTests
         User.Data.is_free_goods_bonus_rewarded = false;
         var next = PopupFreeGoods.Make();
         next.Show(eGoodsType.dia, 5, null, null);
-        w.Settle();
+        Settle(w.Host);
         Assert.Equal("0/5", next.mGaugeBonus.text);
         next.ClickDia();
         Assert.Equal(dia + 50, GiftsWorld.Dia);
@@ -238,7 +239,7 @@ public class FreeGoodsTests
         w.Ads.SetSkipTicketUsed(eRewardAdsSkipType.free_goods, User.GetMaxRewardAdsSkipTicket(eRewardAdsSkipType.free_goods) - 1);
         var p = PopupFreeGoods.Make();
         p.Show(eGoodsType.dia, 5, null, null);
-        w.Settle();
+        Settle(w.Host);
         Assert.Equal(Localize.Get(24), p.mTextWatchAds.text);
         p.ClickWatchAds();
         Assert.Equal(Localize.Get(11), p.mTextWatchAds.text);

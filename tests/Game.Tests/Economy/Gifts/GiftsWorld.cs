@@ -50,16 +50,6 @@ sealed class GiftsWorld : IDisposable
         mSwapped.Add(_file);
     }
 
-    /// <summary>Steps until every open popup has finished opening.</summary>
-    public void Settle() => Host.RunUntil(() => Popup.mListPopup.TrueForAll(p => p == null || !p.gameObject.activeInHierarchy || p.IsReady), 120);
-
-    public T Open<T>() where T : Popup
-    {
-        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--)
-            if (Popup.mListPopup[i] is T p && p.gameObject.activeInHierarchy) return p;
-        return null;
-    }
-
     public static BigInteger Dia => Goods.Get(eGoodsType.dia);
 
     public void Dispose()

@@ -1,3 +1,5 @@
+using static SwordForge.Tests.GameDriver;
+
 namespace SwordForge.Tests.Economy.Gifts;
 
 [Collection("Engine")]
@@ -38,22 +40,22 @@ public class HelpTests
         using var w = new GiftsWorld();
         var list = PopupHelp.Make();
         list.Show();
-        w.Settle();
+        Settle(w.Host);
         var rows = list.mUIVScroll.Views.OfType<ScrollItemHelp>().Where(r => r.gameObject.activeSelf).OrderBy(r => r.IDX).ToList();
         Assert.True(rows.Count >= 3);
         Assert.Equal(Localize.Get(Help.Books.GetBook(3).name_id), rows[2].mTextName.text);
 
         var (x, y) = Shell.UI.UIHost.CentreOf(rows[2].rectTransform);
         w.Host.Click(x, y);
-        w.Settle();
-        var detail = w.Open<PopupHelpDetail>();
+        Settle(w.Host);
+        var detail = Top<PopupHelpDetail>();
         Assert.NotNull(detail);
         Assert.Equal(3, detail.ID);
         Assert.Equal("3/7", detail.mTextPage.text);
 
         detail.ClickBack();
         w.Host.RunFrames(2);
-        Assert.Null(w.Open<PopupHelpDetail>());
+        Assert.Null(Top<PopupHelpDetail>());
         Assert.True(list.gameObject.activeInHierarchy);
         Assert.Equal(rows.Count, list.mUIVScroll.Views.OfType<ScrollItemHelp>().Count(r => r.gameObject.activeSelf));
     }

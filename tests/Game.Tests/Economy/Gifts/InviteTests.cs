@@ -1,4 +1,5 @@
 using Engine;
+using static SwordForge.Tests.GameDriver;
 
 namespace SwordForge.Tests.Economy.Gifts;
 
@@ -125,7 +126,7 @@ public class InviteTests
         using var w = World();
         var p = PopupInvite.Make();
         p.Show();
-        w.Settle();
+        Settle(w.Host);
         Assert.Equal(InviteReward.Books.Count, p.m_ScrollItemInvites.Length);
         var row = p.m_ScrollItemInvites[1];
         Assert.Equal("0/5", row.m_TextProgress.text);
@@ -157,7 +158,7 @@ public class InviteTests
         SocialNetwork.Service = net;
         var p = PopupInvite.Make();
         p.Show();
-        w.Settle();
+        Settle(w.Host);
         var row = p.m_ScrollItemInvites[0];
 
         foreach (var bad in new[]
@@ -194,8 +195,8 @@ public class InviteTests
         Assert.True(svc.IsInitialized);
 
         svc.AppRequest("Join me", "Invite", results.Add);
-        w.Settle();
-        var dlg = w.Open<PopupSocialInvite>();
+        Settle(w.Host);
+        var dlg = Top<PopupSocialInvite>();
         var (x, y) = Shell.UI.UIHost.CentreOf(dlg.mInput.rectTransform);
         w.Host.Click(x, y);
         w.Host.Type("amy, bob;amy");
@@ -208,9 +209,9 @@ public class InviteTests
         Assert.Contains("bob", results[0].RawResult);
 
         svc.AppRequest("Join me", "Invite", results.Add);
-        w.Settle();
+        Settle(w.Host);
         MobileUtil.Instance.ClearBackKeyEvent();
-        w.Open<PopupSocialInvite>().ClickBack();
+        Top<PopupSocialInvite>().ClickBack();
         w.Host.RunFrames(2);
         Assert.True(results[1].Cancelled);
         Assert.Empty(results[1].To);
