@@ -135,4 +135,32 @@ public class QuestPassTests : IDisposable
         mFx = new PassFixture();
         Assert.Equal(_expected, QuestMasterPass.IsContainsPet(_tier, _isPass, _pet));
     }
+
+    // the shipped pass sells pet 11 at tier 10: the pet screen opens it once those bought rewards are taken
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    public void ThePetScreenOpensAPassPetOnlyOnceItsTierWasTaken(bool _free, bool _paid, bool _open)
+    {
+        QuestMasterPass.Books.ClearBook();
+        Battle.BattleFixture.StartGame(_ =>
+        {
+            QuestMasterPass.Record.Load();
+            QuestMasterPass.SetRewarded(10, _free);
+            QuestMasterPass.SetPassRewarded(10, _paid);
+        });
+        try
+        {
+            Assert.False(Pet.IsOpen(11));
+            Game.Instance.ClickPet();
+            Assert.NotNull(PopupPet.Instance);
+            Assert.Equal(_open, Pet.IsOpen(11));
+            Assert.False(Pet.IsOpen(14));
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
+    }
 }
