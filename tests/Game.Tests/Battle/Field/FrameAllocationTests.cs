@@ -139,4 +139,23 @@ public class FrameAllocationTests : FieldTest
         Assert.True(mm.mDragonObj.IsLive());
         Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
+    [Fact]
+    public void A_mine_frame_of_swords_on_the_rock_allocates_nothing()
+    {
+        var host = StartFight(500, 1, "0");
+        Game.Instance.StopBattle();
+        SwordMgr.Clear();
+        MonsterMgr.Instance.Clear();
+        Game.DungeonType = eDungeonType.mine;
+        Game.DungeonId = 1;
+        var mm = MonsterMgr.Instance;
+        mm.SpawnMineral(5f, BigInteger.Pow(10, 40), true);
+        Assert.True(host.RunUntil(() => !mm.IsEnteringMineral(), 240));
+        PlayerMgr.Instance.Attack();
+        FrameBytes.Run(host, WARM);
+        var before = mm.mMineralObj.Hp;
+        long bytes = Measure(host, null, out var windows);
+        Assert.True(mm.mMineralObj.Hp < before, "no sword reached the rock");
+        Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
+    }
 }

@@ -73,6 +73,22 @@ public class MineRockTests : FieldTest
     }
 
     [Fact]
+    public void TheFirstRockSlidesInFromBeyondTheRightEdge()
+    {
+        var host = FieldFixture.StartStill();
+        Game.DungeonType = eDungeonType.mine;
+        var mm = MonsterMgr.Instance;
+        mm.SpawnMineral(5, 1000, true);
+        Assert.Equal(Game.ScreenHalfWidth + 1.44f, Rock.transform.position.X, 3);
+        Assert.Equal("1,000", mm.mGaugeHp.text);
+        int frames = 0;
+        while (mm.IsEnteringMineral() && frames < 120) { host.Step(); frames++; }
+        // 3.14 units at 5 a second, the first frame standing still
+        Assert.Equal(39, frames);
+        Assert.Equal(Game.ScreenHalfWidth - 1.7f, Rock.transform.position.X, 3);
+    }
+
+    [Fact]
     public void ThreeQuickHitsLengthenOneShakeAndTheKillingHitAddsHalfASecond()
     {
         var host = StartMine(1000);
