@@ -162,31 +162,13 @@ public static class Mastery
 
     // ---- listeners ----
 
-    static readonly List<Action> mPointListeners = new();
-    static Action[] mListenerCopy = new Action[8];
+    static readonly ListenerList mPointListeners = new();
 
-    public static void AddPointRefreshListener(Action _cb)
-    {
-        if (_cb != null && !mPointListeners.Contains(_cb)) mPointListeners.Add(_cb);
-    }
+    public static void AddPointRefreshListener(Action _cb) => mPointListeners.Add(_cb);
 
-    public static void RemovePointRefreshListener(Action _cb)
-    {
-        if (_cb != null) mPointListeners.Remove(_cb);
-    }
+    public static void RemovePointRefreshListener(Action _cb) => mPointListeners.Remove(_cb);
 
-    static void CallPointListeners()
-    {
-        int n = mPointListeners.Count;
-        if (mListenerCopy.Length < n) mListenerCopy = new Action[n * 2];
-        mPointListeners.CopyTo(mListenerCopy);
-        for (int i = 0; i < n; i++)
-        {
-            var cb = mListenerCopy[i];
-            mListenerCopy[i] = null;
-            cb?.Invoke();
-        }
-    }
+    static void CallPointListeners() => mPointListeners.Invoke();
 
     // ---- points and levels ----
 

@@ -46,16 +46,16 @@ public class RelicSpellbook : OBJ
         mGroupDisplayerSort?.Set(StoredSort() > 0 ? SORT_GRADE : SORT_ORDER);
     }
 
-    // while shown, the tab is the module's add callback
+    // while shown, the tab follows the module's additions
     protected override void OnActivated()
     {
         base.OnActivated();
-        Spellbook.onAddCallback = mInitScrollView;
+        Spellbook.OnAdded.Add(mInitScrollView);
     }
 
     protected override void OnDeactivated()
     {
-        if (Spellbook.onAddCallback == mInitScrollView) Spellbook.onAddCallback = null;
+        Spellbook.OnAdded.Remove(mInitScrollView);
         base.OnDeactivated();
     }
 

@@ -73,7 +73,7 @@ public static class Spellbook
     public static readonly SaveList<Data> Record = new("spellbook.dat",
         create: () => new List<Data>(),
         normalise: Normalise,
-        onClear: () => { mStats.Clear(); onAddCallback = null; RebuildIndex(); },
+        onClear: () => { mStats.Clear(); OnAdded.Clear(); RebuildIndex(); },
         onLoaded: () => { mStats.Clear(); RebuildIndex(); });
 
     // the undivided sum per stat over every open book; dropped per stat when a book of it changes
@@ -82,7 +82,8 @@ public static class Spellbook
     static readonly Dictionary<int, Data> mIndex = new();
 
     /// <summary>Run after every <see cref="Add"/>; the spellbook list sets it while it is shown.</summary>
-    public static Action onAddCallback;
+    /// <summary>Told when pieces are added (the spellbook tab listens while it is shown).</summary>
+    public static readonly ListenerList OnAdded = new();
 
     static Spellbook() => Record.Load();
 
@@ -182,7 +183,7 @@ public static class Spellbook
             mIndex[_id] = d;
         }
         d.piece = (int)Math.Min((long)d.piece + _piece, int.MaxValue);
-        onAddCallback?.Invoke();
+        OnAdded.Invoke();
     }
 
     static readonly Data sNone = new();

@@ -66,7 +66,8 @@ public static partial class Equip
     static long mMaxUniqueId;
 
     /// <summary>Run after every <see cref="Add(long,int,int,int)"/>; the equipment tab sets it while shown.</summary>
-    public static Action onAddCallback;
+    /// <summary>Told when an item is added (the equipment tab listens while it is shown).</summary>
+    public static readonly ListenerList OnAdded = new();
 
     static Equip()
     {
@@ -117,7 +118,7 @@ public static partial class Equip
 
     static void OnCleared()
     {
-        onAddCallback = null;
+        OnAdded.Clear();
         RebuildIndex();
     }
 
@@ -202,7 +203,7 @@ public static partial class Equip
         var d = new Data { unique_id = _uniqueId, id = _id, lv = 0, gs_id = _gsId, gs = _gs, opt = opt, lvup_chance = 0 };
         Store.Add(d);
         mIndex[_uniqueId] = d;
-        onAddCallback?.Invoke();
+        OnAdded.Invoke();
         return _uniqueId;
     }
 

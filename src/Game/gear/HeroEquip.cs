@@ -51,13 +51,13 @@ public class HeroEquip : OBJ
     protected override void OnActivated()
     {
         base.OnActivated();
-        Equip.onAddCallback = mOnAdd;
+        Equip.OnAdded.Add(mOnAdd);
     }
 
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
-        if (Equip.onAddCallback == mOnAdd) Equip.onAddCallback = null;
+        Equip.OnAdded.Remove(mOnAdd);
     }
 
     protected override void OnTeardown()

@@ -134,8 +134,8 @@ public static class Guide
     static readonly List<int> mCompleteIds = new();
     static bool sRewriteLoaded;
 
-    /// <summary>Run after each progress change; the guide button sets it while it is active.</summary>
-    public static Action onRefreshCallback;
+    /// <summary>Told after each progress change (the guide button listens while it is active).</summary>
+    public static readonly ListenerList OnRefresh = new();
 
     static Guide() => Record.Load();
 
@@ -147,7 +147,7 @@ public static class Guide
     static void OnClear()
     {
         mCompleteIds.Clear();
-        onRefreshCallback = null;
+        OnRefresh.Clear();
         sRewriteLoaded = false;
     }
 
@@ -277,7 +277,7 @@ public static class Guide
         {
             mData.progress = _next;
             Record.Save();
-            onRefreshCallback?.Invoke();
+            OnRefresh.Invoke();
         }
         if (mData.progress >= _b.goal) Game.HideFinger();
     }

@@ -39,13 +39,13 @@ public class GuideButton : OBJ, ISceneService<GuideButton>
     {
         base.OnActivated();
         mRefresh ??= Refresh;
-        Guide.onRefreshCallback = mRefresh;
+        Guide.OnRefresh.Add(mRefresh);
         Localize.AddChangedListener(mRefresh);
     }
 
     protected override void OnDeactivated()
     {
-        if (Guide.onRefreshCallback == mRefresh) Guide.onRefreshCallback = null;
+        Guide.OnRefresh.Remove(mRefresh);
         Localize.RemoveChangedListener(mRefresh);
         base.OnDeactivated();
     }

@@ -76,8 +76,8 @@ public class PopupQuest : Popup
         mUIButtonTab?.Set(0, mOnTab);
         Timer.Instance.AddListener(mRefreshResetTimes ??= RefreshResetTimes);
         Game.AddDailyResetCallback(mInitScrollView ??= InitScrollView);
-        Quest.progressCallback = mOnProgress ??= OnProgress;
-        Quest.completeCallback = mOnComplete ??= OnComplete;
+        Quest.OnProgress.Add(mOnProgress ??= OnProgress);
+        Quest.OnComplete.Add(mOnComplete ??= OnComplete);
     }
 
     void OnTab(int _idx)
@@ -88,8 +88,8 @@ public class PopupQuest : Popup
 
     protected override void OnTeardown()
     {
-        if (Quest.progressCallback == mOnProgress) Quest.progressCallback = null;
-        if (Quest.completeCallback == mOnComplete) Quest.completeCallback = null;
+        Quest.OnProgress.Remove(mOnProgress);
+        Quest.OnComplete.Remove(mOnComplete);
         if (mRefreshResetTimes != null) Timer.RemoveListener(mRefreshResetTimes);
         if (mInitScrollView != null) Game.RemoveDailyResetCallback(mInitScrollView);
         base.OnTeardown();

@@ -97,9 +97,10 @@ public static class Quest
         onClear: OnClear,
         onLoaded: CopyFromRecord);
 
-    /// <summary>Single-slot callbacks of the quest window: (group, id) on any progress, (group) on a goal crossed.</summary>
-    public static Action<int, int> progressCallback;
-    public static Action<int> completeCallback;
+    /// <summary>Told (group, id) on any progress.</summary>
+    public static readonly ListenerList<int, int> OnProgress = new();
+    /// <summary>Told (group) when a goal is crossed.</summary>
+    public static readonly ListenerList<int> OnComplete = new();
 
     static Quest() => Record.Load();
 
@@ -166,12 +167,12 @@ public static class Quest
 
     // ---- record ----
 
-    // A reset also drops the window's callbacks.
+    // A reset also drops the listeners.
     static void OnClear()
     {
         mDatas.Clear();
-        progressCallback = null;
-        completeCallback = null;
+        OnProgress.Clear();
+        OnComplete.Clear();
     }
 
     static void CopyFromRecord()
@@ -301,9 +302,9 @@ public static class Quest
                     User.AddCount(ref u.total_challenge);
                     break;
             }
-            completeCallback?.Invoke(b.group);
+            OnComplete.Invoke(b.group);
         }
-        progressCallback?.Invoke(b.group, _id);
+        OnProgress.Invoke(b.group, _id);
     }
 
     public static void AddProgress(int _id, long _n) => SetProgress(_id, GetProgress(_id) + _n);

@@ -15,7 +15,7 @@ public class GuideModelTests : IDisposable
 
     public void Dispose()
     {
-        Guide.onRefreshCallback = null;
+        Guide.OnRefresh.Clear();
         mFx.Dispose();
     }
 
@@ -52,7 +52,7 @@ public class GuideModelTests : IDisposable
     public void Progress(string _case)
     {
         int refreshes = 0;
-        Guide.onRefreshCallback = () => refreshes++;
+        Guide.OnRefresh.Add(() => refreshes++);
         switch (_case)
         {
             case "another type is ignored":

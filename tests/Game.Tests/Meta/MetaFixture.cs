@@ -56,8 +56,8 @@ sealed class MetaFixture : IDisposable
 
     public void Dispose()
     {
-        Quest.progressCallback = null;
-        Quest.completeCallback = null;
+        Quest.OnProgress.Clear();
+        Quest.OnComplete.Clear();
         if (mOwnTable)
         {
             RestoreTable(Quest.FILE_NAME);

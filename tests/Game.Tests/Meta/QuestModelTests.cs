@@ -18,14 +18,29 @@ public class QuestModelTests : IDisposable
         "an early step past its goal stores more, silently",
     };
 
+    [Fact]
+    public void EveryListenerHearsAGoalCrossedAndARemovedOneNoMore()
+    {
+        var first = new List<int>();
+        var second = new List<int>();
+        Action<int> a = g => first.Add(g), b = g => second.Add(g);
+        Quest.OnComplete.Add(a);
+        Quest.OnComplete.Add(b);
+        Quest.AddProgress(eQuestType.kill_mon, 10);   // the first daily's goal
+        Quest.OnComplete.Remove(a);
+        Quest.AddProgress(5, 100);                    // the kill achievement's first step
+        Assert.Equal(new[] { 1 }, first);
+        Assert.Equal(new[] { 1, 3 }, second);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Progress(string _case)
     {
         var completes = new List<int>();
         var progress = new List<(int, int)>();
-        Quest.completeCallback = g => completes.Add(g);
-        Quest.progressCallback = (g, id) => progress.Add((g, id));
+        Quest.OnComplete.Add(g => completes.Add(g));
+        Quest.OnProgress.Add((g, id) => progress.Add((g, id)));
         switch (_case)
         {
             case "a kill before any read counts":

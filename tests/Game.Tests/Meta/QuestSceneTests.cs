@@ -11,8 +11,8 @@ public class QuestSceneTests : IDisposable
     static readonly DateTime T0 = new(2024, 5, 15, 10, 0, 0);
     public void Dispose()
     {
-        Quest.progressCallback = null;
-        Quest.completeCallback = null;
+        Quest.OnProgress.Clear();
+        Quest.OnComplete.Clear();
         GameStatics.Reset();
     }
 

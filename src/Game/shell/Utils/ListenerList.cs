@@ -74,3 +74,13 @@ public sealed class ListenerList<T> : ListenerListBase<Action<T>>
         for (int i = 0; i < n; i++) arr[i](_arg);
     }
 }
+
+/// <summary>Listener list of callbacks with two arguments.</summary>
+public sealed class ListenerList<T1, T2> : ListenerListBase<Action<T1, T2>>
+{
+    public void Invoke(T1 _a, T2 _b)
+    {
+        var arr = Snapshot(out int n);
+        for (int i = 0; i < n; i++) arr[i](_a, _b);
+    }
+}
