@@ -22,6 +22,7 @@ public class DungeonDayTests : IDisposable
         var host = MetaScreen.StartGame(EVENING, () =>
         {
             foreach (var f in Cloud.Features) f.Record.Load();
+            TestStart.LessonsDone();
             User.CheckResetTime();
         });
         Assert.True(host.RunUntil(() => Game.Instance != null && Game.Instance.IsBattle, 600));

@@ -21,6 +21,7 @@ sealed class DungeonWorld : IDisposable
         GameClock.Set(NOW);
         ClearBooks();
         foreach (var f in Cloud.Features) f.Record.Load();
+        TestStart.LessonsDone();
     }
 
     static void ClearBooks()

@@ -17,7 +17,7 @@ public class KeyTests : IDisposable
         new object[] { "check", 2, 0, -65, 4, 0, -5, true },     // five minutes of the next key carry over
         new object[] { "check", 5, 0, -14400, 5, 0, -14400, false }, // full: nothing however old the stamp
         new object[] { "check", 2, 0, -29, 2, 0, -29, false },   // not a whole interval yet
-        new object[] { "check", 2, 0, 30, 2, 0, 30, false },     // clock set back: the stamp lies ahead
+        new object[] { "check", 2, 0, 30, 2, 0, 0, false },      // clock set back: the stamp ahead starts its interval now
         new object[] { "check", 1, 0, -100000, 5, 0, 0, true },  // a long absence: one step, never past the maximum
         new object[] { "use", 5, 0, -300, 4, 1, 0, true },       // the use off the maximum starts the countdown
         new object[] { "use", 7, 0, -300, 6, 1, -300, true },    // a use from above the maximum leaves it
