@@ -37,6 +37,20 @@ public class BuffPopupTests : IDisposable
         return host;
     }
 
+    // each buff's icon and grade frame is in the frame's draw list
+    static void AssertDrawn(IEnumerable<int> _buffs)
+    {
+        var atlas = DungeonBuffArt.Atlas;
+        var drawn = new HashSet<Texture>();
+        foreach (ref readonly var c in Renderer.List.Items) if (c.texture != null) drawn.Add(c.texture);
+        foreach (int id in _buffs)
+        {
+            var b = DungeonBuff.Books.GetBook(id);
+            Assert.Contains(atlas.GetSprite(DungeonBuffArt.IconName(b.icon_idx)).texture, drawn);
+            Assert.Contains(atlas.GetSprite(DungeonBuffArt.FrameName(b.ebuffGrade)).texture, drawn);
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
@@ -48,6 +62,8 @@ public class BuffPopupTests : IDisposable
         popup.Show(LV, 1, () => closed = true);
         Assert.True(host.RunUntil(() => popup.IsReady, 120));
         Assert.Equal(3, popup.Offer.Count);
+        AssertDrawn(popup.Offer);
+        SwordForge.Tests.Economy.FrameShot.Write("buff_pick_" + _row);
 
         host.PressBack();
         host.RunFrames(5);
@@ -97,6 +113,8 @@ public class BuffPopupTests : IDisposable
         var popup = PopupBuffList.Make();
         popup.Show(_buffs);
         Assert.True(host.RunUntil(() => popup.IsReady, 120));
+        AssertDrawn(_buffs);
+        SwordForge.Tests.Economy.FrameShot.Write("buff_list_" + _rows);
         var shown = popup.mScrollItemBuffs.Where(r => r.gameObject.activeSelf).ToList();
         Assert.Equal(_rows, shown.Count);
         var last = shown[^1].mRect;
