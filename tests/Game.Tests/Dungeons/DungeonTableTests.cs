@@ -142,4 +142,28 @@ public class DungeonTableTests : IDisposable
             Assert.Contains(k, kinds);
         for (var c = eBuffCondition.none; c < eBuffCondition.max; c++) Assert.Contains(c, conditions);
     }
+
+    [Fact]
+    public void A_rank_names_the_floor_of_each_dungeon_it_opens()
+    {
+        for (int rank = 1; rank <= Adventurer.Books.Count; rank++)
+        {
+            var a = Adventurer.Books.GetBook(rank);
+            Assert.Equal(Opened(rank, id => DungeonMine.Books.GetBook(id).open_lv), a.mine_open);
+            Assert.Equal(Opened(rank, id => DungeonRuins.Books.GetBook(id).open_lv), a.ruins_open);
+            Assert.Equal(Opened(rank, id => DungeonUnderground.Books.GetBook(id).open_lv), a.underground_open);
+            Assert.Equal(Opened(rank, id => DungeonBoss.Books.GetBook(id).open_lv), a.boss_open);
+            Assert.Equal(Opened(rank, id => DungeonRaid.Books.GetBook(id).open_lv), a.raid_open);
+        }
+        Assert.NotEqual("", Localize.Get(Adventurer.TEXT_DUNGEON_OPEN_FIRST + 4));
+    }
+
+    // the highest floor that opens at exactly this rank, 0 for none
+    static int Opened(int _rank, Func<int, int> _openLv)
+    {
+        int floor = 0;
+        for (int id = 1; id <= 30; id++)
+            if (_openLv(id) == _rank) floor = id;
+        return floor;
+    }
 }
