@@ -25,11 +25,11 @@ public class BuffPopupTests : IDisposable
             TestStart.LessonsDone();
         });
         // the day's calendar opens first
-        Assert.True(host.RunUntil(() => MetaScreen.Top<PopupAttendance>() != null, 300));
+        Assert.True(host.RunUntil(() => GameDriver.Top<PopupAttendance>() != null, 300));
         // and whatever follows it on a first day
         for (int i = 0; i < 20 && Popup.IsShowing; i++)
         {
-            MetaScreen.CloseAll(host);
+            GameDriver.CloseAll(host);
             host.RunFrames(30);
         }
         Assert.False(Popup.IsShowing, string.Join(",", Popup.mListPopup.Where(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy).Select(p => p.GetType().Name)));
@@ -71,14 +71,14 @@ public class BuffPopupTests : IDisposable
 
         Time.timeScale = 0f;
         int picked = popup.Offer[_row];
-        MetaScreen.ClickOn(host, popup.mScrollItemBuffs[_row].mRect);
+        GameDriver.ClickOn(host, popup.mScrollItemBuffs[_row].mRect);
         Assert.Equal(new[] { picked, 0, 0, 0 }, DungeonUnderground.GetBuffList(LV));
         Assert.True(popup.mScrollItemBuffs[_row].mSelectObj.activeSelf);
         DungeonUnderground.Record.Load();
         Assert.Equal(picked, DungeonUnderground.GetBuffList(LV)[0]);
 
         // a second tap while it waits picks nothing more
-        MetaScreen.ClickOn(host, popup.mScrollItemBuffs[(_row + 1) % 3].mRect);
+        GameDriver.ClickOn(host, popup.mScrollItemBuffs[(_row + 1) % 3].mRect);
         host.RunFrames(30);
         Assert.False(closed);
         Assert.True(host.RunUntil(() => closed, 60));
@@ -122,7 +122,7 @@ public class BuffPopupTests : IDisposable
         Assert.Equal(DungeonBuff.GetName(_buffs[0], out _), shown[0].mTextName.text);
         Assert.False(shown[0].mSelectObj.activeSelf);
         // a row of the list has no pick
-        MetaScreen.ClickOn(host, shown[0].mRect);
+        GameDriver.ClickOn(host, shown[0].mRect);
         Assert.True(popup.gameObject.activeInHierarchy);
         host.PressBack();
         host.RunFrames(3);
