@@ -54,31 +54,28 @@ public static class Monster
         return mMonsterTypeIds[k];
     }
 
-    /// <summary>Attack: stage² / 2 + row atk, doubled for a boss. Half the square keeps a hero who
-    /// raises hit points alive for a few blows of a boss, while one who never does is felled by one.</summary>
+    /// <summary>Attack: (stage² + row atk), doubled for a boss.</summary>
     public static BigInteger GetAtk(int _id, long _stage, bool _isBoss)
     {
         BigInteger s = _stage;
-        BigInteger v = s * s / 2 + Books.GetBook(_id).atk;
+        BigInteger v = s * s + Books.GetBook(_id).atk;
         return _isBoss ? v * 2 : v;
     }
 
-    /// <summary>Last stage of the stage loop's steep early curve.</summary>
-    public const int STEEP_LAST_STAGE = 35;
+    /// <summary>Last stage of the steep early curve.</summary>
+    public const int STEEP_LAST_STAGE = 50;
 
     /// <summary>Hit points of a stage before the row's own hit points.</summary>
     /// <remarks>
-    /// The stage loop grows 17.3 % a stage through <see cref="STEEP_LAST_STAGE"/>: board swords
-    /// alone stop there, so a hero nobody upgrades meets a wall in the first quarter hour. After it
-    /// the curve grows with the square of the stage (2 × stage², a boss 4.5 × stage², meeting the
-    /// steep curve where it ends), which bought levels keep pace with. Dungeons keep their own curve.
+    /// Through <see cref="STEEP_LAST_STAGE"/> they grow 17.3 % a stage (a boss 2.5 ×); after it with
+    /// the square of the stage (10 ×, a boss 25 ×), and in the stage loop by a further 7 % every
+    /// thousand stages.
     /// </remarks>
     public static BigInteger GetHp(eDungeonType _dungeon, long _stage, bool _isBoss)
     {
         // Overflow guard: no stage a record can hold may throw or build a number without end.
         if (_stage > User.MAX_STAGE) _stage = User.MAX_STAGE;
-        bool common = _dungeon == eDungeonType.common;
-        if (_stage <= (common ? STEEP_LAST_STAGE : 50))
+        if (_stage <= STEEP_LAST_STAGE)
         {
             float x = MathF.Pow(1.173f, _stage - 1);
             x *= 10f;
@@ -86,7 +83,7 @@ public static class Monster
             return new BigInteger(MathF.Truncate(x));
         }
         BigInteger s = _stage;
-        BigInteger hp = common ? s * s * (_isBoss ? 45 : 20) / 10 : s * s * (_isBoss ? 25 : 10);
+        BigInteger hp = s * s * (_isBoss ? 25 : 10);
         if (_dungeon == eDungeonType.common)
         {
             long el = _stage / 1000 + 1;

@@ -31,7 +31,7 @@ public class BalanceBotTests : IDisposable
             if (Array.IndexOf(REPORT_AT, (float)minute) >= 0)
                 mOut.WriteLine($"{minute,3} min: stage {bot.Stage} (best {User.GetBestStage()}), deaths {bot.Deaths}, walls {bot.Walls.Count}"
                     + $" (longest {(bot.Walls.Count == 0 ? 0 : bot.Walls.Max(w => w.seconds)):0} s), purchases {bot.Purchases.Count},"
-                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s (longest {bot.LongestPurchaseWait(Math.Min(300, minute * 60)):0} s, price step ×{bot.PriceStep(Math.Min(300, minute * 60)):0.000}), hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}");
+                    + $" wait per purchase {bot.PurchaseWait(Math.Min(300, minute * 60)):0.0} s (longest {bot.LongestPurchaseWait(Math.Min(300, minute * 60)):0} s, price step ×{bot.PriceStep(Math.Min(300, minute * 60)):0.000}), hurt in {bot.HurtStages}/{bot.ClearedStages} stages, abilities {bot.AbilityLevels()}, best sword {Sword.GetLastOpenId()}");
         }
         foreach (var w in bot.Walls) longestWall = MathF.Max(longestWall, w.seconds);
         mOut.WriteLine($"best stage by 10 minutes: {string.Join(" ", stageAt)}");
@@ -60,11 +60,14 @@ public class BalanceBotIdleTests : IDisposable
     {
         var bot = new BalanceBot(false);
         var stages = new List<long> { User.GetBestStage() };
+        var swords = new List<int> { Sword.GetLastOpenId() };
         for (int minute = 1; minute <= 30; minute++)
         {
             bot.PlayTo(minute);
             stages.Add(User.GetBestStage());
+            swords.Add(Sword.GetLastOpenId());
         }
+        mOut.WriteLine($"best sword by minute: {string.Join(" ", swords)}");
         mOut.WriteLine($"best stage by minute: {string.Join(" ", stages)}");
         mOut.WriteLine($"deaths {bot.Deaths}; walls: {string.Join(" ", bot.Walls.Select(w => $"{w.stage}:{w.seconds:0}s@{w.from / 60:0.0}"))}");
 

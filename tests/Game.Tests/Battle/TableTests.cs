@@ -13,23 +13,27 @@ public class TableTests
     [InlineData(2, true, "29")]
     [InlineData(35, false, "2270")]
     [InlineData(35, true, "5676")]
-    [InlineData(36, false, "2773")]
-    [InlineData(36, true, "6240")]
-    [InlineData(999, false, "2135722")]
-    [InlineData(999, true, "4805374")]
-    [InlineData(1000, false, "2289800")]
-    [InlineData(1000, true, "5152050")]
-    [InlineData(1001, false, "2294381")]
-    [InlineData(1001, true, "5162358")]
+    [InlineData(36, false, "2663")]
+    [InlineData(36, true, "6658")]
+    [InlineData(50, false, "24865")]
+    [InlineData(50, true, "62164")]
+    [InlineData(51, false, "27830")]
+    [InlineData(51, true, "69576")]
+    [InlineData(999, false, "10678610")]
+    [InlineData(999, true, "26696526")]
+    [InlineData(1000, false, "11449000")]
+    [InlineData(1000, true, "28622500")]
     public void StageHitPointsInTheStageLoop(long _stage, bool _boss, string _expected)
         => Assert.Equal(BigInteger.Parse(_expected), Monster.GetHp(eDungeonType.common, _stage, _boss));
 
     [Theory]
-    [InlineData(51, false, "26010")]
-    [InlineData(51, true, "65025")]
-    [InlineData(1000, false, "10000000")]
-    public void DungeonsSkipTheStageLoopGrowth(long _stage, bool _boss, string _expected)
-        => Assert.Equal(BigInteger.Parse(_expected), Monster.GetHp(eDungeonType.mine, _stage, _boss));
+    [InlineData(eDungeonType.mine, 50, false, "24865")]
+    [InlineData(eDungeonType.mine, 51, false, "26010")]
+    [InlineData(eDungeonType.mine, 51, true, "65025")]
+    [InlineData(eDungeonType.raid, 51, true, "65025")]
+    [InlineData(eDungeonType.mine, 1000, false, "10000000")]
+    public void DungeonsSkipTheStageLoopGrowth(eDungeonType _dungeon, long _stage, bool _boss, string _expected)
+        => Assert.Equal(BigInteger.Parse(_expected), Monster.GetHp(_dungeon, _stage, _boss));
 
     [Theory]
     [InlineData(false)]
@@ -43,23 +47,38 @@ public class TableTests
         Assert.True(next * 100 <= end * 125, $"a jump from {end} to {next}");
     }
 
+    // a monster row of atk 5 and hp 5
+    const string ROWS = "Monsters\nid,type,template_name,size,atk,hp,move_spd,atk_spd\n1,bat,mon_bat,1,5,5,80,1.2\n";
+
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    [InlineData(50, false)]
-    [InlineData(51, true)]
-    [InlineData(999, false)]
-    [InlineData(1000, true)]
-    [InlineData(1001, false)]
-    public void MonsterAttackAndHitPointsOfARow(long _stage, bool _boss)
+    [InlineData(10, false, "105")]
+    [InlineData(10, true, "210")]
+    [InlineData(1, false, "6")]
+    [InlineData(1, true, "12")]
+    [InlineData(51, true, "5212")]
+    public void MonsterAttackIsTheSquareOfTheStagePlusTheRow(long _stage, bool _boss, string _expected)
+        => WithRows(() => Assert.Equal(BigInteger.Parse(_expected), Monster.GetAtk(1, _stage, _boss)));
+
+    [Theory]
+    [InlineData(1, false, 100, "15")]
+    [InlineData(1, true, 100, "30")]
+    [InlineData(1, false, 50, "7")]
+    [InlineData(51, false, 50, "13917")]
+    [InlineData(1, false, 0, "1")]
+    [InlineData(1000, true, 0, "1")]
+    public void AMonstersHitPointsAreTheStagesAndTheRowsByThePercent(long _stage, bool _boss, int _percent, string _expected)
+        => WithRows(() => Assert.Equal(BigInteger.Parse(_expected), Monster.GetHp(eDungeonType.common, 1, _stage, _boss, _percent)));
+
+    static void WithRows(Action _check)
     {
-        var row = Monster.Books.GetBook(3);
-        BigInteger s = _stage;
-        Assert.Equal((s * s / 2 + row.atk) * (_boss ? 2 : 1), Monster.GetAtk(3, _stage, _boss));
-        var hp = Monster.GetHp(eDungeonType.common, 3, _stage, _boss, 100);
-        Assert.Equal(Monster.GetHp(eDungeonType.common, _stage, _boss) + row.hp, hp);
-        Assert.Equal(hp / 2, Monster.GetHp(eDungeonType.common, 3, _stage, _boss, 50));
-        Assert.Equal(BigInteger.One, Monster.GetHp(eDungeonType.common, 3, _stage, _boss, 0));
+        SwordForge.Tests.Meta.MetaFixture.SetTable(Monster.FILE_NAME, ROWS);
+        Monster.Books.ClearBook();
+        try { _check(); }
+        finally
+        {
+            SwordForge.Tests.Meta.MetaFixture.RestoreTable(Monster.FILE_NAME);
+            Monster.Books.ClearBook();
+        }
     }
 
     [Fact]
