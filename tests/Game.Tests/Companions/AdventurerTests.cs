@@ -31,44 +31,34 @@ public class AdventurerTests : IDisposable
         d.exp = _exp;
     }
 
-    public enum Case { TwoRanksAndTen, ThreeRanksFromBelowLast, LastRankFillsUp, LastRankFull }
+    [Fact]
+    public void Two_ranks_and_ten_more_from_rank_one() // the needs of ranks 2 and 3 and ten more
+        => AddExp(1, 0, Need(2) + Need(3) + 10, 3, 10, true, 1, Pt(2) + Pt(3));
 
-    public static IEnumerable<object[]> AddExpCases() => Enum.GetValues<Case>().Select(c => new object[] { c });
+    [Fact]
+    public void Three_ranks_from_below_the_last_stop_at_the_last()
+        => AddExp(Last - 1, 0, (BigInteger)Need(Last) * 3, Last, Need(Last), true, 1, Pt(Last));
 
-    [Theory, MemberData(nameof(AddExpCases))]
-    public void Add_exp(Case _case)
+    [Fact]
+    public void The_last_rank_fills_up_and_holds()
+        => AddExp(Last, 5, (BigInteger)Need(Last) * 5, Last, Need(Last), false, 1, 0);
+
+    [Fact]
+    public void A_full_last_rank_takes_nothing()
+        => AddExp(Last, Need(Last), 1000, Last, Need(Last), false, 0, 0);
+
+    static void AddExp(int _startLv, long _startExp, BigInteger _amount, int _lv, long _exp, bool _result, int _listenerCalls, int _pts)
     {
-        int startLv; long startExp; BigInteger amount; int lv; long exp; bool result; int listenerCalls; int pts;
-        switch (_case)
-        {
-            case Case.TwoRanksAndTen:
-                // from rank 1: the needs of ranks 2 and 3 and ten more
-                startLv = 1; startExp = 0; amount = Need(2) + Need(3) + 10;
-                lv = 3; exp = 10; result = true; listenerCalls = 1; pts = Pt(2) + Pt(3);
-                break;
-            case Case.ThreeRanksFromBelowLast:
-                startLv = Last - 1; startExp = 0; amount = (BigInteger)Need(Last) * 3;
-                lv = Last; exp = Need(Last); result = true; listenerCalls = 1; pts = Pt(Last);
-                break;
-            case Case.LastRankFillsUp:
-                startLv = Last; startExp = 5; amount = (BigInteger)Need(Last) * 5;
-                lv = Last; exp = Need(Last); result = false; listenerCalls = 1; pts = 0;
-                break;
-            default:
-                startLv = Last; startExp = Need(Last); amount = 1000;
-                lv = Last; exp = Need(Last); result = false; listenerCalls = 0; pts = 0;
-                break;
-        }
-        SetRank(startLv, startExp);
+        SetRank(_startLv, _startExp);
         int calls = 0, before = Adventurer.GetTotalMasteryPt();
         Action cb = () => calls++;
         Adventurer.AddRefreshListener(cb);
         Adventurer.AddRefreshListener(cb);   // listed once
-        Assert.Equal(result, Adventurer.AddExp(amount));
-        Assert.Equal(lv, Adventurer.Lv);
-        Assert.Equal(exp, Adventurer.Exp);
-        Assert.Equal(listenerCalls, calls);
-        Assert.Equal(pts, Adventurer.GetTotalMasteryPt() - before);
+        Assert.Equal(_result, Adventurer.AddExp(_amount));
+        Assert.Equal(_lv, Adventurer.Lv);
+        Assert.Equal(_exp, Adventurer.Exp);
+        Assert.Equal(_listenerCalls, calls);
+        Assert.Equal(_pts, Adventurer.GetTotalMasteryPt() - before);
     }
 
     [Fact]

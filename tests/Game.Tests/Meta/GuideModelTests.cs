@@ -19,6 +19,11 @@ public class GuideModelTests : IDisposable
         mFx.Dispose();
     }
 
+    int refreshes;
+
+    // the guide button's refreshes, counted
+    void Listen() => Guide.OnRefresh.Add(() => refreshes++);
+
     static int RowOf(string _type, int _nth = 1)
     {
         foreach (Guide.Book b in Guide.Books.GetBooks())
@@ -36,105 +41,97 @@ public class GuideModelTests : IDisposable
 
     static Guide.Data StoredData() => JsonHelper.Read<Guide.Data>(DataMgr.Decrypt(Guide.Record.SAVE_KEY, Stored()));
 
-    public static readonly TheoryData<string> ProgressCases = new()
+    [Fact]
+    public void Another_type_is_ignored()
     {
-        "another type is ignored",
-        "add n stops at the goal",
-        "set may lower the progress below the goal",
-        "at the goal a report saves and refreshes nothing",
-        "the set form with a condition counts only from the row's condition",
-        "the count form with a condition counts only from the row's condition",
-        "a report below the goal refreshes even when the value is unchanged",
-    };
+        Listen();
+        MakeCurrent(RowOf("stage_clear"));
+        string before = Stored();
+        Guide.AddProgress(eGuideType.lvup_atk);
+        Guide.SetProgress(eGuideType.sword_open_lv, 99, 1);
+        Assert.Equal(0, Guide.mData.progress);
+        Assert.Equal(before, Stored());
+        Assert.Equal(0, refreshes);
+    }
 
-    [Theory]
-    [MemberData(nameof(ProgressCases))]
-    public void Progress(string _case)
+    [Fact]
+    public void Add_n_stops_at_the_goal()
     {
-        int refreshes = 0;
-        Guide.OnRefresh.Add(() => refreshes++);
-        switch (_case)
-        {
-            case "another type is ignored":
-            {
-                MakeCurrent(RowOf("stage_clear"));
-                string before = Stored();
-                Guide.AddProgress(eGuideType.lvup_atk);
-                Guide.SetProgress(eGuideType.sword_open_lv, 99, 1);
-                Assert.Equal(0, Guide.mData.progress);
-                Assert.Equal(before, Stored());
-                Assert.Equal(0, refreshes);
-                break;
-            }
-            case "add n stops at the goal":
-            {
-                int id = RowOf("treasure_box_dia");
-                MakeCurrent(id);
-                Guide.AddProgress(eGuideType.treasure_box_dia, 1_000_000);
-                Assert.Equal(Guide.GetBook(id).goal, Guide.mData.progress);
-                Assert.Equal(Guide.GetBook(id).goal, StoredData().progress);
-                Assert.True(Guide.IsComplete());
-                Assert.Equal(1, refreshes);
-                break;
-            }
-            case "set may lower the progress below the goal":
-            {
-                int id = RowOf("stage_clear", 2);
-                Assert.True(Guide.GetBook(id).goal > 4);
-                MakeCurrent(id);
-                Guide.SetProgress(eGuideType.stage_clear, 4);
-                Guide.SetProgress(eGuideType.stage_clear, 2);
-                Assert.Equal(2, Guide.mData.progress);
-                Assert.Equal(2, StoredData().progress);
-                Assert.False(Guide.IsComplete(eGuideType.stage_clear) && Guide.mData.id == id && Guide.mData.progress >= Guide.GetBook(id).goal);
-                break;
-            }
-            case "at the goal a report saves and refreshes nothing":
-            {
-                int id = RowOf("stage_clear");
-                long goal = Guide.GetBook(id).goal;
-                MakeCurrent(id, goal);
-                string before = Stored();
-                Guide.SetProgress(eGuideType.stage_clear, 0);
-                Guide.AddProgress(eGuideType.stage_clear);
-                Assert.Equal(goal, Guide.mData.progress);
-                Assert.Equal(before, Stored());
-                Assert.Equal(0, refreshes);
-                Assert.True(Guide.IsComplete(eGuideType.stage_clear));
-                break;
-            }
-            case "the set form with a condition counts only from the row's condition":
-            {
-                int id = RowOf("sword_open_lv");
-                int cond = Guide.GetBook(id).condition;
-                MakeCurrent(id);
-                Guide.SetProgress(eGuideType.sword_open_lv, cond - 1, 1);
-                Assert.Equal(0, Guide.mData.progress);
-                Assert.False(Guide.IsComplete(eGuideType.sword_open_lv));
-                Guide.SetProgress(eGuideType.sword_open_lv, cond, 1);
-                Assert.Equal(1, Guide.mData.progress);
-                Assert.True(Guide.IsComplete(eGuideType.sword_open_lv));
-                break;
-            }
-            case "the count form with a condition counts only from the row's condition":
-            {
-                int id = RowOf("obtained_equipment");
-                int cond = Guide.GetBook(id).condition;
-                MakeCurrent(id);
-                Guide.CheckProgress(eGuideType.obtained_equipment, cond - 1);
-                Assert.Equal(0, Guide.mData.progress);
-                Guide.CheckProgress(eGuideType.obtained_equipment, cond + 2);
-                Assert.Equal(1, Guide.mData.progress);
-                break;
-            }
-            case "a report below the goal refreshes even when the value is unchanged":
-            {
-                MakeCurrent(RowOf("stage_clear", 2), 1);
-                Guide.SetProgress(eGuideType.stage_clear, 1);
-                Assert.Equal(1, refreshes);
-                break;
-            }
-        }
+        Listen();
+        int id = RowOf("treasure_box_dia");
+        MakeCurrent(id);
+        Guide.AddProgress(eGuideType.treasure_box_dia, 1_000_000);
+        Assert.Equal(Guide.GetBook(id).goal, Guide.mData.progress);
+        Assert.Equal(Guide.GetBook(id).goal, StoredData().progress);
+        Assert.True(Guide.IsComplete());
+        Assert.Equal(1, refreshes);
+    }
+
+    [Fact]
+    public void Set_may_lower_the_progress_below_the_goal()
+    {
+        Listen();
+        int id = RowOf("stage_clear", 2);
+        Assert.True(Guide.GetBook(id).goal > 4);
+        MakeCurrent(id);
+        Guide.SetProgress(eGuideType.stage_clear, 4);
+        Guide.SetProgress(eGuideType.stage_clear, 2);
+        Assert.Equal(2, Guide.mData.progress);
+        Assert.Equal(2, StoredData().progress);
+        Assert.False(Guide.IsComplete(eGuideType.stage_clear) && Guide.mData.id == id && Guide.mData.progress >= Guide.GetBook(id).goal);
+    }
+
+    [Fact]
+    public void At_the_goal_a_report_saves_and_refreshes_nothing()
+    {
+        Listen();
+        int id = RowOf("stage_clear");
+        long goal = Guide.GetBook(id).goal;
+        MakeCurrent(id, goal);
+        string before = Stored();
+        Guide.SetProgress(eGuideType.stage_clear, 0);
+        Guide.AddProgress(eGuideType.stage_clear);
+        Assert.Equal(goal, Guide.mData.progress);
+        Assert.Equal(before, Stored());
+        Assert.Equal(0, refreshes);
+        Assert.True(Guide.IsComplete(eGuideType.stage_clear));
+    }
+
+    [Fact]
+    public void The_set_form_with_a_condition_counts_only_from_the_rows_condition()
+    {
+        Listen();
+        int id = RowOf("sword_open_lv");
+        int cond = Guide.GetBook(id).condition;
+        MakeCurrent(id);
+        Guide.SetProgress(eGuideType.sword_open_lv, cond - 1, 1);
+        Assert.Equal(0, Guide.mData.progress);
+        Assert.False(Guide.IsComplete(eGuideType.sword_open_lv));
+        Guide.SetProgress(eGuideType.sword_open_lv, cond, 1);
+        Assert.Equal(1, Guide.mData.progress);
+        Assert.True(Guide.IsComplete(eGuideType.sword_open_lv));
+    }
+
+    [Fact]
+    public void The_count_form_with_a_condition_counts_only_from_the_rows_condition()
+    {
+        Listen();
+        int id = RowOf("obtained_equipment");
+        int cond = Guide.GetBook(id).condition;
+        MakeCurrent(id);
+        Guide.CheckProgress(eGuideType.obtained_equipment, cond - 1);
+        Assert.Equal(0, Guide.mData.progress);
+        Guide.CheckProgress(eGuideType.obtained_equipment, cond + 2);
+        Assert.Equal(1, Guide.mData.progress);
+    }
+
+    [Fact]
+    public void A_report_below_the_goal_refreshes_even_when_the_value_is_unchanged()
+    {
+        Listen();
+        MakeCurrent(RowOf("stage_clear", 2), 1);
+        Guide.SetProgress(eGuideType.stage_clear, 1);
+        Assert.Equal(1, refreshes);
     }
 
     public static readonly TheoryData<string, int, long> RederiveCases = new()
@@ -233,73 +230,63 @@ public class GuideModelTests : IDisposable
         Guide.Record.Load();
     }
 
-    public static readonly TheoryData<string> RecordCases = new()
-    {
-        "version 0 at id 10",
-        "version 0 beyond the old chain's end",
-        "version 4 keeps its claims",
-        "claiming the last row finishes the chain once",
-    };
-
-    [Theory]
-    [MemberData(nameof(RecordCases))]
-    public void Records(string _case)
+    [Fact]
+    public void Version_0_at_id_10()
     {
         int n = Guide.Books.Count;
-        switch (_case)
-        {
-            case "version 0 at id 10":
-            {
-                Store("{\"ver\":0,\"id\":10,\"progress\":1}");
-                var expect = Guide.Books.GetBooks().Where(b => b.id_v1 >= 1 && b.id_v1 < 10).Select(b => b.id).ToList();
-                Assert.Equal(9, expect.Count);
-                Assert.Equal(expect, Guide.CompleteIds.OrderBy(i => i));
-                Assert.Equal(Guide.Books.GetBooks().First(b => b.id_v1 == 10).id, Guide.mData.id);
-                Assert.Equal(1, Guide.mData.progress);
-                foreach (var b in Guide.Books.GetBooks().Where(b => b.id_v1 < 1)) Assert.DoesNotContain(b.id, Guide.CompleteIds);
-                // rewritten at once as this chain's version
-                Assert.Equal(Guide.VERSION, StoredData().ver);
-                Assert.Equal(9, StoredData().completes.Length);
-                break;
-            }
-            case "version 0 beyond the old chain's end":
-            {
-                Assert.All(Guide.Books.GetBooks(), b => Assert.True(b.id_v1 <= 59));
-                Store("{\"ver\":0,\"id\":60,\"progress\":0}");
-                Assert.Equal(n, Guide.CompleteIds.Count);
-                Assert.Equal(n + 1, Guide.mData.id);
-                Assert.True(Guide.IsComplete());
-                Assert.Equal(eGuideType.none, Guide.GetCurrType());
-                break;
-            }
-            case "version 4 keeps its claims":
-            {
-                Store("{\"ver\":4,\"id\":4,\"progress\":0,\"completes\":[1,2,3]}");
-                Assert.Equal(new[] { 1, 2, 3 }, Guide.CompleteIds);
-                Assert.Equal(4, Guide.mData.id);
-                Assert.Equal(Guide.VERSION, StoredData().ver);
-                Assert.Equal(new[] { 1, 2, 3 }, StoredData().completes);
-                break;
-            }
-            case "claiming the last row finishes the chain once":
-            {
-                string claims = string.Join(",", Enumerable.Range(1, n - 1));
-                Store("{\"ver\":3,\"id\":" + n + ",\"progress\":0,\"completes\":[" + claims + "]}");
-                Assert.Equal(n, Guide.mData.id);
-                Guide.mData.progress = Guide.GetBook(n).goal;
-                Guide.ApplyReward();
-                Guide.Record.Save();
-                Assert.Equal(n + 1, Guide.mData.id);
-                Assert.True(Guide.IsComplete());
-                Guide.ApplyReward(); // nothing is current any more
-                Guide.AddProgress(eGuideType.stage_clear);
-                Assert.Single(mFx.Eco.Attribution.Events, e => e.name == "finish tutorial");
-                Guide.Record.Load();
-                Assert.Equal(n + 1, Guide.mData.id);
-                Assert.True(Guide.IsComplete(eGuideType.stage_clear));
-                break;
-            }
-        }
+        Store("{\"ver\":0,\"id\":10,\"progress\":1}");
+        var expect = Guide.Books.GetBooks().Where(b => b.id_v1 >= 1 && b.id_v1 < 10).Select(b => b.id).ToList();
+        Assert.Equal(9, expect.Count);
+        Assert.Equal(expect, Guide.CompleteIds.OrderBy(i => i));
+        Assert.Equal(Guide.Books.GetBooks().First(b => b.id_v1 == 10).id, Guide.mData.id);
+        Assert.Equal(1, Guide.mData.progress);
+        foreach (var b in Guide.Books.GetBooks().Where(b => b.id_v1 < 1)) Assert.DoesNotContain(b.id, Guide.CompleteIds);
+        // rewritten at once as this chain's version
+        Assert.Equal(Guide.VERSION, StoredData().ver);
+        Assert.Equal(9, StoredData().completes.Length);
+    }
+
+    [Fact]
+    public void Version_0_beyond_the_old_chains_end()
+    {
+        int n = Guide.Books.Count;
+        Assert.All(Guide.Books.GetBooks(), b => Assert.True(b.id_v1 <= 59));
+        Store("{\"ver\":0,\"id\":60,\"progress\":0}");
+        Assert.Equal(n, Guide.CompleteIds.Count);
+        Assert.Equal(n + 1, Guide.mData.id);
+        Assert.True(Guide.IsComplete());
+        Assert.Equal(eGuideType.none, Guide.GetCurrType());
+    }
+
+    [Fact]
+    public void Version_4_keeps_its_claims()
+    {
+        int n = Guide.Books.Count;
+        Store("{\"ver\":4,\"id\":4,\"progress\":0,\"completes\":[1,2,3]}");
+        Assert.Equal(new[] { 1, 2, 3 }, Guide.CompleteIds);
+        Assert.Equal(4, Guide.mData.id);
+        Assert.Equal(Guide.VERSION, StoredData().ver);
+        Assert.Equal(new[] { 1, 2, 3 }, StoredData().completes);
+    }
+
+    [Fact]
+    public void Claiming_the_last_row_finishes_the_chain_once()
+    {
+        int n = Guide.Books.Count;
+        string claims = string.Join(",", Enumerable.Range(1, n - 1));
+        Store("{\"ver\":3,\"id\":" + n + ",\"progress\":0,\"completes\":[" + claims + "]}");
+        Assert.Equal(n, Guide.mData.id);
+        Guide.mData.progress = Guide.GetBook(n).goal;
+        Guide.ApplyReward();
+        Guide.Record.Save();
+        Assert.Equal(n + 1, Guide.mData.id);
+        Assert.True(Guide.IsComplete());
+        Guide.ApplyReward(); // nothing is current any more
+        Guide.AddProgress(eGuideType.stage_clear);
+        Assert.Single(mFx.Eco.Attribution.Events, e => e.name == "finish tutorial");
+        Guide.Record.Load();
+        Assert.Equal(n + 1, Guide.mData.id);
+        Assert.True(Guide.IsComplete(eGuideType.stage_clear));
     }
 
     [Fact]

@@ -6,17 +6,15 @@ public class QuestModelTests : IDisposable
     readonly MetaFixture mFx = new(new DateTime(2024, 5, 15, 9, 0, 0), MetaFixture.QUESTS);
     public void Dispose() => mFx.Dispose();
 
-    public static readonly TheoryData<string> Cases = new()
+    readonly List<int> completes = new();
+    readonly List<(int, int)> progress = new();
+
+    // what the quest window hears, recorded
+    void Listen()
     {
-        "a kill before any read counts",
-        "an early step keeps the surplus and carries it past the claim",
-        "the last step clamps to its goal",
-        "a broken streak lowers a ready streak quest",
-        "the daily all-clear counts once",
-        "a value of zero says nothing",
-        "a goal reached again fires nothing",
-        "an early step past its goal stores more, silently",
-    };
+        Quest.OnComplete.Add(g => completes.Add(g));
+        Quest.OnProgress.Add((g, id) => progress.Add((g, id)));
+    }
 
     [Fact]
     public void EveryListenerHearsAGoalCrossedAndARemovedOneNoMore()
@@ -33,106 +31,118 @@ public class QuestModelTests : IDisposable
         Assert.Equal(new[] { 1, 3 }, second);
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Progress(string _case)
+    [Fact]
+    public void A_kill_before_any_read_counts()
     {
-        var completes = new List<int>();
-        var progress = new List<(int, int)>();
-        Quest.OnComplete.Add(g => completes.Add(g));
-        Quest.OnProgress.Add((g, id) => progress.Add((g, id)));
-        switch (_case)
-        {
-            case "a kill before any read counts":
-                Assert.False(Quest.HasRecord(5));
-                Quest.AddProgress(eQuestType.kill_mon, 1);
-                Assert.Equal(1, Quest.GetProgress(1));
-                Assert.Equal(1, Quest.GetProgress(4));
-                Assert.Equal(1, Quest.GetProgress(5));
-                Assert.False(Quest.HasRecord(2)); // other kinds stay untouched
-                break;
+        Listen();
+        Assert.False(Quest.HasRecord(5));
+        Quest.AddProgress(eQuestType.kill_mon, 1);
+        Assert.Equal(1, Quest.GetProgress(1));
+        Assert.Equal(1, Quest.GetProgress(4));
+        Assert.Equal(1, Quest.GetProgress(5));
+        Assert.False(Quest.HasRecord(2)); // other kinds stay untouched
+    }
 
-            case "an early step keeps the surplus and carries it past the claim":
-                Quest.SetProgress(5, 90);
-                long before = User.Data.total_achievement;
-                Quest.AddProgress(5, 25);
-                Assert.Equal(115, Quest.GetProgress(5));
-                Assert.Equal(new[] { 3 }, completes);
-                Assert.Equal(before + 1, User.Data.total_achievement);
-                Assert.Equal(Quest.GetGainPtByGroup(3), Quest.Claim(5, 1, out _));
-                Assert.Equal(1, Quest.Get(5).step);
-                Assert.Equal(115, Quest.GetProgress(5));
-                Assert.Equal(200, Quest.GetGoal(5));
-                Assert.False(Quest.IsRewardReady(5));
-                break;
+    [Fact]
+    public void An_early_step_keeps_the_surplus_and_carries_it_past_the_claim()
+    {
+        Listen();
+        Quest.SetProgress(5, 90);
+        long before = User.Data.total_achievement;
+        Quest.AddProgress(5, 25);
+        Assert.Equal(115, Quest.GetProgress(5));
+        Assert.Equal(new[] { 3 }, completes);
+        Assert.Equal(before + 1, User.Data.total_achievement);
+        Assert.Equal(20, Quest.Claim(5, 1, out _)); // an achievement step pays 20 points
+        Assert.Equal(1, Quest.Get(5).step);
+        Assert.Equal(115, Quest.GetProgress(5));
+        Assert.Equal(200, Quest.GetGoal(5));
+        Assert.False(Quest.IsRewardReady(5));
+    }
 
-            case "the last step clamps to its goal":
-                Quest.SetProgress(5, 150);
-                Quest.Claim(5, 1, out _);
-                Quest.SetProgress(5, 250);
-                Quest.Claim(5, 1, out _);
-                Assert.Equal(2, Quest.Get(5).step);
-                Quest.AddProgress(5, 1000);
-                Assert.Equal(300, Quest.GetProgress(5));
-                Quest.Claim(5, 1, out _);
-                Assert.True(Quest.IsComplete(5));
-                Quest.AddProgress(5, 5);
-                Assert.Equal(300, Quest.GetProgress(5));
-                break;
+    [Fact]
+    public void The_last_step_clamps_to_its_goal()
+    {
+        Listen();
+        Quest.SetProgress(5, 150);
+        Quest.Claim(5, 1, out _);
+        Quest.SetProgress(5, 250);
+        Quest.Claim(5, 1, out _);
+        Assert.Equal(2, Quest.Get(5).step);
+        Quest.AddProgress(5, 1000);
+        Assert.Equal(300, Quest.GetProgress(5));
+        Quest.Claim(5, 1, out _);
+        Assert.True(Quest.IsComplete(5));
+        Quest.AddProgress(5, 5);
+        Assert.Equal(300, Quest.GetProgress(5));
+    }
 
-            case "a broken streak lowers a ready streak quest":
-                for (int i = 0; i < 3; i++) Quest.AddProgress(eQuestType.attendance_cnt, 1);
-                Assert.True(Quest.IsRewardReady(6));
-                Quest.SetProgress(eQuestType.attendance_cnt, 1);
-                Assert.Equal(1, Quest.GetProgress(6));
-                Assert.False(Quest.IsRewardReady(6));
-                break;
+    [Fact]
+    public void A_broken_streak_lowers_a_ready_streak_quest()
+    {
+        Listen();
+        for (int i = 0; i < 3; i++) Quest.AddProgress(eQuestType.attendance_cnt, 1);
+        Assert.True(Quest.IsRewardReady(6));
+        Quest.SetProgress(eQuestType.attendance_cnt, 1);
+        Assert.Equal(1, Quest.GetProgress(6));
+        Assert.False(Quest.IsRewardReady(6));
+    }
 
-            case "the daily all-clear counts once":
-                Quest.AddProgress(eQuestType.kill_mon, 10);
-                Assert.Equal(0, Quest.GetProgress(3));
-                Quest.AddProgress(eQuestType.sword_combine, 5);
-                Assert.Equal(1, Quest.GetProgress(3));
-                Quest.AddProgress(eQuestType.kill_mon, 10);
-                Quest.AddProgress(eQuestType.sword_combine, 5);
-                Assert.Equal(1, Quest.GetProgress(3));
-                Assert.True(Quest.IsRewardReady(3));
-                break;
+    [Fact]
+    public void The_daily_allclear_counts_once()
+    {
+        Listen();
+        Quest.AddProgress(eQuestType.kill_mon, 10);
+        Assert.Equal(0, Quest.GetProgress(3));
+        Quest.AddProgress(eQuestType.sword_combine, 5);
+        Assert.Equal(1, Quest.GetProgress(3));
+        Quest.AddProgress(eQuestType.kill_mon, 10);
+        Quest.AddProgress(eQuestType.sword_combine, 5);
+        Assert.Equal(1, Quest.GetProgress(3));
+        Assert.True(Quest.IsRewardReady(3));
+    }
 
-            case "a value of zero says nothing":
-                Quest.SetProgress(eQuestType.stage_clear, 0);
-                Assert.False(Quest.HasRecord(7));
-                Assert.Empty(progress);
-                Quest.AddProgress(eQuestType.sword_combine, 0);
-                Assert.Contains((1, 2), progress);
-                break;
+    [Fact]
+    public void A_value_of_zero_says_nothing()
+    {
+        Listen();
+        Quest.SetProgress(eQuestType.stage_clear, 0);
+        Assert.False(Quest.HasRecord(7));
+        Assert.Empty(progress);
+        Quest.AddProgress(eQuestType.sword_combine, 0);
+        Assert.Contains((1, 2), progress);
+    }
 
-            case "a goal reached again fires nothing":
-                Quest.AddProgress(1, 10);
-                completes.Clear();
-                progress.Clear();
-                long daily = User.Data.total_daily_quest;
-                Quest.AddProgress(1, 3);
-                Assert.Equal(10, Quest.GetProgress(1)); // one step: held at its goal
-                Assert.Empty(completes);
-                Assert.Empty(progress);
-                Assert.Equal(daily, User.Data.total_daily_quest);
-                break;
+    [Fact]
+    public void A_goal_reached_again_fires_nothing()
+    {
+        Listen();
+        Quest.AddProgress(1, 10);
+        completes.Clear();
+        progress.Clear();
+        long daily = User.Data.total_daily_quest;
+        Quest.AddProgress(1, 3);
+        Assert.Equal(10, Quest.GetProgress(1)); // one step: held at its goal
+        Assert.Empty(completes);
+        Assert.Empty(progress);
+        Assert.Equal(daily, User.Data.total_daily_quest);
+    }
 
-            case "an early step past its goal stores more, silently":
-                Quest.SetProgress(5, 90);
-                Quest.AddProgress(5, 25);
-                Assert.Equal(new[] { (3, 5), (3, 5) }, progress);
-                completes.Clear();
-                progress.Clear();
-                long achieved = User.Data.total_achievement;
-                Quest.AddProgress(5, 10);
-                Assert.Equal(125, Quest.GetProgress(5));
-                Assert.Empty(completes);
-                Assert.Empty(progress);
-                Assert.Equal(achieved, User.Data.total_achievement);
-                break;
-        }
+    [Fact]
+    public void An_early_step_past_its_goal_stores_more_silently()
+    {
+        Listen();
+        Quest.SetProgress(5, 90);
+        Quest.AddProgress(5, 25);
+        Assert.Equal(new[] { (3, 5), (3, 5) }, progress);
+        completes.Clear();
+        progress.Clear();
+        long achieved = User.Data.total_achievement;
+        Quest.AddProgress(5, 10);
+        Assert.Equal(125, Quest.GetProgress(5));
+        Assert.Empty(completes);
+        Assert.Empty(progress);
+        Assert.Equal(achieved, User.Data.total_achievement);
     }
 
     [Fact]

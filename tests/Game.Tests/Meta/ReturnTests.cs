@@ -59,9 +59,9 @@ public class ReturnTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1200, 1000, 200, 1200)]
-    [InlineData(2, 2400, 2000, 400, 2400)]
-    public void ARebirthPaysHonorAndRankExperienceAndStartsAtStageOne(int _multi, int _gain, int _base, int _bonus, int _sum)
+    [InlineData(1, 1200, "1,000", "200", "1,200")]
+    [InlineData(2, 2400, "2,000", "400", "2,400")]
+    public void ARebirthPaysHonorAndRankExperienceAndStartsAtStageOne(int _multi, int _gain, string _base, string _bonus, string _sum)
     {
         Start(420, 450, 1000);
         HonorBonus20();
@@ -73,7 +73,7 @@ public class ReturnTests : IDisposable
         mHost.RunUntil(() => Top<PopupReturnResult>() != null, 600);
         var r = Top<PopupReturnResult>();
         Assert.True(r != null, $"{Game.Instance.isProcessingReturn} {User.Data.stage} {Game.Instance.mFadeBattle.gameObject.activeInHierarchy} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name))}");
-        Assert.Equal(new[] { BigNum.ToString(_base, true, 99999), BigNum.ToString(_bonus, true, 99999), BigNum.ToString(_sum, true, 99999) }, r.mTextGains.Select(t => t.text));
+        Assert.Equal(new[] { _base, _bonus, _sum }, r.mTextGains.Select(t => t.text));
         Goods.Record.Load();
         Assert.Equal(honor + _gain, Goods.Get(eGoodsType.honor));
         Assert.Equal(exp + _gain, RankExp());
@@ -100,7 +100,7 @@ public class ReturnTests : IDisposable
         GameClock.Set(GameClock.Now.AddSeconds(10));
         var q = Open();
         Assert.True(q.mTimerGroup.activeSelf);
-        Assert.Equal(string.Format(Localize.Get(PopupReturn.TEXT_REMAIN), 50), q.mTextRemainTime.text);
+        Assert.Equal("You can be reborn again in 50s", q.mTextRemainTime.text);
         q.ClickNext();
         q.ApplyReturn(1);
         mHost.RunFrames(60);

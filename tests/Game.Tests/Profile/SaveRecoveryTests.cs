@@ -62,57 +62,49 @@ public class SaveRecoveryTests : IDisposable
 
     static void Tear(string _path) => File.WriteAllBytes(_path, File.ReadAllBytes(_path)[..40]);
 
-    public static IEnumerable<object[]> Damages() => new[]
-    {
-        new object[] { "a record forged under another key" },
-        new object[] { "a negative amount" },
-        new object[] { "a stage of 2^63 - 1" },
-        new object[] { "a torn backup beside a good current" },
-        new object[] { "a garbage current beside a torn backup" },
-        new object[] { "the data folder is a file" },
-    };
+    [Fact]
+    public void A_record_forged_under_another_key_is_taken_from_the_backup()
+        => DamageEndsInTheLastGoodValuesToldOnce(() =>
+            // the wallet's place holds the profile's envelope: it opens, but not under its own key
+            ForgeCurrent(Goods.Record.SAVE_KEY, DataMgr.Encrypt(User.Record.SAVE_KEY, "{\"items\":[{\"cnt\":\"1\"}]}")),
+            message: SaveHealth.MSG_RESTORED);
 
-    [Theory]
-    [MemberData(nameof(Damages))]
-    public void DamageEndsInTheLastGoodValuesToldOnce(string _damage)
+    [Fact]
+    public void A_negative_amount_reads_as_zero()
+        => DamageEndsInTheLastGoodValuesToldOnce(() => { SetGold(-5000); Goods.Record.Save(); Prefs.Store.FlushAndWait(); }, gold: 0);
+
+    [Fact]
+    public void A_stage_of_2_63_minus_1_reads_as_the_last_stage()
+        => DamageEndsInTheLastGoodValuesToldOnce(() => { User.Data.stage = long.MaxValue; User.Record.Save(); Prefs.Store.FlushAndWait(); }, stage: User.MAX_STAGE);
+
+    [Fact]
+    public void A_torn_backup_beside_a_good_current_is_not_noticed()
+        => DamageEndsInTheLastGoodValuesToldOnce(() => Tear(Backup));
+
+    [Fact]
+    public void A_garbage_current_beside_a_torn_backup_starts_afresh_and_says_all_was_lost()
+        => DamageEndsInTheLastGoodValuesToldOnce(() => { File.WriteAllText(Current, "garbage"); Tear(Backup); },
+            stage: 1, gold: Goods.START_GOLD, message: SaveHealth.MSG_ALL_LOST);
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_starts_afresh_and_says_so()
     {
-        string dir = Dir;
-        long stage = 41; BigInteger gold = 7000; int? message = null;
+        string dir = Path.Combine(mRoot, "a-file");
+        DamageEndsInTheLastGoodValuesToldOnce(() => { Directory.CreateDirectory(mRoot); File.WriteAllText(dir, "not a folder"); },
+            stage: 1, gold: Goods.START_GOLD, message: SaveHealth.MSG_FOLDER_FILE, dir: dir, restart: false);
+    }
+
+    // two saved generations, then the damage; the start reads the last good values and tells at most one message
+    void DamageEndsInTheLastGoodValuesToldOnce(Action _damage, long stage = 41, BigInteger? gold = null, int? message = null, string dir = null, bool restart = true)
+    {
+        dir ??= Dir;
+        BigInteger wallet = gold ?? 7000;
         TwoGenerations();
-        switch (_damage)
-        {
-            case "a record forged under another key":
-                // the wallet's place holds the profile's envelope: it opens, but not under its own key
-                ForgeCurrent(Goods.Record.SAVE_KEY, DataMgr.Encrypt(User.Record.SAVE_KEY, "{\"items\":[{\"cnt\":\"1\"}]}"));
-                message = SaveHealth.MSG_RESTORED;
-                break;
-            case "a negative amount":
-                SetGold(-5000); Goods.Record.Save(); Prefs.Store.FlushAndWait();
-                gold = 0;
-                break;
-            case "a stage of 2^63 - 1":
-                User.Data.stage = long.MaxValue; User.Record.Save(); Prefs.Store.FlushAndWait();
-                stage = User.MAX_STAGE;
-                break;
-            case "a torn backup beside a good current":
-                Tear(Backup);
-                break;
-            case "a garbage current beside a torn backup":
-                File.WriteAllText(Current, "garbage");
-                Tear(Backup);
-                stage = 1; gold = Goods.START_GOLD; message = SaveHealth.MSG_ALL_LOST;
-                break;
-            case "the data folder is a file":
-                Directory.CreateDirectory(mRoot);
-                dir = Path.Combine(mRoot, "a-file");
-                File.WriteAllText(dir, "not a folder");
-                stage = 1; gold = Goods.START_GOLD; message = SaveHealth.MSG_FOLDER_FILE;
-                break;
-        }
+        _damage();
 
         Start(dir);
         Assert.Equal(stage, User.Data.stage);
-        Assert.Equal(gold, Goods.Get(eGoodsType.gold));
+        Assert.Equal(wallet, Goods.Get(eGoodsType.gold));
         var told = SaveHealth.Pending.ToList();
         if (message == null) Assert.Empty(told);
         else Assert.Equal(new[] { message.Value }, told);
@@ -123,10 +115,10 @@ public class SaveRecoveryTests : IDisposable
         SaveHealth.CheckWrites();
         if (message == null) Assert.Empty(SaveHealth.Pending);
         else Assert.Equal(new[] { message.Value }, SaveHealth.Pending.ToList());
-        if (_damage == "the data folder is a file") return;
+        if (!restart) return;
         Start(dir);
         Assert.Equal(stage, User.Data.stage);
-        Assert.Equal(gold, Goods.Get(eGoodsType.gold));
+        Assert.Equal(wallet, Goods.Get(eGoodsType.gold));
         Assert.Empty(SaveHealth.Pending);
     }
 
