@@ -19,6 +19,8 @@ public class KeyTests : IDisposable
         new object[] { "check", 2, 0, -29, 2, 0, -29, false },   // not a whole interval yet
         new object[] { "check", 2, 0, 30, 2, 0, 0, false },      // clock set back: the stamp ahead starts its interval now
         new object[] { "check", 1, 0, -100000, 5, 0, 0, true },  // a long absence: one step, never past the maximum
+        new object[] { "raised", 5, 0, -40, 6, 0, 0, true },     // a maximum raised from 5 to 6 while full counts from the old stamp
+        new object[] { "raised", 5, 0, -20, 5, 0, -20, false },
         new object[] { "use", 5, 0, -300, 4, 1, 0, true },       // the use off the maximum starts the countdown
         new object[] { "use", 7, 0, -300, 6, 1, -300, true },    // a use from above the maximum leaves it
         new object[] { "use", 3, 11, -10, 3, 0, -10, true },     // the twelfth use gives its key back
@@ -39,6 +41,7 @@ public class KeyTests : IDisposable
         switch (_step)
         {
             case "check": answer = DungeonMine.CheckKeyTime(); break;
+            case "raised": answer = DungeonKeys.Check(d, DungeonKeys.MAX_KEY + 1); break;
             case "use": DungeonMine.UseKey(1); break;
             case "reset": Dungeon.Reset(); break;
         }
@@ -57,19 +60,6 @@ public class KeyTests : IDisposable
         DungeonRuins.Record.Load();
         Assert.Equal(2, DungeonRuins.GetRemainKey());
         Assert.Equal(Minutes(-1), DungeonRuins.mData.key_ticks);
-    }
-
-    [Theory]
-    [InlineData(-40, 6, 0)]    // a maximum raised from 5 to 6 while the pool was full regenerates from the old stamp
-    [InlineData(-20, 5, -20)]  // not a whole interval since that stamp yet
-    public void A_raised_maximum_counts_from_the_old_stamp(int _stamp, int _keyAfter, int _stampAfter)
-    {
-        var d = DungeonRaid.mData;
-        d.key = 5;
-        d.key_ticks = Minutes(_stamp);
-        DungeonKeys.Check(d, 6);
-        Assert.Equal(_keyAfter, d.key);
-        Assert.Equal(Minutes(_stampAfter), d.key_ticks);
     }
 
     [Fact]
