@@ -92,11 +92,11 @@ public class DropGoodsObj : OBJ
         var type = mGoodsType;
         var amount = mAmount;
         mAmount = BigInteger.Zero;
-        var from = Game.WorldToCanvasPoint(new Vector2(transform.position.X, transform.position.Y));
+        var from = ScreenPoints.WorldToCanvasPoint(new Vector2(transform.position.X, transform.position.Y));
         IsActive = false;
         if (mTransformParent != null) transform.SetParent(mTransformParent, true);
         var icon = EffectMgr.GetGoodsObj();
-        if (icon != null) icon.MoveTo(type, amount, 1f, from, Game.GoodsIconScreenPos(type));
+        if (icon != null) icon.MoveTo(type, amount, 1f, from, ScreenPoints.GoodsIconScreenPos(type));
         else if (amount > 0) Goods.Add(type, amount, true);
     }
 

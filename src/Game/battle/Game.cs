@@ -446,22 +446,6 @@ public partial class Game : WND, ISceneService<Game>
         if (track.Length > 0) snd.PlayBgm("Sound/bgm/" + track, true);
     }
 
-    // ---- conversions ----
-
-    public static List<int> GetSwordListId() => CombineMgr.GetListId();
-
-    public static Vector2 WorldToScreenPoint(Vector2 _p)
-    {
-        var cam = Camera.main;
-        return cam == null ? _p : cam.WorldToScreenPoint(new Vector3(_p, 0)).AsVector2();
-    }
-
-    public static Vector2 ScreenToWorldPoint(Vector2 _p)
-    {
-        var cam = Camera.main;
-        return cam == null ? _p : cam.ScreenToWorldPoint(new Vector3(_p, 0)).AsVector2();
-    }
-
     static string TextOr(int _id, string _fallback)
     {
         var s = Localize.Get(_id);

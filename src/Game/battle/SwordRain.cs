@@ -83,7 +83,7 @@ public class SwordRain : OBJ, ISceneService<SwordRain>
         // The field may have been refitted to the screen since the last rain.
         ResetBound();
         float limitY = LimitY;
-        var ids = Game.GetSwordListId();
+        var ids = CombineMgr.GetListId();
         int incAtk = (int)GameData.GetIncActiveSkillAtk(1);
         int count = GetRainCount(_maxCnt);
         for (int i = 0; i < count; i++)

@@ -161,7 +161,7 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
         if (_type == eGoodsType.none || _n <= 0) return;
         Span<int> shares = stackalloc int[MAX_FLY_ICONS];
         int k = GetIconShares(_n, shares);
-        var to = Game.GoodsIconScreenPos(_type);
+        var to = ScreenPoints.GoodsIconScreenPos(_type);
         for (int i = 0; i < k; i++)
         {
             var icon = EffectMgr.GetGoodsObj();

@@ -2,10 +2,24 @@ using Engine;
 
 namespace SwordForge;
 
-// Where reward icons fly from and to: world points of the battlefield in root-canvas space, and
-// the currency bar's icons.
-public partial class Game
+/// <summary>
+/// Points between the battlefield, the screen and the interface: where reward icons fly from and
+/// to (world points of the battlefield in root-canvas space, and the currency bar's icons).
+/// </summary>
+public static class ScreenPoints
 {
+    public static Vector2 WorldToScreenPoint(Vector2 _p)
+    {
+        var cam = Camera.main;
+        return cam == null ? _p : cam.WorldToScreenPoint(new Vector3(_p, 0)).AsVector2();
+    }
+
+    public static Vector2 ScreenToWorldPoint(Vector2 _p)
+    {
+        var cam = Camera.main;
+        return cam == null ? _p : cam.ScreenToWorldPoint(new Vector3(_p, 0)).AsVector2();
+    }
+
     /// <summary>A battlefield point in root-canvas space (the space of the flying currency icons).</summary>
     public static Vector2 WorldToCanvasPoint(Vector2 _world)
     {
