@@ -2,9 +2,8 @@ using Engine;
 
 namespace SwordForge;
 
-// The three boosters (battle speed ×2, gold ×2, automatic treasure boxes) with their toggles and
-// wall-clock countdowns from the stored ticks, the content locks that open with the stage, and
-// the HUD entries of the stage jump and the damage boost.
+// The HUD of the three boosters (their toggles and wall-clock countdowns; the rules are Boosters),
+// the content locks that open with the stage, and the HUD entries of the stage jump and the damage boost.
 public partial class Game
 {
     public ContentsLocker mContentsLockerSpdX2, mContentsLockerGoldX2, mContentsLockerAutoTreasure;
@@ -16,9 +15,6 @@ public partial class Game
     public GameObject mGroupStageJump;
     public GameObject mDmgBoostDeactivate;
     public Text mTextDmgBoostValue, mTextTimeDmgBoost;
-
-    /// <summary>The three boosters by their differences.</summary>
-    enum eBooster { spd, gold, treasure }
 
     // ---- HUD per battle kind ----
 
@@ -38,77 +34,8 @@ public partial class Game
         StartAutoTreasureTimer();
     }
 
-    // ---- booster state ----
-
-    static bool IsOwned(eBooster _b) => ShopLab.GetLv(_b switch
-    {
-        eBooster.spd => eShopLabType.game_spd_x2,
-        eBooster.gold => eShopLabType.gold_x2,
-        _ => eShopLabType.auto_treasure_box,
-    }) > 0;
-
-    static bool GetFlag(eBooster _b) => _b switch
-    {
-        eBooster.spd => User.Data.is_battle_spd_x2,
-        eBooster.gold => User.Data.is_battle_gold_x2,
-        _ => User.Data.is_auto_treasure,
-    };
-
-    static void SetFlag(eBooster _b, bool _on)
-    {
-        switch (_b)
-        {
-            case eBooster.spd: User.Data.is_battle_spd_x2 = _on; break;
-            case eBooster.gold: User.Data.is_battle_gold_x2 = _on; break;
-            default: User.Data.is_auto_treasure = _on; break;
-        }
-    }
-
-    static long GetTick(eBooster _b) => _b switch
-    {
-        eBooster.spd => User.Data.battle_spd_tick,
-        eBooster.gold => User.Data.battle_gold_tick,
-        _ => User.Data.auto_treasure_tick,
-    };
-
-    static void SetTick(eBooster _b, long _t)
-    {
-        switch (_b)
-        {
-            case eBooster.spd: User.Data.battle_spd_tick = _t; break;
-            case eBooster.gold: User.Data.battle_gold_tick = _t; break;
-            default: User.Data.auto_treasure_tick = _t; break;
-        }
-    }
-
-    /// <summary>Seconds left of the booster's time from its stored tick; negative once run out.</summary>
-    public static long GetBoosterRemain(int _booster) => (eBooster)_booster switch
-    {
-        eBooster.spd => User.GetRemainBattleSpdTime(),
-        eBooster.gold => User.GetRemainBattleGoldTime(),
-        _ => User.GetRemainAutoTreasureTime(),
-    };
-
-    static long GetEndTick(eBooster _b) => _b switch
-    {
-        eBooster.spd => User.GetBattleSpdEndTime(),
-        eBooster.gold => User.GetBattleGoldEndTime(),
-        _ => User.GetAutoTreasureEndTime(),
-    };
-
-    static int GetDuration(eBooster _b) => Balance.Get(_b switch
-    {
-        eBooster.spd => eBalanceType.spd_x2_duration,
-        eBooster.gold => eBalanceType.gold_x2_duration,
-        _ => eBalanceType.auto_treasure_duration,
-    });
-
-    /// <summary>A booster acts while its switch is on and its time runs, or for good once its lab version is owned.</summary>
-    public static bool IsBoosterOn(int _booster)
-    {
-        var b = (eBooster)_booster;
-        return GetFlag(b) && (IsOwned(b) || GetBoosterRemain(_booster) > 0);
-    }
+    /// <summary>Whether booster n (0 speed, 1 gold, 2 treasure) acts now.</summary>
+    public static bool IsBoosterOn(int _booster) => Boosters.IsOn((eBooster)_booster);
 
     ContentsLocker Locker(eBooster _b) => _b switch { eBooster.spd => mContentsLockerSpdX2, eBooster.gold => mContentsLockerGoldX2, _ => mContentsLockerAutoTreasure };
     UIButtonToggle Toggle(eBooster _b) => _b switch { eBooster.spd => mUIButtonToggleSpdX2, eBooster.gold => mUIButtonToggleGoldX2, _ => mUIButtonToggleAutoTreasure };
@@ -131,26 +58,24 @@ public partial class Game
         if (locker != null && locker.IsLock()) return;
         var toggle = Toggle(_b);
         var cool = CoolTime(_b);
-        if (IsOwned(_b))
+        if (Boosters.IsOwned(_b))
         {
-            toggle?.Set(GetFlag(_b), null);
+            toggle?.Set(Boosters.IsSwitchedOn(_b), null);
             cool?.gameObject.SetActive(false);
             return;
         }
-        bool running = GetBoosterRemain((int)_b) > 0;
-        toggle?.Set(GetFlag(_b) && running, null);
+        bool running = Boosters.GetRemain(_b) > 0;
+        toggle?.Set(Boosters.IsSwitchedOn(_b) && running, null);
         if (cool == null) return;
         cool.gameObject.SetActive(running);
-        if (running) cool.StartRealTimer(GetTick(_b), GetEndTick(_b), () => OnBoosterTimeOver(_b));
+        if (running) cool.StartRealTimer(Boosters.GetTick(_b), Boosters.GetEndTick(_b), () => OnBoosterTimeOver(_b));
     }
 
     void OnBoosterTimeOver(eBooster _b)
     {
         CoolTime(_b)?.gameObject.SetActive(false);
         // Bought for good in the meantime: the booster stays on.
-        if (IsOwned(_b)) return;
-        SetFlag(_b, false);
-        User.Record.Save();
+        if (!Boosters.Expire(_b)) return;
         Toggle(_b)?.Set(false, null);
         if (_b == eBooster.spd) ResetTimeScale();
     }
@@ -186,23 +111,23 @@ public partial class Game
         eGuideType _guide, string _event)
     {
         var toggle = Toggle(_b);
-        bool isOn = toggle != null ? toggle.isOn : GetFlag(_b);
+        bool isOn = toggle != null ? toggle.isOn : Boosters.IsSwitchedOn(_b);
         if (isOn)
         {
-            SetFlag(_b, false);
+            Boosters.Switch(_b, false);
             toggle?.Set(false, null);
             ShowBattleToast(SkillTexts.Or(_offId, _off));
             return;
         }
-        if (IsOwned(_b) || GetBoosterRemain((int)_b) > 0)
+        if (Boosters.CanSwitchOn(_b))
         {
-            SetFlag(_b, true);
+            Boosters.Switch(_b, true);
             toggle?.Set(true, null);
             ShowBattleToast(SkillTexts.Or(_onId, _on));
             Guide.AddProgress(_guide);
             return;
         }
-        string dur = string.Format(SkillTexts.Or(424, "Duration: {0} min"), GetDuration(_b) / 60);
+        string dur = string.Format(SkillTexts.Or(424, "Duration: {0} min"), Boosters.GetDuration(_b) / 60);
         var popup = PopupRewardedAds.Make();
         // Only a paid advertisement counts the guide step; closing the offer changes nothing.
         popup?.Show(eRewardAdsSkipType.none, SkillTexts.Or(_titleId, _title), SkillTexts.Or(_msgId, _msg), dur,
@@ -211,9 +136,7 @@ public partial class Game
 
     void OnBoosterPaid(eBooster _b, int _onId, string _on, eGuideType _guide, string _event)
     {
-        SetFlag(_b, true);
-        SetTick(_b, GameClock.NowTicks);
-        User.Record.Save();
+        Boosters.Buy(_b);
         RestartBoosterTimer(_b);
         ShowBattleToast(SkillTexts.Or(_onId, _on));
         Guide.AddProgress(_guide);
