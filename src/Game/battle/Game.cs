@@ -235,6 +235,8 @@ public partial class Game : WND, ISceneService<Game>
                 shown = true;
             }
         }
+        else if (Offline.IsTooShort(sec))
+            Toast.Instance?.Show(string.Format(Localize.Get(Offline.TEXT_TOO_SHORT), Util.SecToStr(sec)), CombineMgr.GetRect().center.Y);
         Offline.ClearStamp();
         return shown;
     }

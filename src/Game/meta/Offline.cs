@@ -12,6 +12,12 @@ public static class Offline
     /// <summary>Whole seconds away: an absence of this or less pays nothing, and more than the cap pays the cap.</summary>
     public const int LIMIT_MIN = 900;
     public const int LIMIT_MAX = 43200;
+    /// <summary>Time away from which a return that pays nothing says why.</summary>
+    public const int TELL_MIN = 60;
+    public const int TEXT_TOO_SHORT = 99404;
+
+    /// <summary>Whether a return was long enough to notice but too short to pay.</summary>
+    public static bool IsTooShort(long _sec) => _sec >= TELL_MIN && _sec <= LIMIT_MIN;
 
     /// <summary>One walk's pay: the stages walked, the rank experience (the plain honor) and the
     /// lines in table order (honor, gold, iron, green, red, blue stones).</summary>

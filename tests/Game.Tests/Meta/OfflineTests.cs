@@ -68,6 +68,18 @@ public class OfflineTests : IDisposable
         Assert.Equal($"{_stage} ▶ {_end}", p.mTextStage.text);
     }
 
+    [Theory]
+    [InlineData(59L, "")]
+    [InlineData(60L, "Away for 01:00: time away pays from 15 min")]
+    [InlineData(900L, "Away for 15:00: time away pays from 15 min")]
+    public void A_return_too_short_to_pay_says_so(long _away, string _toast)
+    {
+        Toast.Instance.mText.text = "";
+        var p = Start(_away, 10, 1000);
+        Assert.Null(p);
+        Assert.Equal(_toast, Toast.Instance.mText.text);
+    }
+
     [Fact]
     public void AStageAtTheBestPaysTheBestsHonorStepEveryTime()
     {
