@@ -75,7 +75,7 @@ public class OfflineTests : IDisposable
     public void A_return_too_short_to_pay_says_so(long _away, string _toast)
     {
         Toast.Instance.mText.text = "";
-        var p = Start(_away, 10, 1000);
+        var p = Start(_away, 10, 1000, () => LanguageSwitch.Apply((int)SystemLanguage.English, false));
         Assert.Null(p);
         Assert.Equal(_toast, Toast.Instance.mText.text);
     }

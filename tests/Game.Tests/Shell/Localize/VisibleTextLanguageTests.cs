@@ -5,8 +5,11 @@ namespace SwordForge.Tests.Shell.Localize;
 
 /// <summary>The battle screen and every bottom tab in a non-Latin language: no English word is left on screen.</summary>
 [Collection("Engine")]
-public class VisibleTextLanguageTests
+public class VisibleTextLanguageTests : IDisposable
 {
+    // the language a case switched to must not play for the tests after it
+    public void Dispose() => LocalizeTestKit.Reset();
+
     // abbreviations every language's players read as they are
     static readonly HashSet<string> sKept = new() { "Lv", "No", "AD", "x", "ON", "OFF" };
 
