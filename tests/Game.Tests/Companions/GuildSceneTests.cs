@@ -93,6 +93,7 @@ public class GuildSceneTests : GameScreenTest
         Assert.Equal(dia - 50, Goods.Get(eGoodsType.dia));
         Assert.Equal(10, Costume.Get(1).piece);
         Assert.True(rows[0].mAlreayBuy.activeSelf);
+        Economy.FrameShot.Write("guild_costume_bought");
         Assert.NotNull(Top<PopupReward>());
         Assert.True(HeroPanel.IsNew());
         Costume.Record.Load(); // saved

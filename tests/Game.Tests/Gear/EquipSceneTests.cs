@@ -240,6 +240,7 @@ public class EquipSceneTests : GameScreenTest
         Assert.False(p.mHeroEquip.gameObject.activeInHierarchy);
         Assert.False(p.mHeroCostume.gameObject.activeInHierarchy);
         Assert.Empty(errors);
+        Economy.FrameShot.Write($"hero_first_open_stage{_bestStage}");
     }
 }
 
