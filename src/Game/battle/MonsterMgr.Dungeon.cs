@@ -137,7 +137,7 @@ public partial class MonsterMgr
     public MonsterObj GetMonsterCostume() => mMonsterCostumeObj;
 
     // the underground's boss rooms (difficulty 3) show the share left beside the gauge
-    static bool IsHardestRoom() => DungeonUnderground.GetRoomDifficulty(Game.DungeonId, Game.RoomId) == 3;
+    static bool IsUndergroundBossRoom() => DungeonUnderground.GetRoomDifficulty(Game.DungeonId, Game.RoomId) == 3;
 
     static readonly Wait sAppearDelay = Wait.Seconds(0.2f);
 

@@ -301,11 +301,11 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
         }
     }
 
-    /// <summary>The share label shows in every dungeon but the stage loop and the battlefield; in the underground only in its hardest rooms.</summary>
+    /// <summary>The share label shows in every dungeon but the stage loop and the battlefield; in the underground only in its boss rooms.</summary>
     static bool ShowsGaugePercent(eDungeonType _dt)
     {
         if (_dt == eDungeonType.none || _dt == eDungeonType.common || _dt == eDungeonType.battlefield_gods) return false;
-        return _dt != eDungeonType.underground || IsHardestRoom();
+        return _dt != eDungeonType.underground || IsUndergroundBossRoom();
     }
 
     public void SetIdle()
