@@ -124,8 +124,6 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
         if (mSpriteRendererBg2 != null) { mSpriteRendererBg2.sprite = _s; mSpriteRendererBg2.color = _tint; }
     }
 
-    public static void SetStageBg(int _id) => Live?.DoSetStageBg(_id);
-
     void DoSetStageBg(int _id)
     {
         int id = System.Math.Clamp(_id, 1, ARR_BG_COLOR.Length);
@@ -161,18 +159,6 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
         if (m.mSpriteRendererGamma != null) m.mSpriteRendererGamma.gameObject.SetActive(true);
         m.DoSetGammaAlpha(0f);
     }
-
-    public static void StopChange()
-    {
-        var m = Live;
-        if (m == null) return;
-        m.StopAllRoutines();
-        m.mFadeStage = 0;
-        m.mScrolling = false;
-        m.DoSetGammaAlpha(0f);
-    }
-
-    public static void SetGammaAlpha(float _alpha) => Live?.DoSetGammaAlpha(_alpha);
 
     void DoSetGammaAlpha(float _a)
     {

@@ -143,27 +143,6 @@ public partial class Game
         AttributionMgr.SendEvent(_event);
     }
 
-    public void SetBattleSpdOn() => SetBoosterOn(eBooster.spd);
-    public void SetBattleGoldOn() => SetBoosterOn(eBooster.gold);
-    public void SetAutoTreasureOn() => SetBoosterOn(eBooster.treasure);
-
-    /// <summary>After the lab version was bought: switched on when open and off, then its timer restarted.</summary>
-    void SetBoosterOn(eBooster _b)
-    {
-        var locker = Locker(_b);
-        var toggle = Toggle(_b);
-        if ((locker == null || !locker.IsLock()) && toggle != null && !toggle.isOn)
-        {
-            switch (_b)
-            {
-                case eBooster.spd: ClickGameSpeed(); break;
-                case eBooster.gold: ClickGoldX2(); break;
-                default: ClickAutoTreasure(); break;
-            }
-        }
-        RestartBoosterTimer(_b);
-    }
-
     // ---- unlocks ----
 
     bool SetLock(ContentsLocker _l, long _s, int _open, bool _toast, int _textId, string _text)

@@ -59,7 +59,6 @@ public class CharacterObj : OBJ, IAnimatorListener
 
     const float DMG_FADE_TIME = 0.1f;
     static readonly string[] STATE_NAMES = { "none", "idle", "attack", "walk", "hit", "down" };
-    static readonly Wait sDmgHold = Wait.Seconds(DMG_FADE_TIME);
     static readonly Color sDmgRed = new(1, 0, 0, 1);
 
     public Animator mAnimator;
@@ -90,8 +89,6 @@ public class CharacterObj : OBJ, IAnimatorListener
     protected bool mIsHide;
     Action mDownFinish;
     float mDmgAlpha;
-
-    public static string GetStateName(eCHAR_STATUS _s) => STATE_NAMES[(int)_s];
 
     protected override void OnCreate()
     {
@@ -245,13 +242,6 @@ public class CharacterObj : OBJ, IAnimatorListener
         mAnimator.Play(STATE_NAMES[(int)_status]);
     }
 
-    public IEnumerator PlayAnimAsync(eCHAR_STATUS _status, float _speed, Action<string> _onEvent)
-    {
-        if (!IsActive) yield break;
-        PlayAnim(_status, _speed, _onEvent, null);
-        while (!IsAnimFinish) yield return null;
-    }
-
     public float DmgAlpha => mDmgAlpha;
 
     public void SetDmgAlpha(float _alpha)
@@ -292,22 +282,6 @@ public class CharacterObj : OBJ, IAnimatorListener
         mFlashT += FRAME_DELTA_TIME_FOR_SCALE;
         if (mFlashT >= DMG_FADE_TIME) { SetDmgAlpha(0f); mFlashT = -1f; }
         else SetDmgAlpha(1f - mFlashT / DMG_FADE_TIME);
-    }
-
-    public IEnumerator ProcessDmg()
-    {
-        SetDmgAlpha(1f);
-        yield return sDmgHold;
-        yield return null;
-        float t = 0;
-        while (t < DMG_FADE_TIME)
-        {
-            t += FRAME_DELTA_TIME_FOR_SCALE;
-            SetDmgAlpha(t >= DMG_FADE_TIME ? 0f : 1f - t / DMG_FADE_TIME);
-            if (t >= DMG_FADE_TIME) yield break;
-            yield return null;
-        }
-        SetDmgAlpha(0f);
     }
 
     public List<SpriteRenderer> GetSpriteRenderers()
@@ -415,9 +389,7 @@ public class CharacterObj : OBJ, IAnimatorListener
     }
 
     public Rect GetBounds() => mBoxCollider2D != null ? mBoxCollider2D.bounds : new Rect(transform.position.X, transform.position.Y, 0, 0);
-    public Vector3 GetHitMinPos() { var b = GetBounds(); return new Vector3(b.xMin, b.yMin, 0); }
     public Vector3 GetHitCenterPos() { var b = GetBounds(); return new Vector3(b.center, 0); }
-    public Vector3 GetHitMaxPos() { var b = GetBounds(); return new Vector3(b.xMax, b.yMax, 0); }
 
     public virtual Vector2 GetHeadPos()
     {
@@ -425,21 +397,6 @@ public class CharacterObj : OBJ, IAnimatorListener
         return new Vector2(b.center.X, b.yMax);
     }
 
-    public void GetHitMin(out Vector2 _upper, out Vector2 _lower)
-    {
-        var b = GetBounds();
-        _upper = new Vector2(b.xMin, b.yMax);
-        _lower = new Vector2(b.xMin, b.yMin);
-    }
-
-    public void GetHitMax(out Vector2 _upper, out Vector2 _lower)
-    {
-        var b = GetBounds();
-        _upper = new Vector2(b.xMax, b.yMax);
-        _lower = new Vector2(b.xMax, b.yMin);
-    }
-
-    public Transform GetBodyTransform() => mBody;
     public SortingGroup GetSortingGroup() => mSortingGroup;
 }
 

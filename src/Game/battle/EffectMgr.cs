@@ -111,8 +111,6 @@ public class EffectMgr : OBJ, ISceneService<EffectMgr>
         return _pool?.Get(0);
     }
 
-    public static void ClearAnimHeal() => Live?.mAnimStatePoolerHeal?.Clear();
-
     public static void PlayAnimImpactStone(Vector3 _pos) => Live?.mAnimParticlePoolerImpactStone?.Get(0)?.Play(_pos, 1f);
     public static void PlayAnimSummons(Vector3 _pos) => Live?.mAnimParticlePoolerSummons?.Get(0)?.Play(_pos - new Vector3(0, 0.2f, 0), 1f);
     public static void PlayAnimMagicHit(Vector3 _pos) => Live?.mAnimParticlePoolerMagicHit?.Get(0)?.Play(_pos, 1f);

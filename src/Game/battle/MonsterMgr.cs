@@ -31,7 +31,6 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     public BigInteger TotalHp { get => TotalHpAmount.ToBigInteger(); set => TotalHpAmount.Set(value); }
     public bool isReadyToSummon;
 
-    readonly List<MonsterObj> mLiveCopy = new();
     readonly List<BigInteger> mWaveHps = new();
     readonly List<int> mWaveIds = new();
     static readonly Wait sSpawnGap = Wait.Seconds(0.5f);
@@ -227,16 +226,6 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
             if (m != null && m.IsVisible && m.IsLive()) return true;
         }
         return false;
-    }
-
-    /// <summary>A copy of the live list (callers iterate it while monsters may leave the real one).
-    /// The copy is reused: read it before the next call.</summary>
-    public List<MonsterObj> GetLiveMonsterObj(out int _count)
-    {
-        mLiveCopy.Clear();
-        mLiveCopy.AddRange(mLiveObjs);
-        _count = mLiveCopy.Count;
-        return mLiveCopy;
     }
 
     /// <summary>

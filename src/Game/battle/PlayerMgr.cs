@@ -169,14 +169,7 @@ public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
         if (mPetShadowObj != null) mPetShadowObj.IsActive = false;
     }
 
-    public void ClearHit()
-    {
-        for (int i = 0; i < MAX_CHAR_CNT; i++) mObjs[i]?.SetDmgAlpha(0f);
-        mPetShadowObj?.SetDmgAlpha(0f);
-    }
-
     public PlayerObj GetPlayer() => Hero;
-    public PlayerShadowObj GetPlayerShadowPet() => mPetShadowObj;
 
     public int GetHpPer()
     {

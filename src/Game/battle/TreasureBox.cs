@@ -93,9 +93,6 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
 
     public void SetDir(int _dir) => mDir = _dir;
 
-    /// <summary>Whether the box is out on the field (it never leaves its lane while it is).</summary>
-    public bool IsShowInScreen() => IsActive;
-
     protected override void OnFrame()
     {
         base.OnFrame();
@@ -220,8 +217,6 @@ public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>, ISceneService<Tre
         box.StartShow();
         return box;
     }
-
-    public void HideTreasureBox() => Clear();
 
     /// <summary>Opens every box on the field, in pool order.</summary>
     public void ClickAll()

@@ -91,19 +91,12 @@ public static class AdventurerShop
 
     static bool sRolling;
 
-    public static eItemType GetItemType(int _id) => Books.GetBook(_id).itemType;
-
 
     public static int Count => mDatas.Count;
 
     public static Data Get(int _idx) => InRange(_idx) ? mDatas[_idx].Copy() : new Data();
 
     public static bool IsBuy(int _idx) => InRange(_idx) && mDatas[_idx].is_buy;
-
-    public static void SetBuy(int _idx, bool _buy)
-    {
-        if (InRange(_idx)) mDatas[_idx].is_buy = _buy;
-    }
 
     public static void GetPrice(int _idx, out eGoodsType _priceType, out int _price)
     {

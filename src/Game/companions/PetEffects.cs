@@ -18,8 +18,6 @@ public static class PetEffects
         or ePetSkillType.change_last_sword or ePetSkillType.destruction or ePetSkillType.inc_piercing
         or ePetSkillType.inc_critical_atk;
 
-    public static int GetRunning(ePetSkillType _k) => sRunning[(int)_k];
-
     /// <summary>One more running activation of a timed kind, with its value.</summary>
     public static void Begin(ePetSkillType _k, float _v)
     {

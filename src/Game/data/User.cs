@@ -686,5 +686,4 @@ public static partial class User
 
     public static void SendEvent(eTRACKING_TYPE _type) { }
     public static void SendEvent(eTRACKING_TYPE _type, string _param, string _value) { }
-    public static void SendEventUserStatus() { }
 }

@@ -564,15 +564,6 @@ public static class GearScore
     /// <summary>Band id; an id past the last row reads the last row (the highest band), below 1 the first.</summary>
     public static Book GetBook(int _id) => Books.GetBook(Math.Min(Math.Max(_id, 1), Math.Max(Books.Count, 1)));
 
-    /// <summary>The first band whose range holds gs; 1 when none does.</summary>
-    public static int GetId(int _gs)
-    {
-        var books = Books.GetBooks();
-        for (int i = 0; i < books.Count; i++)
-            if (_gs >= books[i].gs_start && _gs <= books[i].gs_end) return i + 1;
-        return 1;
-    }
-
 }
 
 /// <summary>Per grade, the weights with which a new item's band offset is drawn ("gearscorechance.csv").</summary>

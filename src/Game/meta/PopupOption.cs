@@ -48,7 +48,7 @@ public class PopupOption : Popup
 
     Action<bool> mOnBgm, mOnFx, mOnNotification;
     Action<int> mOnLowPower;
-    Action mRefreshLogin, mOnLanguage, mHideYesNo;
+    Action mRefreshLogin;
 
     static readonly Vector2 TOP = new(0.5f, 1), BOTTOM = new(0.5f, 0), CENTER = new(0.5f, 0.5f);
 

@@ -56,11 +56,4 @@ public sealed class Inactiver : OBJ
 {
     public Graphic[] mGraphics = Array.Empty<Graphic>();
     public Graphic mRaycastTarget;
-
-    public void SetActivate(bool b)
-    {
-        var c = b ? new Color(0.5f, 0.5f, 0.5f, 1) : Color.white;
-        foreach (var g in mGraphics) if (g != null) g.color = c;
-        if (mRaycastTarget != null) mRaycastTarget.raycastTarget = !b;
-    }
 }

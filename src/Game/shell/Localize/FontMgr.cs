@@ -65,9 +65,6 @@ public static class FontMgr
         },
     };
 
-    /// <summary>Registers the "FontData" asset (start-up).</summary>
-    public static void RegisterResources() => Resources.Register(FONT_DATA, (object)BuiltInFontData);
-
     /// <summary>Where the device's font names come from (tests replace it).</summary>
     public static Func<IEnumerable<string>> DeviceFontNames = ReadDeviceFontNames;
 

@@ -103,9 +103,6 @@ public class AnimState : Anim, IAnimatorListener
 
     public void SetOnEventCallback(Action<string> _onEvent) => mOnEventCallback = _onEvent;
 
-    readonly Dictionary<string, int> mInts = new();
-    public void SetInteger(string _name, int _value) => mInts[_name] = _value;
-    public int GetInteger(string _name) => mInts.TryGetValue(_name, out var v) ? v : 0;
 
     public void OnEvent(string _name) => mOnEventCallback?.Invoke(_name);
 }
@@ -167,13 +164,6 @@ public class AnimSprite : OBJ
     }
 
     public float Play(float _delay) => Play(transform.position, _delay);
-
-    public IEnumerator PlayAndWait(Vector3 _pos)
-    {
-        Play(_pos, 0f);
-        yield return Wait.Seconds(m_PlayTime);
-        while (IsPlaying) yield return null;
-    }
 
     public void Stop()
     {

@@ -147,8 +147,6 @@ public class Popup : WND
 
     public void SetOnClose(Action onClose) => mOnClose = onClose;
 
-    public void InitShow() => mOpening = StartRoutine(Opening(START_SCALE));
-
     void SetScale(float s) { if (mPanel != null) mPanel.localScale = new Vector3(s, s, 1); }
 
     IEnumerator Opening(float start)

@@ -133,9 +133,6 @@ public class UIVScroll : UIRecycledList
         if (IsInitialized) Setup(maxCnt, onRefresh, onFinish);
     }
 
-    public void SetOnRefresh(Action<UIScrollItem> cb) => mOnRefreshCallback = cb;
-    public void SetOnScrollFinish(Action cb) => mOnScrollFinish = cb;
-    public int GetColumnCount() => Col;
     public float GetContentPos() => Content.anchoredPosition.Y;
 
     protected override void OnBegin()

@@ -178,9 +178,6 @@ public class UIScrollRect : OBJ, IInitializePotentialDragHandler, IBeginDragHand
         return result;
     }
 
-    /// <summary>Re-reads the content position as unchanged (after a jump that re-laid the rows itself).</summary>
-    public void SyncPosition() { if (content != null) mPrevPos = content.anchoredPosition; }
-
     protected override void OnTeardown()
     {
         base.OnTeardown();

@@ -92,22 +92,10 @@ public static class MathEx
         return new Vector2(dy * _sinq + dx * _cosq + _cx, dy * _cosq - dx * _sinq + _cy);
     }
 
-    /// <summary>Point-in-rectangle test; every edge counts as inside.</summary>
-    public static bool IsInRect(float _tx, float _ty, float _x, float _y, float _w, float _h)
-        => _x <= _tx && _tx <= _x + _w && _y <= _ty && _ty <= _y + _h;
-
     /// <summary>Box overlap; boxes that touch collide.</summary>
     public static bool IsCollision(float _x1, float _y1, float _w1, float _h1, float _x2, float _y2, float _w2, float _h2)
         => System.Math.Max(_x1 + _w1, _x2 + _w2) - System.Math.Min(_x1, _x2) <= _w1 + _w2
         && System.Math.Max(_y1 + _h1, _y2 + _h2) - System.Math.Min(_y1, _y2) <= _h1 + _h2;
-
-    /// <summary>Unit vector from <paramref name="_v1"/> toward <paramref name="_v2"/>; zero when they coincide.</summary>
-    public static Vector2 GetLookAt(Vector2 _v1, Vector2 _v2)
-    {
-        Vector2 d = _v2 - _v1;
-        float len = d.Length();
-        return len > 0 ? d / len : Vector2.Zero;
-    }
 
     // ---- segments and lines ----
 
@@ -119,16 +107,6 @@ public static class MathEx
     {
         bool hit = CrossParam(_p1, _p2, _p3, _p4, out double t);
         _out = hit ? new Vector2((float)(_p1.X + t * (_p2.X - _p1.X)), (float)(_p1.Y + t * (_p2.Y - _p1.Y))) : Vector2.Zero;
-        return hit;
-    }
-
-    /// <summary><see cref="IsLineCross2D"/> on x and y; z follows segment p1-p2 at the same parameter.</summary>
-    public static bool IsLineCross(Vector3 _p1, Vector3 _p2, Vector3 _p3, Vector3 _p4, out Vector3 _out)
-    {
-        bool hit = CrossParam(new Vector2(_p1.X, _p1.Y), new Vector2(_p2.X, _p2.Y), new Vector2(_p3.X, _p3.Y), new Vector2(_p4.X, _p4.Y), out double t);
-        _out = hit
-            ? new Vector3((float)(_p1.X + t * (_p2.X - _p1.X)), (float)(_p1.Y + t * (_p2.Y - _p1.Y)), (float)(_p1.Z + t * (_p2.Z - _p1.Z)))
-            : Vector3.Zero;
         return hit;
     }
 
@@ -169,17 +147,6 @@ public static class MathEx
         return true;
     }
 
-    /// <summary>Distance from a point to its foot on the segment; 0 when the foot lies beyond either end.</summary>
-    public static float GetDistancePointToLine(Vector3 _pt, Vector3 _start, Vector3 _end)
-    {
-        Vector3 d = _end - _start;
-        float len2 = d.LengthSquared();
-        if (len2 == 0) return 0;
-        float u = Vector3.Dot(_pt - _start, d) / len2;
-        if (u < 0 || u > 1) return 0;
-        return (_start + u * d - _pt).Length();
-    }
-
     // ---- curves ----
 
     public static Vector3 GetBezierPoint(Vector3 _p0, Vector3 _p1, Vector3 _p2, Vector3 _p3, float _t)
@@ -211,27 +178,6 @@ public static class MathEx
         return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 
-    /// <summary>Points along a smooth curve through all points, <paramref name="_slope"/> being the parameter step.</summary>
-    public static List<Vector3> GetCatmullRomSplines(Vector3[] _pts, float _slope)
-    {
-        var list = new List<Vector3>();
-        if (_pts == null || _pts.Length < 2 || !(_slope > 0)) return list;
-        int n = _pts.Length;
-        if (n == 2)
-        {
-            for (float t = 0; t <= 1; t += _slope) list.Add(_pts[0] + (_pts[1] - _pts[0]) * t);
-        }
-        else
-        {
-            for (float t = 0; t < 1; t += _slope) list.Add(GetCatmullRomSplinePoint(_pts[0], _pts[0], _pts[1], _pts[2], t));
-            for (int i = 0; i <= n - 4; i++)
-                for (float t = 0; t < 1; t += _slope) list.Add(GetCatmullRomSplinePoint(_pts[i], _pts[i + 1], _pts[i + 2], _pts[i + 3], t));
-            for (float t = 0; t <= 1; t += _slope) list.Add(GetCatmullRomSplinePoint(_pts[n - 3], _pts[n - 2], _pts[n - 1], _pts[n - 1], t));
-        }
-        if (!list.Contains(_pts[n - 1])) list.Add(_pts[n - 1]);
-        return list;
-    }
-
     /// <summary>The path v1 -> v2 -> v3 with the corner at v2 rounded (x and y components).</summary>
     public static List<Vector3> GetEdgeCurvePoints(Vector3 _v1, Vector3 _v2, Vector3 _v3, float _lineW, float _slope)
     {
@@ -261,69 +207,7 @@ public static class MathEx
         list.Add(v3);
     }
 
-    /// <summary>The points of a polyline with every inner corner rounded.</summary>
-    public static List<Vector3> GetEdgeCurveLines(Vector3[] _pts, float _lineW, float _slope)
-    {
-        var list = new List<Vector3>();
-        if (_pts == null || _pts.Length == 0) return list;
-        int n = _pts.Length;
-        if (n <= 2) { list.AddRange(_pts); return list; }
-        list.Add(_pts[0]);
-        if (n == 3)
-        {
-            list.AddRange(GetEdgeCurvePoints(_pts[0], _pts[1], _pts[2], _lineW, _slope));
-            list.Add(_pts[2]);
-            return list;
-        }
-        Vector3 Mid(int i) => (_pts[i] + _pts[i + 1]) * 0.5f;
-        list.AddRange(GetEdgeCurvePoints(_pts[0], _pts[1], Mid(1), _lineW, _slope));
-        for (int i = 1; i <= n - 4; i++)
-        {
-            list.Add(Mid(i));
-            list.AddRange(GetEdgeCurvePoints(Mid(i), _pts[i + 1], Mid(i + 1), _lineW, _slope));
-        }
-        list.Add(Mid(n - 3));
-        list.AddRange(GetEdgeCurvePoints(Mid(n - 3), _pts[n - 2], _pts[n - 1], _lineW, _slope));
-        list.Add(_pts[n - 1]);
-        return list;
-    }
-
     // ---- circles ----
-
-    /// <summary>Whether the infinite line through (a, b) and (c, d) meets the circle at (x, y) with radius r.</summary>
-    public static bool CircleLineSegmentIntersection(float x, float y, float r, float a, float b, float c, float d)
-    {
-        if (a == c) return x - r <= a && a <= x + r;
-        LineCoeffs(x, y, r, a, b, c, d, out _, out _, out _, out _, out float D);
-        return D >= 0;
-    }
-
-    /// <summary>Number of points (0, 1, 2) where the line through (a, b), (c, d) meets the circle; unwritten points keep their values.</summary>
-    public static int CircleLineIntersection(float x, float y, float r, float a, float b, float c, float d, ref Vector2 _out1, ref Vector2 _out2)
-    {
-        if (a == c)
-        {
-            if (a < x - r || a > x + r) return 0;
-            if (a == x - r || a == x + r) { _out1 = new Vector2(a, y); return 1; }
-            float h = MathF.Sqrt(r * r - (a - x) * (a - x));
-            _out1 = new Vector2(a, y + h);
-            _out2 = new Vector2(a, y - h);
-            return 2;
-        }
-        LineCoeffs(x, y, r, a, b, c, d, out float e, out float k, out float f, out float g, out float D);
-        if (D < 0) return 0;
-        if (D == 0)
-        {
-            float x0 = -f / g;
-            _out1 = new Vector2(x0, k + e * x0);
-            return 1;
-        }
-        float sq = MathF.Sqrt(D);
-        float x1 = -(f + sq) / g, x2 = -(f - sq) / g;
-        _out1 = new Vector2(x1, k + e * x1);
-        _out2 = new Vector2(x2, k + e * x2);
-        return 2;
-    }
 
     static void LineCoeffs(float x, float y, float r, float a, float b, float c, float d,
         out float e, out float k, out float f, out float g, out float D)
@@ -335,44 +219,11 @@ public static class MathEx
         D = f * f - g * (x * x + y * y - r * r + k * k - 2 * k * y);
     }
 
-    /// <summary>Number of crossing points (0, 1, 2) of two circles, written to <paramref name="_v1"/> and <paramref name="_v2"/>.</summary>
-    public static int CircleCircleIntersections(float _cx0, float _cy0, float _radius0, float _cx1, float _cy1, float _radius1,
-        ref Vector2 _v1, ref Vector2 _v2)
-    {
-        double dx = _cx1 - _cx0, dy = _cy1 - _cy0;
-        double dist = System.Math.Sqrt(dx * dx + dy * dy);
-        if (dist > _radius0 + _radius1) return 0;
-        if (dist < System.Math.Abs(_radius0 - _radius1)) return 0;
-        if (dist == 0) return 0; // equal radii on one centre (unequal ones already left above)
-        double a = ((double)_radius0 * _radius0 - (double)_radius1 * _radius1 + dist * dist) / (2 * dist);
-        double h = System.Math.Sqrt(System.Math.Max(0, (double)_radius0 * _radius0 - a * a));
-        double px = _cx0 + a * dx / dist, py = _cy0 + a * dy / dist;
-        _v1 = new Vector2((float)(px + dy * h / dist), (float)(py - dx * h / dist));
-        _v2 = new Vector2((float)(px - dy * h / dist), (float)(py + dx * h / dist));
-        return dist == _radius0 + _radius1 ? 1 : 2;
-    }
-
     // ---- amounts ----
 
     /// <summary>Sum of the <paramref name="_n"/> terms a, a + d, ..., a + (n - 1) d.</summary>
     public static BigInteger ArithmeticSequenceSum(BigInteger _a, BigInteger _d, BigInteger _n)
         => _n * (2 * _a + (_n - 1) * _d) / 2;
-
-    /// <summary>Sum of <paramref name="_n"/> terms of ratio <paramref name="_r"/>: a (r^n - 1) / (r - 1); 0 when n &lt;= 0.</summary>
-    public static BigInteger GeometricSequenceSum(BigInteger _a, int _r, BigInteger _n)
-    {
-        if (_n <= 0) return BigInteger.Zero;
-        int n = (int)_n;
-        return _a * (BigIntegerPow(_r, n) - 1) / (_r - 1);
-    }
-
-    /// <summary>Sum of <paramref name="_n"/> terms of ratio r / divide: a (r^n - divide^n) / ((r - divide) divide^(n-1)); 0 when n &lt;= 0.</summary>
-    public static BigInteger GeometricSequenceSumEx(BigInteger _a, int _r, int _divide, BigInteger _n)
-    {
-        if (_n <= 0) return BigInteger.Zero;
-        int n = (int)_n;
-        return _a * (BigIntegerPow(_r, n) - BigIntegerPow(_divide, n)) / ((BigInteger)(_r - _divide) * BigIntegerPow(_divide, n - 1));
-    }
 
     /// <summary>value^exponent, computed once per base and exponent and then served from the memo.</summary>
     public static BigInteger BigIntegerPow(BigInteger _value, int _exponent)
@@ -388,41 +239,5 @@ public static class MathEx
             byExp.Add(_exponent, pow);
         }
         return pow;
-    }
-
-    /// <summary>Floor of the square root (exact for every size); 0 for n &lt;= 0.</summary>
-    public static BigInteger BigIntegerSqrt(BigInteger _n)
-    {
-        if (_n.Sign <= 0) return BigInteger.Zero;
-        if (_n <= long.MaxValue)
-        {
-            long v = (long)_n;
-            long x = (long)System.Math.Sqrt(v);
-            // The double root can be one off either way near the top of the range.
-            while (x > 0 && x > v / x) x--;
-            while ((x + 1) <= v / (x + 1)) x++;
-            return x;
-        }
-        // Newton from above: start at a power of two not below the root; it falls monotonically to the floor.
-        long bits = (long)_n.GetBitLength();
-        BigInteger r = BigInteger.One << (int)((bits + 1) / 2);
-        while (true)
-        {
-            BigInteger next = (r + _n / r) >> 1;
-            if (next >= r) return r;
-            r = next;
-        }
-    }
-
-    /// <summary>True when root^2 &lt;= n &lt; (root + 1)^2.</summary>
-    public static bool IsBigIntegerSqrt(BigInteger _n, BigInteger _root)
-        => _root * _root <= _n && _n < (_root + 1) * (_root + 1);
-
-    /// <summary>1 x 2 x ... x a; 1 for a &lt;= 1.</summary>
-    public static BigInteger Factorial(BigInteger _a)
-    {
-        BigInteger f = BigInteger.One;
-        for (BigInteger i = 2; i <= _a; i++) f *= i;
-        return f;
     }
 }
