@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SwordForge;
 
 /// <summary>
-/// The game's numeric helpers: table sine/cosine, point turns, hit-test geometry, curves, number
+/// The game's numeric helpers: table sine/cosine, point turns, hit-test geometry, number
 /// series over amounts and the seeded random generator. Main thread only.
 /// </summary>
 public static class MathEx
@@ -145,78 +145,6 @@ public static class MathEx
         float x = -(k1 - k2) / (m1 - m2);
         _ret = new Vector2(x, k1 + m1 * x);
         return true;
-    }
-
-    // ---- curves ----
-
-    public static Vector3 GetBezierPoint(Vector3 _p0, Vector3 _p1, Vector3 _p2, Vector3 _p3, float _t)
-    {
-        float u = 1 - _t;
-        return u * u * u * _p0 + 3 * u * u * _t * _p1 + 3 * u * _t * _t * _p2 + _t * _t * _t * _p3;
-    }
-
-    /// <summary>Bezier point over any number of control points (Bernstein weights).</summary>
-    public static Vector3 GetBezierPoint(Vector3[] _arr, float _t)
-    {
-        if (_arr == null || _arr.Length == 0) return Vector3.Zero;
-        int n = _arr.Length - 1;
-        Vector3 sum = Vector3.Zero;
-        double binom = 1;
-        for (int i = 0; i <= n; i++)
-        {
-            double w = binom * System.Math.Pow(_t, i) * System.Math.Pow(1 - _t, n - i);
-            sum += (float)w * _arr[i];
-            binom = binom * (n - i) / (i + 1);
-        }
-        return sum;
-    }
-
-    /// <summary>Uniform Catmull-Rom point between p1 (t = 0) and p2 (t = 1).</summary>
-    public static Vector3 GetCatmullRomSplinePoint(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
-    {
-        float t2 = t * t, t3 = t2 * t;
-        return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
-    }
-
-    /// <summary>The path v1 -> v2 -> v3 with the corner at v2 rounded (x and y components).</summary>
-    public static List<Vector3> GetEdgeCurvePoints(Vector3 _v1, Vector3 _v2, Vector3 _v3, float _lineW, float _slope)
-    {
-        var list = new List<Vector3>();
-        AddEdgeCurvePoints(list, _v1, _v2, _v3, _lineW, _slope);
-        return list;
-    }
-
-    static void AddEdgeCurvePoints(List<Vector3> list, Vector3 v1, Vector3 v2, Vector3 v3, float lineW, float slope)
-    {
-        if (!(slope > 0)) { list.Add(v3); return; }
-        Vector2 a1 = new(v1.X, v1.Y), a2 = new(v2.X, v2.Y), a3 = new(v3.X, v3.Y);
-        float d1 = Vector2.Distance(a2, a1), d2 = Vector2.Distance(a2, a3);
-        float r = System.Math.Min(d1, System.Math.Min(lineW / 2, d2));
-        Vector2 to1 = d1 > 0 ? (a1 - a2) / d1 : Vector2.Zero;
-        Vector2 to3 = d2 > 0 ? (a3 - a2) / d2 : Vector2.Zero;
-        Vector3 A = new(a2 + to1 * r, 0), B = new(a2 + to1 * (r / 2), 0);
-        Vector3 C = new(a2 + to3 * (r / 2), 0), D = new(a2 + to3 * r, 0);
-
-        Vector3 first = GetBezierPoint(A, B, C, D, 0);
-        if (slope < 1)
-            for (float f = slope; f < 1; f += slope) list.Add(v1 + (first - v1) * f);
-        Vector3 last = first;
-        for (float t = 0; t <= 1; t += slope) { last = GetBezierPoint(A, B, C, D, t); list.Add(last); }
-        if (slope < 1)
-            for (float f = slope; f < 1; f += slope) list.Add(last + (v3 - last) * f);
-        list.Add(v3);
-    }
-
-    // ---- circles ----
-
-    static void LineCoeffs(float x, float y, float r, float a, float b, float c, float d,
-        out float e, out float k, out float f, out float g, out float D)
-    {
-        e = (d - b) / (c - a);
-        k = (b * c - a * d) / (c - a);
-        f = e * k - e * y - x;
-        g = e * e + 1;
-        D = f * f - g * (x * x + y * y - r * r + k * k - 2 * k * y);
     }
 
     // ---- amounts ----

@@ -80,23 +80,6 @@ public class MathExTests
     public void IsCollision_of_boxes(float x1, float y1, float w1, float h1, float x2, float y2, float w2, float h2, bool hit)
         => Assert.Equal(hit, MathEx.IsCollision(x1, y1, w1, h1, x2, y2, w2, h2));
 
-    [Fact]
-    public void Curves_pass_their_end_points()
-    {
-        Vector3 p0 = new(0, 0, 0), p1 = new(1, 2, 0), p2 = new(3, 2, 0), p3 = new(4, 0, 0);
-        Assert.Equal(p0, MathEx.GetBezierPoint(p0, p1, p2, p3, 0));
-        Assert.Equal(p3, MathEx.GetBezierPoint(p0, p1, p2, p3, 1));
-        var mid = MathEx.GetBezierPoint(new[] { p0, p1, p2, p3 }, 0.5f);
-        Assert.Equal(MathEx.GetBezierPoint(p0, p1, p2, p3, 0.5f), mid);
-        Assert.Equal(p1, MathEx.GetCatmullRomSplinePoint(p0, p1, p2, p3, 0));
-        Assert.Equal(p2, MathEx.GetCatmullRomSplinePoint(p0, p1, p2, p3, 1));
-
-        var corner = MathEx.GetEdgeCurvePoints(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(10, 10, 0), 2, 0.5f);
-        Assert.Equal(new Vector3(10, 10, 0), corner[^1]);
-        Assert.Contains(new Vector3(9, 0, 0), corner);   // curve starts lineW/2 before the corner
-        Assert.Contains(new Vector3(10, 1, 0), corner);  // and ends lineW/2 after it
-    }
-
     [Theory]
     [InlineData(5, 1, 3, 18)]
     [InlineData(5, 1, 0, 0)]
