@@ -254,14 +254,14 @@ public partial class Game : WND, ISceneService<Game>
     {
         if (isPaused) return;
         CheckDailyReset();
-        RefreshMetaBadges();
-        RefreshCollectionBadge();
+        var leftMenu = LeftMenu.Instance;
+        leftMenu?.RefreshBadges();
         MenuBottomButtons.Instance?.RefreshBadges();
         User.AddCount(ref User.Data.total_play_time);
         User.NoteClock();
         CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);
-        RefreshPlayerAtk();
+        leftMenu?.RefreshPlayerAtk();
         RefreshDmgBoost();
         if (Engine.Time.realtimeSinceStartup - SaveTime >= AUTOSAVE_INTERVAL) Save();
     }

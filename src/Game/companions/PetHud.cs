@@ -8,7 +8,7 @@ public static class PetHud
     public const string NAME = "ButtonPet";
     public const int TEXT_CAPTION = 97040;
 
-    public static UIButton Build(RectTransform _column, Vector2 _offset, float _size, Game _game)
+    public static UIButton Build(RectTransform _column, Vector2 _offset, float _size, LeftMenu _menu)
     {
         PetArt.Register();
         var rt = UIBuild.Place(NAME, _column, new Vector2(0, 1), new Vector2(_size, _size), _offset, new Vector2(0.5f, 1));
@@ -17,7 +17,7 @@ public static class PetHud
         img.raycastTarget = true;
         var btn = rt.gameObject.AddComponent<UIButton>();
         btn.targetGraphic = img;
-        btn.onClick.AddListener(_game.ClickPet);
+        btn.onClick.AddListener(_menu.ClickPet);
         // bound like the menu's other captions, so a language switch re-shows it
         var cap = LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Caption", rt, new Vector2(0.5f, 0), new Vector2(LeftMenuHud.CAPTION_WIDTH, 26), new Vector2(0, -14), new Vector2(0.5f, 0.5f)),
             "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TEXT_CAPTION);

@@ -37,6 +37,13 @@ public partial class Game
         }
     }
 
+    // a button of the left side menu: the menu opens, the finger points at the button
+    void ShowLeftMenuFinger(RectTransform _button)
+    {
+        LeftMenu.Instance?.ShowLeftHideMenu(true);
+        ShowFinger(0, _button, true);
+    }
+
     /// <summary>Shows finger <paramref name="_type"/> at the middle of the target's edge; parented, it moves with the control.</summary>
     public void ShowFinger(int _type, RectTransform _target, bool _parent)
     {
@@ -103,11 +110,11 @@ public partial class Game
             case eGuideType.game_spd_x2_on: FingerAt(0, mContentsLockerSpdX2, false); break;
             case eGuideType.gold_x2_on: FingerAt(0, mContentsLockerGoldX2, false); break;
             case eGuideType.auto_treasure_on: FingerAt(0, mContentsLockerAutoTreasure, false); break;
-            case eGuideType.popup_quest: ShowLeftHideMenu(true); ShowFinger(0, mButtonQuestGroup, true); break;
-            case eGuideType.popup_attendance: ShowLeftHideMenu(true); ShowFinger(0, mButtonAttendanceGroup, true); break;
+            case eGuideType.popup_quest: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonQuestGroup); break;
+            case eGuideType.popup_attendance: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonAttendanceGroup); break;
             case eGuideType.use_fever: FingerAt(0, mButtonFever, false); break;
-            case eGuideType.cloud_save: ShowLeftHideMenu(true); ShowFinger(0, mButtonOption, true); break;
-            case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftHideMenu(true); ShowFinger(0, mButtonCollectionGroup, true); break;
+            case eGuideType.cloud_save: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonOption); break;
+            case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonCollectionGroup); break;
         }
     }
 

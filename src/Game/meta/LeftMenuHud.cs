@@ -25,11 +25,12 @@ public static class LeftMenuHud
     public static void Build(RectTransform _field, Game _game)
     {
         Register();
+        var menu = _game.gameObject.AddComponent<LeftMenu>();
         var atk = UIBuild.Place("PlayerAtk", _field, TOP_LEFT, new Vector2(128, 32), TOGGLE_POS + new Vector2(6, 54), CENTER);
         UIBuild.Image(atk, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.8f);
         UIBuild.Glyph(UIBuild.Place("Icon", atk, new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(17, 0)), UIGlyphs.MENU_SWORD, UISkin.Yellow);
-        _game.mTextPlayerAtk = UIBuild.Label(UIBuild.Stretch("Text", atk, 32, 0, 6, 0), "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        _game.mTextPlayerAtk.wrap = false;
+        menu.mTextPlayerAtk = UIBuild.Label(UIBuild.Stretch("Text", atk, 32, 0, 6, 0), "", 20, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        menu.mTextPlayerAtk.wrap = false;
 
         var toggleRt = UIBuild.Place("LeftMenuToggle", _field, TOP_LEFT, new Vector2(TOGGLE, TOGGLE), TOGGLE_POS, CENTER);
         var toggle = toggleRt.gameObject.AddComponent<UIButtonToggle>();
@@ -39,21 +40,21 @@ public static class LeftMenuHud
         btn.onClick.AddListener(toggle.Click);
         toggle.offObj = Sprite(toggleRt, "Closed", SPRITE_TOGGLE).gameObject;
         toggle.onObj = Sprite(toggleRt, "Open", SPRITE_CLOSE).gameObject;
-        _game.mLeftHideMenuNewObj = Dot(toggleRt);
-        _game.mUIButtonToggleLeftHideMenu = toggle;
+        menu.mLeftHideMenuNewObj = Dot(toggleRt);
+        menu.mUIButtonToggleLeftHideMenu = toggle;
 
         // opens to the right of the toggle, above the hero
         var column = UIBuild.Place("LeftMenu", _field, TOP_LEFT, new Vector2(PITCH * 5 + 12, BUTTON + 34), TOGGLE_POS + new Vector2(TOGGLE / 2 + 8, -10), new Vector2(0, 0.5f));
         UIBuild.Image(column, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.75f);
-        _game.mLeftHideMenu = column.gameObject;
-        _game.mButtonQuestGroup = MenuButton(column, "Quest", 0, SPRITE_QUEST, TEXT_QUEST, _game.ClickQuest);
-        _game.mNewQuest = Dot(_game.mButtonQuestGroup);
-        _game.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, _game.ClickAttendance);
-        PetHud.Build(column, new Vector2(6 + PITCH / 2 + PITCH * 2, -4), BUTTON, _game);
-        _game.mButtonOption = MenuButton(column, "Option", 3, SPRITE_OPTION, TEXT_OPTION, _game.ClickOption);
-        _game.mButtonCollectionGroup = MenuButton(column, "Book", 4, SPRITE_BOOK, TEXT_BOOK, _game.ClickCollection);
-        _game.mNewCollection = Dot(_game.mButtonCollectionGroup);
-        toggle.Set(false, _game.ShowLeftHideMenu);
+        menu.mLeftHideMenu = column.gameObject;
+        menu.mButtonQuestGroup = MenuButton(column, "Quest", 0, SPRITE_QUEST, TEXT_QUEST, menu.ClickQuest);
+        menu.mNewQuest = Dot(menu.mButtonQuestGroup);
+        menu.mButtonAttendanceGroup = MenuButton(column, "Attendance", 1, SPRITE_ATTENDANCE, TEXT_ATTENDANCE, menu.ClickAttendance);
+        PetHud.Build(column, new Vector2(6 + PITCH / 2 + PITCH * 2, -4), BUTTON, menu);
+        menu.mButtonOption = MenuButton(column, "Option", 3, SPRITE_OPTION, TEXT_OPTION, menu.ClickOption);
+        menu.mButtonCollectionGroup = MenuButton(column, "Book", 4, SPRITE_BOOK, TEXT_BOOK, menu.ClickCollection);
+        menu.mNewCollection = Dot(menu.mButtonCollectionGroup);
+        toggle.Set(false, menu.ShowLeftHideMenu);
     }
 
     static RectTransform MenuButton(RectTransform _column, string _name, int _i, string _sprite, int _text, Action _onClick)

@@ -18,7 +18,7 @@ public class PetScreenTests : IDisposable
     {
         var host = BattleFixture.StartGame(_setup);
         host.Step();
-        Game.Instance.ClickPet();
+        LeftMenu.Instance.ClickPet();
         var popup = PopupPet.Instance;
         Assert.NotNull(popup);
         var reported = new List<int>();
@@ -44,9 +44,9 @@ public class PetScreenTests : IDisposable
         // the first day's calendar comes first
         host.RunUntil(() => Popup.mListPopup.Exists(p => p is PopupAttendance && p.gameObject.activeInHierarchy), 120);
         for (int i = 0; i < 6 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(3); }
-        ClickOn(host, (RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
-        Assert.True(game.mLeftHideMenu.activeSelf);
-        ClickOn(host, (RectTransform)game.mLeftHideMenu.transform.Find(PetHud.NAME));
+        ClickOn(host, (RectTransform)LeftMenu.Instance.mUIButtonToggleLeftHideMenu.transform);
+        Assert.True(LeftMenu.Instance.mLeftHideMenu.activeSelf);
+        ClickOn(host, (RectTransform)LeftMenu.Instance.mLeftHideMenu.transform.Find(PetHud.NAME));
         host.RunFrames(5);
         Assert.NotNull(PopupPet.Instance);
     }

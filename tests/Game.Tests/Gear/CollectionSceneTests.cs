@@ -30,9 +30,9 @@ public class CollectionSceneTests : GameScreenTest
     PopupCollection OpenBook()
     {
         var game = Game.Instance;
-        if (!game.mLeftHideMenu.activeSelf) Tap((RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
-        Assert.True(game.mLeftHideMenu.activeSelf);
-        Tap(game.mButtonCollectionGroup);
+        if (!LeftMenu.Instance.mLeftHideMenu.activeSelf) Tap((RectTransform)LeftMenu.Instance.mUIButtonToggleLeftHideMenu.transform);
+        Assert.True(LeftMenu.Instance.mLeftHideMenu.activeSelf);
+        Tap(LeftMenu.Instance.mButtonCollectionGroup);
         Settle(host);
         var book = Top<PopupCollection>();
         Assert.NotNull(book);
@@ -106,7 +106,7 @@ public class CollectionSceneTests : GameScreenTest
         // the starting costume's step is taken, so only the swords' waits
         Start(() => { OpenSwords(need); CollectionReward.mData.costume_step = 1; CollectionReward.Record.Save(); });
         host.RunRealSeconds(1.1);
-        Assert.True(Game.Instance.mNewCollection.activeSelf);
+        Assert.True(LeftMenu.Instance.mNewCollection.activeSelf);
         var book = OpenBook();
         Assert.True(book.mNewObjs[PopupCollection.TAB_SWORD].activeSelf);
         var panel = book.mPanels[PopupCollection.TAB_SWORD];
@@ -134,7 +134,7 @@ public class CollectionSceneTests : GameScreenTest
         CollectionReward.Record.Load();
         Assert.Equal(1, CollectionReward.mData.sword_step);
         host.RunRealSeconds(1.1);
-        Assert.False(Game.Instance.mNewCollection.activeSelf);
+        Assert.False(LeftMenu.Instance.mNewCollection.activeSelf);
         Assert.Empty(errors);
     }
 

@@ -63,8 +63,8 @@ public class GuidePaceTests
         if (g == null) return;
         switch (_type)
         {
-            case eGuideType.popup_quest: g.ClickQuest(); break;
-            case eGuideType.popup_attendance: g.ClickAttendance(); break;
+            case eGuideType.popup_quest: LeftMenu.Instance.ClickQuest(); break;
+            case eGuideType.popup_attendance: LeftMenu.Instance.ClickAttendance(); break;
             // the quest window's claim-all of the day's (or the week's) ready quests
             case eGuideType.daily_quest_rewarded: Quest.ClaimAll(Quest.GROUP_DAILY, null); break;
             case eGuideType.weekly_quest_rewarded: Quest.ClaimAll(Quest.GROUP_WEEKLY, null); break;

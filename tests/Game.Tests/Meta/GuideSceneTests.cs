@@ -124,7 +124,7 @@ public class GuideSceneTests : IDisposable
         {
             "use_skill_1" => (RectTransform)g.mContentsLockerActiveSkills[0].transform,
             "game_spd_x2_on" => (RectTransform)g.mContentsLockerSpdX2.transform,
-            _ => g.mButtonQuestGroup,
+            _ => LeftMenu.Instance.mButtonQuestGroup,
         };
         var t = Util.GetScreenRect(target);
         var r = Util.GetScreenRect(f);

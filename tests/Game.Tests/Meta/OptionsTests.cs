@@ -44,9 +44,9 @@ public class OptionsTests : IDisposable
     {
         CloseAll(mHost);
         var game = Game.Instance;
-        game.ShowLeftHideMenu(true);
+        LeftMenu.Instance.ShowLeftHideMenu(true);
         mHost.RunFrames(2);
-        ClickOn(game.mButtonOption);
+        ClickOn(LeftMenu.Instance.mButtonOption);
         mHost.RunFrames(20);
         var p = Top<PopupOption>();
         Assert.NotNull(p);
@@ -72,8 +72,8 @@ public class OptionsTests : IDisposable
         Assert.Equal(Localize.Get(PopupOption.TEXT_LANG_NAME), p.mTextLanguage.text);
         var title = p.gameObject.GetComponentsInChildren<Text>(true).First(t => t.gameObject.name == "Text" && t.transform.parent.name == "TitleBar");
         Assert.Equal(Localize.Get(PopupOption.TEXT_TITLE), title.text);
-        Assert.Equal(Localize.Get(LeftMenuHud.TEXT_QUEST), Game.Instance.mButtonQuestGroup.gameObject.GetComponentInChildren<Text>(true).text);
-        var pet = Game.Instance.mLeftHideMenu.GetComponentsInChildren<UIButton>(true).First(b => b.gameObject.name == PetHud.NAME);
+        Assert.Equal(Localize.Get(LeftMenuHud.TEXT_QUEST), LeftMenu.Instance.mButtonQuestGroup.gameObject.GetComponentInChildren<Text>(true).text);
+        var pet = LeftMenu.Instance.mLeftHideMenu.GetComponentsInChildren<UIButton>(true).First(b => b.gameObject.name == PetHud.NAME);
         Assert.Equal(_petCaption, pet.gameObject.GetComponentInChildren<Text>(true).text);
         Economy.FrameShot.Write($"options_lang{_to}");
     }

@@ -153,7 +153,7 @@ public class QuestPassTests : IDisposable
         try
         {
             Assert.False(Pet.IsOpen(11));
-            Game.Instance.ClickPet();
+            LeftMenu.Instance.ClickPet();
             Assert.NotNull(PopupPet.Instance);
             Assert.Equal(_open, Pet.IsOpen(11));
             Assert.False(Pet.IsOpen(14));

@@ -34,18 +34,18 @@ public class QuestSceneTests : IDisposable
         // the first day's calendar paid at once
         Assert.True(host.RunUntil(() => Top<PopupAttendance>() != null, 120));
         CloseAll(host);
-        Assert.False(game.mLeftHideMenu.activeSelf);
+        Assert.False(LeftMenu.Instance.mLeftHideMenu.activeSelf);
 
         // kills count toward the daily from the first one, read or not
         int kill = Quest.GetList(1).First(id => Quest.Books.GetBook(id).questType == eQuestType.kill_mon);
         Assert.True(host.RunUntil(() => Quest.GetProgress(kill) >= 3, 60 * 120));
         host.RunRealSeconds(1.5);
-        Assert.True(game.mNewQuest.activeSelf); // the day's attendance quest waits
-        Assert.True(game.mLeftHideMenuNewObj.activeSelf);
+        Assert.True(LeftMenu.Instance.mNewQuest.activeSelf); // the day's attendance quest waits
+        Assert.True(LeftMenu.Instance.mLeftHideMenuNewObj.activeSelf);
 
-        ClickOn(host, (RectTransform)game.mUIButtonToggleLeftHideMenu.transform);
-        Assert.True(game.mLeftHideMenu.activeSelf);
-        ClickOn(host, game.mButtonQuestGroup);
+        ClickOn(host, (RectTransform)LeftMenu.Instance.mUIButtonToggleLeftHideMenu.transform);
+        Assert.True(LeftMenu.Instance.mLeftHideMenu.activeSelf);
+        ClickOn(host, LeftMenu.Instance.mButtonQuestGroup);
         host.RunFrames(20);
         var window = Top<PopupQuest>();
         Assert.NotNull(window);
@@ -103,9 +103,9 @@ public class QuestSceneTests : IDisposable
         Assert.True(host.RunUntil(() => Top<PopupAttendance>() != null, 120));
         CloseAll(host);
         var dia = Goods.Get(eGoodsType.dia);
-        game.ShowLeftHideMenu(true);
+        LeftMenu.Instance.ShowLeftHideMenu(true);
         host.Step();
-        ClickOn(host, game.mButtonAttendanceGroup);
+        ClickOn(host, LeftMenu.Instance.mButtonAttendanceGroup);
         host.RunFrames(20);
         var cal = Top<PopupAttendance>();
         Assert.NotNull(cal);

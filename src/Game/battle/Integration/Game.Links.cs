@@ -103,6 +103,22 @@ public partial class Game
         mRoutineAttendance = null;
     }
 
+    // The daily opening: not animated, with today's reward.
+    Popup OpenAttendancePopup(Action _onClose)
+    {
+        var p = PopupAttendance.Make();
+        p?.Show(false, true, _onClose);
+        return p;
+    }
+
+    // After the day's calendar: the tutorials while the guide tutorial waits, then the start-up popups.
+    void OnDailyAttendanceClosed()
+    {
+        popupAttendance = null;
+        if (!Tutorial.IsCompleteAll()) ShowTutorial();
+        ShowPopup();
+    }
+
     // ---- cloud requests ----
 
     /// <summary>Lets a cloud request stop this scene's game before it leaves, and restore game time after a result.</summary>

@@ -2,18 +2,26 @@ using Engine;
 
 namespace SwordForge;
 
-// The controller's ties to the quests and the attendance: the left side menu, its buttons and
-// badges, and the attack readout the one-second update refreshes.
-public partial class Game
+/// <summary>
+/// The battlefield's left side menu as the game scene runs it: the toggle and its column of quest,
+/// attendance, pet, option and book buttons, their red dots, and the attack readout above the
+/// toggle, refreshed by the scene's one-second update. Built by <see cref="LeftMenuHud"/>.
+/// </summary>
+public class LeftMenu : OBJ, ISceneService<LeftMenu>
 {
+    public static LeftMenu Instance => SceneService<LeftMenu>.Current;
+
     public UIButtonToggle mUIButtonToggleLeftHideMenu;
     public GameObject mLeftHideMenuNewObj;
     public GameObject mLeftHideMenu;
     public RectTransform mButtonQuestGroup;
     public RectTransform mButtonAttendanceGroup;
     public RectTransform mButtonOption;
+    public RectTransform mButtonCollectionGroup;
     /// <summary>The quest button's red dot.</summary>
     public GameObject mNewQuest;
+    /// <summary>The book button's red dot: a book step or a set reward waits.</summary>
+    public GameObject mNewCollection;
     public Text mTextPlayerAtk;
 
     public const long PLAYER_ATK_LIMIT = 999999999999999;
@@ -21,7 +29,8 @@ public partial class Game
     readonly AmountTextCache mPlayerAtkText = new(true, PLAYER_ATK_LIMIT);
     readonly BigAmount mPlayerAtk = new();
 
-    Action mOnHandAttendanceClosed;
+    Action mOnHandAttendanceClosed, mShowGuideFinger;
+    Action<int> mOnPetSlotChange;
 
     /// <summary>Opens or closes the left side menu.</summary>
     public void ShowLeftHideMenu(bool _shown)
@@ -43,48 +52,57 @@ public partial class Game
         Guide.AddProgress(eGuideType.popup_quest);
     }
 
-    /// <summary>The attendance button: the calendar to look at; it pays nothing.</summary>
+    /// <summary>The attendance button: the calendar to look at; it pays nothing. The scene keeps it
+    /// as its open calendar, so the day's opening can close it first.</summary>
     public void ClickAttendance()
     {
         var p = PopupAttendance.Make();
         if (p == null) return;
         mOnHandAttendanceClosed ??= OnHandAttendanceClosed;
         p.Show(true, false, mOnHandAttendanceClosed);
-        popupAttendance = p;
+        var game = Game.Instance;
+        if (game != null) game.popupAttendance = p;
         Guide.AddProgress(eGuideType.popup_attendance);
     }
 
-    void OnHandAttendanceClosed() => popupAttendance = null;
-
-    Action mShowGuideFinger;
+    static void OnHandAttendanceClosed()
+    {
+        var game = Game.Instance;
+        if (game != null) game.popupAttendance = null;
+    }
 
     /// <summary>The option button: the settings; the guide finger is placed again when they close.</summary>
     public void ClickOption() => PopupOption.Make()?.Show(mShowGuideFinger ??= ShowGuideFinger);
 
-    // The daily opening: not animated, with today's reward.
-    Popup OpenAttendancePopup(Action _onClose)
+    static void ShowGuideFinger() => Game.Instance?.ShowGuideFinger();
+
+    /// <summary>The book button: the collection book.</summary>
+    public void ClickCollection()
     {
-        var p = PopupAttendance.Make();
-        p?.Show(false, true, _onClose);
-        return p;
+        PopupCollection.Make()?.Show();
+        Guide.AddProgress(eGuideType.popup_book);
     }
 
-    // After the day's calendar: the tutorials while the guide tutorial waits, then the start-up popups.
-    void OnDailyAttendanceClosed()
+    /// <summary>The pet button: the pet screen, whose slot changes place the slot's pet in battle.</summary>
+    public void ClickPet()
     {
-        popupAttendance = null;
-        if (!Tutorial.IsCompleteAll()) ShowTutorial();
-        ShowPopup();
+        mOnPetSlotChange ??= OnPetSlotChange;
+        PopupPet.Make()?.Show(mOnPetSlotChange);
     }
 
-    /// <summary>The quest dot at the first group with a claim waiting; the left menu's dot follows it (and the book's).</summary>
-    public void RefreshMetaBadges()
+    static void OnPetSlotChange(int _slot) => PlayerMgr.Instance?.ChangePet(_slot, User.GetUsedPet(_slot));
+
+    /// <summary>The quest dot at the first group with a claim waiting, the book's dot, and the
+    /// toggle's dot following both (once a second).</summary>
+    public void RefreshBadges()
     {
         bool quest = false;
         for (int g = 1; g <= Quest.GROUP_CNT && !quest; g++) quest = Quest.IsNew(g);
         if (mNewQuest != null && mNewQuest.activeSelf != quest) mNewQuest.SetActive(quest);
-        bool left = quest || CollectionReward.IsNew();
+        bool book = CollectionReward.IsNew();
+        bool left = quest || book;
         if (mLeftHideMenuNewObj != null && mLeftHideMenuNewObj.activeSelf != left) mLeftHideMenuNewObj.SetActive(left);
+        if (mNewCollection != null && mNewCollection.activeSelf != book) mNewCollection.SetActive(book);
     }
 
     /// <summary>The sword attack with the running damage boost.</summary>
