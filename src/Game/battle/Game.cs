@@ -405,9 +405,11 @@ public partial class Game : WND, ISceneService<Game>
     public void ResetTimeScale()
     {
         int bonus = PassiveSkill.GetIncGameSpeed() + ShopLab.GetStatValue(eShopLabType.add_game_spd);
-        if (mTextGameSpeed != null)
-            mTextGameSpeed.text = bonus % 10 <= 0 ? string.Format("x{0:f1}", 2 + bonus * 0.01f) : string.Format("x{0:f2}", 2 + bonus * 0.01f);
         bool boosted = User.GetRemainBattleSpdTime() > 0 || ShopLab.GetLv(eShopLabType.game_spd_x2) > 0;
+        // the speed in force, not the speed the booster would give
+        float speed = ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
+        if (mTextGameSpeed != null)
+            mTextGameSpeed.text = speed * 100 % 10 < 0.5f ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f1}", speed) : string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f2}", speed);
         // A cloud save or load holds the game still until it is done.
         Engine.Time.timeScale = Cloud.isProcessing ? 0f : ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
         PlayBgm();

@@ -14,6 +14,7 @@ public class PopupFever : Popup
     public Text mTextMsg;
     public Image mImageButtonAds;
     public Text mTextFree;
+    public RewardAdsTicketObj mRewardAdsTicketObj;
     public Text mTextPrice;
     public Action mOnYes;
 
@@ -33,6 +34,9 @@ public class PopupFever : Popup
             var ads = UIBuild.Button(f.Body, "Ads", new Vector2(0.5f, 0), new Vector2(270, 120), new Vector2(-145, 70), ButtonColor.Green, null, p.ClickAds);
             p.mImageButtonAds = (Image)ads.targetGraphic;
             p.mTextFree = UIBuild.Label(UIBuild.Stretch("Text", ads.rectTransform, 8, 6, 8, 6), "", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            // the free uses play a rewarded video: the button carries the video mark as every video button does
+            p.mRewardAdsTicketObj = RewardAdsTicketObj.Create(ads.transform, new Vector2(56, 36));
+            p.mRewardAdsTicketObj.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(56, 36), new Vector2(0, 8), new Vector2(0.5f, 0));
             var buy = UIBuild.Button(f.Body, "Buy", new Vector2(0.5f, 0), new Vector2(270, 120), new Vector2(145, 70), ButtonColor.Yellow, null, p.ClickNext);
             p.mTextPrice = UIBuild.Label(UIBuild.Stretch("Text", buy.rectTransform, 8, 6, 8, 6), "", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         });
@@ -54,6 +58,7 @@ public class PopupFever : Popup
             mTextMsg.text = string.Format(SkillTexts.Or(904003, "Critical chance +{0}%"), GameData.GetFeverCriticalChance().ToString("0.##"))
                 + "\n\n" + string.Format(SkillTexts.Or(904004, "Charges again in {0} s"), GameData.GetFeverCoolTime());
         if (d.used_cnt >= Fever.FREE_MAX && mImageButtonAds != null) Util.SetEnableButton(mImageButtonAds, false, DISABLED);
+        mRewardAdsTicketObj?.Set(eRewardAdsSkipType.none);
         if (mTextFree != null)
             mTextFree.text = string.Format("{0}\n({1}/{2})", SkillTexts.Or(900301, "Watch Ad"), Fever.FREE_MAX - d.used_cnt, Fever.FREE_MAX);
         if (mTextPrice != null)

@@ -129,7 +129,10 @@ static class BoardBuilder
         mgr.mContentsLockerAutoOutput = ContentsLocker.Build(output.rectTransform, _nameId: 904033, _icon: IconOf(output));
 
         var inf = ColumnButton(Slot(3), ButtonColor.Yellow, BoardArt.ICON_INFINITE, "", CombineMgr.ClickInfinite);
-        mgr.mTextCoolTimeInfinite = UIBuild.Label(UIBuild.Stretch("Time", inf.rectTransform, 56, 0, 6, 0), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter, 0);
+        mgr.mTextCoolTimeInfinite = UIBuild.Label(UIBuild.Stretch("Time", inf.rectTransform, 52, 0, 6, 0), "", 22, UISkin.TextDark, TextAnchor.MiddleCenter, 0);
+        mgr.mTextCoolTimeInfinite.wrap = false;
+        mgr.mTextCoolTimeInfinite.resizeTextForBestFit = true;
+        mgr.mTextCoolTimeInfinite.resizeTextMinSize = 11;
 
         ColumnButton(Slot(4), ButtonColor.Green, BoardArt.ICON_ADS, ForgeProgress.Text(904034, "Summon"), CombineMgr.ClickAdsMake, 904034);
 
@@ -347,6 +350,7 @@ static class BoardBuilder
             var b = UIBuild.Button(f.Body, "Summon", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 40), ButtonColor.Blue, "", p.ClickNext);
             p.mUIButtonFree = b;
             p.mRewardAdsTicketObj = RewardAdsTicketObj.Create(b.rectTransform, new Vector2(70, 40));
+            p.mRewardAdsTicketObj.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(70, 40), new Vector2(0, 8), new Vector2(0.5f, 0));
             p.mFreeLockObj = FreeLock(b.rectTransform);
         });
     }

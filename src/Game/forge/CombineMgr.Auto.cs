@@ -325,7 +325,8 @@ public partial class CombineMgr
             if (sec != shown && mTextCoolTimeInfinite != null)
             {
                 shown = sec;
-                mTextCoolTimeInfinite.text = Util.SecToStr(sec);
+                // the time infinite creation has left, said as such
+                mTextCoolTimeInfinite.text = string.Format(ForgeProgress.Text(TextIds.TIME_LEFT, "{0}"), Util.SecToStr(sec));
             }
             t1 += FRAME_DELTA_TIME;
             t2 += FRAME_DELTA_TIME;

@@ -33,7 +33,7 @@ public static class TextIds
     // feature names a lock tells with its opening stage
     public const int RELICS = 90014, SHOP = 90016, AUTO_TREASURE = 483, GOLD_X2 = 452, FEVER = 96303, JUMP = 904040;
     public const int AUTO_SKILL = 99401, SPEED_X2 = 99402;
-    public const int MORE_NEW_SWORDS = 99403;
+    public const int MORE_NEW_SWORDS = 99403, TIME_LEFT = 99405;
 
     // bottom menu tabs, left to right
     public const int TAB_UPGRADE = 90011;
