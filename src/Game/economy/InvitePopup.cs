@@ -70,7 +70,8 @@ public class PopupInvite : Popup
 public class ScrollItemInvite : UIScrollItem
 {
     public const float HEIGHT = 150;
-    const int TEXT_CLAIM = 90040, TEXT_DONE = 90041, TEXT_INVITE = 909009, TEXT_MESSAGE = 1;
+    // the request's message is the invitation itself (the title screen's prompt said nothing to a friend)
+    const int TEXT_CLAIM = 90040, TEXT_DONE = 90041, TEXT_INVITE = 909009, TEXT_MESSAGE = 99406;
 
     public Text m_TextTitle;
     public Text m_TextDia;
@@ -94,7 +95,7 @@ public class ScrollItemInvite : UIScrollItem
     public void Refresh()
     {
         if (m_TextProgress != null)
-            m_TextProgress.text = string.Format("{0}/{1}", Math.Max(InviteReward.GetProgress(ID), 0), InviteReward.GetGoal(ID));
+            m_TextProgress.text = string.Format("{0}/{1}", Math.Clamp(InviteReward.GetProgress(ID), 0, Math.Max(InviteReward.GetGoal(ID), 0)), InviteReward.GetGoal(ID));
         bool complete = InviteReward.IsRewardComplete(ID);
         bool notReady = !complete && !InviteReward.IsReadyToReward(ID);
         SetStatus(0, notReady);
@@ -203,7 +204,11 @@ public class ScrollItemInvite : UIScrollItem
         var done = UIBuild.Place("Completed", rt, new Vector2(1, 0), new Vector2(200, 56), new Vector2(-120, 42), center);
         UIBuild.Image(done, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         UIBuild.Glyph(UIBuild.Place("Check", done, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0)), UIGlyphs.CHECK, UISkin.Green);
-        UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), Localize.Get(TEXT_DONE), 26, UISkin.Green, TextAnchor.MiddleCenter, 1.5f);
+        // one line, shrunk to fit: the word is never broken
+        var doneLabel = UIBuild.Label(UIBuild.Stretch("Label", done, 52, 4, 8, 4), Localize.Get(TEXT_DONE), 26, UISkin.Green, TextAnchor.MiddleCenter, 1.5f);
+        doneLabel.wrap = false;
+        doneLabel.resizeTextForBestFit = true;
+        doneLabel.resizeTextMinSize = 12;
         row.m_ButtonStatus = new[] { locked.gameObject, claim.gameObject, done.gameObject };
         go.SetActive(true);
         return row;

@@ -182,7 +182,9 @@ public class InviteTests
         w.Host.RunFrames(3);
         Assert.Equal(2, InviteReward.GetTotalInviteCount());
         Assert.Equal(Localize.Get(909009), net.LastTitle);
-        Assert.Equal("2/1", p.m_ScrollItemInvites[0].m_TextProgress.text);
+        Assert.Equal("Join me in Sword Forge! Forge swords, merge them and climb the stages.", net.LastMessage);
+        // two friends against a goal of one: the row shows its goal reached, never past it
+        Assert.Equal("1/1", p.m_ScrollItemInvites[0].m_TextProgress.text);
     }
 
     [Fact]
