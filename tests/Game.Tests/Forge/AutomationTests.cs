@@ -150,7 +150,7 @@ public class AutomationTests
         Assert.True(CombineMgr.IsInfiniteRunning);
         Assert.True(User.Data.total_sword_output >= made + 5, $"made {User.Data.total_sword_output - made} in a second");
         Assert.True(User.Data.total_sword_combine > merged, "nothing merged in a second");
-        Assert.Equal(Util.SecToStr(CombineMgr.GetInfinityDuration() - 1), w.Board.mTextCoolTimeInfinite.text);
+        Assert.Equal("09:59 left", w.Board.mTextCoolTimeInfinite.text); // the timer says it is the time left
     }
 
     [Fact]
