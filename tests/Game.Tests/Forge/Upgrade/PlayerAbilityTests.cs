@@ -60,14 +60,14 @@ public class PlayerAbilityTests : IDisposable
     [Theory]
     [InlineData(0, "1", "0", "0", "0")]
     [InlineData(1, "10", "100", "5", "2")]
-    [InlineData(2, "21", "210", "10", "6")]
-    [InlineData(10, "145", "1450", "50", "110")]
-    [InlineData(100, "5950", "59500", "500", "10100")]
+    [InlineData(2, "21", "210", "11", "6")]
+    [InlineData(10, "145", "1450", "55", "110")]
+    [InlineData(100, "5950", "59500", "550", "10100")]
     public void Level_formulas(int _lv, string _atk, string _hp, string _gold, string _incAtk)
     {
         Assert.Equal(BigInteger.Parse(_atk), PlayerAbility.GetAddAtk(_lv));
         Assert.Equal(BigInteger.Parse(_hp), PlayerAbility.GetAddHp(_lv));
-        Assert.Equal(int.Parse(_gold), PlayerAbility.GetAddGold(_lv));   // step 5 per level
+        Assert.Equal(int.Parse(_gold), PlayerAbility.GetAddGold(_lv));   // step 5.5 per level, truncated
         Assert.Equal(BigInteger.Parse(_incAtk), PlayerAbility.GetIncAtk(_lv)); // step 2: L(L+1)
     }
 
@@ -142,7 +142,7 @@ public class PlayerAbilityTests : IDisposable
         Assert.Equal(0, PlayerAbility.GetLv(3));
         PlayerAbility.Record.StringToSaveData(text);
         Assert.Equal(7, PlayerAbility.GetLv(3));
-        Assert.Equal(35, PlayerAbility.GetAddGold());
+        Assert.Equal(38, PlayerAbility.GetAddGold());   // 5.5 x 7 truncated
 
         Prefs.SetString(PlayerAbility.Record.SAVE_KEY, DataMgr.Encrypt(PlayerAbility.Record.SAVE_KEY, "{\"lvs\":[4,5]}"));
         PlayerAbility.Record.Load();
