@@ -321,8 +321,12 @@ public static partial class DungeonUnderground
         }
     }
 
-    /// <summary>The map's four slots themselves (0 = empty).</summary>
-    public static int[] GetBuffList(int _map) => M(_map).buffs;
+    /// <summary>The map's four slots themselves (0 = empty); four empty ones for a level out of range.</summary>
+    public static int[] GetBuffList(int _map)
+    {
+        var m = M(_map);
+        return m == sNoMap ? new int[MAX_BUFF_CNT] : m.buffs;
+    }
 
     public static int GetBuffCount(int _map, eBuffGrade _grade)
     {

@@ -132,6 +132,11 @@ public class UndergroundMapTests : IDisposable
         // a copy: changing it changes nothing held
         DungeonUnderground.GetMap(LV).buffs[0] = 0;
         Assert.Equal(1, DungeonUnderground.GetBuffList(LV)[0]);
+        // a level out of range holds nothing and takes nothing
+        DungeonUnderground.AddBuff(99, 5);
+        DungeonUnderground.GetBuffList(99)[0] = 5;
+        Assert.Equal(new[] { 0, 0, 0, 0 }, DungeonUnderground.GetBuffList(99));
+        Assert.Equal(0, DungeonUnderground.GetRoomDifficulty(0, 1));
     }
 
     [Fact]
