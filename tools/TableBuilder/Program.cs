@@ -1,5 +1,4 @@
 using System.Text;
-using SwordForge;
 
 // Usage: TableBuilder <output folder> <list file>
 // The list file names one CSV path per line. Each table is written, enciphered

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The hero's five active skills: the table "activeskill.csv" and the record "activeskill.dat",

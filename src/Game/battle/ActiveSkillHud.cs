@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The skill bar as the controller sees it: using a skill, its effect on the hero and the field,
 // the running-skill icons, the spellbook's duration bonus and the automatic firing.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// An amount text and a gauge fill, remade only when they would change. Gauges and counters are rewritten

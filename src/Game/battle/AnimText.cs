@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>A battle word: its sprite from the language's atlas, then its rise animation.</summary>
 public class AnimText : OBJ, IAnimatorListener

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>One named animation state: its frames, rate, looping and the frames that fire an event.</summary>
 public sealed class AnimClip

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>The game's integer tuning constants ("balance.csv"), keyed by <see cref="eBalanceType"/> name.</summary>
 public static class Balance

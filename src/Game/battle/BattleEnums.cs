@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>State of a battle figure; the member's name is also its animation state.</summary>
 public enum eCHAR_STATUS : byte

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>The battle's interface: stage and wave titles, the wave and hero gauges, the result
 /// banner, the fade over the battlefield, the board's area and the power-saving cover.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The battlefield's background: one of fourteen stage pictures (ten stages each) or a picture per

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// Builds the battle HUD's skill and booster controls over the battlefield and wires them to the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The HUD of the three boosters (their toggles and wall-clock countdowns; the rules are Boosters),
 // the content locks that open with the stage, and the HUD entries of the stage jump and the damage boost.

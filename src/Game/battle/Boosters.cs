@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>The three boosters: battle speed ×2, gold ×2 and automatic treasure boxes.</summary>
 public enum eBooster { spd, gold, treasure }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The HUD's fever button. It runs the fever's two timers on real time in 0.1 s steps, so the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>An axis-aligned hit box in the object's local space; its world bounds follow the transform.</summary>
 public sealed class BoxCollider2D : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// A floating damage number in sprite digits: written in full with thousands separators, centred

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// One dropped coin (or currency piece) on the battlefield: it pops out of a fallen monster,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// Puts the dungeons' own enemies under the monster manager, inactive: the mine's rock on the ground

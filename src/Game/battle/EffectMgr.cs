@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The battle's effect hub: one pool per kind of flourish (hit sparks and particles, flames, damage

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// A pooled sprite animation (hit spark, stun, knockback and heal marks): an <see cref="AnimState"/>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The fever: a gauge that charges on real time and, once full, a timed frenzy that raises the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The controller's fever hooks: which of the fever button's timers runs, the fever's looks on
 // the field and the music, the button's tap and the start with its flash.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// A fireball: the dragon's, homing on the hero while it grows and speeds up, or the pets' meteor,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The few HUD steps the controller and the stage loop need: the stage, wave, best-stage and honor
 // texts, the speed booster's timer feeding the time scale, and the unlock pass after a clear.

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The battle entry and the endless stage loop: three waves, the boss at the end of wave 3, the
 // walk between waves, and a death that restarts the same stage at wave 1 behind the fade.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// Builds the scene "Game": the battlefield hanging from the top of the portrait frame (backdrop,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>The monster table ("monster.csv") with an index of ids per kind, and the stage formulas.</summary>
 public static class Monster

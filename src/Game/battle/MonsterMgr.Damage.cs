@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The hit tests and the damage chain: a blade's segment against the monsters' hit boxes, the
 // critical roll, the damage percentages and the boost, the monster's own damage step, then exactly

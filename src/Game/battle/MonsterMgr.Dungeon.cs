@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The dungeons' own enemies: the mine's rock, the arena's summoner with its batches of monsters and
 // the raid dragon. Each is one object of the scene, made once, shown only in its dungeon and never

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// Permanent bonuses bought level by level: the table "passiveskill.csv" holds twelve effects

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The stage jump: moves the stage loop straight to one of the listed stages for one unit of jump

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// Points between the battlefield, the screen and the interface: where reward icons fly from and

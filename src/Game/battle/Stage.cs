@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>Which monsters make up each wave of a stage ("stage.csv").</summary>
 public static class Stage

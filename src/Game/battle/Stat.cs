@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>Stat names ("stat.csv") and the one way every screen formats a stat bonus.</summary>
 public static class Stat

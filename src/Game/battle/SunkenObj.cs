@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// A sword of the pet's summoned row: it rises out of the ground in front of the hero, strikes

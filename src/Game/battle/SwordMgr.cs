@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// Keeps the pools of thrown swords and of the magic circles they come out of, and launches a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// One thrown sword: it slides out of a magic circle beside the thrower, then flies at the nearest

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>Puts the skill effect objects on the battlefield: the sword rain with its limit line, the sword wave, the meteors and the pets' pools.</summary>
 public static class SkillFx

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>Active skill 5: a big sword slides out of a circle at the left edge and sweeps the whole field.</summary>
 public class SwordWave : OBJ, ISceneService<SwordWave>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>The treasure-box rewards ("treasurebox.csv"): one weighted row per reward.</summary>
 public static class TreasureBox

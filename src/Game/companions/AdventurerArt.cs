@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The rank badges ("badge00" … one per group of ten ranks): a shield in the group's metal with a

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The guild shop's offers: 15 drawn from the templates of "adventurershop.csv" at first use, at

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The battle screen's mastery banners and countdown icons. A skill that fires queues its banner;

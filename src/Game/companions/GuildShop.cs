@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The guild shop tab: a grid of the 15 offers with their prices, the time to the next daily roll

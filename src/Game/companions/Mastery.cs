@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>The three mastery trees; a skill id is branch × 1000 + 1 to 16.</summary>
 public enum eMasteryType : byte { none = 0, offence = 1, support = 2, defence = 3, max = 4 }

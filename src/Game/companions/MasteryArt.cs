@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The mastery pictures of the atlas "Mastery": a skill icon "mastery_&lt;id&gt;" per skill, whose

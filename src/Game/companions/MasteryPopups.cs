@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>Text ids of the mastery screens.</summary>
 public static class MasteryTexts

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// A mastery skill's icon in its tree's frame, with "level/max" under it; rank- or

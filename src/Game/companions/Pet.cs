@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 public enum ePetOpenType : byte { none = 0, ads = 1, dia = 2, quest_pass = 3, cash = 4, max = 5 }
 

@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The pets' sprites: each pet a small creature of its own with idle and walk frames facing the

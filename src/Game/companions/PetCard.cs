@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The pet picture of slots, rows, popups and reward icons: a frame coloured by star count, the

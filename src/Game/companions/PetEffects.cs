@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The timed effects of pet skills on the shared battle state (the run-time adders of GameData and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>The battle HUD's pet button, one of the left side menu's buttons.</summary>
 public static class PetHud

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>A pet unlocked: its card, name and description.</summary>
 public class PopupPetOpen : Popup

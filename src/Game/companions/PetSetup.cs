@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// Puts the pets into the game scene: the three slot objects behind the hero, the battle model of

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The hero manager's pets: one pet object per slot walking behind the hero, and the battle effects
 // their skills call on the hero's side (the bigger hero, the sunken row, the pet's extra swords).

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>The rank list: the current rank and its sums on top, then every rank with what it adds and its honor.</summary>
 public class PopupAdventurer : Popup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The pet screen: the three pet slots at the top and a list of every pet, where pets are

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The relics: 32 permanent bonuses bought and levelled with honor. The table gives names, the

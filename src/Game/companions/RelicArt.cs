@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The relic pictures of the atlas "Relic": "treasure00" (relic 1) to "treasure31" (relic 32),

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The relic tab: every relic in one list, the owned ones first in id order, then the others by

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The mastery tab of the relic panel: the unspent points, the reset and the help, and the three

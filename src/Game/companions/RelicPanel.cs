@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The relic panel of the bottom menu (tab 3): sub-tabs 0 spellbooks, 1 relics, 2 mastery. The

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>Texts of the spellbook screens.</summary>
 public static class SpellbookTexts

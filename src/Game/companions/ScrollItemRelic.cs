@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// One relic row: the medallion, name with its maximum, description, level and the effect now

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 public enum eSpellbookGrade : byte { none = 0, poor = 1, common = 2, rare = 3, epic = 4, legend = 5, max = 6 }
 

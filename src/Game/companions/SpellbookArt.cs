@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Companions;
 
 /// <summary>
 /// The spellbook pictures of the atlas "Spellbook": "book00" (book 1) to "book39", each a bound

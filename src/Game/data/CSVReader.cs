@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 // Reads a table's CSV text into row records ("Book") by matching the header row
 // against the row type's public member names, exactly and case-sensitively.

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>
 /// The game's wall clock: local calendar time, read by every time stamp the profile and the daily

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>
 /// The player's whole progress as one unit: every feature record moved into the game-services
@@ -135,19 +135,19 @@ public static class Cloud
     /// Leaves <see cref="isProcessing"/> set and the time scale at 0 for the caller to restore.</summary>
     public static void Save(Action<bool> _callback)
     {
-        SwordForge.User.Login(false, () =>
+        SwordForge.Data.User.Login(false, () =>
         {
             isProcessing = true;
             Time.timeScale = 0;
-            long before = SwordForge.User.Data.save_time;
-            SwordForge.User.Data.save_time = GameClock.NowTicks;
+            long before = SwordForge.Data.User.Data.save_time;
+            SwordForge.Data.User.Data.save_time = GameClock.NowTicks;
             string data = SaveDataToString();
             // A local write still in flight lands before the copy leaves, so both agree.
             Prefs.WaitForWrites();
             GameCenter.Instance.SaveGame(SAVE_KEY, data, _saved =>
             {
-                if (!_saved) SwordForge.User.Data.save_time = before;
-                SwordForge.User.Record.Save();
+                if (!_saved) SwordForge.Data.User.Data.save_time = before;
+                SwordForge.Data.User.Record.Save();
                 _callback?.Invoke(_saved);
                 ProfileUi.Current.HideIndicator();
             });
@@ -158,7 +158,7 @@ public static class Cloud
     /// 1 (loaded), -1 (the account holds no copy) or 0 (failed; nothing local changed).</summary>
     public static void Load(Action<int> _callback)
     {
-        SwordForge.User.Login(false, () =>
+        SwordForge.Data.User.Login(false, () =>
         {
             isProcessing = true;
             Time.timeScale = 0;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>
 /// What the options popup does after the player said yes to cloud save (216), cloud load (115) or

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>
 /// The feature resets of a new day: each module's step (its line in the module list) in their

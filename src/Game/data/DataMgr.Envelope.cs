@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 // The record envelope: {"hash": Md5Sum(src), "src": src}, enciphered under the
 // record key with the application identifier in the salt. Self-contained on

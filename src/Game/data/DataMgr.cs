@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Data;
 
 // Shipped game-data tables. Each CSV under src/Game/**/Tables/ is enciphered at
 // build time into the resource "Data/" + Md5Sum(file name); nothing here ever

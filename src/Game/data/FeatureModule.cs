@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /*
  Feature module shape. A feature is one static class that owns at most one table (Books) and one

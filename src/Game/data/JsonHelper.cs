@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 // JSON form of saved records: public members by name in declaration order,
 // compact, 64-bit integers exact, enumerations as numbers; on reading, missing

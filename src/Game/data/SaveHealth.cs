@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>
 /// Keeps progress from being lost to a damaged store: a record that does not open in the current

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>The dialogs the profile and the cloud copy show: a one-button message by localisation id
 /// and the busy indicator. Tests put a recording one in place.</summary>

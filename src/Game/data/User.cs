@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Data;
 
 /// <summary>Leaderboards the profile reports to.</summary>
 public enum eLeaderboardType : byte

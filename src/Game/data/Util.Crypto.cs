@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 // Digest and cipher helpers behind record keys and the record envelope.
 // Self-contained on purpose: the table build tool compiles this file as is.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>One buff as a row: its framed icon, name in its grade's colour and description; a
 /// second background and a mark show it picked.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>What the battlefield runs: the stage loop (common) or one of the six dungeon kinds.</summary>
 public enum eDungeonType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>The battlefield of the gods: one counted run per level a day, wave after wave of single
 /// large monsters that grow with the wave; the best wave of each level is kept.</summary>

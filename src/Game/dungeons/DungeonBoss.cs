@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>The arena of blood: a costumed boss summoning the group's monsters. Its key pool is
 /// shared by every level, and each level also has a daily allowance of the key maximum.</summary>

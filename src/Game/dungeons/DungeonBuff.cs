@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 public enum eBuffGrade : byte { none = 0, rare = 1, epic = 2, legend = 3, max = 4 }
 

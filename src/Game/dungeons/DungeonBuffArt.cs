@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>
 /// The buff pictures of the atlas "DungeonBuff": "icon_buff00" to "icon_buff13", one emblem per

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>The red mine: rocks broken against the clock for red and iron stone. A level keeps the
 /// haul of its last run that broke something, and that haul is what the level pays.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>The dragon's lair: one dragon whose wounds carry over from run to run until it falls.</summary>
 public static class DungeonRaid

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>The forgotten ruins: one wave closed by a large monster, paying spellbooks and sword dust.</summary>
 public static class DungeonRuins

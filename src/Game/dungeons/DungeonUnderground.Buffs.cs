@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 // The held buffs as the stat sums read them. Every getter counts only inside the underground, for
 // the map of the level being played, and allocates nothing: the battle reads them every hit.

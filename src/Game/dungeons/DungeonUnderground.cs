@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Dungeons;
 
 /// <summary>
 /// The underground: each level is a map of nine rooms in five steps, rolled once a day (eight

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// Coupon codes ("coupon.csv", "coupon.dat"). Codes exist here only as their MD5 digest

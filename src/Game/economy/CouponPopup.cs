@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The coupon dialog: the player types a code and confirms. The content rises while the field is

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The free-goods offers of the main screen ("freegoods.csv"): a weighted pick of a currency and

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The free-goods bubble beside the battlefield. It appears after a delay of real time with a new

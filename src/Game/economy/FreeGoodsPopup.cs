@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The free-goods offer: a rewarded advertisement (or a skip ticket) pays the bubble's currency;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// Turns the player's progress into the numbers of the battle and the economy: every getter asks the

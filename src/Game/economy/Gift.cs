@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The one-time starter present ("gift.csv"): its lines are granted once per player by the game

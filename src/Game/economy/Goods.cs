@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The currencies. Item types 1 to 9 carry the same numbers.</summary>
 public enum eGoodsType : byte

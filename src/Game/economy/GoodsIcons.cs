@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The currency icons, atlas "Goods": one glossy icon per currency and one for mastery points.

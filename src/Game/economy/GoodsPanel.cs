@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The currency bar at the top of the game screen and the target of the flying coins: gold, dia,

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>Sprite and amount-text helpers shared by the currency widgets.</summary>
 public static class GoodsUI

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The help pages ("help.csv"): a title and a text id per page, read by position.</summary>
 public static class Help

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The list of help page titles; a title opens its page.</summary>
 public class PopupHelp : Popup

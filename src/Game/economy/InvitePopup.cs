@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The invite rewards: one row per goal of "invitereward.csv", with the total of invited friends.</summary>
 public class PopupInvite : Popup

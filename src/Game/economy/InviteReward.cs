@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// Friend invites ("invitereward.csv", "invitereward.dat"): the total of friends counted as newly

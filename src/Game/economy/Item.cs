@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>Reward kinds: 0 to 9 are the currencies of <see cref="eGoodsType"/>, then the things.</summary>
 public enum eItemType : byte

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The icon-and-count widget of any reward line.</summary>
 public class ItemCard : OBJ

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The list of every currency with its name, description and count; opened from the currency bar.</summary>
 public class PopupGoodsInfo : Popup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// Common part of the four one-line popups: an info popup with a plain button when there is no

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>
 /// The one popup that shows what was just received. Callers grant and save first; the popup grants

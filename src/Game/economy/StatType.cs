@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Economy;
 
 /// <summary>The stat keys every stat source shares (the tables name them in their stat_type column);
 /// <see cref="GameData"/> adds up each stat over its sources.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>Registers the forge's pictures and popup templates once per engine reset.</summary>
 public static class ForgeSetup

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 // The board playing itself: automatic merge and output with their gauges, the build routine that
 // refills the stack, the grid sort, infinite creation and the advertisement summon.

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// The merge board beneath the battle: makes swords from the build stack, merges two equal icons

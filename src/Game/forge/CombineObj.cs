@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// One sword icon of the merge board: pooled (inactive, ID 0), live (ID 1 .. highest) or merging

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// A pooled board pop-up that rises and fades on plain 1/60 s frames, then deactivates so its pool

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// The quest and guide kinds the forge reports, looked up by name once: a kind the quest or guide
@@ -24,19 +24,19 @@ public static class ForgeProgress
     static eQuestType? Quest(string _name) => Enum.TryParse(_name, out eQuestType v) && Enum.IsDefined(v) ? v : null;
     static eGuideType? GuideStep(string _name) => Enum.TryParse(_name, out eGuideType v) && Enum.IsDefined(v) ? v : null;
 
-    static void Add(eQuestType? _t, int _n) { if (_t.HasValue) SwordForge.Quest.AddProgress(_t.Value, _n); }
+    static void Add(eQuestType? _t, int _n) { if (_t.HasValue) SwordForge.Meta.Quest.AddProgress(_t.Value, _n); }
     static void Add(eGuideType? _t) { if (_t.HasValue) Guide.AddProgress(_t.Value); }
 
     public static void SwordMade() => Add(sSwordMake, 1);
     public static void SwordCombined() => Add(sSwordCombine, 1);
-    public static void InfinityUsed() { Add(sUseInfinity, 1); SwordForge.Quest.Record.Save(); Add(sUseInfinite); }
+    public static void InfinityUsed() { Add(sUseInfinity, 1); SwordForge.Meta.Quest.Record.Save(); Add(sUseInfinite); }
     public static void AutoCombineUsed() => Add(sUseAutoCombine);
     public static void AutoOutputUsed() => Add(sUseAutoOutput);
     public static void AutoSortUsed() => Add(sUseAutoSort);
 
     public static void SwordOpened()
     {
-        if (sSwordOpenCnt.HasValue) SwordForge.Quest.SetProgress(sSwordOpenCnt.Value, Sword.GetOpenCount());
+        if (sSwordOpenCnt.HasValue) SwordForge.Meta.Quest.SetProgress(sSwordOpenCnt.Value, Sword.GetOpenCount());
         if (sSwordOpenLv.HasValue) Guide.SetProgress(sSwordOpenLv.Value, Sword.GetLastOpenId(), 1); // done once the highest open sword reaches the step's condition
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// The swords: the table "sword.csv" (row position + 1 is the sword id, 1 .. Books.Count) and the

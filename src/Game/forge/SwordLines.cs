@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>Row shape shared by the produce and synthesis lines.</summary>
 public class SwordChanceBook

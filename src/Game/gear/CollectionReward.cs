@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>The collection book's categories.</summary>
 public enum eCollectionType : byte { none = 0, sword = 1, costume = 2, equip = 3, spellbook = 4, max = 5 }

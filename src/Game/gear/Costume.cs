@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The hero's costumes: the table "costume.csv", the records "costume.dat" (one per costume the

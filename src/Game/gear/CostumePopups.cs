@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// An open costume in detail: card, stats with the next level's, option steps, the level-up price
@@ -247,7 +247,7 @@ public class PopupCostumeUpgrade : Popup
         {
             float now = Stat(_id, k, d.star, d.lv);
             if (now <= 0) continue;
-            mStatDisplayers[used].Set(Localize.Get(sNames[k]), SwordForge.Stat.ToString(sKeys[k], Stat(_id, k, d.star - 1, d.lv)), SwordForge.Stat.ToString(sKeys[k], now));
+            mStatDisplayers[used].Set(Localize.Get(sNames[k]), SwordForge.Battle.Stat.ToString(sKeys[k], Stat(_id, k, d.star - 1, d.lv)), SwordForge.Battle.Stat.ToString(sKeys[k], now));
             used++;
         }
         if (mRectTransformStatGroup != null)

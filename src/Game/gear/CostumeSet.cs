@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// Costume sets: the table "costumeset.csv" (members, stat entries, a one-time diamond reward) and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>Every costume set: its members (grey until open), its bonus, how many are open and its one-time diamonds.</summary>
 public class PopupCostumeSetBuff : Popup

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>A costume's bare picture: its standing portrait.</summary>
 public class CostumeIcon : OBJ

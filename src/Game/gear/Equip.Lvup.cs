@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 // Level-up and destruction rules: maximum level, prices, chance, paying an attempt, its outcome, dust.
 public static partial class Equip

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>Equipment types; an item id's type is the id divided by 1000.</summary>
 public enum eEquipType : byte { none = 0, weapon = 1, armor = 2, shield = 3, accessories = 4, max = 5 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>The kinds of equipment option.</summary>
 public enum eEquipOptionType : byte

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>The shared parts of the equipment popups: stat rows, gauges, price buttons.</summary>
 static class GearUI

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>An item's picture: its grade frame, its icon and (optionally) its type badge.</summary>
 public class EquipIcon : OBJ

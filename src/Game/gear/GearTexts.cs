@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>The localisation ids of the equipment screens.</summary>
 public static class GearTexts

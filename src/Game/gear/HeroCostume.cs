@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The costume tab of the hero panel: every costume the player holds anything of, the worn one

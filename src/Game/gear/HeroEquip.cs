@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The equipment tab of the hero panel: type tabs (0 all, then one per type), the sort switch

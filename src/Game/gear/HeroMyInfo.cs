@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The info tab of the hero panel: the headline stats (attack and critical damage each second),

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The hero panel of the bottom menu (tab 2): sub-tabs 0 info, 1 costumes, 2 equipment. The info

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The collection book: swords, costumes, equipment and spellbooks on four tabs. Each tab lists

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The stat sheet: nine blocks that break the hero's stats down by source (headline, costumes,

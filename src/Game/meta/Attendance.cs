@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The daily login calendar ("attendance.csv"): two calendars of 25 day cells that alternate. The

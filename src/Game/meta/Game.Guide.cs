@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The game screen's four pointer fingers: 0 points up from below its target, 1 down from above,
 // 2 right from its left, 3 left from its right. Every guide hint on any screen goes through these.

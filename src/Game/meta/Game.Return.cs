@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The controller's rebirth: the HUD button opens the offer, the routine fades out, has the rebirth
 // paid (Rebirth.Pay), starts the battle again at stage 1 and shows what was paid.

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The controller runs the first lessons one at a time: the first one not done, skipped when the
 // player already knows it, shown once the game is in a state where it can be done.

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>What a guide row asks of the player; the table names a member by its name.</summary>
 public enum eGuideType : byte

@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The guide button on the battlefield: the current guide's title with its progress; it glows and

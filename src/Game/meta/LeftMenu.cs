@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The battlefield's left side menu as the game scene runs it: the toggle and its column of quest,

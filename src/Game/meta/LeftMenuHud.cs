@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The battlefield's left side menu: a toggle right of the damage boost that opens a column with

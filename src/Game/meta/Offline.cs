@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The pay for the time away: whether one is due, the walk toward the best stage (one step per
@@ -143,9 +143,9 @@ public static class Offline
         foreach (var r in _reward.Goods)
         {
             r.item_cnt *= _multi;
-            if (r.item_cnt > 0) SwordForge.Goods.Add((eGoodsType)r.item_type, r.item_cnt, true);
+            if (r.item_cnt > 0) SwordForge.Economy.Goods.Add((eGoodsType)r.item_type, r.item_cnt, true);
         }
-        SwordForge.Goods.Record.Save();
+        SwordForge.Economy.Goods.Record.Save();
         bool newRank = Adventurer.AddExp(_reward.Honor);
         Adventurer.Record.Save();
         return newRank;

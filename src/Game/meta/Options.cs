@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The player's settings: music, sound effects, notifications, the power-saving delay and the

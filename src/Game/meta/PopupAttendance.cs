@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The login calendar: 25 day cells and the five streak milestones. Opened by the daily opening it

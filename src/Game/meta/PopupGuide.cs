@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The guide popup: the current guide's description with its progress and its reward card. Once

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The pay for the time away: the hero walks the stages toward the best one, one step per slice of

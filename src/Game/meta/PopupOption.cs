@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>The addresses the options popup opens; settings of the application, not game data.</summary>
 public static class OptionLinks

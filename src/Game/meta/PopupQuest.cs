@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The quest window: daily, weekly, achievement and challenge tabs, each a recycled list of quest

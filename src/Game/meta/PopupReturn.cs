@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The rebirth offer: the rank badge and its gauge, the honor a rebirth pays now (base, bonus, sum)

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// A scripted lesson: a cover over the whole screen, a text box to tap through, and at chosen

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>What a quest counts. "Add" kinds count events, "set" kinds carry a re-measured value.</summary>
 public enum eQuestType : byte

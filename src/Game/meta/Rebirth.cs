@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// Rebirth: the honor gathered since the last one, with its bonus, is paid into the wallet and the

@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>The rebirth button on the battlefield's right side, left of the booster column, behind its stage lock.</summary>
 public static class ReturnHud

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>The four first lessons, in the order they run.</summary>
 public enum eTutorialType : byte { none = 0, sword_output = 1, sword_combine = 2, sword_add_hold_cnt = 3, guide = 4, max = 5 }

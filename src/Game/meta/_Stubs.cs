@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // stand-in until the shop lands: no start-up offers to show.
 public partial class Game

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Modules;
 
 /// <summary>
 /// What one feature module brings to the game-wide walks, said once: its saved record, the item

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SwordForge;
+namespace SwordForge.Modules;
 
 /// <summary>
 /// Every feature module of the game, one line each. The cloud copy, the full local save and the
@@ -62,7 +62,7 @@ public static class GameModules
         new("SwordProduce", () => SwordProduce.Record),
         new("SwordSynthesis", () => SwordSynthesis.Record),
         new("Tutorial", () => Tutorial.Record) { ResetStatics = PopupTutorial.ResetStatics },
-        new("User", () => SwordForge.User.Record),
+        new("User", () => SwordForge.Data.User.Record),
     };
 
     /// <summary>Hands the list to the walks of the base layers, which name no feature. Runs once, as

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>
 /// Wrapper of the advertisement service: the top banner with its reload after a failure, and the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>Messages of the advertisement flow as the one-button popup with the localised text.</summary>
 public sealed class PopupMessageBox : IMessageBox

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 // What the advertisement flow needs from the rest of the game: the message popup, the busy
 // indicator, the sound switch and the merge board's output lock. The message and the indicator

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>Starts the analytics service and reports the device's language once.</summary>
 public static class AnalyticsMgr

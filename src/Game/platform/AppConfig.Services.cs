@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>How the desktop stand-in of the advertisement service answers.</summary>
 public enum AdsStandInMode

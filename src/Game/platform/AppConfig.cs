@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 // Platform-level settings of the installed application. Other settings live in
 // their own partial files; this one must stay self-contained because the table

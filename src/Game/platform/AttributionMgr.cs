@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>
 /// Starts the attribution service. Features send their own events through <see cref="SendEvent(string)"/>;

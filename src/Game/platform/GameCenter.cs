@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>Identifiers of the game-services project (configuration, not logic).</summary>
 public static class GameCenterConfig

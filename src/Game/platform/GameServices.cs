@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>Status of a game-services request; everything but Success is a failure.</summary>
 public enum eServicesStatus : byte { Success = 0, Failed = 1, Canceled = 2, NotAuthenticated = 3, BadName = 4 }

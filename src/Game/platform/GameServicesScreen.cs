@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>
 /// The services' own screen of the stand-in (boards or achievements): a list of rows, the signed-in

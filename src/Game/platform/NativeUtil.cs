@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>The two device questions: an internet connection, and the play services.</summary>
 public sealed class NativeUtil : Singleton<NativeUtil>

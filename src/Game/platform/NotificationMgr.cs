@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>The profile fields the notifications read; the player profile supplies the real ones.</summary>
 public interface INotificationProfile

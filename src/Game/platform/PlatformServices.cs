@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 // The platform services the game talks to. Each has a desktop stand-in in this folder that only
 // records what it is told; a real provider replaces it by assigning the manager's Provider.

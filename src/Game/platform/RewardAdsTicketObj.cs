@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>The badge of a rewarded-advertisement button: the advertisement icon, or the skip tickets left.</summary>
 public sealed class RewardAdsTicketObj : OBJ

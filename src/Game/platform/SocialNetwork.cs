@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>What a friend-invite request came back with.</summary>
 public sealed class SocialInviteResult

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>
 /// The social-network service of builds without one: the player names the friends to invite by

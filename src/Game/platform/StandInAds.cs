@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>
 /// Desktop advertisement service. The rewarded video is a full-window overlay that counts down a

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>Desktop analytics: keeps the property and the events it is given; sends nothing.</summary>
 public sealed class StandInAnalytics : IAnalyticsProvider

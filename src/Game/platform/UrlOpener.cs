@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SwordForge;
+namespace SwordForge.Platform;
 
 /// <summary>Hands a link (web page or mail) to the platform.</summary>
 public interface IUrlOpener

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Data;
 
 // The advertisement side of the player profile.
 //

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Small shared helpers: duration texts, time stamps, the support mail link, table-cell lists, file compare.</summary>
 public static partial class Util

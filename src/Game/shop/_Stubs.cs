@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shop;
 
 // stand-in until the shop lands: the lab research kinds the battle reads.
 public enum eShopLabType

@@ -149,12 +149,12 @@ public class RenderCacheTests
     [Fact]
     public void Registering_a_face_drops_what_was_cached_with_the_old_fonts()
     {
-        using var lib = SwordForge.GameFonts.CreateLibrary();
+        using var lib = SwordForge.Shell.GameFonts.CreateLibrary();
         var r = new TextRenderer(lib);
         var block = new TextBlock(r);
         block.Set("Abc", En(), 0);
         var before = block.Image;
-        lib.RegisterFace("latin-bold", Path.Combine(SwordForge.GameFonts.FindDirectory(), SwordForge.GameFonts.LatinFile));
+        lib.RegisterFace("latin-bold", Path.Combine(SwordForge.Shell.GameFonts.FindDirectory(), SwordForge.Shell.GameFonts.LatinFile));
         Assert.True(block.IsDirty);
         Assert.NotSame(before, block.Image);
     }
@@ -164,7 +164,7 @@ public class RenderCacheTests
     {
         using var lib = new FontLibrary();
         lib.RegisterFace("gone", "/nonexistent/font.ttf");
-        lib.RegisterFace("latin", Path.Combine(SwordForge.GameFonts.FindDirectory(), SwordForge.GameFonts.LatinFile));
+        lib.RegisterFace("latin", Path.Combine(SwordForge.Shell.GameFonts.FindDirectory(), SwordForge.Shell.GameFonts.LatinFile));
         lib.SetChain("en", new[] { "gone", "latin" });
         var r = new TextRenderer(lib);
         var l = r.Measure("Hello", En(), 0);

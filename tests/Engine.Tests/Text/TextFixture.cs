@@ -10,7 +10,7 @@ public sealed class TextFixture : IDisposable
 
     public TextFixture()
     {
-        Fonts = SwordForge.GameFonts.CreateLibrary();
+        Fonts = SwordForge.Shell.GameFonts.CreateLibrary();
         Renderer = new TextRenderer(Fonts);
     }
 

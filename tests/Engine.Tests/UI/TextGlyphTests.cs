@@ -17,7 +17,7 @@ public class TextGlyphTests
         var old = Engine.Text.Rasterizer;
         try
         {
-            Engine.Text.Rasterizer = sRaster ??= SwordForge.GameFonts.CreateRasterizer();
+            Engine.Text.Rasterizer = sRaster ??= SwordForge.Shell.GameFonts.CreateRasterizer();
             _body();
         }
         finally { Engine.Text.Rasterizer = old; }

@@ -1,5 +1,5 @@
 using Engine;
-using ArtRegistry = SwordForge.Art;
+using ArtRegistry = SwordForge.Shell.Art;
 
 namespace SwordForge.Tests.Battle;
 

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // A stage block shows the few kinds of its monster group, so each kind's frames are an atlas of
 // their own: painted on a worker before the kind's block begins, and let go once no stage in reach

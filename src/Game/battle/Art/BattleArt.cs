@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The battlefield's sprites: the hero and one figure per monster kind, each with its idle, walk,

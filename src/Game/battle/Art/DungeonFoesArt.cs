@@ -1,8 +1,8 @@
 using Engine;
 using SkiaSharp;
-using static SwordForge.BattleArt;
+using static SwordForge.Battle.BattleArt;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The dungeons' own enemies: the mine's rocks with their shadow, the fireball with its burst (the

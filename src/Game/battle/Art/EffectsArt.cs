@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The battle's flourishes: hit sparks, particle motes, the stun, knockback and heal marks, the

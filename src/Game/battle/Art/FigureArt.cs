@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static SwordForge.BattleArt;
+using static SwordForge.Battle.BattleArt;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>The hero: a young knight in a blue cloak who hurls swords with his right arm.</summary>
 internal static class HeroArt

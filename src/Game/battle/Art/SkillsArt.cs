@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 /// <summary>
 /// The drawn look of the skill bar, the boosters, fever, stage jump and damage boost (interface

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Battle;
 
 // The controller's ties to the economy and the options: the one-time gift, friend invites, the
 // free-goods bubble, the day's attendance and the cloud hooks that stop and restore the game.

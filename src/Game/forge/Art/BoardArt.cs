@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>The forge board's own pictures: the frame and tray, the merge marker, burst pieces and button icons.</summary>
 public static class BoardArt

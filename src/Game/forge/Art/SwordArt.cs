@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// The sword pictures, one icon and one thrown sprite per sword id. Swords come in tiers of six:

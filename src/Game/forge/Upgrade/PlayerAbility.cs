@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// The hero's stat upgrades: one table row per ability, raised a level at a time. The formulas are

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// Bottom-menu panel of the hero's upgrades: tab 0 abilities, 1 active skills, 2 passive skills,

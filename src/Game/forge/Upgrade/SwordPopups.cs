@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>An open sword's card: number, name, icon, the line levels and chances, attack and the merge lock.</summary>
 public class PopupSwordInfo : Popup

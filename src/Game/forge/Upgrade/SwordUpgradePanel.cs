@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// Bottom-menu panel of the sword lines: tab 0 lab, 1 reinforce, 2 awakening, 3 produce, 4 synthesis,

@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// Icons of the upgrade rows: a round enamel badge with a white symbol, one atlas per list.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// The list row of everything raised one level at a time: icon, level, name with its cap,

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// What the hero and sword upgrade panels share: tabs of recycled upgrade rows, laid out on a tab's

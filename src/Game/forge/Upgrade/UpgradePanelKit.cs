@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>Builds the rows, lists and tab frames of the two upgrade panels.</summary>
 public static class UpgradePanelKit

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Forge;
 
 /// <summary>
 /// Texts of the upgrade screens. The localisation table answers first; ids it does not hold yet

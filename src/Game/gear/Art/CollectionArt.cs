@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>The collection book's glyph: an open book with a gold ribbon, drawn about the origin.</summary>
 public static class CollectionArt

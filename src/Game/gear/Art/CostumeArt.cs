@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// The costumes' looks: per costume a hero atlas "Costume01".. with the battle figure's frames in

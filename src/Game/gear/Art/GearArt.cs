@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Gear;
 
 /// <summary>
 /// Equipment pictures of the atlas "Equip": the five grade frames ("frame00" poor to "frame04"

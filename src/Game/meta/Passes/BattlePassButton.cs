@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The HUD's pass button on the battlefield's right side, left of the rebirth button: it opens the

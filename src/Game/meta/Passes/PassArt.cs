@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>The passes' own art: the HUD's pass button, a tier's medal, its lit frame and a ready card's glow.</summary>
 public static class PassArt

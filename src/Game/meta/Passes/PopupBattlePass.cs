@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The pass window: the four stage passes and the quest pass in two tabs, each tab's badge lit while

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The quest pass ("questmasterpass.csv", "questmasterpass.dat"): one permanent track of tiers

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>The quest-pass page of the pass window: the tier list with take-all and buy-pass above it.</summary>
 public class QuestPassPanel : OBJ

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// One stage-pass tier: its stage, the requirement with the player's progress, the free card and up

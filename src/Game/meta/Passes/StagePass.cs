@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The four stage passes ("stagepass.csv", "stagepass.dat"): tiers reached by the best stage, each

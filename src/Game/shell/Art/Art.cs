@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// One drawn sprite of an atlas: its size in pixels, the code that paints it (origin at the

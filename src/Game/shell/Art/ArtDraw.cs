@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The shared strokes of the house style: soft drop shadows, dark rims, top-lit gradient faces and

@@ -2,7 +2,7 @@ using Engine.TextRendering;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The bold Noto faces the drawn art writes with, one per game language code. The CJK collection

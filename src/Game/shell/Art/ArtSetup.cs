@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Registers the shell's sprite families. Painting waits until an atlas is first asked for.</summary>
 public static class ArtSetup

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Battlefield backdrops "bg_1" … "bg_14", each a different place in an atlas of its own

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The one palette of the game's drawn art: a night forge. Deep navy and indigo grounds, gold and

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The title images: atlas "Title" with the game's name per language ("logo_" + language code),

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The interface skin, atlas "UI": panels, popup frame and ribbon, buttons, tabs, badge, close

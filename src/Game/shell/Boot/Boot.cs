@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Backends.Desktop;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Process entry: options, the data folder, the scenes, then the desktop window.</summary>
 public static class Boot

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Picks a rendering resolution in which the 720 × 1280 design just fits: a narrower window shows

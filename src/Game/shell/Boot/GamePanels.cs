@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The bottom menu's panels by tab (<see cref="MenuBottomButtons.TAB_PLAYER_UPGRADE"/> and on) and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Shared constants: the design screen, grade and text colours, the damage-boost length.</summary>
 public static class Global

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>The engine's headless host in the game's design frame (720 × 1280, portrait): tests and
 /// benchmarks drive the game through it with points of that frame.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Builds the start, logo and title scenes, and the services every scene shares.</summary>
 public static class ShellScenes

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>First scene: platform settings, the random seed and the back-key handler; then services and the logo.</summary>
 public sealed class AppStart : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// An app-wide service built from its prefab on first use (the notices and the busy indicator):

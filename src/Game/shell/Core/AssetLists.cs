@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>An ordered list of templates, found by position or by exact name.</summary>
 // Lookups by name loop instead of using a predicate: the battle asks every frame, and a

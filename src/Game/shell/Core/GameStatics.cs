@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Every static the game keeps between scenes, put back to its first value in one call: the fresh

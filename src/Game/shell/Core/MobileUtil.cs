@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The device service: the back-key stack (the top entry is called once per press and stays until

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Base of the game's scene components: exposes <see cref="IsActive"/>, gives the fixed game-time

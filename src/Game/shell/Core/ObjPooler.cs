@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// One pool of scene objects per template. <see cref="Get"/> reuses the first inactive copy of the

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The one live object of a service type. A scene-owned service (the battle managers, the board,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// An app-wide service: found in the loaded scenes or made on first use, then kept across scene

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The one-second tick on real time. Each tick calls a copy of the listener list in registration

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.TextRendering;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 public enum FontStyle { Normal, Bold }
 

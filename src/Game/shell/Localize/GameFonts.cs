@@ -1,6 +1,6 @@
 using Engine.TextRendering;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The game's font set: the Noto faces in <c>src/Game/fonts</c> (shipped as "Content/fonts") and one

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>The whole change of language at run time, in the order the texts need it.</summary>
 public static class LanguageSwitch

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The texts of the current language by integer id, read from "localize.csv"; listeners hear

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Localisation ids of the common interface texts in "localize.csv" (the 90001-90099 block, plus the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The game's sounds, made in code: short effects and looping music. Each renders on first load

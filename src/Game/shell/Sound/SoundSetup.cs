@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Registers the synthesised sounds as resources; each renders on its first load.</summary>
 public static class SoundSetup

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// A tiny synthesiser: tones with envelopes, noise, a wrapping echo, and a 16-bit PCM WAV writer.

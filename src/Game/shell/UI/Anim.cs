@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>The play, stop and finish protocol shared by the animation components.</summary>
 public class Anim : OBJ

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>An icon followed by a text, kept together and aligned left, centred or right with a gap.</summary>
 public class ImageCounter : OBJ

@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Colour styles of the sprite digits.</summary>
 public enum DigitStyle { White, Gold, Red, Green }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// One of the six large panels of the bottom menu: a window with a row of sub-tabs, one content

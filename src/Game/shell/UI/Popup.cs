@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Base of every dialog. A popup is made fresh from the template "Popup/" + name, stacks above

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>The parts of the standard popup frame handed to a template's filler.</summary>
 public sealed class PopupFrame

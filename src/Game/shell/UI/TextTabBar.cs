@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// A popup's row of text tabs: each tab an off and an on face with its localised name, and a red

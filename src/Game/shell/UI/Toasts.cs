@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Shared steps of the two on-screen notices: fades count frames, holds count real time.</summary>
 static class NoticeFade

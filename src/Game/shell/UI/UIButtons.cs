@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>A list of listeners without arguments; a listener that throws is reported and the rest still run.</summary>
 public sealed class UIEvent

@@ -1,7 +1,7 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// White interface icons drawn once with SkiaSharp into one texture (tinted by the image colour):

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Registers the interface kit's resources: popup templates, notices, digit and icon atlases.</summary>
 public static class UIKit

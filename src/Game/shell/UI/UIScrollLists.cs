@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>Base of every row view of a recycled list; <see cref="IDX"/> names the data row it shows.</summary>
 public class UIScrollItem : OBJ

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The scroll view of the interface: a content rectangle moved inside a clipping viewport by drags

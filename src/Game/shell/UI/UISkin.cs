@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The interface look: sprite names of the skin atlas "UI" and the palette used when a sprite is

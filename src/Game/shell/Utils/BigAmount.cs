@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// An exact whole number that changes in place: hit points and their running totals take a blow

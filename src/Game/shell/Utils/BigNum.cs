@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// Short on-screen text of amounts and the reader of amount texts. The value itself is a

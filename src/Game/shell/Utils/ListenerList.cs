@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// A list of callbacks that holds each equal callback once and calls them in registration order.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The game's numeric helpers: table sine/cosine, point turns, hit-test geometry, number

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// A value made once: on a worker thread when <see cref="Start"/> asks for it early (start-up art

@@ -1,4 +1,4 @@
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>
 /// The rolls the game's rules draw: a percent roll for every chance test and whole rolls in a range

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge;
+namespace SwordForge.Shell;
 
 /// <summary>How a sprite is pinned to its position.</summary>
 public enum SpriteAlignment

@@ -60,7 +60,7 @@ public class AbilityBalanceSimulation : IDisposable
 
     static (double time, BigInteger gold, bool wall) Stage(long _stage, double _dps)
     {
-        var b = SwordForge.Stage.GetBook(_stage);
+        var b = SwordForge.Battle.Stage.GetBook(_stage);
         int[] waves = { b.wave1, b.wave2, b.wave3 };
         double t = 0;
         BigInteger gold = 0, per = (1 + PlayerAbility.GetAddGold()) * _stage;

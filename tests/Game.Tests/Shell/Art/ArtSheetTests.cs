@@ -18,13 +18,13 @@ public class ArtSheetTests
     {
         ArtSetup.Register();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        ContactSheet.Write(SwordForge.Art.Atlas(UiArt.ATLAS), Path.Combine(dir, "ui.png"), 1100, 1f);
-        var titles = SwordForge.Art.Atlas(TitleArt.ATLAS);
+        ContactSheet.Write(SwordForge.Shell.Art.Atlas(UiArt.ATLAS), Path.Combine(dir, "ui.png"), 1100, 1f);
+        var titles = SwordForge.Shell.Art.Atlas(TitleArt.ATLAS);
         ContactSheet.Write(titles, Path.Combine(dir, "titles.png"), 1400, 0.5f,
-            SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c => TitleArt.LOGO_PREFIX + c));
+            SwordForge.Shell.Localize.ARR_LANGUAGE_CODE.Select(c => TitleArt.LOGO_PREFIX + c));
         ContactSheet.Write(titles, Path.Combine(dir, "logo_big.png"), 1400, 1f, new[] { "logo_en", "logo_th" });
         ContactSheet.Write(titles, Path.Combine(dir, "title_bg.png"), 760, 1f, new[] { TitleArt.TITLE_BG });
-        ContactSheet.Write(SwordForge.Art.Atlas(TitleArt.LOGO_ATLAS), Path.Combine(dir, "studio.png"), 500, 1f);
+        ContactSheet.Write(SwordForge.Shell.Art.Atlas(TitleArt.LOGO_ATLAS), Path.Combine(dir, "studio.png"), 500, 1f);
         var bgs = new Engine.SpriteAtlas("backdrops");
         for (int i = 1; i <= BackgroundArt.COUNT; i++) bgs.Add(BackgroundArt.Sprite(i));
         for (int k = 0; k < 2; k++)
@@ -41,7 +41,7 @@ public class ArtSheetTests
         }
         File.WriteAllText(Path.Combine(dir, "synth.txt"), string.Join("\n", times));
         File.WriteAllText(Path.Combine(dir, "times.txt"), string.Join("\n",
-            SwordForge.Art.AtlasNames.Select(a => $"{a}: {SwordForge.Art.PaintMilliseconds(a):0.0} ms")) + $"\ntotal {sw.ElapsedMilliseconds} ms\n");
+            SwordForge.Shell.Art.AtlasNames.Select(a => $"{a}: {SwordForge.Shell.Art.PaintMilliseconds(a):0.0} ms")) + $"\ntotal {sw.ElapsedMilliseconds} ms\n");
 
         foreach (var sheet in new[] { "ui", "titles", "logo_big", "title_bg", "studio", "bg_0", "bg_1", "bg_seam" })
         {
@@ -49,6 +49,6 @@ public class ArtSheetTests
             Assert.True(bytes.Length > 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P', sheet + ".png is no picture");
         }
         string paint = File.ReadAllText(Path.Combine(dir, "times.txt"));
-        Assert.All(SwordForge.Art.AtlasNames, a => Assert.Contains(a + ":", paint));
+        Assert.All(SwordForge.Shell.Art.AtlasNames, a => Assert.Contains(a + ":", paint));
     }
 }

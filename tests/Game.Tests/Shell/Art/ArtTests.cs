@@ -1,6 +1,6 @@
 using Engine;
 using SkiaSharp;
-using ArtRegistry = SwordForge.Art;
+using ArtRegistry = SwordForge.Shell.Art;
 
 namespace SwordForge.Tests.Shell.Art;
 
@@ -12,7 +12,7 @@ public class ArtTests
         .Concat(Enumerable.Range(1, BackgroundArt.COUNT).Select(BackgroundArt.AtlasOf))
         .Concat(Enumerable.Range(1, (int)eMonsterType.max - 1).Select(k => BattleArt.MonsterAtlasOf((eMonsterType)k)))
         .Select(a => new object[] { a });
-    public static IEnumerable<object[]> Codes() => SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c => new object[] { c });
+    public static IEnumerable<object[]> Codes() => SwordForge.Shell.Localize.ARR_LANGUAGE_CODE.Select(c => new object[] { c });
     public static IEnumerable<object[]> Backgrounds() => Enumerable.Range(1, BackgroundArt.COUNT).Select(i => new object[] { i });
 
     static (byte r, byte g, byte b, byte a) Px(Sprite s, int x, int y)
@@ -108,7 +108,7 @@ public class ArtTests
     [Fact]
     public void TitleImagesDifferPerLanguage()
     {
-        var hashes = SwordForge.Localize.ARR_LANGUAGE_CODE.Select(c =>
+        var hashes = SwordForge.Shell.Localize.ARR_LANGUAGE_CODE.Select(c =>
         {
             var s = ArtRegistry.Sprite(TitleArt.ATLAS, TitleArt.LOGO_PREFIX + c);
             long h = 17;

@@ -41,7 +41,7 @@ public class StartupTests
         Assert.Null(go.GetComponent<Text>());
         var mark = go.GetComponent<Image>();
         Assert.True(mark.enabled);
-        Assert.Same(SwordForge.Art.Sprite(TitleArt.LOGO_ATLAS, TitleArt.STUDIO_LOGO), mark.sprite);
+        Assert.Same(SwordForge.Shell.Art.Sprite(TitleArt.LOGO_ATLAS, TitleArt.STUDIO_LOGO), mark.sprite);
         Assert.Equal(new System.Numerics.Vector2(440, 400), mark.rectTransform.sizeDelta);
     }
 

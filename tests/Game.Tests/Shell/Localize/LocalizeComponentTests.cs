@@ -78,16 +78,16 @@ public sealed class LocalizeComponentTests : IDisposable
         var loc = t.gameObject.AddComponent<LocalizeText>();
         loc.mText = t;
         loc.ID = 11;
-        int n = SwordForge.Localize.ChangedListenerCount;
+        int n = SwordForge.Shell.Localize.ChangedListenerCount;
         t.gameObject.SetActive(false);
-        Assert.Equal(n - 1, SwordForge.Localize.ChangedListenerCount);
+        Assert.Equal(n - 1, SwordForge.Shell.Localize.ChangedListenerCount);
         LanguageSwitch.Apply((int)SystemLanguage.Vietnamese, false);
         Assert.Equal("Watch Ad", t.text);            // inactive: not refreshed
         t.gameObject.SetActive(true);
         Assert.Equal("Xem quảng cáo", t.text);       // activation refreshes
         t.gameObject.SetActive(false);
         t.gameObject.SetActive(true);
-        Assert.Equal(n, SwordForge.Localize.ChangedListenerCount);
+        Assert.Equal(n, SwordForge.Shell.Localize.ChangedListenerCount);
     }
 
     [Fact]
@@ -108,12 +108,12 @@ public sealed class LocalizeComponentTests : IDisposable
     [Fact]
     public void Every_text_of_the_table_has_glyphs_in_its_language_font()
     {
-        var text = DataMgr.LoadFile(SwordForge.Localize.FILE_NAME);
+        var text = DataMgr.LoadFile(SwordForge.Shell.Localize.FILE_NAME);
         var renderer = LocalizeTestKit.Rasterizer.Renderer;
         for (int i = 0; i < 7; i++)
         {
-            int lang = SwordForge.Localize.ARR_LANGUAGE[i];
-            string code = SwordForge.Localize.ARR_LANGUAGE_CODE[i];
+            int lang = SwordForge.Shell.Localize.ARR_LANGUAGE[i];
+            string code = SwordForge.Shell.Localize.ARR_LANGUAGE_CODE[i];
             var book = new Dictionary<int, string>();
             LocalizeTable.Load(text, i, book);
             var style = new TextStyle(code, 28, Color.white, FontMgr.StyleOf(lang) == FontStyle.Bold);

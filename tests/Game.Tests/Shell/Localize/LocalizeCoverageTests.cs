@@ -35,7 +35,7 @@ public sealed class LocalizeCoverageTests
     {
         if (sBook != null) return sBook;
         var book = new Dictionary<int, Row>();
-        var lines = File.ReadAllText(GamePath("shell", "Tables", SwordForge.Localize.FILE_NAME)).Split('\n');
+        var lines = File.ReadAllText(GamePath("shell", "Tables", SwordForge.Shell.Localize.FILE_NAME)).Split('\n');
         for (int i = LocalizeTable.HEADER_LINES; i < lines.Length; i++)
         {
             var cells = CSVReader.SplitCells(lines[i].TrimEnd('\r'));
@@ -196,7 +196,7 @@ public sealed class LocalizeCoverageTests
     {
         var seen = new Dictionary<int, int>();
         var problems = new List<string>();
-        var lines = File.ReadAllText(GamePath("shell", "Tables", SwordForge.Localize.FILE_NAME)).Split('\n');
+        var lines = File.ReadAllText(GamePath("shell", "Tables", SwordForge.Shell.Localize.FILE_NAME)).Split('\n');
         for (int i = LocalizeTable.HEADER_LINES; i < lines.Length; i++)
         {
             string line = lines[i].TrimEnd('\r');

@@ -13,7 +13,7 @@ internal static class LocalizeTestKit
     public static void UseRasterizer() => Text.Rasterizer = Rasterizer;
 
     /// <summary>The shipped table's resource path.</summary>
-    public static string TablePath => DataMgr.RESOURCE_FOLDER + Util.Md5Sum(SwordForge.Localize.FILE_NAME);
+    public static string TablePath => DataMgr.RESOURCE_FOLDER + Util.Md5Sum(SwordForge.Shell.Localize.FILE_NAME);
 
     /// <summary>Serves the shipped table again (a test may have replaced it).</summary>
     public static void RestoreTable()
@@ -26,7 +26,7 @@ internal static class LocalizeTestKit
     public static void Reset()
     {
         RestoreTable();
-        SwordForge.Localize.RemoveChangedListeners();
+        SwordForge.Shell.Localize.RemoveChangedListeners();
         FontMgr.ResetForTests();
         LanguageSwitch.Apply((int)SystemLanguage.English, false);
     }

@@ -29,8 +29,8 @@ public sealed class LocalizeTests : IDisposable
     [InlineData(-1, 1, "en")]
     public void Language_numbers_map_to_index_and_code_unknown_is_English(int lang, int idx, string code)
     {
-        Assert.Equal(idx, SwordForge.Localize.GetLanguageIdx(lang));
-        Assert.Equal(code, SwordForge.Localize.GetLanguageCode(lang));
+        Assert.Equal(idx, SwordForge.Shell.Localize.GetLanguageIdx(lang));
+        Assert.Equal(code, SwordForge.Shell.Localize.GetLanguageCode(lang));
     }
 
     List<string> CaptureErrors()
@@ -98,31 +98,31 @@ public sealed class LocalizeTests : IDisposable
     {
         int reads = 0;
         Resources.RegisterText(LocalizeTestKit.TablePath, () => { reads++; return null; });
-        SwordForge.Localize.ClearBook();
-        for (int i = 0; i < 5; i++) Assert.Equal("", SwordForge.Localize.Get(1));
+        SwordForge.Shell.Localize.ClearBook();
+        for (int i = 0; i < 5; i++) Assert.Equal("", SwordForge.Shell.Localize.Get(1));
         Assert.Equal(1, reads);
         // a language change reads it again
-        SwordForge.Localize.ClearBook();
-        SwordForge.Localize.GetBooks((int)SystemLanguage.Korean);
+        SwordForge.Shell.Localize.ClearBook();
+        SwordForge.Shell.Localize.GetBooks((int)SystemLanguage.Korean);
         Assert.Equal(1 + 1, reads);
     }
 
     [Fact]
     public void Get_reads_the_current_language_and_a_missing_id_is_empty()
     {
-        Assert.Equal("Tap to start", SwordForge.Localize.Get(1));
-        Assert.Equal("", SwordForge.Localize.Get(123456789));
-        Assert.Equal("", SwordForge.Localize.Get(0));
+        Assert.Equal("Tap to start", SwordForge.Shell.Localize.Get(1));
+        Assert.Equal("", SwordForge.Shell.Localize.Get(123456789));
+        Assert.Equal("", SwordForge.Shell.Localize.Get(0));
 
         // without a ClearBook the old language stays
-        SwordForge.Localize.GetBooks((int)SystemLanguage.Korean);
-        Assert.Equal("Tap to start", SwordForge.Localize.Get(1));
+        SwordForge.Shell.Localize.GetBooks((int)SystemLanguage.Korean);
+        Assert.Equal("Tap to start", SwordForge.Shell.Localize.Get(1));
 
         LanguageSwitch.Apply((int)SystemLanguage.Korean, false);
-        Assert.Equal("터치하여 시작", SwordForge.Localize.Get(1));
+        Assert.Equal("터치하여 시작", SwordForge.Shell.Localize.Get(1));
         LanguageSwitch.Apply((int)SystemLanguage.German, false);
         Assert.Equal((int)SystemLanguage.English, User.Data.lang);
-        Assert.Equal("Tap to start", SwordForge.Localize.Get(1));
+        Assert.Equal("Tap to start", SwordForge.Shell.Localize.Get(1));
     }
 
     [Fact]
@@ -130,22 +130,22 @@ public sealed class LocalizeTests : IDisposable
     {
         var calls = new List<string>();
         Action a = null, b = () => calls.Add("b"), c = () => calls.Add("c");
-        a = () => { calls.Add("a"); SwordForge.Localize.RemoveChangedListener(a); };
-        SwordForge.Localize.AddChangedListener(a);
-        SwordForge.Localize.AddChangedListener(b);
-        SwordForge.Localize.AddChangedListener(b);   // second registration is ignored
-        SwordForge.Localize.AddChangedListener(c);
+        a = () => { calls.Add("a"); SwordForge.Shell.Localize.RemoveChangedListener(a); };
+        SwordForge.Shell.Localize.AddChangedListener(a);
+        SwordForge.Shell.Localize.AddChangedListener(b);
+        SwordForge.Shell.Localize.AddChangedListener(b);   // second registration is ignored
+        SwordForge.Shell.Localize.AddChangedListener(c);
 
-        SwordForge.Localize.Refresh();
+        SwordForge.Shell.Localize.Refresh();
         Assert.Equal(new[] { "a", "b", "c" }, calls);
 
         calls.Clear();
-        SwordForge.Localize.Refresh();
+        SwordForge.Shell.Localize.Refresh();
         Assert.Equal(new[] { "b", "c" }, calls);
 
-        SwordForge.Localize.RemoveChangedListeners();
+        SwordForge.Shell.Localize.RemoveChangedListeners();
         calls.Clear();
-        SwordForge.Localize.Refresh();
+        SwordForge.Shell.Localize.Refresh();
         Assert.Empty(calls);
     }
 
@@ -154,17 +154,17 @@ public sealed class LocalizeTests : IDisposable
     {
         int late = 0;
         Action lateCb = () => late++;
-        SwordForge.Localize.AddChangedListener(() => SwordForge.Localize.AddChangedListener(lateCb));
-        SwordForge.Localize.Refresh();
+        SwordForge.Shell.Localize.AddChangedListener(() => SwordForge.Shell.Localize.AddChangedListener(lateCb));
+        SwordForge.Shell.Localize.Refresh();
         Assert.Equal(0, late);
-        SwordForge.Localize.Refresh();
+        SwordForge.Shell.Localize.Refresh();
         Assert.Equal(1, late);
     }
 
     [Fact]
     public void The_shipped_table_has_every_row_in_all_seven_languages_and_no_copied_English()
     {
-        var text = DataMgr.LoadFile(SwordForge.Localize.FILE_NAME);
+        var text = DataMgr.LoadFile(SwordForge.Shell.Localize.FILE_NAME);
         Assert.False(string.IsNullOrEmpty(text), "the table is shipped with the game");
         var books = new Dictionary<int, string>[7];
         for (int i = 0; i < 7; i++) { books[i] = new(); LocalizeTable.Load(text, i, books[i]); }
@@ -186,7 +186,7 @@ public sealed class LocalizeTests : IDisposable
             foreach (var (id, s) in books[i])
             {
                 Assert.False(string.IsNullOrWhiteSpace(s), $"id {id} lang {i}");
-                if (i != 1) Assert.True(s != en[id], $"id {id} in {SwordForge.Localize.ARR_LANGUAGE_CODE[i]} is the English text");
+                if (i != 1) Assert.True(s != en[id], $"id {id} in {SwordForge.Shell.Localize.ARR_LANGUAGE_CODE[i]} is the English text");
                 // placeholders survive translation
                 for (int p = 0; p < 3; p++)
                     Assert.Equal(en[id].Contains("{" + p + "}"), s.Contains("{" + p + "}"));
