@@ -106,10 +106,11 @@ public static class BoosterHud
         }
 
         // The fever button.
+        var feverHud = _game.gameObject.AddComponent<FeverHud>();
         var fever = UIBuild.Place("Fever", bar, new Vector2(1, 0.5f), new Vector2(FEVER, FEVER), new Vector2(-52, 0), CENTER);
         var feverRoot = UIBuild.Stretch("Button", fever);
         var feverCanvas = feverRoot.gameObject.AddComponent<Canvas>();
-        var feverBtn = IconButton(feverRoot, "Icon", "fever", _game.ClickFever);
+        var feverBtn = IconButton(feverRoot, "Icon", "fever", feverHud.ClickFever);
         var gaugeGroup = UIBuild.Place("Gauge", feverRoot, new Vector2(0.5f, 0), new Vector2(74, 12), new Vector2(0, 6), new Vector2(0.5f, 0));
         UIBuild.Image(gaugeGroup, null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         var fill = UIBuild.Image(UIBuild.Stretch("Fill", gaugeGroup, 2, 2, 2, 2), null, Color.FromBytes(255, 150, 40));
@@ -125,7 +126,7 @@ public static class BoosterHud
         bf.mGaugeGroup = gaugeGroup.gameObject;
         bf.mImageGaugeFill = fill;
         bf.mActivateObj = ready;
-        _game.mButtonFever = bf;
+        feverHud.mButtonFever = bf;
         _game.mContentsLockerFever = ContentsLocker.Build(fever, feverRoot.gameObject, _nameId: TextIds.FEVER);
 
         // The skill-name banner and the fever flash over the middle of the field.
@@ -149,7 +150,7 @@ public static class BoosterHud
         ff.mGroup = flash.gameObject.AddComponent<CanvasGroup>();
         ff.mWord = word;
         flash.gameObject.SetActive(false);
-        _game.mFeverStartAnim = ff;
+        feverHud.mFeverStartAnim = ff;
 
         BuildHeroLooks(_pm);
     }

@@ -170,7 +170,7 @@ public partial class Game
         SetLock(mContentsLockerReturn, s, Balance.Get(eBalanceType.return_open_stage), _isShowToast, 904023, "Rebirth unlocked!");
         SetLock(mContentsLockerWorldMap, s, Balance.Get(eBalanceType.worldmap_open_stage), _isShowToast, 904024, "World map unlocked!");
         SetLock(mContentsLockerJump, s, Balance.Get(eBalanceType.stage_jump_open_stage), _isShowToast, 904025, "Stage jump unlocked!");
-        if (SetLock(mContentsLockerFever, s, Balance.Get(eBalanceType.fever_open_stage), _isShowToast, 904026, "Fever unlocked!")) CheckFeverTime();
+        if (SetLock(mContentsLockerFever, s, Balance.Get(eBalanceType.fever_open_stage), _isShowToast, 904026, "Fever unlocked!")) FeverHud.Instance?.CheckFeverTime();
         CheckOpenContentsCostumeEquip(_isShowToast);
         if (mContentsLockerRelic != null)
         {

@@ -3,10 +3,14 @@ using Engine;
 
 namespace SwordForge.Battle;
 
-// The controller's fever hooks: which of the fever button's timers runs, the fever's looks on
-// the field and the music, the button's tap and the start with its flash.
-public partial class Game
+/// <summary>
+/// The fever on the battle HUD: which of the fever button's timers runs, the fever's looks on the
+/// field and the music, the button's tap and the start with its flash (the rules are Fever's).
+/// </summary>
+public class FeverHud : OBJ, ISceneService<FeverHud>
 {
+    public static FeverHud Instance => SceneService<FeverHud>.Current;
+
     public ButtonFever mButtonFever;
     /// <summary>The flash over the battlefield that starts a fever.</summary>
     public FeverStartFlash mFeverStartAnim;
@@ -16,7 +20,8 @@ public partial class Game
     public void CheckFeverTime()
     {
         if (mButtonFever == null) return;
-        if (mContentsLockerFever != null && mContentsLockerFever.IsLock())
+        var locker = Game.Instance?.mContentsLockerFever;
+        if (locker != null && locker.IsLock())
         {
             ShowFeverTime(false);
             return;
@@ -31,13 +36,13 @@ public partial class Game
             ShowFeverTime(false);
             mButtonFever.StartCoolTimer(mNoop ??= () => { });
         }
-        PlayBgm();
+        Game.Instance?.PlayBgm();
     }
 
     void OnFeverTimeOver()
     {
         CheckFeverTime();
-        PlayBgm();
+        Game.Instance?.PlayBgm();
     }
 
     public void ShowFeverTime(bool _show)
@@ -56,7 +61,7 @@ public partial class Game
         }
         if (!Fever.IsCharged())
         {
-            ShowBattleToast(SkillTexts.Or(3404, "The fever is still charging."));
+            Game.ShowBattleToast(SkillTexts.Or(3404, "The fever is still charging."));
             return;
         }
         StartFeverTime();

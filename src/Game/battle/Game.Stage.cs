@@ -28,7 +28,7 @@ public partial class Game
         ShowTopUI(_kind, 1);
         if (_kind == eDungeonType.common)
         {
-            CheckFeverTime();
+            FeverHud.Instance?.CheckFeverTime();
             if (IsActive) mRoutineBattle = StartRoutine(ProcessBattleStage());
         }
         IsBattle = true;

@@ -77,7 +77,7 @@ public class GuidePaceTests
             case eGuideType.auto_treasure_on: if (Open(g.mContentsLockerAutoTreasure)) Guide.AddProgress(_type); break;
             // an unbought fever starts from its offer's video
             case eGuideType.use_fever:
-                if (Open(g.mContentsLockerFever) && !Fever.IsActivate()) { if (Fever.mData.is_purchased) g.ClickFever(); else g.StartFeverTime(); }
+                if (Open(g.mContentsLockerFever) && !Fever.IsActivate()) { if (Fever.mData.is_purchased) FeverHud.Instance.ClickFever(); else FeverHud.Instance.StartFeverTime(); }
                 break;
             case eGuideType.use_auto_combine: if (board != null && Open(board.mContentsLockerAutoCombine)) { CombineMgr.ClickAutoMerge(false, true); CombineMgr.ClickAutoMerge(true, true); } break;
             case eGuideType.use_auto_output: if (board != null && Open(board.mContentsLockerAutoOutput)) { CombineMgr.ClickAutoOutput(false, true); CombineMgr.ClickAutoOutput(true, true); } break;

@@ -192,7 +192,7 @@ public class SkillHudTests
         Assert.False(Fever.IsCharged());
         host.RunRealSeconds(charge * 0.5 + 1);
         Assert.Equal((float)charge, Fever.mData.cool_time);
-        Assert.True(g.mButtonFever.mActivateObj.activeSelf);
+        Assert.True(FeverHud.Instance.mButtonFever.mActivateObj.activeSelf);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public class SkillHudTests
         Fever.mData.is_purchased = true;
         Fever.mData.cool_time = GameData.GetFeverCoolTime();
         var g = Game.Instance;
-        g.ClickFever();
+        FeverHud.Instance.ClickFever();
         host.RunFrames(60);
         Assert.True(Fever.IsActivate());
         Assert.True(Fever.IsActive);
@@ -218,7 +218,7 @@ public class SkillHudTests
     {
         var host = Start(u => { u.stage = u.best_stage = 100; });
         Fever.mData.cool_time = 1f;
-        Game.Instance.ClickFever();
+        FeverHud.Instance.ClickFever();
         host.RunFrames(10);
         var p = Popup.mListPopup.OfType<PopupFever>().FirstOrDefault(x => x.gameObject.activeInHierarchy);
         Assert.NotNull(p);

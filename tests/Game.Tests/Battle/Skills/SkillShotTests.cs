@@ -41,7 +41,7 @@ public class SkillShotTests
 
         Fever.mData.is_purchased = true;
         Fever.mData.cool_time = GameData.GetFeverCoolTime();
-        g.ClickFever();
+        FeverHud.Instance.ClickFever();
         host.RunFrames(20);
         Assert.True(File.Exists(FrameShot.Write("fever_start")));
         host.RunFrames(60);
