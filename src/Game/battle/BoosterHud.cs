@@ -11,6 +11,8 @@ namespace SwordForge.Battle;
 public static class BoosterHud
 {
     const float BOOST = 78f, SKILL = 80f, FEVER = 88f;
+    /// <summary>The skill-name banner's centre, down from the battlefield's top: between the gauges and the guide button.</summary>
+    public const float SKILL_BANNER_Y = 380f;
     static readonly Vector2 TOP_RIGHT = new(1, 1), TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
 
     public static void Build(RectTransform _field, Game _game, PlayerMgr _pm)
@@ -130,7 +132,8 @@ public static class BoosterHud
         _game.mContentsLockerFever = ContentsLocker.Build(fever, feverRoot.gameObject, _nameId: TextIds.FEVER);
 
         // The skill-name banner and the fever flash over the middle of the field.
-        var banner = UIBuild.Place("SkillName", _field, CENTER, new Vector2(420, 76), new Vector2(0, 30));
+        // under the stage header and the gauges, over the guide button: it never covers the stage or wave
+        var banner = UIBuild.Place("SkillName", _field, new Vector2(0.5f, 1), new Vector2(420, 76), new Vector2(0, -SKILL_BANNER_Y), CENTER);
         UIBuild.Image(banner, UISkin.TITLE_BAR, UISkin.TitleColor).color = new Color(1, 1, 1, 0.9f);
         var sb = banner.gameObject.AddComponent<SkillNameBanner>();
         sb.mGroup = banner.gameObject.AddComponent<CanvasGroup>();

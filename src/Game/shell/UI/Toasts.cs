@@ -151,12 +151,26 @@ public class ToastUnlockContents : OBJ, ISceneService<ToastUnlockContents>
         StartRoutine(AfterPopups());
     }
 
-    // Drawn under popups, and held back (lines gathering) while one is open, so it is seen whole.
+    // Drawn under popups, and held back (lines gathering) while one is open, so it is seen whole:
+    // a popup (a lesson's box among them) that opens while it shows sends it back to wait.
     IEnumerator AfterPopups()
     {
-        mCanvasGroup.alpha = 0;
-        while (Popup.IsShowing) yield return null;
-        yield return NoticeFade.Run(mCanvasGroup, mCanvas, sHold, mClear);
+        while (true)
+        {
+            mCanvasGroup.alpha = 0;
+            mCanvas.enabled = true;
+            while (Popup.IsShowing) yield return null;
+            var run = NoticeFade.Run(mCanvasGroup, mCanvas, sHold, null);
+            bool covered = false;
+            while (run.MoveNext())
+            {
+                if (Popup.IsShowing) { covered = true; break; }
+                yield return run.Current;
+            }
+            if (covered) continue;
+            mClear?.Invoke();
+            yield break;
+        }
     }
 
     public void Hide()

@@ -105,4 +105,33 @@ public class IdleScreenTests
         host.RunFrames(20);
         Assert.True(u.mCanvasGroup.alpha > 0.9f);
     }
+
+    [Fact]
+    public void An_unlock_notice_a_popup_covers_while_it_shows_shows_again_after_it()
+    {
+        var host = IdleWithAutomation();
+        var u = ToastUnlockContents.Instance;
+        u.Show("Shield unlocked!", 0);
+        host.RunFrames(20);
+        Assert.True(u.mCanvasGroup.alpha > 0.9f);
+        var p = Popup.Make<PopupYesNo>("PopupYesNo"); // a lesson's box opens over it
+        p.Show(true, "", "?", null, null);
+        host.RunRealSeconds(4);
+        Assert.Equal(0f, u.mCanvasGroup.alpha);
+        Assert.Equal("Shield unlocked!", u.mText.text);
+        p.ClickBack();
+        host.RunFrames(20);
+        Assert.True(u.mCanvasGroup.alpha > 0.9f);
+        Assert.Equal("Shield unlocked!", u.mText.text);
+    }
+
+    [Fact]
+    public void The_skill_name_banner_keeps_clear_of_the_stage_header_and_the_gauges()
+    {
+        IdleWithAutomation();
+        var g = Game.Instance;
+        var banner = Util.GetScreenRect((RectTransform)g.mSkillNameBanner.transform);
+        foreach (var rt in new[] { (RectTransform)g.mTextStage.transform.parent, (RectTransform)g.mTextWave.transform, (RectTransform)MonsterMgr.Instance.mGaugeHp.transform, (RectTransform)PlayerMgr.Instance.mGaugeHp.transform })
+            Assert.False(banner.Overlaps(Util.GetScreenRect(rt)), rt.gameObject.name);
+    }
 }
