@@ -316,7 +316,19 @@ public static class Guide
             case eGuideType.costume_star: SetProgress(eGuideType.costume_star, b.condition, Costume.GetCountByOverStar(b.condition)); break;
             case eGuideType.stage_clear: SetProgress(eGuideType.stage_clear, User.Data.best_stage - 1); break;
             case eGuideType.sword_open_lv: SetProgress(eGuideType.sword_open_lv, Sword.GetLastOpenId(), 1); break;
+            // a switch the row asks for that is on already counts as done
+            case eGuideType.use_auto_combine: Done(b, User.Data.is_auto_synthesis); break;
+            case eGuideType.use_auto_output: Done(b, User.Data.is_auto_output); break;
+            case eGuideType.auto_skill_on: Done(b, User.Data.is_auto_skill); break;
+            case eGuideType.game_spd_x2_on: Done(b, User.Data.is_battle_spd_x2 && User.GetRemainBattleSpdTime() > 0); break;
+            case eGuideType.gold_x2_on: Done(b, User.Data.is_battle_gold_x2 && User.GetRemainBattleGoldTime() > 0); break;
+            case eGuideType.auto_treasure_on: Done(b, User.Data.is_auto_treasure && User.GetRemainAutoTreasureTime() > 0); break;
         }
+    }
+
+    static void Done(Book _b, bool _done)
+    {
+        if (_done) mData.progress = Math.Max(mData.progress, _b.goal);
     }
 
     static void Ability(Book _b, int _id) => ByLevel(_b, PlayerAbility.Books.GetBook(_id).max_lv, PlayerAbility.GetLv(_id));

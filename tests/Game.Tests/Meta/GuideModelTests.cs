@@ -158,6 +158,21 @@ public class GuideModelTests : IDisposable
         Assert.Equal(_expected, Guide.mData.progress);
     }
 
+    [Theory]
+    [InlineData("use_auto_combine", true, true)]
+    [InlineData("use_auto_combine", false, false)]
+    [InlineData("use_auto_output", true, true)]
+    [InlineData("auto_skill_on", true, true)]
+    [InlineData("auto_skill_on", false, false)]
+    public void A_switch_row_whose_switch_is_on_already_is_done(string _type, bool _on, bool _done)
+    {
+        int id = RowOf(_type);
+        User.Data.is_auto_synthesis = User.Data.is_auto_output = User.Data.is_auto_skill = _on;
+        MakeCurrent(id);
+        Guide.CheckProgress();
+        Assert.Equal(_done, Guide.IsComplete());
+    }
+
     public static readonly TheoryData<string> AboveGoalCases = new() { "sword_produce_1_lv5", "sword_merge_1_lv5" };
 
     [Theory]

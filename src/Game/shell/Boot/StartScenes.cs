@@ -97,7 +97,7 @@ public sealed class Title : WND
         SndMgr.Instance.SetBgmVolume(User.Data.is_bgm ? 1 : 0);
         SndMgr.Instance.SetEffVolume(User.Data.is_fx ? 1 : 0);
         mTabToStart?.SetActive(false);
-        if (mTextVer != null) mTextVer.text = string.Format("Android ver {0}", Application.version);
+        if (mTextVer != null) mTextVer.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Desktop ver {0}", Application.version);
         if (User.Data.is_login) User.Login(true, null);
         SndMgr.Instance.Stop();
         SndMgr.Instance.PlayBgm(BGM, true);
