@@ -134,7 +134,8 @@ public partial class Game
         BuildFingers(_root, _game);
         MenuBottomLinks.IsGuideComplete = Guide.IsComplete;
         MenuBottomLinks.GuideCurrType = static () => Enum.GetName(Guide.GetCurrType()) ?? "";
-        MenuBottomLinks.ShowFinger = static (k, t, p) => Instance?.ShowFinger(k, t, p);
+        // a lesson on screen points at its own control: the guide's finger waits, so only one finger shows
+        MenuBottomLinks.ShowFinger = static (k, t, p) => { if (!PopupTutorial.IsActivateShowing) Instance?.ShowFinger(k, t, p); };
         MenuBottomLinks.AddGuideRewardedListener = GuideButton.AddRewardedListener;
         MenuBottomLinks.RemoveGuideRewardedListener = GuideButton.RemoveRewardedListener;
         UpgradeGuide.HideFingerLink = HideFinger;

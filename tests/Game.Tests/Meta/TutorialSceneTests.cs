@@ -125,6 +125,13 @@ public class TutorialSceneTests : IDisposable
         TapBox();
         Use(MenuBottomButtons.Instance.rectTransformButtons[MenuBottomButtons.TAB_SWORD_UPGRADE]);
         Assert.True(mHost.RunUntil(() => Lesson.LiftedCount == 1, 120), $"the lab's price button is lifted (step {PopupTutorial.mStep})");
+        mHost.RunFrames(10);
+        // the finger points at the board-space row's button, the row the lesson asks for
+        var row = Util.GetScreenRect(SwordUpgradePanel.Instance.GetTutorialObj());
+        var finger = Lesson.GetFinger(2).anchoredPosition;
+        Assert.True(MathF.Abs(finger.X - row.xMin) < 16 && MathF.Abs(finger.Y - row.center.Y) < 2, $"finger at {finger}, row at {row}");
+        // and it is the only finger: the guide's own, at another row, waits for the lesson
+        Assert.DoesNotContain(Game.Instance.mFingers, f => f.gameObject.activeInHierarchy);
         for (int i = 0; i < _presses; i++)
         {
             Assert.InRange(PopupTutorial.mStep, 3, 7);
