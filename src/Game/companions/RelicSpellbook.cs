@@ -126,7 +126,7 @@ public class RelicSpellbook : OBJ
         InitScrollView();
     }
 
-    /// <summary>A row's tap by list position: shows an open book, opens a ready one, ignores the rest.</summary>
+    /// <summary>A row's tap by list position: shows an open book, opens a ready one, and shows one still short of pages as it would be (read only).</summary>
     public void Click(int _idx)
     {
         if (_idx < 0 || _idx >= mSpellbookDatas.Count) return;
@@ -136,7 +136,11 @@ public class RelicSpellbook : OBJ
             PopupSpellbookInfo.Make()?.Show(id, mInitScrollView);
             return;
         }
-        if (!Spellbook.OpenWithPages(id)) return;
+        if (!Spellbook.OpenWithPages(id))
+        {
+            PopupSpellbookInfo.Make()?.Show(id);
+            return;
+        }
         PopupSpellbookOpen.Make()?.Show(id, mInitScrollView);
         Quest.SetProgress(eQuestType.legend_spellbook_open_cnt, Spellbook.GetOpenCount(eSpellbookGrade.legend));
         Guide.AddProgress(eGuideType.open_spellbook);
@@ -247,7 +251,7 @@ public class ScrollItemRelicSpellbook : UIScrollItem
     {
         Status = _status;
         for (int i = 0; i < mEnoughStatus.Length; i++) mEnoughStatus[i]?.SetActive(i == _status);
-        if (mImageButton != null) mImageButton.raycastTarget = _status > STATUS_SHORT;
+        if (mImageButton != null) mImageButton.raycastTarget = true; // every book answers a tap
         mTextName?.gameObject.SetActive(_status == STATUS_OPEN);
     }
 

@@ -76,13 +76,16 @@ public class SpellbookSceneTests : GameScreenTest
     }
 
     [Fact]
-    public void A_tap_on_a_book_short_of_pages_opens_nothing()
+    public void A_tap_on_a_book_short_of_pages_shows_it_read_only_and_leaves_it_closed()
     {
         Start(() => Spellbook.Add(POOR, 1));
         var panel = OpenTab();
         Tap(Cell(panel, POOR).rectTransform);
-        Assert.False(Popup.IsShowing);
+        var info = Popup.mListPopup.OfType<PopupSpellbookInfo>().SingleOrDefault(p => p.gameObject.activeInHierarchy);
+        Assert.NotNull(info);
+        Assert.True(info.IsReadOnly);
         Assert.False(Spellbook.IsOpen(POOR));
+        Assert.Empty(errors);
     }
 
     [Fact]
