@@ -70,7 +70,7 @@ public static class GameScene
         var ui = canvas.transform;
         var hud = BattleHud.Build(ui, mm, pm);
         SkillFx.Build(battle.transform, pm);
-        GamePanels.BuildScreen(ui);
+        BuildScreen(ui);
 
         // Effects, dropped coins and treasure boxes (reward icons fly over the interface).
         EffectMgr.Build(battle.transform, ui);
@@ -159,5 +159,29 @@ public static class GameScene
             list.Add(new Prefab(name, parent => Figure<MonsterObj>(name, parent, BattleArt.MonsterAtlas(kind), name)));
         }
         return list.ToArray();
+    }
+
+    /// <summary>Puts the shared game-screen widgets on the game canvas: the merge board, the currency bar, the coin pool and the bottom menu.</summary>
+    static void BuildScreen(Transform canvas)
+    {
+        // The currency bar sits under the top banner, and moves up when no-ads is bought.
+        var top = GameObject.CreateUI("TopBar", canvas);
+        ((RectTransform)top.transform).Stretch();
+        top.AddComponent<UIPanelTopBannerExclusion>().mPanel = (RectTransform)top.transform;
+        GoodsPanel.Build(top.transform, 0);
+        MenuBottomLinks.ShowHonor = static b => GoodsPanel.Instance?.ShowHonor(b);
+        // the lab spends sword dust and equipment green stones: they take the blue stone's place while open
+        MenuBottomLinks.ShowBlueStone = static b =>
+        {
+            if (b && SwordUpgradePanel.IsLabOpen) GoodsPanel.Instance?.ShowSwordDust(true);
+            else if (b && HeroPanel.IsEquipOpen) GoodsPanel.Instance?.ShowGreenStone(true);
+            else GoodsPanel.Instance?.ShowBlueStone(b);
+        };
+        CombineBoard.Build(canvas);
+        GoodsObjPooler.Create(canvas);
+        foreach (var (tab, isReady) in GamePanels.Badges) MenuBottomLinks.AddBadge(tab, isReady);
+        var menu = MenuBottomButtons.Build(canvas, GamePanels.Make);
+        CombineBoard.BindMenu(menu);
+        RelicPanel.BuildLocker(menu);
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge.Battle;
+namespace SwordForge.Meta;
 
 /// <summary>
 /// The battlefield's left side menu as the game scene runs it: the toggle and its column of quest,

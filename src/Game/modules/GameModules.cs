@@ -86,6 +86,7 @@ public static class GameModules
             if (m.ResetStatics != null) GameStatics.OnReset(m.ResetStatics);
         }
         Cloud.Use(features);
+        ShellScenes.UseGameScene(GameScene.Build);
         // equal orders keep the list's order
         DailyReset.Use(resets.OrderBy(s => s.Order).Select(s => s.Run).ToArray());
     }

@@ -26,9 +26,19 @@ public class BaseLayerTests
         ["data/User.AdsProfile.cs"] = new[] { "ShopGacha", "ShopPackage", "eGachaType" },
         ["data/User.DailyReset.cs"] = new[] { "Attendance", "Fever", "Guide", "Quest" },
         ["data/User.cs"] = new[] { "Balance", "Pet", "ShopPackage", "ShopPanel", "StageJump", "eBalanceType" },
-        ["shell/Boot/GamePanels.cs"] = new[] { "CombineBoard", "HeroPanel", "RelicPanel", "SwordUpgradePanel" },
-        ["shell/Boot/ShellScenes.cs"] = new[] { "GameScene" },
-        ["shell/UI/Anim.cs"] = new[] { "Animator", "IAnimatorListener", "SortingLayers" },
+    };
+
+    // parts of a partial class written in another folder keep the class's namespace
+    static readonly Dictionary<string, string> OTHER_NAMESPACE = new()
+    {
+        ["companions/PlayerMgr.Pets.cs"] = "SwordForge.Battle",
+        ["data/Util.Crypto.cs"] = "SwordForge.Shell",
+        ["dungeons/_Stubs.Game.cs"] = "SwordForge.Battle",
+        ["meta/_Stubs.cs"] = "SwordForge.Battle",
+        ["meta/Game.Guide.cs"] = "SwordForge.Battle",
+        ["meta/Game.Return.cs"] = "SwordForge.Battle",
+        ["meta/Game.Tutorial.cs"] = "SwordForge.Battle",
+        ["platform/User.Ads.cs"] = "SwordForge.Data",
     };
 
     static string GameFolder()
@@ -87,6 +97,26 @@ public class BaseLayerTests
             }
         string Show(IEnumerable<KeyValuePair<string, string[]>> _d) => string.Join("\n", _d.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ": " + string.Join(", ", p.Value)));
         Assert.Equal(Show(KNOWN), Show(found));
+    }
+
+    [Fact]
+    public void Every_file_of_a_game_folder_is_in_its_folder_s_namespace()
+    {
+        string root = GameFolder();
+        var wrong = new List<string>();
+        foreach (string dir in Directory.GetDirectories(root))
+        {
+            string folder = Path.GetFileName(dir);
+            if (folder is "bin" or "obj" or "fonts") continue;
+            foreach (string file in Directory.GetFiles(dir, "*.cs", SearchOption.AllDirectories))
+            {
+                string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+                string expect = OTHER_NAMESPACE.TryGetValue(rel, out var other) ? other : "SwordForge." + char.ToUpperInvariant(folder[0]) + folder[1..];
+                var m = Regex.Match(File.ReadAllText(file), @"^namespace ([\w.]+);", RegexOptions.Multiline);
+                if (!m.Success || m.Groups[1].Value != expect) wrong.Add(rel + " is " + (m.Success ? m.Groups[1].Value : "in no namespace") + ", not " + expect);
+            }
+        }
+        Assert.Empty(wrong);
     }
 
     [Theory]

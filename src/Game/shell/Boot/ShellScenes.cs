@@ -43,10 +43,15 @@ public static class ShellScenes
     public static Text MakeText(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
         => UIBuild.Label(UIBuild.Rect(name, parent), text, size, color, align);
 
+    static Action sBuildGameScene;
+
+    /// <summary>What builds the scene "Game" (the battle and its screen), handed over by the module list as the game loads.</summary>
+    public static void UseGameScene(Action _build) => sBuildGameScene = _build;
+
     static void BuildGame()
     {
         EnsureErrorLog();
-        GameScene.Build();
+        sBuildGameScene?.Invoke();
         new GameObject("SaveNotices").AddComponent<SaveNoticeDisplayer>();
         new GameObject("GameMarker").AddComponent<SceneReachedMarker>();
     }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace SwordForge.Battle;
+namespace SwordForge.Shell;
 
 /// <summary>One named animation state: its frames, rate, looping and the frames that fire an event.</summary>
 public sealed class AnimClip
