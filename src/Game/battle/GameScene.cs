@@ -106,6 +106,7 @@ public static class GameScene
         Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         BattlePassButton.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
+        ShopHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), ShopHud.HUD_POS);
         AnimMasteryTextMgr.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         Game.InstallCloudHooks();
 

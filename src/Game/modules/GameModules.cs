@@ -12,7 +12,8 @@ namespace SwordForge.Modules;
 public static class GameModules
 {
     const int TAB_UPGRADE = MenuBottomButtons.TAB_PLAYER_UPGRADE, TAB_SWORD = MenuBottomButtons.TAB_SWORD_UPGRADE,
-        TAB_HERO = MenuBottomButtons.TAB_HERO, TAB_RELIC = MenuBottomButtons.TAB_RELIC, TAB_GUILD = MenuBottomButtons.TAB_GUILD;
+        TAB_HERO = MenuBottomButtons.TAB_HERO, TAB_RELIC = MenuBottomButtons.TAB_RELIC, TAB_GUILD = MenuBottomButtons.TAB_GUILD,
+        TAB_SHOP = MenuBottomButtons.TAB_SHOP;
 
     /// <summary>
     /// In the stored order: alphabetical by name, the profile last. The records' order here is the
@@ -52,7 +53,7 @@ public static class GameModules
         new("ShopGacha", () => ShopGacha.Record) { DailyReset = (3, ShopGacha.Reset) },
         new("ShopGoods", () => ShopGoods.Record) { DailyReset = (8, ShopGoods.ClearDay) },
         new("ShopLab", () => ShopLab.Record),
-        new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay) },
+        new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay), Panel = (TAB_SHOP, ShopPanel.Build), Badges = [(TAB_SHOP, ShopPanel.IsBadge)], ResetStatics = ShopHotPanel.ResetStatics },
         new("ShopSword", () => ShopSword.Record) { DailyReset = (4, ShopSword.Reset) },
         new("Spellbook", () => Spellbook.Record) { Grants = [new(eItemType.spellbook, Spellbook.Grant)], Badges = [(TAB_RELIC, Spellbook.IsReadyToOpen)] },
         new("StagePass", () => StagePass.Record) { ResetStatics = PopupBattlePass.ResetStatics },

@@ -44,15 +44,6 @@ public static class ShopSword
     public static void Reset() { }
     public static readonly IFeatureRecord Record = new StandInRecord("shopsword.dat");
 }
-public static class ShopPackage
-{
-    public static void ClearDay() { }
-    public static bool isEnableRewardAdsSkip;
-    public static bool IsPurchased(int _id) => false;
-    // stand-in until the shop lands: no package carries mastery points.
-    public static int GetMasteryPt(int _id) => 0;
-    public static readonly IFeatureRecord Record = new StandInRecord("shoppackage.dat");
-}
 public static class ShopGoods
 {
     public static void ClearDay() { }
@@ -67,23 +58,4 @@ public enum eGachaType : byte
     equip = 2,
     spellbook = 3,
     max = 4,
-}
-
-// stand-in until the shop lands: no shop screen.
-public static class ShopPanel
-{
-    public static void ShowAnimPaymentGauge(int _oldPt, int _newPt) { }
-}
-
-// stand-in until the package list lands: nothing to scroll to.
-public class ShopPackagePanel : OBJ
-{
-    public static void SetContentsFocusPet(int _petId) { }
-}
-
-// stand-in until the shop lands: the purchase result is the reward popup with the bought lines.
-public class PopupPurchaseResult
-{
-    public static PopupPurchaseResult Make() => new();
-    public void Show(List<Item.Data> _list, Action _onClose) => PopupReward.Make()?.Show(_list, _onClose);
 }

@@ -35,7 +35,7 @@ public partial class Game
         if (Attendance.IsOpenedToday)
         {
             ShowTutorial();
-            ShowPopup();
+            ShopHud.Instance?.ShowPopup();
             FreeGoodsObj.Show(true, FREE_GOODS_DELAY_LOGIN);
         }
         else
@@ -116,7 +116,7 @@ public partial class Game
     {
         popupAttendance = null;
         if (!Tutorial.IsCompleteAll()) ShowTutorial();
-        ShowPopup();
+        ShopHud.Instance?.ShowPopup();
     }
 
     // ---- cloud requests ----
