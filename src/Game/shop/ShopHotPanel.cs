@@ -124,7 +124,7 @@ public class ShopHotPanel : OBJ
             "", 22, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f);
         var get = UIBuild.Button(daily, "Get", new Vector2(1, 0.5f), new Vector2(190, 90), new Vector2(-20, -20), ButtonColor.Green, Localize.Get(ShopTexts.CLAIM), t.ClickDailyGet);
         get.rectTransform.pivot = new Vector2(1, 0.5f);
-        var getLabel = get.GetComponentInChildren<Text>();
+        var getLabel = get.GetComponentInChildren<Text>(true);
         if (getLabel != null) LocalizeText.Bind(getLabel, ShopTexts.CLAIM);
         t.mButtonDaily = get;
         t.mImageDailyButton = get.targetGraphic as Image;
@@ -144,9 +144,9 @@ public class ShopHotPanel : OBJ
         days.text = SevenDayPreview();
         t.mText7DayPayment = UIBuild.Label(UIBuild.Place("Payment", seven, new Vector2(0, 0), new Vector2(360, 34), new Vector2(30, 30), new Vector2(0, 0)), "", 22, UISkin.Yellow, TextAnchor.MiddleLeft, 1.5f);
         t.mText7DayPayment.supportRichText = true;
-        var buy = UIBuild.Button(seven, "Buy", new Vector2(1, 0), new Vector2(220, 90), new Vector2(-20, 20), ButtonColor.Yellow, "", t.Click7DayBuy);
+        var buy = UIBuild.Button(seven, "Buy", new Vector2(1, 0), new Vector2(220, 90), new Vector2(-20, 20), ButtonColor.Yellow, "$0", t.Click7DayBuy);
         buy.rectTransform.pivot = new Vector2(1, 0);
-        t.mText7DayPrice = buy.GetComponentInChildren<Text>();
+        t.mText7DayPrice = buy.GetComponentInChildren<Text>(true);
         var bought = UIBuild.Place("Bought", seven, new Vector2(1, 0), new Vector2(220, 90), new Vector2(-20, 20), new Vector2(1, 0));
         UIBuild.Image(bought, UISkin.BTN_GREY, UISkin.Grey);
         LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", bought), "", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2), ShopTexts.BOUGHT);

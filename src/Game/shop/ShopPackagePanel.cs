@@ -216,11 +216,11 @@ public class ScrollItemShopPackage : UIScrollItem
         di.sprite = GoodsIcons.Get(eGoodsType.dia);
         row.mTextBonusDia = UIBuild.Label(UIBuild.Stretch("Text", bonus, 64, 0, 0, 0), "", 26, UISkin.Green, TextAnchor.MiddleLeft, 2);
 
-        var buy = UIBuild.Button(rt, "Buy", new Vector2(1, 0), new Vector2(200, 80), new Vector2(-20, 14), ButtonColor.Yellow, "", row.Click);
+        var buy = UIBuild.Button(rt, "Buy", new Vector2(1, 0), new Vector2(200, 80), new Vector2(-20, 14), ButtonColor.Yellow, "$0", row.Click);
         buy.rectTransform.pivot = new Vector2(1, 0);
         row.mButton = buy;
         row.mImageButton = buy.targetGraphic as Image;
-        row.mTextPrice = buy.GetComponentInChildren<Text>();
+        row.mTextPrice = buy.GetComponentInChildren<Text>(true);
         if (row is ScrollItemShopPackagePet pet) pet.BuildPetParts(rt, buy.gameObject);
         return row;
     }

@@ -197,7 +197,7 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
             _p.mIcons[i] = PaymentRewardItemIcon.Build(track, new Vector2(340 + i * 92, -8));
         var claim = UIBuild.Button(track, "Claim", new Vector2(1, 0.5f), new Vector2(150, 80), new Vector2(-16, -4), ButtonColor.Green, Localize.Get(ShopTexts.CLAIM), _p.ClickPaymentReward);
         claim.rectTransform.pivot = new Vector2(1, 0.5f);
-        var label = claim.GetComponentInChildren<Text>();
+        var label = claim.GetComponentInChildren<Text>(true);
         if (label != null) LocalizeText.Bind(label, ShopTexts.CLAIM);
         _p.mButtonClaim = claim;
         var lockRt = UIBuild.Stretch("Lock", claim.rectTransform);

@@ -120,8 +120,8 @@ public class PopupStartPackage : Popup
         _p.mTextBonusDia = UIBuild.Label(UIBuild.Place("Text", bonus, new Vector2(0.5f, 0.5f), new Vector2(200, 56), new Vector2(40, 0)), "", 34, UISkin.Green, TextAnchor.MiddleLeft, 2);
         _p.mTextPayment = UIBuild.Label(UIBuild.Place("Payment", body, top, new Vector2(560, 34), new Vector2(0, -516), top), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 1.5f);
         _p.mTextPayment.supportRichText = true;
-        var buy = UIBuild.Button(body, "Buy", new Vector2(0.5f, 0), new Vector2(260, 90), new Vector2(0, 16), ButtonColor.Yellow, "", _p.ClickNext);
-        _p.mTextPrice = buy.GetComponentInChildren<Text>();
+        var buy = UIBuild.Button(body, "Buy", new Vector2(0.5f, 0), new Vector2(260, 90), new Vector2(0, 16), ButtonColor.Yellow, "$0", _p.ClickNext);
+        _p.mTextPrice = buy.GetComponentInChildren<Text>(true);
     }
 }
 
@@ -295,7 +295,7 @@ public class ScrollItem7DayPackageReward : UIScrollItem
         row.mTextReward.wrap = true;
         var claim = UIBuild.Button(rt, "Claim", new Vector2(1, 0.5f), new Vector2(140, 70), new Vector2(-12, 6), ButtonColor.Green, Localize.Get(ShopTexts.CLAIM), row.ClickReward);
         claim.rectTransform.pivot = new Vector2(1, 0.5f);
-        var label = claim.GetComponentInChildren<Text>();
+        var label = claim.GetComponentInChildren<Text>(true);
         if (label != null) LocalizeText.Bind(label, ShopTexts.CLAIM);
         row.mButton = claim;
         row.mImageButton = claim.targetGraphic as Image;
