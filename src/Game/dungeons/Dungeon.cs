@@ -18,7 +18,7 @@ public enum eDungeonType
 
 /// <summary>The dungeons taken together: their names, the daily reset of all six and the bonus-key
 /// progress the dungeon HUD shows.</summary>
-public static class Dungeon
+public static partial class Dungeon
 {
     public const int TEXT_NAME_MINE = 8101, TEXT_NAME_RUINS = 8201, TEXT_NAME_UNDERGROUND = 8301,
         TEXT_NAME_BOSS = 8401, TEXT_NAME_RAID = 8501, TEXT_NAME_ANCIENT = 8601;
@@ -118,6 +118,23 @@ public static class Dungeon
 
     /// <summary>Entry i of a parsed list column, 0 past its end.</summary>
     public static int At(int[] _list, int _idx) => _list != null && _idx >= 0 && _idx < _list.Length ? _list[_idx] : 0;
+
+    /// <summary>A reward count from a range column: one number, or a uniform draw from min to max
+    /// (both included), raised by <paramref name="_inc"/> percent and truncated.</summary>
+    public static int GetRandomCount(int[] _range, int _inc)
+    {
+        long n = RollRange(_range);
+        return (int)(n * (_inc + 100) / 100);
+    }
+
+    /// <summary>The reward label of a range column: "min~max" when it holds two different numbers, else the one.</summary>
+    public static string GetRewardCount(int[] _range)
+    {
+        if (_range == null || _range.Length == 0) return "";
+        string a = BigNum.ToString(_range[0], true, 99999);
+        if (_range.Length < 2 || _range[1] == _range[0]) return a;
+        return string.Format("{0}~{1}", a, BigNum.ToString(_range[1], true, 99999));
+    }
 
     /// <summary>A uniform draw from a range column (one number, or min and max, both included).</summary>
     public static int RollRange(int[] _range)

@@ -87,6 +87,30 @@ public static class DungeonRuins
     /// <summary>The spellbook grades the level's reward can give, in table order.</summary>
     public static List<int> GetRewardSpellbookGrade(int _id) => new(Books.GetBook(_id).grades);
 
+    /// <summary>The spellbooks of a reward: the count scaled by the bonus percent, each grade drawn by
+    /// its chance (the first grade when none is reached); a grade without books adds nothing.</summary>
+    public static Dictionary<int, int> GetRewardSpellbook(int _id, int _addPer)
+    {
+        var b = Books.GetBook(_id);
+        var books = new Dictionary<int, int>();
+        int c = Dungeon.RollRange(b.spellbookCntRange);
+        if (c * _addPer < 100 || b.grades.Length == 0) return books;
+        int draws = c * _addPer / 100;
+        for (int i = 0; i < draws; i++)
+        {
+            int r = Rolls.Range(1, 100), sum = 0, grade = 1;
+            for (int g = 0; g < b.grades.Length; g++)
+            {
+                sum += Dungeon.At(b.gradeChances, g);
+                if (r <= sum) { grade = b.grades[g]; break; }
+            }
+            int id = Spellbook.GetRandom((eSpellbookGrade)grade);
+            if (id <= 0) continue;
+            books[id] = books.TryGetValue(id, out int n) ? n + 1 : 1;
+        }
+        return books;
+    }
+
     /// <summary>The wave of a level: n − 1 draws from the group with repeats, closed by one of its
     /// large monsters (any of its monsters when it has none); empty for an empty group.</summary>
     public static List<int> GetMonsters(int _id)
