@@ -14,6 +14,8 @@ public sealed class BattleHud
     public Text stage, wave, best, honor, speed;
     public GameObject resultGroup;
     public GameObject[] resultStatus;
+    /// <summary>The wave banner's text, written for each wave.</summary>
+    public Text resultWave;
     public FadeInOut fade;
     public RectTransform content;
     /// <summary>The layer under the banner and currency bar that holds the titles and gauges.</summary>
@@ -65,12 +67,14 @@ public sealed class BattleHud
         _mm.mTextGaugeExtra = extra;
         _pm.mGaugeHp = MakeGauge(top, "HeroGauge", new Vector2(0, y0 - 140), new Vector2(240, 18), UIArtName.GAUGE_GREEN);
 
-        // Result banner: failure, stage clear, and the two dungeon outcomes.
+        // Result banners: the stage loop's failure and stage clear, then a dungeon run's time over,
+        // its wave (the text is the wave's) and its victory.
         // under the gauges (it moves up with them for no-ads), so it never covers the stage label
         var result = UIBuild.Place("Result", top, TOP, new Vector2(520, 88), new Vector2(0, y0 - 172), TOP);
         h.resultGroup = result.gameObject;
-        string[] words = { "DEFEATED", "STAGE CLEAR", "VICTORY", "TIME OVER" };
-        Color[] cols = { UISkin.Red, UISkin.Yellow, UISkin.Green, UISkin.Grey };
+        string[] words = { "DEFEATED", "STAGE CLEAR", "TIME OVER", "", "VICTORY" };
+        int[] ids = { TextIds.RESULT_DEFEATED, TextIds.RESULT_DEFEATED + 1, TextIds.RESULT_DEFEATED + 3, 0, TextIds.RESULT_DEFEATED + 2 };
+        Color[] cols = { UISkin.Red, UISkin.Yellow, UISkin.Grey, UISkin.Yellow, UISkin.Green };
         h.resultStatus = new GameObject[words.Length];
         for (int i = 0; i < words.Length; i++)
         {
@@ -80,7 +84,8 @@ public sealed class BattleHud
             word.wrap = false;
             word.resizeTextForBestFit = true;
             word.resizeTextMinSize = 24;
-            LocalizeText.Bind(word, TextIds.RESULT_DEFEATED + i);
+            if (ids[i] > 0) LocalizeText.Bind(word, ids[i]);
+            else h.resultWave = word;
             h.resultStatus[i] = s.gameObject;
         }
         result.gameObject.SetActive(false);

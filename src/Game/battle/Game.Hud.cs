@@ -12,12 +12,27 @@ public partial class Game
     /// <summary>Prepares the top HUD for a battle kind.</summary>
     public void ShowTopUI(eDungeonType _kind, int _step)
     {
-        RefreshStageTexts();
-        RefreshWaveText();
-        ShowBestStage();
+        if (IsInDungeon(_kind))
+        {
+            // a dungeon's name is the title; the stage's parts stand aside
+            if (mTextStage != null) mTextStage.text = Dungeon.GetName(_kind);
+            if (mTextBestStage != null) mTextBestStage.text = "";
+            if (mTextHonor != null) mTextHonor.gameObject.SetActive(false);
+            if (_step <= 0 && mTextWave != null) mTextWave.text = "";
+        }
+        else
+        {
+            if (mTextHonor != null) mTextHonor.gameObject.SetActive(true);
+            RefreshStageTexts();
+            RefreshWaveText();
+            ShowBestStage();
+        }
         ShowBoosterHud(_kind);
         GuideButton.Instance?.Show(_kind == eDungeonType.common);
+        DungeonRun.Instance?.ShowTopUI(_kind, _step);
     }
+
+    static bool IsInDungeon(eDungeonType _kind) => _kind != eDungeonType.common && _kind != eDungeonType.none;
 
     public void ShowBestStage()
     {
@@ -43,6 +58,11 @@ public partial class Game
 
     void RefreshLocalize()
     {
+        if (IsInDungeon(DungeonType))
+        {
+            if (mTextStage != null) mTextStage.text = Dungeon.GetName(DungeonType);
+            return;
+        }
         RefreshStageTexts();
         RefreshWaveText();
         ShowBestStage();

@@ -31,6 +31,7 @@ public partial class Game
             FeverHud.Instance?.CheckFeverTime();
             if (IsActive) mRoutineBattle = StartRoutine(ProcessBattleStage());
         }
+        else if (_kind != eDungeonType.none) DungeonRun.Instance?.BeginRun(_kind, _id, _room);
         IsBattle = true;
         IsReadyToBattleReward = false;
     }
@@ -41,6 +42,7 @@ public partial class Game
         if (mRoutineBattle != null) StopRoutine(mRoutineBattle);
         if (mRoutineDungeonTime != null) StopRoutine(mRoutineDungeonTime);
         mRoutineBattle = mRoutineDungeonTime = null;
+        DungeonRun.Instance?.StopRun();
         BgMgr.StopScroll();
     }
 

@@ -109,6 +109,7 @@ public static class GameScene
         ShopHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), ShopHud.HUD_POS);
         AnimMasteryTextMgr.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         Game.InstallCloudHooks();
+        DungeonRun.Build(root.transform, ui, hud);
 
         root.SetActive(true);
     }
