@@ -165,6 +165,17 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
         if (mSpriteRendererGamma != null) mSpriteRendererGamma.color = mSpriteRendererGamma.color.WithAlpha(_a);
     }
 
+    /// <summary>Stops a picture change on its way (a dungeon move): no fade left over.</summary>
+    public static void StopChange()
+    {
+        var m = Live;
+        if (m == null) return;
+        m.StopAllRoutines();
+        m.mFadeStage = 0;
+        m.mScrolling = false;
+        m.DoSetGammaAlpha(0f);
+    }
+
     public static void ShowFeverBlack(bool _on)
     {
         var m = Live;

@@ -117,6 +117,8 @@ public class EffectMgr : OBJ, ISceneService<EffectMgr>
     public static void PlayAnimElectricity(Vector3 _pos) => Live?.mAnimParticlePoolerElectricity?.Get(0)?.Play(_pos, 1f);
 
     /// <summary>A fireball, activated; the caller sets its attack and starts its flight.</summary>
+    public static void ClearAnimHeal() => Live?.mAnimStatePoolerHeal?.Clear();
+
     public static FireballObj GetFireballObj() => Live?.mFireballObjPooler?.Get(0);
 
     /// <summary>A flying currency icon, activated; the caller starts its flight.</summary>

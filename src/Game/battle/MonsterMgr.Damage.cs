@@ -357,6 +357,21 @@ public partial class MonsterMgr
         RefreshGaugeHp();
     }
 
+    /// <summary>Every monster of the live list takes its maximum as damage (a won dungeon run); nobody is filed.</summary>
+    public void AllKill()
+    {
+        StopAllRoutines();
+        var list = CopyLive(mRestoreCopy);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m == null) continue;
+            m.StopAllRoutines();
+            m.ApplyDmg(m.MaxHpAmount, false);
+        }
+        list.Clear();
+    }
+
     /// <summary>Every monster of the live list is destroyed (the hero fell); nobody is filed.</summary>
     public void DestuctionAll()
     {

@@ -163,6 +163,13 @@ public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
         IdlePets();
     }
 
+    /// <summary>The hit flash off on the hero, its shadow and the pet clone.</summary>
+    public void ClearHit()
+    {
+        for (int i = 0; i < MAX_CHAR_CNT; i++) mObjs[i]?.SetDmgAlpha(0f);
+        mPetShadowObj?.SetDmgAlpha(0f);
+    }
+
     public void Clear()
     {
         for (int i = 0; i < MAX_CHAR_CNT; i++) if (mObjs[i] != null) mObjs[i].IsActive = false;

@@ -219,6 +219,8 @@ public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>, ISceneService<Tre
     }
 
     /// <summary>Opens every box on the field, in pool order.</summary>
+    public void HideTreasureBox() => Clear();
+
     public void ClickAll()
     {
         if (mObjs == null) return;

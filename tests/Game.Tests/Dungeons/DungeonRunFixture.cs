@@ -42,7 +42,7 @@ internal static class DungeonRunFixture
         => BattleFixture.RunUntil(_host, () =>
         {
             var mm = MonsterMgr.Instance;
-            foreach (var m in mm.GetLiveMonsterObj(out _))
+            foreach (var m in mm.mLiveObjs.ToList())
                 if (m != null && m.IsLive() && m.IsVisible) mm.ApplyDmg(m, m.MaxHpAmount, false);
             return _until();
         }, _seconds);
