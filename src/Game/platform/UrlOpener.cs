@@ -39,3 +39,31 @@ public sealed class DesktopUrlOpener : IUrlOpener
             && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
     }
 }
+
+/// <summary>
+/// The build's opener: the support mail and the games page are no real addresses yet, so instead
+/// of handing them to the desktop (where nothing would happen) it says in a popup what it would open.
+/// </summary>
+public sealed class StandInUrlOpener : IUrlOpener
+{
+    public const int TEXT_WOULD_OPEN = 99407;
+
+    public bool Open(string _url)
+    {
+        if (!DesktopUrlOpener.IsAllowed(_url)) return false;
+        var p = Popup.Make<PopupOK>(nameof(PopupOK));
+        if (p == null) return false;
+        string f = Localize.Get(TEXT_WOULD_OPEN);
+        p.Show(string.Format(string.IsNullOrEmpty(f) ? "{0}" : f, Target(_url)), null);
+        return true;
+    }
+
+    /// <summary>What a player would see opened: the address of a mail link, the page of a web link.</summary>
+    public static string Target(string _url)
+    {
+        if (!_url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) return _url;
+        string to = _url.Substring(7);
+        int q = to.IndexOf('?');
+        return Uri.UnescapeDataString(q >= 0 ? to.Substring(0, q) : to);
+    }
+}

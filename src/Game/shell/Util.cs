@@ -9,7 +9,7 @@ public static partial class Util
     const long TICKS_PER_SECOND = 10_000_000;
 
     /// <summary>Where links are opened; the desktop opener unless the host or a test sets another.</summary>
-    public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+    public static IUrlOpener UrlOpener { get; set; } = new StandInUrlOpener();
 
     // ---- durations ----
 

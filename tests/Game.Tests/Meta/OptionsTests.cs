@@ -93,6 +93,20 @@ public class OptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Support", "Here the game would open: support@swordforge.example")]
+    [InlineData("MoreGame", "Here the game would open: https://swordforge.example/games")]
+    public void Support_and_more_games_say_what_they_would_open(string _button, string _said)
+    {
+        Start(() => LanguageSwitch.Apply((int)SystemLanguage.English, false));
+        var p = OpenOptions();
+        ClickOn(Button(p, _button));
+        mHost.RunFrames(10);
+        var ok = Top<PopupOK>();
+        Assert.NotNull(ok);
+        Assert.Equal(_said, ok.mTextMsg.text);
+    }
+
+    [Theory]
     [InlineData(false, "----")]
     [InlineData(true, "2024.05.15 09:31")]
     public void TheLastSaveTimeShowsDashesWhenNone(bool _saved, string _shown)
