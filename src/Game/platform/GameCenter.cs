@@ -14,7 +14,7 @@ public static class GameCenterConfig
 
     static readonly string[] LEADERBOARD_TITLES =
     {
-        "", "Best stage", "Stages cleared", "Base attack", "Sword merges", "Monsters defeated", "Play time (ms)", "Treasure boxes",
+        "", "Best stage", "Stages cleared", "Base attack", "Sword merges", "Monsters defeated", "Play time", "Treasure boxes",
     };
 
     public static string GetLeaderboardId(eLeaderboardType _type)
@@ -22,6 +22,10 @@ public static class GameCenterConfig
 
     public static string GetLeaderboardTitle(eLeaderboardType _type)
         => (int)_type > 0 && (int)_type < LEADERBOARD_TITLES.Length ? LEADERBOARD_TITLES[(int)_type] : "";
+
+    /// <summary>A board's score as a player reads it: the play time (sent in milliseconds) as hours, minutes and seconds.</summary>
+    public static string FormatScore(eLeaderboardType _type, long _score)
+        => _type == eLeaderboardType.play_time ? Util.SecToStr(_score / 1000) : _score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
 
     public static IEnumerable<(eLeaderboardType type, string id)> Leaderboards()
     {

@@ -234,16 +234,17 @@ public sealed class LocalGameServices : IGameServicesClient
 
     // ---------------------------------------------------------------- screens
 
-    public void ShowLeaderboardUI(string _boardId)
+    /// <summary>Opens once the reports asked for before it have landed, as a real service shows the scores just sent.</summary>
+    public void ShowLeaderboardUI(string _boardId) => Later(() =>
     {
         var rows = new List<(string, string)>();
         foreach (var (type, id) in GameCenterConfig.Leaderboards())
         {
             if (_boardId != null && id != _boardId) continue;
-            rows.Add((GameCenterConfig.GetLeaderboardTitle(type), mScores.TryGetValue(id, out long v) ? v.ToString("#,0") : "-"));
+            rows.Add((GameCenterConfig.GetLeaderboardTitle(type), mScores.TryGetValue(id, out long v) ? GameCenterConfig.FormatScore(type, v) : "-"));
         }
         GameServicesScreen.Open("Leaderboards", rows, this, OnScreenClosed);
-    }
+    });
 
     public void ShowAchievementsUI()
     {

@@ -460,6 +460,23 @@ public class CloudTests : IDisposable
     }
 
     [Fact]
+    public void The_leaderboards_opened_right_after_the_reports_show_the_scores_just_sent()
+    {
+        Assert.True(SignIn());
+        User.Data.best_stage = 42;
+        User.Data.total_play_time = 3725; // seconds
+        User.ReportLeaderboards();
+        GameCenter.Instance.ShowLeaderboardUI(User.Logout);
+        mHost.RunFrames(30);
+        var screen = GameObject.FindObjectOfType<GameServicesScreen>();
+        Assert.NotNull(screen);
+        var rows = Enumerable.Range(0, screen.mRows.Length).Where(i => screen.mRows[i].activeSelf).ToDictionary(i => screen.mNames[i].text, i => screen.mValues[i].text);
+        Assert.Equal("42", rows["Best stage"]);
+        Assert.Equal("01:02:05", rows["Play time"]);
+        Assert.DoesNotContain(rows.Keys, k => k.Contains("(ms)"));
+    }
+
+    [Fact]
     public void SigningOutInsideTheLeaderboardScreenIsNoticedOneSecondLater()
     {
         Assert.True(SignIn());
