@@ -1,15 +1,2 @@
 global using Vector2 = System.Numerics.Vector2;
 global using Vector3 = System.Numerics.Vector3;
-global using SwordForge.Battle;
-global using SwordForge.Companions;
-global using SwordForge.Data;
-global using SwordForge.Dungeons;
-global using SwordForge.Economy;
-global using SwordForge.Forge;
-global using SwordForge.Gear;
-global using SwordForge.Meta;
-global using SwordForge.Modules;
-global using SwordForge.Platform;
-global using SwordForge.Shell;
-global using SwordForge.Shop;
-global using Timer = SwordForge.Shell.Timer;

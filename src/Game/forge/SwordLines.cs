@@ -283,18 +283,13 @@ public static class SwordLab
     public static bool BuyLevel(int _id)
     {
         var b = Books.GetBook(_id);
-        if (GetLv(_id) >= b.max_lv) return false;
-        if (!Goods.Check(b.goodsType, GetLvupPrice(_id), false)) return false;
+        if (GetLv(_id) >= b.max_lv || !Goods.Check(b.goodsType, GetLvupPrice(_id), false)) return false;
         LevelUp(_id);
         return true;
     }
 
     /// <summary>Saves what a run of <see cref="BuyLevel"/> paid and raised.</summary>
-    public static void FinishBuying()
-    {
-        Goods.Record.Save();
-        Record.Save();
-    }
+    public static void FinishBuying() { Goods.Record.Save(); Record.Save(); }
 
     /// <summary>One level with what it changes on the board and in the upgrade guide; pays and saves nothing.</summary>
     public static void LevelUp(int _id)

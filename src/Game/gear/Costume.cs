@@ -235,11 +235,7 @@ public static class Costume
     }
 
     /// <summary>Saves what a run of <see cref="PayLvup"/> paid and raised (a tap, or the release of a hold).</summary>
-    public static void FinishBuying()
-    {
-        Goods.Record.Save();
-        Record.Save();
-    }
+    public static void FinishBuying() { Goods.Record.Save(); Record.Save(); }
 
     /// <summary>The hero wears the costume from now on, saved with the profile.</summary>
     public static void Wear(int _id)
