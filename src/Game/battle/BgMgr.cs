@@ -90,7 +90,8 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
         else
         {
             int k = System.Math.Clamp((int)_type - 2, 0, DUNGEON_PICTURE.Length - 1);
-            SetPicture(BattleArt.Background(DUNGEON_PICTURE[k]), Color.white);
+            // each dungeon kind has a place of its own below the world map's roads
+            SetPicture(BackgroundArt.DeepSprite(k + 1) ?? BattleArt.Background(DUNGEON_PICTURE[k]), Color.white);
             if (mSpriteRendererBgColor != null) mSpriteRendererBgColor.color = Color.black;
             ShowKind(mButterFlys, false);
             ShowKind(mFireFlys, false);

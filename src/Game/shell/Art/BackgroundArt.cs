@@ -8,7 +8,7 @@ namespace SwordForge.Shell;
 /// and horizontally tileable so the field can scroll. Everything is drawn at x − W, x and x + W
 /// and every skyline is a sum of whole-period waves, so the right edge runs on into the left.
 /// </summary>
-public static class BackgroundArt
+public static partial class BackgroundArt
 {
     public const string ATLAS = "Background";
     public const string PREFIX = "bg_";
@@ -32,6 +32,7 @@ public static class BackgroundArt
             int idx = i;
             Art.RegisterFamily(AtlasOf(idx), new SpriteDef[] { new(PREFIX + idx, W, H, c => Paint(c, idx), default, new Vector2(0.5f, 0.5f)) });
         }
+        RegisterDeeps();
     }
 
     static readonly bool[] sReadied = new bool[COUNT + 2];
