@@ -91,7 +91,11 @@ public class ScrollItemShopPackage : UIScrollItem
         SetAmount(mTextGreen, b.green_stone);
         SetAmount(mTextRed, b.red_stone);
         SetAmount(mTextBlue, b.blue_stone);
-        if (mTextBonusDia != null) mTextBonusDia.text = b.bonus_dia > 0 ? "+" + b.bonus_dia.ToString(CultureInfo.InvariantCulture) : "";
+        if (mTextBonusDia != null)
+        {
+            mTextBonusDia.text = "+" + b.bonus_dia.ToString(CultureInfo.InvariantCulture);
+            mTextBonusDia.transform.parent.gameObject.SetActive(b.bonus_dia > 0);
+        }
         mStrPrice = ShopPackage.GetPriceLabel(_id);
         mTextPrice.text = mStrPrice;
         mImageChest.sprite = ShopArt.Get(ShopArt.ChestOf(_id));

@@ -51,7 +51,7 @@ public class PopupStartPackage : Popup
     public static void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupStartPackage>(NAME, new Vector2(640, 760), (p, f) => BuildOffer(p, f, ShopTexts.STARTER));
+        PopupRegistry.Register<PopupStartPackage>(NAME, new Vector2(640, 760), (p, f) => BuildOffer(p, f, 99001));
     }
 
     public static PopupStartPackage Make() { RegisterTemplate(); return Make<PopupStartPackage>(NAME); }
@@ -102,7 +102,7 @@ public class PopupStartPackage : Popup
         var body = _f.Body;
         var top = new Vector2(0.5f, 1);
         var chest = UpgradePanelKit.Plain(UIBuild.Place("Chest", body, top, new Vector2(180, 180), new Vector2(0, -10), top));
-        chest.sprite = ShopArt.Get(_titleId == ShopTexts.STARTER ? ShopArt.CHEST_RES : ShopArt.CHEST_ROYAL);
+        chest.sprite = ShopArt.Get(_titleId == 99001 ? ShopArt.CHEST_RES : ShopArt.CHEST_ROYAL);
         _p.mTextTimer = UIBuild.Label(UIBuild.Place("Timer", body, top, new Vector2(560, 36), new Vector2(0, -196), top), "", 24, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         var grid = UIBuild.Place("Goods", body, top, new Vector2(560, 200), new Vector2(0, -240), top);
         UIBuild.Image(grid, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
@@ -114,13 +114,14 @@ public class PopupStartPackage : Popup
             icon.sprite = GoodsIcons.Get(sStones[i]);
             _p.mTextGoods[i] = UIBuild.Label(UIBuild.Place("Count" + i, grid, new Vector2(0, 1), new Vector2(190, 60), new Vector2(x + 70, y), new Vector2(0, 1)), "", 30, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
         }
-        var bonus = UIBuild.Place("Bonus", body, top, new Vector2(560, 60), new Vector2(0, -450), top);
+        var bonus = UIBuild.Place("Bonus", body, top, new Vector2(560, 60), new Vector2(0, -446), top);
         var di = UpgradePanelKit.Plain(UIBuild.Place("Icon", bonus, new Vector2(0.5f, 0.5f), new Vector2(56, 56), new Vector2(-80, 0)));
         di.sprite = GoodsIcons.Get(eGoodsType.dia);
         _p.mTextBonusDia = UIBuild.Label(UIBuild.Place("Text", bonus, new Vector2(0.5f, 0.5f), new Vector2(200, 56), new Vector2(40, 0)), "", 34, UISkin.Green, TextAnchor.MiddleLeft, 2);
-        _p.mTextPayment = UIBuild.Label(UIBuild.Place("Payment", body, top, new Vector2(560, 34), new Vector2(0, -516), top), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 1.5f);
+        _p.mTextPayment = UIBuild.Label(UIBuild.Place("Payment", body, top, new Vector2(560, 34), new Vector2(0, -506), top), "", 22, UISkin.Yellow, TextAnchor.MiddleCenter, 1.5f);
         _p.mTextPayment.supportRichText = true;
         var buy = UIBuild.Button(body, "Buy", new Vector2(0.5f, 0), new Vector2(260, 90), new Vector2(0, 16), ButtonColor.Yellow, "$0", _p.ClickNext);
+        buy.rectTransform.anchoredPosition = new Vector2(0, 6);
         _p.mTextPrice = buy.GetComponentInChildren<Text>(true);
     }
 }
@@ -136,7 +137,7 @@ public class PopupSpecialPackage : PopupStartPackage
     public static new void RegisterTemplate()
     {
         if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupSpecialPackage>(NAME, new Vector2(640, 760), (p, f) => BuildOffer(p, f, ShopTexts.SPECIAL));
+        PopupRegistry.Register<PopupSpecialPackage>(NAME, new Vector2(640, 760), (p, f) => BuildOffer(p, f, 99002));
     }
 
     public static new PopupSpecialPackage Make() { RegisterTemplate(); return Make<PopupSpecialPackage>(NAME); }
@@ -300,7 +301,7 @@ public class ScrollItem7DayPackageReward : UIScrollItem
         row.mButton = claim;
         row.mImageButton = claim.targetGraphic as Image;
         row.mTextTimer = UIBuild.Label(UIBuild.Place("Timer", rt, new Vector2(1, 0), new Vector2(140, 26), new Vector2(-12, 2), new Vector2(1, 0)), "", 18, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f);
-        var lockRt = UIBuild.Place("Lock", rt, new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-54, 6));
+        var lockRt = UIBuild.Place("Lock", rt, new Vector2(1, 0.5f), new Vector2(44, 44), new Vector2(-180, 0));
         UIBuild.Glyph(lockRt, UIGlyphs.LOCK, UISkin.TextDim);
         row.mLock = lockRt.gameObject;
         var done = UIBuild.Stretch("Completed", rt);

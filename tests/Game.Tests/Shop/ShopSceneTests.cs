@@ -53,6 +53,18 @@ public class ShopSceneTests : GameScreenTest
     }
 
     [Fact]
+    public void The_package_list_scrolls_by_a_drag()
+    {
+        StartGameScreen(50);
+        OpenShop(ShopPanel.TAB_PACKAGE);
+        var content = ShopPackagePanel.Instance.mContent;
+        host.Drag(80, 900, 80, 500, 20);
+        host.RunFrames(5);
+        Assert.True(content.anchoredPosition.Y > 300, content.anchoredPosition.Y.ToString());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_sold_out_row_counts_down_to_midnight_and_a_bought_pet_package_takes_no_second_purchase()
     {
         StartGameScreen(50);
