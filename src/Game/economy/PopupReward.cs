@@ -170,8 +170,31 @@ public class PopupReward : Popup
                 Put(items[0], -140); Put(items[1], 0); Put(items[2], 140);
                 break;
         }
+        if (n > 3) FitRows(_p.mPanel, _scroll, items);
         if (n > 0)
             SndMgr.Instance.PlayEffOneShot(SOUND, 1f);
+    }
+
+    /// <summary>Most that the panel grows so a reward of several rows shows them all (a longer one scrolls).</summary>
+    public const float MAX_GROW = 380;
+
+    // The panel grows to the rows' depth, so a second row (the stones of an offline reward) is never cut off.
+    static void FitRows(RectTransform _panel, UIVScroll _scroll, List<UIScrollItem> _items)
+    {
+        if (_panel == null) return;
+        float need = 0;
+        foreach (var it in _items)
+        {
+            if (it == null || !it.gameObject.activeSelf) continue;
+            var r = it.rectTransform;
+            need = MathF.Max(need, -(r.anchoredPosition.Y - r.rect.height * r.pivot.Y));
+        }
+        // the close control stands a little into the list's lower edge: rows end above it
+        float covered = 0;
+        if (_panel.Find("Close") is RectTransform close)
+            covered = MathF.Max(0, Util.GetScreenRect(close).yMax - Util.GetScreenRect(_scroll.rectTransform).yMin);
+        float grow = MathF.Min(need + 12 + covered - _scroll.rectTransform.rect.height, MAX_GROW);
+        if (grow > 0) _panel.sizeDelta = new Vector2(_panel.sizeDelta.X, _panel.sizeDelta.Y + grow);
     }
 
     static void Put(UIScrollItem _row, float _x)

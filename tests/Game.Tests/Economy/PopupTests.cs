@@ -38,6 +38,29 @@ public class RewardPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_of_six_lines_grows_its_panel_so_the_second_row_is_not_cut_off()
+    {
+        var lines = new List<Item.Data>
+        {
+            new(eItemType.honor, 0, 44), new(eItemType.gold, 0, 9108), new(eItemType.iron_stone, 0, 46),
+            new(eItemType.green_stone, 0, 44), new(eItemType.red_stone, 0, 46), new(eItemType.blue_stone, 0, 46),
+        };
+        var p = PopupReward.Make();
+        p.Show(lines, null);
+        mFx.Host.RunFrames(12);
+        var view = Util.GetScreenRect(p.mUIVScroll.rectTransform);
+        var close = Util.GetScreenRect((RectTransform)p.mPanel.Find("Close"));
+        var cards = p.mUIVScroll.GetItems().Where(r => r.gameObject.activeSelf).ToList();
+        Assert.Equal(6, cards.Count);
+        foreach (var c in cards)
+        {
+            var r = Util.GetScreenRect(c.rectTransform);
+            Assert.True(r.yMin >= view.yMin - 1 && r.yMax <= view.yMax + 1, $"card {r} outside the list {view}");
+            Assert.False(r.Overlaps(close), $"card {r} under the close button {close}, list {view}, panel {p.mPanel.sizeDelta}, card y {c.rectTransform.anchoredPosition.Y} h {c.rectTransform.rect.height} pivot {c.rectTransform.pivot.Y}");
+        }
+    }
+
+    [Fact]
     public void FourOrMoreRowsKeepTheListLayout()
     {
         var p = PopupReward.Make();
