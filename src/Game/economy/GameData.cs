@@ -84,6 +84,22 @@ public static class GameData
 
     static int RoundEven(float _v) => (int)MathF.Round(_v, MidpointRounding.ToEven);
 
+    // ---- the modules' plain stat bonuses ----
+
+    // each module line's stat bonus by kind (costume sets, the collection, pets, spellbooks)
+    static readonly List<Func<eStatType, BigInteger>> sStatSources = new();
+
+    /// <summary>Counts a module's plain bonus of a stat kind into the attack, hit points and critical damage.</summary>
+    internal static void AddStatSource(Func<eStatType, BigInteger> _source) => sStatSources.Add(_source);
+
+    /// <summary>The modules' plain bonuses of one stat kind, added together.</summary>
+    public static BigInteger ModuleStats(eStatType _stat)
+    {
+        BigInteger s = BigInteger.Zero;
+        for (int i = 0; i < sStatSources.Count; i++) s += sStatSources[i](_stat);
+        return s;
+    }
+
     // ---- attack ----
 
     /// <summary>The attack percent sources; the last two only count for a thrown sword.</summary>
@@ -92,16 +108,14 @@ public static class GameData
         BigInteger s = PlayerAbility.GetIncAtk()
             + Costume.GetIncAtk()
             + Costume.GetIncAtkOpt(killMonsterCount)
-            + CostumeSet.GetStatValue(eStatType.inc_atk)
+            + ModuleStats(eStatType.inc_atk)
             + Equip.GetIncAtk()
             + Equip.GetIncAtkOpt(_hpPer, RoundEven(GetCriticalChance()))
-            + Spellbook.GetStat(eStatType.inc_atk)
             + Spellbook.GetStatEx(eStatType.inc_atk, _hpPer)
             + Relic.GetIncAtk(_dungeon, _killBoss, _wave)
             + Adventurer.GetIncAtk();
         if (_battle)
             s += DungeonUnderground.GetIncAtk(_hpPer) + ActiveSkill.GetIncAtk();
-        s += CollectionReward.GetStatValue(eStatType.inc_atk) + Pet.GetTotalStatValue(eStatType.inc_atk);
         return s;
     }
 
@@ -163,17 +177,14 @@ public static class GameData
         BigInteger s = PlayerAbility.GetIncHp()
             + Costume.GetIncHp()
             + Costume.GetIncHpOpt()
-            + CostumeSet.GetStatValue(eStatType.inc_hp)
+            + ModuleStats(eStatType.inc_hp)
             + Equip.GetIncHp()
             + Equip.GetIncHpOpt(_dungeon)
-            + Spellbook.GetStat(eStatType.inc_hp)
             + Spellbook.GetStatEx(eStatType.inc_hp, 100)
             + Relic.GetIncHp(_dungeon)
             + Adventurer.GetIncHp()
             + DungeonUnderground.GetIncHp()
-            + CollectionReward.GetStatValue(eStatType.inc_hp)
-            + Mastery.GetIncHp()
-            + Pet.GetTotalStatValue(eStatType.inc_hp);
+            + Mastery.GetIncHp();
         return Equip.CalcHp(ApplyPer(PlayerAbility.GetHp(), s));
     }
 
@@ -209,16 +220,13 @@ public static class GameData
     {
         BigInteger s = PlayerAbility.GetCriticalAtk()
             + Costume.GetIncCriticalAtkOpt()
-            + CostumeSet.GetStatValue(eStatType.inc_critical_atk)
+            + ModuleStats(eStatType.inc_critical_atk)
             + Equip.GetCriticalAtk()
-            + Spellbook.GetStat(eStatType.inc_critical_atk)
             + Spellbook.GetStatEx(eStatType.inc_critical_atk, _hpPer)
             + Relic.GetCriticalAtk(_dungeon)
             + Adventurer.GetIncCriticalAtk()
             + DungeonUnderground.GetCriticalAtk(_dungeon)
-            + CollectionReward.GetStatValue(eStatType.inc_critical_atk)
-            + Mastery.GetCriticalDmg()
-            + Pet.GetTotalStatValue(eStatType.inc_critical_atk);
+            + Mastery.GetCriticalDmg();
         return s + IncCriticalAtkExtra;
     }
 

@@ -27,9 +27,9 @@ public static class GameModules
         new("AdventurerShop", () => AdventurerShop.Record) { DailyReset = (2, AdventurerShop.Reset) },
         new("Battle") { ResetStatics = Game.ResetStatics },
         new("Board") { Grants = [new(eItemType.sword, CombineMgr.Grant)], Badges = [(TAB_SWORD, PopupSwordOpen.HasHeldNews)], ResetStatics = PopupSwordOpen.ResetStatics },
-        new("BookReward", () => CollectionReward.Record),
+        new("BookReward", () => CollectionReward.Record) { Stat = CollectionReward.GetStatValue },
         new("Costume", () => Costume.Record) { Grants = [new(eItemType.costume, Costume.Grant)], Badges = [(TAB_HERO, HeroPanel.IsNew)] },
-        new("CostumeSet", () => CostumeSet.Record),
+        new("CostumeSet", () => CostumeSet.Record) { Stat = CostumeSet.GetStatValue },
         new("Coupon", () => Coupon.Record),
         new("Dungeon") { DailyReset = (1, Dungeon.Reset), ResetStatics = DungeonRun.ResetStatics },
         new("DungeonAncient", () => DungeonAncient.Record),
@@ -45,7 +45,7 @@ public static class GameModules
         new("InviteReward", () => InviteReward.Record),
         new("Mastery", () => Mastery.Record) { Grants = [new(eItemType.mastery_pt, Mastery.Grant)], Badges = [(TAB_RELIC, Mastery.IsEnableLvup)] },
         new("PassiveSkill", () => PassiveSkill.Record) { ResetStatics = PassiveSkill.ResetStatics },
-        new("Pet", () => Pet.Record) { Grants = [new(eItemType.pet, Pet.Grant)], ResetStatics = PetEffects.ResetCounts },
+        new("Pet", () => Pet.Record) { Grants = [new(eItemType.pet, Pet.Grant)], Stat = Pet.GetTotalStatValue, ResetStatics = PetEffects.ResetCounts },
         new("PlayerAbility", () => PlayerAbility.Record) { Panel = (TAB_UPGRADE, PlayerUpgradePanel.Build) },
         new("Quest", () => Quest.Record) { DailyReset = (5, Quest.Reset) },
         new("QuestMasterPass", () => QuestMasterPass.Record),
@@ -55,7 +55,7 @@ public static class GameModules
         new("ShopLab", () => ShopLab.Record),
         new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay), Panel = (TAB_SHOP, ShopPanel.Build), Badges = [(TAB_SHOP, ShopPanel.IsBadge)], ResetStatics = ShopHotPanel.ResetStatics },
         new("ShopSword", () => ShopSword.Record) { DailyReset = (4, ShopSword.Reset) },
-        new("Spellbook", () => Spellbook.Record) { Grants = [new(eItemType.spellbook, Spellbook.Grant)], Badges = [(TAB_RELIC, Spellbook.IsReadyToOpen)] },
+        new("Spellbook", () => Spellbook.Record) { Grants = [new(eItemType.spellbook, Spellbook.Grant)], Badges = [(TAB_RELIC, Spellbook.IsReadyToOpen)], Stat = Spellbook.GetStat },
         new("StagePass", () => StagePass.Record) { ResetStatics = PopupBattlePass.ResetStatics },
         new("Sword", () => Sword.Record) { Panel = (TAB_SWORD, SwordUpgradePanel.Build) },
         new("SwordAwakening", () => SwordAwakening.Record),
@@ -84,6 +84,7 @@ public static class GameModules
             if (m.DailyReset is { } step) resets.Add(step);
             if (m.Panel is { } panel) GamePanels.Register(panel.Tab, panel.Build);
             foreach (var (tab, ready) in m.Badges) GamePanels.AddBadge(tab, ready);
+            if (m.Stat != null) GameData.AddStatSource(m.Stat);
             if (m.ResetStatics != null) GameStatics.OnReset(m.ResetStatics);
         }
         Cloud.Use(features);
