@@ -105,6 +105,7 @@ public static class GameScene
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
+        WorldMapHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         BattlePassButton.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         ShopHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), ShopHud.HUD_POS);
         AnimMasteryTextMgr.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
@@ -112,6 +113,8 @@ public static class GameScene
         DungeonRun.Build(root.transform, ui, hud);
 
         root.SetActive(true);
+        // built live, so the map and its panels hold their service slots while put away
+        WorldMap.Build(ui);
     }
 
     /// <summary>A figure's hit box (before its scale).</summary>

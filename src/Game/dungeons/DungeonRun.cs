@@ -41,13 +41,6 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
 
     static Game G => Game.Instance;
 
-    /// <summary>The panels' run state back to a fresh process.</summary>
-    internal static void ResetStatics()
-    {
-        DungeonPanelMine.ResetStatics();
-        DungeonPanelAncient.ResetStatics();
-    }
-
     protected override void OnTeardown()
     {
         mRoutineRun = mRoutineTimer = mRoutineFinish = mRoutineScene = mRoutineWaveBanner = null;
@@ -382,11 +375,11 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
             return () =>
             {
                 var p = PopupDungeonClear.Make();
-                if (p == null) { ClearRewardFlag(); DungeonPanelUnderground.ClickExit(); return; }
+                if (p == null) { ClearRewardFlag(); DungeonPanelUnderground.ClickExitMap(); return; }
                 p.Show(Dungeon.GetName(Game.DungeonType, _level), Localize.Get(TEXT_BOSS_ROOM_CLEAR), () =>
                 {
                     ClearRewardFlag();
-                    DungeonPanelUnderground.ClickExit();
+                    DungeonPanelUnderground.ClickExitMap();
                 });
             };
         // a room won after the day's map was emptied offers no buff: there is no map to hold it

@@ -112,6 +112,7 @@ public partial class Game
             case eGuideType.auto_treasure_on: FingerAt(0, mContentsLockerAutoTreasure, false); break;
             case eGuideType.popup_quest: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonQuestGroup); break;
             case eGuideType.popup_attendance: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonAttendanceGroup); break;
+            case eGuideType.worldmap_open: FingerAt(0, mContentsLockerWorldMap, false); break;
             case eGuideType.use_fever: FingerAt(0, FeverHud.Instance?.mButtonFever, false); break;
             case eGuideType.cloud_save: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonOption); break;
             case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonCollectionGroup); break;

@@ -225,8 +225,7 @@ public class PopupQuest : Popup
             Toast.Instance?.Show(string.Format(Localize.Get(2211), open), ToastY);
             return;
         }
-        var g = Game.Instance;
-        if (g != null && g.MoveToDungeon(d, ToastY)) Hide();
+        if (WorldMap.MoveToDungeon(d, ToastY)) Hide();
     }
 }
 

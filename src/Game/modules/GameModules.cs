@@ -31,7 +31,7 @@ public static class GameModules
         new("Costume", () => Costume.Record) { Grants = [new(eItemType.costume, Costume.Grant)], Badges = [(TAB_HERO, HeroPanel.IsNew)] },
         new("CostumeSet", () => CostumeSet.Record) { Stat = CostumeSet.GetStatValue },
         new("Coupon", () => Coupon.Record),
-        new("Dungeon") { DailyReset = (1, Dungeon.Reset), ResetStatics = DungeonRun.ResetStatics },
+        new("Dungeon") { DailyReset = (1, Dungeon.Reset) },
         new("DungeonAncient", () => DungeonAncient.Record),
         new("DungeonBoss", () => DungeonBoss.Record),
         new("DungeonMine", () => DungeonMine.Record),
