@@ -331,6 +331,33 @@ public class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void A_mine_quick_battle_pays_half_again_its_last_haul_through_the_doubling_popup_and_records_nothing()
+    {
+        var host = Start(_dia: 100, _more: () =>
+        {
+            DungeonMine.SetPrevGoods(1, 1000, 0);
+            DungeonMine.Record.Save();
+        });
+        var red = Goods.Get(eGoodsType.red_stone);
+        var panel = Enter(host, eDungeonType.mine);
+        GameDriver.ClickOn(host, Row(panel, 1).mButtonDefeat.rectTransform);
+        GameDriver.Settle(host);
+        var popup = GameDriver.Top<PopupQuickBattle>();
+        GameDriver.ClickOn(host, popup.mButtonGoods.rectTransform);
+        GameDriver.Settle(host);
+        var reward = GameDriver.Top<PopupRewardEx>();
+        Assert.NotNull(reward);
+        Assert.Equal(Dungeon.EVENT_MINE_DOUBLE, reward.mEventName);
+        Assert.Equal(1500, (long)(Goods.Get(eGoodsType.red_stone) - red));
+        Assert.Equal(0, (long)Goods.Get(eGoodsType.dia));
+        Assert.Equal(4, DungeonMine.GetRemainKey());
+        Assert.Equal(1, DungeonMine.GetProgressExtraKey());
+        Assert.Equal(1000, (long)DungeonMine.GetPrevRedStone(1));   // the haul stays as it was
+        Assert.False(Game.Instance.IsBattle);
+        SwordForge.Tests.Economy.FrameShot.Write("quick_battle_mine");
+    }
+
+    [Fact]
     public void The_back_key_twice_on_the_list_changes_once()
     {
         var host = Start();
@@ -379,13 +406,39 @@ public class WorldMapTests : IDisposable
         GameDriver.Settle(host);
         var q = GameDriver.Top<PopupYesNo>();
         Assert.NotNull(q);
-        // the last wave falls while the question is open: the finish recorded the run
+        // the last wave falls while the question is open: the finish recorded the run and paid it
         Game.Instance.IsBattle = false;
         DungeonAncient.SetBest(1, 2);
+        var dia = Goods.Get(eGoodsType.dia);
         q.ClickNext();
         GameDriver.Settle(host);
         Assert.Equal(2, DungeonAncient.GetBest(1));
+        Assert.Equal(dia, Goods.Get(eGoodsType.dia));
+        Assert.Null(GameDriver.Top<PopupRewardAncient>());
         Assert.True(Time.timeScale > 0);
         Assert.False(panel.mIsLockExit);
+    }
+
+    [Fact]
+    public void A_counted_give_up_records_the_play_and_pays_its_waves()
+    {
+        var host = Start();
+        var panel = Enter(host, eDungeonType.battlefield_gods);
+        GameDriver.ClickOn(host, Row(panel, 1).mButtonEnter.rectTransform);
+        Assert.True(host.RunUntil(() => panel.mStatus == 1, 300));
+        Game.Wave = 4;
+        var dia = Goods.Get(eGoodsType.dia);
+        host.PressBack();
+        GameDriver.Settle(host);
+        var q = GameDriver.Top<PopupYesNo>();
+        Assert.Equal(Localize.Get(8617), q.mTextMsg.text);
+        q.ClickNext();
+        GameDriver.Settle(host);
+        // the first level pays 20 dia a wave, for the wave it stood in too
+        Assert.Equal(80, (long)(Goods.Get(eGoodsType.dia) - dia));
+        Assert.Equal(3, DungeonAncient.GetBest(1));
+        Assert.True(DungeonAncient.IsCleared(1));
+        Assert.NotNull(GameDriver.Top<PopupRewardAncient>());
+        Assert.True(host.RunUntil(() => panel.mStatus == 0 && !panel.mIsLockExit, 300));
     }
 }
