@@ -183,6 +183,8 @@ public static class GameScene
             else GoodsPanel.Instance?.ShowBlueStone(b);
         };
         CombineBoard.Build(canvas);
+        // a lock's notice stands where the battle screen's notices do, never over the stage header
+        ContentsLocker.NoticeY = static () => CombineMgr.GetRect().center.Y;
         GoodsObjPooler.Create(canvas);
         foreach (var (tab, isReady) in GamePanels.Badges) MenuBottomLinks.AddBadge(tab, isReady);
         var menu = MenuBottomButtons.Build(canvas, GamePanels.Make);

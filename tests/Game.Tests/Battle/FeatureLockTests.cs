@@ -35,6 +35,8 @@ public class FeatureLockTests : GameScreenTest
         Assert.Equal(ContentsLocker.DIMMED, picture.color);
         Tap((RectTransform)locker.mLockObj.transform);
         Assert.Equal(_toast, Toast.Instance.mText.text);
+        // it stands at the board's middle, clear of the stage header
+        Assert.Equal(CombineMgr.GetRect().center.Y, Toast.Instance.mPanel.anchoredPosition.Y, 1);
         Assert.Empty(errors);
     }
 }

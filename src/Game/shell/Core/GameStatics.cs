@@ -38,6 +38,7 @@ internal static class GameStatics
         PopupIndicator.IsShowing = false;
         Popup.CanvasOrder = Popup.BaseCanvasOrder;
         MenuBottomLinks.Clear();
+        ContentsLocker.NoticeY = null;
         GameClock.UseSystem();
         Time.timeScale = 1f;
 

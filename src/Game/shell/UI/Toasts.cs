@@ -241,6 +241,9 @@ public class ContentsLocker : OBJ
 
     public bool IsLock() => mLockObj != null && mLockObj.activeSelf;
 
+    /// <summary>Where a lock's notice stands on the game screen (the board's middle, clear of the stage header); unset, at the lock.</summary>
+    public static Func<float> NoticeY;
+
     /// <summary>The localisation id of the feature's name, told with the opening stage; 0 when it has none.</summary>
     public int NameId { get; set; }
 
@@ -323,7 +326,8 @@ public sealed class LockTap : Behaviour, IPointerDownHandler, IPointerClickHandl
     public void OnPointerClick(PointerEventData e)
     {
         if (mLocker == null || mLocker.OpenStage <= 0) return;
-        Toast.Instance?.Show(mLocker.LockedMessage(), Util.GetScreenRect((RectTransform)transform).center.Y);
+        float y = ContentsLocker.NoticeY?.Invoke() ?? Util.GetScreenRect((RectTransform)transform).center.Y;
+        Toast.Instance?.Show(mLocker.LockedMessage(), y);
     }
 }
 
