@@ -77,6 +77,8 @@ public static class ShopPackage
     public static int MAX_BOOK_CNT => Books.Count;
     public static Book GetBook(int _id) => Books.GetBook(_id);
     public static Book GetBook7Day() => Books.GetBook(SEVEN_DAY_PACKAGE_ID);
+    public static Book GetBookRewardAdSkipSubscription() => Books.GetBook(REWARD_ADS_SKIP_SUBSCRIPTION_ID);
+    public static Book GetBookSubscription2() => Books.GetBook(SUBSCRIPTION_2_ID);
     public static eEquipGrade GetEquipGrade(int _id) => Books.GetBook(_id).equipGrade;
     public static eSpellbookGrade GetSpellbookGrade(int _id) => Books.GetBook(_id).spellbookGrade;
     public static int GetMasteryPt(int _id) => Books.GetBook(_id).mastery_pt;

@@ -9,7 +9,7 @@ public static class ShopTexts
     public const int START_TIMER = 900206, PAYMENT_POINTS_OF = 900402, DAILY_LIMIT = 900404, PAYMENT_POINTS = 900405;
     public const int TAB_HOT = 99030, TAB_PACKAGES = 99031, DAILY_PACK = 99032, TAKEN = 99033, BOUGHT = 99034, SEVEN_DAY_DESC = 99035,
         DAY_N = 99036, PAYMENT_TRACK = 99037, TRACK_COMPLETE = 99038, GRANTED_FREE = 99039, BASIC_REWARD = 99040, AD_SKIP_SOON = 99041,
-        CLOUD_SAVE = 99042, SEVEN_DAYS = 99043, STARTER = 99044, SPECIAL = 99045, ONCE_ONLY = 99046, COMING_SOON = 99047;
+        CLOUD_SAVE = 99042, ONCE_ONLY = 99046;
     public const int CLAIM = 90040;
 
     public static string PaymentLine(int _pt) => string.Format("{0} : <color=#FFFFFFFF>+{1}</color>", Localize.Get(PAYMENT_POINTS), _pt);
