@@ -143,6 +143,23 @@ public partial class Game
         AttributionMgr.SendEvent(_event);
     }
 
+    public void SetBattleSpdOn() => SetBoosterOn(eBooster.spd);
+    public void SetBattleGoldOn() => SetBoosterOn(eBooster.gold);
+    public void SetAutoTreasureOn() => SetBoosterOn(eBooster.treasure);
+
+    /// <summary>After the lab version was granted: switched on when open and off, then its timer restarted.</summary>
+    void SetBoosterOn(eBooster _b)
+    {
+        var locker = Locker(_b);
+        if ((locker == null || !locker.IsLock()) && !Boosters.IsSwitchedOn(_b))
+        {
+            Boosters.Switch(_b, true);
+            Toggle(_b)?.Set(true, null);
+            User.Record.Save();
+        }
+        RestartBoosterTimer(_b);
+    }
+
     // ---- unlocks ----
 
     bool SetLock(ContentsLocker _l, long _s, int _open, bool _toast, int _textId, string _text)

@@ -409,7 +409,7 @@ public partial class Game : WND, ISceneService<Game>
         // the speed in force, not the speed the booster would give
         float speed = ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
         if (mTextGameSpeed != null)
-            mTextGameSpeed.text = speed * 100 % 10 < 0.5f ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f1}", speed) : string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f2}", speed);
+            mTextGameSpeed.text = (int)MathF.Round(speed * 100) % 10 == 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f1}", speed) : string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f2}", speed);
         // A cloud save or load holds the game still until it is done.
         Engine.Time.timeScale = Cloud.isProcessing ? 0f : ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
         PlayBgm();

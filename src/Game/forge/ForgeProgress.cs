@@ -16,10 +16,8 @@ public static class ForgeProgress
     static readonly eGuideType? sUseAutoSort = GuideStep("use_auto_sort");
     static readonly eGuideType? sUseInfinite = GuideStep("use_infinite");
 
-    static readonly eShopLabType? sAddBoosterSec = Enum.TryParse("add_booster_sec", out eShopLabType l) && Enum.IsDefined(l) ? l : null;
-
     /// <summary>The lab research seconds added to every infinite-creation start.</summary>
-    public static int BoosterSec() => sAddBoosterSec.HasValue ? ShopLab.GetStatValue(sAddBoosterSec.Value) : 0;
+    public static int BoosterSec() => ShopLab.GetStatValue(eShopLabType.add_booster_sec);
 
     static eQuestType? Quest(string _name) => Enum.TryParse(_name, out eQuestType v) && Enum.IsDefined(v) ? v : null;
     static eGuideType? GuideStep(string _name) => Enum.TryParse(_name, out eGuideType v) && Enum.IsDefined(v) ? v : null;
