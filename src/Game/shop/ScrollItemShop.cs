@@ -84,7 +84,9 @@ public class ScrollItemShop : UIScrollItem
         row.mTextName.resizeTextMinSize = 12;
         if (_picture != null)
         {
-            var pic = UpgradePanelKit.Plain(UIBuild.Place("Picture", rt, new Vector2(0.5f, 0.5f), new Vector2(_size.X * 0.5f, _size.X * 0.5f), new Vector2(0, 8)));
+            // between the name and the price button (and the line above it)
+            float side = Math.Min(_size.X * 0.5f, _size.Y - 130);
+            var pic = UpgradePanelKit.Plain(UIBuild.Place("Picture", rt, new Vector2(0.5f, 0), new Vector2(side, side), new Vector2(0, 92), new Vector2(0.5f, 0)));
             pic.sprite = _picture;
             pic.preserveAspect = true;
         }

@@ -12,8 +12,6 @@ public static class ShopShelfTexts
         DIA_OFFERS = 99134, GOLD_OFFERS = 99135, STONE_OFFERS = 99136, LIMIT = 99137,
         AD_SKIP_NAME = 99138, AD_SKIP_DESC = 99139, SUB2_NAME = 99140, SUB2_DESC = 99141, DAILY_DIA = 99142, SUBSCRIBE = 99143,
         SUBSCRIBED = 99144, TERMS = 99145, PRIVACY = 99146, INFO_TITLE = 99147, INFO_BODY = 99148, OFFER_BODY = 99149, ENDS = 99150;
-
-    public static string PaymentLine(int _pt) => string.Format("{0} : <color=#FFFFFFFF>+{1}</color>", Localize.Get(900405), _pt);
 }
 
 /// <summary>

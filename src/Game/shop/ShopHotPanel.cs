@@ -10,7 +10,7 @@ namespace SwordForge.Shop;
 /// </summary>
 public class ShopHotPanel : OBJ
 {
-    public const float FOCUS_7DAY_Y = 578;
+    public const float FOCUS_7DAY_Y = 578, SUBSCRIPTIONS_Y = 1010;
 
     /// <summary>Set by the seven-day button before it opens the shop; cleared when the tab goes.</summary>
     public static bool isFocus7day;
@@ -152,8 +152,16 @@ public class ShopHotPanel : OBJ
         LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", bought), "", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2), ShopTexts.BOUGHT);
         t.m7DayStates = new[] { buy.gameObject, bought.gameObject };
 
+        // the two subscriptions, their daily dia dots lit by this tab too
+        var adSkip = RewardAdSkipTicketPanel.Build(sv.content, SUBSCRIPTIONS_Y);
+        var sub2 = Subscription2Panel.Build(sv.content, SUBSCRIPTIONS_Y + SubscriptionPanel.H + 10);
+        t.mNewAdsSkipDia = adSkip.mNewDia;
+        t.mNewSubscription2Dia = sub2.mNewDia;
+        float end = SUBSCRIPTIONS_Y + 2 * (SubscriptionPanel.H + 10);
+
         // the listed-price note
-        LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Free", sv.content, top, new Vector2(640, 40), new Vector2(0, -1010), top), "", 20, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), ShopTexts.GRANTED_FREE);
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Free", sv.content, top, new Vector2(640, 40), new Vector2(0, -end), top), "", 20, UISkin.TextDim, TextAnchor.MiddleCenter, 1.5f), ShopTexts.GRANTED_FREE);
+        sv.content.sizeDelta = new Vector2(0, end + 60);
         return t;
     }
 

@@ -76,7 +76,7 @@ public static class ShopLabArt
 /// <summary>The lab's research list: one row per research (ids 4 and up), bought a level at a time.</summary>
 public class ShopLabPanel : OBJ
 {
-    public const float ROW_H = 150;
+    public const float ROW_H = 124;
 
     public RectTransform mRectTransform;
     public UIVScroll mUIVScroll;
@@ -169,7 +169,7 @@ public class ScrollItemShopLab : UIScrollItem
         var rt = UIBuild.Place("Row", parent, new Vector2(0.5f, 1), new Vector2(670, ShopLabPanel.ROW_H - 10), Vector2.Zero, new Vector2(0.5f, 1));
         UIBuild.Image(rt, UISkin.PANEL, UISkin.PanelColor);
         var row = rt.gameObject.AddComponent<ScrollItemShopLab>();
-        var iconRt = UIBuild.Place("Icon", rt, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(66, 0));
+        var iconRt = UIBuild.Place("Icon", rt, new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(62, 0));
         var glowRt = UIBuild.Stretch("Glow", iconRt, -10, -10, -10, -10);
         var glow = UIBuild.Image(glowRt, UISkin.BADGE, new Color(1f, 0.92f, 0.5f, 0.6f));
         glowRt.gameObject.SetActive(false);
@@ -178,17 +178,17 @@ public class ScrollItemShopLab : UIScrollItem
         flash.mTarget = iconRt;
         flash.mGlow = glow;
         row.mAnimParticleUpgrade = flash;
-        row.mTextName = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(330, 38), new Vector2(126, -12), new Vector2(0, 1)), "", 26, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
+        row.mTextName = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(330, 36), new Vector2(120, -8), new Vector2(0, 1)), "", 26, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
         row.mTextName.resizeTextForBestFit = true;
         row.mTextName.resizeTextMinSize = 16;
-        row.mTextLv = UIBuild.Label(UIBuild.Place("Lv", rt, new Vector2(0, 0.5f), new Vector2(330, 32), new Vector2(126, -4), new Vector2(0, 0.5f)), "", 22, UISkin.Yellow, TextAnchor.MiddleLeft, 1.5f);
+        row.mTextLv = UIBuild.Label(UIBuild.Place("Lv", rt, new Vector2(0, 0.5f), new Vector2(330, 30), new Vector2(120, -2), new Vector2(0, 0.5f)), "", 22, UISkin.Yellow, TextAnchor.MiddleLeft, 1.5f);
         row.mTextLv.supportRichText = true;
-        row.mTextStat = UIBuild.Label(UIBuild.Place("Stat", rt, new Vector2(0, 0), new Vector2(330, 34), new Vector2(126, 12), new Vector2(0, 0)), "", 24, UISkin.Green, TextAnchor.MiddleLeft, 1.5f);
-        var buy = UIBuild.Button(rt, "Buy", new Vector2(1, 0.5f), new Vector2(190, 90), new Vector2(-16, 0), ButtonColor.Green, null, row.Click);
+        row.mTextStat = UIBuild.Label(UIBuild.Place("Stat", rt, new Vector2(0, 0), new Vector2(330, 32), new Vector2(120, 8), new Vector2(0, 0)), "", 24, UISkin.Green, TextAnchor.MiddleLeft, 1.5f);
+        var buy = UIBuild.Button(rt, "Buy", new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-16, 0), ButtonColor.Green, null, row.Click);
         buy.rectTransform.pivot = new Vector2(1, 0.5f);
         row.mImagePrice = UpgradePanelKit.Plain(UIBuild.Place("PriceIcon", buy.rectTransform, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 0)));
         row.mTextPrice = UIBuild.Label(UIBuild.Stretch("Price", buy.rectTransform, 52, 0, 8, 0), "", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        var max = UIBuild.Place("Max", rt, new Vector2(1, 0.5f), new Vector2(190, 90), new Vector2(-16, 0), new Vector2(1, 0.5f));
+        var max = UIBuild.Place("Max", rt, new Vector2(1, 0.5f), new Vector2(190, 80), new Vector2(-16, 0), new Vector2(1, 0.5f));
         UIBuild.Image(max, UISkin.BTN_GREY, UISkin.Grey);
         LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", max), "", 30, UISkin.Yellow, TextAnchor.MiddleCenter, 2), ShopShelfTexts.MAX);
         max.gameObject.SetActive(false);
@@ -239,7 +239,7 @@ public class ShopLabInfinitePanel : OBJ
         ShopOffers.EndListedPriceOffer(ShopLab.GetListedPrice(id));
     }
 
-    public const float H = 300;
+    public const float H = 236;
 
     public static ShopLabInfinitePanel Build(RectTransform _area)
     {

@@ -7,7 +7,7 @@ namespace SwordForge.Shop;
 /// per package id) and the grant of a package's contents. Every package sells at its listed price
 /// for nothing: choosing it grants it at once.
 /// </summary>
-public static class ShopPackage
+public static partial class ShopPackage
 {
     public const string FILE_NAME = "shoppackage.csv";
     public const int START_PACKAGE_ID = 1, SPECIAL_PACKAGE_ID = 2, FIRST_LIST_ID = 3, LAST_LIST_ID = 13;
@@ -61,18 +61,10 @@ public static class ShopPackage
         {
             var seen = new HashSet<int>();
             l.RemoveAll(d => d.id < 1 || !seen.Add(d.id));
-        },
-        onClear: () => isEnableRewardAdsSkip = false);
+        });
 
     static ShopPackage() => Record.Load();
 
-    /// <summary>The ad-skip subscription is running (set by the subscriptions).</summary>
-    public static bool isEnableRewardAdsSkip;
-    /// <summary>The second subscription is running (set by the subscriptions).</summary>
-    public static bool isEnableSubscription2;
-
-    public static bool IsEnableRewardAdsSkip() => isEnableRewardAdsSkip;
-    public static bool IsEnableSubscription2() => isEnableSubscription2;
 
     public static int MAX_BOOK_CNT => Books.Count;
     public static Book GetBook(int _id) => Books.GetBook(_id);

@@ -36,6 +36,9 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
     {
         new(TAB_HOT, ShopTexts.TAB_HOT, (g, p) => ShopHotPanel.Build(g, p)),
         new(TAB_PACKAGE, ShopTexts.TAB_PACKAGES, (g, p) => ShopPackagePanel.Build(g)),
+        new(TAB_CURRENCY, ShopShelfTexts.TAB_CURRENCY, (g, p) => ShopGoodsPanel.Build(g)),
+        new(TAB_LAB, ShopShelfTexts.TAB_LAB, (g, p) => ShopLabTab.Build(g)),
+        new(TAB_SMITHY, ShopShelfTexts.TAB_SMITHY, (g, p) => ShopSmithyPanel.Build(g)),
     };
 
     public static ShopPanel Instance => SceneService<ShopPanel>.Current;

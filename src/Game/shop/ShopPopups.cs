@@ -311,21 +311,3 @@ public class ScrollItem7DayPackageReward : UIScrollItem
         return row;
     }
 }
-
-/// <summary>A stand-in of the ad-skip subscription's offer until the subscriptions are built: it says it is coming.</summary>
-public class PopupRewardAdSkipTicket : Popup
-{
-    public const string NAME = "PopupRewardAdSkipTicket";
-
-    public static void RegisterTemplate()
-    {
-        if (PopupRegistry.IsRegistered(NAME)) return;
-        PopupRegistry.Register<PopupRewardAdSkipTicket>(NAME, new Vector2(600, 420), (p, f) =>
-        {
-            LocalizeText.Bind(f.Title, 99015);
-            LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", f.Body, 20, 20, 20, 20), "", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 1.5f), ShopTexts.AD_SKIP_SOON);
-        });
-    }
-
-    public static PopupRewardAdSkipTicket Make() { RegisterTemplate(); return Make<PopupRewardAdSkipTicket>(NAME); }
-}

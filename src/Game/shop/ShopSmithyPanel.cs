@@ -9,7 +9,7 @@ namespace SwordForge.Shop;
 /// </summary>
 public class ShopSmithyPanel : OBJ
 {
-    public const float CHEST_H = 300, HEAD_H = 70, SWORD_H = 120;
+    public const float CHEST_H = 226, HEAD_H = 64, SWORD_H = 112;
 
     public RectTransform[] mPanels = Array.Empty<RectTransform>();
     public ScrollItemShop[] mScrollItemShopEquips = Array.Empty<ScrollItemShop>();

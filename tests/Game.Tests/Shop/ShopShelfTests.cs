@@ -16,18 +16,17 @@ public class ShopShelfTests : GameScreenTest
         ShopSword.Record.Load();
     }, _before);
 
-    RectTransform mShelf;
-
-    /// <summary>The shop's tab, as its tab builder makes it, over the whole frame.</summary>
-    T Open<T>(Func<RectTransform, T> _build) where T : class
+    /// <summary>The shop from the bottom menu, on one of its tabs; answers the tab's page.</summary>
+    T OpenTab<T>(int _tab) where T : OBJ
     {
-        var canvas = UIBuild.RootCanvas("ShelfUnderTest", 8);
-        mShelf = UIBuild.Stretch("Group", canvas.transform, 18, 180, 18, 200);
-        mShelf.gameObject.SetActive(false);
-        var t = _build(mShelf);
-        mShelf.gameObject.SetActive(true);
+        ClickBottomTab(MenuBottomButtons.TAB_SHOP);
+        var shop = ShopPanel.Instance;
+        Assert.True(shop.gameObject.activeInHierarchy);
+        int pos = shop.PositionOf(_tab);
+        Tap(shop.mTabRects[pos]);
+        Assert.Equal(pos, shop.SubIdx);
         host.RunFrames(4);
-        return t;
+        return shop.mPanelGroups[pos].GetComponentInChildren<T>(true);
     }
 
     List<TRow> Rows<TRow>(UIVScroll _list) where TRow : UIScrollItem
@@ -56,7 +55,7 @@ public class ShopShelfTests : GameScreenTest
         Game.Instance.StartBattleSpdTimer();
         host.RunFrames(2);
         Assert.Equal(2f, Time.timeScale);
-        Open(g => ShopLabTab.Build(g));
+        OpenTab<ShopLabInfinitePanel>(ShopPanel.TAB_LAB);
         var list = UnityFind<ShopLabPanel>().mUIVScroll;
         var row = Rows<ScrollItemShopLab>(list).First(r => r.ID == 4);
         Assert.Equal("Lv 0 <color=#979797FF>(Max 5)</color>", row.mTextLv.text);
@@ -79,7 +78,7 @@ public class ShopShelfTests : GameScreenTest
     {
         Start(50, () => Goods.Add(eGoodsType.dia, 1000, false));
         ShopLab.SetLv(14, 5);
-        Open(g => ShopLabTab.Build(g));
+        OpenTab<ShopLabInfinitePanel>(ShopPanel.TAB_LAB);
         var list = UnityFind<ShopLabPanel>().mUIVScroll;
         list.SetContentPos(8 * ShopLabPanel.ROW_H);
         var row = Rows<ScrollItemShopLab>(list).First(r => r.ID == 14);
@@ -95,9 +94,8 @@ public class ShopShelfTests : GameScreenTest
     public void A_boost_chosen_twice_is_granted_once_and_switches_its_booster_on()
     {
         Start();
-        var panel = Open(g => ShopLabTab.Build(g));
-        var gold = panel as ShopLabInfinitePanel;
-        Assert.NotNull(gold);
+        var panel = OpenTab<ShopLabInfinitePanel>(ShopPanel.TAB_LAB);
+        var gold = panel;
         var row = gold.mScrollItemShopInfinites[0];
         Assert.False(row.mAlreayBuy.activeSelf);
         Assert.Equal("$9.99", row.mTextPrice.text);
@@ -124,7 +122,7 @@ public class ShopShelfTests : GameScreenTest
     public void A_dia_offer_of_limit_1_locks_with_a_countdown_until_midnight()
     {
         Start();
-        var page = Open(ShopGoodsPanel.Build);
+        var page = OpenTab<ShopGoodsPanel>(ShopPanel.TAB_CURRENCY);
         var row = page.mScrollItemShopGoods[4];
         Assert.Equal(5, row.ID);
         Assert.Equal("0/1", page.mTextDiaLimitCnts[4].text);
@@ -161,7 +159,7 @@ public class ShopShelfTests : GameScreenTest
     public void A_stone_offer_bought_twice_costs_twice(int _id, int _price, eGoodsType _gain, int _amount)
     {
         Start(50, () => Goods.Add(eGoodsType.dia, 10000, false));
-        var page = Open(ShopGoodsPanel.Build);
+        var page = OpenTab<ShopGoodsPanel>(ShopPanel.TAB_CURRENCY);
         var row = page.mScrollItemShopGoods[_id - 1];
         Assert.Equal(_price.ToString("#,#0", System.Globalization.CultureInfo.InvariantCulture), row.mTextPrice.text);
         BigInteger had = Goods.Get(_gain), dia = Goods.Get(eGoodsType.dia);
@@ -180,7 +178,7 @@ public class ShopShelfTests : GameScreenTest
     public void A_2_hour_gold_offer_pays_two_hours_of_offline_gold_at_the_best_stage()
     {
         Start(100, () => Goods.Add(eGoodsType.dia, 1000, false));
-        var page = Open(ShopGoodsPanel.Build);
+        var page = OpenTab<ShopGoodsPanel>(ShopPanel.TAB_CURRENCY);
         var row = page.mScrollItemShopGoods[6];
         Assert.Equal("x140.7A", row.mGoodsCounterTitle.text);
         Assert.Equal("2 h", page.mTextGoldHours[0].text);
@@ -199,7 +197,7 @@ public class ShopShelfTests : GameScreenTest
     public void Too_little_of_the_price_shows_the_shortage_toast_and_grants_nothing()
     {
         Start();
-        var page = Open(ShopGoodsPanel.Build);
+        var page = OpenTab<ShopGoodsPanel>(ShopPanel.TAB_CURRENCY);
         BigInteger iron = Goods.Get(eGoodsType.iron_stone);
         BigInteger dia = Goods.Get(eGoodsType.dia);
         ScrollTo(page, page.mScrollItemShopGoods[11]);
@@ -216,7 +214,7 @@ public class ShopShelfTests : GameScreenTest
     {
         Start(50, () => Goods.Add(eGoodsType.sword_dust, 3 * 13125, false));
         Sword.SetOpen(21, true);
-        var smithy = Open(ShopSmithyPanel.Build);
+        var smithy = OpenTab<ShopSmithyPanel>(ShopPanel.TAB_SMITHY);
         host.RunFrames(2);
         smithy.mUIVScroll.SetContentPos(9 * ShopSmithyPanel.SWORD_H);
         var row = Rows<ScrollItemShopSword>(smithy.mUIVScroll).First(r => r.ID == 21);
@@ -245,7 +243,7 @@ public class ShopShelfTests : GameScreenTest
         Start(50, () => Goods.Add(eGoodsType.sword_dust, 1000, false));
         for (int i = 0; i < 40 && CombineMgr.IsEnableAdd(); i++) CombineMgr.AddObj(1, false);
         Assert.False(CombineMgr.IsEnableAdd());
-        var smithy = Open(ShopSmithyPanel.Build);
+        var smithy = OpenTab<ShopSmithyPanel>(ShopPanel.TAB_SMITHY);
         var row = Rows<ScrollItemShopSword>(smithy.mUIVScroll).First(r => r.ID == 1);
         BigInteger dust = Goods.Get(eGoodsType.sword_dust);
         Tap(row.mButton.rectTransform);
@@ -263,7 +261,7 @@ public class ShopShelfTests : GameScreenTest
         });
         for (int i = 0; i < 5; i++) ShopSword.AddBuyCount(1);
         ShopSword.AddBuyCount(2);
-        var smithy = Open(ShopSmithyPanel.Build);
+        var smithy = OpenTab<ShopSmithyPanel>(ShopPanel.TAB_SMITHY);
         var row = Rows<ScrollItemShopSword>(smithy.mUIVScroll).First(r => r.ID == 1);
         Assert.True(row.mButtonStatus[1].activeSelf);
         BigInteger dia = Goods.Get(eGoodsType.dia);
@@ -292,7 +290,7 @@ public class ShopShelfTests : GameScreenTest
         {
             row.equipGrade = eEquipGrade.poor;
             row.gsMin = row.gsMax = 100;
-            var smithy = Open(ShopSmithyPanel.Build);
+            var smithy = OpenTab<ShopSmithyPanel>(ShopPanel.TAB_SMITHY);
             int before = Equip.GetList().Count;
             for (int i = 0; i < 3; i++)
             {
