@@ -193,7 +193,8 @@ public partial class DungeonRun
         yield return WalkIn(false);
         if (mm == null) yield break;
         mm.InitDragon(5, DungeonRaid.GetAtk(level), DungeonRaid.GetHp(level), DungeonRaid.GetMaxHp(level), DungeonRaid.GetAtkDelay(level));
-        while (!mIsMonsterInPlace()) yield return null;
+        // the dragon is no wave: its flight in is waited for itself
+        while (mm.IsAcitaveDragon() && !mm.IsExistMonster()) yield return null;
         BgMgr.StopScroll();
         G.IsReadyToBattle = true;
         mm.SetReadyDragon();
