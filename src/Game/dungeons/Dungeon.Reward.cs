@@ -21,8 +21,14 @@ public static partial class Dungeon
     {
         if (_dungeon == eDungeonType.underground)
         {
-            // before the day's map is rolled a room has no difficulty: it pays as a normal room
+            // a quick battle before the day's map was drawn rolls it now, so room 1 has its difficulty
+            // (the map is random either way); a level without a map still pays as a normal room
             int d = DungeonUnderground.GetRoomDifficulty(_id, _room);
+            if (d <= 0)
+            {
+                DungeonUnderground.CheckMap(_id);
+                d = DungeonUnderground.GetRoomDifficulty(_id, _room);
+            }
             return PopupRewardUnderground(_id, d > 0 ? d : DungeonUnderground.DIFFICULTY_NORMAL, _addPer, _onClose);
         }
         return _dungeon switch

@@ -102,8 +102,14 @@ public class DungeonPayoutTests : IDisposable
         },
         new Case
         {
-            name = "underground before the map is rolled: a normal room's green", kind = eDungeonType.underground, opens = true, popup = typeof(PopupReward),
-            check = () => Assert.Equal(new BigInteger(50), Goods.Get(eGoodsType.green_stone)),
+            name = "underground before the map is rolled: the map rolled first, room 1's green", kind = eDungeonType.underground, opens = true, popup = typeof(PopupReward),
+            setup = () => Rolls.Range = (min, max) => min,
+            check = () =>
+            {
+                Assert.Equal(DungeonUnderground.DIFFICULTY_NORMAL, DungeonUnderground.GetRoomDifficulty(1, 1));
+                Assert.Equal(DungeonUnderground.DIFFICULTY_BOSS, DungeonUnderground.GetRoomDifficulty(1, 9));
+                Assert.Equal(new BigInteger(50), Goods.Get(eGoodsType.green_stone));
+            },
         },
         new Case
         {
