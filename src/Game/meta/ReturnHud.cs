@@ -1,20 +1,38 @@
+using System.Collections;
 using Engine;
 using SkiaSharp;
 
 namespace SwordForge.Meta;
 
-/// <summary>The rebirth button on the battlefield's right side, left of the booster column, behind its stage lock.</summary>
-public static class ReturnHud
+/// <summary>
+/// The rebirth button on the battlefield's right side, left of the booster column, behind its stage lock,
+/// and the rebirth's flow: the button opens the offer, the routine fades out, has the rebirth paid
+/// (Rebirth.Pay), starts the battle again at stage 1 and shows what was paid.
+/// </summary>
+public class ReturnHud : OBJ, ISceneService<ReturnHud>
 {
+    public static ReturnHud Instance => SceneService<ReturnHud>.Current;
+
     public const string ATLAS = "ReturnHud", SPRITE = "btn_rebirth";
     const int ICON = 96;
     const float SIZE = 78f;
     public static readonly Vector2 POS = new(-140, -390);
     static readonly Vector2 TOP_RIGHT = new(1, 1), CENTER = new(0.5f, 0.5f);
 
-    public static void Build(RectTransform _field, Game _game)
+    public const string SOUND_RETURN = "Sound/fx/blastoff";
+    public UIButton mButtonReturn;
+    public PopupReturn popupReturn;
+    public PopupReturnResult popupReturnResult;
+    /// <summary>True from the choice until the stage loop restarts at stage 1.</summary>
+    public bool isProcessingReturn;
+
+    Action<int> mOnReturnChosen;
+    static readonly Wait sReturnPause = Wait.Realtime(0.2f);
+
+    public static ReturnHud Build(RectTransform _field, Game _game)
     {
         Register();
+        var hud = _game.gameObject.AddComponent<ReturnHud>();
         var rt = UIBuild.Place("Return", _field, TOP_RIGHT, new Vector2(SIZE, SIZE), POS, CENTER);
         var face = UIBuild.Stretch("Button", rt);
         var img = face.gameObject.AddComponent<Image>();
@@ -22,14 +40,77 @@ public static class ReturnHud
         img.raycastTarget = true;
         var btn = face.gameObject.AddComponent<UIButton>();
         btn.targetGraphic = img;
-        btn.onClick.AddListener(_game.ClickReturn);
+        btn.onClick.AddListener(hud.ClickReturn);
         var caption = UIBuild.Label(UIBuild.Place("Caption", face, new Vector2(0.5f, 0), new Vector2(96, 26), new Vector2(0, -8), CENTER), "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
         caption.wrap = false;
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 12;
         LocalizeText.Bind(caption, PopupReturn.TEXT_TITLE);
-        _game.mButtonReturn = btn;
+        hud.mButtonReturn = btn;
         _game.mContentsLockerReturn = ContentsLocker.Build(rt, face.gameObject, _nameId: PopupReturn.TEXT_TITLE);
+        return hud;
+    }
+
+    /// <summary>The rebirth button: the offer, with the honor a rebirth pays now.</summary>
+    public void ClickReturn()
+    {
+        if (isProcessingReturn) return;
+        var p = PopupReturn.Make();
+        if (p == null) return;
+        p.Show(mOnReturnChosen ??= ProcessReturn, null);
+        popupReturn = p;
+        Guide.AddProgress(eGuideType.popup_rebirth);
+    }
+
+    public void ProcessReturn(int _multi)
+    {
+        if (isProcessingReturn) return;
+        isProcessingReturn = true;
+        StartRoutine(ReturnRoutine(_multi));
+    }
+
+    IEnumerator ReturnRoutine(int _multi)
+    {
+        var game = Game.Instance;
+        SndMgr.Instance.PlayEffOneShot(SOUND_RETURN, 1);
+        var fade = game.mFadeBattle;
+        if (fade != null)
+        {
+            fade.gameObject.SetActive(true);
+            yield return fade.ProcessShowUnscale(0f, 1f);
+        }
+
+        var paid = Rebirth.Pay(_multi);
+        game.StopBattle();
+        game.ClearBattle();
+        yield return sReturnPause;
+
+        if (fade != null)
+        {
+            fade.SetAlpha(0);
+            fade.gameObject.SetActive(false);
+        }
+        GameData.killBossCount = 0;
+        GameData.killMonsterCount = 0;
+        game.StartBattle(eDungeonType.common, 0, 0);
+        game.RefreshStageTexts();
+        isProcessingReturn = false;
+        var r = PopupReturnResult.Make();
+        if (r != null)
+        {
+            r.Show(paid.Basic, paid.Bonus, () => OnReturnResultClosed(paid.NewRank));
+            popupReturnResult = r;
+        }
+        else OnReturnResultClosed(paid.NewRank);
+        Guide.AddProgress(eGuideType.rebirth_complete);
+        Prefs.Flush();
+    }
+
+    void OnReturnResultClosed(bool _newRank)
+    {
+        popupReturnResult = null;
+        if (_newRank) PopupNewAdventurer.Make()?.Show(Adventurer.Lv, null);
+        Rebirth.NoteRank();
     }
 
     static void Register()

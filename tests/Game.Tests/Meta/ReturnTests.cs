@@ -51,10 +51,10 @@ public class ReturnTests : IDisposable
     {
         var g = Game.Instance;
         Assert.False(g.mContentsLockerReturn.IsLock());
-        Click(g.mButtonReturn.rectTransform);
+        Click(ReturnHud.Instance.mButtonReturn.rectTransform);
         mHost.RunFrames(20);
         var p = Top<PopupReturn>();
-        Assert.True(p != null, $"{g.isProcessingReturn} {g.mContentsLockerReturn.IsLock()} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name + x?.gameObject.activeInHierarchy))}");
+        Assert.True(p != null, $"{ReturnHud.Instance.isProcessingReturn} {g.mContentsLockerReturn.IsLock()} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name + x?.gameObject.activeInHierarchy))}");
         return p;
     }
 
@@ -72,7 +72,7 @@ public class ReturnTests : IDisposable
         if (_multi == 1) p.ClickNext(); else p.ClickX2();
         mHost.RunUntil(() => Top<PopupReturnResult>() != null, 600);
         var r = Top<PopupReturnResult>();
-        Assert.True(r != null, $"{Game.Instance.isProcessingReturn} {User.Data.stage} {Game.Instance.mFadeBattle.gameObject.activeInHierarchy} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name))}");
+        Assert.True(r != null, $"{ReturnHud.Instance.isProcessingReturn} {User.Data.stage} {Game.Instance.mFadeBattle.gameObject.activeInHierarchy} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name))}");
         Assert.Equal(new[] { _base, _bonus, _sum }, r.mTextGains.Select(t => t.text));
         Goods.Record.Load();
         Assert.Equal(honor + _gain, Goods.Get(eGoodsType.honor));
