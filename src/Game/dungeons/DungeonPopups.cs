@@ -106,10 +106,9 @@ public class PopupDungeonKeyBuy : Popup
                 img.raycastTarget = false;
                 p.mImageKeys[i] = img;
             }
-            var dia = UIBuild.Button(f.Body, "Dia", new Vector2(0.5f, 0), new Vector2(250, 110), new Vector2(-135, 70), ButtonColor.Blue, "", p.ClickDia);
+            var dia = UIBuild.Button(f.Body, "Dia", new Vector2(0.5f, 0), new Vector2(250, 110), new Vector2(-135, 70), ButtonColor.Blue, "x" + DIA_KEYS, p.ClickDia);
             dia.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             var diaLabel = dia.GetComponentInChildren<Text>(true);
-            if (diaLabel != null) diaLabel.text = "x" + DIA_KEYS;
             var diaLabelRt = diaLabel?.rectTransform;
             if (diaLabelRt != null) diaLabelRt.Stretch(0, 50, 0, 6);
             var price = UIBuild.Place("Price", dia.rectTransform, new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(0, 10), new Vector2(0.5f, 0));
@@ -231,8 +230,9 @@ public class PopupQuickBattle : Popup
         if (mTextTitle != null) mTextTitle.text = Dungeon.GetName(_dungeon, _id);
         if (mTextMsg != null)
         {
+            // the colour outside the size: the text layer does not take a colour closed inside a size
             mTextMsg.text = _dungeon == eDungeonType.mine
-                ? string.Format("{0}\n<color=#63d900FF>({1})</color>\n\n\n<size=20><color=#ed3729FF>{2}</color></size>", Localize.Get(Dungeon.TEXT_QUICK_TITLE), Localize.Get(Dungeon.TEXT_QUICK_NOTE), Localize.Get(Dungeon.TEXT_QUICK_MINE))
+                ? string.Format("{0}\n<color=#63d900FF>({1})</color>\n\n\n<color=#ed3729FF><size=20>{2}</size></color>", Localize.Get(Dungeon.TEXT_QUICK_TITLE), Localize.Get(Dungeon.TEXT_QUICK_NOTE), Localize.Get(Dungeon.TEXT_QUICK_MINE))
                 : string.Format("{0}\n<color=#63d900FF>({1})</color>", Localize.Get(Dungeon.TEXT_QUICK_TITLE), Localize.Get(Dungeon.TEXT_QUICK_NOTE));
         }
         mButtonGoods?.Set(eGoodsType.dia, Dungeon.QUICK_BATTLE_DIA);

@@ -178,12 +178,12 @@ public class ScrollItemDungeon : UIScrollItem
         }
         item.mGroupStatus = new[] { locked.gameObject, open.gameObject };
 
-        item.mButtonEnter = UIBuild.Button(rt, "Enter", new Vector2(1, 0.5f), new Vector2(170, 64), new Vector2(-100, 30), ButtonColor.Blue, "", item.ClickEnter);
+        item.mButtonEnter = UIBuild.Button(rt, "Enter", new Vector2(1, 0.5f), new Vector2(170, 64), new Vector2(-100, 30), ButtonColor.Blue, Localize.Get(TEXT_ENTER), item.ClickEnter);
         // the battlefield's enter text changes once the level is played today
         if (_dungeon != eDungeonType.battlefield_gods) LocalizeText.Bind(item.mButtonEnter.GetComponentInChildren<Text>(true), TEXT_ENTER);
         if (_dungeon != eDungeonType.battlefield_gods)
         {
-            item.mButtonDefeat = UIBuild.Button(rt, "Quick", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-100, -34), ButtonColor.Yellow, "", item.ClickDefeat);
+            item.mButtonDefeat = UIBuild.Button(rt, "Quick", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-100, -34), ButtonColor.Yellow, Localize.Get(TEXT_QUICK), item.ClickDefeat);
             LocalizeText.Bind(item.mButtonDefeat.GetComponentInChildren<Text>(true), TEXT_QUICK);
         }
         item.BuildKind(rt, open);
@@ -257,17 +257,19 @@ public class ScrollItemDungeonBoss : ScrollItemDungeon
 
     public void Refresh()
     {
+        // the colour outside the size: the text layer does not take a colour closed inside a size
         if (mTextKey != null)
-            mTextKey.text = string.Format("<size=20><color=#979796FF>{0}</color></size> {1}/{2}", Localize.Get(TEXT_ALLOWANCE), DungeonBoss.GetRemainKey(ID), DungeonBoss.GetMaxKey());
+            mTextKey.text = string.Format("<color=#979796FF><size=20>{0}</size></color> {1}/{2}", Localize.Get(TEXT_ALLOWANCE), DungeonBoss.GetRemainKey(ID), DungeonBoss.GetMaxKey());
     }
 
     protected override void BuildKind(RectTransform _row, RectTransform _open)
     {
         mCostumeIcon = ItemCard.Build(_open, "Costume", 56, false);
         var crt = (RectTransform)mCostumeIcon.transform;
-        crt.anchorMin = crt.anchorMax = new Vector2(1, 0.5f);
-        crt.anchoredPosition = new Vector2(-30, 0);
-        mTextKey = UIBuild.Label(UIBuild.Place("Allowance", _row, new Vector2(1, 1), new Vector2(220, 36), new Vector2(-200, -10), new Vector2(1, 1)), "", 24, UISkin.TextLight, TextAnchor.MiddleRight, 1);
+        // in the first slot's place, which the arena leaves empty
+        crt.anchorMin = crt.anchorMax = new Vector2(0, 0.5f);
+        crt.anchoredPosition = new Vector2(40, 0);
+        mTextKey = UIBuild.Label(UIBuild.Place("Allowance", _row, new Vector2(1, 1), new Vector2(200, 36), new Vector2(-290, -10), new Vector2(1, 1)), "", 24, UISkin.TextLight, TextAnchor.MiddleRight, 1);
         mTextKey.wrap = false;
     }
 }
@@ -324,7 +326,7 @@ public class ScrollItemDungeonAncient : ScrollItemDungeon
         mTextEnter = mButtonEnter.GetComponentInChildren<Text>(true);
         mButtonEnter.onClick.RemoveAllListeners();
         mButtonEnter.onClick.AddListener(() => ClickPlay(false));
-        var practice = UIBuild.Button(_row, "Practice", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-100, -34), ButtonColor.Green, "", () => ClickPlay(true));
+        var practice = UIBuild.Button(_row, "Practice", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-100, -34), ButtonColor.Green, Localize.Get(TEXT_PRACTICE_BUTTON), () => ClickPlay(true));
         LocalizeText.Bind(practice.GetComponentInChildren<Text>(true), TEXT_PRACTICE_BUTTON);
         // the battlefield pays dia by the wave; its slots give way to its own texts
         for (int i = 0; i < 3; i++) _open.Find("Reward" + i)?.gameObject.SetActive(false);

@@ -261,7 +261,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
             }
         }
 
-        var exit = UIBuild.Button(rt, "Exit", new Vector2(0.5f, 0), new Vector2(220, 70), new Vector2(0, 48), ButtonColor.Red, "", map.ClickExit, UIGlyphs.CROSS);
+        var exit = UIBuild.Button(rt, "Exit", new Vector2(0.5f, 0), new Vector2(220, 70), new Vector2(0, 48), ButtonColor.Red, Localize.Get(TEXT_EXIT), map.ClickExit, UIGlyphs.CROSS);
         exit.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var exitLabel = exit.GetComponentInChildren<Text>(true);
         if (exitLabel != null) LocalizeText.Bind(exitLabel, TEXT_EXIT);
