@@ -50,7 +50,7 @@ public static class GameModules
         new("Quest", () => Quest.Record) { DailyReset = (5, Quest.Reset) },
         new("QuestMasterPass", () => QuestMasterPass.Record),
         new("Relic", () => Relic.Record) { Panel = (TAB_RELIC, RelicPanel.Build), ResetStatics = RelicPanel.ResetStatics },
-        new("ShopGacha", () => ShopGacha.Record) { DailyReset = (3, ShopGacha.Reset) },
+        new("ShopGacha", () => ShopGacha.Record) { DailyReset = (3, ShopGacha.Reset), Badges = [(TAB_SHOP, ShopGacha.IsAnyFreeReady)] },
         new("ShopGoods", () => ShopGoods.Record) { DailyReset = (8, ShopGoods.ClearDay) },
         new("ShopLab", () => ShopLab.Record),
         new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay), Panel = (TAB_SHOP, ShopPanel.Build), Badges = [(TAB_SHOP, ShopPanel.IsBadge)], ResetStatics = ShopHotPanel.ResetStatics },

@@ -37,6 +37,7 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
         new(TAB_HOT, ShopTexts.TAB_HOT, (g, p) => ShopHotPanel.Build(g, p)),
         new(TAB_PACKAGE, ShopTexts.TAB_PACKAGES, (g, p) => ShopPackagePanel.Build(g)),
         new(TAB_CURRENCY, ShopShelfTexts.TAB_CURRENCY, (g, p) => ShopGoodsPanel.Build(g)),
+        new(TAB_GACHA, GachaTexts.TAB, (g, p) => ShopGachaPanel.Build(g)),
         new(TAB_LAB, ShopShelfTexts.TAB_LAB, (g, p) => ShopLabTab.Build(g)),
         new(TAB_SMITHY, ShopShelfTexts.TAB_SMITHY, (g, p) => ShopSmithyPanel.Build(g)),
     };
@@ -47,7 +48,7 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
     public RectTransform[] mTabRects = Array.Empty<RectTransform>();
     /// <summary>The tab index of each position in the row.</summary>
     public int[] mTabIndices = Array.Empty<int>();
-    public GameObject mNewHot, mNewPayment;
+    public GameObject mNewHot, mNewPayment, mNewGacha;
     public ShopHotPanel mShopHotPanel;
     public ShopPackagePanel mShopPackagePanel;
 
@@ -89,6 +90,7 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
     public void UpdateTimer()
     {
         SetDot(mNewHot, ShopHotPanel.IsBadge());
+        SetDot(mNewGacha, ShopGacha.IsAnyFreeReady());
         SetDot(mNewPayment, PaymentReward.IsRewardReady());
     }
 
@@ -171,6 +173,8 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
         }
         int hotPos = p.PositionOf(TAB_HOT);
         if (hotPos >= 0) p.mNewHot = Dot(rects[hotPos]);
+        int gachaPos = p.PositionOf(TAB_GACHA);
+        if (gachaPos >= 0) p.mNewGacha = Dot(rects[gachaPos]);
         BuildTrack(p);
         return p;
     }
