@@ -150,7 +150,7 @@ public abstract class PopupGacha : Popup
         _f.Title.text = Localize.Get(GachaTexts.BoxName(_kind));
         LocalizeText.Bind(_f.Title, GachaTexts.BoxName(_kind));
         _f.Close?.gameObject.SetActive(false);
-        var grid = UIBuild.Place("Slots", _f.Body, new Vector2(0.5f, 1), new Vector2(COLUMNS * (SLOT_W + SLOT_GAP), 2 * (SLOT_H + SLOT_GAP)), new Vector2(0, -20), new Vector2(0.5f, 1));
+        var grid = UIBuild.Place("Slots", _f.Body, new Vector2(0.5f, 0.5f), new Vector2(COLUMNS * (SLOT_W + SLOT_GAP), 2 * (SLOT_H + SLOT_GAP)), new Vector2(0, 60));
         _p.mSlotGroup = grid;
         _p.mSlotPositions = new Vector2[SLOT_COUNT];
         for (int i = 0; i < SLOT_COUNT; i++)
