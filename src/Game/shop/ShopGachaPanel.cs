@@ -8,8 +8,8 @@ public static class GachaTexts
 {
     public const int FREE = 405, OPENS_AT_STAGE = 2211, GRADE_NAME = 500, CLOSE = 90005;
     public const int COSTUME_STAR = 7505, EQUIP_FIRST = 7311, EQUIP_BASE = 7302, SPELLBOOK_BASE = 7510;
-    public const int TAB = 99100, COSTUME_BOX = 99101, EQUIP_BOX = 99102, SPELLBOOK_BOX = 99103, ODDS = 99104, ODDS_TITLE = 99105;
-    public const int FREE_OF = 99106, BOX_OF = 99107, BUY_AGAIN = 99108, GO = 99109;
+    public const int TAB = 99300, COSTUME_BOX = 99301, EQUIP_BOX = 99302, SPELLBOOK_BOX = 99303, ODDS = 99304, ODDS_TITLE = 99305;
+    public const int FREE_OF = 99306, BOX_OF = 99307, BUY_AGAIN = 99308, GO = 99309;
 
     /// <summary>The box name of a kind.</summary>
     public static int BoxName(eGachaType _type) => _type switch

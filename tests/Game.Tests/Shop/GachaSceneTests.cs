@@ -29,11 +29,11 @@ public class GachaSceneTests : GameScreenTest
     {
         StartGameScreen(120, _before: () =>
         {
-            ShopPackage.isEnableRewardAdsSkip = true;
             // the guide stands at the free costume box
             Guide.Record.Data.id = 69;
             Guide.Record.Data.progress = 0;
         });
+        Assert.True(ShopPackage.ApplyRewardAdSkipSubscription());
         var p = OpenGacha();
         Assert.True(ShopPanel.Instance.mNewGacha.activeSelf);
         Assert.True(p.mButtonNewObjs[0].activeSelf);
@@ -143,7 +143,8 @@ public class GachaSceneTests : GameScreenTest
     [Fact]
     public void After_the_days_last_free_draw_the_button_counts_to_midnight_and_a_tap_does_nothing()
     {
-        StartGameScreen(120, _before: () => ShopPackage.isEnableRewardAdsSkip = true);
+        StartGameScreen(120);
+        Assert.True(ShopPackage.ApplyRewardAdSkipSubscription());
         // the day's two spellbook draws taken an hour ago (after the start's daily reset)
         ShopGacha.Get(eGachaType.spellbook).free_cnt = 2;
         ShopGacha.Get(eGachaType.spellbook).show_free_tick = GameClock.NowTicks - TimeSpan.TicksPerHour;
@@ -199,7 +200,8 @@ public class GachaSceneTests : GameScreenTest
     [Fact]
     public void The_jump_goes_to_the_costumes_once_they_are_open()
     {
-        StartGameScreen(120, _before: () => ShopPackage.isEnableRewardAdsSkip = true);
+        StartGameScreen(120);
+        Assert.True(ShopPackage.ApplyRewardAdSkipSubscription());
         var p = OpenGacha();
         Tap(p.mButtonBoxes[0].rectTransform);
         var popup = Top<PopupCostumeGacha>();
