@@ -31,7 +31,7 @@ public partial class Game : WND, ISceneService<Game>
     public bool IsReadyToBattleReward;
     public List<int> mActiveSkillList = new();
     public float mDungeonTime;
-    Routine mRoutineBattle, mRoutineDungeonTime, mRoutineAttendance, mRoutineTutorial, mRoutinePopup;
+    Routine mRoutineBattle, mRoutineDungeonTime, mRoutineAttendance, mRoutinePopup;
     List<Action> mStageClearCallback = new();
     List<Action> mDailyResetCallback = new();
     /// <summary>True while the offline reward is open (the day's attendance waits for it).</summary>
@@ -176,7 +176,7 @@ public partial class Game : WND, ISceneService<Game>
         MobileUtil.PopBackKeyEvent(mWakeBack);
         mActiveSkillList?.Clear();
         mActiveSkillList = null;
-        mRoutineBattle = mRoutineDungeonTime = mRoutineAttendance = mRoutineTutorial = mRoutinePopup = null;
+        mRoutineBattle = mRoutineDungeonTime = mRoutineAttendance = mRoutinePopup = null;
         mStageClearCallback?.Clear();
         mDailyResetCallback?.Clear();
         mStageClearCallback = null;

@@ -105,6 +105,7 @@ public static class GameScene
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
+        gameGo.AddComponent<TutorialFlow>();
         WorldMapHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         BattlePassButton.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         ShopHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), ShopHud.HUD_POS);

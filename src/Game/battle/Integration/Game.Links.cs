@@ -34,7 +34,7 @@ public partial class Game
     {
         if (Attendance.IsOpenedToday)
         {
-            ShowTutorial();
+            TutorialFlow.Instance?.ShowTutorial();
             ShopHud.Instance?.ShowPopup();
             FreeGoodsObj.Show(true, FREE_GOODS_DELAY_LOGIN);
         }
@@ -115,7 +115,7 @@ public partial class Game
     void OnDailyAttendanceClosed()
     {
         popupAttendance = null;
-        if (!Tutorial.IsCompleteAll()) ShowTutorial();
+        if (!Tutorial.IsCompleteAll()) TutorialFlow.Instance?.ShowTutorial();
         ShopHud.Instance?.ShowPopup();
     }
 

@@ -1,12 +1,17 @@
 using System.Collections;
 using Engine;
 
-namespace SwordForge.Battle;
+namespace SwordForge.Meta;
 
-// The controller runs the first lessons one at a time: the first one not done, skipped when the
-// player already knows it, shown once the game is in a state where it can be done.
-public partial class Game
+/// <summary>
+/// The first lessons, one at a time: the first one not done, skipped when the player already knows
+/// it, shown once the game is in a state where it can be done.
+/// </summary>
+public class TutorialFlow : OBJ, ISceneService<TutorialFlow>
 {
+    public static TutorialFlow Instance => SceneService<TutorialFlow>.Current;
+
+    Routine mRoutineTutorial;
     Action mShowTutorial, mOnGuideTutorialClosed;
     Wait mWaitTutorialFree, mWaitTutorialMake, mWaitTutorialMerge, mWaitTutorialLab;
 
@@ -38,7 +43,7 @@ public partial class Game
     IEnumerator ProcessShowTutorial()
     {
         mShowTutorial ??= ShowTutorial;
-        mWaitTutorialFree ??= Wait.While(() => mIsPopOffline || Popup.IsShowing);
+        mWaitTutorialFree ??= Wait.While(() => (Game.Instance?.mIsPopOffline ?? false) || Popup.IsShowing);
         mWaitTutorialMake ??= Wait.Until(() => CombineMgr.IsShow() && Sword.BuildStack > 0 && CombineMgr.IsEnableAdd());
         mWaitTutorialMerge ??= Wait.Until(() => CombineMgr.IsShow() && CombineMgr.IsEnableSwordCombineTutorial() && !Popup.IsShowing);
         mWaitTutorialLab ??= Wait.Until(() => CombineMgr.IsShow() && PopupTutorial.CanBuyLabRow() && !Popup.IsShowing);
@@ -81,6 +86,12 @@ public partial class Game
     void OnGuideTutorialClosed()
     {
         MenuBottomButtons.Instance?.ShowGuideFinger();
-        ShowGuideFinger();
+        Game.Instance?.ShowGuideFinger();
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        mRoutineTutorial = null;
     }
 }
