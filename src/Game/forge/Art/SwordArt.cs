@@ -78,7 +78,7 @@ public static class SwordArt
         public readonly SKColor metalLight, metal, metalDark, guard, guardDark, gem, glow, grip;
         public readonly eBlade blade;
         public readonly int gems;
-        public readonly float glowAlpha, length, width;
+        public readonly float glowAlpha, length, width, wingReach;
         public readonly bool wings, runes, halo, crown;
 
         public Look(int _id)
@@ -98,8 +98,33 @@ public static class SwordArt
             runes = tier >= 5;
             halo = tier >= 7;
             crown = step == PER_TIER - 1;
+            wingReach = 1.3f + tier * 0.05f;
+            if (tier == 0 && step >= 2)
+            {
+                // the bronze swords share one metal and no glow, so from the third on each kind
+                // gets its own blade, guard and gem to tell them apart on the board
+                var k = sBronzeKinds[step - 2];
+                blade = k.blade;
+                width = k.width;
+                gem = k.gem;
+                gems = k.gems;
+                wings = k.wings;
+                wingReach = 1.9f;
+                if (k.goldGuard) { guard = new SKColor(0xe0, 0xa4, 0x3a); guardDark = Palette.Darker(guard, 0.55f); }
+            }
         }
     }
+
+    readonly record struct BronzeKind(eBlade blade, float width, SKColor gem, int gems, bool wings, bool goldGuard);
+
+    // the bronze Sword, Longsword, Greatsword and Kingsword
+    static readonly BronzeKind[] sBronzeKinds =
+    {
+        new(eBlade.Long, 0.85f, new(0x9a, 0xc0, 0x70), 1, false, false),
+        new(eBlade.Broad, 1.35f, new(0x5c, 0xa8, 0xf4), 1, false, false),
+        new(eBlade.Curved, 1.15f, new(0xe8, 0x3a, 0x4a), 2, true, false),
+        new(eBlade.Flame, 1f, new(0xb0, 0x6c, 0xf0), 3, true, true),
+    };
 
     static readonly eBlade[] sBlades =
         { eBlade.Short, eBlade.Broad, eBlade.Long, eBlade.Curved, eBlade.Broad, eBlade.Flame, eBlade.Long, eBlade.Curved, eBlade.Flame, eBlade.Crystal };
@@ -293,7 +318,7 @@ public static class SwordArt
         {
             // swept wings on both sides of the guard
             using var wing = new SKPath();
-            float reach = _w * (1.3f + l.tier * 0.05f);
+            float reach = _w * l.wingReach;
             wing.MoveTo(_x + _w * 0.2f, -_w * 0.3f);
             wing.QuadTo(_x - _w * 0.2f, -reach * 0.8f, _x + _w * 0.9f, -reach);
             wing.QuadTo(_x - _w * 0.7f, -reach * 0.7f, _x - _w * 0.35f, -_w * 0.2f);

@@ -25,6 +25,9 @@ public class ArtSheetTests
         ContactSheet.Write(titles, Path.Combine(dir, "logo_big.png"), 1400, 1f, new[] { "logo_en", "logo_th" });
         ContactSheet.Write(titles, Path.Combine(dir, "title_bg.png"), 760, 1f, new[] { TitleArt.TITLE_BG });
         ContactSheet.Write(SwordForge.Shell.Art.Atlas(TitleArt.LOGO_ATLAS), Path.Combine(dir, "studio.png"), 500, 1f);
+        SwordForge.Forge.SwordArt.Register(12);
+        ContactSheet.Write(SwordForge.Shell.Art.Atlas(SwordForge.Forge.SwordArt.ATLAS), Path.Combine(dir, "swords.png"), 900, 2f,
+            Enumerable.Range(1, 12).Select(SwordForge.Forge.SwordArt.IconName).Concat(Enumerable.Range(1, 12).Select(SwordForge.Forge.SwordArt.ThrowName)));
         var bgs = new Engine.SpriteAtlas("backdrops");
         for (int i = 1; i <= BackgroundArt.COUNT; i++) bgs.Add(BackgroundArt.Sprite(i));
         for (int k = 0; k < 2; k++)
@@ -43,7 +46,7 @@ public class ArtSheetTests
         File.WriteAllText(Path.Combine(dir, "times.txt"), string.Join("\n",
             SwordForge.Shell.Art.AtlasNames.Select(a => $"{a}: {SwordForge.Shell.Art.PaintMilliseconds(a):0.0} ms")) + $"\ntotal {sw.ElapsedMilliseconds} ms\n");
 
-        foreach (var sheet in new[] { "ui", "titles", "logo_big", "title_bg", "studio", "bg_0", "bg_1", "bg_seam" })
+        foreach (var sheet in new[] { "ui", "swords", "titles", "logo_big", "title_bg", "studio", "bg_0", "bg_1", "bg_seam" })
         {
             var bytes = File.ReadAllBytes(Path.Combine(dir, sheet + ".png"));
             Assert.True(bytes.Length > 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P', sheet + ".png is no picture");
