@@ -279,7 +279,8 @@ public class DungeonPanel : OBJ
             plus.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         }
 
-        var area = UIBuild.Stretch("Levels", group0.transform, 10, 10, 10, 92);
+        var area = UIBuild.Stretch("Levels", group0.transform, 10, _dungeon == eDungeonType.underground ? 40 : 10, 10, 92);
+        p.BuildListGroup((RectTransform)group0.transform);
         p.mUIVScroll = UIScrollBuild.Vertical(area, ScrollItemDungeon.Template(_dungeon), ROW_PITCH);
 
         // the run's own face covers the list while a run of the kind lasts
@@ -295,6 +296,9 @@ public class DungeonPanel : OBJ
         go.SetActive(false);
         return p;
     }
+
+    /// <summary>Adds what the kind shows under its level list.</summary>
+    protected virtual void BuildListGroup(RectTransform _group) { }
 
     /// <summary>Adds what the kind shows during a run.</summary>
     protected virtual void BuildRunGroup(RectTransform _group)
@@ -405,22 +409,6 @@ public class DungeonPanelMine : DungeonPanel, ISceneService<DungeonPanelMine>
 public class DungeonPanelRuins : DungeonPanel, ISceneService<DungeonPanelRuins>
 {
     public static DungeonPanelRuins Instance => SceneService<DungeonPanelRuins>.Current;
-}
-
-/// <summary>The underground's panel; its level map is a screen of its own.</summary>
-public class DungeonPanelUnderground : DungeonPanel, ISceneService<DungeonPanelUnderground>
-{
-    public static DungeonPanelUnderground Instance => SceneService<DungeonPanelUnderground>.Current;
-
-    /// <summary>Opens the level's map.</summary>
-    public static void InitMap(int _id) => Instance?.OpenMap(_id);
-
-    /// <summary>The exit from the map back to the list.</summary>
-    public static void ClickExitMap() => Instance?.ClickExit();
-
-    void OpenMap(int _id) => UndergroundMapScreen.InitMap(this, _id);
-
-    public override void ClickLevel(int _id) => OpenMap(_id);
 }
 
 /// <summary>The arena: one shared pool, and a daily allowance per level.</summary>

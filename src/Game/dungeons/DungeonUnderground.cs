@@ -171,6 +171,13 @@ public static partial class DungeonUnderground
         if (M(_id) != sNoMap) mData.maps[_id - 1] = new Map();
     }
 
+    /// <summary>The level's map emptied and saved: its next drawing rolls a fresh one, without buffs.</summary>
+    public static void ResetMapAndSave(int _id)
+    {
+        ResetMap(_id);
+        Record.Save();
+    }
+
     public static Map GetMap(int _id) => M(_id).Copy();
 
     /// <summary>1 normal, 2 hard, 3 boss, 0 not rolled; room numbers 1 to 9.</summary>

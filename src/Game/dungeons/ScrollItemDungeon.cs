@@ -129,6 +129,7 @@ public class ScrollItemDungeon : UIScrollItem
         ScrollItemDungeon item = _dungeon switch
         {
             eDungeonType.ruins => rt.gameObject.AddComponent<ScrollItemDungeonRuins>(),
+            eDungeonType.underground => rt.gameObject.AddComponent<ScrollItemDungeonUnderground>(),
             eDungeonType.boss => rt.gameObject.AddComponent<ScrollItemDungeonBoss>(),
             eDungeonType.raid => rt.gameObject.AddComponent<ScrollItemDungeonRaid>(),
             eDungeonType.battlefield_gods => rt.gameObject.AddComponent<ScrollItemDungeonAncient>(),
