@@ -158,7 +158,8 @@ public class DungeonRunTests : IDisposable
         // green 50 at its lowest, raised by the hard room's 30 %
         Assert.Equal(new BigInteger(65), Goods.Get(eGoodsType.green_stone));
         Assert.Empty(DungeonUnderground.GetClearRooms(1));
-        Assert.Equal(0, DungeonUnderground.GetRoomDifficulty(1, 1));
+        // the map drawn again after the run is the new day's, rolled afresh (at its lowest: normal)
+        Assert.Equal(1, DungeonUnderground.GetRoomDifficulty(1, 1));
         Assert.Equal(0, DungeonUnderground.GetMonsterKillCount(1));
         GameDriver.CloseAll(host);
         GameDriver.Settle(host);
