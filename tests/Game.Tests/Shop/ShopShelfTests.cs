@@ -154,8 +154,8 @@ public class ShopShelfTests : GameScreenTest
 
     [Theory]
     // offer, price paid each time, currency, amount granted each time
-    [InlineData(10, 200, eGoodsType.iron_stone, 3000)]
-    [InlineData(21, 3100, eGoodsType.blue_stone, 45000)]
+    [InlineData(10, 300, eGoodsType.iron_stone, 3000)]
+    [InlineData(21, 3750, eGoodsType.blue_stone, 45000)]
     public void A_stone_offer_bought_twice_costs_twice(int _id, int _price, eGoodsType _gain, int _amount)
     {
         Start(50, () => Goods.Add(eGoodsType.dia, 10000, false));
