@@ -84,7 +84,8 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
     {
         if (Guide.IsComplete() || !gameObject.activeInHierarchy) return;
         int i = Array.IndexOf(sSteps, Guide.GetCurrType());
-        if (i >= 0 && mButtonGroups[i] != null) Game.Instance?.ShowFinger(1, mButtonGroups[i], false);
+        // held by the place itself: the fingers' own layer lies under the map
+        if (i >= 0 && mButtonGroups[i] != null) Game.Instance?.ShowFinger(1, mButtonGroups[i], true);
     }
 
     public void Click(int _idx) => MoveToDungeon(_idx);

@@ -97,6 +97,26 @@ public class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void The_guide_points_at_the_place_it_asks_for_and_choosing_it_counts_the_step()
+    {
+        // the guide row that asks for the underground
+        var host = Start(_more: () =>
+        {
+            Guide.mData.id = 77;
+            Guide.mData.progress = 0;
+        });
+        Assert.Equal(eGuideType.underground_open, Guide.GetCurrType());
+        OpenMap(host);
+        var finger = Game.Instance.mFingers[1];
+        Assert.True(finger.gameObject.activeInHierarchy);
+        Assert.Same(WorldMap.Instance.mButtonGroups[2], finger.parent);
+        GameDriver.ClickOn(host, WorldMap.Instance.mButtonGroups[2]);
+        Assert.True(host.RunUntil(() => WorldMap.Panel(eDungeonType.underground).IsShown, 120));
+        Assert.True(Guide.IsComplete());
+        Assert.False(finger.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Below_its_stage_the_button_stays_locked_and_a_tap_opens_nothing()
     {
         var host = Start(_best: 29);
