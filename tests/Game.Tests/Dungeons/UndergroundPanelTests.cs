@@ -151,4 +151,86 @@ public class UndergroundPanelTests : IDisposable
         Assert.Equal("133333333", string.Concat(map.mUndergroundRooms.Select(r => r.Status)));
         Assert.InRange(DungeonUnderground.GetRoomDifficulty(LV, 1), 1, 2);
     }
+
+    static List<Type> OpenPopups() => Popup.mListPopup.Where(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy).Select(p => p.GetType()).ToList();
+
+    // taps the room, says yes and fights it to its end
+    static void WinRoom(HeadlessHost _host, DungeonPanelUnderground _panel, int _room)
+    {
+        var map = _panel.mUndergroundMap;
+        GameDriver.ClickOn(_host, map.mUndergroundRooms[_room - 1].mRect);
+        Assert.True(_host.RunUntil(() => GameDriver.Top<PopupYesNo>()?.IsReady == true, 120));
+        GameDriver.Top<PopupYesNo>().ClickNext();
+        Assert.True(_host.RunUntil(() => Game.Instance.IsBattle, 300));
+        Assert.True(DungeonRunFixture.KillUntil(_host, () => !Game.Instance.IsBattle, 180));
+        Assert.True(_host.RunUntil(() => !DungeonRun.Instance.IsChanging, 600));
+        GameDriver.Settle(_host);
+    }
+
+    [Fact]
+    public void A_won_room_comes_back_to_the_map_with_the_room_cleared_and_the_buff_pick()
+    {
+        var host = Start();
+        var panel = Enter(host);
+        OpenLevelMap(host, panel);
+        WinRoom(host, panel, 1);
+        Assert.Equal(new List<Type> { typeof(PopupReward) }, OpenPopups());
+        GameDriver.Top<PopupReward>().ClickBack();
+        Assert.True(host.RunUntil(() => GameDriver.Top<PopupSelectBuff>()?.IsReady == true, 300));
+        Assert.Equal(1, panel.mStatus);
+        var map = panel.mUndergroundMap;
+        Assert.Equal("211333333", string.Concat(map.mUndergroundRooms.Select(r => r.Status)));
+        Assert.Equal("Progress : 20%", map.mTextProgress.text);
+        SwordForge.Tests.Economy.FrameShot.Write("underground_buff_pick");
+    }
+
+    [Fact]
+    public void A_won_boss_room_shows_the_clear_popup_then_the_list_with_the_row_cleared()
+    {
+        var host = Start(() =>
+        {
+            DungeonUnderground.CheckMap(LV);
+            foreach (int r in new[] { 0, 2, 5, 7 }) DungeonUnderground.SetClearRoom(LV, r + 1, true);
+            DungeonUnderground.SetPlayRoom(LV, 8);
+            DungeonUnderground.Record.Save();
+        });
+        var panel = Enter(host);
+        var map = OpenLevelMap(host, panel);
+        Assert.Equal("202002021", string.Concat(map.mUndergroundRooms.Select(r => r.Status)));
+        WinRoom(host, panel, 9);
+        Assert.Equal(new List<Type> { typeof(PopupReward) }, OpenPopups());
+        GameDriver.Top<PopupReward>().ClickBack();
+        Assert.True(host.RunUntil(() => GameDriver.Top<PopupDungeonClear>()?.IsReady == true, 300));
+        Assert.Equal("You have conquered this floor of the underground!", GameDriver.Top<PopupDungeonClear>().mTextMsg.text);
+        GameDriver.Top<PopupDungeonClear>().ClickBack();
+        Assert.True(host.RunUntil(() => panel.mStatus == 0 && !DungeonRun.Instance.IsChanging, 600));
+        GameDriver.Settle(host);
+        var row = Row(panel, LV);
+        Assert.Equal("Progress : 100%", row.mTextProgress.text);
+        Assert.True(row.mButtonReset.gameObject.activeSelf);
+        Assert.True(DungeonUnderground.IsCleared(LV));
+    }
+
+    [Fact]
+    public void A_quick_battle_right_after_the_daily_reset_pays_green_stone_and_equipment_with_its_popup()
+    {
+        var host = Start(() =>
+        {
+            DungeonUnderground.SetCleared(LV, true);
+            DungeonUnderground.ResetMapAndSave(LV);
+            Goods.Add(eGoodsType.dia, 100 - Goods.Get(eGoodsType.dia), false);
+        });
+        Assert.Equal(0, DungeonUnderground.GetRoomDifficulty(LV, 1));
+        var green = Goods.Get(eGoodsType.green_stone);
+        int equips = Equip.MAX_CNT;
+        var panel = Enter(host);
+        GameDriver.ClickOn(host, Row(panel, LV).mButtonDefeat.rectTransform);
+        Assert.True(host.RunUntil(() => GameDriver.Top<PopupQuickBattle>()?.IsReady == true, 120));
+        GameDriver.Top<PopupQuickBattle>().ClickNext();
+        Assert.True(host.RunUntil(() => GameDriver.Top<PopupReward>() != null, 300));
+        Assert.InRange(DungeonUnderground.GetRoomDifficulty(LV, 1), 1, 2);
+        Assert.True(Goods.Get(eGoodsType.green_stone) > green);
+        Assert.True(Equip.MAX_CNT > equips);
+        Assert.Equal(4, DungeonUnderground.GetRemainKey());
+    }
 }
