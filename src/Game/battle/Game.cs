@@ -164,7 +164,7 @@ public partial class Game : WND, ISceneService<Game>
         Quest.ReportCompleteAchievements();
         User.ReportLeaderboards();
         Mastery.CheckReset();
-        ShowGuideFinger();
+        GuideFingers.Instance?.ShowGuideFinger();
     }
 
     protected override void OnTeardown()

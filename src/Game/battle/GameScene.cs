@@ -103,7 +103,7 @@ public static class GameScene
         BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
         GameLinksHud.Build(hud.top, game);
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
-        Game.BuildGuideHud((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
+        GuideFingers.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         gameGo.AddComponent<TutorialFlow>();
         WorldMapHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);

@@ -73,7 +73,7 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
-        if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+        if (isShowGuideFinger) GuideFingers.HideTreasureBoxFinger();
     }
 
     public void StartShow()
@@ -88,7 +88,7 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
         rt.anchoredPosition = new Vector2(x, -LANE_Y);
         rt.SetAsLastSibling();
         SetDir(fromRight ? -1 : 1);
-        if (isShowGuideFinger) Game.ShowTreasureBoxFinger(rt);
+        if (isShowGuideFinger) GuideFingers.ShowTreasureBoxFinger(rt);
     }
 
     public void SetDir(int _dir) => mDir = _dir;
@@ -106,7 +106,7 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
         {
             if (mShowTime >= LIMIT_SHOW_TIME)
             {
-                if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+                if (isShowGuideFinger) GuideFingers.HideTreasureBoxFinger();
                 isShowGuideFinger = false;
                 IsActive = false;
                 return;
@@ -128,7 +128,7 @@ public class TreasureBoxObj : OBJ, IPointerDownHandler, IPointerClickHandler
     public void Click()
     {
         SndMgr.Instance.PlayEffOneShot("Sound/fx/Rise03", 1f);
-        if (isShowGuideFinger) Game.HideTreasureBoxFinger();
+        if (isShowGuideFinger) GuideFingers.HideTreasureBoxFinger();
         isShowGuideFinger = false;
         var from = GoodsUI.CanvasCenter(Rect);
         IsActive = false;

@@ -48,7 +48,7 @@ public class RelicPanel : SubPanel, ISceneService<RelicPanel>
     public void ShowGuideFingerTab()
     {
         if (Guide.IsComplete() || Guide.GetCurrType() != eGuideType.mastery_skill) return;
-        if (TAB_MASTERY < mTabGroups.Length) Game.Instance?.ShowFinger(0, mTabGroups[TAB_MASTERY], true);
+        if (TAB_MASTERY < mTabGroups.Length) GuideFingers.Instance?.ShowFinger(0, mTabGroups[TAB_MASTERY], true);
     }
 
     public override void RefreshContents(int idx)

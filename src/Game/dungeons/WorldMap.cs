@@ -85,7 +85,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
         if (Guide.IsComplete() || !gameObject.activeInHierarchy) return;
         int i = Array.IndexOf(sSteps, Guide.GetCurrType());
         // held by the place itself: the fingers' own layer lies under the map
-        if (i >= 0 && mButtonGroups[i] != null) Game.Instance?.ShowFinger(1, mButtonGroups[i], true);
+        if (i >= 0 && mButtonGroups[i] != null) GuideFingers.Instance?.ShowFinger(1, mButtonGroups[i], true);
     }
 
     public void Click(int _idx) => MoveToDungeon(_idx);
@@ -102,7 +102,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
         mIsLockExit = true;
         if (_idx < KEYED) Guide.AddProgress(sSteps[_idx]);
         var step = Guide.GetCurrType();
-        if (step >= eGuideType.ruins_open && step <= eGuideType.boss_open) Game.HideFinger();
+        if (step >= eGuideType.ruins_open && step <= eGuideType.boss_open) GuideFingers.HideFinger();
         var panel = mDungeonPanels[_idx];
         WorldMap.ChangeDungeon(KindOf(_idx), () =>
         {

@@ -279,7 +279,7 @@ public static class Guide
             Record.Save();
             OnRefresh.Invoke();
         }
-        if (mData.progress >= _b.goal) Game.HideFinger();
+        if (mData.progress >= _b.goal) GuideFingers.HideFinger();
     }
 
     /// <summary>Re-measures the current row from the game state (at start and after every claim).</summary>

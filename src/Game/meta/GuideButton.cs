@@ -94,7 +94,7 @@ public class GuideButton : OBJ, ISceneService<GuideButton>
     {
         Refresh();
         MenuBottomButtons.Instance?.ShowGuideFinger();
-        Game.Instance?.ShowGuideFinger();
+        GuideFingers.Instance?.ShowGuideFinger();
         if (onRewardedListener == null) return;
         var snapshot = onRewardedListener.ToArray();
         foreach (Action a in snapshot) a?.Invoke();

@@ -74,7 +74,7 @@ public class LeftMenu : OBJ, ISceneService<LeftMenu>
     /// <summary>The option button: the settings; the guide finger is placed again when they close.</summary>
     public void ClickOption() => PopupOption.Make()?.Show(mShowGuideFinger ??= ShowGuideFinger);
 
-    static void ShowGuideFinger() => Game.Instance?.ShowGuideFinger();
+    static void ShowGuideFinger() => GuideFingers.Instance?.ShowGuideFinger();
 
     /// <summary>The book button: the collection book.</summary>
     public void ClickCollection()

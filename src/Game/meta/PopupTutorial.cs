@@ -84,7 +84,7 @@ public class PopupTutorial : Popup, ISceneService<PopupTutorial>
 
     static GameObject Build(Transform _parent)
     {
-        Game.RegisterFingerArt();
+        GuideFingers.RegisterFingerArt();
         var root = GameObject.CreateUI(NAME, _parent);
         root.SetActive(false);
         root.rectTransform.Stretch();
@@ -125,7 +125,7 @@ public class PopupTutorial : Popup, ISceneService<PopupTutorial>
             Vector2 pivot = art switch { 0 => new(0.5f, 1), 1 => new(0.5f, 0), _ => new(1, 0.5f) };
             var f = UIBuild.Place("Finger" + k, fingers, new Vector2(0.5f, 0.5f), new Vector2(FINGER, FINGER), Vector2.Zero, pivot);
             var img = f.gameObject.AddComponent<Image>();
-            img.sprite = Art.Sprite(Game.FINGER_ATLAS, "finger_" + art);
+            img.sprite = Art.Sprite(GuideFingers.FINGER_ATLAS, "finger_" + art);
             img.raycastTarget = false;
             if (k < 3) f.gameObject.AddComponent<FingerBob>().dir = k;
             f.gameObject.SetActive(false);

@@ -86,7 +86,7 @@ public class TutorialFlow : OBJ, ISceneService<TutorialFlow>
     void OnGuideTutorialClosed()
     {
         MenuBottomButtons.Instance?.ShowGuideFinger();
-        Game.Instance?.ShowGuideFinger();
+        GuideFingers.Instance?.ShowGuideFinger();
     }
 
     protected override void OnTeardown()

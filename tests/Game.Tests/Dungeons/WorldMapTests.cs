@@ -107,7 +107,7 @@ public class WorldMapTests : IDisposable
         });
         Assert.Equal(eGuideType.underground_open, Guide.GetCurrType());
         OpenMap(host);
-        var finger = Game.Instance.mFingers[1];
+        var finger = GuideFingers.Instance.mFingers[1];
         Assert.True(finger.gameObject.activeInHierarchy);
         Assert.Same(WorldMap.Instance.mButtonGroups[2], finger.parent);
         GameDriver.ClickOn(host, WorldMap.Instance.mButtonGroups[2]);

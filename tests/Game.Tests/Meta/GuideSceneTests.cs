@@ -28,7 +28,7 @@ public class GuideSceneTests : IDisposable
         return host;
     }
 
-    static RectTransform ShownFinger(Game _g) => _g.mFingers.FirstOrDefault(f => f.gameObject.activeInHierarchy);
+    static RectTransform ShownFinger(GuideFingers _g) => _g.mFingers.FirstOrDefault(f => f.gameObject.activeInHierarchy);
 
     [Fact]
     public void TheButtonOpensTheGuide_NotReadyOnlyCloses_ReadyClaimPaysSavesAndMovesOn()
@@ -115,11 +115,12 @@ public class GuideSceneTests : IDisposable
     {
         var host = Start(() => Guide.mData.id = Guide.Books.GetBooks().First(b => b.type == _type).id);
         var g = Game.Instance;
-        g.ShowGuideFinger();
+        var fingers = GuideFingers.Instance;
+        fingers.ShowGuideFinger();
         host.RunFrames(2);
-        RectTransform f = ShownFinger(g);
+        RectTransform f = ShownFinger(fingers);
         Assert.NotNull(f);
-        Assert.Same(g.mFingers[_kind], f);
+        Assert.Same(fingers.mFingers[_kind], f);
         RectTransform target = _type switch
         {
             "use_skill_1" => (RectTransform)g.mContentsLockerActiveSkills[0].transform,
@@ -136,7 +137,7 @@ public class GuideSceneTests : IDisposable
         Guide.mData.progress = 0;
         Guide.AddProgress(Enum.Parse<eGuideType>(_type), 99);
         host.RunFrames(1);
-        Assert.Null(ShownFinger(g));
+        Assert.Null(ShownFinger(fingers));
     }
 
     [Fact]
@@ -145,7 +146,7 @@ public class GuideSceneTests : IDisposable
         var host = Start(() => Guide.mData.id = Guide.Books.GetBooks().First(b => b.type == "lvup_atk").id);
         MenuBottomButtons.Instance.ShowGuideFinger();
         host.RunFrames(2);
-        var g = Game.Instance;
+        var g = GuideFingers.Instance;
         var f = ShownFinger(g);
         Assert.Same(g.mFingers[1], f);
         Assert.Same(MenuBottomButtons.Instance.rectTransformButtons[MenuBottomButtons.TAB_PLAYER_UPGRADE], f.parent);
@@ -156,7 +157,7 @@ public class GuideSceneTests : IDisposable
     {
         _ = new HeadlessHost();
         GameStatics.Reset();
-        Game.HideFinger();
+        GuideFingers.HideFinger();
         Assert.Null(Game.Instance);
     }
 }

@@ -131,7 +131,7 @@ public class TutorialSceneTests : IDisposable
         var finger = Lesson.GetFinger(2).anchoredPosition;
         Assert.True(MathF.Abs(finger.X - row.xMin) < 16 && MathF.Abs(finger.Y - row.center.Y) < 2, $"finger at {finger}, row at {row}");
         // and it is the only finger: the guide's own, at another row, waits for the lesson
-        Assert.DoesNotContain(Game.Instance.mFingers, f => f.gameObject.activeInHierarchy);
+        Assert.DoesNotContain(GuideFingers.Instance.mFingers, f => f.gameObject.activeInHierarchy);
         for (int i = 0; i < _presses; i++)
         {
             Assert.InRange(PopupTutorial.mStep, 3, 7);

@@ -35,9 +35,6 @@ public class BaseLayerTests
         ["data/Util.Crypto.cs"] = "SwordForge.Shell",
         ["dungeons/_Stubs.Game.cs"] = "SwordForge.Battle",
         ["meta/_Stubs.cs"] = "SwordForge.Battle",
-        ["meta/Game.Guide.cs"] = "SwordForge.Battle",
-        ["meta/Game.Return.cs"] = "SwordForge.Battle",
-        ["meta/Game.Tutorial.cs"] = "SwordForge.Battle",
         ["platform/User.Ads.cs"] = "SwordForge.Data",
     };
 

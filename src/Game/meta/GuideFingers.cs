@@ -1,12 +1,16 @@
 using Engine;
 using SkiaSharp;
 
-namespace SwordForge.Battle;
+namespace SwordForge.Meta;
 
-// The game screen's four pointer fingers: 0 points up from below its target, 1 down from above,
-// 2 right from its left, 3 left from its right. Every guide hint on any screen goes through these.
-public partial class Game
+/// <summary>
+/// The game screen's four pointer fingers: 0 points up from below its target, 1 down from above,
+/// 2 right from its left, 3 left from its right. Every guide hint on any screen goes through these.
+/// </summary>
+public class GuideFingers : OBJ, ISceneService<GuideFingers>
 {
+    public static GuideFingers Instance => SceneService<GuideFingers>.Current;
+
     public RectTransform[] mFingers = Array.Empty<RectTransform>();
     public RectTransform mFingerGroup;
 
@@ -19,12 +23,12 @@ public partial class Game
     static readonly Vector2[] sFingerPivot = { new(0.5f, 1), new(0.5f, 0), new(1, 0.5f), new(0, 0.5f) };
 
     /// <summary>The finger group over the HUD: four hidden fingers, drawn above the controls they point at.</summary>
-    public static void BuildFingers(RectTransform _parent, Game _game)
+    static void BuildFingers(RectTransform _parent, GuideFingers _fingers)
     {
         RegisterFingerArt();
         var group = UIBuild.Stretch("Fingers", _parent);
-        _game.mFingerGroup = group;
-        _game.mFingers = new RectTransform[4];
+        _fingers.mFingerGroup = group;
+        _fingers.mFingers = new RectTransform[4];
         for (int k = 0; k < 4; k++)
         {
             var rt = UIBuild.Place("Finger" + k, group, new Vector2(0.5f, 0.5f), new Vector2(FINGER, FINGER), default, sFingerPivot[k]);
@@ -33,7 +37,7 @@ public partial class Game
             img.raycastTarget = false;
             rt.gameObject.AddComponent<FingerBob>().dir = k;
             rt.gameObject.SetActive(false);
-            _game.mFingers[k] = rt;
+            _fingers.mFingers[k] = rt;
         }
     }
 
@@ -76,7 +80,7 @@ public partial class Game
     /// <summary>Hides every finger and takes each back home; nothing before the game screen exists.</summary>
     public static void HideFinger()
     {
-        Game g = Instance;
+        GuideFingers g = Instance;
         if (g == null) return;
         foreach (RectTransform f in g.mFingers)
         {
@@ -96,23 +100,25 @@ public partial class Game
     public void ShowGuideFinger()
     {
         if (Guide.IsComplete()) return;
+        Game game = Game.Instance;
+        if (game == null) return;
         switch (Guide.GetCurrType())
         {
-            case eGuideType.use_skill_1: FingerAt(3, SkillButton(0), true); break;
-            case eGuideType.use_skill_2: FingerAt(3, SkillButton(1), true); break;
-            case eGuideType.use_skill_3: FingerAt(3, SkillButton(2), true); break;
-            case eGuideType.use_skill_4: FingerAt(3, SkillButton(3), true); break;
+            case eGuideType.use_skill_1: FingerAt(3, SkillButton(game, 0), true); break;
+            case eGuideType.use_skill_2: FingerAt(3, SkillButton(game, 1), true); break;
+            case eGuideType.use_skill_3: FingerAt(3, SkillButton(game, 2), true); break;
+            case eGuideType.use_skill_4: FingerAt(3, SkillButton(game, 3), true); break;
             case eGuideType.use_auto_combine: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoCombine, true); break;
             case eGuideType.use_auto_output: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoOutput, true); break;
             case eGuideType.use_auto_sort: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoSort, true); break;
             case eGuideType.use_infinite: ShowFinger(2, InfinityButton(), true); break;
-            case eGuideType.auto_skill_on: FingerAt(0, mContentsLockerAutoSkill, false); break;
-            case eGuideType.game_spd_x2_on: FingerAt(0, mContentsLockerSpdX2, false); break;
-            case eGuideType.gold_x2_on: FingerAt(0, mContentsLockerGoldX2, false); break;
-            case eGuideType.auto_treasure_on: FingerAt(0, mContentsLockerAutoTreasure, false); break;
+            case eGuideType.auto_skill_on: FingerAt(0, game.mContentsLockerAutoSkill, false); break;
+            case eGuideType.game_spd_x2_on: FingerAt(0, game.mContentsLockerSpdX2, false); break;
+            case eGuideType.gold_x2_on: FingerAt(0, game.mContentsLockerGoldX2, false); break;
+            case eGuideType.auto_treasure_on: FingerAt(0, game.mContentsLockerAutoTreasure, false); break;
             case eGuideType.popup_quest: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonQuestGroup); break;
             case eGuideType.popup_attendance: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonAttendanceGroup); break;
-            case eGuideType.worldmap_open: FingerAt(0, mContentsLockerWorldMap, false); break;
+            case eGuideType.worldmap_open: FingerAt(0, game.mContentsLockerWorldMap, false); break;
             case eGuideType.use_fever: FingerAt(0, FeverHud.Instance?.mButtonFever, false); break;
             case eGuideType.cloud_save: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonOption); break;
             case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonCollectionGroup); break;
@@ -124,15 +130,16 @@ public partial class Game
         if (_target != null && !_target.gameObject.isDestroyed) ShowFinger(_type, (RectTransform)_target.transform, _parent);
     }
 
-    ContentsLocker SkillButton(int _i) => _i < mContentsLockerActiveSkills.Length ? mContentsLockerActiveSkills[_i] : null;
+    static ContentsLocker SkillButton(Game _game, int _i) => _i < _game.mContentsLockerActiveSkills.Length ? _game.mContentsLockerActiveSkills[_i] : null;
 
     static RectTransform InfinityButton() => CombineMgr.Instance?.mTextCoolTimeInfinite?.transform.parent as RectTransform;
 
     /// <summary>The guide button and the fingers on the battlefield, and the guide as the bottom menu and the upgrade panels see it.</summary>
-    public static void BuildGuideHud(RectTransform _field, RectTransform _root, Game _game)
+    public static GuideFingers Build(RectTransform _field, RectTransform _root, Game _game)
     {
         GuideButton.Build(_field);
-        BuildFingers(_root, _game);
+        var fingers = _game.gameObject.AddComponent<GuideFingers>();
+        BuildFingers(_root, fingers);
         MenuBottomLinks.IsGuideComplete = Guide.IsComplete;
         MenuBottomLinks.GuideCurrType = static () => Enum.GetName(Guide.GetCurrType()) ?? "";
         // a lesson on screen points at its own control: the guide's finger waits, so only one finger shows
@@ -140,6 +147,7 @@ public partial class Game
         MenuBottomLinks.AddGuideRewardedListener = GuideButton.AddRewardedListener;
         MenuBottomLinks.RemoveGuideRewardedListener = GuideButton.RemoveRewardedListener;
         UpgradeGuide.HideFingerLink = HideFinger;
+        return fingers;
     }
 
     internal static void RegisterFingerArt()
