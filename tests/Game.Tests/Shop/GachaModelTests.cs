@@ -179,4 +179,21 @@ public class GachaModelTests : IDisposable
         Assert.False(ShopGacha.BuyBox(2));
         Assert.Equal(20, (int)Goods.Get(eGoodsType.dia));
     }
+
+    [Fact]
+    public void Four_costume_boxes_of_ten_open_the_first_set_star_a_costume_up_and_ready_the_books_costume_step()
+    {
+        MathEx.RandSeed(5);
+        var results = new List<ShopGacha.Result>();
+        for (int n = 0; n < 4; n++) ShopGacha.Draw(3, results);
+        Costume.Record.Load();
+        foreach (int id in new[] { 1, 2, 3 })
+        {
+            Assert.True(Costume.Get(id).piece >= Costume.GetNeedOpenPiece(1), $"costume {id}");
+            Costume.Open(id);
+        }
+        Assert.True(CostumeSet.IsOpen(1));
+        Assert.True(CollectionReward.IsRewardReady(eCollectionType.costume));
+        Assert.Contains(new[] { 1, 2, 3 }, id => Costume.StarUp(id));
+    }
 }
