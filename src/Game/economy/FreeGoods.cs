@@ -32,12 +32,24 @@ public static class FreeGoods
     /// <summary>The amount of a row, rolled anew on every call.</summary>
     public static BigInteger GetReward(int _id, out eGoodsType _goodsType)
     {
-        Book b = Books.GetBook(_id);
-        _goodsType = b.goodsType;
-        long v = RollAmount(b.amount);
-        if (_goodsType != eGoodsType.gold)
-            return v;
-        return Offline.GetOfflineGoldByStage(User.Data.best_stage, v) + 100;
+        _goodsType = Books.GetBook(_id).goodsType;
+        return Price(_id, RollAmount(Books.GetBook(_id).amount));
+    }
+
+    /// <summary>What a row pays for a rolled amount, gold at the best stage reached now.</summary>
+    public static BigInteger Price(int _id, long _roll)
+    {
+        if (Books.GetBook(_id).goodsType != eGoodsType.gold)
+            return _roll;
+        return Offline.GetOfflineGoldByStage(User.Data.best_stage, _roll) + 100;
+    }
+
+    /// <summary>A weighted pick of a row and its rolled amount, priced later by <see cref="Price"/>.</summary>
+    public static int RollOffer(out long _roll)
+    {
+        int id = PickId(MathEx.GetRand(1, 100));
+        _roll = RollAmount(Books.GetBook(id).amount);
+        return id;
     }
 
     /// <summary>A weighted pick over every row (the bonus row too); a roll past the last row picks row 1.</summary>

@@ -26,6 +26,10 @@ public class FreeGoodsObj : OBJ, ISceneService<FreeGoodsObj>
     public bool isPopupShow;
     public eGoodsType mGoodsType = eGoodsType.gold;
     public BigInteger mGoodsAmount = BigInteger.Zero;
+    // the offer's row and roll: a gold offer is priced again at the tap, so one that waited
+    // while the player climbed stages pays for the stage reached
+    int mOfferId;
+    long mOfferRoll;
 
     /// <summary>The bubble of the loaded game scene, or null.</summary>
     public static FreeGoodsObj Instance => SceneService<FreeGoodsObj>.Current;
@@ -89,8 +93,11 @@ public class FreeGoodsObj : OBJ, ISceneService<FreeGoodsObj>
         mOnClose ??= OnClose;
         var p = PopupFreeGoods.Make();
         if (p == null) { isPopupShow = false; return; }
+        if (mOfferId > 0) mGoodsAmount = PriceOffer();
         p.Show(mGoodsType, mGoodsAmount, mOnReceive, mOnClose);
     }
+
+    BigInteger PriceOffer() => FreeGoods.Price(mOfferId, mOfferRoll) * (100 + Mastery.GetFreeGoodsBonus()) / 100;
 
     void OnReceive()
     {
@@ -107,9 +114,10 @@ public class FreeGoodsObj : OBJ, ISceneService<FreeGoodsObj>
         if (_delay > 0)
             yield return Wait.Realtime(_delay);
         mGroup?.SetActive(true);
-        BigInteger amount = FreeGoods.GetRandomReward(out eGoodsType type);
+        mOfferId = FreeGoods.RollOffer(out mOfferRoll);
+        var type = FreeGoods.Books.GetBook(mOfferId).goodsType;
         mGoodsType = type;
-        mGoodsAmount = amount * (100 + Mastery.GetFreeGoodsBonus()) / 100;
+        mGoodsAmount = PriceOffer();
         if (mImageIcon != null)
         {
             GoodsUI.SetIcon(mImageIcon, GoodsUI.GetSprite(mSpriteAtlasIcon, type));

@@ -134,6 +134,28 @@ public class FreeGoodsTests
     }
 
     [Fact]
+    public void AGoldOfferThatWaitedPaysForTheStageReachedAtTheTap()
+    {
+        using var w = new GiftsWorld(_skipTickets: true);
+        User.Data.best_stage = 1;
+        var b = Bubble(w);
+        for (int i = 0; i < 60 && (i == 0 || b.mGoodsType != eGoodsType.gold); i++)
+        {
+            FreeGoodsObj.Hide();
+            FreeGoodsObj.Show(true, 0);
+            w.Host.Step();
+        }
+        Assert.Equal(eGoodsType.gold, b.mGoodsType);
+        Assert.InRange(b.mGoodsAmount, 180, 261);
+
+        User.Data.best_stage = 48;
+        b.Click();
+        Settle(w.Host);
+        Assert.NotNull(Top<PopupFreeGoods>());
+        Assert.InRange(b.mGoodsAmount, 5620, 11140);
+    }
+
+    [Fact]
     public void ClosingWithoutWatchingKeepsTheOffer_APaidWatchHidesTheBubbleForItsDelay()
     {
         using var w = new GiftsWorld(_skipTickets: true);
