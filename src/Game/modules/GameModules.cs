@@ -52,7 +52,7 @@ public static class GameModules
         new("Relic", () => Relic.Record) { Panel = (TAB_RELIC, RelicPanel.Build), ResetStatics = RelicPanel.ResetStatics },
         new("ShopGacha", () => ShopGacha.Record) { DailyReset = (3, ShopGacha.Reset), Badges = [(TAB_SHOP, ShopGacha.IsAnyFreeReady)] },
         new("ShopGoods", () => ShopGoods.Record) { DailyReset = (8, ShopGoods.ClearDay) },
-        new("ShopLab", () => ShopLab.Record),
+        new("ShopLab", () => ShopLab.Record) { ResetStatics = ShopLab.ClearValues },
         new("ShopPackage", () => ShopPackage.Record) { DailyReset = (7, ShopPackage.ClearDay), Panel = (TAB_SHOP, ShopPanel.Build), Badges = [(TAB_SHOP, ShopPanel.IsBadge)], ResetStatics = ShopHotPanel.ResetStatics },
         new("ShopSword", () => ShopSword.Record) { DailyReset = (4, ShopSword.Reset) },
         new("Spellbook", () => Spellbook.Record) { Grants = [new(eItemType.spellbook, Spellbook.Grant)], Badges = [(TAB_RELIC, Spellbook.IsReadyToOpen)], Stat = Spellbook.GetStat },

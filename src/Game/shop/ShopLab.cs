@@ -73,7 +73,8 @@ public static class ShopLab
     static readonly int[] sValues = new int[(int)eShopLabType.max];
     static readonly bool[] sKnown = new bool[(int)eShopLabType.max];
 
-    static void ClearValues() => Array.Clear(sKnown);
+    /// <summary>Forgets every worked-out value (a reload, a wipe, a test's fresh start).</summary>
+    public static void ClearValues() => Array.Clear(sKnown);
 
     public static int MAX_BOOK_CNT => Books.Count;
     public static Book GetBook(int _id) => Books.GetBook(_id);
