@@ -78,6 +78,13 @@ public static class ActiveSkill
 
     public static int GetOpenStage(int _id) => Books.GetBook(_id).open_stage;
 
+    /// <summary>The skill bar's automatic firing, switched and saved in the player's record.</summary>
+    public static void SetAuto(bool _on)
+    {
+        User.Data.is_auto_skill = _on;
+        User.Record.Save();
+    }
+
     /// <summary>The stored level, clamped to the row's cap (the clamp is kept).</summary>
     public static int GetLv(int _id)
     {

@@ -3,10 +3,16 @@ using Engine;
 
 namespace SwordForge.Battle;
 
-// The skill bar as the controller sees it: using a skill, its effect on the hero and the field,
-// the running-skill icons, the spellbook's duration bonus and the automatic firing.
-public partial class Game
+/// <summary>
+/// The skill bar: using a skill, its effect on the hero and the field, the running-skill icons,
+/// the spellbook's duration bonus and the automatic firing (the rules are ActiveSkill's).
+/// </summary>
+public class ActiveSkillHud : OBJ, ISceneService<ActiveSkillHud>
 {
+    public static ActiveSkillHud Instance => SceneService<ActiveSkillHud>.Current;
+
+    /// <summary>The running buff skills 2..4 in the order they started.</summary>
+    public List<int> mActiveSkillList = new();
     public ButtonSkill[] mButtonSkills = Array.Empty<ButtonSkill>();
     public ContentsLocker[] mContentsLockerActiveSkills = Array.Empty<ContentsLocker>();
     /// <summary>Icons of the running buff skills 2..4 (index id − 2).</summary>
@@ -31,14 +37,14 @@ public partial class Game
     }
 
     /// <summary>Start-up: icons hidden, every skill lock closed (the unlock pass opens them and starts their buttons), the auto switch bound.</summary>
-    void InitSkillBar()
+    public void InitSkillBar()
     {
         ShowActiveSkillPanel(true, false);
         for (int i = 0; i < mActiveSkillIcons.Length; i++) mActiveSkillIcons[i]?.gameObject.SetActive(false);
         for (int i = 0; i < mContentsLockerActiveSkills.Length; i++) mContentsLockerActiveSkills[i]?.SetLock(true);
     }
 
-    void BindAutoSkillToggle()
+    public void BindAutoSkillToggle()
     {
         if (mUIButtonToggleAutoSkill == null) return;
         mUIButtonToggleAutoSkill.Set(User.Data.is_auto_skill, null);
@@ -46,7 +52,7 @@ public partial class Game
     }
 
     /// <summary>Skills that were running when the game was left run on.</summary>
-    void ResumeRunningSkills()
+    public void ResumeRunningSkills()
     {
         for (int id = 1; id <= mButtonSkills.Length; id++)
             if (ActiveSkill.GetRemainDuration(id) > 0) ActivateSkill(id);
@@ -57,7 +63,7 @@ public partial class Game
     /// <summary>Uses a skill when it is open, ready and the hero can fight.</summary>
     public bool CheckSkill(int _id)
     {
-        if (DungeonType == eDungeonType.battlefield_gods && DungeonId == 8) return false;
+        if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 8) return false;
         var hero = PlayerMgr.Instance?.GetPlayer();
         if (hero == null || !hero.IsLive()) return false;
         if (User.GetLastStage() < ActiveSkill.GetOpenStage(_id)) return false;
@@ -65,11 +71,10 @@ public partial class Game
 
         ActiveSkill.SetRemainCoolTime(_id, GameData.GetActiveSkillCoolTime(_id));
         ActiveSkill.SetRemainDuration(_id, GameData.GetActiveSkillDuration(_id));
-        GetSkillButton(_id)?.StartTimer(_id, CheckAutoSkillAction, DeactivateSkillAction);
+        StartSkillTimer(_id);
         ActivateSkill(_id);
         CheckIncSkillDuration();
-        Quest.AddProgress(eQuestType.use_skill, 1);
-        Quest.Record.Save();
+        Quest.Count(eQuestType.use_skill, 1);
         switch (_id)
         {
             case 1: Guide.AddProgress(eGuideType.use_skill_1); break;
@@ -80,6 +85,9 @@ public partial class Game
         }
         return true;
     }
+
+    /// <summary>The skill's button runs its cool time and, for a running skill, its running time.</summary>
+    public void StartSkillTimer(int _id) => GetSkillButton(_id)?.StartTimer(_id, CheckAutoSkillAction, DeactivateSkillAction);
 
     public void ActivateSkill(int _id)
     {
@@ -151,16 +159,15 @@ public partial class Game
 
     void OnAutoSkillToggled(bool _on)
     {
-        User.Data.is_auto_skill = _on;
-        User.Record.Save();
+        ActiveSkill.SetAuto(_on);
         if (!_on)
         {
             StopAutoSkill();
-            ShowBattleToast(SkillTexts.Or(455, "Auto skill off"));
+            Game.ShowBattleToast(SkillTexts.Or(455, "Auto skill off"));
             return;
         }
         for (int id = 1; id <= mButtonSkills.Length; id++) CheckAutoSkill(id);
-        ShowBattleToast(SkillTexts.Or(454, "Auto skill on"));
+        Game.ShowBattleToast(SkillTexts.Or(454, "Auto skill on"));
         Guide.AddProgress(eGuideType.auto_skill_on);
     }
 
@@ -177,7 +184,7 @@ public partial class Game
     {
         while (User.Data.is_auto_skill)
         {
-            while (!IsReadyToBattle) yield return null;
+            while (!(Game.Instance?.IsReadyToBattle ?? false)) yield return null;
             yield return sAutoSkillDelay;
             if (CheckSkill(_id)) break;
         }
@@ -190,8 +197,11 @@ public partial class Game
         mAutoSkillRoutines.Clear();
     }
 
-    /// <summary>Battle-screen notices stand at the height of the merge board's centre.</summary>
-    public const float BOARD_CENTER_Y = -280f;
-
-    public static void ShowBattleToast(string _text) => Toast.Instance?.Show(_text, BOARD_CENTER_Y);
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        mActiveSkillList?.Clear();
+        mActiveSkillList = null;
+        StopAutoSkill();
+    }
 }

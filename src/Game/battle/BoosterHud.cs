@@ -46,8 +46,9 @@ public static class BoosterHud
         _game.mTextTimeDmgBoost = Caption(boost, "");
 
         // Running buff skills 2..4, stacked upward above the skill bar's left end.
+        var skillHud = _game.gameObject.AddComponent<ActiveSkillHud>();
         var icons = UIBuild.Place("ActiveSkillIcons", _field, TOP_LEFT, new Vector2(44, 44), new Vector2(40, -420), new Vector2(0.5f, 0));
-        _game.mActiveSkillIcons = new RectTransform[3];
+        skillHud.mActiveSkillIcons = new RectTransform[3];
         for (int i = 0; i < 3; i++)
         {
             var ic = UIBuild.Place("Icon" + (i + 2), icons, new Vector2(0.5f, 0), new Vector2(44, 44), Vector2.Zero, new Vector2(0.5f, 0));
@@ -55,36 +56,36 @@ public static class BoosterHud
             img.sprite = SkillsArt.SkillIcon(i + 2);
             img.raycastTarget = false;
             ic.gameObject.SetActive(false);
-            _game.mActiveSkillIcons[i] = ic;
+            skillHud.mActiveSkillIcons[i] = ic;
         }
 
         // The skill bar.
         var bar = UIBuild.Place("SkillBar", _field, new Vector2(0.5f, 0), new Vector2(720, 96), new Vector2(0, 4), new Vector2(0.5f, 0));
-        _game.mActiveSkillLayer = bar.gameObject;
+        skillHud.mActiveSkillLayer = bar.gameObject;
         var barBg = UIBuild.Stretch("Bg", bar, 8, 4, 8, 4);
         UIBuild.Image(barBg, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.7f);
 
         var auto = UIBuild.Place("AutoSkill", bar, new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(50, 0), CENTER);
-        var autoBtn = IconButton(auto, "Button", "auto", _game.ClickAutoSkill);
+        var autoBtn = IconButton(auto, "Button", "auto", skillHud.ClickAutoSkill);
         var autoOn = Ring(autoBtn.rectTransform);
         var autoOff = Shade(autoBtn.rectTransform);
         var autoToggle = auto.gameObject.AddComponent<UIButtonToggle>();
         autoToggle.onObj = autoOn;
         autoToggle.offObj = autoOff;
-        _game.mUIButtonToggleAutoSkill = autoToggle;
-        _game.mContentsLockerAutoSkill = ContentsLocker.Build(auto, autoBtn.gameObject, _nameId: TextIds.AUTO_SKILL);
+        skillHud.mUIButtonToggleAutoSkill = autoToggle;
+        skillHud.mContentsLockerAutoSkill = ContentsLocker.Build(auto, autoBtn.gameObject, _nameId: TextIds.AUTO_SKILL);
 
         int n = System.Math.Max(5, ActiveSkill.Books.Count);
         n = System.Math.Min(n, 5);
-        _game.mButtonSkills = new ButtonSkill[n];
-        _game.mContentsLockerActiveSkills = new ContentsLocker[n];
+        skillHud.mButtonSkills = new ButtonSkill[n];
+        skillHud.mContentsLockerActiveSkills = new ContentsLocker[n];
         for (int i = 0; i < n; i++)
         {
             int id = i + 1;
             var slot = UIBuild.Place("Skill" + id, bar, new Vector2(0, 0.5f), new Vector2(SKILL, SKILL), new Vector2(140 + i * 94, 0), CENTER);
             UIBuild.Image(UIBuild.Stretch("Empty", slot, 6, 6, 6, 6), UISkin.PANEL, UISkin.PanelColor).color = new Color(1, 1, 1, 0.5f);
             var btnRt = UIBuild.Stretch("Button", slot);
-            var btn = IconButton(btnRt, "Icon", "skill_" + id, () => _game.ClickSkill(id));
+            var btn = IconButton(btnRt, "Icon", "skill_" + id, () => skillHud.ClickSkill(id));
             var bs = btnRt.gameObject.AddComponent<ButtonSkill>();
             bs.mTextName = LocalizeText.Bind(OneLine(UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(90, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
                 "", 15, Color.white, TextAnchor.MiddleCenter, 2)), ActiveSkill.Books.GetBook(id).name_id);
@@ -102,9 +103,9 @@ public static class BoosterHud
                 act.gameObject.SetActive(false);
                 bs.mButtonCoolTimeActive = act;
             }
-            _game.mButtonSkills[i] = bs;
+            skillHud.mButtonSkills[i] = bs;
             btnRt.gameObject.SetActive(false);
-            _game.mContentsLockerActiveSkills[i] = ContentsLocker.Build(slot, btnRt.gameObject, _nameId: ActiveSkill.Books.GetBook(id).name_id);
+            skillHud.mContentsLockerActiveSkills[i] = ContentsLocker.Build(slot, btnRt.gameObject, _nameId: ActiveSkill.Books.GetBook(id).name_id);
         }
 
         // The fever button.
@@ -139,7 +140,7 @@ public static class BoosterHud
         sb.mGroup = banner.gameObject.AddComponent<CanvasGroup>();
         sb.mTextName = UIBuild.Label(UIBuild.Stretch("Text", banner, 16, 4, 16, 4), "", 38, UISkin.TextLight, TextAnchor.MiddleCenter, 3);
         banner.gameObject.SetActive(false);
-        _game.mSkillNameBanner = sb;
+        skillHud.mSkillNameBanner = sb;
 
         var flash = UIBuild.Stretch("FeverStart", _field);
         UIBuild.Image(flash, null, new Color(1f, 0.55f, 0.15f, 0.35f));

@@ -173,16 +173,17 @@ public partial class Game
     public void CheckStageOpenContents(bool _isShowToast)
     {
         long s = User.GetLastStage();
-        SetLock(mContentsLockerAutoSkill, s, Balance.Get(eBalanceType.auto_skill_open_stage), _isShowToast, 904014, "Auto skill unlocked!");
+        var skills = ActiveSkillHud.Instance;
+        SetLock(skills?.mContentsLockerAutoSkill, s, Balance.Get(eBalanceType.auto_skill_open_stage), _isShowToast, 904014, "Auto skill unlocked!");
         if (SetLock(mContentsLockerSpdX2, s, Balance.Get(eBalanceType.spd_x2_open_stage), _isShowToast, 904015, "Speed x2 unlocked!")) StartBattleSpdTimer();
         if (SetLock(mContentsLockerGoldX2, s, Balance.Get(eBalanceType.gold_x2_open_stage), _isShowToast, 904016, "Gold x2 unlocked!")) StartBattleGoldTimer();
         if (SetLock(mContentsLockerAutoTreasure, s, Balance.Get(eBalanceType.auto_treasure_box_open_stage), _isShowToast, 904017, "Auto treasure unlocked!")) StartAutoTreasureTimer();
-        for (int i = 0; i < mContentsLockerActiveSkills.Length; i++)
+        for (int i = 0; skills != null && i < skills.mContentsLockerActiveSkills.Length; i++)
         {
             int id = i + 1;
             var b = ActiveSkill.Books.GetBook(id);
-            if (SetLock(mContentsLockerActiveSkills[i], s, b.open_stage, _isShowToast, 904018 + i, SkillTexts.Name(b.name_id, id) + " unlocked!"))
-                GetSkillButton(id)?.StartTimer(id, CheckAutoSkillAction, DeactivateSkillAction);
+            if (SetLock(skills.mContentsLockerActiveSkills[i], s, b.open_stage, _isShowToast, 904018 + i, SkillTexts.Name(b.name_id, id) + " unlocked!"))
+                skills.StartSkillTimer(id);
         }
         SetLock(mContentsLockerReturn, s, Balance.Get(eBalanceType.return_open_stage), _isShowToast, 904023, "Rebirth unlocked!");
         SetLock(mContentsLockerWorldMap, s, Balance.Get(eBalanceType.worldmap_open_stage), _isShowToast, 904024, "World map unlocked!");

@@ -67,4 +67,9 @@ public partial class Game
         RefreshWaveText();
         ShowBestStage();
     }
+
+    /// <summary>Battle-screen notices stand at the height of the merge board's centre.</summary>
+    public const float BOARD_CENTER_Y = -280f;
+
+    public static void ShowBattleToast(string _text) => Toast.Instance?.Show(_text, BOARD_CENTER_Y);
 }

@@ -29,7 +29,6 @@ public partial class Game : WND, ISceneService<Game>
     public bool IsBattle;
     public bool IsReadyToBattle;
     public bool IsReadyToBattleReward;
-    public List<int> mActiveSkillList = new();
     public float mDungeonTime;
     Routine mRoutineBattle, mRoutineDungeonTime, mRoutineAttendance, mRoutinePopup;
     List<Action> mStageClearCallback = new();
@@ -127,9 +126,9 @@ public partial class Game : WND, ISceneService<Game>
     {
         ShowTopUI(eDungeonType.common, 0);
         if (mResultGroup != null) mResultGroup.SetActive(false);
-        InitSkillBar();
+        ActiveSkillHud.Instance?.InitSkillBar();
         CheckStageOpenContents(false);
-        BindAutoSkillToggle();
+        ActiveSkillHud.Instance?.BindAutoSkillToggle();
         InitBoosters();
     }
 
@@ -146,7 +145,7 @@ public partial class Game : WND, ISceneService<Game>
         ResetBound();
         StartBattle(eDungeonType.common, 0, 0);
         PlayBgm();
-        ResumeRunningSkills();
+        ActiveSkillHud.Instance?.ResumeRunningSkills();
     }
 
     /// <summary>The one-second update (also called at once: a new day resets there), the day's
@@ -174,15 +173,12 @@ public partial class Game : WND, ISceneService<Game>
         MobileUtil.RemoveResolutionChangedListener(mResetBound);
         Timer.RemoveListener(mUpdateTimer);
         MobileUtil.PopBackKeyEvent(mWakeBack);
-        mActiveSkillList?.Clear();
-        mActiveSkillList = null;
         mRoutineBattle = mRoutineDungeonTime = mRoutineAttendance = mRoutinePopup = null;
         mStageClearCallback?.Clear();
         mDailyResetCallback?.Clear();
         mStageClearCallback = null;
         mDailyResetCallback = null;
         popupAttendance = null;
-        StopAutoSkill();
     }
 
     // ---- callback lists ----

@@ -412,7 +412,7 @@ public partial class MonsterMgr
                 if (type != eGoodsType.none) PlayDropGoods(type, amount, feet);
             }
             for (int id = 1; id <= ActiveSkill.Books.Count; id++)
-                if (PassiveSkill.IsActiveSkillCharge(id)) Game.SetSkillRemainCoolTime(id, 0);
+                if (PassiveSkill.IsActiveSkillCharge(id)) ActiveSkillHud.SetSkillRemainCoolTime(id, 0);
         }
         Quest.AddProgress(eQuestType.kill_mon, 1);
     }

@@ -231,7 +231,7 @@ public class PetObj : OBJ
                 break;
             case ePetSkillType.bomb: BombObj.Launch(GetSkillDmg(_v)); break;
             case ePetSkillType.reset_skill_cooltime:
-                for (int s = 1; s <= ActiveSkill.Books.Count; s++) Game.SetSkillRemainCoolTime(s, 0);
+                for (int s = 1; s <= ActiveSkill.Books.Count; s++) ActiveSkillHud.SetSkillRemainCoolTime(s, 0);
                 break;
             case ePetSkillType.treasure_box: TreasureBoxObjPooler.Instance?.SpawnTreasureBox(false); break;
             case ePetSkillType.meteo: Meteo.Spawn(GetSkillDmg(_v), Pet.GetSkillDuration(_id)); break;

@@ -398,7 +398,7 @@ public static class Spellbook
         int o = GetSpecialOptValue(OPT_RESET_COOL);
         if (o <= 0 || Rolls.Range(1, 100) > o) return;
         int n = ActiveSkill.Books.Count;
-        for (int s = 1; s <= n; s++) Game.SetSkillRemainCoolTime(s, 0);
+        for (int s = 1; s <= n; s++) ActiveSkillHud.SetSkillRemainCoolTime(s, 0);
     }
 
     /// <summary>Book 40: a 1 % chance per skill use to lengthen the running skills by its percent.</summary>

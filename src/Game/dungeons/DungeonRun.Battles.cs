@@ -30,7 +30,7 @@ public partial class DungeonRun
         var g = G;
         HideBanners();
         DungeonPanels.SetStatus(_kind, _kind == eDungeonType.underground ? 2 : 1);
-        g?.ShowActiveSkillPanel(_skills, true);
+        ActiveSkillHud.Instance?.ShowActiveSkillPanel(_skills, true);
         if (g?.mTextWave != null) g.mTextWave.text = "";
         if (_kind != eDungeonType.battlefield_gods)
         {

@@ -99,7 +99,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         if (_dungeon == eDungeonType.common)
         {
             g?.StartBattle(eDungeonType.common, 0, 0);
-            if (CombineMgr.IsShow()) g?.ShowActiveSkillPanel(true, false);
+            if (CombineMgr.IsShow()) ActiveSkillHud.Instance?.ShowActiveSkillPanel(true, false);
             return;
         }
         BgMgr.Init(_dungeon, 0);
@@ -112,7 +112,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         var g = G;
         g?.StopBattle();
         g?.ShowTopUI(Game.DungeonType, 0);
-        g?.ShowActiveSkillPanel(false, false);
+        ActiveSkillHud.Instance?.ShowActiveSkillPanel(false, false);
         SwordMgr.Clear();
         MonsterMgr.Instance?.Clear();
         EffectMgr.Clear();

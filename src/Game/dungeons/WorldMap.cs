@@ -121,7 +121,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
         mIsLockExit = true;
         CombineMgr.Show(true);
         ShowWorldMap(false);
-        Game.Instance?.ShowActiveSkillPanel(true, true);
+        ActiveSkillHud.Instance?.ShowActiveSkillPanel(true, true);
     }
 
     /// <summary>Shows or hides the world map; opening counts the guide step and points the finger.</summary>
@@ -132,7 +132,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
         if (_b)
         {
             CombineMgr.Show(false);
-            Game.Instance?.ShowActiveSkillPanel(false, true);
+            ActiveSkillHud.Instance?.ShowActiveSkillPanel(false, true);
             m.gameObject.SetActive(true);
             Guide.AddProgress(eGuideType.worldmap_open);
             m.ShowGuildGuideFinger();

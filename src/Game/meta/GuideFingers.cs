@@ -104,15 +104,15 @@ public class GuideFingers : OBJ, ISceneService<GuideFingers>
         if (game == null) return;
         switch (Guide.GetCurrType())
         {
-            case eGuideType.use_skill_1: FingerAt(3, SkillButton(game, 0), true); break;
-            case eGuideType.use_skill_2: FingerAt(3, SkillButton(game, 1), true); break;
-            case eGuideType.use_skill_3: FingerAt(3, SkillButton(game, 2), true); break;
-            case eGuideType.use_skill_4: FingerAt(3, SkillButton(game, 3), true); break;
+            case eGuideType.use_skill_1: FingerAt(3, SkillButton(0), true); break;
+            case eGuideType.use_skill_2: FingerAt(3, SkillButton(1), true); break;
+            case eGuideType.use_skill_3: FingerAt(3, SkillButton(2), true); break;
+            case eGuideType.use_skill_4: FingerAt(3, SkillButton(3), true); break;
             case eGuideType.use_auto_combine: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoCombine, true); break;
             case eGuideType.use_auto_output: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoOutput, true); break;
             case eGuideType.use_auto_sort: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoSort, true); break;
             case eGuideType.use_infinite: ShowFinger(2, InfinityButton(), true); break;
-            case eGuideType.auto_skill_on: FingerAt(0, game.mContentsLockerAutoSkill, false); break;
+            case eGuideType.auto_skill_on: FingerAt(0, ActiveSkillHud.Instance?.mContentsLockerAutoSkill, false); break;
             case eGuideType.game_spd_x2_on: FingerAt(0, game.mContentsLockerSpdX2, false); break;
             case eGuideType.gold_x2_on: FingerAt(0, game.mContentsLockerGoldX2, false); break;
             case eGuideType.auto_treasure_on: FingerAt(0, game.mContentsLockerAutoTreasure, false); break;
@@ -130,7 +130,11 @@ public class GuideFingers : OBJ, ISceneService<GuideFingers>
         if (_target != null && !_target.gameObject.isDestroyed) ShowFinger(_type, (RectTransform)_target.transform, _parent);
     }
 
-    static ContentsLocker SkillButton(Game _game, int _i) => _i < _game.mContentsLockerActiveSkills.Length ? _game.mContentsLockerActiveSkills[_i] : null;
+    static ContentsLocker SkillButton(int _i)
+    {
+        var skills = ActiveSkillHud.Instance;
+        return skills != null && _i < skills.mContentsLockerActiveSkills.Length ? skills.mContentsLockerActiveSkills[_i] : null;
+    }
 
     static RectTransform InfinityButton() => CombineMgr.Instance?.mTextCoolTimeInfinite?.transform.parent as RectTransform;
 

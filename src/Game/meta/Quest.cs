@@ -316,6 +316,13 @@ public static class Quest
         for (int i = 0; i < ids.Length; i++) AddProgress(ids[i], _n);
     }
 
+    /// <summary>Counts an event toward every quest of its kind and saves the counts.</summary>
+    public static void Count(eQuestType _type, long _n)
+    {
+        AddProgress(_type, _n);
+        Record.Save();
+    }
+
     /// <summary>A re-measured value for every quest of its kind; 0 or less says nothing.</summary>
     public static void SetProgress(eQuestType _type, long _value)
     {

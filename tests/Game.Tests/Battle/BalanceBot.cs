@@ -117,7 +117,7 @@ internal sealed class BalanceBot
         TreasureBoxObjPooler.Instance?.ClickAll();
         var game = Game.Instance;
         if (game != null)
-            for (int id = 1; id <= ActiveSkill.Books.Count; id++) game.CheckSkill(id);
+            for (int id = 1; id <= ActiveSkill.Books.Count; id++) ActiveSkillHud.Instance.CheckSkill(id);
 
         long last = User.GetLastStage();
         if (!User.Data.is_auto_synthesis && last >= Balance.Get(eBalanceType.auto_combine_open_stage)) CombineMgr.ClickAutoMerge(true, true);

@@ -12,7 +12,7 @@ public class FeatureLockTests : GameScreenTest
         ["speed"] = () => Game.Instance.mContentsLockerSpdX2,
         ["fever"] = () => Game.Instance.mContentsLockerFever,
         ["rebirth"] = () => Game.Instance.mContentsLockerReturn,
-        ["sword rain"] = () => Game.Instance.mContentsLockerActiveSkills[0],
+        ["sword rain"] = () => ActiveSkillHud.Instance.mContentsLockerActiveSkills[0],
         ["auto sort"] = () => CombineMgr.Instance.mContentsLockerAutoSort,
         ["relics"] = () => Game.Instance.mContentsLockerRelic,
     };

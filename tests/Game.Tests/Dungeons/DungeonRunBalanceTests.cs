@@ -63,7 +63,7 @@ public class DungeonRunBalanceTests : IDisposable
             timeLeft = DungeonRun.Instance.mDungeonTime;
             if (frames % 60 == 0)
             {
-                for (int id = 1; id <= ActiveSkill.Books.Count; id++) g.CheckSkill(id);
+                for (int id = 1; id <= ActiveSkill.Books.Count; id++) ActiveSkillHud.Instance.CheckSkill(id);
             }
         }
         bool won = _kind == eDungeonType.mine ? DungeonPanelMine.CurrRed > 0 : heroAlive && (_kind == eDungeonType.battlefield_gods || timeLeft > 0);

@@ -69,7 +69,7 @@ public class GuidePaceTests
             case eGuideType.daily_quest_rewarded: Quest.ClaimAll(Quest.GROUP_DAILY, null); break;
             case eGuideType.weekly_quest_rewarded: Quest.ClaimAll(Quest.GROUP_WEEKLY, null); break;
             case eGuideType.auto_skill_on:
-                if (Open(g.mContentsLockerAutoSkill)) { if (User.Data.is_auto_skill) g.ClickAutoSkill(); g.ClickAutoSkill(); }
+                if (Open(ActiveSkillHud.Instance.mContentsLockerAutoSkill)) { if (User.Data.is_auto_skill) ActiveSkillHud.Instance.ClickAutoSkill(); ActiveSkillHud.Instance.ClickAutoSkill(); }
                 break;
             // a booster's first use is a paid video; the guide counts it once the booster is open
             case eGuideType.game_spd_x2_on: if (Open(g.mContentsLockerSpdX2)) Guide.AddProgress(_type); break;

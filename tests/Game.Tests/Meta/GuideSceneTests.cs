@@ -123,7 +123,7 @@ public class GuideSceneTests : IDisposable
         Assert.Same(fingers.mFingers[_kind], f);
         RectTransform target = _type switch
         {
-            "use_skill_1" => (RectTransform)g.mContentsLockerActiveSkills[0].transform,
+            "use_skill_1" => (RectTransform)ActiveSkillHud.Instance.mContentsLockerActiveSkills[0].transform,
             "game_spd_x2_on" => (RectTransform)g.mContentsLockerSpdX2.transform,
             _ => LeftMenu.Instance.mButtonQuestGroup,
         };

@@ -63,7 +63,7 @@ public class SkillHudTests
         Assert.True(g.mContentsLockerSpdX2.IsLock());
         Assert.True(g.mContentsLockerGoldX2.IsLock());
         Assert.False(g.mUIButtonToggleGoldX2.isOn);
-        Assert.True(g.mContentsLockerActiveSkills[0].IsLock());
+        Assert.True(ActiveSkillHud.Instance.mContentsLockerActiveSkills[0].IsLock());
     }
 
     [Theory]
@@ -119,20 +119,20 @@ public class SkillHudTests
         var host = Start(u => { u.stage = u.best_stage = 100; });
         var g = Game.Instance;
         Assert.True(BattleFixtureRun(host, () => g.IsReadyToBattle, 40));
-        Assert.True(g.CheckSkill(3));
+        Assert.True(ActiveSkillHud.Instance.CheckSkill(3));
         float full = GameData.GetActiveSkillDuration(3);
         Assert.Equal(full, ActiveSkill.GetRemainDuration(3));
         Assert.Equal(GameData.GetActiveSkillCoolTime(3), ActiveSkill.GetRemainCoolTime(3));
         Assert.True(ActiveSkill.GetIncAtk() > 0);
-        Assert.Contains(3, g.mActiveSkillList);
+        Assert.Contains(3, ActiveSkillHud.Instance.mActiveSkillList);
         Assert.True(PlayerMgr.Instance.mPowerupObj.activeSelf);
         // cooling down: refused
-        Assert.False(g.CheckSkill(3));
+        Assert.False(ActiveSkillHud.Instance.CheckSkill(3));
         Engine.Time.timeScale = 1f;
         host.RunFrames((int)(full * 60) + 3);
         Assert.Equal(0f, ActiveSkill.GetRemainDuration(3));
         Assert.Equal(0, ActiveSkill.GetIncAtk());
-        Assert.DoesNotContain(3, g.mActiveSkillList);
+        Assert.DoesNotContain(3, ActiveSkillHud.Instance.mActiveSkillList);
         Assert.False(PlayerMgr.Instance.mPowerupObj.activeSelf);
     }
 
@@ -147,7 +147,7 @@ public class SkillHudTests
         host = Start(null, false);
         var g = Game.Instance;
         Assert.Equal(2f, ActiveSkill.GetRemainDuration(3), 2);
-        Assert.Contains(3, g.mActiveSkillList);
+        Assert.Contains(3, ActiveSkillHud.Instance.mActiveSkillList);
         Engine.Time.timeScale = 1f;
         host.RunFrames(60);
         Assert.True(ActiveSkill.GetIncAtk() > 0);
@@ -161,10 +161,10 @@ public class SkillHudTests
         var host = Start(u => { u.stage = u.best_stage = 1; });
         ActiveSkill.SetRemainCoolTime(5, 30f);
         var g = Game.Instance;
-        Assert.False(g.mButtonSkills[4].IsValidate(5));
-        Assert.False(g.mButtonSkills[4].gameObject.activeSelf);
+        Assert.False(ActiveSkillHud.Instance.mButtonSkills[4].IsValidate(5));
+        Assert.False(ActiveSkillHud.Instance.mButtonSkills[4].gameObject.activeSelf);
         Assert.Equal(0f, ActiveSkill.GetRemainCoolTime(5));
-        Assert.False(g.CheckSkill(5));
+        Assert.False(ActiveSkillHud.Instance.CheckSkill(5));
     }
 
     [Fact]
@@ -172,9 +172,9 @@ public class SkillHudTests
     {
         var host = Start(u => { u.stage = u.best_stage = 100; u.is_auto_skill = true; });
         var g = Game.Instance;
-        Assert.True(g.mUIButtonToggleAutoSkill.isOn);
+        Assert.True(ActiveSkillHud.Instance.mUIButtonToggleAutoSkill.isOn);
         Assert.True(BattleFixtureRun(host, () => ActiveSkill.GetRemainCoolTime(2) > 0, 60));
-        g.mUIButtonToggleAutoSkill.Click();
+        ActiveSkillHud.Instance.mUIButtonToggleAutoSkill.Click();
         Assert.False(User.Data.is_auto_skill);
     }
 

@@ -30,12 +30,12 @@ public class SkillShotTests
         var g = Game.Instance;
         Assert.True(host.RunUntil(() => g.IsReadyToBattle, 60 * 60));
         Engine.Time.timeScale = 1f;
-        g.CheckSkill(1);
-        g.CheckSkill(3);
-        g.CheckSkill(2);
+        ActiveSkillHud.Instance.CheckSkill(1);
+        ActiveSkillHud.Instance.CheckSkill(3);
+        ActiveSkillHud.Instance.CheckSkill(2);
         host.RunFrames(12);
         Assert.True(File.Exists(FrameShot.Write("skills_firing")));
-        g.CheckSkill(5);
+        ActiveSkillHud.Instance.CheckSkill(5);
         host.RunFrames(40);
         Assert.True(File.Exists(FrameShot.Write("sword_wave")));
 

@@ -130,7 +130,7 @@ public class IdleScreenTests
     {
         IdleWithAutomation();
         var g = Game.Instance;
-        var banner = Util.GetScreenRect((RectTransform)g.mSkillNameBanner.transform);
+        var banner = Util.GetScreenRect((RectTransform)ActiveSkillHud.Instance.mSkillNameBanner.transform);
         foreach (var rt in new[] { (RectTransform)g.mTextStage.transform.parent, (RectTransform)g.mTextWave.transform, (RectTransform)MonsterMgr.Instance.mGaugeHp.transform, (RectTransform)PlayerMgr.Instance.mGaugeHp.transform })
             Assert.False(banner.Overlaps(Util.GetScreenRect(rt)), rt.gameObject.name);
     }
