@@ -70,24 +70,15 @@ public class ScrollItemDungeon : UIScrollItem
         string s0 = "", s1 = "", s2 = "";
         switch (_dungeon)
         {
-            case eDungeonType.mine: { var b = DungeonMine.Books.GetBook(_id); s0 = RewardLabel(b.redRange); s1 = RewardLabel(b.ironRange); break; }
-            case eDungeonType.ruins: { var b = DungeonRuins.Books.GetBook(_id); s0 = RewardLabel(b.swordDustRange); s2 = RewardLabel(b.spellbookCntRange); break; }
-            case eDungeonType.underground: { var b = DungeonUnderground.Books.GetBook(_id); s0 = RewardLabel(b.greenStoneRange); break; }
-            case eDungeonType.boss: { var b = DungeonBoss.Books.GetBook(_id); s1 = RewardLabel(b.ironRange); s2 = RewardLabel(b.costumeCntRange); break; }
-            case eDungeonType.raid: { var b = DungeonRaid.Books.GetBook(_id); s0 = RewardLabel(b.blueStoneRange); s1 = RewardLabel(b.ironRange); break; }
+            case eDungeonType.mine: { var b = DungeonMine.Books.GetBook(_id); s0 = Dungeon.GetRewardCount(b.redRange); s1 = Dungeon.GetRewardCount(b.ironRange); break; }
+            case eDungeonType.ruins: { var b = DungeonRuins.Books.GetBook(_id); s0 = Dungeon.GetRewardCount(b.swordDustRange); s2 = Dungeon.GetRewardCount(b.spellbookCntRange); break; }
+            case eDungeonType.underground: { var b = DungeonUnderground.Books.GetBook(_id); s0 = Dungeon.GetRewardCount(b.greenStoneRange); break; }
+            case eDungeonType.boss: { var b = DungeonBoss.Books.GetBook(_id); s1 = Dungeon.GetRewardCount(b.ironRange); s2 = Dungeon.GetRewardCount(b.costumeCntRange); break; }
+            case eDungeonType.raid: { var b = DungeonRaid.Books.GetBook(_id); s0 = Dungeon.GetRewardCount(b.blueStoneRange); s1 = Dungeon.GetRewardCount(b.ironRange); break; }
         }
         SetCount(0, s0);
         SetCount(1, s1);
         SetCount(2, s2);
-    }
-
-    /// <summary>A range column as the list shows it: one amount, or both ends joined by a tilde.</summary>
-    public static string RewardLabel(int[] _range)
-    {
-        if (_range == null || _range.Length == 0) return "";
-        string a = BigNum.ToString(_range[0], true, 99999);
-        if (_range.Length < 2 || _range[1] == _range[0]) return a;
-        return string.Format("{0}~{1}", a, BigNum.ToString(_range[1], true, 99999));
     }
 
     void SetCount(int _i, string _s)
