@@ -160,8 +160,7 @@ public class PopupSelectBuff : Popup
         mPicked = true;
         mLockObj?.SetActive(true);
         mScrollItemBuffs[_idx]?.SetSelect();
-        DungeonUnderground.AddBuff(DungeonId, mOffer[_idx]);
-        DungeonUnderground.Record.Save();
+        DungeonUnderground.PickBuff(DungeonId, mOffer[_idx]);
         StartRoutine(CloseSoon());
     }
 

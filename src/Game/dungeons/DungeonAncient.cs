@@ -73,6 +73,21 @@ public static class DungeonAncient
         if (d.key < 0) d.key = 0;
     }
 
+    /// <summary>A counted run of the level begins: its play is spent and saved.</summary>
+    public static void SpendPlay(int _id)
+    {
+        UseKey(_id, 1);
+        Record.Save();
+    }
+
+    /// <summary>A counted run given up: the level is marked played, its best wave kept, and saved.</summary>
+    public static void RecordGiveUp(int _id, int _wavesCleared)
+    {
+        SetCleared(_id, true);
+        SetBest(_id, _wavesCleared);
+        Record.Save();
+    }
+
     public static void Reset()
     {
         if (mData.key <= 0) mData.key = MAX_KEY;

@@ -508,8 +508,7 @@ public class DungeonPanelAncient : DungeonPanel, ISceneService<DungeonPanelAncie
             Toast.Instance?.Show(Localize.Get(TEXT_NO_ALLOWANCE), ToastY);
             return;
         }
-        DungeonAncient.UseKey(_id, 1);
-        DungeonAncient.Record.Save();
+        DungeonAncient.SpendPlay(_id);
         Game.Instance?.StartBattle(eDungeonType.battlefield_gods, _id, 0);
     }
 
@@ -520,9 +519,7 @@ public class DungeonPanelAncient : DungeonPanel, ISceneService<DungeonPanelAncie
     {
         if (isPractice) return;
         int id = Game.DungeonId;
-        DungeonAncient.SetCleared(id, true);
-        DungeonAncient.SetBest(id, Game.Wave - 1);
-        DungeonAncient.Record.Save();
+        DungeonAncient.RecordGiveUp(id, Game.Wave - 1);
         Dungeon.PopupReward(eDungeonType.battlefield_gods, id, Game.Wave, 100, null);
     }
 

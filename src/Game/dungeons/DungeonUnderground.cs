@@ -328,6 +328,13 @@ public static partial class DungeonUnderground
         }
     }
 
+    /// <summary>The buff the player picked, into its slot and saved.</summary>
+    public static void PickBuff(int _map, int _buff)
+    {
+        AddBuff(_map, _buff);
+        Record.Save();
+    }
+
     /// <summary>The map's four slots themselves (0 = empty); four empty ones for a level out of range.</summary>
     public static int[] GetBuffList(int _map)
     {
