@@ -33,8 +33,6 @@ public class BaseLayerTests
     {
         ["companions/PlayerMgr.Pets.cs"] = "SwordForge.Battle",
         ["data/Util.Crypto.cs"] = "SwordForge.Shell",
-        ["dungeons/_Stubs.Game.cs"] = "SwordForge.Battle",
-        ["meta/_Stubs.cs"] = "SwordForge.Battle",
         ["platform/User.Ads.cs"] = "SwordForge.Data",
     };
 
