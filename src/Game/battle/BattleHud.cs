@@ -45,7 +45,10 @@ public sealed class BattleHud
         float y0 = -GoodsPanel.HEIGHT;
         var title = UIBuild.Place("TitleBar", top, TOP, new Vector2(340, 60), new Vector2(0, y0 - 8), TOP);
         UIBuild.Image(title, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.85f);
-        h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(320, 34), new Vector2(0, -3), TOP), "", 27, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        // beside the rank badge at the bar's left, and shrunk to fit: a dungeon's name is longer than "Stage N"
+        h.stage = UIBuild.Label(UIBuild.Place("Stage", title, new Vector2(0.5f, 1f), new Vector2(270, 34), new Vector2(30, -3), TOP), "", 27, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        h.stage.resizeTextForBestFit = true;
+        h.stage.resizeTextMinSize = 16;
         h.wave = UIBuild.Label(UIBuild.Place("Wave", title, new Vector2(0.5f, 0f), new Vector2(320, 24), new Vector2(0, 3), new Vector2(0.5f, 0f)), "", 18, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         AdventurerHud.Build(title);
         h.best = UIBuild.Label(UIBuild.Place("Best", top, TOP, new Vector2(170, 26), new Vector2(-88, y0 - 72), TOP), "", 18, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
