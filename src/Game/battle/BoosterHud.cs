@@ -3,266 +3,150 @@ using Engine;
 namespace SwordForge.Battle;
 
 /// <summary>
-/// Builds the battle HUD's skill and booster controls over the battlefield and wires them to the
-/// controller: the three booster toggles with their countdowns (right), the stage jump and the
-/// damage boost (left), the skill bar with the auto switch and the fever button (bottom strip
-/// under the ground line), the running-skill icons, the skill-name banner and the fever flash; and on the hero the shield bubble and the power-up aura.
+/// The three boosters on the battle HUD (speed, gold, treasure): their toggles, their wall-clock
+/// countdowns and the taps that switch one or offer the advertisement for it (the rules are Boosters).
 /// </summary>
-public static class BoosterHud
+public class BoosterHud : OBJ, ISceneService<BoosterHud>
 {
-    const float BOOST = 78f, SKILL = 80f, FEVER = 88f;
-    /// <summary>The skill-name banner's centre, down from the battlefield's top: between the gauges and the guide button.</summary>
-    public const float SKILL_BANNER_Y = 380f;
-    static readonly Vector2 TOP_RIGHT = new(1, 1), TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
+    public static BoosterHud Instance => SceneService<BoosterHud>.Current;
 
-    public static void Build(RectTransform _field, Game _game, PlayerMgr _pm)
+    public ContentsLocker mContentsLockerSpdX2, mContentsLockerGoldX2, mContentsLockerAutoTreasure;
+    public UIButtonToggle mUIButtonToggleSpdX2, mUIButtonToggleGoldX2, mUIButtonToggleAutoTreasure;
+    public ButtonCoolTime mButtonCoolTimeSpdX2, mButtonCoolTimeGoldX2, mButtonCoolTimeAutoTreasure;
+
+    /// <summary>Whether booster n (0 speed, 1 gold, 2 treasure) acts now.</summary>
+    public static bool IsBoosterOn(int _booster) => Boosters.IsOn((eBooster)_booster);
+
+    public void InitBoosters()
     {
-        SkillsArt.Register();
-
-        // Boosters, right column.
-        BuildBooster(_field, "SpdX2", "boost_spd", new Vector2(-52, -210), _game.ClickGameSpeed, TextIds.SPEED_X2,
-            out _game.mUIButtonToggleSpdX2, out _game.mButtonCoolTimeSpdX2, out _game.mContentsLockerSpdX2);
-        BuildBooster(_field, "GoldX2", "boost_gold", new Vector2(-52, -300), _game.ClickGoldX2, TextIds.GOLD_X2,
-            out _game.mUIButtonToggleGoldX2, out _game.mButtonCoolTimeGoldX2, out _game.mContentsLockerGoldX2);
-        BuildBooster(_field, "AutoTreasure", "boost_treasure", new Vector2(-52, -390), _game.ClickAutoTreasure, TextIds.AUTO_TREASURE,
-            out _game.mUIButtonToggleAutoTreasure, out _game.mButtonCoolTimeAutoTreasure, out _game.mContentsLockerAutoTreasure);
-
-        // Stage jump and damage boost, left column.
-        var jump = UIBuild.Place("StageJump", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -210), CENTER);
-        _game.mGroupStageJump = jump.gameObject;
-        var jumpBtn = IconButton(jump, "Button", "jump", _game.ClickJump);
-        LocalizeText.Bind(Caption(jump, ""), 904040);
-        _game.mContentsLockerJump = ContentsLocker.Build(jump, jumpBtn.gameObject, _nameId: TextIds.JUMP);
-
-        var boost = UIBuild.Place("DmgBoost", _field, TOP_LEFT, new Vector2(BOOST, BOOST), new Vector2(52, -300), CENTER);
-        IconButton(boost, "Button", "dmg_boost", _game.ClickDmgBoost);
-        var cover = UIBuild.Stretch("Inactive", boost, 6, 6, 6, 6);
-        UIBuild.Image(cover, null, new Color(0.1f, 0.1f, 0.14f, 0.55f));
-        _game.mDmgBoostDeactivate = cover.gameObject;
-        // the multiplier in the button's upper right corner, clear of the jump caption above
-        _game.mTextDmgBoostValue = UIBuild.Label(UIBuild.Place("Value", boost, TOP_RIGHT, new Vector2(52, 26), new Vector2(-4, -3), TOP_RIGHT),
-            "x2", 22, UISkin.Yellow, TextAnchor.MiddleRight, 2);
-        _game.mTextDmgBoostValue.wrap = false;
-        _game.mTextTimeDmgBoost = Caption(boost, "");
-
-        // Running buff skills 2..4, stacked upward above the skill bar's left end.
-        var skillHud = _game.gameObject.AddComponent<ActiveSkillHud>();
-        var icons = UIBuild.Place("ActiveSkillIcons", _field, TOP_LEFT, new Vector2(44, 44), new Vector2(40, -420), new Vector2(0.5f, 0));
-        skillHud.mActiveSkillIcons = new RectTransform[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var ic = UIBuild.Place("Icon" + (i + 2), icons, new Vector2(0.5f, 0), new Vector2(44, 44), Vector2.Zero, new Vector2(0.5f, 0));
-            var img = ic.gameObject.AddComponent<Image>();
-            img.sprite = SkillsArt.SkillIcon(i + 2);
-            img.raycastTarget = false;
-            ic.gameObject.SetActive(false);
-            skillHud.mActiveSkillIcons[i] = ic;
-        }
-
-        // The skill bar.
-        var bar = UIBuild.Place("SkillBar", _field, new Vector2(0.5f, 0), new Vector2(720, 96), new Vector2(0, 4), new Vector2(0.5f, 0));
-        skillHud.mActiveSkillLayer = bar.gameObject;
-        var barBg = UIBuild.Stretch("Bg", bar, 8, 4, 8, 4);
-        UIBuild.Image(barBg, UISkin.PANEL_DARK, UISkin.PanelDarkColor).color = new Color(1, 1, 1, 0.7f);
-
-        var auto = UIBuild.Place("AutoSkill", bar, new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(50, 0), CENTER);
-        var autoBtn = IconButton(auto, "Button", "auto", skillHud.ClickAutoSkill);
-        var autoOn = Ring(autoBtn.rectTransform);
-        var autoOff = Shade(autoBtn.rectTransform);
-        var autoToggle = auto.gameObject.AddComponent<UIButtonToggle>();
-        autoToggle.onObj = autoOn;
-        autoToggle.offObj = autoOff;
-        skillHud.mUIButtonToggleAutoSkill = autoToggle;
-        skillHud.mContentsLockerAutoSkill = ContentsLocker.Build(auto, autoBtn.gameObject, _nameId: TextIds.AUTO_SKILL);
-
-        int n = System.Math.Max(5, ActiveSkill.Books.Count);
-        n = System.Math.Min(n, 5);
-        skillHud.mButtonSkills = new ButtonSkill[n];
-        skillHud.mContentsLockerActiveSkills = new ContentsLocker[n];
-        for (int i = 0; i < n; i++)
-        {
-            int id = i + 1;
-            var slot = UIBuild.Place("Skill" + id, bar, new Vector2(0, 0.5f), new Vector2(SKILL, SKILL), new Vector2(140 + i * 94, 0), CENTER);
-            UIBuild.Image(UIBuild.Stretch("Empty", slot, 6, 6, 6, 6), UISkin.PANEL, UISkin.PanelColor).color = new Color(1, 1, 1, 0.5f);
-            var btnRt = UIBuild.Stretch("Button", slot);
-            var btn = IconButton(btnRt, "Icon", "skill_" + id, () => skillHud.ClickSkill(id));
-            var bs = btnRt.gameObject.AddComponent<ButtonSkill>();
-            bs.mTextName = LocalizeText.Bind(OneLine(UIBuild.Label(UIBuild.Place("Name", btnRt, new Vector2(0.5f, 0), new Vector2(90, 22), new Vector2(0, 2), new Vector2(0.5f, 0)),
-                "", 15, Color.white, TextAnchor.MiddleCenter, 2)), ActiveSkill.Books.GetBook(id).name_id);
-            bs.mTextName.resizeTextMinSize = 9; // the longest names (Vietnamese) need it in a slot's width
-            bs.mButtonCoolTime = CoolOverlay(btnRt, "Cool", (Image)btn.targetGraphic, new Color(0, 0, 0, 0.62f), UISkin.TextLight);
-            if (ActiveSkill.Books.GetBook(id).duration > 0)
-            {
-                var act = CoolOverlay(btnRt, "Running", null, new Color(0.35f, 0.85f, 1f, 0.35f), UISkin.Yellow);
-                act.secOnly = true;
-                act.mText.rectTransform.anchorMin = new Vector2(0, 1);
-                act.mText.rectTransform.anchorMax = new Vector2(1, 1);
-                act.mText.rectTransform.pivot = new Vector2(0.5f, 0);
-                act.mText.rectTransform.sizeDelta = new Vector2(0, 26);
-                act.mText.rectTransform.anchoredPosition = new Vector2(0, 2);
-                act.gameObject.SetActive(false);
-                bs.mButtonCoolTimeActive = act;
-            }
-            skillHud.mButtonSkills[i] = bs;
-            btnRt.gameObject.SetActive(false);
-            skillHud.mContentsLockerActiveSkills[i] = ContentsLocker.Build(slot, btnRt.gameObject, _nameId: ActiveSkill.Books.GetBook(id).name_id);
-        }
-
-        // The fever button.
-        var feverHud = _game.gameObject.AddComponent<FeverHud>();
-        var fever = UIBuild.Place("Fever", bar, new Vector2(1, 0.5f), new Vector2(FEVER, FEVER), new Vector2(-52, 0), CENTER);
-        var feverRoot = UIBuild.Stretch("Button", fever);
-        var feverCanvas = feverRoot.gameObject.AddComponent<Canvas>();
-        var feverBtn = IconButton(feverRoot, "Icon", "fever", feverHud.ClickFever);
-        var gaugeGroup = UIBuild.Place("Gauge", feverRoot, new Vector2(0.5f, 0), new Vector2(74, 12), new Vector2(0, 6), new Vector2(0.5f, 0));
-        UIBuild.Image(gaugeGroup, null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
-        var fill = UIBuild.Image(UIBuild.Stretch("Fill", gaugeGroup, 2, 2, 2, 2), null, Color.FromBytes(255, 150, 40));
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        var ready = Ring(feverBtn.rectTransform);
-        ready.SetActive(false);
-        var bf = feverRoot.gameObject.AddComponent<ButtonFever>();
-        bf.mCanvas = feverCanvas;
-        bf.mImageButton = (Image)feverBtn.targetGraphic;
-        bf.mTextTimer = UIBuild.Label(UIBuild.Stretch("Timer", feverRoot), "", 24, UISkin.TextLight, TextAnchor.MiddleCenter, 3);
-        bf.mGaugeGroup = gaugeGroup.gameObject;
-        bf.mImageGaugeFill = fill;
-        bf.mActivateObj = ready;
-        feverHud.mButtonFever = bf;
-        _game.mContentsLockerFever = ContentsLocker.Build(fever, feverRoot.gameObject, _nameId: TextIds.FEVER);
-
-        // The skill-name banner and the fever flash over the middle of the field.
-        // under the stage header and the gauges, over the guide button: it never covers the stage or wave
-        var banner = UIBuild.Place("SkillName", _field, new Vector2(0.5f, 1), new Vector2(420, 76), new Vector2(0, -SKILL_BANNER_Y), CENTER);
-        UIBuild.Image(banner, UISkin.TITLE_BAR, UISkin.TitleColor).color = new Color(1, 1, 1, 0.9f);
-        var sb = banner.gameObject.AddComponent<SkillNameBanner>();
-        sb.mGroup = banner.gameObject.AddComponent<CanvasGroup>();
-        sb.mTextName = UIBuild.Label(UIBuild.Stretch("Text", banner, 16, 4, 16, 4), "", 38, UISkin.TextLight, TextAnchor.MiddleCenter, 3);
-        banner.gameObject.SetActive(false);
-        skillHud.mSkillNameBanner = sb;
-
-        var flash = UIBuild.Stretch("FeverStart", _field);
-        UIBuild.Image(flash, null, new Color(1f, 0.55f, 0.15f, 0.35f));
-        var word = UIBuild.Place("Word", flash, CENTER, new Vector2(520, 140), new Vector2(0, 20));
-        var wimg = word.gameObject.AddComponent<Image>();
-        wimg.sprite = SkillsArt.Get("fever");
-        wimg.preserveAspect = true;
-        wimg.raycastTarget = false;
-        UIBuild.Label(UIBuild.Stretch("Text", word), "FEVER!", 76, Color.FromBytes(255, 236, 150), TextAnchor.MiddleCenter, 5);
-        var ff = flash.gameObject.AddComponent<FeverStartFlash>();
-        ff.mGroup = flash.gameObject.AddComponent<CanvasGroup>();
-        ff.mWord = word;
-        flash.gameObject.SetActive(false);
-        feverHud.mFeverStartAnim = ff;
-
-        BuildHeroLooks(_pm);
+        mButtonCoolTimeSpdX2?.gameObject.SetActive(false);
+        mButtonCoolTimeGoldX2?.gameObject.SetActive(false);
+        mButtonCoolTimeAutoTreasure?.gameObject.SetActive(false);
+        StartBattleSpdTimer();
+        StartBattleGoldTimer();
+        StartAutoTreasureTimer();
     }
 
-    /// <summary>The shield bubble and the power-up aura around the hero, hidden until a skill shows them.</summary>
-    static void BuildHeroLooks(PlayerMgr _pm)
+    ContentsLocker Locker(eBooster _b) => _b switch { eBooster.spd => mContentsLockerSpdX2, eBooster.gold => mContentsLockerGoldX2, _ => mContentsLockerAutoTreasure };
+    UIButtonToggle Toggle(eBooster _b) => _b switch { eBooster.spd => mUIButtonToggleSpdX2, eBooster.gold => mUIButtonToggleGoldX2, _ => mUIButtonToggleAutoTreasure };
+    ButtonCoolTime CoolTime(eBooster _b) => _b switch { eBooster.spd => mButtonCoolTimeSpdX2, eBooster.gold => mButtonCoolTimeGoldX2, _ => mButtonCoolTimeAutoTreasure };
+
+    // ---- booster timers ----
+
+    public void StartBattleSpdTimer()
     {
-        if (_pm == null) return;
-        if (_pm.mAnimStateShield == null)
+        StartBoosterTimer(eBooster.spd);
+        Game.Instance?.ResetTimeScale();
+    }
+
+    public void StartBattleGoldTimer() => StartBoosterTimer(eBooster.gold);
+    public void StartAutoTreasureTimer() => StartBoosterTimer(eBooster.treasure);
+
+    void StartBoosterTimer(eBooster _b)
+    {
+        var locker = Locker(_b);
+        if (locker != null && locker.IsLock()) return;
+        var toggle = Toggle(_b);
+        var cool = CoolTime(_b);
+        if (Boosters.IsOwned(_b))
         {
-            var go = GameObject.Create("Shield", _pm.transform);
-            go.transform.localPosition = new Vector3(0, 0.45f, 0);
-            go.transform.localScale = new Vector3(0.85f, 0.85f, 1);
-            var r = go.AddComponent<SpriteRenderer>();
-            r.sprite = SkillsArt.Get("shield");
-            r.sortingLayer = SortingLayers.EFFECT;
-            _pm.mAnimStateShield = go.AddComponent<AnimState>();
-            go.SetActive(false);
+            toggle?.Set(Boosters.IsSwitchedOn(_b), null);
+            cool?.gameObject.SetActive(false);
+            return;
         }
-        if (_pm.mPowerupObj == null)
+        bool running = Boosters.GetRemain(_b) > 0;
+        toggle?.Set(Boosters.IsSwitchedOn(_b) && running, null);
+        if (cool == null) return;
+        cool.gameObject.SetActive(running);
+        if (running) cool.StartRealTimer(Boosters.GetTick(_b), Boosters.GetEndTick(_b), () => OnBoosterTimeOver(_b));
+    }
+
+    void OnBoosterTimeOver(eBooster _b)
+    {
+        CoolTime(_b)?.gameObject.SetActive(false);
+        // Bought for good in the meantime: the booster stays on.
+        if (!Boosters.Expire(_b)) return;
+        Toggle(_b)?.Set(false, null);
+        if (_b == eBooster.spd) Game.Instance?.ResetTimeScale();
+    }
+
+    void RestartBoosterTimer(eBooster _b)
+    {
+        switch (_b)
         {
-            var go = GameObject.Create("Powerup", _pm.transform);
-            go.transform.localPosition = new Vector3(0, -0.1f, 0);
-            go.transform.localScale = new Vector3(0.8f, 0.8f, 1);
-            var r = go.AddComponent<SpriteRenderer>();
-            r.sprite = SkillsArt.Get("aura");
-            r.sortingLayer = SortingLayers.CHARACTER;
-            r.sortingOrder = -1;
-            go.SetActive(false);
-            _pm.mPowerupObj = go;
+            case eBooster.spd: StartBattleSpdTimer(); break;
+            case eBooster.gold: StartBattleGoldTimer(); break;
+            default: StartAutoTreasureTimer(); break;
         }
     }
 
-    static void BuildBooster(RectTransform _field, string _name, string _icon, Vector2 _offset, Action _onClick, int _nameId,
-        out UIButtonToggle _toggle, out ButtonCoolTime _cool, out ContentsLocker _locker)
+    // ---- booster toggles ----
+
+    public void ClickGameSpeed()
     {
-        var root = UIBuild.Place(_name, _field, TOP_RIGHT, new Vector2(BOOST, BOOST), _offset, CENTER);
-        var btn = IconButton(root, "Button", _icon, _onClick);
-        _toggle = root.gameObject.AddComponent<UIButtonToggle>();
-        _toggle.onObj = Ring(btn.rectTransform);
-        _toggle.offObj = Shade(btn.rectTransform);
-        _toggle.Set(false, null);
-        // the countdown sits inside the button's lower edge, so it never runs onto the button below
-        var coolRt = UIBuild.Place("Time", root, new Vector2(0.5f, 0), new Vector2(BOOST - 4, 24), new Vector2(0, 3), new Vector2(0.5f, 0));
-        _cool = coolRt.gameObject.AddComponent<ButtonCoolTime>();
-        _cool.unscaledTime = true;
-        _cool.mText = UIBuild.Label(coolRt, "", 19, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
-        OneLine(_cool.mText);
-        coolRt.gameObject.SetActive(false);
-        _locker = ContentsLocker.Build(root, btn.gameObject, _seeThrough: true, _nameId: _nameId);
+        ClickBooster(eBooster.spd, 457, "Speed x2 off", 456, "Speed x2 on", 422, "Double Speed", 423, "Watch an ad to double the battle speed.",
+            eGuideType.game_spd_x2_on, "gameSpeedUpAdClick");
+        Game.Instance?.ResetTimeScale();
     }
 
-    static UIButton IconButton(RectTransform _parent, string _name, string _sprite, Action _onClick)
+    public void ClickGoldX2()
+        => ClickBooster(eBooster.gold, 459, "Gold x2 off", 458, "Gold x2 on", 452, "Double Gold", 453, "Watch an ad to double the gold you earn.",
+            eGuideType.gold_x2_on, "extraGoldAdClick");
+
+    public void ClickAutoTreasure()
+        => ClickBooster(eBooster.treasure, 486, "Auto treasure off", 485, "Auto treasure on", 483, "Auto Treasure", 484, "Watch an ad to open treasure chests automatically.",
+            eGuideType.auto_treasure_on, "antoCollectTreasureChestsAdClick");
+
+    void ClickBooster(eBooster _b, int _offId, string _off, int _onId, string _on, int _titleId, string _title, int _msgId, string _msg,
+        eGuideType _guide, string _event)
     {
-        var rt = UIBuild.Stretch(_name, _parent);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = SkillsArt.Get(_sprite);
-        img.raycastTarget = true;
-        var btn = rt.gameObject.AddComponent<UIButton>();
-        btn.targetGraphic = img;
-        if (_onClick != null) btn.onClick.AddListener(_onClick);
-        return btn;
+        var toggle = Toggle(_b);
+        bool isOn = toggle != null ? toggle.isOn : Boosters.IsSwitchedOn(_b);
+        if (isOn)
+        {
+            Boosters.Switch(_b, false);
+            toggle?.Set(false, null);
+            Game.ShowBattleToast(SkillTexts.Or(_offId, _off));
+            return;
+        }
+        if (Boosters.CanSwitchOn(_b))
+        {
+            Boosters.Switch(_b, true);
+            toggle?.Set(true, null);
+            Game.ShowBattleToast(SkillTexts.Or(_onId, _on));
+            Guide.AddProgress(_guide);
+            return;
+        }
+        string dur = string.Format(SkillTexts.Or(424, "Duration: {0} min"), Boosters.GetDuration(_b) / 60);
+        var popup = PopupRewardedAds.Make();
+        // Only a paid advertisement counts the guide step; closing the offer changes nothing.
+        popup?.Show(eRewardAdsSkipType.none, SkillTexts.Or(_titleId, _title), SkillTexts.Or(_msgId, _msg), dur,
+            () => OnBoosterPaid(_b, _onId, _on, _guide, _event), null);
     }
 
-    /// <summary>A caption inside the button's lower edge (the buttons of a column stand close together).</summary>
-    static Text Caption(RectTransform _parent, string _text)
-        => OneLine(UIBuild.Label(UIBuild.Place("Caption", _parent, new Vector2(0.5f, 0), new Vector2(BOOST - 4, 24), new Vector2(0, 3), new Vector2(0.5f, 0)),
-            _text, 19, UISkin.TextLight, TextAnchor.MiddleCenter, 2));
-
-    /// <summary>One line that shrinks to its box instead of wrapping or spilling over.</summary>
-    static Text OneLine(Text _t)
+    void OnBoosterPaid(eBooster _b, int _onId, string _on, eGuideType _guide, string _event)
     {
-        _t.wrap = false;
-        _t.resizeTextForBestFit = true;
-        _t.resizeTextMinSize = 11;
-        return _t;
+        Boosters.Buy(_b);
+        RestartBoosterTimer(_b);
+        Game.ShowBattleToast(SkillTexts.Or(_onId, _on));
+        Guide.AddProgress(_guide);
+        AttributionMgr.SendEvent(_event);
     }
 
-    static GameObject Ring(RectTransform _parent)
-    {
-        var rt = UIBuild.Stretch("On", _parent, -6, -6, -6, -6);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = SkillsArt.Get("ring");
-        img.raycastTarget = false;
-        return rt.gameObject;
-    }
+    public void SetBattleSpdOn() => SetBoosterOn(eBooster.spd);
+    public void SetBattleGoldOn() => SetBoosterOn(eBooster.gold);
+    public void SetAutoTreasureOn() => SetBoosterOn(eBooster.treasure);
 
-    static GameObject Shade(RectTransform _parent)
+    /// <summary>After the lab version was granted: switched on when open and off, then its timer restarted.</summary>
+    void SetBoosterOn(eBooster _b)
     {
-        var rt = UIBuild.Stretch("Off", _parent, 8, 8, 8, 8);
-        UIBuild.Image(rt, null, new Color(0.08f, 0.08f, 0.12f, 0.45f));
-        return rt.gameObject;
-    }
-
-    /// <summary>A countdown shade over a button: filled from the top by the remaining share, with the seconds.</summary>
-    static ButtonCoolTime CoolOverlay(RectTransform _parent, string _name, Image _button, Color _shade, Color _textColor)
-    {
-        var rt = UIBuild.Stretch(_name, _parent, 6, 6, 6, 6);
-        var shade = UIBuild.Image(rt, null, _shade);
-        shade.type = ImageType.Filled;
-        shade.fillMethod = FillMethod.Vertical;
-        shade.fillOrigin = 0;
-        shade.fillAmount = 0;
-        var c = rt.gameObject.AddComponent<ButtonCoolTime>();
-        c.mImageButton = _button;
-        c.mImageFill = shade;
-        c.secOnly = true;
-        c.mText = UIBuild.Label(UIBuild.Stretch("Text", rt), "", 30, _textColor, TextAnchor.MiddleCenter, 3);
-        return c;
+        var locker = Locker(_b);
+        if ((locker == null || !locker.IsLock()) && !Boosters.IsSwitchedOn(_b))
+        {
+            Boosters.Switch(_b, true);
+            Toggle(_b)?.Set(true, null);
+            User.Record.Save();
+        }
+        RestartBoosterTimer(_b);
     }
 }

@@ -12,6 +12,7 @@ public class FeverHud : OBJ, ISceneService<FeverHud>
     public static FeverHud Instance => SceneService<FeverHud>.Current;
 
     public ButtonFever mButtonFever;
+    public ContentsLocker mContentsLockerFever;
     /// <summary>The flash over the battlefield that starts a fever.</summary>
     public FeverStartFlash mFeverStartAnim;
 
@@ -20,7 +21,7 @@ public class FeverHud : OBJ, ISceneService<FeverHud>
     public void CheckFeverTime()
     {
         if (mButtonFever == null) return;
-        var locker = Game.Instance?.mContentsLockerFever;
+        var locker = mContentsLockerFever;
         if (locker != null && locker.IsLock())
         {
             ShowFeverTime(false);

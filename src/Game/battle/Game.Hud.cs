@@ -4,7 +4,7 @@ using Engine;
 namespace SwordForge.Battle;
 
 // The few HUD steps the controller and the stage loop need: the stage, wave, best-stage and honor
-// texts, the speed booster's timer feeding the time scale, and the unlock pass after a clear.
+// texts and the battle-screen notices.
 public partial class Game
 {
     public const long HONOR_LIMIT = 99999;
@@ -27,7 +27,7 @@ public partial class Game
             RefreshWaveText();
             ShowBestStage();
         }
-        ShowBoosterHud(_kind);
+        JumpBoostHud.Instance?.Show(_kind);
         GuideButton.Instance?.Show(_kind == eDungeonType.common);
         DungeonRun.Instance?.ShowTopUI(_kind, _step);
     }

@@ -235,7 +235,7 @@ public partial class Game
         long best = User.GetBestStage();
         User.CheckStageOpenSlotPet();
         User.AddPetExp();
-        CheckStageOpenContents(true);
+        ContentUnlocks.Instance?.CheckStageOpenContents(true);
         CombineMgr.CheckStageOpenContents(true);
         PlayerMgr.Instance?.FillHp();
         RunCallbacks(mStageClearCallback);

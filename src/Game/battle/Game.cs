@@ -127,9 +127,9 @@ public partial class Game : WND, ISceneService<Game>
         ShowTopUI(eDungeonType.common, 0);
         if (mResultGroup != null) mResultGroup.SetActive(false);
         ActiveSkillHud.Instance?.InitSkillBar();
-        CheckStageOpenContents(false);
+        ContentUnlocks.Instance?.CheckStageOpenContents(false);
         ActiveSkillHud.Instance?.BindAutoSkillToggle();
-        InitBoosters();
+        BoosterHud.Instance?.InitBoosters();
     }
 
     /// <summary>Quest counters and the guide re-synced from the modules they read.</summary>
@@ -258,7 +258,7 @@ public partial class Game : WND, ISceneService<Game>
         CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);
         leftMenu?.RefreshPlayerAtk();
-        RefreshDmgBoost();
+        JumpBoostHud.Instance?.RefreshDmgBoost();
         if (Engine.Time.realtimeSinceStartup - SaveTime >= AUTOSAVE_INTERVAL) Save();
     }
 

@@ -80,9 +80,10 @@ public static class GameScene
         // The controller.
         var gameGo = GameObject.Create("Game", root.transform);
         var game = gameGo.AddComponent<Game>();
-        game.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
-        game.mContentsLockerRelic = RelicPanel.TakeLocker();
-        game.mContentsLockerCostumes = HeroPanel.TakeCostumeLockers();
+        var unlocks = gameGo.AddComponent<ContentUnlocks>();
+        unlocks.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
+        unlocks.mContentsLockerRelic = RelicPanel.TakeLocker();
+        unlocks.mContentsLockerCostumes = HeroPanel.TakeCostumeLockers();
         game.mMainCamera = cam;
         game.mBattleRoot = battle.transform;
         game.mSwordOrigin = swordOrigin.transform;
@@ -100,13 +101,13 @@ public static class GameScene
         game.mResultStatus = hud.resultStatus;
         game.mFadeBattle = hud.fade;
         game.mContentRoot = hud.content;
-        BoosterHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
+        BattleHudControls.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
         GameLinksHud.Build(hud.top, game);
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         GuideFingers.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         gameGo.AddComponent<TutorialFlow>();
-        WorldMapHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
+        WorldMapHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), unlocks);
         BattlePassButton.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         ShopHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), ShopHud.HUD_POS);
         AnimMasteryTextMgr.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));

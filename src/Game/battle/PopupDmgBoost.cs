@@ -101,7 +101,7 @@ public class PopupDmgBoost : Popup
     {
         AttributionMgr.SendEvent("DamageBoostAdClick");
         User.AddDmgBoost();
-        Game.Instance?.RefreshDmgBoost();
+        JumpBoostHud.Instance?.RefreshDmgBoost();
         if (!gameObject.isDestroyed) Refresh();
     }
 

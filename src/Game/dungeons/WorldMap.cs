@@ -351,7 +351,7 @@ public static class WorldMapHud
     // beside the boosters' column, above the gift; the treasure boxes fly lower down
     public static readonly Vector2 POS = new(-142, -210);
 
-    public static void Build(RectTransform _field, Game _game)
+    public static void Build(RectTransform _field, ContentUnlocks _unlocks)
     {
         WorldMapArt.Register();
         var rt = UIBuild.Place("WorldMapButton", _field, new Vector2(1, 1), new Vector2(SIZE, SIZE), POS, new Vector2(0.5f, 0.5f));
@@ -370,10 +370,10 @@ public static class WorldMapHud
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 12;
         LocalizeText.Bind(caption, WorldMap.TEXT_TITLE);
-        _game.mContentsLockerWorldMap = ContentsLocker.Build(rt, face.gameObject, _nameId: WorldMap.TEXT_TITLE, _icon: img.sprite);
+        _unlocks.mContentsLockerWorldMap = ContentsLocker.Build(rt, face.gameObject, _nameId: WorldMap.TEXT_TITLE, _icon: img.sprite);
     }
 
-    static Transform Button => Game.Instance?.mContentsLockerWorldMap?.transform;
+    static Transform Button => ContentUnlocks.Instance?.mContentsLockerWorldMap?.transform;
 
     /// <summary>The button's look follows the map: lit while it shows.</summary>
     public static void RefreshLook() => Button?.Find("Button/Open")?.gameObject.SetActive(WorldMap.IsShown);

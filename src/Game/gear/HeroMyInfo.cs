@@ -44,7 +44,7 @@ public class HeroMyInfo : OBJ
         // a new rank changes the badge and the stats it raises
         Adventurer.AddRefreshListener(mRefreshTopInfo);
         Timer.Instance.AddListener(mRefreshAtk);
-        Game.Instance?.CheckOpenContentsCostumeEquip(false);
+        ContentUnlocks.Instance?.CheckOpenContentsCostumeEquip(false);
     }
 
     protected override void OnDeactivated()

@@ -100,8 +100,7 @@ public class GuideFingers : OBJ, ISceneService<GuideFingers>
     public void ShowGuideFinger()
     {
         if (Guide.IsComplete()) return;
-        Game game = Game.Instance;
-        if (game == null) return;
+        if (Game.Instance == null) return;
         switch (Guide.GetCurrType())
         {
             case eGuideType.use_skill_1: FingerAt(3, SkillButton(0), true); break;
@@ -113,12 +112,12 @@ public class GuideFingers : OBJ, ISceneService<GuideFingers>
             case eGuideType.use_auto_sort: FingerAt(2, CombineMgr.Instance?.mContentsLockerAutoSort, true); break;
             case eGuideType.use_infinite: ShowFinger(2, InfinityButton(), true); break;
             case eGuideType.auto_skill_on: FingerAt(0, ActiveSkillHud.Instance?.mContentsLockerAutoSkill, false); break;
-            case eGuideType.game_spd_x2_on: FingerAt(0, game.mContentsLockerSpdX2, false); break;
-            case eGuideType.gold_x2_on: FingerAt(0, game.mContentsLockerGoldX2, false); break;
-            case eGuideType.auto_treasure_on: FingerAt(0, game.mContentsLockerAutoTreasure, false); break;
+            case eGuideType.game_spd_x2_on: FingerAt(0, BoosterHud.Instance?.mContentsLockerSpdX2, false); break;
+            case eGuideType.gold_x2_on: FingerAt(0, BoosterHud.Instance?.mContentsLockerGoldX2, false); break;
+            case eGuideType.auto_treasure_on: FingerAt(0, BoosterHud.Instance?.mContentsLockerAutoTreasure, false); break;
             case eGuideType.popup_quest: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonQuestGroup); break;
             case eGuideType.popup_attendance: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonAttendanceGroup); break;
-            case eGuideType.worldmap_open: FingerAt(0, game.mContentsLockerWorldMap, false); break;
+            case eGuideType.worldmap_open: FingerAt(0, ContentUnlocks.Instance?.mContentsLockerWorldMap, false); break;
             case eGuideType.use_fever: FingerAt(0, FeverHud.Instance?.mButtonFever, false); break;
             case eGuideType.cloud_save: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonOption); break;
             case eGuideType.popup_book: case eGuideType.any_book_rewarded: ShowLeftMenuFinger(LeftMenu.Instance?.mButtonCollectionGroup); break;

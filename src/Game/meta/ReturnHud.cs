@@ -21,6 +21,7 @@ public class ReturnHud : OBJ, ISceneService<ReturnHud>
 
     public const string SOUND_RETURN = "Sound/fx/blastoff";
     public UIButton mButtonReturn;
+    public ContentsLocker mContentsLockerReturn;
     public PopupReturn popupReturn;
     public PopupReturnResult popupReturnResult;
     /// <summary>True from the choice until the stage loop restarts at stage 1.</summary>
@@ -47,7 +48,7 @@ public class ReturnHud : OBJ, ISceneService<ReturnHud>
         caption.resizeTextMinSize = 12;
         LocalizeText.Bind(caption, PopupReturn.TEXT_TITLE);
         hud.mButtonReturn = btn;
-        _game.mContentsLockerReturn = ContentsLocker.Build(rt, face.gameObject, _nameId: PopupReturn.TEXT_TITLE);
+        hud.mContentsLockerReturn = ContentsLocker.Build(rt, face.gameObject, _nameId: PopupReturn.TEXT_TITLE);
         return hud;
     }
 

@@ -226,12 +226,12 @@ public class ShopLabInfinitePanel : OBJ
         int id = _row.ID;
         if (!ShopLab.GrantBoost(id)) return;
         _row.SetAlreayBuy(true);
-        var game = Game.Instance;
+        var boosters = BoosterHud.Instance;
         switch ((eShopLabType)id)
         {
-            case eShopLabType.gold_x2: game?.SetBattleGoldOn(); break;
-            case eShopLabType.auto_treasure_box: game?.SetAutoTreasureOn(); break;
-            default: game?.SetBattleSpdOn(); break;
+            case eShopLabType.gold_x2: boosters?.SetBattleGoldOn(); break;
+            case eShopLabType.auto_treasure_box: boosters?.SetAutoTreasureOn(); break;
+            default: boosters?.SetBattleSpdOn(); break;
         }
         AttributionMgr.SendEvent(ShopLab.BoostEvent(id));
         Popup.Make<PopupOK>(nameof(PopupOK))?.Show(Localize.Get(ShopShelfTexts.PURCHASE_DONE), null);

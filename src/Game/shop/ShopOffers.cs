@@ -17,7 +17,7 @@ public static class ShopOffers
     public static void EndListedPriceOffer(decimal _price)
     {
         if (_price < ShopPackage.SPECIAL_PACK_PRICE_BELOW) CheckShowSpecialPack();
-        Game.Instance?.CheckOpenContentsBuyIap();
+        ContentUnlocks.Instance?.CheckOpenContentsBuyIap();
         ShopHud.Instance?.Refresh();
         MenuBottomButtons.Instance?.RefreshBadges();
     }

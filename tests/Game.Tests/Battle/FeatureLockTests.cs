@@ -9,12 +9,12 @@ public class FeatureLockTests : GameScreenTest
 {
     static readonly Dictionary<string, Func<ContentsLocker>> sLocks = new()
     {
-        ["speed"] = () => Game.Instance.mContentsLockerSpdX2,
-        ["fever"] = () => Game.Instance.mContentsLockerFever,
-        ["rebirth"] = () => Game.Instance.mContentsLockerReturn,
+        ["speed"] = () => BoosterHud.Instance.mContentsLockerSpdX2,
+        ["fever"] = () => FeverHud.Instance.mContentsLockerFever,
+        ["rebirth"] = () => ReturnHud.Instance.mContentsLockerReturn,
         ["sword rain"] = () => ActiveSkillHud.Instance.mContentsLockerActiveSkills[0],
         ["auto sort"] = () => CombineMgr.Instance.mContentsLockerAutoSort,
-        ["relics"] = () => Game.Instance.mContentsLockerRelic,
+        ["relics"] = () => ContentUnlocks.Instance.mContentsLockerRelic,
     };
 
     [Theory]

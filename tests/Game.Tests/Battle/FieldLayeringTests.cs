@@ -61,7 +61,7 @@ public class FieldLayeringTests
     {
         var host = FullGame.Start(10, () => { User.Data.stage = 1; User.Data.best_stage = 1; });
         for (int i = 0; i < 10 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(10); } // the first day's calendar
-        var locker = Game.Instance.mContentsLockerSpdX2;
+        var locker = BoosterHud.Instance.mContentsLockerSpdX2;
         Assert.True(locker.IsLock());
         var c = Util.GetScreenRect((RectTransform)locker.mLockObj.transform).center;
         host.Click(c.X + 360, 640 - c.Y);

@@ -63,7 +63,7 @@ public class RelicTabTests : IDisposable
     public void Below_the_opening_stage_the_relic_button_is_locked_and_takes_no_tap()
     {
         var host = Start(10);
-        var game = Game.Instance;
+        var game = ContentUnlocks.Instance;
         Assert.NotNull(game.mContentsLockerRelic);
         Assert.True(game.mContentsLockerRelic.IsLock());
         OpenOrNot(host, out var panel);
@@ -80,7 +80,7 @@ public class RelicTabTests : IDisposable
     public void Past_the_opening_stage_the_button_opens_the_relic_list_with_owned_relics_first()
     {
         var host = Start(200, () => { Relic.AddLv(7, 1); Relic.AddLv(3, 2); });
-        Assert.False(Game.Instance.mContentsLockerRelic.IsLock());
+        Assert.False(ContentUnlocks.Instance.mContentsLockerRelic.IsLock());
         var panel = OpenPanel(host);
         Assert.True(panel.IsActive);
         Assert.Equal(RelicPanel.TAB_RELIC, panel.SubIdx);

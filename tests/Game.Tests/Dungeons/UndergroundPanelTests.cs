@@ -41,7 +41,7 @@ public class UndergroundPanelTests : IDisposable
 
     static DungeonPanelUnderground Enter(HeadlessHost _host)
     {
-        GameDriver.ClickOn(_host, (RectTransform)Game.Instance.mContentsLockerWorldMap.transform);
+        GameDriver.ClickOn(_host, (RectTransform)ContentUnlocks.Instance.mContentsLockerWorldMap.transform);
         _host.RunFrames(3);
         Assert.True(WorldMap.IsShown);
         GameDriver.ClickOn(_host, WorldMap.Instance.mButtonGroups[(int)eDungeonType.underground - 2]);

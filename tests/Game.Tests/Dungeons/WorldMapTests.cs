@@ -54,7 +54,7 @@ public class WorldMapTests : IDisposable
         return -1;
     }
 
-    static RectTransform HudButton() => (RectTransform)Game.Instance.mContentsLockerWorldMap.transform;
+    static RectTransform HudButton() => (RectTransform)ContentUnlocks.Instance.mContentsLockerWorldMap.transform;
 
     static void OpenMap(HeadlessHost _host)
     {
@@ -85,7 +85,7 @@ public class WorldMapTests : IDisposable
     public void The_hud_button_opens_the_map_over_the_board_and_the_exit_gives_the_board_back()
     {
         var host = Start();
-        Assert.False(Game.Instance.mContentsLockerWorldMap.IsLock());
+        Assert.False(ContentUnlocks.Instance.mContentsLockerWorldMap.IsLock());
         OpenMap(host);
         Assert.False(CombineMgr.Instance.mCanvas.enabled);
         Assert.Equal("5/5", WorldMap.Instance.mTextKeys[0].text);
@@ -120,7 +120,7 @@ public class WorldMapTests : IDisposable
     public void Below_its_stage_the_button_stays_locked_and_a_tap_opens_nothing()
     {
         var host = Start(_best: 29);
-        Assert.True(Game.Instance.mContentsLockerWorldMap.IsLock());
+        Assert.True(ContentUnlocks.Instance.mContentsLockerWorldMap.IsLock());
         GameDriver.ClickOn(host, HudButton());
         host.RunFrames(3);
         Assert.False(WorldMap.IsShown);

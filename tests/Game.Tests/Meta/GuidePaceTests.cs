@@ -72,12 +72,12 @@ public class GuidePaceTests
                 if (Open(ActiveSkillHud.Instance.mContentsLockerAutoSkill)) { if (User.Data.is_auto_skill) ActiveSkillHud.Instance.ClickAutoSkill(); ActiveSkillHud.Instance.ClickAutoSkill(); }
                 break;
             // a booster's first use is a paid video; the guide counts it once the booster is open
-            case eGuideType.game_spd_x2_on: if (Open(g.mContentsLockerSpdX2)) Guide.AddProgress(_type); break;
-            case eGuideType.gold_x2_on: if (Open(g.mContentsLockerGoldX2)) Guide.AddProgress(_type); break;
-            case eGuideType.auto_treasure_on: if (Open(g.mContentsLockerAutoTreasure)) Guide.AddProgress(_type); break;
+            case eGuideType.game_spd_x2_on: if (Open(BoosterHud.Instance.mContentsLockerSpdX2)) Guide.AddProgress(_type); break;
+            case eGuideType.gold_x2_on: if (Open(BoosterHud.Instance.mContentsLockerGoldX2)) Guide.AddProgress(_type); break;
+            case eGuideType.auto_treasure_on: if (Open(BoosterHud.Instance.mContentsLockerAutoTreasure)) Guide.AddProgress(_type); break;
             // an unbought fever starts from its offer's video
             case eGuideType.use_fever:
-                if (Open(g.mContentsLockerFever) && !Fever.IsActivate()) { if (Fever.mData.is_purchased) FeverHud.Instance.ClickFever(); else FeverHud.Instance.StartFeverTime(); }
+                if (Open(FeverHud.Instance.mContentsLockerFever) && !Fever.IsActivate()) { if (Fever.mData.is_purchased) FeverHud.Instance.ClickFever(); else FeverHud.Instance.StartFeverTime(); }
                 break;
             case eGuideType.use_auto_combine: if (board != null && Open(board.mContentsLockerAutoCombine)) { CombineMgr.ClickAutoMerge(false, true); CombineMgr.ClickAutoMerge(true, true); } break;
             case eGuideType.use_auto_output: if (board != null && Open(board.mContentsLockerAutoOutput)) { CombineMgr.ClickAutoOutput(false, true); CombineMgr.ClickAutoOutput(true, true); } break;

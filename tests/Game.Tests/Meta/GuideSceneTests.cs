@@ -114,7 +114,7 @@ public class GuideSceneTests : IDisposable
     public void TheHudFingerSitsOnTheControlTheGuideAsksFor(string _type, int _kind)
     {
         var host = Start(() => Guide.mData.id = Guide.Books.GetBooks().First(b => b.type == _type).id);
-        var g = Game.Instance;
+        var g = BoosterHud.Instance;
         var fingers = GuideFingers.Instance;
         fingers.ShowGuideFinger();
         host.RunFrames(2);

@@ -49,12 +49,12 @@ public class ReturnTests : IDisposable
 
     PopupReturn Open()
     {
-        var g = Game.Instance;
+        var g = ReturnHud.Instance;
         Assert.False(g.mContentsLockerReturn.IsLock());
-        Click(ReturnHud.Instance.mButtonReturn.rectTransform);
+        Click(g.mButtonReturn.rectTransform);
         mHost.RunFrames(20);
         var p = Top<PopupReturn>();
-        Assert.True(p != null, $"{ReturnHud.Instance.isProcessingReturn} {g.mContentsLockerReturn.IsLock()} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name + x?.gameObject.activeInHierarchy))}");
+        Assert.True(p != null, $"{g.isProcessingReturn} {g.mContentsLockerReturn.IsLock()} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name + x?.gameObject.activeInHierarchy))}");
         return p;
     }
 
@@ -119,6 +119,6 @@ public class ReturnTests : IDisposable
     public void BelowItsOpeningStageTheButtonIsLocked()
     {
         Start(10, 10, 5);
-        Assert.True(Game.Instance.mContentsLockerReturn.IsLock());
+        Assert.True(ReturnHud.Instance.mContentsLockerReturn.IsLock());
     }
 }

@@ -52,7 +52,7 @@ public class ShopShelfTests : GameScreenTest
         // the speed booster runs: twice the speed
         User.Data.is_battle_spd_x2 = true;
         User.Data.battle_spd_tick = GameClock.NowTicks;
-        Game.Instance.StartBattleSpdTimer();
+        BoosterHud.Instance.StartBattleSpdTimer();
         host.RunFrames(2);
         Assert.Equal(2f, Time.timeScale);
         OpenTab<ShopLabInfinitePanel>(ShopPanel.TAB_LAB);

@@ -140,7 +140,7 @@ public class PopupBattlePass : Popup
     }
 
     /// <summary>The common end of a pass purchase: what a purchase can open is opened.</summary>
-    public static void AfterPurchase() => Game.Instance?.CheckOpenContentsBuyIap();
+    public static void AfterPurchase() => ContentUnlocks.Instance?.CheckOpenContentsBuyIap();
 
     protected override void OnTeardown()
     {

@@ -40,7 +40,7 @@ public class SkillHudTests
             u.is_battle_spd_x2 = true;
             u.battle_spd_tick = GameClock.NowTicks - Ticks(_elapsed);
         });
-        var g = Game.Instance;
+        var g = BoosterHud.Instance;
         Assert.Equal(_left, User.GetRemainBattleSpdTime());
         Assert.True(g.mUIButtonToggleSpdX2.isOn);
         Assert.True(g.mButtonCoolTimeSpdX2.gameObject.activeSelf);
@@ -59,7 +59,7 @@ public class SkillHudTests
     public void BoostersStayLockedBelowTheirStage()
     {
         var host = Start(u => { u.stage = u.best_stage = 1; u.is_battle_gold_x2 = true; u.battle_gold_tick = GameClock.NowTicks; });
-        var g = Game.Instance;
+        var g = BoosterHud.Instance;
         Assert.True(g.mContentsLockerSpdX2.IsLock());
         Assert.True(g.mContentsLockerGoldX2.IsLock());
         Assert.False(g.mUIButtonToggleGoldX2.isOn);
@@ -87,7 +87,7 @@ public class SkillHudTests
     public void BoosterAdvertisementClosedUnpaidLeavesTheBoosterOff()
     {
         var host = Start(u => { u.stage = u.best_stage = 30; });
-        var g = Game.Instance;
+        var g = BoosterHud.Instance;
         g.ClickGameSpeed();
         host.RunFrames(10);
         var popup = Popup.mListPopup.OfType<PopupRewardedAds>().FirstOrDefault(p => p.gameObject.activeInHierarchy);
@@ -103,14 +103,14 @@ public class SkillHudTests
     public void BoosterWithTimeLeftSwitchesOnAndOffWithoutAnAdvertisement()
     {
         var host = Start(u => { u.stage = u.best_stage = 30; u.battle_gold_tick = GameClock.NowTicks; });
-        var g = Game.Instance;
+        var g = BoosterHud.Instance;
         g.ClickGoldX2();
         Assert.True(User.Data.is_battle_gold_x2);
         Assert.True(g.mUIButtonToggleGoldX2.isOn);
-        Assert.True(Game.IsBoosterOn(1));
+        Assert.True(BoosterHud.IsBoosterOn(1));
         g.ClickGoldX2();
         Assert.False(User.Data.is_battle_gold_x2);
-        Assert.False(Game.IsBoosterOn(1));
+        Assert.False(BoosterHud.IsBoosterOn(1));
     }
 
     [Fact]
@@ -145,7 +145,6 @@ public class SkillHudTests
         ActiveSkill.Record.Save();
         User.Record.Save();
         host = Start(null, false);
-        var g = Game.Instance;
         Assert.Equal(2f, ActiveSkill.GetRemainDuration(3), 2);
         Assert.Contains(3, ActiveSkillHud.Instance.mActiveSkillList);
         Engine.Time.timeScale = 1f;
@@ -160,7 +159,6 @@ public class SkillHudTests
     {
         var host = Start(u => { u.stage = u.best_stage = 1; });
         ActiveSkill.SetRemainCoolTime(5, 30f);
-        var g = Game.Instance;
         Assert.False(ActiveSkillHud.Instance.mButtonSkills[4].IsValidate(5));
         Assert.False(ActiveSkillHud.Instance.mButtonSkills[4].gameObject.activeSelf);
         Assert.Equal(0f, ActiveSkill.GetRemainCoolTime(5));
@@ -171,7 +169,6 @@ public class SkillHudTests
     public void AutoSkillFiresOpenSkillsOnceTheBattleIsReady()
     {
         var host = Start(u => { u.stage = u.best_stage = 100; u.is_auto_skill = true; });
-        var g = Game.Instance;
         Assert.True(ActiveSkillHud.Instance.mUIButtonToggleAutoSkill.isOn);
         Assert.True(BattleFixtureRun(host, () => ActiveSkill.GetRemainCoolTime(2) > 0, 60));
         ActiveSkillHud.Instance.mUIButtonToggleAutoSkill.Click();
@@ -182,7 +179,7 @@ public class SkillHudTests
     public void FeverChargesOnRealTimeWhateverTheGameSpeed()
     {
         var host = Start(u => { u.stage = u.best_stage = 100; });
-        var g = Game.Instance;
+        var g = FeverHud.Instance;
         Assert.False(g.mContentsLockerFever.IsLock());
         int charge = GameData.GetFeverCoolTime();
         Engine.Time.timeScale = 2f;
@@ -192,7 +189,7 @@ public class SkillHudTests
         Assert.False(Fever.IsCharged());
         host.RunRealSeconds(charge * 0.5 + 1);
         Assert.Equal((float)charge, Fever.mData.cool_time);
-        Assert.True(FeverHud.Instance.mButtonFever.mActivateObj.activeSelf);
+        Assert.True(g.mButtonFever.mActivateObj.activeSelf);
     }
 
     [Fact]
@@ -201,8 +198,8 @@ public class SkillHudTests
         var host = Start(u => { u.stage = u.best_stage = 100; });
         Fever.mData.is_purchased = true;
         Fever.mData.cool_time = GameData.GetFeverCoolTime();
-        var g = Game.Instance;
-        FeverHud.Instance.ClickFever();
+        var g = FeverHud.Instance;
+        g.ClickFever();
         host.RunFrames(60);
         Assert.True(Fever.IsActivate());
         Assert.True(Fever.IsActive);
@@ -319,9 +316,9 @@ public class SkillHudTests
             Assert.False(time.Overlaps(Util.GetScreenRect(step)), $"{time} over {Util.GetScreenRect(step)}");
         var msg = Util.GetScreenRect(p.mTextMsg.rectTransform);
         Assert.False(time.Overlaps(msg) || msg.Overlaps(Util.GetScreenRect(p.mTextDuration.rectTransform)));
-        Game.Instance.RefreshDmgBoost();
-        Assert.Equal("x4", Game.Instance.mTextDmgBoostValue.text);
-        Assert.False(Game.Instance.mDmgBoostDeactivate.activeSelf);
+        JumpBoostHud.Instance.RefreshDmgBoost();
+        Assert.Equal("x4", JumpBoostHud.Instance.mTextDmgBoostValue.text);
+        Assert.False(JumpBoostHud.Instance.mDmgBoostDeactivate.activeSelf);
     }
 
     static bool BattleFixtureRun(HeadlessHost _host, Func<bool> _cond, float _seconds) => _host.RunUntil(_cond, (int)(_seconds * 60));

@@ -47,12 +47,12 @@ public class SkillShotTests
         host.RunFrames(60);
         Assert.True(File.Exists(FrameShot.Write("fever_running")));
 
-        g.ClickJump();
+        JumpBoostHud.Instance.ClickJump();
         host.RunFrames(30);
         Assert.True(File.Exists(FrameShot.Write("stage_jump")));
         Popup.mListPopup.OfType<PopupStageJump>().First().ClickBack();
         host.RunFrames(5);
-        g.ClickDmgBoost();
+        JumpBoostHud.Instance.ClickDmgBoost();
         host.RunFrames(30);
         Assert.True(File.Exists(FrameShot.Write("damage_boost")));
     }
