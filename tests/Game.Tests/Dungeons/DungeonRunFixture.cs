@@ -9,6 +9,7 @@ internal static class DungeonRunFixture
 {
     public static HeadlessHost Start(Action<User.UserData> _setup = null)
     {
+        ArtSetup.Register(); // the places' backdrops, registered at start as the game does
         var host = BattleFixture.StartGame(_setup);
         Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
         for (int i = 0; i < 10 && Popup.IsShowing; i++)
