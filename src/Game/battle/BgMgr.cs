@@ -249,7 +249,7 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
             }
         }
         if (Game.DungeonType == eDungeonType.common && User.Data.is_auto_treasure
-            && (ShopLab.GetLv(eShopLabType.auto_treasure_box) > 0 || User.GetRemainAutoTreasureTime() > 0))
+            && (ShopLab.GetLv(eShopLabType.auto_treasure_box) > 0 || Boosters.GetRemain(eBooster.treasure) > 0))
             TreasureBoxObjPooler.Instance?.ClickAll();
     }
 

@@ -55,19 +55,9 @@ public static class Boosters
     }
 
     /// <summary>Seconds left of the booster's time from its stored tick; negative once run out.</summary>
-    public static long GetRemain(eBooster _b) => _b switch
-    {
-        eBooster.spd => User.GetRemainBattleSpdTime(),
-        eBooster.gold => User.GetRemainBattleGoldTime(),
-        _ => User.GetRemainAutoTreasureTime(),
-    };
+    public static long GetRemain(eBooster _b) => GetDuration(_b) - (GameClock.NowTicks - GetTick(_b)) / TimeSpan.TicksPerSecond;
 
-    public static long GetEndTick(eBooster _b) => _b switch
-    {
-        eBooster.spd => User.GetBattleSpdEndTime(),
-        eBooster.gold => User.GetBattleGoldEndTime(),
-        _ => User.GetAutoTreasureEndTime(),
-    };
+    public static long GetEndTick(eBooster _b) => GetTick(_b) + GetDuration(_b) * TimeSpan.TicksPerSecond;
 
     /// <summary>The seconds an advertisement buys.</summary>
     public static int GetDuration(eBooster _b) => Balance.Get(_b switch

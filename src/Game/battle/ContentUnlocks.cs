@@ -48,7 +48,7 @@ public class ContentUnlocks : OBJ, ISceneService<ContentUnlocks>
         CheckOpenContentsCostumeEquip(_isShowToast);
         if (mContentsLockerRelic != null)
         {
-            if (User.IsOpenRelicContents()) mContentsLockerRelic.SetLock(false);
+            if (ShopPackage.IsOpenRelicContents()) mContentsLockerRelic.SetLock(false);
             else SetLock(mContentsLockerRelic, s, Balance.Get(eBalanceType.relic_open_stage), _isShowToast, 904032, "Relics unlocked!");
         }
     }
@@ -56,9 +56,9 @@ public class ContentUnlocks : OBJ, ISceneService<ContentUnlocks>
     public void CheckOpenContentsCostumeEquip(bool _isShowToast)
     {
         long s = User.GetLastStage();
-        if (OpenGroup(mContentsLockerEquips, User.IsOpenEquipContents(), s, Balance.Get(eBalanceType.equip_open_stage)) && _isShowToast)
+        if (OpenGroup(mContentsLockerEquips, ShopPackage.IsOpenEquipContents(), s, Balance.Get(eBalanceType.equip_open_stage)) && _isShowToast)
             ToastUnlockContents.Instance?.Show(SkillTexts.Or(904030, "Equipment unlocked!"), ToastUnlockContents.FIELD_CENTER_Y);
-        if (OpenGroup(mContentsLockerCostumes, User.IsOpenCostumeContents(), s, Balance.Get(eBalanceType.costume_open_stage)) && _isShowToast)
+        if (OpenGroup(mContentsLockerCostumes, ShopPackage.IsOpenCostumeContents(), s, Balance.Get(eBalanceType.costume_open_stage)) && _isShowToast)
             ToastUnlockContents.Instance?.Show(SkillTexts.Or(9040301, "Costumes unlocked!"), ToastUnlockContents.FIELD_CENTER_Y);
     }
 
@@ -83,7 +83,7 @@ public class ContentUnlocks : OBJ, ISceneService<ContentUnlocks>
     public void CheckOpenContentsBuyIap()
     {
         CheckOpenContentsCostumeEquip(true);
-        if (mContentsLockerRelic != null && mContentsLockerRelic.IsLock() && User.IsOpenRelicContents())
+        if (mContentsLockerRelic != null && mContentsLockerRelic.IsLock() && ShopPackage.IsOpenRelicContents())
         {
             mContentsLockerRelic.SetLock(false);
             ToastUnlockContents.Instance?.Show(SkillTexts.Or(904032, "Relics unlocked!"), ToastUnlockContents.FIELD_CENTER_Y);

@@ -49,6 +49,13 @@ public static class Fever
             mStatValues.Remove(_id);
     }
 
+    /// <summary>The profile's new day: the day's free fevers are back, saved.</summary>
+    public static void NewDay(DateTime _now)
+    {
+        mData.used_cnt = 0;
+        Record.Save();
+    }
+
     /// <summary>One of the day's free fevers spent for a watched advertisement, saved.</summary>
     public static void CountAdUse()
     {

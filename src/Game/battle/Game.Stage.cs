@@ -234,7 +234,7 @@ public partial class Game
     {
         long best = User.GetBestStage();
         User.CheckStageOpenSlotPet();
-        User.AddPetExp();
+        Pet.AddSlottedExp();
         ContentUnlocks.Instance?.CheckStageOpenContents(true);
         CombineMgr.CheckStageOpenContents(true);
         PlayerMgr.Instance?.FillHp();

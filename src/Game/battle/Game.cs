@@ -401,7 +401,7 @@ public partial class Game : WND, ISceneService<Game>
     public void ResetTimeScale()
     {
         int bonus = PassiveSkill.GetIncGameSpeed() + ShopLab.GetStatValue(eShopLabType.add_game_spd);
-        bool boosted = User.GetRemainBattleSpdTime() > 0 || ShopLab.GetLv(eShopLabType.game_spd_x2) > 0;
+        bool boosted = Boosters.GetRemain(eBooster.spd) > 0 || ShopLab.GetLv(eShopLabType.game_spd_x2) > 0;
         // the speed in force, not the speed the booster would give
         float speed = ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
         if (mTextGameSpeed != null)

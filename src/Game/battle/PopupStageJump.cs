@@ -112,12 +112,12 @@ public class PopupStageJump : Popup
 
     public void RefreshEnergy()
     {
-        User.CheckJumpEnergyTime();
+        StageJump.CheckEnergyTime();
         int e = User.Data.jump_energy, max = StageJump.GetMaxEnergy();
         bool full = e >= max;
         mButtonEnergyLock?.SetActive(full);
         mButtonCharge?.SetLock(full);
-        if (mTextTimer != null) mTextTimer.text = full ? "FULL" : Util.SecToStr(System.Math.Max(0, User.GetRemainJumpEnergyTime()));
+        if (mTextTimer != null) mTextTimer.text = full ? "FULL" : Util.SecToStr(System.Math.Max(0, StageJump.GetRemainEnergyTime()));
         if (mTextEnergy != null) mTextEnergy.text = string.Format("{0}/{1}", e, max);
     }
 

@@ -113,4 +113,35 @@ public static class StageJump
 
     public static int GetMaxEnergy() => Balance.Get(eBalanceType.stage_jump_energy_max);
     public static int GetChargeCoolTime() => Balance.Get(eBalanceType.stage_jump_energy_time);
+
+    public static long GetRemainEnergyTime()
+        => GameClock.RemainSeconds(User.Data.jump_energy_ticks + GetChargeCoolTime() * TimeSpan.TicksPerSecond);
+
+    /// <summary>Adds the energy recharged since the stamp (the unfinished period carries over), saved; true when the energy rose.</summary>
+    public static bool CheckEnergyTime()
+    {
+        var d = User.Data;
+        int before = d.jump_energy;
+        long cool = GetChargeCoolTime();
+        int max = GetMaxEnergy();
+        long now = GameClock.NowTicks;
+        if (d.jump_energy_ticks <= 0) d.jump_energy_ticks = 0;
+        if (d.jump_energy_ticks < now && d.jump_energy < max)
+        {
+            long n = cool == 0 ? 0 : ((now - d.jump_energy_ticks) / TimeSpan.TicksPerSecond) / cool;
+            if (n >= 1)
+            {
+                d.jump_energy = n < max ? (int)Math.Min((long)d.jump_energy + n, int.MaxValue) : max;
+                if (d.jump_energy < max)
+                    d.jump_energy_ticks += cool * TimeSpan.TicksPerSecond * n;
+                else
+                {
+                    d.jump_energy = max;
+                    d.jump_energy_ticks = now;
+                }
+                User.Record.Save();
+            }
+        }
+        return d.jump_energy > before;
+    }
 }

@@ -395,6 +395,20 @@ public static class Pet
 
     public static void AddExp(int _id, long _n) => SetExp(_id, (BigInteger)Entry(_id).exp + _n);
 
+    /// <summary>One experience point to each pet in a slot (a cleared stage); saves the record when any.</summary>
+    public static void AddSlottedExp()
+    {
+        bool any = false;
+        for (int i = 0; i < 3; i++)
+        {
+            int id = User.GetUsedPet(i);
+            if (id <= 0) continue;
+            AddExp(id, 1);
+            any = true;
+        }
+        if (any) Record.Save();
+    }
+
     public static void AddAdsCnt(int _id) => Entry(_id).ads_cnt++;
 
     // ---- texts ----

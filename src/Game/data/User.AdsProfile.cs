@@ -2,13 +2,24 @@ namespace SwordForge.Data;
 
 public static partial class User
 {
+    // the shop's answers (the ad-skip subscription runs; the free pulls left of a gacha kind), handed
+    // over by the module list; none until then
+    static Func<bool> sRewardAdsSkipEnabled = () => false;
+    static Func<int, int> sGachaFreeLeft = _ => 0;
+
+    internal static void UseShopAds(Func<bool> _rewardAdsSkipEnabled, Func<int, int> _gachaFreeLeft)
+    {
+        sRewardAdsSkipEnabled = _rewardAdsSkipEnabled;
+        sGachaFreeLeft = _gachaFreeLeft;
+    }
+
     /// <summary>The advertisement flow's view of the profile: the no-ads flag, the day's skip-ticket
     /// counters and the paid-video count live in <see cref="Data"/>; the ad-skip subscription and the
     /// free gacha pulls belong to the shop.</summary>
     sealed class UserAdsProfile : IAdsProfile
     {
         public bool IsNoAds { get => mData.is_noads; set => mData.is_noads = value; }
-        public bool IsRewardAdsSkipEnabled => ShopPackage.isEnableRewardAdsSkip;
+        public bool IsRewardAdsSkipEnabled => sRewardAdsSkipEnabled();
         public long VideoWatched { get => mData.video_watched; set => mData.video_watched = value; }
         public void Save() => User.Record.Save();
 
@@ -55,6 +66,6 @@ public static partial class User
             }
         }
 
-        public int GetGachaRemainFreeCount(int _gachaKind) => ShopGacha.GetRemainFreeCount((eGachaType)_gachaKind);
+        public int GetGachaRemainFreeCount(int _gachaKind) => sGachaFreeLeft(_gachaKind);
     }
 }

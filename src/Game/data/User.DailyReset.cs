@@ -2,6 +2,22 @@ namespace SwordForge.Data;
 
 public static partial class User
 {
+    /// <summary>A module's part of the profile's own reset, run inside <see cref="CheckResetTime"/> so the
+    /// new day's counts are in place when it answers. Both hooks are optional.</summary>
+    public sealed class DayPart
+    {
+        /// <summary>Runs first on every check, new day or not.</summary>
+        public Action Check { get; init; }
+        /// <summary>Runs on a new day before the profile's day counters are cleared and its stamp is
+        /// moved (it still sees the last day's stamp); it saves what it changed.</summary>
+        public Action<DateTime> NewDay { get; init; }
+    }
+
+    // the modules' parts in list order, handed over by the module list
+    static IReadOnlyList<DayPart> sDayParts = Array.Empty<DayPart>();
+
+    internal static void UseDayParts(IReadOnlyList<DayPart> _parts) => sDayParts = _parts;
+
     /// <summary>
     /// The profile's part of the daily reset: runs once on the first call after the local calendar
     /// day has changed since the last reset (one run however many days were skipped). True when it
@@ -11,7 +27,7 @@ public static partial class User
     {
         var d = mData;
         DateTime now = GameClock.Now;
-        Attendance.CatchUpWithPaid();
+        for (int i = 0; i < sDayParts.Count; i++) sDayParts[i].Check?.Invoke();
         if (d.connect_ticks - now.Ticks > TimeSpan.TicksPerDay)
         {
             // The last reset lies more than a day ahead: the clock went back. Today counts as reset,
@@ -30,7 +46,7 @@ public static partial class User
             if (resetDay < now.Date) d.reset_ahead_ticks = 0;
         }
 
-        Attendance.CountNewDay(now);
+        for (int i = 0; i < sDayParts.Count; i++) sDayParts[i].NewDay?.Invoke(now);
 
         d.infinite_lv = 0;
         d.infinite_free_cnt = 0;
@@ -78,10 +94,6 @@ public static partial class User
         d.connect_ticks = now.Ticks;
         Record.Save();
 
-        Fever.mData.used_cnt = 0;
-        Fever.Record.Save();
-        Guide.Record.Save();
-        Quest.Record.Save();
         InviteReward.ClearDay();
 
         switch (d.login_cnt)

@@ -382,18 +382,6 @@ public static partial class User
 
     public static long GetLastStage() => Math.Max(mData.stage, mData.best_stage);
 
-    // ---------------------------------------------------------------- boosters
-
-    static long Remain(long _startTicks, int _durationSec) => _durationSec - (GameClock.NowTicks - _startTicks) / TICKS_PER_SECOND;
-    static long End(long _startTicks, int _durationSec) => _startTicks + _durationSec * TICKS_PER_SECOND;
-
-    public static long GetRemainBattleSpdTime() => Remain(mData.battle_spd_tick, Balance.Get(eBalanceType.spd_x2_duration));
-    public static long GetRemainBattleGoldTime() => Remain(mData.battle_gold_tick, Balance.Get(eBalanceType.gold_x2_duration));
-    public static long GetRemainAutoTreasureTime() => Remain(mData.auto_treasure_tick, Balance.Get(eBalanceType.auto_treasure_duration));
-    public static long GetBattleSpdEndTime() => End(mData.battle_spd_tick, Balance.Get(eBalanceType.spd_x2_duration));
-    public static long GetBattleGoldEndTime() => End(mData.battle_gold_tick, Balance.Get(eBalanceType.gold_x2_duration));
-    public static long GetAutoTreasureEndTime() => End(mData.auto_treasure_tick, Balance.Get(eBalanceType.auto_treasure_duration));
-
     // ---------------------------------------------------------------- coupons, options
 
     public static bool IsUsedCoupon(string _enc) => usedCoupon.Contains(_enc);
@@ -409,38 +397,6 @@ public static partial class User
         if (mData.low_power_idx <= 0) return 180;
         if (mData.low_power_idx == 1) return 600;
         return 0;
-    }
-
-    // ---------------------------------------------------------------- stage-jump energy
-
-    public static long GetRemainJumpEnergyTime()
-        => GameClock.RemainSeconds(mData.jump_energy_ticks + StageJump.GetChargeCoolTime() * TICKS_PER_SECOND);
-
-    /// <summary>Adds the energy recharged since the stamp; true when the energy rose.</summary>
-    public static bool CheckJumpEnergyTime()
-    {
-        int before = mData.jump_energy;
-        long cool = StageJump.GetChargeCoolTime();
-        int max = StageJump.GetMaxEnergy();
-        long now = GameClock.NowTicks;
-        if (mData.jump_energy_ticks <= 0) mData.jump_energy_ticks = 0;
-        if (mData.jump_energy_ticks < now && mData.jump_energy < max)
-        {
-            long n = cool == 0 ? 0 : ((now - mData.jump_energy_ticks) / TICKS_PER_SECOND) / cool;
-            if (n >= 1)
-            {
-                mData.jump_energy = n < max ? (int)Math.Min((long)mData.jump_energy + n, int.MaxValue) : max;
-                if (mData.jump_energy < max)
-                    mData.jump_energy_ticks += cool * TICKS_PER_SECOND * n;
-                else
-                {
-                    mData.jump_energy = max;
-                    mData.jump_energy_ticks = now;
-                }
-                Record.Save();
-            }
-        }
-        return mData.jump_energy > before;
     }
 
     // ---------------------------------------------------------------- offer windows
@@ -461,36 +417,6 @@ public static partial class User
         var day = new DateTime(Math.Max(mData.purchase_7day_pack_ticks, 0)).Date;
         var open = day.AddDays(mData.step_7day_pack_reward - 1);
         return GameClock.RemainSeconds(open.Ticks);
-    }
-
-    /// <summary>Adds payment points (capped at the int range), saves and tells the shop.</summary>
-    public static void AddPaymentPt(int _pt)
-    {
-        int old = mData.payment_reward_pt;
-        long sum = (long)old + _pt;
-        mData.payment_reward_pt = sum < int.MaxValue ? (int)sum : int.MaxValue;
-        Record.Save();
-        ShopPanel.ShowAnimPaymentGauge(old, mData.payment_reward_pt);
-    }
-
-    // ---------------------------------------------------------------- content unlocks
-
-    public static bool IsOpenCostumeContents()
-        => ShopPackage.IsPurchased(14) || mData.best_stage >= Balance.Get(eBalanceType.costume_open_stage);
-
-    public static bool IsOpenEquipContents()
-    {
-        if (ShopPackage.IsPurchased(14)) return true;
-        for (int id = 1; id <= 7; id++)
-            if (ShopPackage.IsPurchased(id)) return true;
-        return mData.best_stage >= Balance.Get(eBalanceType.equip_open_stage);
-    }
-
-    public static bool IsOpenRelicContents()
-    {
-        for (int id = 1; id <= 10; id++)
-            if ((id <= 4 || id >= 8) && ShopPackage.IsPurchased(id)) return true;
-        return mData.best_stage >= Balance.Get(eBalanceType.relic_open_stage);
     }
 
     // ---------------------------------------------------------------- damage boost
@@ -555,20 +481,6 @@ public static partial class User
 
     public static bool IsUsedPet(int _id)
         => mData.used_pet_ids[0] == _id || mData.used_pet_ids[1] == _id || mData.used_pet_ids[2] == _id;
-
-    /// <summary>One experience point to each slotted pet; saves the pet record when any.</summary>
-    public static void AddPetExp()
-    {
-        bool any = false;
-        for (int i = 0; i < 3; i++)
-        {
-            int id = mData.used_pet_ids[i];
-            if (id <= 0) continue;
-            Pet.AddExp(id, 1);
-            any = true;
-        }
-        if (any) Pet.Record.Save();
-    }
 
     // ---------------------------------------------------------------- passes
 

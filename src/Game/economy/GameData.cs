@@ -413,7 +413,7 @@ public static class GameData
             return 0;
         if (ShopLab.GetLv(eShopLabType.gold_x2) > 0)
             return 100;
-        return User.GetRemainBattleGoldTime() >= 1 ? 100 : 0;
+        return Boosters.GetRemain(eBooster.gold) >= 1 ? 100 : 0;
     }
 
     // ---- stones of the dungeons ----

@@ -62,6 +62,8 @@ public static class Attendance
         }
 
         if (d.login_cnt > 25 && (d.login_cnt - 1) % 25 == 0) d.attendance_id += 1;
+        Guide.Record.Save();
+        Quest.Record.Save();
     }
 
     /// <summary>

@@ -320,9 +320,9 @@ public static class Guide
             case eGuideType.use_auto_combine: Done(b, User.Data.is_auto_synthesis); break;
             case eGuideType.use_auto_output: Done(b, User.Data.is_auto_output); break;
             case eGuideType.auto_skill_on: Done(b, User.Data.is_auto_skill); break;
-            case eGuideType.game_spd_x2_on: Done(b, User.Data.is_battle_spd_x2 && User.GetRemainBattleSpdTime() > 0); break;
-            case eGuideType.gold_x2_on: Done(b, User.Data.is_battle_gold_x2 && User.GetRemainBattleGoldTime() > 0); break;
-            case eGuideType.auto_treasure_on: Done(b, User.Data.is_auto_treasure && User.GetRemainAutoTreasureTime() > 0); break;
+            case eGuideType.game_spd_x2_on: Done(b, User.Data.is_battle_spd_x2 && Boosters.GetRemain(eBooster.spd) > 0); break;
+            case eGuideType.gold_x2_on: Done(b, User.Data.is_battle_gold_x2 && Boosters.GetRemain(eBooster.gold) > 0); break;
+            case eGuideType.auto_treasure_on: Done(b, User.Data.is_auto_treasure && Boosters.GetRemain(eBooster.treasure) > 0); break;
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class GameModule
     /// <summary>Its step of the daily reset and that step's place among the others (lowest first).</summary>
     public (int Order, Action Run)? DailyReset { get; init; }
 
+    /// <summary>Its part of the profile's own reset (run before that answers, so the day's counts are in place).</summary>
+    public User.DayPart ProfileDay { get; init; }
+
     /// <summary>The bottom tab whose panel it builds.</summary>
     public (int Tab, Func<Transform, SubPanel> Build)? Panel { get; init; }
 

@@ -25,6 +25,7 @@ public static class GameModules
         new("ActiveSkill", () => ActiveSkill.Record),
         new("Adventurer", () => Adventurer.Record) { Panel = (TAB_GUILD, GuildPanel.Build), Badges = [(TAB_GUILD, Adventurer.IsRewardReady)] },
         new("AdventurerShop", () => AdventurerShop.Record) { DailyReset = (2, AdventurerShop.Reset) },
+        new("Attendance") { ProfileDay = new() { Check = Attendance.CatchUpWithPaid, NewDay = Attendance.CountNewDay } },
         new("Battle") { ResetStatics = Game.ResetStatics },
         new("Board") { Grants = [new(eItemType.sword, CombineMgr.Grant)], Badges = [(TAB_SWORD, PopupSwordOpen.HasHeldNews)], ResetStatics = PopupSwordOpen.ResetStatics },
         new("BookReward", () => CollectionReward.Record) { Stat = CollectionReward.GetStatValue },
@@ -39,7 +40,7 @@ public static class GameModules
         new("DungeonRuins", () => DungeonRuins.Record),
         new("DungeonUnderground", () => DungeonUnderground.Record),
         new("Equip", () => Equip.Record) { Grants = [new(eItemType.equip, Equip.Grant, () => Equip.Record, () => CollectionReward.Record)], Panel = (TAB_HERO, HeroPanel.Build), ResetStatics = HeroPanel.ResetStatics },
-        new("Fever", () => Fever.Record),
+        new("Fever", () => Fever.Record) { ProfileDay = new() { NewDay = Fever.NewDay } },
         new("Goods", () => Goods.Record) { Grants = [new(eItemType.gold, eItemType.honor, Goods.Grant)], DailyReset = (6, Goods.NewDay) },
         new("GuildGuide", () => Guide.Record),
         new("InviteReward", () => InviteReward.Record),
@@ -73,6 +74,7 @@ public static class GameModules
     {
         var features = new List<Cloud.Feature>();
         var resets = new List<(int Order, Action Run)>();
+        var days = new List<User.DayPart>();
         foreach (GameModule m in All)
         {
             if (m.Record != null) features.Add(new Cloud.Feature(m.Name, m.Record));
@@ -82,6 +84,7 @@ public static class GameModules
                 Item.Use(g);
             }
             if (m.DailyReset is { } step) resets.Add(step);
+            if (m.ProfileDay != null) days.Add(m.ProfileDay);
             if (m.Panel is { } panel) GamePanels.Register(panel.Tab, panel.Build);
             foreach (var (tab, ready) in m.Badges) GamePanels.AddBadge(tab, ready);
             if (m.Stat != null) GameData.AddStatSource(m.Stat);
@@ -89,7 +92,9 @@ public static class GameModules
         }
         Cloud.Use(features);
         ShellScenes.UseGameScene(GameScene.Build);
+        User.UseShopAds(ShopPackage.IsEnableRewardAdsSkip, _kind => ShopGacha.GetRemainFreeCount((eGachaType)_kind));
         // equal orders keep the list's order
         DailyReset.Use(resets.OrderBy(s => s.Order).Select(s => s.Run).ToArray());
+        User.UseDayParts(days);
     }
 }

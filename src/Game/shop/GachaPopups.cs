@@ -129,9 +129,9 @@ public abstract class PopupGacha : Popup
         if (IsRevealing) return;
         var (open, tab, sub, stage) = Kind switch
         {
-            eGachaType.costume => (User.IsOpenCostumeContents(), MenuBottomButtons.TAB_HERO, HeroPanel.TAB_COSTUME, eBalanceType.costume_open_stage),
-            eGachaType.equip => (User.IsOpenEquipContents(), MenuBottomButtons.TAB_HERO, HeroPanel.TAB_EQUIP, eBalanceType.equip_open_stage),
-            _ => (User.IsOpenRelicContents(), MenuBottomButtons.TAB_RELIC, RelicPanel.TAB_SPELLBOOK, eBalanceType.relic_open_stage),
+            eGachaType.costume => (ShopPackage.IsOpenCostumeContents(), MenuBottomButtons.TAB_HERO, HeroPanel.TAB_COSTUME, eBalanceType.costume_open_stage),
+            eGachaType.equip => (ShopPackage.IsOpenEquipContents(), MenuBottomButtons.TAB_HERO, HeroPanel.TAB_EQUIP, eBalanceType.equip_open_stage),
+            _ => (ShopPackage.IsOpenRelicContents(), MenuBottomButtons.TAB_RELIC, RelicPanel.TAB_SPELLBOOK, eBalanceType.relic_open_stage),
         };
         if (!open)
         {

@@ -41,6 +41,17 @@ public static class PaymentReward
         return Math.Min(_pt, GetBook(last).need_pt);
     }
 
+    /// <summary>Adds payment points to the profile's total (capped at the int range), saves and tells the shop screen.</summary>
+    public static void AddPt(int _pt)
+    {
+        var d = User.Data;
+        int old = d.payment_reward_pt;
+        long sum = (long)old + _pt;
+        d.payment_reward_pt = sum < int.MaxValue ? (int)sum : int.MaxValue;
+        User.Record.Save();
+        ShopPanel.ShowAnimPaymentGauge(old, d.payment_reward_pt);
+    }
+
     /// <summary>The next tier to claim, 1 and up; above the last once all are claimed.</summary>
     public static int NextId => Math.Max(User.Data.payment_reward_id, 1);
 

@@ -116,7 +116,7 @@ public static class SevenDayPackage
         User.Record.Save();
         int pt = ShopPackage.GetBook7Day().payment_pt;
         var lines = ShopPackage.ApplyPurchase(ShopPackage.SEVEN_DAY_PACKAGE_ID, pt, false) ?? new List<Item.Data>();
-        User.AddPaymentPt(pt);
+        PaymentReward.AddPt(pt);
         return lines;
     }
 

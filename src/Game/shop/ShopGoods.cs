@@ -155,7 +155,7 @@ public static class ShopGoods
         if (cash)
         {
             ApplyPurchase(_id);
-            User.AddPaymentPt(b.payment_pt);
+            PaymentReward.AddPt(b.payment_pt);
         }
         if (_id > 0 && _id < sEvents.Length && sEventKinds[_id] == b.gainType) AttributionMgr.SendEvent(sEvents[_id]);
         return list;

@@ -180,7 +180,7 @@ public static class ShopLab
         if (!IsBoost(_id) || GetLv(_id) > 0) return false;
         SetLv(_id, 1);
         Record.Save();
-        User.AddPaymentPt(Books.GetBook(_id).payment_pt);
+        PaymentReward.AddPt(Books.GetBook(_id).payment_pt);
         return true;
     }
 

@@ -106,6 +106,26 @@ public static partial class ShopPackage
 
     public static bool IsPetPackage(int _id) => Array.IndexOf(PET_PACKAGE_IDS, _id) >= 0;
 
+    // A content opens at its stage, or earlier with a package that holds it.
+
+    public static bool IsOpenCostumeContents()
+        => IsPurchased(14) || User.Data.best_stage >= Balance.Get(eBalanceType.costume_open_stage);
+
+    public static bool IsOpenEquipContents()
+    {
+        if (IsPurchased(14)) return true;
+        for (int id = 1; id <= 7; id++)
+            if (IsPurchased(id)) return true;
+        return User.Data.best_stage >= Balance.Get(eBalanceType.equip_open_stage);
+    }
+
+    public static bool IsOpenRelicContents()
+    {
+        for (int id = 1; id <= 10; id++)
+            if ((id <= 4 || id >= 8) && IsPurchased(id)) return true;
+        return User.Data.best_stage >= Balance.Get(eBalanceType.relic_open_stage);
+    }
+
     /// <summary>Whole seconds to the next local midnight: when a sold-out package sells again.</summary>
     public static long GetRemainTime()
     {
@@ -202,7 +222,7 @@ public static partial class ShopPackage
 
         if (_popup)
         {
-            User.AddPaymentPt(_paymentPt);
+            PaymentReward.AddPt(_paymentPt);
             PopupPurchaseResult.Make()?.Show(list, null);
         }
         if (_id > 0 && _id < sEvents.Length) AttributionMgr.SendEvent(sEvents[_id]);

@@ -49,7 +49,7 @@ public static partial class ShopPackage
         if (IsRunning(_id)) return false;
         var start = GameClock.Now;
         var end = start.AddMonths(1);
-        if (Find(_id) == null) User.AddPaymentPt(Books.GetBook(_id).payment_pt);
+        if (Find(_id) == null) PaymentReward.AddPt(Books.GetBook(_id).payment_pt);
         SetPurchase(_id, start.Ticks, end.Ticks);
         Record.Save();
         User.ApplyNoAds();

@@ -140,7 +140,7 @@ public class GameDataTests : IDisposable
         BigInteger baseBonus = GameData.GetIncGold(eDungeonType.common, false);
         User.Data.is_battle_gold_x2 = true;
         User.Data.battle_gold_tick = GameClock.NowTicks;
-        bool running = User.GetRemainBattleGoldTime() >= 1;
+        bool running = Boosters.GetRemain(eBooster.gold) >= 1;
         Assert.Equal(baseBonus + (running ? 100 : 0), GameData.GetIncGold(eDungeonType.common, false));
         User.Data.is_battle_gold_x2 = false;
         Assert.Equal(baseBonus, GameData.GetIncGold(eDungeonType.common, false));

@@ -145,7 +145,7 @@ public class GuidePaceTests
     // the shop's offers are rolled anew for dia when none is there
     static void Wear(eEquipType _slot)
     {
-        if (!User.IsOpenEquipContents()) return;
+        if (!ShopPackage.IsOpenEquipContents()) return;
         var own = Equip.GetList().FirstOrDefault(d => Equip.GetEquipType(d.id) == _slot);
         if (own != null) { Equip.SetMount(own.unique_id); User.Record.Save(); return; }
         if (!BuyEquip(_slot)) RollShop();

@@ -86,7 +86,7 @@ public class MovedClockTests : IDisposable
         User.Data.battle_gold_tick = GameClock.NowTicks;
         User.AddDmgBoost();
         User.Record.Save();
-        Assert.Equal(1800, User.GetRemainBattleSpdTime());
+        Assert.Equal(1800, Boosters.GetRemain(eBooster.spd));
 
         if (_reload)
         {
@@ -97,11 +97,11 @@ public class MovedClockTests : IDisposable
         {
             AwayAndBack(T0.AddDays(30), T0.AddMinutes(5));
         }
-        Assert.Equal(1800, User.GetRemainBattleSpdTime());
-        Assert.Equal(1800, User.GetRemainBattleGoldTime());
+        Assert.Equal(1800, Boosters.GetRemain(eBooster.spd));
+        Assert.Equal(1800, Boosters.GetRemain(eBooster.gold));
         Assert.Equal(Global.DMG_BOOST_DURATION, User.GetRemainTimeDmgBoost());
         GameClock.Advance(TimeSpan.FromMinutes(10));
-        Assert.Equal(1200, User.GetRemainBattleSpdTime());
+        Assert.Equal(1200, Boosters.GetRemain(eBooster.spd));
     }
 
     [Fact]

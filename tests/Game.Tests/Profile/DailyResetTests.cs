@@ -41,6 +41,20 @@ public class DailyResetTests : IDisposable
     }
 
     [Fact]
+    public void TheNewDayGivesTheFeverItsFreeStartsBackAndStoresTheAttendanceQuest()
+    {
+        Assert.True(User.CheckResetTime());
+        Fever.mData.used_cnt = 3;
+        long before = Quest.GetProgress(Quest.Books.GetBooks().First(b => b.questType == eQuestType.attendance_cnt).id);
+        GameClock.Advance(TimeSpan.FromDays(1));
+        Assert.True(User.CheckResetTime());
+        Assert.Equal(0, Fever.mData.used_cnt);
+        Assert.Contains("\"used_cnt\":0", DataMgr.Decrypt(Fever.Record.SAVE_KEY, Prefs.GetString(Fever.Record.SAVE_KEY)));
+        Quest.Record.Load();
+        Assert.Equal(before + 1, Quest.GetProgress(Quest.Books.GetBooks().First(b => b.questType == eQuestType.attendance_cnt).id));
+    }
+
+    [Fact]
     public void PlayingThroughMidnightResetsOnceAtTheFirstTickOfTheNewDay()
     {
         GameClock.Set(new DateTime(2024, 5, 15, 23, 59, 30));

@@ -122,17 +122,17 @@ public class ProfileTests : IDisposable
         long period = cool * TimeSpan.TicksPerSecond;
         User.Data.jump_energy = max - 3;
         User.Data.jump_energy_ticks = now - period * 2 - period / 2;
-        Assert.True(User.CheckJumpEnergyTime());
+        Assert.True(StageJump.CheckEnergyTime());
         Assert.Equal(max - 1, User.Data.jump_energy);
         Assert.Equal(now - period / 2, User.Data.jump_energy_ticks); // the unfinished half carries over
 
         GameClock.Advance(TimeSpan.FromSeconds(cool));
-        Assert.True(User.CheckJumpEnergyTime());
+        Assert.True(StageJump.CheckEnergyTime());
         Assert.Equal(max, User.Data.jump_energy);
         Assert.Equal(GameClock.NowTicks, User.Data.jump_energy_ticks);
 
         GameClock.Advance(TimeSpan.FromSeconds(cool * 5));
-        Assert.False(User.CheckJumpEnergyTime());
+        Assert.False(StageJump.CheckEnergyTime());
         Assert.Equal(max, User.Data.jump_energy);
     }
 
@@ -140,7 +140,7 @@ public class ProfileTests : IDisposable
     public void PaymentPointsSaturate()
     {
         User.Data.payment_reward_pt = int.MaxValue - 5;
-        User.AddPaymentPt(100);
+        PaymentReward.AddPt(100);
         Assert.Equal(int.MaxValue, User.Data.payment_reward_pt);
         Assert.Contains($"\"payment_reward_pt\":{int.MaxValue}", ProfileWorld.StoredJson());
     }
@@ -169,8 +169,8 @@ public class ProfileTests : IDisposable
         int duration = Balance.Get(eBalanceType.spd_x2_duration);
         User.Data.battle_spd_tick = GameClock.NowTicks;
         GameClock.Advance(TimeSpan.FromSeconds(10.5));
-        Assert.Equal(duration - 10, User.GetRemainBattleSpdTime());
-        Assert.Equal(User.Data.battle_spd_tick + duration * TimeSpan.TicksPerSecond, User.GetBattleSpdEndTime());
+        Assert.Equal(duration - 10, Boosters.GetRemain(eBooster.spd));
+        Assert.Equal(User.Data.battle_spd_tick + duration * TimeSpan.TicksPerSecond, Boosters.GetEndTick(eBooster.spd));
     }
 
     [Fact]
@@ -206,5 +206,16 @@ public class ProfileTests : IDisposable
         Assert.True(User.Data.is_noads);
         Assert.Equal(4, User.Data.raid_key_skip_ticket);
         Assert.Equal(12, User.Data.video_watched);
+    }
+
+    [Fact]
+    public void TheAdvertisementFlowAsksTheShopForTheSubscriptionAndTheFreePulls()
+    {
+        Assert.False(User.AdsProfile.IsRewardAdsSkipEnabled);
+        ShopPackage.SetPurchase(ShopPackage.REWARD_ADS_SKIP_SUBSCRIPTION_ID, GameClock.NowTicks, GameClock.NowTicks + TimeSpan.TicksPerDay);
+        Assert.True(User.AdsProfile.IsRewardAdsSkipEnabled);
+        Assert.Equal(2, User.AdsProfile.GetGachaRemainFreeCount(3));
+        ShopGacha.Get(eGachaType.spellbook).free_cnt = 1;
+        Assert.Equal(1, User.AdsProfile.GetGachaRemainFreeCount(3));
     }
 }

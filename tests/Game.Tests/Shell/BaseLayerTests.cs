@@ -23,9 +23,6 @@ public class BaseLayerTests
     // still to move behind the module list or an interface
     static readonly Dictionary<string, string[]> KNOWN = new()
     {
-        ["data/User.AdsProfile.cs"] = new[] { "ShopGacha", "ShopPackage", "eGachaType" },
-        ["data/User.DailyReset.cs"] = new[] { "Attendance", "Fever", "Guide", "Quest" },
-        ["data/User.cs"] = new[] { "Balance", "Pet", "ShopPackage", "ShopPanel", "StageJump", "eBalanceType" },
     };
 
     // parts of a partial class written in another folder keep the class's namespace

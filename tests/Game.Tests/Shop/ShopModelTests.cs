@@ -175,7 +175,7 @@ public class ShopModelTests : IDisposable
     public void Added_points_stop_at_the_int_range()
     {
         User.Data.payment_reward_pt = int.MaxValue - 5;
-        User.AddPaymentPt(100);
+        PaymentReward.AddPt(100);
         Assert.Equal(int.MaxValue, User.Data.payment_reward_pt);
     }
 

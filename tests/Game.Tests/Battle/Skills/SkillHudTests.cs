@@ -41,7 +41,7 @@ public class SkillHudTests
             u.battle_spd_tick = GameClock.NowTicks - Ticks(_elapsed);
         });
         var g = BoosterHud.Instance;
-        Assert.Equal(_left, User.GetRemainBattleSpdTime());
+        Assert.Equal(_left, Boosters.GetRemain(eBooster.spd));
         Assert.True(g.mUIButtonToggleSpdX2.isOn);
         Assert.True(g.mButtonCoolTimeSpdX2.gameObject.activeSelf);
         Assert.Equal(Util.SecToStr(_left), g.mButtonCoolTimeSpdX2.mText.text);
