@@ -30,7 +30,7 @@ public partial class Game : WND, ISceneService<Game>
     public bool IsReadyToBattle;
     public bool IsReadyToBattleReward;
     public float mDungeonTime;
-    Routine mRoutineBattle, mRoutineDungeonTime, mRoutineAttendance, mRoutinePopup;
+    Routine mRoutineBattle, mRoutineDungeonTime, mRoutinePopup;
     List<Action> mStageClearCallback = new();
     List<Action> mDailyResetCallback = new();
     /// <summary>True while the offline reward is open (the day's attendance waits for it).</summary>
@@ -62,7 +62,7 @@ public partial class Game : WND, ISceneService<Game>
     public FadeInOut mFadeBattle;
     public RectTransform mContentRoot;
 
-    Action mUpdateTimer, mResetBound, mRefreshLocalize, mWakeBack;
+    Action mUpdateTimer, mResetBound, mRefreshLocalize, mWakeBack, mShowAttendance;
     readonly Action[] mCallbackCopy = new Action[64];
     static readonly Wait sRealSecond = Wait.Realtime(1f);
 
@@ -101,7 +101,7 @@ public partial class Game : WND, ISceneService<Game>
     {
         base.OnBegin();
         StartAfresh();
-        PrepareFreeGoods();
+        GiftInviteHud.Instance?.PrepareFreeGoods();
         FollowTheScreen();
         BuildHud();
         SyncQuestsAndGuide();
@@ -153,7 +153,7 @@ public partial class Game : WND, ISceneService<Game>
     void ListenToTimeAndLanguage()
     {
         Timer.Instance.AddListener(mUpdateTimer);
-        StartFreeGoods();
+        AttendanceFlow.Instance?.StartFreeGoods();
         Localize.AddChangedListener(mRefreshLocalize);
     }
 
@@ -173,12 +173,11 @@ public partial class Game : WND, ISceneService<Game>
         MobileUtil.RemoveResolutionChangedListener(mResetBound);
         Timer.RemoveListener(mUpdateTimer);
         MobileUtil.PopBackKeyEvent(mWakeBack);
-        mRoutineBattle = mRoutineDungeonTime = mRoutineAttendance = mRoutinePopup = null;
+        mRoutineBattle = mRoutineDungeonTime = mRoutinePopup = null;
         mStageClearCallback?.Clear();
         mDailyResetCallback?.Clear();
         mStageClearCallback = null;
         mDailyResetCallback = null;
-        popupAttendance = null;
     }
 
     // ---- callback lists ----
@@ -212,6 +211,39 @@ public partial class Game : WND, ISceneService<Game>
             mCallbackCopy[i] = null;
             cb?.Invoke();
         }
+    }
+
+    /// <summary>The daily reset of one tick: the profile's part, then every feature's in its fixed order, then the day's calendar.</summary>
+    void CheckDailyReset()
+    {
+        if (!User.CheckResetTime()) return;
+        mShowAttendance ??= ShowAttendance;
+        DailyReset.RunFeatureResets(mDailyResetCallback, mShowAttendance);
+    }
+
+    static void ShowAttendance() => AttendanceFlow.Instance?.ShowAttendance();
+
+    // ---- cloud requests ----
+
+    /// <summary>Lets a cloud request stop this scene's game before it leaves, and restore game time after a result.</summary>
+    public static void InstallCloudHooks()
+    {
+        CloudFlow.StopGame = StopForCloud;
+        CloudFlow.ResetTimeScale = ResetTimeScaleForCloud;
+    }
+
+    static void StopForCloud()
+    {
+        Timer.RemoveListeners();
+        Instance?.StopAllRoutines();
+        AttendanceFlow.Instance?.StopAllRoutines();
+        CombineMgr.Instance?.StopAllRoutines();
+    }
+
+    static void ResetTimeScaleForCloud()
+    {
+        if (Instance != null) Instance.ResetTimeScale();
+        else Engine.Time.timeScale = 1;
     }
 
     // ---- the time away ----
@@ -255,7 +287,7 @@ public partial class Game : WND, ISceneService<Game>
         MenuBottomButtons.Instance?.RefreshBadges();
         User.AddCount(ref User.Data.total_play_time);
         User.NoteClock();
-        CheckGiftByGuide();
+        GiftInviteHud.Instance?.CheckGiftByGuide();
         CombineMgr.SetObjInfo(false);
         leftMenu?.RefreshPlayerAtk();
         JumpBoostHud.Instance?.RefreshDmgBoost();

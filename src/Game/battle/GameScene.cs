@@ -102,11 +102,12 @@ public static class GameScene
         game.mFadeBattle = hud.fade;
         game.mContentRoot = hud.content;
         BattleHudControls.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game, pm);
-        GameLinksHud.Build(hud.top, game);
+        GiftInviteHud.Build(hud.top, game);
         LeftMenuHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         GuideFingers.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), (RectTransform)hud.interfaceRoot.transform, game);
         ReturnHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), game);
         gameGo.AddComponent<TutorialFlow>();
+        gameGo.AddComponent<AttendanceFlow>();
         WorldMapHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), unlocks);
         BattlePassButton.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"));
         ShopHud.Build((RectTransform)hud.interfaceRoot.transform.Find("Field"), ShopHud.HUD_POS);

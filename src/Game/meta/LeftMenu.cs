@@ -52,7 +52,7 @@ public class LeftMenu : OBJ, ISceneService<LeftMenu>
         Guide.AddProgress(eGuideType.popup_quest);
     }
 
-    /// <summary>The attendance button: the calendar to look at; it pays nothing. The scene keeps it
+    /// <summary>The attendance button: the calendar to look at; it pays nothing. The attendance flow keeps it
     /// as its open calendar, so the day's opening can close it first.</summary>
     public void ClickAttendance()
     {
@@ -60,15 +60,15 @@ public class LeftMenu : OBJ, ISceneService<LeftMenu>
         if (p == null) return;
         mOnHandAttendanceClosed ??= OnHandAttendanceClosed;
         p.Show(true, false, mOnHandAttendanceClosed);
-        var game = Game.Instance;
-        if (game != null) game.popupAttendance = p;
+        var flow = AttendanceFlow.Instance;
+        if (flow != null) flow.popupAttendance = p;
         Guide.AddProgress(eGuideType.popup_attendance);
     }
 
     static void OnHandAttendanceClosed()
     {
-        var game = Game.Instance;
-        if (game != null) game.popupAttendance = null;
+        var flow = AttendanceFlow.Instance;
+        if (flow != null) flow.popupAttendance = null;
     }
 
     /// <summary>The option button: the settings; the guide finger is placed again when they close.</summary>

@@ -86,8 +86,8 @@ public class GameLinksTests
     public void TheGiftButtonGrantsTheGiftOnceAndHides()
     {
         var host = Start(SeenToday);
-        var game = Game.Instance;
-        Assert.True(game.mButtonGift.activeSelf);
+        var hud = GiftInviteHud.Instance;
+        Assert.True(hud.mButtonGift.activeSelf);
         var before = new Dictionary<eGoodsType, BigInteger>();
         var expected = new Dictionary<eGoodsType, BigInteger>();
         foreach (var t in Enum.GetValues<eGoodsType>()) if (t > 0 && (int)t <= (int)eGoodsType.honor) before[t] = expected[t] = Goods.Get(t);
@@ -102,11 +102,11 @@ public class GameLinksTests
         // The button itself, in the design frame: right column, under the currency bar.
         host.Click(720 - 122, 100 + 190);
         host.Step();
-        Assert.False(game.mButtonGift.activeSelf);
+        Assert.False(hud.mButtonGift.activeSelf);
         Assert.True(User.Data.is_gift_rewarded);
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
 
-        game.ClickGift();
+        hud.ClickGift();
         host.RunRealSeconds(2);
         foreach (var kv in expected) Assert.Equal(kv.Value, Goods.Get(kv.Key));
     }
@@ -115,7 +115,7 @@ public class GameLinksTests
     public void ATakenGiftKeepsItsButtonHiddenOnTheNextStart()
     {
         Start(u => { SeenToday(u); u.is_gift_rewarded = true; });
-        Assert.False(Game.Instance.mButtonGift.activeSelf);
+        Assert.False(GiftInviteHud.Instance.mButtonGift.activeSelf);
     }
 
     [Theory]
@@ -125,7 +125,7 @@ public class GameLinksTests
     [InlineData(eGuideType.auto_skill_on, false)]
     [InlineData(eGuideType.none, false)]
     public void TheGiftComesByItselfAtTheBoosterGuideSteps(eGuideType _curr, bool _gives)
-        => Assert.Equal(_gives, Game.IsGiftGuideStep(_curr));
+        => Assert.Equal(_gives, GiftInviteHud.IsGiftGuideStep(_curr));
 
     [Theory]
     [InlineData(0)]

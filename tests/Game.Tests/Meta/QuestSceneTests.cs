@@ -99,7 +99,7 @@ public class QuestSceneTests : IDisposable
     public void TheAttendanceButtonShowsTheCalendarWithoutPaying()
     {
         var host = Start();
-        var game = Game.Instance;
+        var flow = AttendanceFlow.Instance;
         Assert.True(host.RunUntil(() => Top<PopupAttendance>() != null, 120));
         CloseAll(host);
         var dia = Goods.Get(eGoodsType.dia);
@@ -111,6 +111,6 @@ public class QuestSceneTests : IDisposable
         Assert.NotNull(cal);
         Assert.Empty(cal.mGranted);
         Assert.Equal(dia, Goods.Get(eGoodsType.dia));
-        Assert.Same(cal, game.popupAttendance);
+        Assert.Same(cal, flow.popupAttendance);
     }
 }

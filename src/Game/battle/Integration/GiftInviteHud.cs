@@ -4,12 +4,20 @@ using SkiaSharp;
 namespace SwordForge.Battle;
 
 /// <summary>
-/// The battlefield's small extras: the free-goods bubble and the gift button in the column left of
-/// the boosters, and the invite button left of the stage title. All ride on the HUD's top layer, so
-/// they move up with the title when the banner goes away.
+/// The battlefield's small extras: the free-goods bubble and the one-time gift button in the column
+/// left of the boosters, and the friend invite button left of the stage title. All ride on the HUD's
+/// top layer, so they move up with the title when the banner goes away. The gift is handed out by
+/// itself once the guide reaches the boosters.
 /// </summary>
-public static class GameLinksHud
+public class GiftInviteHud : OBJ, ISceneService<GiftInviteHud>
 {
+    public static GiftInviteHud Instance => SceneService<GiftInviteHud>.Current;
+
+    /// <summary>The gift button; shown only while the one-time gift is untaken.</summary>
+    public GameObject mButtonGift;
+    /// <summary>The free-goods bubble of this scene.</summary>
+    public FreeGoodsObj mFreeGoodsObj;
+
     public const string ATLAS = "GameLinks", SPRITE_GIFT = "btn_gift", SPRITE_INVITE = "btn_invite";
     const int ICON = 96;
     const float GIFT = 60f, INVITE = 58f;
@@ -18,20 +26,52 @@ public static class GameLinksHud
 
     static readonly Vector2 TOP_RIGHT = new(1, 1), TOP_LEFT = new(0, 1), CENTER = new(0.5f, 0.5f);
 
-    public static void Build(RectTransform _top, Game _game)
+    public static GiftInviteHud Build(RectTransform _top, Game _game)
     {
         Register();
+        var hud = _game.gameObject.AddComponent<GiftInviteHud>();
         var layer = UIBuild.Stretch("FreeGoodsLayer", _top, 0, 0, BOOSTER_CLEARANCE, 0);
-        _game.mFreeGoodsObj = FreeGoodsObj.Create(layer);
+        hud.mFreeGoodsObj = FreeGoodsObj.Create(layer);
 
         // The gift sits where the bubble goes once it is taken; the bubble waits just below it.
         var gift = UIBuild.Place("ButtonGift", _top, TOP_RIGHT, new Vector2(GIFT, GIFT), new Vector2(-122, -190), CENTER);
-        RoundButton(gift, SPRITE_GIFT, _game.ClickGift);
-        _game.mButtonGift = gift.gameObject;
+        RoundButton(gift, SPRITE_GIFT, hud.ClickGift);
+        hud.mButtonGift = gift.gameObject;
 
         var invite = UIBuild.Place("ButtonInvite", _top, TOP_LEFT, new Vector2(INVITE, INVITE), new Vector2(140, -114), CENTER);
-        RoundButton(invite, SPRITE_INVITE, _game.ClickInvite);
+        RoundButton(invite, SPRITE_INVITE, hud.ClickInvite);
+        return hud;
     }
+
+    /// <summary>Start-up, before play: the gift button only while the gift waits, the bubble back home and hidden.</summary>
+    public void PrepareFreeGoods()
+    {
+        mButtonGift?.SetActive(!User.Data.is_gift_rewarded);
+        FreeGoodsObj.ResetPos();
+        FreeGoodsObj.Hide();
+    }
+
+    /// <summary>The gift button: grants the gift once, shows it and hides the button.</summary>
+    public void ClickGift()
+    {
+        if (Gift.ClaimAndShow()) mButtonGift?.SetActive(false);
+    }
+
+    /// <summary>The gift is handed out by itself once the guide reaches the boosters.</summary>
+    public static bool IsGiftGuideStep(eGuideType _curr)
+        => _curr is eGuideType.game_spd_x2_on or eGuideType.gold_x2_on or eGuideType.auto_treasure_on
+        || Guide.IsComplete(eGuideType.game_spd_x2_on)
+        || Guide.IsComplete(eGuideType.gold_x2_on)
+        || Guide.IsComplete(eGuideType.auto_treasure_on);
+
+    /// <summary>Once a second: the gift given by itself when the guide has reached the boosters.</summary>
+    public void CheckGiftByGuide()
+    {
+        if (User.Data.is_gift_rewarded) return;
+        if (IsGiftGuideStep(Guide.GetCurrType())) ClickGift();
+    }
+
+    public void ClickInvite() => PopupInvite.Make()?.Show();
 
     static UIButton RoundButton(RectTransform _rt, string _sprite, Action _onClick)
     {
