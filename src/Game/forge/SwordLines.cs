@@ -283,13 +283,11 @@ public static class SwordLab
     public static bool BuyLevel(int _id)
     {
         var b = Books.GetBook(_id);
-        if (GetLv(_id) >= b.max_lv || !Goods.Check(b.goodsType, GetLvupPrice(_id), false)) return false;
-        LevelUp(_id);
-        return true;
+        return HeldLevelBuy.Buy(_id, GetLv(_id), b.max_lv, b.goodsType, GetLvupPrice, LevelUp);
     }
 
     /// <summary>Saves what a run of <see cref="BuyLevel"/> paid and raised.</summary>
-    public static void FinishBuying() { Goods.Record.Save(); Record.Save(); }
+    public static void FinishBuying() => HeldLevelBuy.Finish(Record);
 
     /// <summary>One level with what it changes on the board and in the upgrade guide; pays and saves nothing.</summary>
     public static void LevelUp(int _id)

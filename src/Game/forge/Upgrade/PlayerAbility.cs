@@ -103,14 +103,12 @@ public static class PlayerAbility
     /// </summary>
     public static bool BuyLevel(int _id)
     {
-        var b = GetBook(_id);
-        if (GetLv(_id) >= b.max_lv || !Goods.Check(b.goodsType, GetLvupPrice(_id), false)) return false;
-        LevelUp(_id);
-        return true;
+        var b = Row(_id);
+        return HeldLevelBuy.Buy(_id, GetLv(_id), b.max_lv, b.goodsType, GetLvupPrice, LevelUp);
     }
 
     /// <summary>Saves what a run of <see cref="BuyLevel"/> paid and raised.</summary>
-    public static void FinishBuying() { Goods.Record.Save(); Record.Save(); }
+    public static void FinishBuying() => HeldLevelBuy.Finish(Record);
 
     /// <summary>One level with what it changes in the fight and in the upgrade guide; pays and saves nothing.</summary>
     public static void LevelUp(int _id)
