@@ -21,6 +21,9 @@ internal sealed class FontFace : IDisposable
 
     public bool Usable => Load();
 
+    /// <summary>True once a text needed the face and its file opened.</summary>
+    public bool IsOpen => mLoaded && !mFailed;
+
     public SKTypeface Typeface => Load() ? mTypeface : null;
 
     public SKShaper Shaper
@@ -113,6 +116,9 @@ public sealed class FontLibrary : IDisposable
         for (int i = 0; i < chain.Length; i++) names[i] = chain[i].Name;
         return names;
     }
+
+    /// <summary>Whether a registered face has been opened (faces open when a text first needs them).</summary>
+    public bool IsOpen(string faceName) => mFaces.TryGetValue(faceName, out var f) && f.IsOpen;
 
     /// <summary>The typeface of a registered face, or null when it is unknown or its file does not open.</summary>
     public SKTypeface GetTypeface(string faceName) => mFaces.TryGetValue(faceName, out var f) ? f.Typeface : null;

@@ -5,8 +5,8 @@ using SkiaSharp.HarfBuzz;
 namespace SwordForge.Shell;
 
 /// <summary>
-/// The bold Noto faces the drawn art writes with, one per game language code. The CJK collection
-/// holds one face per region; the face is picked by its family name, not by a fixed position.
+/// The bold Noto faces the drawn art writes with, one per game language code; each CJK region has
+/// a file of its own.
 /// </summary>
 public static class ArtFonts
 {
@@ -46,27 +46,18 @@ public static class ArtFonts
         switch (code)
         {
             case "th": return SKTypeface.FromFile(Path.Combine(dir, "NotoSansThai-Bold.ttf"));
-            case "ko": return Cjk(dir, "KR");
-            case "zh_CN": return Cjk(dir, "SC");
-            case "zh_TW": return Cjk(dir, "TC");
-            case "ja": return Cjk(dir, "JP");
+            case "ko": return Cjk(dir, "kr");
+            case "zh_CN": return Cjk(dir, "sc");
+            case "zh_TW": return Cjk(dir, "tc");
+            case "ja": return Cjk(dir, "jp");
             default: return SKTypeface.FromFile(Path.Combine(dir, "NotoSans-Bold.ttf"));
         }
     }
 
-    /// <summary>The face of the CJK collection whose family name ends in the region tag (e.g. "Noto Sans CJK KR").</summary>
     static SKTypeface Cjk(string dir, string region)
     {
-        var path = Path.Combine(dir, "NotoSansCJK-Bold.ttc");
-        if (!File.Exists(path)) return null;
-        for (int i = 0; i < 16; i++)
-        {
-            var tf = SKTypeface.FromFile(path, i);
-            if (tf == null) break;
-            if (tf.FamilyName.EndsWith(" " + region, StringComparison.Ordinal)) return tf;
-            tf.Dispose();
-        }
-        return SKTypeface.FromFile(path, 0);
+        var path = Path.Combine(dir, GameFonts.CjkFile(region, bold: true));
+        return File.Exists(path) ? SKTypeface.FromFile(path) : null;
     }
 
     /// <summary>

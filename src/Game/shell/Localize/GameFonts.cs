@@ -13,32 +13,33 @@ public static class GameFonts
     public const string LatinBoldFile = "NotoSans-Bold.ttf";
     public const string ThaiFile = "NotoSansThai-Regular.ttf";
     public const string ThaiBoldFile = "NotoSansThai-Bold.ttf";
-    public const string CjkFile = "NotoSansCJK-Regular.ttc";
-    public const string CjkBoldFile = "NotoSansCJK-Bold.ttc";
-
-    // face order inside the Noto Sans CJK collections
-    public const int CjkJapanese = 0, CjkKorean = 1, CjkSimplified = 2, CjkTraditional = 3;
 
     /// <summary>
-    /// The library with one chain per game language. Face names: "latin", "thai", "cjk-kr",
-    /// "cjk-sc", "cjk-tc", "cjk-jp", each also with a "-bold" twin.
+    /// A face cut from Noto Sans CJK (tools/FontSubset): "jp", "kr", "sc", "tc", or "symbols", the
+    /// few symbols the Latin and Thai faces lack, so Latin texts draw them without opening a CJK face.
+    /// </summary>
+    public static string CjkFile(string region, bool bold) => $"NotoSansCJK{region}-{(bold ? "Bold" : "Regular")}.otf";
+
+    /// <summary>
+    /// The library with one chain per game language. Face names: "latin", "thai", "symbols",
+    /// "cjk-kr", "cjk-sc", "cjk-tc", "cjk-jp", each also with a "-bold" twin. Faces open when a
+    /// text first needs one of their characters.
     /// </summary>
     public static FontLibrary CreateLibrary(string _fontsDirectory = null)
     {
         string dir = _fontsDirectory ?? FindDirectory()
             ?? throw new DirectoryNotFoundException("the game's fonts folder was not found");
         var lib = new FontLibrary();
-        void Pair(string name, string file, string boldFile, int index)
+        void Pair(string name, string file, string boldFile)
         {
-            lib.RegisterFace(name, Path.Combine(dir, file), index);
-            lib.RegisterFace(name + "-bold", Path.Combine(dir, boldFile), index);
+            lib.RegisterFace(name, Path.Combine(dir, file));
+            lib.RegisterFace(name + "-bold", Path.Combine(dir, boldFile));
         }
-        Pair("latin", LatinFile, LatinBoldFile, 0);
-        Pair("thai", ThaiFile, ThaiBoldFile, 0);
-        Pair("cjk-kr", CjkFile, CjkBoldFile, CjkKorean);
-        Pair("cjk-sc", CjkFile, CjkBoldFile, CjkSimplified);
-        Pair("cjk-tc", CjkFile, CjkBoldFile, CjkTraditional);
-        Pair("cjk-jp", CjkFile, CjkBoldFile, CjkJapanese);
+        Pair("latin", LatinFile, LatinBoldFile);
+        Pair("thai", ThaiFile, ThaiBoldFile);
+        Pair("symbols", CjkFile("symbols", false), CjkFile("symbols", true));
+        foreach (var region in new[] { "kr", "sc", "tc", "jp" })
+            Pair("cjk-" + region, CjkFile(region, false), CjkFile(region, true));
 
         void Chain(string lang, params string[] faces)
         {
@@ -47,12 +48,12 @@ public static class GameFonts
             lib.SetChain(lang, faces, bold);
         }
         Chain("ko", "cjk-kr", "latin", "thai");
-        Chain("en", "latin", "cjk-kr", "thai");
+        Chain("en", "latin", "symbols", "cjk-kr", "thai");
         Chain("zh_CN", "cjk-sc", "latin", "thai");
         Chain("zh_TW", "cjk-tc", "latin", "thai");
         Chain("ja", "cjk-jp", "latin", "thai");
-        Chain("th", "thai", "latin", "cjk-kr");
-        Chain("vi", "latin", "cjk-kr", "thai");
+        Chain("th", "thai", "latin", "symbols", "cjk-kr");
+        Chain("vi", "latin", "symbols", "cjk-kr", "thai");
         return lib;
     }
 
