@@ -83,20 +83,20 @@ public static class BattleField
     static int sFrame;
 
     /// <summary>
-    /// One busy frame: 40 swords in flight, 30 damage numbers and 20 coins, each replaced as it
-    /// ends, over the field that <see cref="Start"/> set up.
+    /// One busy frame: 40 swords in flight, 30 damage numbers and 20 coins (times the load), each
+    /// replaced as it ends, over the field that <see cref="Start"/> set up.
     /// </summary>
-    public static void BusyFrame(HeadlessHost _host)
+    public static void BusyFrame(HeadlessHost _host, int _load = 1)
     {
         BattleLoad.KeepAlive();
         sFrame++;
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
         int swords = CountActive(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj");
-        for (int i = swords; i < BattleFrameBenchmarks.SWORDS; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
+        for (int i = swords; i < BattleFrameBenchmarks.SWORDS * _load; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
         int numbers = CountActive(EffectMgr.Instance.mDmgTextPooler.transform, null);
-        for (int i = numbers; i < BattleFrameBenchmarks.NUMBERS; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + sFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
+        for (int i = numbers; i < BattleFrameBenchmarks.NUMBERS * _load; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + sFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
         int coins = CountActive(MonsterMgr.Instance.mTransformScrollParent, "drop_");
-        for (int i = coins; i < BattleFrameBenchmarks.COINS; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));
+        for (int i = coins; i < BattleFrameBenchmarks.COINS * _load; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));
         _host.Step();
     }
 

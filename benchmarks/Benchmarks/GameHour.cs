@@ -18,10 +18,7 @@ public static class GameHour
     public static int Run(string[] _args)
     {
         int frames = _args.Length > 1 && int.TryParse(_args[1], out var f) ? f : FRAMES;
-        var host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
-        Game.Instance.StopBattle();
-        PlayerMgr.Instance.SetIdle();
-        User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
+        var host = BusyField(BattleFrameBenchmarks.MONSTERS);
         for (int i = 0; i < 3000; i++) BattleField.BusyFrame(host);
         // HOUR_ONLY=1 runs the hour alone, for a sampling profiler
         if (Environment.GetEnvironmentVariable("HOUR_ONLY") == null)
@@ -34,10 +31,7 @@ public static class GameHour
         }
 
         // the hour
-        host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
-        Game.Instance.StopBattle();
-        PlayerMgr.Instance.SetIdle();
-        User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
+        host = BusyField(BattleFrameBenchmarks.MONSTERS);
         int gc0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) BattleField.BusyFrame(host);
@@ -46,29 +40,60 @@ public static class GameHour
         return 0;
     }
 
+    /// <summary>
+    /// The busy field with the hero idle and the board playing itself: automatic merge and output
+    /// started as their toggles start them.
+    /// </summary>
+    public static HeadlessHost BusyField(int _monsters)
+    {
+        var host = BattleField.Start(500, _monsters);
+        Game.Instance.StopBattle();
+        PlayerMgr.Instance.SetIdle();
+        CombineMgr.ClickAutoMerge(true, false);
+        CombineMgr.ClickAutoOutput(true, false);
+        return host;
+    }
+
     // the same busy field with late-game blows: the hero's throws and the monsters' attacks of that size
     static void BigBlowBytes(BigInteger _blow)
     {
-        var host = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
+        var host = BusyField(BattleFrameBenchmarks.MONSTERS);
         BattleLoad.SetBlows(_blow);
-        Game.Instance.StopBattle();
-        PlayerMgr.Instance.SetIdle();
-        User.Data.is_auto_synthesis = User.Data.is_auto_output = true;
         for (int i = 0; i < 3000; i++) BattleField.BusyFrame(host);
         BytesPerFrame(host, $" with blows of 10^{BigInteger.Log10(_blow):0}");
     }
 
-    // bytes per frame: the least of five windows of 1,000 frames
+    public const int BYTE_FRAMES = 10_000, BYTE_WINDOW = 1000;
+
+    // bytes per frame: the mean over 10,000 frames and the worst window of 1,000 of them; a frame
+    // that allocates now and then (a tick, a step of the board's automation) shows in both
     static void BytesPerFrame(HeadlessHost _host, string _what)
     {
-        long least = long.MaxValue;
-        for (int w = 0; w < 5; w++)
+        long total = 0, worst = 0;
+        for (int w = 0; w < BYTE_FRAMES / BYTE_WINDOW; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 1000; i++) BattleField.BusyFrame(_host);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < BYTE_WINDOW; i++) BattleField.BusyFrame(_host);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            worst = Math.Max(worst, bytes);
         }
-        Console.WriteLine($"bytes per busy frame{_what}: {least / 1000.0:0.0} (least of five windows of 1,000)");
+        Console.WriteLine($"bytes per busy frame{_what}: mean {total / (double)BYTE_FRAMES:0.00} over {BYTE_FRAMES:N0}, worst window of {BYTE_WINDOW:N0} {worst / (double)BYTE_WINDOW:0.00}");
+        if (total > 0) Console.WriteLine("  allocated by: " + Blame(_host, 2 * BYTE_WINDOW));
+    }
+
+    // who allocated over the given frames, most first (the engine's allocation probe)
+    static string Blame(HeadlessHost _host, int _frames)
+    {
+        var bytes = new Dictionary<string, long>();
+        Runtime.AllocationProbe = (who, n) =>
+        {
+            string key = who is Behaviour b ? b.GetType().Name : who is System.Reflection.MethodInfo m ? m.DeclaringType?.Name + "." + m.Name : who?.ToString() ?? "?";
+            bytes[key] = bytes.GetValueOrDefault(key) + n;
+        };
+        try { for (int i = 0; i < _frames; i++) BattleField.BusyFrame(_host); }
+        finally { Runtime.AllocationProbe = null; }
+        return bytes.Count == 0 ? "nobody in the loop" : string.Join("; ", bytes.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {p.Value} B"));
     }
 
     // the draw-list build against a plain array of the same number of sprite records

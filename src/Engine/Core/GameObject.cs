@@ -66,10 +66,17 @@ public sealed class GameObject
         HierarchyActiveChanged(was);
     }
 
+    /// <summary>
+    /// Counts every object tree that went inactive in the hierarchy: while it holds, objects seen
+    /// active are still active (pools keep where their first free copy may be by it).
+    /// </summary>
+    public static int Deactivations { get; private set; }
+
     internal void HierarchyActiveChanged(bool wasActive)
     {
         bool now = activeInHierarchy;
         if (now == wasActive) return;
+        if (!now) Deactivations++;
         Propagate(this, now);
     }
 

@@ -11,17 +11,48 @@ public partial class MonsterMgr
     /// <summary>The pool of dropped coins (template 0 gold, 1 any other currency).</summary>
     public DropGoodsObjPooler mDropGoodsObjPooler;
 
-    // Each test walks its own copy of the live list: a hit may file monsters as dead, and a nested
-    // test (the gods' restore inside a sword hit) must not disturb the outer walk.
-    readonly List<MonsterObj> mHitCopy = new();
-    readonly List<MonsterObj> mSweepCopy = new();
-    readonly List<MonsterObj> mRestoreCopy = new();
-
-    List<MonsterObj> CopyLive(List<MonsterObj> _into)
+    // A walk over the live list reads the list itself; only when the list is about to change
+    // mid-walk (a kill files a monster away, a summon joins) is it copied as it stood, and the walk
+    // goes on over the copy. So every walk, nested ones too (the gods' restore inside a sword hit),
+    // sees the list as it began, and a frame of flying swords copies nothing.
+    sealed class LiveWalk
     {
-        _into.Clear();
-        _into.AddRange(mLiveObjs);
-        return _into;
+        public List<MonsterObj> live;
+        public readonly List<MonsterObj> copy = new();
+        public bool copied;
+        public int Count => (copied ? copy : live).Count;
+        public MonsterObj this[int _i] => (copied ? copy : live)[_i];
+    }
+
+    readonly List<LiveWalk> mWalks = new();
+    int mWalkDepth;
+
+    LiveWalk BeginWalk()
+    {
+        if (mWalkDepth == mWalks.Count) mWalks.Add(new LiveWalk { live = mLiveObjs });
+        var w = mWalks[mWalkDepth++];
+        w.copied = false;
+        return w;
+    }
+
+    void EndWalk(LiveWalk _w)
+    {
+        _w.copy.Clear();
+        _w.copied = false;
+        mWalkDepth--;
+    }
+
+    /// <summary>Called before the live list changes: the walks under way go on over its copy.</summary>
+    void BeforeLiveChange()
+    {
+        for (int i = 0; i < mWalkDepth; i++)
+        {
+            var w = mWalks[i];
+            if (w.copied) continue;
+            w.copy.Clear();
+            w.copy.AddRange(mLiveObjs);
+            w.copied = true;
+        }
     }
 
     void TakeHp(BigAmount _taken)
@@ -75,50 +106,29 @@ public partial class MonsterMgr
         const float SLACK = 1e-3f;
         float sx0 = MathF.Min(_start.X, _end.X) - SLACK, sx1 = MathF.Max(_start.X, _end.X) + SLACK;
         float sy0 = MathF.Min(_start.Y, _end.Y) - SLACK, sy1 = MathF.Max(_start.Y, _end.Y) + SLACK;
-        // Most frames a blade reaches no box at all: then all the walk below would do is let the
-        // monsters go from the hit list, which needs no copy of the live list.
-        bool anyNear = false;
-        for (int i = 0; i < mLiveObjs.Count && !anyNear; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = mLiveObjs[i];
-            if (m == null || !m.IsVisible || !m.IsLive()) continue;
-            var box = m.GetBounds();
-            anyNear = box.xMax >= sx0 && box.xMin <= sx1 && box.yMax >= sy0 && box.yMin <= sy1;
-        }
-        if (!anyNear)
-        {
-            if (_hitList.Count > 0)
-                for (int i = 0; i < mLiveObjs.Count; i++)
+            for (int i = 0; i < list.Count; i++)
+            {
+                var m = list[i];
+                if (m == null || !m.IsVisible || !m.IsLive()) continue;
+                var box = m.GetBounds();
+                bool near = box.xMax >= sx0 && box.xMin <= sx1 && box.yMax >= sy0 && box.yMin <= sy1;
+                if (!near || !IsCollision(_start, _end, box, out var p))
                 {
-                    var m = mLiveObjs[i];
-                    if (m != null && m.IsVisible && m.IsLive()) _hitList.Remove(m.transform);
+                    if (_hitList.Count > 0) _hitList.Remove(m.transform);
+                    continue;
                 }
+                if (_hitList.Contains(m.transform)) continue;
+                _hitList.Add(m.transform);
+                _target = m.mBody ?? m.transform;
+                _hitPoint = p;
+                if (ApplyDmg(m, _sword, p)) return true;
+            }
             return false;
         }
-        var list = CopyLive(mHitCopy);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var m = list[i];
-            if (m == null || !m.IsVisible || !m.IsLive()) continue;
-            var box = m.GetBounds();
-            bool near = box.xMax >= sx0 && box.xMin <= sx1 && box.yMax >= sy0 && box.yMin <= sy1;
-            if (!near || !IsCollision(_start, _end, box, out var p))
-            {
-                _hitList.Remove(m.transform);
-                continue;
-            }
-            if (_hitList.Contains(m.transform)) continue;
-            _hitList.Add(m.transform);
-            _target = m.mBody ?? m.transform;
-            _hitPoint = p;
-            if (ApplyDmg(m, _sword, p))
-            {
-                list.Clear();
-                return true;
-            }
-        }
-        list.Clear();
-        return false;
+        finally { EndWalk(list); }
     }
 
     // ---- the damage chain ----
@@ -263,22 +273,25 @@ public partial class MonsterMgr
             finally { ExitBlow(); ExitBlow(); }
             return;
         }
-        var list = CopyLive(mSweepCopy);
-        for (int i = 0; i < list.Count; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = list[i];
-            if (m == null || !m.IsVisible || !m.IsLive()) continue;
-            var c = m.GetBounds().center;
-            if (_x < c.X)
+            for (int i = 0; i < list.Count; i++)
             {
-                _hitList.Remove(m.transform);
-                continue;
+                var m = list[i];
+                if (m == null || !m.IsVisible || !m.IsLive()) continue;
+                var c = m.GetBounds().center;
+                if (_x < c.X)
+                {
+                    _hitList.Remove(m.transform);
+                    continue;
+                }
+                if (_hitList.Contains(m.transform)) continue;
+                _hitList.Add(m.transform);
+                ApplyDmg(m, _dmg, _dmgCri, c);
             }
-            if (_hitList.Contains(m.transform)) continue;
-            _hitList.Add(m.transform);
-            ApplyDmg(m, _dmg, _dmgCri, c);
         }
-        list.Clear();
+        finally { EndWalk(list); }
     }
 
     /// <summary>Area: hits every monster whose hit-box centre lies between the two x values; each call hits again.</summary>
@@ -300,28 +313,34 @@ public partial class MonsterMgr
             if (cx >= _startX && cx <= _endX) ApplyRockDmg(_dmg, _dmgCri);
             return;
         }
-        var list = CopyLive(mSweepCopy);
-        for (int i = 0; i < list.Count; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = list[i];
-            if (m == null || !m.IsVisible || !m.IsLive()) continue;
-            var c = m.GetBounds().center;
-            if (c.X >= _startX && c.X <= _endX) ApplyDmg(m, _dmg, _dmgCri, c);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var m = list[i];
+                if (m == null || !m.IsVisible || !m.IsLive()) continue;
+                var c = m.GetBounds().center;
+                if (c.X >= _startX && c.X <= _endX) ApplyDmg(m, _dmg, _dmgCri, c);
+            }
         }
-        list.Clear();
+        finally { EndWalk(list); }
     }
 
     /// <summary>A skill hit on every live monster on screen (the damage serves as both amounts).</summary>
     public void ApplyDmg(BigInteger _dmg)
     {
-        var list = CopyLive(mSweepCopy);
-        for (int i = 0; i < list.Count; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = list[i];
-            if (m == null || !m.IsVisible || !m.IsLive()) continue;
-            ApplyDmg(m, _dmg, _dmg, m.GetBounds().center);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var m = list[i];
+                if (m == null || !m.IsVisible || !m.IsLive()) continue;
+                ApplyDmg(m, _dmg, _dmg, m.GetBounds().center);
+            }
         }
-        list.Clear();
+        finally { EndWalk(list); }
     }
 
     // ---- whole-field steps ----
@@ -330,30 +349,33 @@ public partial class MonsterMgr
     public void HpRecovery(int _percent)
     {
         CurrHpAmount.Set(0);
-        var list = CopyLive(mRestoreCopy);
-        for (int i = 0; i < list.Count; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = list[i];
-            if (m == null || !m.IsLive()) continue;
-            m.HpAmount.Set(m.MaxHpAmount).Mul(_percent);
-            m.HpAmount.Div(100);
-            var heal = EffectMgr.GetAnimHeal(out _);
-            if (heal != null)
+            for (int i = 0; i < list.Count; i++)
             {
-                var rs = m.GetSpriteRenderers();
-                float w = rs.Count > 0 && rs[0].sprite != null ? rs[0].sprite.rect.width : 120f;
-                float s = w / 120f;
-                heal.transform.SetParent(m.transform, false);
-                heal.transform.localScale = new Vector3(s, s, 1);
-                var feet = m.GetBottomPos();
-                heal.transform.position = new Vector3(feet, 0);
-                var lp = heal.transform.localPosition;
-                heal.transform.localPosition = new Vector3(lp.X, lp.Y - 0.5f * s, lp.Z);
-                heal.Play(heal.ANIM_NAME, heal.transform.position, null);
+                var m = list[i];
+                if (m == null || !m.IsLive()) continue;
+                m.HpAmount.Set(m.MaxHpAmount).Mul(_percent);
+                m.HpAmount.Div(100);
+                var heal = EffectMgr.GetAnimHeal(out _);
+                if (heal != null)
+                {
+                    var rs = m.GetSpriteRenderers();
+                    float w = rs.Count > 0 && rs[0].sprite != null ? rs[0].sprite.rect.width : 120f;
+                    float s = w / 120f;
+                    heal.transform.SetParent(m.transform, false);
+                    heal.transform.localScale = new Vector3(s, s, 1);
+                    var feet = m.GetBottomPos();
+                    heal.transform.position = new Vector3(feet, 0);
+                    var lp = heal.transform.localPosition;
+                    heal.transform.localPosition = new Vector3(lp.X, lp.Y - 0.5f * s, lp.Z);
+                    heal.Play(heal.ANIM_NAME, heal.transform.position, null);
+                }
+                CurrHpAmount.Add(m.HpAmount);
             }
-            CurrHpAmount.Add(m.HpAmount);
         }
-        list.Clear();
+        finally { EndWalk(list); }
         RefreshGaugeHp();
     }
 
@@ -361,30 +383,36 @@ public partial class MonsterMgr
     public void AllKill()
     {
         StopAllRoutines();
-        var list = CopyLive(mRestoreCopy);
-        for (int i = 0; i < list.Count; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = list[i];
-            if (m == null) continue;
-            m.StopAllRoutines();
-            m.ApplyDmg(m.MaxHpAmount, false);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var m = list[i];
+                if (m == null) continue;
+                m.StopAllRoutines();
+                m.ApplyDmg(m.MaxHpAmount, false);
+            }
         }
-        list.Clear();
+        finally { EndWalk(list); }
     }
 
     /// <summary>Every monster of the live list is destroyed (the hero fell); nobody is filed.</summary>
     public void DestuctionAll()
     {
         StopAllRoutines();
-        var list = CopyLive(mRestoreCopy);
-        for (int i = 0; i < list.Count; i++)
+        var list = BeginWalk();
+        try
         {
-            var m = list[i];
-            if (m == null) continue;
-            m.StopAllRoutines();
-            m.Execute();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var m = list[i];
+                if (m == null) continue;
+                m.StopAllRoutines();
+                m.Execute();
+            }
         }
-        list.Clear();
+        finally { EndWalk(list); }
     }
 
     // ---- rewards ----

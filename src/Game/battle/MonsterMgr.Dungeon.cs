@@ -130,7 +130,11 @@ public partial class MonsterMgr
         s.Spd = _speed;
         s.Enter(true, transform.position.Y, 0);
         s.InitStartPos();
-        if (!mLiveObjs.Contains(s)) mLiveObjs.Add(s);
+        if (!mLiveObjs.Contains(s))
+        {
+            BeforeLiveChange();
+            mLiveObjs.Add(s);
+        }
         RefreshGaugeHp();
     }
 
@@ -234,7 +238,11 @@ public partial class MonsterMgr
             d.maxAtkDelay = _atkDelays.Length > 1 ? _atkDelays[1] : _atkDelays[0];
         }
         d.Enter();
-        if (!mLiveObjs.Contains(d)) mLiveObjs.Add(d);
+        if (!mLiveObjs.Contains(d))
+        {
+            BeforeLiveChange();
+            mLiveObjs.Add(d);
+        }
         RefreshGaugeHp();
     }
 

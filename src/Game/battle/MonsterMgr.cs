@@ -22,6 +22,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     public SpriteRenderer mSpriteRendererBossText;
     public Transform mTransformScrollParent;
 
+    // read by anyone; changed only here, each change after BeforeLiveChange (the walks under way)
     public readonly List<MonsterObj> mLiveObjs = new();
     public readonly Dictionary<int, List<MonsterObj>> mDeadObjs = new();
     public int MonsterCount;
@@ -48,6 +49,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
         CancelInvoke();
         StopAllRoutines();
         foreach (var m in mLiveObjs) if (m != null) GameObject.Destroy(m.gameObject);
+        BeforeLiveChange();
         mLiveObjs.Clear();
         DestroyPooled();
         base.OnTeardown();
@@ -188,6 +190,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
         m.Init(_id, _atk, _hp, _gold);
         m.Spd = GameData.GetDecMonsterMoveSpeed(row.move_spd) * 0.01f;
         m.AtkDelay = row.atk_spd;
+        BeforeLiveChange();
         mLiveObjs.Add(m);
         if (mDeadObjs.TryGetValue(_id, out var pool)) pool.Remove(m);
         return m;
@@ -354,6 +357,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
             m.transform.SetParent(transform, true);
             FileIntoPool(m);
         }
+        BeforeLiveChange();
         mLiveObjs.Clear();
         HideSpecials();
         foreach (var l in mDeadObjs.Values)
@@ -375,7 +379,9 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     /// <summary>Files a dead monster: out of the live list, into its pool, one less in the wave.</summary>
     public void AddDeadList(MonsterObj _m)
     {
-        if (_m == null || !mLiveObjs.Remove(_m)) return;
+        if (_m == null) return;
+        BeforeLiveChange();
+        if (!mLiveObjs.Remove(_m)) return;
         FileIntoPool(_m);
         MonsterCount--;
     }

@@ -11,6 +11,9 @@ public class ObjPooler<T> : OBJ where T : OBJ
     /// <summary>The templates; a template's position is its type index. Set before the pool is created.</summary>
     public Prefab[] mTemplates = Array.Empty<Prefab>();
     protected List<T>[] mObjs;
+    // per template: every copy below mFirstFree was active when GameObject.Deactivations read
+    // mFreeSeen, so while the count holds the search for the first inactive copy starts there
+    int[] mFirstFree = Array.Empty<int>(), mFreeSeen = Array.Empty<int>();
 
     public int Length => mTemplates.Length;
 
@@ -26,6 +29,8 @@ public class ObjPooler<T> : OBJ where T : OBJ
         var old = mObjs;
         mObjs = new List<T>[mTemplates.Length];
         for (int i = 0; i < mObjs.Length; i++) mObjs[i] = old != null && i < old.Length ? old[i] : new List<T>();
+        mFirstFree = new int[mObjs.Length];
+        mFreeSeen = new int[mObjs.Length];
     }
 
     /// <summary>Sets the templates (pools built by code call this right after creation).</summary>
@@ -35,12 +40,16 @@ public class ObjPooler<T> : OBJ where T : OBJ
     {
         EnsureLists();
         var list = mObjs[type];
-        for (int i = 0; i < list.Count; i++)
+        int seen = GameObject.Deactivations;
+        int from = mFreeSeen[type] == seen ? Math.Min(mFirstFree[type], list.Count) : 0;
+        for (int i = from; i < list.Count; i++)
         {
             var o = list[i];
             if (o == null || o.gameObject.isDestroyed) continue;
             if (!o.gameObject.activeInHierarchy)
             {
+                mFirstFree[type] = i + 1;
+                mFreeSeen[type] = seen;
                 o.gameObject.SetActive(true);
                 return o;
             }
@@ -50,6 +59,8 @@ public class ObjPooler<T> : OBJ where T : OBJ
         if (c == null) { Log.Error($"Pool template {type} of {GetType().Name} has no {typeof(T).Name}"); return null; }
         go.SetActive(true);
         list.Add(c);
+        mFirstFree[type] = list.Count;
+        mFreeSeen[type] = seen;
         return c;
     }
 
