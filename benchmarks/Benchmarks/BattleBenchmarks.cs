@@ -46,9 +46,9 @@ public static class BattleField
         User.Data.low_power_idx = 2; // power saving off: an idle hour would stop the drawing
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
-        host.RunUntil(() => Game.Instance != null && Game.Instance.IsReadyToBattle, 6000);
+        host.RunUntil(() => StageLoop.Instance != null && StageLoop.Instance.IsReadyToBattle, 6000);
         CloseStartPopups(host);
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         MonsterMgr.Instance.Clear();
         var ids = new List<int>();
         for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.Books.Count + 1);

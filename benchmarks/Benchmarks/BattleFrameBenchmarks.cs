@@ -31,7 +31,7 @@ public class BattleFrameBenchmarks
     public void Setup()
     {
         mHost = BattleField.Start(500, MONSTERS);
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < 240; i++) Frame();
         Renderer.Build();

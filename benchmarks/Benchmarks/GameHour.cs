@@ -47,7 +47,7 @@ public static class GameHour
     public static HeadlessHost BusyField(int _monsters)
     {
         var host = BattleField.Start(500, _monsters);
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         CombineMgr.ClickAutoMerge(true, false);
         CombineMgr.ClickAutoOutput(true, false);

@@ -69,7 +69,7 @@ public sealed class WindowDraw : Microsoft.Xna.Framework.Game
         mBare = new SpriteBatch(GraphicsDevice);
         mTarget = new RenderTarget2D(GraphicsDevice, WIDTH, HEIGHT, false, SurfaceFormat.Color, DepthFormat.None);
         mHost = BattleField.Start(500, BattleFrameBenchmarks.MONSTERS);
-        SwordForge.Battle.Game.Instance.StopBattle();
+        SwordForge.Battle.StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < 240; i++) BattleField.BusyFrame(mHost);
     }

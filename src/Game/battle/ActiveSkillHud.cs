@@ -63,7 +63,7 @@ public class ActiveSkillHud : OBJ, ISceneService<ActiveSkillHud>
     /// <summary>Uses a skill when it is open, ready and the hero can fight.</summary>
     public bool CheckSkill(int _id)
     {
-        if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 8) return false;
+        if (StageLoop.DungeonType == eDungeonType.battlefield_gods && StageLoop.DungeonId == 8) return false;
         var hero = PlayerMgr.Instance?.GetPlayer();
         if (hero == null || !hero.IsLive()) return false;
         if (User.GetLastStage() < ActiveSkill.GetOpenStage(_id)) return false;
@@ -163,11 +163,11 @@ public class ActiveSkillHud : OBJ, ISceneService<ActiveSkillHud>
         if (!_on)
         {
             StopAutoSkill();
-            Game.ShowBattleToast(SkillTexts.Or(455, "Auto skill off"));
+            StageHud.ShowBattleToast(SkillTexts.Or(455, "Auto skill off"));
             return;
         }
         for (int id = 1; id <= mButtonSkills.Length; id++) CheckAutoSkill(id);
-        Game.ShowBattleToast(SkillTexts.Or(454, "Auto skill on"));
+        StageHud.ShowBattleToast(SkillTexts.Or(454, "Auto skill on"));
         Guide.AddProgress(eGuideType.auto_skill_on);
     }
 
@@ -184,7 +184,7 @@ public class ActiveSkillHud : OBJ, ISceneService<ActiveSkillHud>
     {
         while (User.Data.is_auto_skill)
         {
-            while (!(Game.Instance?.IsReadyToBattle ?? false)) yield return null;
+            while (!(StageLoop.Instance?.IsReadyToBattle ?? false)) yield return null;
             yield return sAutoSkillDelay;
             if (CheckSkill(_id)) break;
         }

@@ -188,7 +188,7 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
 
     void DoResetBound(float _topH)
     {
-        float sw = Game.ScreenWidth;
+        float sw = FieldBounds.ScreenWidth;
         if (mSpriteRendererBg != null && mSpriteRendererBg.sprite != null)
         {
             float h = mSpriteRendererBg.sprite.worldSize.Y;
@@ -248,7 +248,7 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
                 }
             }
         }
-        if (Game.DungeonType == eDungeonType.common && User.Data.is_auto_treasure
+        if (StageLoop.DungeonType == eDungeonType.common && User.Data.is_auto_treasure
             && (ShopLab.GetLv(eShopLabType.auto_treasure_box) > 0 || Boosters.GetRemain(eBooster.treasure) > 0))
             TreasureBoxObjPooler.Instance?.ClickAll();
     }
@@ -309,7 +309,7 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
             mTransformScrollObjGroup.localPosition = new Vector3(p.X - d, p.Y, p.Z);
         }
         var boxes = TreasureBoxObjPooler.Instance;
-        if (Game.DungeonType == eDungeonType.common && (boxes == null || !boxes.IsActiveObj()))
+        if (StageLoop.DungeonType == eDungeonType.common && (boxes == null || !boxes.IsActiveObj()))
         {
             // A fixed step per frame: the box timer ignores the game speed.
             mTreasureBoxTime += FRAME_DELTA_TIME;

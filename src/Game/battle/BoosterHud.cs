@@ -106,14 +106,14 @@ public class BoosterHud : OBJ, ISceneService<BoosterHud>
         {
             Boosters.Switch(_b, false);
             toggle?.Set(false, null);
-            Game.ShowBattleToast(SkillTexts.Or(_offId, _off));
+            StageHud.ShowBattleToast(SkillTexts.Or(_offId, _off));
             return;
         }
         if (Boosters.CanSwitchOn(_b))
         {
             Boosters.Switch(_b, true);
             toggle?.Set(true, null);
-            Game.ShowBattleToast(SkillTexts.Or(_onId, _on));
+            StageHud.ShowBattleToast(SkillTexts.Or(_onId, _on));
             Guide.AddProgress(_guide);
             return;
         }
@@ -128,7 +128,7 @@ public class BoosterHud : OBJ, ISceneService<BoosterHud>
     {
         Boosters.Buy(_b);
         RestartBoosterTimer(_b);
-        Game.ShowBattleToast(SkillTexts.Or(_onId, _on));
+        StageHud.ShowBattleToast(SkillTexts.Or(_onId, _on));
         Guide.AddProgress(_guide);
         AttributionMgr.SendEvent(_event);
     }

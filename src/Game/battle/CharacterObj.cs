@@ -358,7 +358,7 @@ public class CharacterObj : OBJ, IAnimatorListener
     public void InitStartPos()
     {
         float w = mBoxCollider2D != null ? mBoxCollider2D.size.X : 0f;
-        SetPosX(Game.ScreenHalfWidth + w * 0.5f);
+        SetPosX(FieldBounds.ScreenHalfWidth + w * 0.5f);
     }
 
     public void SetPosX(float _x)

@@ -68,7 +68,7 @@ public class DmgText : OBJ
         transform.localScale = new Vector3(mScale, mScale, 1);
         Set(new ReadOnlySpan<char>(mBuf, 0, _n));
         // kept whole between the button columns at both sides of the field, where it can be read
-        float lim = Game.ScreenHalfWidth - SIDE_COLUMN - mWidth * mScale / 2f;
+        float lim = FieldBounds.ScreenHalfWidth - SIDE_COLUMN - mWidth * mScale / 2f;
         if (lim > 0 && MathF.Abs(mOrigin.X) > lim)
         {
             mOrigin = new Vector3(MathF.Sign(mOrigin.X) * lim, mOrigin.Y, mOrigin.Z);

@@ -39,7 +39,7 @@ public class DragonObj : MonsterObj
     {
         IsVisible = false;
         var p = transform.position;
-        transform.position = new Vector3(Game.ScreenHalfWidth + ENTER_FROM, p.Y, p.Z);
+        transform.position = new Vector3(FieldBounds.ScreenHalfWidth + ENTER_FROM, p.Y, p.Z);
         StopAllRoutines();
         Walk();
     }
@@ -58,9 +58,9 @@ public class DragonObj : MonsterObj
         IsWalking = true;
         while (true)
         {
-            float stop = Game.ScreenHalfWidth - STOP_AT;
+            float stop = FieldBounds.ScreenHalfWidth - STOP_AT;
             var p = transform.position;
-            float x = p.X - Spd * Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+            float x = p.X - Spd * FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
             if (x <= stop)
             {
                 IsVisible = true;

@@ -62,7 +62,7 @@ public class FeverHud : OBJ, ISceneService<FeverHud>
         }
         if (!Fever.IsCharged())
         {
-            Game.ShowBattleToast(SkillTexts.Or(3404, "The fever is still charging."));
+            StageHud.ShowBattleToast(SkillTexts.Or(3404, "The fever is still charging."));
             return;
         }
         StartFeverTime();

@@ -97,7 +97,7 @@ public class FireballObj : OBJ
 
     void StepHoming()
     {
-        float step = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+        float step = FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
         mSpeed += step * mSpeed * 2f;
         SetScale(mScale);
         mScale = System.Math.Min(1f, mScale + HOMING_GROWTH);

@@ -4,34 +4,17 @@ using Engine;
 namespace SwordForge.Battle;
 
 /// <summary>
-/// The controller of the scene "Game": start-up order, the one-second update with the daily
-/// reset and the autosave, the full save, pause, resume and quit, power saving, the global time
-/// scale and the battle music, and the stage-clear and daily-reset callback lists.
+/// The controller of the scene "Game": start-up order and the wiring of the scene's services, the
+/// one-second update with the daily reset and the autosave, the full save, pause, resume and quit,
+/// power saving, the global time scale and the battle music, and the daily-reset callback list.
+/// The battle itself is the stage loop's (StageLoop); each HUD area is a service of its own.
 /// </summary>
-public partial class Game : WND, ISceneService<Game>
+public class Game : WND, ISceneService<Game>
 {
     public static Game Instance => SceneService<Game>.Current;
 
-    public static float ScreenWidth = Global.SCREEN_WIDTH;
-    public static float ScreenHalfWidth = Global.SCREEN_HALF_WIDTH;
-    public static float ScreenScaleX = 1f;
-    public static int Wave = 1;
-    public static bool IsKillBoss;
-    public static eDungeonType DungeonType = eDungeonType.none;
-    public static int DungeonId;
-    public static int RoomId;
-    public static int KillCount;
-
-    public const float BG_SCROLL_SPEED = 5.0f;
-    public const float BG_SCROLL_TIME = 1.0f;
     public const float AUTOSAVE_INTERVAL = 300f;
 
-    public bool IsBattle;
-    public bool IsReadyToBattle;
-    public bool IsReadyToBattleReward;
-    public float mDungeonTime;
-    Routine mRoutineBattle, mRoutineDungeonTime, mRoutinePopup;
-    List<Action> mStageClearCallback = new();
     List<Action> mDailyResetCallback = new();
     /// <summary>True while the offline reward is open (the day's attendance waits for it).</summary>
     public bool mIsPopOffline;
@@ -43,45 +26,15 @@ public partial class Game : WND, ISceneService<Game>
     public float powerSaveTime;
     public float SaveTime;
 
-    // Scene references (set by the scene builder).
+    // Scene references (set by the scene builder): what power saving switches off.
     public Camera mMainCamera;
-    public Transform mBattleRoot;
-    public Transform mSwordOrigin;
-    public Transform mPlayerGroup;
     public GameObject mInterfaceRoot;
     public Canvas mInterfaceCanvas;
     public GameObject mPowerSaveOverlay;
     public Text mTextLowPowerModeMsg;
-    public Text mTextGameSpeed;
-    public Text mTextStage;
-    public Text mTextWave;
-    public Text mTextBestStage;
-    public Text mTextHonor;
-    public GameObject mResultGroup;
-    public GameObject[] mResultStatus = Array.Empty<GameObject>();
-    public FadeInOut mFadeBattle;
-    public RectTransform mContentRoot;
 
     Action mUpdateTimer, mResetBound, mRefreshLocalize, mWakeBack, mShowAttendance;
-    readonly Action[] mCallbackCopy = new Action[64];
     static readonly Wait sRealSecond = Wait.Realtime(1f);
-
-    /// <summary>The per-frame step of motions that stretch with the screen width.</summary>
-    public static float FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH => FRAME_DELTA_TIME_FOR_SCALE * ScreenScaleX;
-
-    /// <summary>Puts the battle's shared statics back to their first values (a fresh process).</summary>
-    internal static void ResetStatics()
-    {
-        MonsterObj.SlowPercentage = 1f;
-        PlayerObj.IsLastSwordThrowing = false;
-        ScreenWidth = Global.SCREEN_WIDTH;
-        ScreenHalfWidth = Global.SCREEN_HALF_WIDTH;
-        ScreenScaleX = 1f;
-        Wave = 1;
-        IsKillBoss = false;
-        DungeonType = eDungeonType.none;
-        DungeonId = RoomId = KillCount = 0;
-    }
 
     protected override void OnCreate()
     {
@@ -124,8 +77,9 @@ public partial class Game : WND, ISceneService<Game>
     /// <summary>The HUD: the top texts, the skill bar and its badges, the stage's contents, the boosters.</summary>
     void BuildHud()
     {
-        ShowTopUI(eDungeonType.common, 0);
-        if (mResultGroup != null) mResultGroup.SetActive(false);
+        var stageHud = StageHud.Instance;
+        stageHud?.ShowTopUI(eDungeonType.common, 0);
+        stageHud?.HideResult();
         ActiveSkillHud.Instance?.InitSkillBar();
         ContentUnlocks.Instance?.CheckStageOpenContents(false);
         ActiveSkillHud.Instance?.BindAutoSkillToggle();
@@ -143,7 +97,7 @@ public partial class Game : WND, ISceneService<Game>
     void StartPlay()
     {
         ResetBound();
-        StartBattle(eDungeonType.common, 0, 0);
+        StageLoop.Instance?.StartBattle(eDungeonType.common, 0, 0);
         PlayBgm();
         ActiveSkillHud.Instance?.ResumeRunningSkills();
     }
@@ -173,23 +127,15 @@ public partial class Game : WND, ISceneService<Game>
         MobileUtil.RemoveResolutionChangedListener(mResetBound);
         Timer.RemoveListener(mUpdateTimer);
         MobileUtil.PopBackKeyEvent(mWakeBack);
-        mRoutineBattle = mRoutineDungeonTime = mRoutinePopup = null;
-        mStageClearCallback?.Clear();
         mDailyResetCallback?.Clear();
-        mStageClearCallback = null;
         mDailyResetCallback = null;
     }
 
-    // ---- callback lists ----
+    // The battlefield and the texts follow the screen's size and the language.
+    static void ResetBound() => FieldBounds.Instance?.ResetBound();
+    static void RefreshLocalize() => StageHud.Instance?.RefreshLocalize();
 
-    public static void AddStageClearCallback(Action _cb)
-    {
-        var g = Instance;
-        if (g?.mStageClearCallback == null || _cb == null || g.mStageClearCallback.Contains(_cb)) return;
-        g.mStageClearCallback.Add(_cb);
-    }
-
-    public static void RemoveStageClearCallback(Action _cb) => Instance?.mStageClearCallback?.Remove(_cb);
+    // ---- the daily-reset callbacks ----
 
     public static void AddDailyResetCallback(Action _cb)
     {
@@ -199,19 +145,6 @@ public partial class Game : WND, ISceneService<Game>
     }
 
     public static void RemoveDailyResetCallback(Action _cb) => Instance?.mDailyResetCallback?.Remove(_cb);
-
-    void RunCallbacks(List<Action> _list)
-    {
-        if (_list == null) return;
-        int n = System.Math.Min(_list.Count, mCallbackCopy.Length);
-        _list.CopyTo(0, mCallbackCopy, 0, n);
-        for (int i = 0; i < n; i++)
-        {
-            var cb = mCallbackCopy[i];
-            mCallbackCopy[i] = null;
-            cb?.Invoke();
-        }
-    }
 
     /// <summary>The daily reset of one tick: the profile's part, then every feature's in its fixed order, then the day's calendar.</summary>
     void CheckDailyReset()
@@ -236,6 +169,7 @@ public partial class Game : WND, ISceneService<Game>
     {
         Timer.RemoveListeners();
         Instance?.StopAllRoutines();
+        StageLoop.Instance?.StopAllRoutines();
         AttendanceFlow.Instance?.StopAllRoutines();
         CombineMgr.Instance?.StopAllRoutines();
     }
@@ -341,8 +275,8 @@ public partial class Game : WND, ISceneService<Game>
         yield return sRealSecond;
         User.KeepTimersWithinDuration();
         long stageBefore = User.Data.stage;
-        if (CheckOffline() && DungeonType == eDungeonType.common && User.Data.stage != stageBefore)
-            StartBattle(eDungeonType.common, 0, 0);
+        if (CheckOffline() && StageLoop.DungeonType == eDungeonType.common && User.Data.stage != stageBefore)
+            StageLoop.Instance?.StartBattle(eDungeonType.common, 0, 0);
         isPaused = false;
         isOfflineCheck = false;
         if (wasOfflineCheck)
@@ -412,7 +346,7 @@ public partial class Game : WND, ISceneService<Game>
             snd.StopEff();
             snd.PauseBgm();
             if (mTextLowPowerModeMsg != null)
-                mTextLowPowerModeMsg.text = string.Format("{0}\n<size=20><color=#5A5A5AFF>{1}</color></size>", TextOr(218, "Power saving"), TextOr(219, "Tap the screen to return"));
+                mTextLowPowerModeMsg.text = string.Format("{0}\n<size=20><color=#5A5A5AFF>{1}</color></size>", Util.TextOr(218, "Power saving"), Util.TextOr(219, "Tap the screen to return"));
         }
         else
         {
@@ -436,8 +370,7 @@ public partial class Game : WND, ISceneService<Game>
         bool boosted = Boosters.GetRemain(eBooster.spd) > 0 || ShopLab.GetLv(eShopLabType.game_spd_x2) > 0;
         // the speed in force, not the speed the booster would give
         float speed = ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
-        if (mTextGameSpeed != null)
-            mTextGameSpeed.text = (int)MathF.Round(speed * 100) % 10 == 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f1}", speed) : string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0:f2}", speed);
+        StageHud.Instance?.ShowGameSpeed(speed);
         // A cloud save or load holds the game still until it is done.
         Engine.Time.timeScale = Cloud.isProcessing ? 0f : ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
         PlayBgm();
@@ -453,7 +386,7 @@ public partial class Game : WND, ISceneService<Game>
     public static string GetBgmName()
     {
         if (Fever.IsActive) return "boss_battle_#2_metal_opening";
-        return DungeonType switch
+        return StageLoop.DungeonType switch
         {
             eDungeonType.common => User.Data.is_battle_spd_x2 ? BGM_STAGE_2 : BGM_STAGE_1,
             eDungeonType.mine => "Town4 - Bazaar",
@@ -476,11 +409,5 @@ public partial class Game : WND, ISceneService<Game>
         CurrentBgm = track;
         snd.StopBgm();
         if (track.Length > 0) snd.PlayBgm("Sound/bgm/" + track, true);
-    }
-
-    static string TextOr(int _id, string _fallback)
-    {
-        var s = Localize.Get(_id);
-        return string.IsNullOrEmpty(s) ? _fallback : s;
     }
 }

@@ -60,7 +60,7 @@ public class Meteo : OBJ, ISceneService<Meteo>
                 var ball = EffectMgr.GetFireballObj();
                 if (ball != null)
                 {
-                    ball.Atk = Game.DungeonType == eDungeonType.battlefield_gods ? BigInteger.One : _dmg;
+                    ball.Atk = StageLoop.DungeonType == eDungeonType.battlefield_gods ? BigInteger.One : _dmg;
                     ball.Fly(start, target);
                 }
             }

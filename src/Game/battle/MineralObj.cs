@@ -55,7 +55,7 @@ public class MineralObj : OBJ
         ShakeTime = 0;
         SetImgY(0);
         var p = transform.position;
-        transform.position = new Vector3(Game.ScreenHalfWidth + ENTER_FROM, p.Y, p.Z);
+        transform.position = new Vector3(FieldBounds.ScreenHalfWidth + ENTER_FROM, p.Y, p.Z);
         mSpeed = _speed;
         mFirstFrame = true;
         mMotion = eMotion.enter;
@@ -186,7 +186,7 @@ public class MineralObj : OBJ
     void StepEnter(float _dt)
     {
         if (mFirstFrame) { mFirstFrame = false; return; }
-        float stop = Game.ScreenHalfWidth - STOP_AT;
+        float stop = FieldBounds.ScreenHalfWidth - STOP_AT;
         var p = transform.position;
         float x = p.X;
         if (x > stop) x -= mSpeed * _dt;

@@ -45,9 +45,9 @@ public class MonsterCostumeObj : MonsterObj
         yield return null;
         while (true)
         {
-            float edge = Game.ScreenHalfWidth;
+            float edge = FieldBounds.ScreenHalfWidth;
             var p = transform.position;
-            float x = p.X - Spd * Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH * SlowPercentage;
+            float x = p.X - Spd * FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH * SlowPercentage;
             if (mAnimator != null) mAnimator.speed = SlowPercentage;
             transform.position = new Vector3(x, p.Y, p.Z);
             IsVisible = GetBounds().xMin <= edge;

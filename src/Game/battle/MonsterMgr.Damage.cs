@@ -100,7 +100,7 @@ public partial class MonsterMgr
         var sp = _sword.transform.position;
         _hitPoint = new Vector2(sp.X, sp.Y);
         _target = null;
-        if (Game.DungeonType == eDungeonType.mine) return IsCollisionMineral(_start, _end, _sword, _hitList, ref _hitPoint, ref _target);
+        if (StageLoop.DungeonType == eDungeonType.mine) return IsCollisionMineral(_start, _end, _sword, _hitList, ref _hitPoint, ref _target);
         // Only a box that the segment's own span reaches can be met: the others are passed by on
         // a few comparisons (a hair of slack keeps edge-touching cases with the exact test).
         const float SLACK = 1e-3f;
@@ -164,7 +164,7 @@ public partial class MonsterMgr
             EffectMgr.PlayDmgText(cri ? 1 : 0, dmg, _m.GetHeadPos());
         }
         finally { ExitBlow(); }
-        if (_m.HpAmount.Sign > 0 && Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId == 4 && _sword.IsLast) HpRecovery(100);
+        if (_m.HpAmount.Sign > 0 && StageLoop.DungeonType == eDungeonType.battlefield_gods && StageLoop.DungeonId == 4 && _sword.IsLast) HpRecovery(100);
         else RefreshGaugeHp();
         Spellbook.CheckResetSkillCoolTime(cri);
         if (!_sword.IsPiercing()) return true;
@@ -262,7 +262,7 @@ public partial class MonsterMgr
     /// <summary>Sweep: hits every monster whose hit-box centre the line x has passed, once per pass (in the mine, the rock).</summary>
     public void CheckCollision(float _x, BigInteger _dmg, BigInteger _dmgCri, ref List<Transform> _hitList)
     {
-        if (Game.DungeonType == eDungeonType.mine)
+        if (StageLoop.DungeonType == eDungeonType.mine)
         {
             var rock = mMineralObj;
             if (!IsMineralHittable || _hitList.Contains(rock.transform) || _x < rock.GetBounds().center.X) return;
@@ -306,7 +306,7 @@ public partial class MonsterMgr
     /// <summary>The same area test on amounts (left as they are); in the mine it hits the rock.</summary>
     public void CheckCollision(float _startX, float _endX, BigAmount _dmg, BigAmount _dmgCri)
     {
-        if (Game.DungeonType == eDungeonType.mine)
+        if (StageLoop.DungeonType == eDungeonType.mine)
         {
             if (!IsMineralHittable) return;
             float cx = mMineralObj.GetBounds().center.X;
@@ -421,20 +421,20 @@ public partial class MonsterMgr
     internal void OnMonsterDown(MonsterObj _m, bool _isCritical)
     {
         var feet = _m.GetBottomPos();
-        if (Game.DungeonType == eDungeonType.common && _m.DropGold > 0)
+        if (StageLoop.DungeonType == eDungeonType.common && _m.DropGold > 0)
         {
-            BigInteger percent = 100 + GameData.GetIncGold(Game.DungeonType, _m.IsBoss);
+            BigInteger percent = 100 + GameData.GetIncGold(StageLoop.DungeonType, _m.IsBoss);
             if (ActiveSkill.IsCoolTimeAll()) percent += PassiveSkill.GetIncGoldInActiveSkillInCooltime();
             if (_isCritical) percent += PassiveSkill.GetIncGoldByCriticalDeath();
             PlayDropGoods(eGoodsType.gold, _m.DropGold * percent / 100, feet);
         }
         GameData.AddKillMonster(_m.IsBoss);
         User.AddCount(ref User.Data.total_kill_monster);
-        if (Game.DungeonType == eDungeonType.underground) Game.KillCount++;
+        if (StageLoop.DungeonType == eDungeonType.underground) StageLoop.KillCount++;
         if (_m.IsBoss)
         {
             User.AddCount(ref User.Data.total_kill_boss_monster);
-            if (Game.DungeonType == eDungeonType.common && Rolls.Range(1, 100) == 1)
+            if (StageLoop.DungeonType == eDungeonType.common && Rolls.Range(1, 100) == 1)
             {
                 TreasureBox.GetReward(out var type, out var amount);
                 if (type != eGoodsType.none) PlayDropGoods(type, amount, feet);

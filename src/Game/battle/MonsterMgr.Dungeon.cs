@@ -124,7 +124,7 @@ public partial class MonsterMgr
         s.IsActive = true;
         s.Change(_costumeId);
         s.monsterType = eMonsterType.none;
-        s.Init(0, BigInteger.Zero, Monster.GetHp(Game.DungeonType, _monsterLv, false) * _monsterCnt, BigInteger.Zero);
+        s.Init(0, BigInteger.Zero, Monster.GetHp(StageLoop.DungeonType, _monsterLv, false) * _monsterCnt, BigInteger.Zero);
         s.HpEx = 0;
         s.AtkDelay = 2;
         s.Spd = _speed;
@@ -141,7 +141,7 @@ public partial class MonsterMgr
     public MonsterObj GetMonsterCostume() => mMonsterCostumeObj;
 
     // the underground's boss rooms (difficulty 3) show the share left beside the gauge
-    static bool IsUndergroundBossRoom() => DungeonUnderground.GetRoomDifficulty(Game.DungeonId, Game.RoomId) == 3;
+    static bool IsUndergroundBossRoom() => DungeonUnderground.GetRoomDifficulty(StageLoop.DungeonId, StageLoop.RoomId) == 3;
 
     static readonly Wait sAppearDelay = Wait.Seconds(0.2f);
 
@@ -167,7 +167,7 @@ public partial class MonsterMgr
             int n = ids.Count;
             for (int i = 0; i < n; i++)
             {
-                var hp = Monster.GetHp(Game.DungeonType, ids[i], _monsterLv, false, percent);
+                var hp = Monster.GetHp(StageLoop.DungeonType, ids[i], _monsterLv, false, percent);
                 var m = SpawnMonster(false, ids[i], _monsterLv, hp);
                 if (m != null)
                 {
@@ -250,7 +250,7 @@ public partial class MonsterMgr
     public void SetReadyDragon()
     {
         if (mDragonObj == null) return;
-        mDragonObj.SetPosX(Game.ScreenHalfWidth - DragonObj.STOP_AT);
+        mDragonObj.SetPosX(FieldBounds.ScreenHalfWidth - DragonObj.STOP_AT);
     }
 
     public bool IsAcitaveDragon() => mDragonObj != null && mDragonObj.IsActive;

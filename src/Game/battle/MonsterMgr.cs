@@ -127,7 +127,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
         for (int j = 0; j < n; j++)
         {
             bool boss = _wave > 2 && j == n - 1;
-            var hp = Monster.GetHp(Game.DungeonType, _ids[j], _stage, boss, percent);
+            var hp = Monster.GetHp(StageLoop.DungeonType, _ids[j], _stage, boss, percent);
             mWaveIds.Add(_ids[j]);
             mWaveHps.Add(hp);
             TotalHpAmount.Add(hp);
@@ -175,7 +175,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     MonsterObj SpawnMonster(bool _isBoss, int _id, long _stage, BigInteger _hp)
     {
         var atk = Monster.GetAtk(_id, _stage, _isBoss);
-        BigInteger gold = Game.DungeonType == eDungeonType.common ? GameData.GetDropGold(_stage, _isBoss ? 3 : 1) : BigInteger.Zero;
+        BigInteger gold = StageLoop.DungeonType == eDungeonType.common ? GameData.GetDropGold(_stage, _isBoss ? 3 : 1) : BigInteger.Zero;
         return SpawnMonster(_isBoss, _id, atk, _hp, gold);
     }
 
@@ -237,9 +237,9 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     /// </summary>
     public Vector3 GetNextTargetPos(Vector3 _p)
     {
-        float best = 1.5f * Game.ScreenWidth;
+        float best = 1.5f * FieldBounds.ScreenWidth;
         var far = new Vector3(best, _p.Y, _p.Z);
-        switch (Game.DungeonType)
+        switch (StageLoop.DungeonType)
         {
             case eDungeonType.mine:
                 return IsMineralHittable ? OnlyTarget(mMineralObj.GetBounds(), _p, far) : far;
@@ -273,7 +273,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     public void RefreshGaugeHp()
     {
         if (mGaugeHp == null) return;
-        var dt = Game.DungeonType;
+        var dt = StageLoop.DungeonType;
         BigAmount cur = CurrHpAmount, max = TotalHpAmount;
         bool special = true;
         if (dt == eDungeonType.mine && mMineralObj != null) { cur = mMineralObj.HpAmount; max = mMineralObj.MaxHpAmount; }

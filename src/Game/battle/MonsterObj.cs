@@ -167,7 +167,7 @@ public class MonsterObj : CharacterObj
         IsWalking = true;
         var list = GetSpriteRenderers();
         float half = list.Count > 0 ? list[0].bounds.width * 0.5f : 0.5f;
-        float edge = Game.ScreenHalfWidth;
+        float edge = FieldBounds.ScreenHalfWidth;
         var player = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetPlayer() : null;
         yield return null;
         while (true)
@@ -181,12 +181,12 @@ public class MonsterObj : CharacterObj
             float x = p.X;
             if (x + half <= edge)
             {
-                x -= Spd * Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH * SlowPercentage;
+                x -= Spd * FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH * SlowPercentage;
                 if (mAnimator != null) mAnimator.speed = SlowPercentage;
             }
             else
             {
-                x -= 10f * half * Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+                x -= 10f * half * FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
             }
             transform.position = new Vector3(x, p.Y, p.Z);
             IsVisible = GetBounds().xMin <= edge;

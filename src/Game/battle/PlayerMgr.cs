@@ -76,7 +76,7 @@ public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
         var hero = Hero;
         if (hero == null) return;
         hero.transform.localScale = new Vector3(3, 3, 1);
-        BigInteger hp = GameData.GetHp(Game.DungeonType);
+        BigInteger hp = GameData.GetHp(StageLoop.DungeonType);
         BigInteger extra = _isHpExtra ? hp * Relic.GetStatValue(14) / 100 : BigInteger.Zero;
         float y = transform.position.Y;
         for (int i = 0; i < MAX_CHAR_CNT; i++)
@@ -187,7 +187,7 @@ public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
 
     public void FillHp()
     {
-        BigInteger hp = GameData.GetHp(Game.DungeonType);
+        BigInteger hp = GameData.GetHp(StageLoop.DungeonType);
         for (int i = 0; i < MAX_CHAR_CNT; i++)
         {
             var o = mObjs[i];
@@ -200,7 +200,7 @@ public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
     /// <summary>New maximum from the stat sums; the share of hit points left stays.</summary>
     public void ResetHp()
     {
-        BigInteger hp = GameData.GetHp(Game.DungeonType);
+        BigInteger hp = GameData.GetHp(StageLoop.DungeonType);
         for (int i = 0; i < MAX_CHAR_CNT; i++)
         {
             var o = mObjs[i];
@@ -336,14 +336,14 @@ public partial class PlayerMgr : OBJ, ISceneService<PlayerMgr>
         yield return wait;
         while (true)
         {
-            while (Game.Instance == null || !Game.Instance.IsReadyToBattle) yield return null;
+            while (StageLoop.Instance == null || !StageLoop.Instance.IsReadyToBattle) yield return null;
             IsCostumeShield = true;
             ShowShield(true);
             float t = _duration;
             while (t > 0)
             {
                 yield return null;
-                if (Game.Instance != null && Game.Instance.IsReadyToBattle) t -= FRAME_DELTA_TIME_FOR_SCALE;
+                if (StageLoop.Instance != null && StageLoop.Instance.IsReadyToBattle) t -= FRAME_DELTA_TIME_FOR_SCALE;
             }
             IsCostumeShield = false;
             ShowShield(false);

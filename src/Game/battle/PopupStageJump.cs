@@ -126,11 +126,11 @@ public class PopupStageJump : Popup
     {
         if (!StageJump.Jump(_id)) return;
         SndMgr.Instance.PlayEffOneShot("Sound/fx/blastoff", 1);
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         if (g != null)
         {
             g.StartBattle(eDungeonType.common, 0, 0);
-            g.RefreshStageTexts();
+            StageHud.Instance?.RefreshStageTexts();
         }
         Hide();
     }

@@ -119,11 +119,11 @@ public class SwordObj : OBJ
     /// <summary>The damage of a throw written into the given amounts.</summary>
     public static void GetThrowDmg(int _id, int _bonus, int _hpPer, bool _powerShot, bool _dual, BigAmount _dmg, BigAmount _dmgCri)
     {
-        var dt = Game.DungeonType;
+        var dt = StageLoop.DungeonType;
         GameData.GetDmg(_dmg, Sword.GetAtk(_id), _bonus, _hpPer);
         GameData.GetCriticalDmg(dt, _dmg, _hpPer, _dmgCri);
         if (dt != eDungeonType.battlefield_gods) return;
-        switch (Game.DungeonId)
+        switch (StageLoop.DungeonId)
         {
             case 2:
                 _dmg.Set(1);
@@ -251,15 +251,15 @@ public class SwordObj : OBJ
 
     void StepFly()
     {
-        float a = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+        float a = FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
         var pos = transform.position;
         var mm = MonsterMgr.Instance;
-        var target = mm != null ? mm.GetNextTargetPos(pos) : new Vector3(1.5f * Game.ScreenWidth, pos.Y, pos.Z);
+        var target = mm != null ? mm.GetNextTargetPos(pos) : new Vector3(1.5f * FieldBounds.ScreenWidth, pos.Y, pos.Z);
         var d = new Vector2(target.X - pos.X, target.Y - pos.Y);
         float l = d.Length();
         var dir = l > 1e-6f ? d / l : new Vector2(1, 0);
         var next = new Vector3(pos.X + dir.X * mSpeed * a, pos.Y + dir.Y * mSpeed * a, pos.Z);
-        if (next.X <= Game.ScreenHalfWidth && mm != null)
+        if (next.X <= FieldBounds.ScreenHalfWidth && mm != null)
         {
             var tail = new Vector2(pos.X - dir.X * mLen, pos.Y - dir.Y * mLen);
             if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, ref hitedList, out var hit, out _))
@@ -270,7 +270,7 @@ public class SwordObj : OBJ
         }
         transform.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         transform.position = next;
-        if (next.X >= Game.ScreenHalfWidth + mLen)
+        if (next.X >= FieldBounds.ScreenHalfWidth + mLen)
         {
             IsActive = false;
             return;
@@ -309,7 +309,7 @@ public class SwordObj : OBJ
     public void InitDown(int _id, int _incAtk, Vector3 _start, Vector3 _target)
     {
         ID = _id;
-        if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId > 1)
+        if (StageLoop.DungeonType == eDungeonType.battlefield_gods && StageLoop.DungeonId > 1)
         {
             DmgAmount.Set(1);
             DmgCriAmount.Set(1);
@@ -318,7 +318,7 @@ public class SwordObj : OBJ
         {
             int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
             GameData.GetDmg(DmgAmount, Sword.GetAtk(_id), _incAtk, p);
-            GameData.GetCriticalDmg(Game.DungeonType, DmgAmount, p, DmgCriAmount);
+            GameData.GetCriticalDmg(StageLoop.DungeonType, DmgAmount, p, DmgCriAmount);
         }
         PiercingChance = 0;
         IsLast = false;

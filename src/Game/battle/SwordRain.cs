@@ -55,9 +55,9 @@ public class SwordRain : OBJ, ISceneService<SwordRain>
     /// <summary>Swords thrown between the limits land between just ahead of the hero and the right edge.</summary>
     public void ResetBound()
     {
-        float heroX = PlayerMgr.Instance != null ? PlayerMgr.Instance.transform.position.X : -Game.ScreenHalfWidth + 1.8f;
+        float heroX = PlayerMgr.Instance != null ? PlayerMgr.Instance.transform.position.X : -FieldBounds.ScreenHalfWidth + 1.8f;
         LimitMinX = StartXFor(new Vector2(heroX + 0.5f, LimitY));
-        LimitMaxX = StartXFor(new Vector2(Game.ScreenHalfWidth, LimitY));
+        LimitMaxX = StartXFor(new Vector2(FieldBounds.ScreenHalfWidth, LimitY));
     }
 
     /// <summary>Where the fall line from a start crosses a height.</summary>

@@ -73,7 +73,7 @@ public class BigSwordObj : SwordObj
     {
         IsActive = true;
         mSweeping = false;
-        if (Game.DungeonType == eDungeonType.battlefield_gods && Game.DungeonId > 1)
+        if (StageLoop.DungeonType == eDungeonType.battlefield_gods && StageLoop.DungeonId > 1)
         {
             Dmg = DmgCri = System.Numerics.BigInteger.One;
         }
@@ -82,14 +82,14 @@ public class BigSwordObj : SwordObj
             int p = PlayerMgr.Instance != null ? PlayerMgr.Instance.GetHpPer() : 100;
             var atk = GameData.GetDmg(0, 0, p);
             Dmg = ActiveSkill.GetDmgSkill5(atk, ActiveSkill.GetLv(5));
-            DmgCri = GameData.GetCriticalDmg(Game.DungeonType, Dmg, p);
+            DmgCri = GameData.GetCriticalDmg(StageLoop.DungeonType, Dmg, p);
         }
         PiercingChance = 0;
         if (mSpriteRenderer != null) mSpriteRenderer.color = Color.white;
         transform.localScale = Vector3.One;
         transform.localAngle = 0;
         var pos = transform.position;
-        transform.position = new Vector3(0.2f - Game.ScreenHalfWidth, pos.Y, pos.Z);
+        transform.position = new Vector3(0.2f - FieldBounds.ScreenHalfWidth, pos.Y, pos.Z);
         Enter(_circle, 1f, false, false);
     }
 
@@ -101,7 +101,7 @@ public class BigSwordObj : SwordObj
         hitedList.Clear();
         transform.localAngle = 0;
         mBladeLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 2.9f;
-        mTarget = transform.position + new Vector3(Game.ScreenWidth, 0, 0);
+        mTarget = transform.position + new Vector3(FieldBounds.ScreenWidth, 0, 0);
         mSweepSpeed = GetStartSpeed();
         mSweeping = true;
         Util.PlayLimitSFX("swing", 0.1f);
@@ -110,7 +110,7 @@ public class BigSwordObj : SwordObj
     protected override void OnFrame()
     {
         if (!mSweeping) { base.OnFrame(); return; }
-        float a = Game.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
+        float a = FieldBounds.FRAME_DELTA_TIME_FOR_SCALE_SCREEN_WIDTH;
         var pos = transform.position;
         var d = mTarget - pos;
         float l = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
@@ -118,7 +118,7 @@ public class BigSwordObj : SwordObj
         pos += dir * mSweepSpeed * a;
         transform.position = pos;
         MonsterMgr.Instance?.CheckCollision(pos.X, Dmg, DmgCri, ref hitedList);
-        if (pos.X >= Game.ScreenHalfWidth + mBladeLen)
+        if (pos.X >= FieldBounds.ScreenHalfWidth + mBladeLen)
         {
             mSweeping = false;
             Clear();

@@ -210,7 +210,7 @@ public class TreasureBoxObjPooler : ObjPooler<TreasureBoxObj>, ISceneService<Tre
     /// <summary>Releases a box onto the field (stage loop only); the guide finger shows while the guide asks for a box.</summary>
     public TreasureBoxObj SpawnTreasureBox(bool _isFinger)
     {
-        if (Game.DungeonType != eDungeonType.common) return null;
+        if (StageLoop.DungeonType != eDungeonType.common) return null;
         var box = Get(0);
         if (box == null) return null;
         box.isShowGuideFinger = _isFinger && Guide.GetCurrType() == eGuideType.open_treasure_box && !Guide.IsComplete();

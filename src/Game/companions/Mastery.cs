@@ -467,7 +467,7 @@ public static class Mastery
 
     public static bool IsNoDmgChance()
     {
-        switch (Game.DungeonType)
+        switch (StageLoop.DungeonType)
         {
             case eDungeonType.raid:
                 if (!RollValue(3009)) return false;
@@ -482,7 +482,7 @@ public static class Mastery
 
     public static bool IsRevive()
     {
-        if (Game.DungeonType != eDungeonType.battlefield_gods || !RollValue(3013)) return false;
+        if (StageLoop.DungeonType != eDungeonType.battlefield_gods || !RollValue(3013)) return false;
         SetStatEx(3013, TIMED_SEC, eStatType.no_dmg);
         Banner(3013);
         return true;
@@ -494,7 +494,7 @@ public static class Mastery
 
     public static int GetIncDmg(bool _boss)
     {
-        var dungeon = Game.DungeonType;
+        var dungeon = StageLoop.DungeonType;
         float v = V(1001) + V(1008) + V(1015) + V(1016);
         if (dungeon == eDungeonType.common && _boss) v += V(1006);
         if (dungeon == eDungeonType.battlefield_gods) v += V(1007);
@@ -528,7 +528,7 @@ public static class Mastery
     public static int GetIncHp()
     {
         float v = V(3001) + V(3008) + V(3015) + V(3016);
-        if (Game.DungeonType == eDungeonType.raid) v += V(3010);
+        if (StageLoop.DungeonType == eDungeonType.raid) v += V(3010);
         float perCostume = V(3011);
         if (perCostume > 0) v += perCostume * Costume.GetTotalActiveCount();
         return Nearest(v);
@@ -539,7 +539,7 @@ public static class Mastery
         float v = 0;
         float perStar = V(3012);
         if (perStar > 0) v += perStar * Costume.GetTotalCount(5);
-        if (Game.DungeonType == eDungeonType.battlefield_gods) v += V(3002);
+        if (StageLoop.DungeonType == eDungeonType.battlefield_gods) v += V(3002);
         return Nearest(v + GetStatValueForTime(eStatType.dmg_reduce));
     }
 
@@ -572,11 +572,11 @@ public static class Mastery
     public static int GetFreeGoodsBonus() => Nearest(V(2014));
 
     public static float GetAddSkillDuration(int _skill)
-        => _skill == 2 && Game.DungeonType == eDungeonType.battlefield_gods ? V(3003) : 0f;
+        => _skill == 2 && StageLoop.DungeonType == eDungeonType.battlefield_gods ? V(3003) : 0f;
 
     public static int GetDecMonsterHp()
     {
-        if (Game.DungeonType != eDungeonType.battlefield_gods) return 0;
+        if (StageLoop.DungeonType != eDungeonType.battlefield_gods) return 0;
         Banner(3014);
         return Nearest(V(3014));
     }

@@ -69,8 +69,8 @@ public class PetObj : OBJ
 
     bool IsModelActive() => mModelObject != null && mModelObject.activeInHierarchy;
     static bool IsHeroLive() { var h = PlayerMgr.Instance?.GetPlayer(); return h != null && h.IsLive(); }
-    static bool IsReady() => Game.Instance != null && Game.Instance.IsReadyToBattle;
-    static bool IsHiddenHere => Game.DungeonType == eDungeonType.battlefield_gods;
+    static bool IsReady() => StageLoop.Instance != null && StageLoop.Instance.IsReadyToBattle;
+    static bool IsHiddenHere => StageLoop.DungeonType == eDungeonType.battlefield_gods;
 
     public bool IsValidateAnimator() => mModelObject != null && mAnimator != null && mModelObject.activeInHierarchy;
 

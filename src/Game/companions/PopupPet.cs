@@ -79,7 +79,7 @@ public class PopupPet : Popup, ISceneService<PopupPet>
 
     protected override void OnTeardown()
     {
-        Game.RemoveStageClearCallback(mRefreshGaugeExp);
+        StageLoop.RemoveStageClearCallback(mRefreshGaugeExp);
         mListPetId.Clear();
         base.OnTeardown();
     }
@@ -96,7 +96,7 @@ public class PopupPet : Popup, ISceneService<PopupPet>
         }
         ResetPetList();
         mGroupSlotSelecting?.SetActive(false);
-        Game.AddStageClearCallback(mRefreshGaugeExp);
+        StageLoop.AddStageClearCallback(mRefreshGaugeExp);
     }
 
     /// <summary>Pets the player already owns through the quest pass or a package are unlocked here.</summary>

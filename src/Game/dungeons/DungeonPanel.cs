@@ -145,7 +145,7 @@ public class DungeonPanel : OBJ
             return;
         }
         UseKey(_id);
-        Game.Instance?.StartBattle(mDungeonType, _id, 0);
+        StageLoop.Instance?.StartBattle(mDungeonType, _id, 0);
     }
 
     /// <summary>Leaves one status down: the list to the world map, a run (asked first) or a finished run to the list.</summary>
@@ -153,7 +153,7 @@ public class DungeonPanel : OBJ
     {
         if (mIsLockExit) return;
         mIsLockExit = true;
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         if (mStatus == 0)
         {
             WorldMap.ChangeDungeon(eDungeonType.common, () =>
@@ -174,7 +174,7 @@ public class DungeonPanel : OBJ
 
     void StepDown()
     {
-        WorldMap.ChangeDungeon(Game.DungeonType, () =>
+        WorldMap.ChangeDungeon(StageLoop.DungeonType, () =>
         {
             mIsLockExit = false;
             SetStatus(System.Math.Max(0, mStatus - 1));
@@ -195,7 +195,7 @@ public class DungeonPanel : OBJ
 
     void GiveUpYes()
     {
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         // a run that ended while the question was open has been recorded and paid by its finish
         if (g == null || !g.IsBattle)
         {
@@ -203,7 +203,7 @@ public class DungeonPanel : OBJ
             return;
         }
         OnGiveUp();
-        g.ResetTimeScale();
+        Game.Instance?.ResetTimeScale();
         SndMgr.Instance.ResumeEff();
         StepDown();
     }
@@ -338,14 +338,14 @@ public class DungeonPanelMine : DungeonPanel, ISceneService<DungeonPanelMine>
         base.SetStatus(_status);
         if (_status != 1) return;
         OnRefreshLocalize();
-        int id = Game.DungeonId;
+        int id = StageLoop.DungeonId;
         SetAmount(mGoodsPrevs[0], DungeonMine.GetPrevRedStone(id));
         SetAmount(mGoodsPrevs[1], DungeonMine.GetPrevIronStone(id));
     }
 
     public override void OnRefreshLocalize()
     {
-        if (mStatus == 1 && mTextName != null) mTextName.text = Dungeon.GetName(mDungeonType, Game.DungeonId);
+        if (mStatus == 1 && mTextName != null) mTextName.text = Dungeon.GetName(mDungeonType, StageLoop.DungeonId);
     }
 
     public static void SetCurrGoods(BigInteger _red, BigInteger _iron)
@@ -429,7 +429,7 @@ public class DungeonPanelBoss : DungeonPanel, ISceneService<DungeonPanelBoss>
             return;
         }
         UseKey(_id);
-        Game.Instance?.StartBattle(eDungeonType.boss, _id, 0);
+        StageLoop.Instance?.StartBattle(eDungeonType.boss, _id, 0);
     }
 }
 
@@ -447,7 +447,7 @@ public class DungeonPanelRaid : DungeonPanel, ISceneService<DungeonPanelRaid>
         }
         UseKey(_id);
         SetStatus(1);
-        Game.Instance?.StartBattle(eDungeonType.raid, _id, 0);
+        StageLoop.Instance?.StartBattle(eDungeonType.raid, _id, 0);
     }
 }
 
@@ -482,7 +482,7 @@ public class DungeonPanelAncient : DungeonPanel, ISceneService<DungeonPanelAncie
     public override void OnRefreshLocalize()
     {
         if (mStatus != 1) return;
-        int id = Game.DungeonId;
+        int id = StageLoop.DungeonId;
         if (mTextNameIng != null) mTextNameIng.text = Dungeon.GetName(mDungeonType, id);
         RefreshBestRecord();
         if (mTextDescIng != null) mTextDescIng.text = string.Format("{0}", Localize.Get(TEXT_DESC + id));
@@ -493,14 +493,14 @@ public class DungeonPanelAncient : DungeonPanel, ISceneService<DungeonPanelAncie
     public static void RefreshBestRecord()
     {
         var p = Instance;
-        if (p?.mTextRecordIng != null) p.mTextRecordIng.text = string.Format(Localize.Get(TEXT_RECORD), DungeonAncient.GetBest(Game.DungeonId));
+        if (p?.mTextRecordIng != null) p.mTextRecordIng.text = string.Format(Localize.Get(TEXT_RECORD), DungeonAncient.GetBest(StageLoop.DungeonId));
     }
 
     public override void ClickLevel(int _id)
     {
         if (isPractice)
         {
-            Game.Instance?.StartBattle(eDungeonType.battlefield_gods, _id, 0);
+            StageLoop.Instance?.StartBattle(eDungeonType.battlefield_gods, _id, 0);
             return;
         }
         if (DungeonAncient.GetRemainKey(_id) <= 0)
@@ -509,7 +509,7 @@ public class DungeonPanelAncient : DungeonPanel, ISceneService<DungeonPanelAncie
             return;
         }
         DungeonAncient.SpendPlay(_id);
-        Game.Instance?.StartBattle(eDungeonType.battlefield_gods, _id, 0);
+        StageLoop.Instance?.StartBattle(eDungeonType.battlefield_gods, _id, 0);
     }
 
     protected override bool IsCountedGiveUp => !isPractice;
@@ -518,9 +518,9 @@ public class DungeonPanelAncient : DungeonPanel, ISceneService<DungeonPanelAncie
     protected override void OnGiveUp()
     {
         if (isPractice) return;
-        int id = Game.DungeonId;
-        DungeonAncient.RecordGiveUp(id, Game.Wave - 1);
-        Dungeon.PopupReward(eDungeonType.battlefield_gods, id, Game.Wave, 100, null);
+        int id = StageLoop.DungeonId;
+        DungeonAncient.RecordGiveUp(id, StageLoop.Wave - 1);
+        Dungeon.PopupReward(eDungeonType.battlefield_gods, id, StageLoop.Wave, 100, null);
     }
 
     protected override void BuildRunGroup(RectTransform _group)

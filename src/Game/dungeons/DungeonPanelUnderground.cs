@@ -81,7 +81,7 @@ public class DungeonPanelUnderground : DungeonPanel, ISceneService<DungeonPanelU
         mUndergroundMap.Refresh();
         if (mTextRoom != null) mTextRoom.text = Dungeon.GetName(eDungeonType.underground, id) + "\n" + UndergroundRoom.DifficultyText(DungeonUnderground.GetRoomDifficulty(id, mAskedRoom));
         SetStatus(2);
-        Game.Instance?.StartBattle(eDungeonType.underground, id, mAskedRoom);
+        StageLoop.Instance?.StartBattle(eDungeonType.underground, id, mAskedRoom);
     }
 
     protected override void BuildRunGroup(RectTransform _group)

@@ -8,7 +8,7 @@ namespace SwordForge.Dungeons;
 // time limit, the backdrop, the hero whole, the walk-in), the kind's enemies, and the end it waits for.
 public partial class DungeonRun
 {
-    static readonly Wait sWalkWait = Wait.Seconds(Game.BG_SCROLL_TIME);
+    static readonly Wait sWalkWait = Wait.Seconds(StageLoop.BG_SCROLL_TIME);
     Func<bool> mIsNoSwordFlying, mIsMonsterInPlace;
 
     bool NoSwordFlying() => !SwordMgr.IsFlyingObj;
@@ -27,11 +27,11 @@ public partial class DungeonRun
     {
         mIsNoSwordFlying ??= NoSwordFlying;
         mIsMonsterInPlace ??= MonsterInPlace;
-        var g = G;
         HideBanners();
         DungeonPanels.SetStatus(_kind, _kind == eDungeonType.underground ? 2 : 1);
         ActiveSkillHud.Instance?.ShowActiveSkillPanel(_skills, true);
-        if (g?.mTextWave != null) g.mTextWave.text = "";
+        var hud = Hud;
+        if (hud?.mTextWave != null) hud.mTextWave.text = "";
         if (_kind != eDungeonType.battlefield_gods)
         {
             mDungeonTime = GameData.GetPlayTime(_kind);
@@ -51,7 +51,7 @@ public partial class DungeonRun
     IEnumerator WalkIn(bool _swordsFirst)
     {
         PlayerMgr.Instance?.Walk();
-        BgMgr.StartScroll(Game.BG_SCROLL_SPEED);
+        BgMgr.StartScroll(StageLoop.BG_SCROLL_SPEED);
         if (_swordsFirst) while (!mIsNoSwordFlying()) yield return null;
         yield return sWalkWait;
         if (!_swordsFirst) while (!mIsNoSwordFlying()) yield return null;
@@ -72,7 +72,7 @@ public partial class DungeonRun
     /// <summary>Rocks until the time is up; the timer ends the run and the haul is what was broken.</summary>
     public IEnumerator ProcessBattleMine()
     {
-        int level = Game.DungeonId;
+        int level = StageLoop.DungeonId;
         var b = DungeonMine.Books.GetBook(level);
         var mm = MonsterMgr.Instance;
         var pm = PlayerMgr.Instance;
@@ -106,7 +106,7 @@ public partial class DungeonRun
     /// <summary>One wave spawned as a third, so it ends in a large boss; won when it is clear.</summary>
     public IEnumerator ProcessBattleRuins()
     {
-        int level = Game.DungeonId;
+        int level = StageLoop.DungeonId;
         var b = DungeonRuins.Books.GetBook(level);
         var mm = MonsterMgr.Instance;
         Prologue(eDungeonType.ruins, true);
@@ -124,36 +124,36 @@ public partial class DungeonRun
     /// <summary>A room: the boss room one wave spawned as a third, any other room three waves under one time limit.</summary>
     public IEnumerator ProcessBattleUnderground(int _room)
     {
-        int level = Game.DungeonId;
+        int level = StageLoop.DungeonId;
         var mm = MonsterMgr.Instance;
         var g = G;
-        Game.Wave = 1;
+        StageLoop.Wave = 1;
         int d = DungeonUnderground.GetRoomDifficulty(level, _room);
         mRoom = new RoomResult { difficulty = d };
         int monsterLv = DungeonUnderground.GetMonsterLv(level, d);
         bool boss = d == DungeonUnderground.DIFFICULTY_BOSS;
         int waves = boss ? 1 : 3;
         Prologue(eDungeonType.underground, true);
-        if (!boss) ShowRoomWave(g);
+        if (!boss) ShowRoomWave(Hud);
         for (int i = 1; i <= waves; i++)
         {
             yield return WalkIn(false);
             mm?.StartSpawn(false, monsterLv, boss ? 3 : i, DungeonUnderground.GetMonsters(level, d));
             while (!mIsMonsterInPlace()) yield return null;
             Engage(i == 1);
-            if (!boss) ShowRoomWave(g);
+            if (!boss) ShowRoomWave(Hud);
             while (HeroAlive() && mm != null && !mm.IsWaveClear()) yield return null;
             if (!HeroAlive()) break;
-            Game.Wave++;
+            StageLoop.Wave++;
             if (g != null) g.IsReadyToBattle = false;
         }
         mRoutineRun = null;
         FinishBattle(HeroAlive() ? FINISH_WON : FINISH_LOST);
     }
 
-    static void ShowRoomWave(Game _g)
+    static void ShowRoomWave(StageHud _hud)
     {
-        if (_g?.mTextWave != null) _g.mTextWave.text = string.Format("{0} {1}/3", Localize.Get(1025), System.Math.Min(Game.Wave, 3));
+        if (_hud?.mTextWave != null) _hud.mTextWave.text = string.Format("{0} {1}/3", Localize.Get(1025), System.Math.Min(StageLoop.Wave, 3));
     }
 
     // ---- the arena ----
@@ -161,7 +161,7 @@ public partial class DungeonRun
     /// <summary>The costumed boss walks in and summons its level's monsters; won when the boss falls.</summary>
     public IEnumerator ProcessBattleBoss()
     {
-        int level = Game.DungeonId;
+        int level = StageLoop.DungeonId;
         var mm = MonsterMgr.Instance;
         var pm = PlayerMgr.Instance;
         Prologue(eDungeonType.boss, true);
@@ -187,7 +187,7 @@ public partial class DungeonRun
     /// <summary>The dragon with what the last run left of it; won when it is gone.</summary>
     public IEnumerator ProcessBattleRaid()
     {
-        int level = Game.DungeonId;
+        int level = StageLoop.DungeonId;
         var mm = MonsterMgr.Instance;
         Prologue(eDungeonType.raid, true);
         yield return WalkIn(false);
@@ -210,10 +210,10 @@ public partial class DungeonRun
     /// <summary>One large monster a wave, each stronger, without a time limit, until the last wave or the hero falls.</summary>
     public IEnumerator ProcessBattleAncient()
     {
-        int level = Game.DungeonId;
+        int level = StageLoop.DungeonId;
         var mm = MonsterMgr.Instance;
         var g = G;
-        Game.Wave = 1;
+        StageLoop.Wave = 1;
         var row = DungeonAncient.Books.GetBook(level);
         int max = System.Math.Max(row.max_wave, 1);
         Prologue(eDungeonType.battlefield_gods, level < 8);
@@ -228,11 +228,12 @@ public partial class DungeonRun
             Resources.UnloadUnusedAssets();
             yield return null;
             string tpl = Localize.Get(TEXT_WAVE);
-            if (g?.mTextWave != null) g.mTextWave.text = string.Format(tpl, string.Format("{0}/{1}", Game.Wave, max));
-            if (mTextWaveBanner != null) mTextWaveBanner.text = string.Format(tpl, Game.Wave);
-            if (g != null && IsActive) mRoutineWaveBanner = StartRoutine(g.ProcessShowResult(BANNER_WAVE));
-            DungeonAncient.GetAtkHp(row, Game.Wave, out BigInteger atk, out BigInteger hp);
-            int id = Game.Wave - 1 < monsters.Count ? monsters[Game.Wave - 1] : 0;
+            var hud = Hud;
+            if (hud?.mTextWave != null) hud.mTextWave.text = string.Format(tpl, string.Format("{0}/{1}", StageLoop.Wave, max));
+            if (mTextWaveBanner != null) mTextWaveBanner.text = string.Format(tpl, StageLoop.Wave);
+            if (hud != null && IsActive) mRoutineWaveBanner = StartRoutine(hud.ProcessShowResult(BANNER_WAVE));
+            DungeonAncient.GetAtkHp(row, StageLoop.Wave, out BigInteger atk, out BigInteger hp);
+            int id = StageLoop.Wave - 1 < monsters.Count ? monsters[StageLoop.Wave - 1] : 0;
             if (id > 0) mm?.StartSpawn(id, atk, hp);
             else if (mm != null) mm.MonsterCount = 0;
             while (!mIsMonsterInPlace()) yield return null;
@@ -244,16 +245,16 @@ public partial class DungeonRun
             {
                 if (!practice)
                 {
-                    DungeonAncient.SetBest(level, Game.Wave);
+                    DungeonAncient.SetBest(level, StageLoop.Wave);
                     DungeonPanelAncient.RefreshBestRecord();
                 }
                 if (g != null) g.IsReadyToBattle = false;
-                Game.Wave++;
+                StageLoop.Wave++;
                 if (mRoutineWaveBanner != null) StopRoutine(mRoutineWaveBanner);
                 mRoutineWaveBanner = null;
                 HideBanners();
             }
-            if (!HeroAlive() || Game.Wave > max) break;
+            if (!HeroAlive() || StageLoop.Wave > max) break;
         }
         mRoutineRun = null;
         FinishBattle(HeroAlive() ? FINISH_WON : FINISH_LOST);

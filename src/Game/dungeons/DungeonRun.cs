@@ -8,8 +8,8 @@ namespace SwordForge.Dungeons;
 /// The dungeons' side of the game scene: moving into a dungeon or back to the stage loop behind a
 /// fade, the idle dungeon scene, a run's time limit, its end with the banner, the records and the
 /// reward, and the HUD's dungeon parts (title, countdown, bonus-key gauge). The gates a run moves
-/// (<see cref="Game.IsBattle"/>, <see cref="Game.IsReadyToBattle"/>,
-/// <see cref="Game.IsReadyToBattleReward"/>) stay on the scene controller, which everything reads.
+/// (<see cref="StageLoop.IsBattle"/>, <see cref="StageLoop.IsReadyToBattle"/>,
+/// <see cref="StageLoop.IsReadyToBattleReward"/>) stay on the stage loop, which everything reads.
 /// </summary>
 public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
 {
@@ -39,7 +39,8 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
     static readonly Wait sTwoSeconds = Wait.Seconds(2f);
     static readonly Wait sTenth = Wait.Seconds(0.1f);
 
-    static Game G => Game.Instance;
+    static StageLoop G => StageLoop.Instance;
+    static StageHud Hud => StageHud.Instance;
 
     protected override void OnTeardown()
     {
@@ -83,7 +84,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         _changed?.Invoke();
         if (_dungeon != eDungeonType.common) TreasureBoxObjPooler.Instance?.HideTreasureBox();
         InitDungeon(_dungeon);
-        g?.PlayBgm();
+        Game.Instance?.PlayBgm();
         yield return sTenth;
         if (mFadeInOutScene != null) yield return mFadeInOutScene.ProcessShow(1f, 0f);
         HideFade();
@@ -93,7 +94,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
     /// <summary>The idle scene of a dungeon kind (the hero standing, whole), or the stage loop again for common.</summary>
     public void InitDungeon(eDungeonType _dungeon)
     {
-        Game.DungeonType = _dungeon;
+        StageLoop.DungeonType = _dungeon;
         StopDungeon();
         var g = G;
         if (_dungeon == eDungeonType.common)
@@ -111,7 +112,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
     {
         var g = G;
         g?.StopBattle();
-        g?.ShowTopUI(Game.DungeonType, 0);
+        Hud?.ShowTopUI(StageLoop.DungeonType, 0);
         ActiveSkillHud.Instance?.ShowActiveSkillPanel(false, false);
         SwordMgr.Clear();
         MonsterMgr.Instance?.Clear();
@@ -162,7 +163,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         AttributionMgr.SendEvent(string.Format(evt, _id));
     }
 
-    /// <summary>Stops the run routine and its timer (the scene controller's battle stop).</summary>
+    /// <summary>Stops the run routine and its timer (the stage loop's battle stop).</summary>
     internal void StopRun()
     {
         if (mRoutineRun != null) StopRoutine(mRoutineRun);
@@ -229,8 +230,8 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         var g = G;
         var pm = PlayerMgr.Instance;
         var mm = MonsterMgr.Instance;
-        var kind = Game.DungeonType;
-        int level = Game.DungeonId, room = Game.RoomId;
+        var kind = StageLoop.DungeonType;
+        int level = StageLoop.DungeonId, room = StageLoop.RoomId;
         // what the dragon has left, read before anything clears the field
         BigInteger dragonHp = mm != null ? mm.GetDragonHp() : BigInteger.Zero;
         g?.StopBattle();
@@ -295,7 +296,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
                 {
                     bool before = DungeonUnderground.IsCleared(_level);
                     DungeonUnderground.SetClearRoom(_level, _room, true);
-                    DungeonUnderground.AddMonsterKillCount(_level, Game.KillCount);
+                    DungeonUnderground.AddMonsterKillCount(_level, StageLoop.KillCount);
                     if (!before && DungeonUnderground.IsCleared(_level)) AttributionMgr.SendEvent("first time pass level in Underground Dungeon", floor);
                 }
                 else if (won && mRoom.difficulty == DungeonUnderground.DIFFICULTY_BOSS)
@@ -334,7 +335,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
                 {
                     if (!DungeonAncient.IsCleared(_level)) AttributionMgr.SendEvent("first time pass level in Battlefield of Gods", floor);
                     DungeonAncient.SetCleared(_level, true);
-                    DungeonAncient.SetBest(_level, Game.Wave - 1);
+                    DungeonAncient.SetBest(_level, StageLoop.Wave - 1);
                     DungeonAncient.Record.Save();
                 }
                 DungeonPanels.SetStatus(_kind, 0);
@@ -359,7 +360,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         else if (_kind == eDungeonType.mine || _kind == eDungeonType.battlefield_gods || won)
         {
             g.IsReadyToBattleReward = true;
-            opened = Dungeon.PopupReward(_kind, _level, _kind == eDungeonType.battlefield_gods ? Game.Wave : _room, 100, ClearRewardFlag);
+            opened = Dungeon.PopupReward(_kind, _level, _kind == eDungeonType.battlefield_gods ? StageLoop.Wave : _room, 100, ClearRewardFlag);
         }
         else return;
         if (!opened) g.IsReadyToBattleReward = false;
@@ -376,7 +377,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
             {
                 var p = PopupDungeonClear.Make();
                 if (p == null) { ClearRewardFlag(); DungeonPanelUnderground.ClickExitMap(); return; }
-                p.Show(Dungeon.GetName(Game.DungeonType, _level), Localize.Get(TEXT_BOSS_ROOM_CLEAR), () =>
+                p.Show(Dungeon.GetName(StageLoop.DungeonType, _level), Localize.Get(TEXT_BOSS_ROOM_CLEAR), () =>
                 {
                     ClearRewardFlag();
                     DungeonPanelUnderground.ClickExitMap();
@@ -428,12 +429,11 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
     // the banners: the built set holds the stage loop's two first, then time over, the wave, victory
     const int BannerWon = 4;
 
-    void ShowBanner(int _status) => G?.ShowResult(_status);
+    void ShowBanner(int _status) => Hud?.ShowResult(_status);
 
     void HideBanners()
     {
-        var g = G;
-        if (g?.mResultGroup != null) g.mResultGroup.SetActive(false);
+        Hud?.HideResult();
     }
 
     void ShowFade(float _alpha)

@@ -9,8 +9,8 @@ public static partial class DungeonUnderground
     // the buffs of the level being played, or null outside the underground
     static int[] HeldBuffs()
     {
-        if (Game.DungeonType != eDungeonType.underground || Game.DungeonId <= 0) return null;
-        var m = M(Game.DungeonId);
+        if (StageLoop.DungeonType != eDungeonType.underground || StageLoop.DungeonId <= 0) return null;
+        var m = M(StageLoop.DungeonId);
         return m == sNoMap ? null : m.buffs;
     }
 
@@ -18,8 +18,8 @@ public static partial class DungeonUnderground
     {
         var buffs = HeldBuffs();
         if (buffs == null) return BigInteger.Zero;
-        int id = Game.DungeonId;
-        int clear = GetClearRoomCount(id), difficulty = GetRoomDifficulty(id, Game.RoomId), rare = GetBuffCount(id, eBuffGrade.rare);
+        int id = StageLoop.DungeonId;
+        int clear = GetClearRoomCount(id), difficulty = GetRoomDifficulty(id, StageLoop.RoomId), rare = GetBuffCount(id, eBuffGrade.rare);
         BigInteger s = BigInteger.Zero;
         foreach (int b in buffs)
             if (b > 0) s += DungeonBuff.GetIncAtk(b, _hpPer, clear, difficulty, rare);
@@ -59,7 +59,7 @@ public static partial class DungeonUnderground
         var buffs = HeldBuffs();
         if (buffs == null) return;
         foreach (int b in buffs)
-            if (b > 0) _list.Add(DungeonBuff.GetDecMonsterMoveSpeed(b, Game.Wave));
+            if (b > 0) _list.Add(DungeonBuff.GetDecMonsterMoveSpeed(b, StageLoop.Wave));
     }
 
     /// <summary>The critical damage percent; the kind passed in is not read.</summary>
@@ -69,7 +69,7 @@ public static partial class DungeonUnderground
         if (buffs == null) return BigInteger.Zero;
         BigInteger s = BigInteger.Zero;
         foreach (int b in buffs)
-            if (b > 0) s += DungeonBuff.GetCriticalAtk(b, Game.Wave);
+            if (b > 0) s += DungeonBuff.GetCriticalAtk(b, StageLoop.Wave);
         return s;
     }
 
@@ -77,7 +77,7 @@ public static partial class DungeonUnderground
     {
         var buffs = HeldBuffs();
         if (buffs == null) return BigInteger.Zero;
-        int legend = GetBuffCount(Game.DungeonId, eBuffGrade.legend);
+        int legend = GetBuffCount(StageLoop.DungeonId, eBuffGrade.legend);
         BigInteger s = BigInteger.Zero;
         foreach (int b in buffs)
             if (b > 0) s += DungeonBuff.GetIncHp(b, legend);
@@ -137,7 +137,7 @@ public static partial class DungeonUnderground
     {
         var buffs = HeldBuffs();
         if (buffs == null) return 0f;
-        int kills = GetMonsterKillCount(Game.DungeonId);
+        int kills = GetMonsterKillCount(StageLoop.DungeonId);
         float s = 0f;
         foreach (int b in buffs)
             if (b > 0) s += DungeonBuff.GetIncAtkSpd(b, kills);

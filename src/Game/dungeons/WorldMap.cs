@@ -38,7 +38,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
             menu.Click(-1, 0);
         }
         RefreshDungeonAncientLock();
-        Game.AddStageClearCallback(mRefreshLock ??= RefreshDungeonAncientLock);
+        StageLoop.AddStageClearCallback(mRefreshLock ??= RefreshDungeonAncientLock);
         Adventurer.AddRefreshListener(mRefreshLockOnRank ??= RefreshDungeonAncientLock);
         MobileUtil.Instance.PushBackKeyEvent(mExit ??= ClickExit);
         Timer.Instance.AddListener(mRefreshKey ??= RefreshKey);
@@ -50,7 +50,7 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
-        if (mRefreshLock != null) Game.RemoveStageClearCallback(mRefreshLock);
+        if (mRefreshLock != null) StageLoop.RemoveStageClearCallback(mRefreshLock);
         if (mRefreshLockOnRank != null) Adventurer.RemoveRefreshListener(mRefreshLockOnRank);
         if (mExit != null) MobileUtil.PopBackKeyEvent(mExit);
         if (mRefreshKey != null) Timer.RemoveListener(mRefreshKey);
@@ -147,21 +147,21 @@ public class WorldMap : OBJ, ISceneService<WorldMap>
     public static void ClickWorldMap()
     {
         if (IsShown) Instance.ClickExit();
-        else if (Game.DungeonType == eDungeonType.common || Game.DungeonType == eDungeonType.none) ShowWorldMap(true);
+        else if (StageLoop.DungeonType == eDungeonType.common || StageLoop.DungeonType == eDungeonType.none) ShowWorldMap(true);
     }
 
     /// <summary>Opens the world map and moves to the kind; outside the stage loop a run or its pending
     /// reward refuses with the current dungeon's already-inside notice.</summary>
     public static bool MoveToDungeon(eDungeonType _dungeon, float _y)
     {
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         if (g == null) return false;
-        if (Game.DungeonType == eDungeonType.common || Game.DungeonType == eDungeonType.none || (!g.IsBattle && !g.IsReadyToBattleReward))
+        if (StageLoop.DungeonType == eDungeonType.common || StageLoop.DungeonType == eDungeonType.none || (!g.IsBattle && !g.IsReadyToBattleReward))
         {
             ShowWorldMap(true);
             return Instance != null && Instance.MoveToDungeon((int)_dungeon - 2);
         }
-        int text = InsideTextId(Game.DungeonType);
+        int text = InsideTextId(StageLoop.DungeonType);
         if (text > 0) Toast.Instance?.Show(Localize.Get(text), _y);
         return false;
     }

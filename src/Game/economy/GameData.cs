@@ -159,14 +159,14 @@ public static class GameData
     /// <summary>A thrown sword's damage, fixed when it is thrown.</summary>
     public static BigInteger GetDmg(BigInteger _sword, BigInteger _incAtk, int _hpPer)
     {
-        BigInteger s = SumIncAtk(_hpPer, Game.DungeonType, Game.IsKillBoss, Game.Wave, true);
+        BigInteger s = SumIncAtk(_hpPer, StageLoop.DungeonType, StageLoop.IsKillBoss, StageLoop.Wave, true);
         return ApplyPer(PlayerAbility.GetAddAtk() + _sword, s + _incAtk);
     }
 
     /// <summary><see cref="GetDmg(BigInteger, BigInteger, int)"/> written into an amount of the caller's.</summary>
     public static BigAmount GetDmg(BigAmount _into, BigInteger _sword, BigInteger _incAtk, int _hpPer)
     {
-        BigInteger s = SumIncAtk(_hpPer, Game.DungeonType, Game.IsKillBoss, Game.Wave, true);
+        BigInteger s = SumIncAtk(_hpPer, StageLoop.DungeonType, StageLoop.IsKillBoss, StageLoop.Wave, true);
         return ApplyPer(_into.Set(PlayerAbility.GetAddAtk()).Add(_sword), s + _incAtk);
     }
 
@@ -424,7 +424,7 @@ public static class GameData
     public static BigInteger GetDropBlueStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_blue_stone);
 
     static BigInteger DropStone(BigInteger _a, eShopLabType _lab)
-        => ApplyPer(_a, ShopLab.GetStatValue(_lab) + Relic.GetIncGoods(Game.DungeonType));
+        => ApplyPer(_a, ShopLab.GetStatValue(_lab) + Relic.GetIncGoods(StageLoop.DungeonType));
 
     // ---- honor of the rebirth ----
 
@@ -459,7 +459,7 @@ public static class GameData
     /// <summary>Counts a kill of the main stage; a costume option may pay dia every so many boss kills.</summary>
     public static void AddKillMonster(bool _boss)
     {
-        if (Game.DungeonType != eDungeonType.common)
+        if (StageLoop.DungeonType != eDungeonType.common)
             return;
         if (_boss)
         {

@@ -428,7 +428,7 @@ public static class Costume
         {
             int cv = b.condition_value;
             // a condition of 0 or less would divide by zero: no bonus
-            if (cv <= 0 || b.eoptConditionType != eOptConditionType.kill_monster || Game.DungeonType != eDungeonType.common || _killCount <= cv) return 0;
+            if (cv <= 0 || b.eoptConditionType != eOptConditionType.kill_monster || StageLoop.DungeonType != eDungeonType.common || _killCount <= cv) return 0;
             BigInteger r = v * (_killCount / cv);
             return m > 0 && r > m ? m : r;
         }
@@ -448,11 +448,11 @@ public static class Costume
 
     public static BigInteger GetAddDiaOptAtKillBoss(int _killCount)
         => WornOpt(eOptType.add_dia, out var b, out int v, out _) && b.eoptConditionType == eOptConditionType.kill_boss
-           && Game.DungeonType == eDungeonType.common && _killCount >= b.condition_value ? v : 0;
+           && StageLoop.DungeonType == eDungeonType.common && _killCount >= b.condition_value ? v : 0;
 
     public static BigInteger GetAddDiaOptAtOpenTreasureBox()
         => WornOpt(eOptType.add_dia, out var b, out int v, out _) && b.eoptConditionType == eOptConditionType.treasure_box
-           && Game.DungeonType == eDungeonType.common ? v : 0;
+           && StageLoop.DungeonType == eDungeonType.common ? v : 0;
 
     // ---------------------------------------------------------------- counts
 

@@ -94,7 +94,7 @@ public class HeroMyInfo : OBJ
         mAdventurerIcon?.Set(Adventurer.Lv);
         if (mTextValues.Length < 6) return;
         mTextValues[1].text = GoodsUI.AmountText(GameData.GetHp(eDungeonType.common));
-        mTextValues[2].text = GoodsUI.AmountText(GameData.GetBaseGold() * (100 + GameData.GetIncGold(Game.DungeonType, false)) / 100);
+        mTextValues[2].text = GoodsUI.AmountText(GameData.GetBaseGold() * (100 + GameData.GetIncGold(StageLoop.DungeonType, false)) / 100);
         mTextValues[3].text = Stat.ToString(eStatType.inc_critical_chance, GameData.GetCriticalChance());
         mTextValues[5].text = Stat.ToString(eStatType.inc_dmg, GameData.GetIncDmg(false, eMonsterType.none), 1);
     }

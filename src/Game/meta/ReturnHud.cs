@@ -72,9 +72,9 @@ public class ReturnHud : OBJ, ISceneService<ReturnHud>
 
     IEnumerator ReturnRoutine(int _multi)
     {
-        var game = Game.Instance;
+        var loop = StageLoop.Instance;
         SndMgr.Instance.PlayEffOneShot(SOUND_RETURN, 1);
-        var fade = game.mFadeBattle;
+        var fade = loop.mFadeBattle;
         if (fade != null)
         {
             fade.gameObject.SetActive(true);
@@ -82,8 +82,8 @@ public class ReturnHud : OBJ, ISceneService<ReturnHud>
         }
 
         var paid = Rebirth.Pay(_multi);
-        game.StopBattle();
-        game.ClearBattle();
+        loop.StopBattle();
+        loop.ClearBattle();
         yield return sReturnPause;
 
         if (fade != null)
@@ -93,8 +93,8 @@ public class ReturnHud : OBJ, ISceneService<ReturnHud>
         }
         GameData.killBossCount = 0;
         GameData.killMonsterCount = 0;
-        game.StartBattle(eDungeonType.common, 0, 0);
-        game.RefreshStageTexts();
+        loop.StartBattle(eDungeonType.common, 0, 0);
+        StageHud.Instance?.RefreshStageTexts();
         isProcessingReturn = false;
         var r = PopupReturnResult.Make();
         if (r != null)

@@ -26,7 +26,7 @@ public static class GameModules
         new("Adventurer", () => Adventurer.Record) { Panel = (TAB_GUILD, GuildPanel.Build), Badges = [(TAB_GUILD, Adventurer.IsRewardReady)] },
         new("AdventurerShop", () => AdventurerShop.Record) { DailyReset = (2, AdventurerShop.Reset) },
         new("Attendance") { ProfileDay = new() { Check = Attendance.CatchUpWithPaid, NewDay = Attendance.CountNewDay } },
-        new("Battle") { ResetStatics = Game.ResetStatics },
+        new("Battle") { ResetStatics = StageLoop.ResetStatics },
         new("Board") { Grants = [new(eItemType.sword, CombineMgr.Grant)], Badges = [(TAB_SWORD, PopupSwordOpen.HasHeldNews)], ResetStatics = PopupSwordOpen.ResetStatics },
         new("BookReward", () => CollectionReward.Record) { Stat = CollectionReward.GetStatValue },
         new("Costume", () => Costume.Record) { Grants = [new(eItemType.costume, Costume.Grant)], Badges = [(TAB_HERO, HeroPanel.IsNew)] },

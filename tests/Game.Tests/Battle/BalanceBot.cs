@@ -74,7 +74,7 @@ internal sealed class BalanceBot
     {
         var hero = PlayerMgr.Instance?.GetPlayer();
         bool live = hero != null && hero.IsLive();
-        if (mHeroLive && !live && Game.Instance != null && Game.Instance.IsBattle && hero != null)
+        if (mHeroLive && !live && StageLoop.Instance != null && StageLoop.Instance.IsBattle && hero != null)
         {
             Deaths++;
             DeathTimes.Add(Seconds);
@@ -89,7 +89,7 @@ internal sealed class BalanceBot
         }
 
         // a boss fight: wave 3 under way; a stage's boss time adds every try until it falls
-        bool boss = Game.Wave == 3 && Game.Instance != null && Game.Instance.IsReadyToBattle;
+        bool boss = StageLoop.Wave == 3 && StageLoop.Instance != null && StageLoop.Instance.IsReadyToBattle;
         long stage = User.Data.stage;
         if (boss && !mInBoss && mBossStage != stage) { mBossStage = stage; mBossFrom = mFrame; }
         if (boss) mBossFight += 1f / 60f;

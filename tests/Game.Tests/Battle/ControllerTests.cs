@@ -60,11 +60,11 @@ public class ControllerTests
         var host = BattleFixture.StartGame();
         int n = 0;
         Action cb = () => n++;
-        Game.AddStageClearCallback(cb);
-        Game.AddStageClearCallback(cb);
+        StageLoop.AddStageClearCallback(cb);
+        StageLoop.AddStageClearCallback(cb);
         Assert.True(BattleFixture.RunUntil(host, () => User.Data.stage == 2, 120));
         Assert.Equal(1, n);
-        Game.RemoveStageClearCallback(cb);
+        StageLoop.RemoveStageClearCallback(cb);
         Assert.True(BattleFixture.RunUntil(host, () => User.Data.stage == 3, 180));
         Assert.Equal(1, n);
     }

@@ -13,7 +13,7 @@ public class FieldLayeringTests
     {
         var host = BattleFixture.StartGame();
         host.RunFrames(5);
-        var g = Game.Instance;
+        var g = StageHud.Instance;
         g.ShowResult(1);
         host.RunFrames(1);
         var banner = Util.GetScreenRect((RectTransform)g.mResultGroup.transform);
@@ -47,11 +47,11 @@ public class FieldLayeringTests
     public void DamageNumbersStayClearOfTheSideColumns()
     {
         var host = BattleFixture.StartGame();
-        var go = DmgText.Build("probe", Game.Instance.mBattleRoot, DigitStyle.White, 60);
+        var go = DmgText.Build("probe", FieldBounds.Instance.mBattleRoot, DigitStyle.White, 60);
         var t = go.GetComponent<DmgText>();
         go.SetActive(true);
-        t.Play(123456789, new Vector2(Game.ScreenHalfWidth - 0.1f, 0));
-        Assert.True(t.transform.position.X < Game.ScreenHalfWidth - DmgText.SIDE_COLUMN, $"number at {t.transform.position.X}");
+        t.Play(123456789, new Vector2(FieldBounds.ScreenHalfWidth - 0.1f, 0));
+        Assert.True(t.transform.position.X < FieldBounds.ScreenHalfWidth - DmgText.SIDE_COLUMN, $"number at {t.transform.position.X}");
         t.Play(5, new Vector2(0.3f, 0));
         Assert.Equal(0.3f, t.transform.position.X, 3); // the middle of the field is left alone
     }

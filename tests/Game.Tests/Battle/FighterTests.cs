@@ -12,17 +12,17 @@ public class FighterTests
         var host = BattleFixture.StartGame(d => { d.stage = 5; d.best_stage = 5; });
         // A stage-5 player has merged a few swords by now; one sword 1 cannot clear the wave.
         for (int i = 0; i < 6; i++) CombineMgr.AddObj(5, false);
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Wave == 2 && Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Wave == 2 && StageLoop.Instance.IsReadyToBattle, 120));
         var hero = PlayerMgr.Instance.GetPlayer();
         hero.HpEx = 0;
         hero.ApplyDmg(false, eMonsterType.orc, hero.Hp + 1000, false);
         Assert.False(hero.IsLive());
         host.Step();
-        Assert.Equal(1, Game.Wave);
-        Assert.False(Game.Instance.IsReadyToBattle);
-        Assert.True(Game.Instance.mResultGroup.activeSelf);
-        Assert.True(BattleFixture.RunUntil(host, () => hero.IsLive() && Game.Instance.IsReadyToBattle, 60));
-        Assert.Equal(1, Game.Wave);
+        Assert.Equal(1, StageLoop.Wave);
+        Assert.False(StageLoop.Instance.IsReadyToBattle);
+        Assert.True(StageHud.Instance.mResultGroup.activeSelf);
+        Assert.True(BattleFixture.RunUntil(host, () => hero.IsLive() && StageLoop.Instance.IsReadyToBattle, 60));
+        Assert.Equal(1, StageLoop.Wave);
         Assert.Equal(5, User.Data.stage);
         Assert.Equal(5, User.Data.best_stage);
         Assert.Equal(hero.MaxHp, hero.Hp);
@@ -44,8 +44,8 @@ public class FighterTests
     {
         var host = BattleFixture.StartGame();
         var mm = MonsterMgr.Instance;
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 60));
-        Game.Instance.StopBattle();
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 60));
+        StageLoop.Instance.StopBattle();
         mm.Clear();
         var ids = new List<int> { 1, 2, 5, 7, 3 };
         mm.StartSpawn(false, 10, 3, ids);
@@ -120,7 +120,7 @@ public class FighterTests
         var host = BattleFixture.StartGame();
         var pm = PlayerMgr.Instance;
         var hero = pm.GetPlayer();
-        var max = GameData.GetHp(Game.DungeonType);
+        var max = GameData.GetHp(StageLoop.DungeonType);
         hero.MaxHp = max * 2;
         hero.Hp = max;
         pm.ResetHp();
@@ -134,7 +134,7 @@ public class FighterTests
         var host = BattleFixture.StartGame();
         var pm = PlayerMgr.Instance;
         var hero = pm.GetPlayer();
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 60));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 60));
         hero.MaxHp = 1000;
         hero.Hp = 100;
         pm.AddHpRecoveryPerSec(new CharacterObj.HpRecovery("test_regen", 7, 3, 10));
@@ -151,7 +151,7 @@ public class FighterTests
         var mm = MonsterMgr.Instance;
         Assert.True(BattleFixture.RunUntil(host, () => mm.mLiveObjs.Count > 0, 60));
         var m = mm.mLiveObjs[0];
-        Assert.True(m.GetBounds().xMin >= Game.ScreenHalfWidth - 0.3f);
+        Assert.True(m.GetBounds().xMin >= FieldBounds.ScreenHalfWidth - 0.3f);
         Assert.True(BattleFixture.RunUntil(host, () => m.IsVisible, 60));
         float x0 = m.transform.position.X;
         host.RunFrames(30);

@@ -77,7 +77,7 @@ public class MonsterArtTests : Field.FieldTest
         var reach = Readied(_stage);
         foreach (var k in AllKinds) Assert.True(reach.Contains(k) == Painted(k), $"{k}: painted {Painted(k)}, readied {reach.Contains(k)}");
 
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 60), "the first wave never came");
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 60), "the first wave never came");
         var group = GroupOf(_stage);
         var shown = MonsterObjects();
         Assert.NotEmpty(shown);
@@ -93,14 +93,14 @@ public class MonsterArtTests : Field.FieldTest
     public void A_jump_to_a_far_block_lets_go_the_kinds_out_of_reach_and_paints_the_new_ones()
     {
         var host = StartAt(41);
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         BattleArt.WaitForMonsterWork();
         // as the stage jump does: a stage two blocks on, whose groups share only some kinds with these
         const long far = 61;
         Assert.NotEmpty(InReach(41).Except(InReach(far)));
         User.Data.stage = far;
-        Game.Instance.StartBattle(eDungeonType.common, 0, 0);
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle && MonsterMgr.Instance.mLiveObjs.Count > 0, 120));
+        StageLoop.Instance.StartBattle(eDungeonType.common, 0, 0);
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle && MonsterMgr.Instance.mLiveObjs.Count > 0, 120));
         BattleArt.WaitForMonsterWork();
         var reach = InReach(far);
         var readied = Readied(far);
@@ -119,9 +119,9 @@ public class MonsterArtTests : Field.FieldTest
     {
         var host = StartAt(41);
         var mm = MonsterMgr.Instance;
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         BattleArt.WaitForMonsterWork();
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         mm.Clear();
         mm.Free();
         host.Step();

@@ -17,7 +17,7 @@ public class SpeedLabelTests : GameScreenTest
         User.Data.is_battle_spd_x2 = _on;
         User.Data.battle_spd_tick = _boosted ? GameClock.NowTicks : 0;
         Game.Instance.ResetTimeScale();
-        Assert.Equal(_label, Game.Instance.mTextGameSpeed.text);
+        Assert.Equal(_label, StageHud.Instance.mTextGameSpeed.text);
         Assert.Equal(_scale, Engine.Time.timeScale);
         Assert.Empty(errors);
     }

@@ -150,7 +150,7 @@ public class TableTests
     [InlineData(140, 14)]
     [InlineData(141, 1)]
     [InlineData(1005, 3)]
-    public void BackgroundEveryTenStages(long _stage, int _bg) => Assert.Equal(_bg, Game.GetStageBgId(_stage));
+    public void BackgroundEveryTenStages(long _stage, int _bg) => Assert.Equal(_bg, StageLoop.GetStageBgId(_stage));
 
     [Theory]
     [InlineData(eStatType.add_atk, 1500f, "1500")]

@@ -28,7 +28,7 @@ public class MasteryFrameAllocationTests : IDisposable
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = 500);
         Mastery.Reset();
         foreach (int id in new[] { 1013, 1014, 3005 }) Mastery.AddLv(id, 1);
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         // the banners and icons are made once, on their first showing
         AllRunning();
         Mastery.CheckAllSkillActivate();

@@ -127,12 +127,12 @@ public class PetBattleTests : IDisposable
         int id = FirstOfKind(ePetSkillType.inc_dmg);
         Retime(id, 1, 1);
         var host = StartWithPet(id);
-        Game.DungeonType = eDungeonType.battlefield_gods;
+        StageLoop.DungeonType = eDungeonType.battlefield_gods;
         PlayerMgr.Instance.ChangePet(0, id);
         var pet = PlayerMgr.Instance.GetPetObj(0);
         for (int i = 0; i < 60 * 10; i++) host.Step();
         Assert.False(pet.mModelObject.activeSelf);
         Assert.Equal(0, pet.FireCount);
-        Game.DungeonType = eDungeonType.common;
+        StageLoop.DungeonType = eDungeonType.common;
     }
 }

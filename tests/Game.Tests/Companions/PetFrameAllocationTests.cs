@@ -26,7 +26,7 @@ public class PetFrameAllocationTests : IDisposable
             foreach (int id in new[] { 3, 5, 8 }) Pet.SetOpen(id);
             d.used_pet_ids = new[] { 3, 5, 8 };
         });
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         FrameBytes.Run(host, 3000);
         for (int s = 0; s < 3; s++) Assert.True(PlayerMgr.Instance.GetPetObj(s).IsActive);
         long with = FrameBytes.Least(host);

@@ -33,7 +33,7 @@ public class SpellbookFrameAllocationTests : IDisposable
             Relic.AddLv(13, 5);
             Relic.AddLv(Relic.SPELLBOOK_STAT, 5);
         });
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         Assert.Equal(Spellbook.Books.Count, Spellbook.GetOpenCount());
         FrameBytes.Run(host, 3000);
         long with = FrameBytes.Least(host);

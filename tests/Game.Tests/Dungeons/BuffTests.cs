@@ -111,10 +111,10 @@ public class BuffTests : IDisposable
 
     static void Enter(eDungeonType _kind, int _id)
     {
-        Game.DungeonType = _kind;
-        Game.DungeonId = _id;
-        Game.RoomId = 1;
-        Game.Wave = 2;
+        StageLoop.DungeonType = _kind;
+        StageLoop.DungeonId = _id;
+        StageLoop.RoomId = 1;
+        StageLoop.Wave = 2;
     }
 
     static string Getters()

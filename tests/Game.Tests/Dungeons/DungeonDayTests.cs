@@ -25,7 +25,7 @@ public class DungeonDayTests : IDisposable
             TestStart.LessonsDone();
             User.CheckResetTime();
         });
-        Assert.True(host.RunUntil(() => Game.Instance != null && Game.Instance.IsBattle, 600));
+        Assert.True(host.RunUntil(() => StageLoop.Instance != null && StageLoop.Instance.IsBattle, 600));
         for (int i = 0; i < 4; i++) DungeonMine.UseKey(1);
         DungeonBoss.UseKey(2, 1);
         DungeonAncient.UseKey(1, 1);

@@ -40,7 +40,7 @@ public class DungeonRunBalanceTests : IDisposable
         var rng = new Random(_seed);
         Rolls.Range = (a, b) => b > a ? rng.Next(a, b + 1) : a;
         Rolls.Percent = () => 1f + (float)rng.NextDouble() * 99f;
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         var host = _bot.Host;
         int room = 0;
         if (_kind == eDungeonType.underground)
@@ -67,7 +67,7 @@ public class DungeonRunBalanceTests : IDisposable
             }
         }
         bool won = _kind == eDungeonType.mine ? DungeonPanelMine.CurrRed > 0 : heroAlive && (_kind == eDungeonType.battlefield_gods || timeLeft > 0);
-        int waves = Game.Wave - 1;
+        int waves = StageLoop.Wave - 1;
         // the finish, its reward closed
         for (int i = 0; i < 60 * 8 && (DungeonRun.Instance.IsChanging || Popup.IsShowing); i++)
         {
@@ -127,7 +127,7 @@ public class DungeonRunBalanceTests : IDisposable
             long target = DungeonRuins.Books.GetBook(level).monster_lv;
             for (float m = bot.Seconds / 60 + 1; m <= 400 && User.GetBestStage() < target; m++)
             {
-                Game.Instance.StartBattle(eDungeonType.common, 0, 0);
+                StageLoop.Instance.StartBattle(eDungeonType.common, 0, 0);
                 bot.PlayTo(m);
             }
             mOut.WriteLine($"hero: best stage {User.GetBestStage()} after {bot.Seconds / 60:0} min");

@@ -11,7 +11,7 @@ internal static class DungeonRunFixture
     {
         ArtSetup.Register(); // the places' backdrops, registered at start as the game does
         var host = BattleFixture.StartGame(_setup);
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         for (int i = 0; i < 10 && Popup.IsShowing; i++)
         {
             GameDriver.CloseAll(host);
@@ -33,9 +33,9 @@ internal static class DungeonRunFixture
             case eDungeonType.boss: DungeonBoss.UseKey(_level, 1); break;
             case eDungeonType.battlefield_gods: if (!DungeonPanelAncient.IsPractice) DungeonAncient.UseKey(_level, 1); break;
         }
-        Game.Instance.StartBattle(_kind, _level, _room);
-        Assert.True(Game.Instance.IsBattle);
-        Assert.True(BattleFixture.RunUntil(_host, () => Game.Instance.IsReadyToBattle, 30));
+        StageLoop.Instance.StartBattle(_kind, _level, _room);
+        Assert.True(StageLoop.Instance.IsBattle);
+        Assert.True(BattleFixture.RunUntil(_host, () => StageLoop.Instance.IsReadyToBattle, 30));
     }
 
     /// <summary>Every live monster takes its full hit points, frame after frame, until the run ends or the wave is clear.</summary>

@@ -15,9 +15,10 @@ public class DungeonRunKindTests : IDisposable
         GameStatics.Reset();
     }
 
-    static Game G => Game.Instance;
+    static StageLoop G => StageLoop.Instance;
+    static StageHud Hud => StageHud.Instance;
     static DungeonRun R => DungeonRun.Instance;
-    static bool BannerShown(int _status) => G.mResultGroup.activeSelf && G.mResultStatus[_status].activeSelf;
+    static bool BannerShown(int _status) => Hud.mResultGroup.activeSelf && Hud.mResultStatus[_status].activeSelf;
 
     /// <summary>Steps through the finish, noting the banner that showed; the reward step has run when it returns.</summary>
     static int Finish(HeadlessHost _host)
@@ -25,7 +26,7 @@ public class DungeonRunKindTests : IDisposable
         int banner = -1;
         Assert.True(_host.RunUntil(() =>
         {
-            for (int i = 0; i < G.mResultStatus.Length; i++) if (BannerShown(i)) banner = i;
+            for (int i = 0; i < Hud.mResultStatus.Length; i++) if (BannerShown(i)) banner = i;
             return !R.IsChanging;
         }, 600));
         GameDriver.Settle(_host);
@@ -95,7 +96,7 @@ public class DungeonRunKindTests : IDisposable
             setup = () => DungeonUnderground.CheckMap(1), play = Win, banner = 4, popup = typeof(PopupReward),
             check = () =>
             {
-                Assert.Equal(4, Game.Wave);
+                Assert.Equal(4, StageLoop.Wave);
                 Assert.Equal(new List<int> { 0 }, DungeonUnderground.GetClearRooms(1));
                 GameDriver.CloseAll(sHost, 3);
                 GameDriver.Settle(sHost);
@@ -113,7 +114,7 @@ public class DungeonRunKindTests : IDisposable
             setup = () => DungeonUnderground.CheckMap(1), play = Win, banner = 4, popup = typeof(PopupReward),
             check = () =>
             {
-                Assert.Equal(2, Game.Wave);
+                Assert.Equal(2, StageLoop.Wave);
                 Assert.True(DungeonUnderground.IsCleared(1));
                 sHost.PressBack();
                 GameDriver.Settle(sHost);
@@ -132,7 +133,7 @@ public class DungeonRunKindTests : IDisposable
             {
                 for (int w = 1; w <= 2; w++)
                 {
-                    Assert.True(DungeonRunFixture.KillUntil(h, () => Game.Wave > w, 60));
+                    Assert.True(DungeonRunFixture.KillUntil(h, () => StageLoop.Wave > w, 60));
                     Assert.Equal(w, DungeonAncient.GetBest(1));
                 }
                 Assert.True(BattleFixture.RunUntil(h, () => G.IsReadyToBattle, 30));
@@ -141,7 +142,7 @@ public class DungeonRunKindTests : IDisposable
             banner = 0, popup = typeof(PopupRewardAncient),
             check = () =>
             {
-                Assert.Equal(3, Game.Wave);
+                Assert.Equal(3, StageLoop.Wave);
                 Assert.Equal(2, DungeonAncient.GetBest(1));
                 Assert.True(DungeonAncient.IsCleared(1));
                 Assert.Equal(new BigInteger(60), Goods.Get(eGoodsType.dia) - sDiaBefore);
@@ -154,7 +155,7 @@ public class DungeonRunKindTests : IDisposable
             setup = () => { DungeonAncient.Books.GetBook(1).max_wave = 5; DungeonPanelAncient.IsPractice = true; },
             play = h =>
             {
-                Assert.True(DungeonRunFixture.KillUntil(h, () => Game.Wave > 1, 60));
+                Assert.True(DungeonRunFixture.KillUntil(h, () => StageLoop.Wave > 1, 60));
                 Assert.True(BattleFixture.RunUntil(h, () => G.IsReadyToBattle, 30));
                 DungeonRunFixture.KillHero();
             },
@@ -205,7 +206,7 @@ public class DungeonRunKindTests : IDisposable
             GameDriver.Settle(host);
             GameDriver.CloseAll(host);
             Assert.False(G.IsReadyToBattleReward);
-            Assert.Equal(_c.kind, Game.DungeonType);
+            Assert.Equal(_c.kind, StageLoop.DungeonType);
             Assert.False(G.IsBattle);
         }
         finally

@@ -15,10 +15,11 @@ public class DungeonRunTests : IDisposable
         GameStatics.Reset();
     }
 
-    static Game G => Game.Instance;
+    static StageLoop G => StageLoop.Instance;
+    static StageHud Hud => StageHud.Instance;
     static DungeonRun R => DungeonRun.Instance;
 
-    static bool BannerShown(int _status) => G.mResultGroup.activeSelf && G.mResultStatus[_status].activeSelf;
+    static bool BannerShown(int _status) => Hud.mResultGroup.activeSelf && Hud.mResultStatus[_status].activeSelf;
 
     [Fact]
     public void AWonRuinsRunShowsVictoryMarksTheLevelAndPaysBeforeItsPopup()
@@ -27,7 +28,7 @@ public class DungeonRunTests : IDisposable
         Assert.False(DungeonRuins.IsCleared(1));
         BigInteger dust = Goods.Get(eGoodsType.sword_dust);
         DungeonRunFixture.Run(host, eDungeonType.ruins, 1);
-        Assert.True(R.mTimeLimitGroup.activeSelf, $"{Game.DungeonType} {G.IsBattle} {R.mDungeonTime} {R.mTextLimitTime.text}");
+        Assert.True(R.mTimeLimitGroup.activeSelf, $"{StageLoop.DungeonType} {G.IsBattle} {R.mDungeonTime} {R.mTextLimitTime.text}");
         Assert.False(R.mKeyGroup.activeSelf);
         Assert.Equal("01:30", R.mTextLimitTime.text);
         bool ended = DungeonRunFixture.KillUntil(host, () => !G.IsBattle, 30);
@@ -36,8 +37,8 @@ public class DungeonRunTests : IDisposable
         // the victory banner after a second, for two
         Assert.True(host.RunUntil(() => BannerShown(4), 70));
         // two seconds of banner, then half a second of fade to black
-        Assert.False(host.RunUntil(() => !G.mResultGroup.activeSelf, 119));
-        Assert.True(host.RunUntil(() => !G.mResultGroup.activeSelf, 40));
+        Assert.False(host.RunUntil(() => !Hud.mResultGroup.activeSelf, 119));
+        Assert.True(host.RunUntil(() => !Hud.mResultGroup.activeSelf, 40));
         Assert.True(host.RunUntil(() => GameDriver.Top<PopupReward>() != null, 60));
         Assert.True(DungeonRuins.IsCleared(1));
         Assert.True(Goods.Get(eGoodsType.sword_dust) > dust);
@@ -50,7 +51,7 @@ public class DungeonRunTests : IDisposable
         GameDriver.CloseAll(host);
         Assert.False(G.IsReadyToBattleReward);
         Assert.False(G.IsBattle);
-        Assert.Equal(eDungeonType.ruins, Game.DungeonType);
+        Assert.Equal(eDungeonType.ruins, StageLoop.DungeonType);
     }
 
     /// <summary>Steps through a finish to its reward step.</summary>
@@ -128,7 +129,7 @@ public class DungeonRunTests : IDisposable
         int shown = 0;
         Assert.True(host.RunUntil(() =>
         {
-            for (int i = 0; i < G.mResultStatus.Length; i++) if (G.mResultGroup.activeSelf && G.mResultStatus[i].activeSelf) shown |= 1 << i;
+            for (int i = 0; i < Hud.mResultStatus.Length; i++) if (Hud.mResultGroup.activeSelf && Hud.mResultStatus[i].activeSelf) shown |= 1 << i;
             return !R.IsChanging;
         }, 600));
         GameDriver.Settle(host);
@@ -174,20 +175,20 @@ public class DungeonRunTests : IDisposable
         var host = DungeonRunFixture.Start(d => d.stage = 7);
         R.ChangeDungeon(eDungeonType.raid, null);
         Assert.True(host.RunUntil(() => !R.IsChanging, 120));
-        Assert.Equal(eDungeonType.raid, Game.DungeonType);
+        Assert.Equal(eDungeonType.raid, StageLoop.DungeonType);
         Assert.False(G.IsBattle);
         Assert.True(R.mKeyGroup.activeSelf);
-        Assert.Equal("Dragon's Lair", G.mTextStage.text);
-        Game.Wave = 3;
+        Assert.Equal("Dragon's Lair", Hud.mTextStage.text);
+        StageLoop.Wave = 3;
         bool changed = false;
         R.ChangeDungeon(eDungeonType.common, () => changed = true);
         Assert.True(host.RunUntil(() => !R.IsChanging, 120));
         Assert.True(changed);
-        Assert.Equal(eDungeonType.common, Game.DungeonType);
+        Assert.Equal(eDungeonType.common, StageLoop.DungeonType);
         Assert.True(G.IsBattle);
-        Assert.Equal(1, Game.Wave);
+        Assert.Equal(1, StageLoop.Wave);
         Assert.Equal(7L, User.Data.stage);
-        Assert.Equal("Stage 7", G.mTextStage.text);
+        Assert.Equal("Stage 7", Hud.mTextStage.text);
         Assert.False(R.mKeyGroup.activeSelf);
         Assert.False(R.mFadeInOutScene.gameObject.activeSelf);
     }

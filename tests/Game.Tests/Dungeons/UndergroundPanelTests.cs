@@ -94,8 +94,8 @@ public class UndergroundPanelTests : IDisposable
         Assert.Equal(1, DungeonUnderground.GetPlayRoom(LV));
         Assert.Equal(2, panel.mStatus);
         Assert.True(panel.mGroupRoom.activeSelf);
-        Assert.True(host.RunUntil(() => Game.Instance.IsBattle, 300));
-        Assert.Equal(eDungeonType.underground, Game.DungeonType);
+        Assert.True(host.RunUntil(() => StageLoop.Instance.IsBattle, 300));
+        Assert.Equal(eDungeonType.underground, StageLoop.DungeonType);
         // the key went to the record with the room
         DungeonUnderground.Record.Load();
         Assert.Equal(4, DungeonUnderground.GetRemainKey());
@@ -161,8 +161,8 @@ public class UndergroundPanelTests : IDisposable
         GameDriver.ClickOn(_host, map.mUndergroundRooms[_room - 1].mRect);
         Assert.True(_host.RunUntil(() => GameDriver.Top<PopupYesNo>()?.IsReady == true, 120));
         GameDriver.Top<PopupYesNo>().ClickNext();
-        Assert.True(_host.RunUntil(() => Game.Instance.IsBattle, 300));
-        Assert.True(DungeonRunFixture.KillUntil(_host, () => !Game.Instance.IsBattle, 180));
+        Assert.True(_host.RunUntil(() => StageLoop.Instance.IsBattle, 300));
+        Assert.True(DungeonRunFixture.KillUntil(_host, () => !StageLoop.Instance.IsBattle, 180));
         Assert.True(_host.RunUntil(() => !DungeonRun.Instance.IsChanging, 600));
         GameDriver.Settle(_host);
     }

@@ -137,7 +137,7 @@ public class WorldMapTests : IDisposable
         host.RunFrames(30);
         Assert.True(WorldMap.Panel(eDungeonType.mine).IsShown);
         Assert.False(WorldMap.Panel(eDungeonType.ruins).IsShown);
-        Assert.Equal(eDungeonType.mine, Game.DungeonType);
+        Assert.Equal(eDungeonType.mine, StageLoop.DungeonType);
         Assert.False(WorldMap.IsShown);
     }
 
@@ -219,7 +219,7 @@ public class WorldMapTests : IDisposable
         GameDriver.ClickOn(host, Row(panel, 1).mButtonEnter.rectTransform);
         GameDriver.Settle(host);
         Assert.NotNull(GameDriver.Top<PopupDungeonKeyBuy>());
-        Assert.False(Game.Instance.IsBattle);
+        Assert.False(StageLoop.Instance.IsBattle);
         Assert.Equal(0, DungeonMine.GetRemainKey());
     }
 
@@ -233,7 +233,7 @@ public class WorldMapTests : IDisposable
         Assert.True(Toast.Instance.IsVisible);
         Assert.Equal(Localize.Get(384), Toast.Instance.mText.text);
         Assert.Equal(5, DungeonBoss.GetTotalRemainKey());
-        Assert.False(Game.Instance.IsBattle);
+        Assert.False(StageLoop.Instance.IsBattle);
     }
 
     [Fact]
@@ -246,8 +246,8 @@ public class WorldMapTests : IDisposable
         host.RunFrames(2);
         Assert.True(DungeonPanelAncient.IsPractice);
         Assert.Equal(1, DungeonAncient.GetRemainKey(1));
-        Assert.True(Game.Instance.IsBattle);
-        Assert.Equal(eDungeonType.battlefield_gods, Game.DungeonType);
+        Assert.True(StageLoop.Instance.IsBattle);
+        Assert.Equal(eDungeonType.battlefield_gods, StageLoop.DungeonType);
     }
 
     [Fact]
@@ -258,9 +258,9 @@ public class WorldMapTests : IDisposable
         GameDriver.ClickOn(host, Row(panel, 1).mButtonEnter.rectTransform);
         host.RunFrames(2);
         Assert.Equal(4, DungeonRuins.GetRemainKey());
-        Assert.True(Game.Instance.IsBattle);
-        Assert.Equal(eDungeonType.ruins, Game.DungeonType);
-        Assert.Equal(1, Game.DungeonId);
+        Assert.True(StageLoop.Instance.IsBattle);
+        Assert.Equal(eDungeonType.ruins, StageLoop.DungeonType);
+        Assert.Equal(1, StageLoop.DungeonId);
         DungeonRuins.Record.Load();
         Assert.Equal(4, DungeonRuins.GetRemainKey());
     }
@@ -373,7 +373,7 @@ public class WorldMapTests : IDisposable
         Assert.Equal(4, DungeonMine.GetRemainKey());
         Assert.Equal(1, DungeonMine.GetProgressExtraKey());
         Assert.Equal(1000, (long)DungeonMine.GetPrevRedStone(1));   // the haul stays as it was
-        Assert.False(Game.Instance.IsBattle);
+        Assert.False(StageLoop.Instance.IsBattle);
         SwordForge.Tests.Economy.FrameShot.Write("quick_battle_mine");
     }
 
@@ -387,7 +387,7 @@ public class WorldMapTests : IDisposable
         Assert.True(host.RunUntil(() => WorldMap.IsShown, 120));
         host.RunFrames(30);
         Assert.True(WorldMap.IsShown);
-        Assert.Equal(eDungeonType.common, Game.DungeonType);
+        Assert.Equal(eDungeonType.common, StageLoop.DungeonType);
         Assert.False(WorldMap.Panel(eDungeonType.mine).IsShown);
     }
 
@@ -408,7 +408,7 @@ public class WorldMapTests : IDisposable
         host.PressBack();
         GameDriver.Settle(host);
         Assert.Equal(scale, Time.timeScale);
-        Assert.True(Game.Instance.IsBattle);
+        Assert.True(StageLoop.Instance.IsBattle);
         Assert.False(panel.mIsLockExit);
     }
 
@@ -421,13 +421,13 @@ public class WorldMapTests : IDisposable
         host.RunFrames(2);
         Assert.Equal(0, DungeonAncient.GetRemainKey(1));
         panel.SetStatus(1);
-        Game.Wave = 4;
+        StageLoop.Wave = 4;
         host.PressBack();
         GameDriver.Settle(host);
         var q = GameDriver.Top<PopupYesNo>();
         Assert.NotNull(q);
         // the last wave falls while the question is open: the finish recorded the run and paid it
-        Game.Instance.IsBattle = false;
+        StageLoop.Instance.IsBattle = false;
         DungeonAncient.SetBest(1, 2);
         var dia = Goods.Get(eGoodsType.dia);
         q.ClickNext();
@@ -446,7 +446,7 @@ public class WorldMapTests : IDisposable
         var panel = Enter(host, eDungeonType.battlefield_gods);
         GameDriver.ClickOn(host, Row(panel, 1).mButtonEnter.rectTransform);
         Assert.True(host.RunUntil(() => panel.mStatus == 1, 300));
-        Game.Wave = 4;
+        StageLoop.Wave = 4;
         var dia = Goods.Get(eGoodsType.dia);
         host.PressBack();
         GameDriver.Settle(host);

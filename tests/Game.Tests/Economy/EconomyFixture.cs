@@ -17,9 +17,9 @@ sealed class EconomyFixture : IDisposable
         Goods.ClearBook();
         Goods.Record.Load();
         Pet.Record.Load();
-        Game.DungeonType = eDungeonType.common;
-        Game.IsKillBoss = false;
-        Game.Wave = 1;
+        StageLoop.DungeonType = eDungeonType.common;
+        StageLoop.IsKillBoss = false;
+        StageLoop.Wave = 1;
     }
 
     /// <summary>The stored wallet rows, as the record holds them.</summary>
@@ -35,6 +35,6 @@ sealed class EconomyFixture : IDisposable
     {
         Rolls.Reset();
         GameClock.UseSystem();
-        Game.DungeonType = eDungeonType.none;
+        StageLoop.DungeonType = eDungeonType.none;
     }
 }

@@ -171,11 +171,11 @@ public class GameDataTests : IDisposable
     [Fact]
     public void KillsCountOnlyInTheMainStageAndBossesApart()
     {
-        Game.DungeonType = eDungeonType.mine;
+        StageLoop.DungeonType = eDungeonType.mine;
         GameData.AddKillMonster(true);
         GameData.AddKillMonster(false);
         Assert.Equal((0, BigInteger.Zero), (GameData.killBossCount, GameData.killMonsterCount));
-        Game.DungeonType = eDungeonType.common;
+        StageLoop.DungeonType = eDungeonType.common;
         GameData.AddKillMonster(true);
         GameData.AddKillMonster(false);
         GameData.AddKillMonster(false);

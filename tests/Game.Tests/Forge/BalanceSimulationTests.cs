@@ -30,7 +30,7 @@ public class BalanceSimulationTests
             // the scene builds the board itself once it knows it; until then it is added here
             if (CombineMgr.Instance == null)
             {
-                var ui = Game.Instance.mContentRoot.gameObject.GetComponentInParent<Canvas>().rootCanvas.transform;
+                var ui = FieldBounds.Instance.mContentRoot.gameObject.GetComponentInParent<Canvas>().rootCanvas.transform;
                 CombineBoard.Build(ui);
             }
         });

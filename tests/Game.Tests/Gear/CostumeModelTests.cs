@@ -146,7 +146,7 @@ public class CostumeModelTests : IDisposable
         Costume.Record.Clear();
         Costume.AddPiece(2, 60); Costume.Open(2);
         User.Data.costume_id = 2;
-        Game.DungeonType = eDungeonType.common;
+        StageLoop.DungeonType = eDungeonType.common;
         Assert.Equal(new BigInteger(_expected), Costume.GetIncAtkOpt(_kills));
     }
 
@@ -159,7 +159,7 @@ public class CostumeModelTests : IDisposable
         Costume.Record.Clear();
         Costume.AddPiece(2, 60); Costume.Open(2);
         User.Data.costume_id = 2;
-        Game.DungeonType = eDungeonType.common;
+        StageLoop.DungeonType = eDungeonType.common;
         Assert.Equal(BigInteger.Zero, Costume.GetIncAtkOpt(500));
     }
 

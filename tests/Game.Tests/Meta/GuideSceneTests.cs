@@ -97,7 +97,7 @@ public class GuideSceneTests : IDisposable
         {
             Guide.mData.id = Guide.Books.Count + 1;
         });
-        Game.Instance.ShowTopUI(eDungeonType.common, 0);
+        StageHud.Instance.ShowTopUI(eDungeonType.common, 0);
         host.RunFrames(2);
         Assert.False(GuideButton.Instance.IsShown);
     }

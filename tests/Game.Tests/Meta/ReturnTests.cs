@@ -72,7 +72,7 @@ public class ReturnTests : IDisposable
         if (_multi == 1) p.ClickNext(); else p.ClickX2();
         mHost.RunUntil(() => Top<PopupReturnResult>() != null, 600);
         var r = Top<PopupReturnResult>();
-        Assert.True(r != null, $"{ReturnHud.Instance.isProcessingReturn} {User.Data.stage} {Game.Instance.mFadeBattle.gameObject.activeInHierarchy} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name))}");
+        Assert.True(r != null, $"{ReturnHud.Instance.isProcessingReturn} {User.Data.stage} {StageLoop.Instance.mFadeBattle.gameObject.activeInHierarchy} {string.Join(",", Popup.mListPopup.Select(x => x?.GetType().Name))}");
         Assert.Equal(new[] { _base, _bonus, _sum }, r.mTextGains.Select(t => t.text));
         Goods.Record.Load();
         Assert.Equal(honor + _gain, Goods.Get(eGoodsType.honor));
@@ -83,7 +83,7 @@ public class ReturnTests : IDisposable
         Assert.Equal(1, User.Data.stage);
         Assert.Equal(450, User.Data.best_stage);
         Assert.Equal(BigInteger.One, User.currHonor);
-        Assert.False(Game.Instance.mFadeBattle.gameObject.activeSelf);
+        Assert.False(StageLoop.Instance.mFadeBattle.gameObject.activeSelf);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class ShopShelfTests : GameScreenTest
         Assert.Equal("Lv 1 <color=#979797FF>(Max 5)</color>", row.mTextLv.text);
         Assert.Equal("0.1 ▶ 0.2", row.mTextStat.text);
         Assert.Equal(2.1f, Time.timeScale, 3);
-        Assert.Equal("x2.1", Game.Instance.mTextGameSpeed.text);
+        Assert.Equal("x2.1", StageHud.Instance.mTextGameSpeed.text);
         Assert.Equal(dia - 300, Goods.Get(eGoodsType.dia));
         ShopLab.Record.Load();
         Assert.Equal(1, ShopLab.GetLv(4));

@@ -36,14 +36,14 @@ public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel
 
     protected override void OnTeardown()
     {
-        Game.RemoveStageClearCallback(mActiveUnlock);
+        StageLoop.RemoveStageClearCallback(mActiveUnlock);
         base.OnTeardown();
     }
 
     public override void RefreshContents(int idx)
     {
         ShowGuideFingerTab();
-        Game.RemoveStageClearCallback(mActiveUnlock);
+        StageLoop.RemoveStageClearCallback(mActiveUnlock);
         switch (idx)
         {
             case TAB_PASSIVE: InitPassiveSkill(); break;
@@ -100,7 +100,7 @@ public class PlayerUpgradePanel : UpgradePanel, ISceneService<PlayerUpgradePanel
     {
         if (List(TAB_ACTIVE) == null) return;
         InitList(TAB_ACTIVE, ActiveSkill.Books.Count, mRefreshActive, false);
-        Game.AddStageClearCallback(mActiveUnlock);
+        StageLoop.AddStageClearCallback(mActiveUnlock);
     }
 
     public void RefreshActiveSkillItem(UIScrollItem _v)

@@ -117,7 +117,7 @@ public class PopupBattlePass : Popup
         mUIButtonTab?.Set(0, mOnTab);
         CheckNew(0);
         CheckNew(1);
-        Game.AddStageClearCallback(mCheckNewStagePass ??= CheckNewStagePass);
+        StageLoop.AddStageClearCallback(mCheckNewStagePass ??= CheckNewStagePass);
     }
 
     void OnTab(int _idx)
@@ -145,7 +145,7 @@ public class PopupBattlePass : Popup
     protected override void OnTeardown()
     {
         if (Instance == this) Instance = null;
-        if (mCheckNewStagePass != null) Game.RemoveStageClearCallback(mCheckNewStagePass);
+        if (mCheckNewStagePass != null) StageLoop.RemoveStageClearCallback(mCheckNewStagePass);
         base.OnTeardown();
     }
 }

@@ -33,15 +33,15 @@ public class ArenaSummonerTests : FieldTest
         var row = DungeonBoss.Books.GetBook(LEVEL);
         row.spawn_delay = _delay;
         row.monster_cnt = _count;
-        Game.DungeonType = eDungeonType.boss;
-        Game.DungeonId = LEVEL;
+        StageLoop.DungeonType = eDungeonType.boss;
+        StageLoop.DungeonId = LEVEL;
         var mm = MonsterMgr.Instance;
         mm.InitMonsterCostume(LEVEL, 5f);
         var s = Summoner;
         Assert.True(s.IsBoss);
         Assert.True(s.IsWalking);
         Assert.True(host.RunUntil(() => !s.IsWalking, 240));
-        Assert.Equal(Game.ScreenHalfWidth - 0.6f, s.transform.position.X, 3);
+        Assert.Equal(FieldBounds.ScreenHalfWidth - 0.6f, s.transform.position.X, 3);
         Assert.True(s.IsVisible);
         return host;
     }
@@ -183,9 +183,9 @@ public class ArenaSummonerTests : FieldTest
         try
         {
             map.rooms[0] = _difficulty;
-            Game.DungeonType = _dungeon;
-            Game.DungeonId = 1;
-            Game.RoomId = 1;
+            StageLoop.DungeonType = _dungeon;
+            StageLoop.DungeonId = 1;
+            StageLoop.RoomId = 1;
             // every source at 3 of 4
             mm.TotalHp = 4000;
             mm.CurrHp = 3000;
@@ -205,7 +205,7 @@ public class ArenaSummonerTests : FieldTest
         finally
         {
             map.rooms = rooms;
-            Game.RoomId = 0;
+            StageLoop.RoomId = 0;
         }
     }
 
@@ -218,10 +218,10 @@ public class ArenaSummonerTests : FieldTest
         mm.CurrHp = 0;
         mm.mDragonObj.HpAmount.Set(0);
         mm.mDragonObj.MaxHpAmount.Set(4000);
-        Game.DungeonType = eDungeonType.ruins;
+        StageLoop.DungeonType = eDungeonType.ruins;
         mm.RefreshGaugeHp();
         Assert.Equal("", mm.mGaugeHp.text);
-        Game.DungeonType = eDungeonType.raid;
+        StageLoop.DungeonType = eDungeonType.raid;
         mm.RefreshGaugeHp();
         Assert.Equal("0", mm.mGaugeHp.text);
     }

@@ -52,8 +52,8 @@ public class BlowAmountTests : FieldTest
     public void A_throw_matches_the_BigInteger_formulas(eDungeonType _dungeon, int _id)
     {
         FieldFixture.StartStill();
-        Game.DungeonType = _dungeon;
-        Game.DungeonId = _id;
+        StageLoop.DungeonType = _dungeon;
+        StageLoop.DungeonId = _id;
         GameData.IncCriticalAtkExtra = 40;
         var dmg = new BigAmount();
         var cri = new BigAmount();
@@ -76,11 +76,11 @@ public class BlowAmountTests : FieldTest
     // the throw as the BigInteger formulas give it
     static void Old(int _id, int _bonus, int _hpPer, bool _powerShot, bool _dual, out BigInteger _dmg, out BigInteger _dmgCri)
     {
-        var dt = Game.DungeonType;
+        var dt = StageLoop.DungeonType;
         _dmg = GameData.GetDmg(Sword.GetAtk(_id), _bonus, _hpPer);
         _dmgCri = GameData.GetCriticalDmg(dt, _dmg, _hpPer);
         if (dt != eDungeonType.battlefield_gods) return;
-        switch (Game.DungeonId)
+        switch (StageLoop.DungeonId)
         {
             case 2: _dmg = 1; break;
             case 3:

@@ -166,7 +166,7 @@ public class DropAndBoxTests : FieldTest
         var bg = BgMgr.Instance;
         bg.mTreasureBoxTimeMax = 2;
         bg.mTreasureBoxTime = 0;
-        BgMgr.StartScroll(Game.BG_SCROLL_SPEED);
+        BgMgr.StartScroll(StageLoop.BG_SCROLL_SPEED);
         // the first frame only starts the walk; then 1/60 s a frame
         host.RunFrames(1 + 115);
         Assert.Equal(0, TreasureBoxObjPooler.Instance.CountActive());

@@ -28,7 +28,7 @@ public class DungeonFoesDrawTests : FieldTest
     public void TheRockArrivesShakesAndBreaksInSplinters()
     {
         var host = FieldFixture.StartStill();
-        Game.DungeonType = eDungeonType.mine;
+        StageLoop.DungeonType = eDungeonType.mine;
         var mm = MonsterMgr.Instance;
         mm.SpawnMineral(5, 1000, true);
         host.RunFrames(10);
@@ -59,8 +59,8 @@ public class DungeonFoesDrawTests : FieldTest
     public void SummoningSmokeRisesAsTheMonstersAppear()
     {
         var host = FieldFixture.StartStill();
-        Game.DungeonType = eDungeonType.boss;
-        Game.DungeonId = 1;
+        StageLoop.DungeonType = eDungeonType.boss;
+        StageLoop.DungeonId = 1;
         var mm = MonsterMgr.Instance;
         mm.InitMonsterCostume(1, 5f);
         Assert.True(host.RunUntil(() => !mm.mMonsterCostumeObj.IsWalking, 240));
@@ -79,7 +79,7 @@ public class DungeonFoesDrawTests : FieldTest
     public void AFireballGrowsOnItsWayAndBurstsOnTheHero()
     {
         var host = FieldFixture.StartStill();
-        Game.DungeonType = eDungeonType.raid;
+        StageLoop.DungeonType = eDungeonType.raid;
         var mm = MonsterMgr.Instance;
         mm.InitDragon(5f, 1, 1_000_000, 1_000_000, new[] { 0.3f, 0.3f });
         var ballSprite = DungeonFoesArt.Get("fireball_ball");

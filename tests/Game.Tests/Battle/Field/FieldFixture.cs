@@ -14,8 +14,8 @@ internal static class FieldFixture
             Rolls.Percent = () => 50f;
             _setup?.Invoke(d);
         });
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
-        Game.Instance.StopBattle();
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
+        StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         SwordMgr.Clear();
         MonsterMgr.Instance.Clear();
@@ -34,7 +34,7 @@ internal static class FieldFixture
         // Held only once each hit box is wholly inside the right edge: a fast blade's head can jump
         // past the edge in one frame, and nothing beyond the edge is tested.
         Assert.True(_host.RunUntil(() => mm.mLiveObjs.Count == _n
-            && mm.mLiveObjs.TrueForAll(m => m.IsVisible && m.GetBounds().xMax <= Game.ScreenHalfWidth - 0.5f), 60 * 20));
+            && mm.mLiveObjs.TrueForAll(m => m.IsVisible && m.GetBounds().xMax <= FieldBounds.ScreenHalfWidth - 0.5f), 60 * 20));
         mm.SetIdle();
         var list = new List<MonsterObj>(mm.mLiveObjs);
         mm.TotalHp = mm.CurrHp = 0;
@@ -85,7 +85,7 @@ public abstract class FieldTest : IDisposable
     {
         Rolls.Reset();
         GameData.Clear();
-        Game.DungeonType = eDungeonType.common;
-        Game.DungeonId = 0;
+        StageLoop.DungeonType = eDungeonType.common;
+        StageLoop.DungeonId = 0;
     }
 }

@@ -23,12 +23,12 @@ public class FrameAllocationTests : FieldTest
     {
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
         BattleLoad.SetBlows(BigInteger.Parse(_blow));
-        Assert.True(BattleFixture.RunUntil(host, () => Game.Instance.IsReadyToBattle, 120));
+        Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
         // sound on and its effects present, whatever earlier tests left: every throw and blow plays one
         SoundSetup.Register();
         SndMgr.Instance.isEnable = true;
         SndMgr.Instance.SetEffVolume(1f);
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         MonsterMgr.Instance.Clear();
         var ids = new List<int>();
         for (int i = 0; i < _monsters; i++) ids.Add(i % Monster.Books.Count + 1);
@@ -101,7 +101,7 @@ public class FrameAllocationTests : FieldTest
     public void A_busy_field_frame_allocates_next_to_nothing(string _blow)
     {
         var host = StartFight(500, 15, _blow);
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         for (int i = 0; i < WARM; i++) BusyFrame(host);
         long bytes = Measure(host, () => BusyFrame(host), out var windows);
@@ -111,11 +111,11 @@ public class FrameAllocationTests : FieldTest
     public void A_raid_frame_with_fireballs_allocates_nothing()
     {
         var host = StartFight(500, 1, "0");
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         SwordMgr.Clear();
         MonsterMgr.Instance.Clear();
-        Game.DungeonType = eDungeonType.raid;
-        Game.DungeonId = 1;
+        StageLoop.DungeonType = eDungeonType.raid;
+        StageLoop.DungeonId = 1;
         var mm = MonsterMgr.Instance;
         mm.InitDragon(5f, 10, BigInteger.Pow(10, 40), BigInteger.Pow(10, 40), new[] { 0.3f, 0.6f });
         Assert.True(host.RunUntil(() => mm.mDragonObj.IsVisible, 240));
@@ -143,11 +143,11 @@ public class FrameAllocationTests : FieldTest
     public void A_mine_frame_of_swords_on_the_rock_allocates_nothing()
     {
         var host = StartFight(500, 1, "0");
-        Game.Instance.StopBattle();
+        StageLoop.Instance.StopBattle();
         SwordMgr.Clear();
         MonsterMgr.Instance.Clear();
-        Game.DungeonType = eDungeonType.mine;
-        Game.DungeonId = 1;
+        StageLoop.DungeonType = eDungeonType.mine;
+        StageLoop.DungeonId = 1;
         var mm = MonsterMgr.Instance;
         mm.SpawnMineral(5f, BigInteger.Pow(10, 40), true);
         Assert.True(host.RunUntil(() => !mm.IsEnteringMineral(), 240));

@@ -130,8 +130,8 @@ public class HitChainTests : FieldTest
         var mm = MonsterMgr.Instance;
         var ms = FieldFixture.Field(host, 2);
         FieldFixture.SetCritical(false);
-        Game.DungeonType = eDungeonType.battlefield_gods;
-        Game.DungeonId = 4;
+        StageLoop.DungeonType = eDungeonType.battlefield_gods;
+        StageLoop.DungeonId = 4;
         try
         {
             ms[1].Hp = 400;
@@ -147,8 +147,8 @@ public class HitChainTests : FieldTest
         }
         finally
         {
-            Game.DungeonType = eDungeonType.common;
-            Game.DungeonId = 0;
+            StageLoop.DungeonType = eDungeonType.common;
+            StageLoop.DungeonId = 0;
         }
     }
 
@@ -186,8 +186,8 @@ public class HitChainTests : FieldTest
         var host = FieldFixture.StartStill();
         int last = Sword.GetLastOpenId();
         int id = _lastOpen ? last : (last > 1 ? last - 1 : last + 1);
-        Game.DungeonType = _field == 0 ? eDungeonType.common : eDungeonType.battlefield_gods;
-        Game.DungeonId = _field;
+        StageLoop.DungeonType = _field == 0 ? eDungeonType.common : eDungeonType.battlefield_gods;
+        StageLoop.DungeonId = _field;
         try
         {
             SwordObj.GetThrowDmg(id, _power ? 100 : 0, 100, _power, _dual, out var dmg, out var cri);
@@ -196,12 +196,12 @@ public class HitChainTests : FieldTest
             Assert.Equal(_dmgIsOne, dmg == 1);
             Assert.Equal(_criIsOne, cri == 1);
             if (!_dmgIsOne) Assert.Equal(normal, dmg);
-            if (!_criIsOne) Assert.Equal(GameData.GetCriticalDmg(Game.DungeonType, normal, 100), cri);
+            if (!_criIsOne) Assert.Equal(GameData.GetCriticalDmg(StageLoop.DungeonType, normal, 100), cri);
         }
         finally
         {
-            Game.DungeonType = eDungeonType.common;
-            Game.DungeonId = 0;
+            StageLoop.DungeonType = eDungeonType.common;
+            StageLoop.DungeonId = 0;
         }
     }
 

@@ -28,8 +28,8 @@ public class MineRockTests : FieldTest
     HeadlessHost StartMine(long _hp, Action<User.UserData> _setup = null)
     {
         var host = FieldFixture.StartStill(_setup);
-        Game.DungeonType = eDungeonType.mine;
-        Game.DungeonId = 1;
+        StageLoop.DungeonType = eDungeonType.mine;
+        StageLoop.DungeonId = 1;
         SoundSetup.Register();
         SndMgr.Instance.isEnable = true;
         SndMgr.Instance.SetEffVolume(1f);
@@ -57,7 +57,7 @@ public class MineRockTests : FieldTest
         var host = StartMine(_hp);
         var mm = MonsterMgr.Instance;
         var rock = Rock;
-        Assert.Equal(Game.ScreenHalfWidth - 1.7f, rock.transform.position.X, 3);
+        Assert.Equal(FieldBounds.ScreenHalfWidth - 1.7f, rock.transform.position.X, 3);
         mSound.OneShots.Clear();
 
         foreach (var b in _blows.Split(',')) rock.ApplyDmg(BigInteger.Parse(b));
@@ -76,16 +76,16 @@ public class MineRockTests : FieldTest
     public void TheFirstRockSlidesInFromBeyondTheRightEdge()
     {
         var host = FieldFixture.StartStill();
-        Game.DungeonType = eDungeonType.mine;
+        StageLoop.DungeonType = eDungeonType.mine;
         var mm = MonsterMgr.Instance;
         mm.SpawnMineral(5, 1000, true);
-        Assert.Equal(Game.ScreenHalfWidth + 1.44f, Rock.transform.position.X, 3);
+        Assert.Equal(FieldBounds.ScreenHalfWidth + 1.44f, Rock.transform.position.X, 3);
         Assert.Equal("1,000", mm.mGaugeHp.text);
         int frames = 0;
         while (mm.IsEnteringMineral() && frames < 120) { host.Step(); frames++; }
         // 3.14 units at 5 a second, the first frame standing still
         Assert.Equal(39, frames);
-        Assert.Equal(Game.ScreenHalfWidth - 1.7f, Rock.transform.position.X, 3);
+        Assert.Equal(FieldBounds.ScreenHalfWidth - 1.7f, Rock.transform.position.X, 3);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public class MineRockTests : FieldTest
         var box = Rock.GetBounds();
         var p = new Vector3(box.xMin + _fromEdge, 0.3f, 0.5f);
         var t = mm.GetNextTargetPos(p);
-        var expected = _aimed ? new Vector3(box.center.X, box.center.Y, 0.5f) : new Vector3(1.5f * Game.ScreenWidth, 0.3f, 0.5f);
+        var expected = _aimed ? new Vector3(box.center.X, box.center.Y, 0.5f) : new Vector3(1.5f * FieldBounds.ScreenWidth, 0.3f, 0.5f);
         Assert.Equal(expected, t);
     }
 
@@ -179,7 +179,7 @@ public class MineRockTests : FieldTest
         var mm = MonsterMgr.Instance;
         Rock.ApplyDmg(new BigInteger(10));
         var t = mm.GetNextTargetPos(new Vector3(-3f, 0.3f, 0));
-        Assert.Equal(1.5f * Game.ScreenWidth, t.X);
+        Assert.Equal(1.5f * FieldBounds.ScreenWidth, t.X);
     }
 
     [Fact]

@@ -11,8 +11,8 @@ public class RaidDragonTests : FieldTest
     static HeadlessHost StartRaid(long _atk, long _hp, long _maxHp, float _minDelay = 3f, float _maxDelay = 3f)
     {
         var host = FieldFixture.StartStill();
-        Game.DungeonType = eDungeonType.raid;
-        Game.DungeonId = 1;
+        StageLoop.DungeonType = eDungeonType.raid;
+        StageLoop.DungeonId = 1;
         FieldFixture.SetCritical(false);
         MonsterMgr.Instance.InitDragon(5f, _atk, _hp, _maxHp, new[] { _minDelay, _maxDelay });
         return host;
@@ -35,7 +35,7 @@ public class RaidDragonTests : FieldTest
         Assert.True(mm.IsAcitaveDragon());
         Assert.False(mm.IsExistMonster());
         var box = Dragon.GetBounds();
-        Assert.True(box.xMin > Game.ScreenHalfWidth);
+        Assert.True(box.xMin > FieldBounds.ScreenHalfWidth);
 
         // swords, sweeps and areas over its box find nothing to hit
         var sword = FieldFixture.Sword(100, 250);
@@ -51,7 +51,7 @@ public class RaidDragonTests : FieldTest
         Assert.False(Dragon.IsKnockback);
 
         Assert.True(host.RunUntil(() => Dragon.IsVisible, 120));
-        Assert.Equal(Game.ScreenHalfWidth - 1.26f, Dragon.transform.position.X, 3);
+        Assert.Equal(FieldBounds.ScreenHalfWidth - 1.26f, Dragon.transform.position.X, 3);
         Assert.True(mm.IsExistMonster());
         var c = Dragon.GetBounds().center;
         mm.CheckCollision(c.X - 0.6f, c.X + 0.6f, 100, 250);
@@ -71,7 +71,7 @@ public class RaidDragonTests : FieldTest
         Assert.Equal("40%", mm.mTextGaugeExtra.text);
         Assert.True(host.RunUntil(() => Dragon.IsVisible, 120));
         mm.SetReadyDragon();
-        Assert.Equal(Game.ScreenHalfWidth - 1.26f, Dragon.transform.position.X, 3);
+        Assert.Equal(FieldBounds.ScreenHalfWidth - 1.26f, Dragon.transform.position.X, 3);
     }
 
     [Fact]

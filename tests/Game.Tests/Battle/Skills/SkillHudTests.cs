@@ -117,7 +117,7 @@ public class SkillHudTests
     public void SkillUseStartsItsTimersAndThePowerUpEndsAfterItsRunningTime()
     {
         var host = Start(u => { u.stage = u.best_stage = 100; });
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         Assert.True(BattleFixtureRun(host, () => g.IsReadyToBattle, 40));
         Assert.True(ActiveSkillHud.Instance.CheckSkill(3));
         float full = GameData.GetActiveSkillDuration(3);

@@ -27,7 +27,7 @@ public class SkillShotTests
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
         host.Step();
-        var g = Game.Instance;
+        var g = StageLoop.Instance;
         Assert.True(host.RunUntil(() => g.IsReadyToBattle, 60 * 60));
         Engine.Time.timeScale = 1f;
         ActiveSkillHud.Instance.CheckSkill(1);

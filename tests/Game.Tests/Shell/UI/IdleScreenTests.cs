@@ -129,7 +129,7 @@ public class IdleScreenTests
     public void The_skill_name_banner_keeps_clear_of_the_stage_header_and_the_gauges()
     {
         IdleWithAutomation();
-        var g = Game.Instance;
+        var g = StageHud.Instance;
         var banner = Util.GetScreenRect((RectTransform)ActiveSkillHud.Instance.mSkillNameBanner.transform);
         foreach (var rt in new[] { (RectTransform)g.mTextStage.transform.parent, (RectTransform)g.mTextWave.transform, (RectTransform)MonsterMgr.Instance.mGaugeHp.transform, (RectTransform)PlayerMgr.Instance.mGaugeHp.transform })
             Assert.False(banner.Overlaps(Util.GetScreenRect(rt)), rt.gameObject.name);

@@ -1,19 +1,90 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 
 namespace SwordForge.Battle;
 
-// The battle entry and the endless stage loop: three waves, the boss at the end of wave 3, the
-// walk between waves, and a death that restarts the same stage at wave 1 behind the fade.
-public partial class Game
+/// <summary>
+/// The battle entry and the endless stage loop: three waves, the boss at the end of wave 3, the
+/// walk between waves, and a death that restarts the same stage at wave 1 behind the fade. A
+/// dungeon's battle is handed to its run (DungeonRun); the gates the fight reads (IsBattle,
+/// IsReadyToBattle, IsReadyToBattleReward), the battle's kind and wave, and the stage-clear
+/// callbacks are kept here.
+/// </summary>
+public class StageLoop : OBJ, ISceneService<StageLoop>
 {
+    public static StageLoop Instance => SceneService<StageLoop>.Current;
+
+    public static int Wave = 1;
+    public static bool IsKillBoss;
+    public static eDungeonType DungeonType = eDungeonType.none;
+    public static int DungeonId;
+    public static int RoomId;
+    public static int KillCount;
+
+    public const float BG_SCROLL_SPEED = 5.0f;
+    public const float BG_SCROLL_TIME = 1.0f;
+
+    public bool IsBattle;
+    public bool IsReadyToBattle;
+    public bool IsReadyToBattleReward;
+    /// <summary>The cover that fades the field out and in (a fall, a rebirth, a dungeon's entry).</summary>
+    public FadeInOut mFadeBattle;
+
+    Routine mRoutineBattle;
+    List<Action> mStageClearCallback = new();
+    readonly Action[] mCallbackCopy = new Action[64];
     static readonly Wait sScrollWait = Wait.Seconds(BG_SCROLL_TIME);
     static readonly Wait sOneSecond = Wait.Seconds(1f);
     static readonly Wait sTwoSeconds = Wait.Seconds(2f);
     static readonly Wait sTenth = Wait.Seconds(0.1f);
     readonly List<int> mWaveIds = new();
     Func<bool> mIsNoSwordFlying, mIsExistMonster;
+
+    /// <summary>Puts the battle's shared statics back to their first values (a fresh process).</summary>
+    internal static void ResetStatics()
+    {
+        MonsterObj.SlowPercentage = 1f;
+        PlayerObj.IsLastSwordThrowing = false;
+        FieldBounds.ResetStatics();
+        Wave = 1;
+        IsKillBoss = false;
+        DungeonType = eDungeonType.none;
+        DungeonId = RoomId = KillCount = 0;
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
+        mRoutineBattle = null;
+        mStageClearCallback?.Clear();
+        mStageClearCallback = null;
+    }
+
+    // ---- the stage-clear callbacks ----
+
+    public static void AddStageClearCallback(Action _cb)
+    {
+        var g = Instance;
+        if (g?.mStageClearCallback == null || _cb == null || g.mStageClearCallback.Contains(_cb)) return;
+        g.mStageClearCallback.Add(_cb);
+    }
+
+    public static void RemoveStageClearCallback(Action _cb) => Instance?.mStageClearCallback?.Remove(_cb);
+
+    void RunCallbacks(List<Action> _list)
+    {
+        if (_list == null) return;
+        int n = System.Math.Min(_list.Count, mCallbackCopy.Length);
+        _list.CopyTo(0, mCallbackCopy, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var cb = mCallbackCopy[i];
+            mCallbackCopy[i] = null;
+            cb?.Invoke();
+        }
+    }
+
+    // ---- the battle ----
 
     /// <summary>The one entry to every battle.</summary>
     public void StartBattle(eDungeonType _kind, int _id, int _room)
@@ -25,7 +96,7 @@ public partial class Game
         RoomId = _room;
         StopBattle();
         ClearBattle();
-        ShowTopUI(_kind, 1);
+        StageHud.Instance?.ShowTopUI(_kind, 1);
         if (_kind == eDungeonType.common)
         {
             FeverHud.Instance?.CheckFeverTime();
@@ -40,8 +111,7 @@ public partial class Game
     {
         IsReadyToBattle = false;
         if (mRoutineBattle != null) StopRoutine(mRoutineBattle);
-        if (mRoutineDungeonTime != null) StopRoutine(mRoutineDungeonTime);
-        mRoutineBattle = mRoutineDungeonTime = null;
+        mRoutineBattle = null;
         DungeonRun.Instance?.StopRun();
         BgMgr.StopScroll();
     }
@@ -54,61 +124,9 @@ public partial class Game
         EffectMgr.Clear();
     }
 
-    public void ShowResult(int _kind)
-    {
-        if (mResultGroup == null) return;
-        mResultGroup.SetActive(true);
-        for (int i = 0; i < mResultStatus.Length; i++) mResultStatus[i]?.SetActive(i == _kind);
-    }
-
-    public IEnumerator ProcessShowResult(int _kind)
-    {
-        ShowResult(_kind);
-        yield return sTwoSeconds;
-        if (mResultGroup != null) mResultGroup.SetActive(false);
-    }
-
     /// <summary>Backgrounds 1..14, each for ten stages, repeating after stage 140.</summary>
     public static int GetStageBgId(long _stage) => (int)((System.Math.Max(_stage, 1) - 1) / 10 % 14) + 1;
     public int GetStageBgId() => GetStageBgId(User.Data.stage);
-
-    /// <summary>Fits the battlefield to the screen's safe area: the battle hangs from the top edge.</summary>
-    public void ResetBound()
-    {
-        var safe = Engine.Screen.safeArea;
-        float h = safe.height, y = safe.y;
-        float a = h < 1280 ? 1280 - h : 0;
-        var cam = mMainCamera != null && mMainCamera.isActiveAndEnabled ? mMainCamera : Camera.main;
-        if (cam == null) return;
-        var w = cam.ScreenToWorldPoint(new Vector3(0, a + h + y, 0));
-        if (mBattleRoot != null)
-        {
-            var p = mBattleRoot.position;
-            mBattleRoot.position = new Vector3(p.X, w.Y, p.Z);
-        }
-        ScreenHalfWidth = MathF.Abs(w.X);
-        ScreenWidth = ScreenHalfWidth * 2f;
-        ScreenScaleX = ScreenWidth / Global.SCREEN_WIDTH;
-        if (mSwordOrigin != null)
-        {
-            var p = mSwordOrigin.position;
-            mSwordOrigin.position = new Vector3(0.6f - ScreenHalfWidth, p.Y, p.Z);
-        }
-        if (mPlayerGroup != null)
-        {
-            var p = mPlayerGroup.position;
-            mPlayerGroup.position = new Vector3(1.8f - ScreenHalfWidth, p.Y, p.Z);
-        }
-        // the pictures follow the width, and the sky strip covers whatever shows above the battle
-        var top = cam.ScreenToWorldPoint(new Vector3(0, Engine.Screen.height, 0));
-        BgMgr.ResetBound(MathF.Max(0f, (top.Y - (mBattleRoot != null ? mBattleRoot.position.Y : top.Y)) * 100f));
-        if (mContentRoot != null)
-        {
-            mContentRoot.anchorMin = new Vector2(mContentRoot.anchorMin.X, 0);
-            mContentRoot.offsetMin = new Vector2(mContentRoot.offsetMin.X, 0);
-            mContentRoot.offsetMax = new Vector2(mContentRoot.offsetMax.X, a > 0 ? a : 0);
-        }
-    }
 
     bool NoSwordFlying() => !SwordMgr.IsFlyingObj;
     bool MonsterInSight() => MonsterMgr.Instance == null || MonsterMgr.Instance.IsExistMonster() || MonsterMgr.Instance.IsWaveClear();
@@ -121,11 +139,12 @@ public partial class Game
         var user = User.Data;
         var pm = PlayerMgr.Instance;
         var mm = MonsterMgr.Instance;
+        var hud = StageHud.Instance;
         Wave = 1;
-        if (mResultGroup != null) mResultGroup.SetActive(false);
+        hud?.HideResult();
         BgMgr.Init(eDungeonType.common, GetStageBgId());
-        ShowBestStage();
-        RefreshStageTexts();
+        hud?.ShowBestStage();
+        hud?.RefreshStageTexts();
         bool isDeath = false;
         while (true)
         {
@@ -184,7 +203,7 @@ public partial class Game
                 else
                 {
                     IsKillBoss = true;
-                    StartRoutine(ProcessShowResult(1));
+                    if (hud != null) StartRoutine(hud.ProcessShowResult(1));
                     while (Wave > 3)
                     {
                         Wave -= 3;
@@ -196,13 +215,13 @@ public partial class Game
                     }
                     OnStageCleared();
                 }
-                ShowBestStage();
-                RefreshWaveText();
+                hud?.ShowBestStage();
+                hud?.RefreshWaveText();
             }
             // The hero fell: the same stage again from wave 1.
             Quest.AddProgress(eQuestType.stage_fail_cnt, 1);
             IsReadyToBattle = false;
-            ShowResult(0);
+            hud?.ShowResult(0);
             isDeath = true;
             IsKillBoss = false;
             Wave = 1;
@@ -221,12 +240,12 @@ public partial class Game
                 mFadeBattle.gameObject.SetActive(true);
                 yield return mFadeBattle.ProcessShow(0f, 1f);
             }
-            if (mResultGroup != null) mResultGroup.SetActive(false);
+            hud?.HideResult();
             pm?.Clear();
             mm?.Clear();
             EffectMgr.Clear();
             yield return sTenth;
-            RefreshWaveText();
+            hud?.RefreshWaveText();
         }
     }
 
@@ -243,6 +262,6 @@ public partial class Game
         if (bg != BgMgr.GetBgId()) BgMgr.Change(bg);
         Quest.SetProgress(eQuestType.stage_clear, best - 1);
         Guide.SetProgress(eGuideType.stage_clear, best - 1);
-        RefreshStageTexts();
+        StageHud.Instance?.RefreshStageTexts();
     }
 }
