@@ -19,11 +19,11 @@ public class StatSumTests : IDisposable
 
     static void At(eDungeonType _kind, bool _killBoss = false, int _wave = 1)
     {
-        Game.DungeonType = _kind;
-        Game.DungeonId = _kind == eDungeonType.underground ? UNDERGROUND_LV : 1;
-        Game.RoomId = 1;
-        Game.IsKillBoss = _killBoss;
-        Game.Wave = _wave;
+        StageLoop.DungeonType = _kind;
+        StageLoop.DungeonId = _kind == eDungeonType.underground ? UNDERGROUND_LV : 1;
+        StageLoop.RoomId = 1;
+        StageLoop.IsKillBoss = _killBoss;
+        StageLoop.Wave = _wave;
     }
 
     static string Ones(int _n, int _v = 1) => string.Join(",", Enumerable.Repeat(_v, _n));
@@ -56,15 +56,15 @@ public class StatSumTests : IDisposable
     static BigInteger Sum(string _case) => _case switch
     {
         "base attack" => GameData.GetBaseAtk(),
-        "hit points" => GameData.GetHp(Game.DungeonType),
+        "hit points" => GameData.GetHp(StageLoop.DungeonType),
         "hit points in the ruins" => GameData.GetHp(eDungeonType.ruins),
-        "critical of 1000" => GameData.GetCriticalDmg(Game.DungeonType, 1000, 100),
+        "critical of 1000" => GameData.GetCriticalDmg(StageLoop.DungeonType, 1000, 100),
         "critical of 1000 at half health in the raid" => GameData.GetCriticalDmg(eDungeonType.raid, 1000, 50),
-        "critical of 1000 at 60%" => GameData.GetCriticalDmg(Game.DungeonType, 1000, 60),
+        "critical of 1000 at 60%" => GameData.GetCriticalDmg(StageLoop.DungeonType, 1000, 60),
         "damage bonus" => GameData.GetIncDmg(false, eMonsterType.none),
         "damage bonus on a boss" => GameData.GetIncDmg(true, eMonsterType.none),
-        "gold bonus" => GameData.GetIncGold(Game.DungeonType, false),
-        "gold bonus of a boss" => GameData.GetIncGold(Game.DungeonType, true),
+        "gold bonus" => GameData.GetIncGold(StageLoop.DungeonType, false),
+        "gold bonus of a boss" => GameData.GetIncGold(StageLoop.DungeonType, true),
         "gold bonus in the mine" => GameData.GetIncGold(eDungeonType.mine, false),
         "throw of 1000" => GameData.GetDmg(1000, 0, 100),
         "throw of 1000 +20% at 30% health" => GameData.GetDmg(1000, 20, 30),
