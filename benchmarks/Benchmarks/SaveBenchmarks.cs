@@ -45,7 +45,41 @@ public static class SaveCost
         Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves");
         Console.WriteLine($"after:  frame thread {Median(onFrame):0.000} ms median, {Pct(onFrame, 0.99):0.000} ms 99th percentile, {onFrame.Max():0.000} ms max; until on disk {Median(onDisk):0.00} ms median");
         Console.WriteLine($"before: frame thread {Median(before):0.00} ms median, {before.Max():0.00} ms max (fresh keys, write waited for)");
+        PerRecord(world, saves);
         return 0;
+    }
+
+    /// <summary>Each record's own save, slowest first: where a whole save's time goes.</summary>
+    static void PerRecord(SaveWorld _world, int _saves)
+    {
+        var rows = new List<(string name, int chars, double median, double max)>();
+        var sw = new Stopwatch();
+        var t = new double[_saves];
+        foreach (var f in Cloud.Features)
+        {
+            for (int i = 0; i < _saves; i++)
+            {
+                if (i % 10 == 0) _world.Step();
+                sw.Restart();
+                f.Record.Save();
+                t[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            rows.Add((f.Name, Prefs.GetString(f.SaveKey, "").Length, Median(t), t.Max()));
+        }
+        Prefs.WaitForWrites();
+        var ph = new double[3, _saves];
+        for (int i = 0; i < _saves; i++)
+        {
+            _world.Step();
+            sw.Restart(); CombineMgr.SetObjInfo(false); ph[0, i] = sw.Elapsed.TotalMilliseconds;
+            sw.Restart(); foreach (var f in Cloud.Features) f.Record.Save(); ph[1, i] = sw.Elapsed.TotalMilliseconds;
+            sw.Restart(); Prefs.Flush(); ph[2, i] = sw.Elapsed.TotalMilliseconds;
+            Prefs.WaitForWrites();
+        }
+        for (int k = 0; k < 3; k++) { for (int i = 0; i < _saves; i++) t[i] = ph[k, i]; Console.WriteLine($"phase {k}: {Median(t):0.000} median {Pct(t, 0.99):0.000} p99 {t.Max():0.000} max"); }
+        Console.WriteLine("slowest records (envelope characters, median and max ms of one record's save):");
+        foreach (var r in rows.OrderByDescending(r => r.median).Take(8))
+            Console.WriteLine($"  {r.name,-16} {r.chars,7} {r.median,7:0.000} {r.max,7:0.000}");
     }
 
     static double Pct(double[] _v, double _p)
