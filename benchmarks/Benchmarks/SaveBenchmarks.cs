@@ -10,42 +10,49 @@ namespace Benchmarks;
 
 /// <summary>
 /// The whole local save (<see cref="Game.Save"/>) of a game in a busy battle at stage 500, with the
-/// store in a data folder on disk: what it costs the frame, and how long until it is on disk.
-/// "Before" re-runs the work the frame used to carry: a PBKDF2 derivation per record on top of the
-/// save, and the write, fsync and backup copy waited for on the frame thread.
+/// store in a data folder on disk, over many saves each after a few seconds of busy play (see
+/// <see cref="SaveWorld.Play"/>): what it costs the frame thread (median, 99th percentile, worst), and
+/// how long until it is on disk. "Before the background writer" re-runs the work the frame used to
+/// carry: a PBKDF2 derivation per record on top of the save, and the write, fsync and backup copy
+/// waited for on the frame thread.
 /// </summary>
 public static class SaveCost
 {
     public static int Run(string[] _args)
     {
-        int saves = _args.Length > 1 && int.TryParse(_args[1], out var n) ? n : 200;
+        int saves = _args.Length > 1 && int.TryParse(_args[1], out var n) ? n : 500;
         using var world = new SaveWorld();
         world.Warm();
 
         var onFrame = new double[saves];
         var onDisk = new double[saves];
-        var before = new double[saves];
         var sw = new Stopwatch();
+        int changed = 0;
         for (int i = 0; i < saves; i++)
         {
-            world.Step();
+            world.Play();
+            var before = world.StoredTexts();
             sw.Restart();
             Game.Instance.Save();
             onFrame[i] = sw.Elapsed.TotalMilliseconds;
             Prefs.WaitForWrites();
             onDisk[i] = sw.Elapsed.TotalMilliseconds;
-
-            world.Step();
+            changed += world.ChangedSince(before);
+        }
+        var before2 = new double[Math.Min(saves, 100)];
+        for (int i = 0; i < before2.Length; i++)
+        {
+            world.Play();
             sw.Restart();
             world.DeriveEveryRecordKey();
             Game.Instance.Save();
             Prefs.WaitForWrites();
-            before[i] = sw.Elapsed.TotalMilliseconds;
+            before2[i] = sw.Elapsed.TotalMilliseconds;
         }
-        Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves");
-        Console.WriteLine($"after:  frame thread {Median(onFrame):0.000} ms median, {Pct(onFrame, 0.99):0.000} ms 99th percentile, {onFrame.Max():0.000} ms max; until on disk {Median(onDisk):0.00} ms median");
-        Console.WriteLine($"before: frame thread {Median(before):0.00} ms median, {before.Max():0.00} ms max (fresh keys, write waited for)");
-        PerRecord(world, saves);
+        Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves, {changed / (double)saves:0.0} records changed a save");
+        Console.WriteLine($"frame thread: {Pct(onFrame, 0.5):0.000} ms median, {Pct(onFrame, 0.99):0.000} ms 99th percentile, {onFrame.Max():0.000} ms worst; until on disk {Pct(onDisk, 0.5):0.00} ms median");
+        Console.WriteLine($"before the background writer: {Pct(before2, 0.5):0.00} ms median, {before2.Max():0.00} ms worst (fresh keys, write waited for)");
+        PerRecord(world, Math.Min(saves, 200));
         return 0;
     }
 
@@ -59,39 +66,23 @@ public static class SaveCost
         {
             for (int i = 0; i < _saves; i++)
             {
-                if (i % 10 == 0) _world.Step();
+                if (i % 10 == 0) _world.Play();
                 sw.Restart();
                 f.Record.Save();
                 t[i] = sw.Elapsed.TotalMilliseconds;
             }
-            rows.Add((f.Name, Prefs.GetString(f.SaveKey, "").Length, Median(t), t.Max()));
+            rows.Add((f.Name, Prefs.GetString(f.SaveKey, "").Length, Pct(t, 0.5), t.Max()));
         }
         Prefs.WaitForWrites();
-        var ph = new double[3, _saves];
-        for (int i = 0; i < _saves; i++)
-        {
-            _world.Step();
-            sw.Restart(); CombineMgr.SetObjInfo(false); ph[0, i] = sw.Elapsed.TotalMilliseconds;
-            sw.Restart(); foreach (var f in Cloud.Features) f.Record.Save(); ph[1, i] = sw.Elapsed.TotalMilliseconds;
-            sw.Restart(); Prefs.Flush(); ph[2, i] = sw.Elapsed.TotalMilliseconds;
-            Prefs.WaitForWrites();
-        }
-        for (int k = 0; k < 3; k++) { for (int i = 0; i < _saves; i++) t[i] = ph[k, i]; Console.WriteLine($"phase {k}: {Median(t):0.000} median {Pct(t, 0.99):0.000} p99 {t.Max():0.000} max"); }
-        Console.WriteLine("slowest records (envelope characters, median and max ms of one record's save):");
-        foreach (var r in rows.OrderByDescending(r => r.median).Take(8))
-            Console.WriteLine($"  {r.name,-16} {r.chars,7} {r.median,7:0.000} {r.max,7:0.000}");
+        Console.WriteLine("slowest records (envelope characters; median and worst ms of one record's save, saved after a few seconds of play every 10th time):");
+        foreach (var r in rows.OrderByDescending(r => r.median).Take(6))
+            Console.WriteLine($"  {r.name,-18} {r.chars,6} {r.median,7:0.000} {r.max,7:0.000}");
     }
 
     static double Pct(double[] _v, double _p)
     {
         var s = _v.OrderBy(x => x).ToArray();
         return s[Math.Min(s.Length - 1, (int)(s.Length * _p))];
-    }
-
-    static double Median(double[] _v)
-    {
-        var s = _v.OrderBy(x => x).ToArray();
-        return s[s.Length / 2];
     }
 }
 
@@ -117,13 +108,35 @@ sealed class SaveWorld : IDisposable
 
     public void Warm()
     {
-        for (int i = 0; i < 20; i++) { Step(); Game.Instance.Save(); Prefs.WaitForWrites(); }
+        for (int i = 0; i < 20; i++) { Play(); Game.Instance.Save(); Prefs.WaitForWrites(); }
     }
 
     public void Step()
     {
         BattleLoad.KeepAlive();
         mHost.Step();
+    }
+
+    /// <summary>
+    /// What a busy player's few seconds between two saves change: half a second of the battle, gold
+    /// picked up, a merge counted towards the daily quests and the profile's counters.
+    /// </summary>
+    public void Play()
+    {
+        for (int i = 0; i < 30; i++) Step();
+        Goods.Add(eGoodsType.gold, 12345, true);
+        Quest.AddProgress(eQuestType.sword_combine, 1);
+        User.AddCount(ref User.Data.total_sword_combine);
+    }
+
+    public string[] StoredTexts() => Cloud.Features.Select(f => Prefs.GetString(f.SaveKey, "")).ToArray();
+
+    public int ChangedSince(string[] _before)
+    {
+        int n = 0;
+        for (int i = 0; i < _before.Length; i++)
+            if (_before[i] != Prefs.GetString(Cloud.Features[i].SaveKey, "")) n++;
+        return n;
     }
 
     /// <summary>The derivation each record's envelope used to run on every save.</summary>

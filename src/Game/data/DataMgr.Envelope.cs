@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -58,4 +62,70 @@ public static partial class DataMgr
     }
 
     static string SaltOf(string _key, string _appId) => _appId + "." + _key;
+
+    /// <summary>
+    /// The envelope of one record's text written from its UTF-8 JSON into buffers kept between
+    /// saves: the same text <see cref="Encrypt(string, string)"/> gives, without its intermediate
+    /// strings and without making a cipher each time. One thread at a time.
+    /// </summary>
+    public sealed class EnvelopeWriter
+    {
+        readonly string mKey;
+        readonly string mAppId;
+        readonly Aes mAes;
+        readonly byte[] mIv;
+        readonly ArrayBufferWriter<byte> mEnvelope = new(256);
+        readonly Utf8JsonWriter mWriter;
+        char[] mChars = new char[256];
+        byte[] mCipher = new byte[256];
+
+        public EnvelopeWriter(string _key) : this(_key, AppConfig.ApplicationId) { }
+
+        internal EnvelopeWriter(string _key, string _appId)
+        {
+            mKey = _key;
+            mAppId = _appId;
+            byte[] material = Util.KeyMaterial(SaltOf(_key, _appId), _key);
+            mAes = Aes.Create();
+            mAes.Key = material.AsSpan(0, 32).ToArray();
+            mIv = material.AsSpan(32, 16).ToArray();
+            mWriter = new Utf8JsonWriter(mEnvelope, new JsonWriterOptions { Encoder = sEnvelopeJson.Encoder, SkipValidation = true });
+        }
+
+        public string Write(ReadOnlySpan<byte> _json)
+        {
+            // the cipher takes the envelope's UTF-16LE bytes, which on a big-endian machine are not the chars' own
+            if (!BitConverter.IsLittleEndian)
+                return Encrypt(mKey, Encoding.UTF8.GetString(_json), mAppId);
+            Span<byte> digest = stackalloc byte[16];
+            MD5.HashData(_json, digest);
+            Span<char> hash = stackalloc char[32];
+            Convert.TryToHexString(digest, hash, out _);
+
+            // {"hash":…,"src":…} as the serialiser writes the envelope record, its text escaped alike
+            int n = Chars(_json);
+            mEnvelope.ResetWrittenCount();
+            mWriter.Reset(mEnvelope);
+            mWriter.WriteStartObject();
+            mWriter.WriteString("hash", hash);
+            mWriter.WriteString("src", mChars.AsSpan(0, n));
+            mWriter.WriteEndObject();
+            mWriter.Flush();
+
+            int m = Chars(mEnvelope.WrittenSpan);
+            var plain = MemoryMarshal.AsBytes(mChars.AsSpan(0, m));
+            int length = mAes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
+            if (mCipher.Length < length) mCipher = new byte[Math.Max(length, mCipher.Length * 2)];
+            mAes.EncryptCbc(plain, mIv, mCipher, PaddingMode.PKCS7);
+            return Convert.ToBase64String(mCipher.AsSpan(0, length));
+        }
+
+        /// <summary>UTF-8 text into the kept chars; answers their count.</summary>
+        int Chars(ReadOnlySpan<byte> _utf8)
+        {
+            int n = Encoding.UTF8.GetCharCount(_utf8);
+            if (mChars.Length < n) mChars = new char[Math.Max(n, mChars.Length * 2)];
+            return Encoding.UTF8.GetChars(_utf8, mChars);
+        }
+    }
 }

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 
 namespace SwordForge.Data;
 
@@ -200,6 +202,49 @@ public abstract class FeatureRecord : IFeatureRecord
 
     public virtual void Save() => Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
 
+    // A whole save writes every record, and most are as they were. The envelope is a function of
+    // the record's JSON (the cipher's key and vector come from the record name), so the JSON is
+    // written into a reused buffer and, when it reads as last time's, last time's envelope is
+    // given again: an unchanged record costs its serialising and nothing else, and a changed one is
+    // enciphered from the buffer (DataMgr.EnvelopeWriter).
+    readonly object mEnvelopeLock = new();
+    ArrayBufferWriter<byte> mJson;
+    DataMgr.EnvelopeWriter mEnvelope;
+    Utf8JsonWriter mJsonWriter;
+    byte[] mLastJson = Array.Empty<byte>();
+    int mLastJsonLength;
+    string mLastEnvelope;
+
+    /// <summary>The envelope of a record's JSON form (<see cref="JsonHelper.Write{T}"/>), the same text
+    /// <c>DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(_data))</c> gives.</summary>
+    protected string EnvelopeOf<T>(T _data)
+    {
+        lock (mEnvelopeLock)
+        {
+            if (mJson == null)
+            {
+                mJson = new ArrayBufferWriter<byte>(256);
+                mJsonWriter = new Utf8JsonWriter(mJson, JsonHelper.WriterOptions);
+            }
+            else
+            {
+                mJson.ResetWrittenCount();
+                mJsonWriter.Reset(mJson);
+            }
+            JsonSerializer.Serialize(mJsonWriter, _data, JsonHelper.Options);
+            mJsonWriter.Flush();
+            ReadOnlySpan<byte> json = mJson.WrittenSpan;
+            if (mLastEnvelope != null && json.SequenceEqual(mLastJson.AsSpan(0, mLastJsonLength)))
+                return mLastEnvelope;
+            string envelope = (mEnvelope ??= new DataMgr.EnvelopeWriter(SAVE_KEY)).Write(json);
+            if (mLastJson.Length < json.Length) mLastJson = new byte[Math.Max(json.Length, mLastJson.Length * 2)];
+            json.CopyTo(mLastJson);
+            mLastJsonLength = json.Length;
+            mLastEnvelope = envelope;
+            return envelope;
+        }
+    }
+
     public abstract void Clear();
     public abstract string SaveDataToString();
     public abstract bool StringToSaveData(string _src);
@@ -269,7 +314,7 @@ public class SaveRecord<TData> : FeatureRecord where TData : class, new()
     public override string SaveDataToString()
     {
         mBeforeSave?.Invoke(Data);
-        return DataMgr.Encrypt(SAVE_KEY, WriteJson(Data));
+        return Envelope(Data);
     }
 
     public override bool StringToSaveData(string _src)
@@ -295,7 +340,7 @@ public class SaveRecord<TData> : FeatureRecord where TData : class, new()
         return true;
     }
 
-    protected virtual string WriteJson(TData _data) => JsonHelper.Write(_data);
+    protected virtual string Envelope(TData _data) => EnvelopeOf(_data);
     protected virtual TData ReadJson(string _json) => JsonHelper.Read<TData>(_json);
 }
 
@@ -309,7 +354,14 @@ public sealed class SaveList<TEntry> : SaveRecord<List<TEntry>>
     {
     }
 
-    protected override string WriteJson(List<TEntry> _data) => JsonHelper.ToJson(_data);
+    // the list form JsonHelper.ToJson writes, in one wrapper kept for the saves
+    readonly JsonHelper.Wrapper<TEntry> mWrapper = new();
+
+    protected override string Envelope(List<TEntry> _data)
+    {
+        mWrapper.items = _data;
+        return EnvelopeOf(mWrapper);
+    }
 
     protected override List<TEntry> ReadJson(string _json)
     {

@@ -17,6 +17,9 @@ public static class JsonHelper
     }
 
     public static readonly JsonSerializerOptions Options = MakeOptions(false);
+
+    /// <summary>A writer's options that write <see cref="Options"/>' text (for records serialised into reused buffers).</summary>
+    public static readonly JsonWriterOptions WriterOptions = new() { Encoder = Options.Encoder, Indented = false, SkipValidation = true };
     static readonly JsonSerializerOptions sPretty = MakeOptions(true);
 
     static JsonSerializerOptions MakeOptions(bool indented)

@@ -221,7 +221,7 @@ public static partial class User
         {
             mData.used_coupons = new List<string>(usedCoupon);
             mData.curr_honor = currHonor.ToString(CultureInfo.InvariantCulture);
-            return DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(mData));
+            return EnvelopeOf(mData);
         }
 
         /// <summary>Makes a stored profile the current one, mending what an older or damaged record lacks.

@@ -57,7 +57,8 @@ public static partial class Util
     const int MAX_KEPT_KEYS = 512;
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(string salt, string key), byte[]> sKeyMaterial = new();
 
-    static byte[] KeyMaterial(string _salt, string _key)
+    /// <summary>The 48 bytes of key (32) and vector (16) for a salt and key, derived once and kept.</summary>
+    internal static byte[] KeyMaterial(string _salt, string _key)
     {
         var id = (_salt ?? "", _key ?? "");
         if (sKeyMaterial.TryGetValue(id, out byte[] m))

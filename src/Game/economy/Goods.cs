@@ -299,7 +299,7 @@ public static class Goods
                     consume_per_day = Text(GetConsumePerDay(t)),
                 });
             }
-            return DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(new WalletData { items = rows, attendance = PaidAttendance }));
+            return EnvelopeOf(new WalletData { items = rows, attendance = PaidAttendance });
         }
 
         /// <summary>Replaces the amounts from a stored text; one that does not open or read (a malformed

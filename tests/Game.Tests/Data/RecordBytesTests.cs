@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text;
 using Engine;
 
 namespace SwordForge.Tests.Data;
@@ -43,6 +43,18 @@ public sealed class RecordBytesTests : IDisposable
                 f.Record.Save();
                 Assert.Equal(mOld.GetString(f.SaveKey, ""), Prefs.GetString(f.SaveKey, "x"));
             }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"items\":[]}")]
+    [InlineData("{\"name\":\"검 剑 Épée \\\"quoted\\\" back\\\\slash\",\"n\":-12.5e3}")]
+    [InlineData("{\"t\":\"tab\\t line\\n <tag> & 'apostrophe' + 😀 \\u0001\"}")]
+    public void TheKeptEnvelopeWriterWritesTheEnvelopeOfTheText(string _json)
+    {
+        var writer = new DataMgr.EnvelopeWriter("0123456789ABCDEF0123456789ABCDEF");
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(DataMgr.Encrypt("0123456789ABCDEF0123456789ABCDEF", _json), writer.Write(Encoding.UTF8.GetBytes(_json)));
     }
 
     public static TheoryData<string, Action, Action, string> Changes => new()
