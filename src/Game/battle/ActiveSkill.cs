@@ -150,6 +150,10 @@ public static class ActiveSkill
     /// <summary>While the shield runs every hit on the hero is nullified.</summary>
     public static bool IsNoDmgChance() => Books.Count >= 2 && GetRemainDuration(2) > 0;
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat == eStatType.inc_atk && _at.Thrown ? GetIncAtk() : BigInteger.Zero;
+
     /// <summary>The power-up's percent while it runs (attack and attack speed alike).</summary>
     public static int GetIncAtk() => Books.Count >= 3 && GetRemainDuration(3) > 0 ? GetValue(3, GetLv(3)) : 0;
     public static int GetIncAtkSpd() => GetIncAtk();

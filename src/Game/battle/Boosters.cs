@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SwordForge.Battle;
 
 /// <summary>The three boosters: battle speed ×2, gold ×2 and automatic treasure boxes.</summary>
@@ -66,6 +68,10 @@ public static class Boosters
         eBooster.gold => eBalanceType.gold_x2_duration,
         _ => eBalanceType.auto_treasure_duration,
     });
+
+    /// <summary>Its share of the stat sums: double gold adds 100 percent while it acts.</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat == eStatType.inc_gold && IsOn(eBooster.gold) ? 100 : BigInteger.Zero;
 
     /// <summary>A booster acts while its switch is on and its time runs, or for good once its lab version is owned.</summary>
     public static bool IsOn(eBooster _b) => IsSwitchedOn(_b) && (IsOwned(_b) || GetRemain(_b) > 0);

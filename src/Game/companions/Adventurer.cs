@@ -249,6 +249,10 @@ public static class Adventurer
         return s;
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat is eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk or eStatType.inc_dmg ? Sum(_stat) : BigInteger.Zero;
+
     public static BigInteger GetIncDmg() => Sum(eStatType.inc_dmg);
     public static BigInteger GetIncAtk() => Sum(eStatType.inc_atk);
     public static BigInteger GetIncHp() => Sum(eStatType.inc_hp);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace SwordForge.Companions;
@@ -491,6 +492,16 @@ public static class Mastery
     public static float GetReviveShieldTime() => Math.Max(GetActiveRemainTime(3013), 0f);
 
     // ---- bonus getters ----
+
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_hp => GetIncHp(),
+        eStatType.inc_critical_atk => GetCriticalDmg(),
+        eStatType.inc_dmg => GetIncDmg(_at.Boss),
+        eStatType.inc_gold => GetIncGold(),
+        _ => BigInteger.Zero,
+    };
 
     public static int GetIncDmg(bool _boss)
     {

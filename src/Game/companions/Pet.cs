@@ -226,6 +226,11 @@ public static class Pet
         }
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat is eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk or eStatType.inc_dmg or eStatType.inc_gold
+            ? GetTotalStatValue(_stat) : BigInteger.Zero;
+
     public static BigInteger GetTotalStatValue(eStatType _statType)
         => mStatValues.TryGetValue(_statType, out var v) ? v : BigInteger.Zero;
 

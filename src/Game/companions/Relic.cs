@@ -138,6 +138,17 @@ public static class Relic
 
     // ---- effect getters ----
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk => GetIncAtk(_at.Dungeon, _at.KillBoss, _at.Wave),
+        eStatType.inc_hp => GetIncHp(_at.Dungeon),
+        eStatType.inc_critical_atk => GetCriticalAtk(_at.Dungeon),
+        eStatType.inc_dmg => GetIncDmg(_at.Boss),
+        eStatType.inc_gold => GetIncGold(_at.Dungeon, _at.Boss),
+        _ => BigInteger.Zero,
+    };
+
     public static BigInteger GetIncAtk(eDungeonType _dungeon, bool _isKillBoss, int _wave)
     {
         BigInteger v = _dungeon switch

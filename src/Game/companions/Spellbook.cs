@@ -306,6 +306,14 @@ public static class Spellbook
         return v * (100 + (BigInteger)_rank * b.lvup_bonus + _incStat);
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk => GetStat(_stat) + GetStatEx(_stat, _at.HpPer),
+        eStatType.inc_gold => GetStat(_stat),
+        _ => BigInteger.Zero,
+    };
+
     /// <summary>The whole percent every open book adds to a stat, relic bonus included.</summary>
     public static BigInteger GetStat(eStatType _statType)
     {

@@ -14,6 +14,16 @@ public static partial class DungeonUnderground
         return m == sNoMap ? null : m.buffs;
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk => _at.Thrown ? GetIncAtk(_at.HpPer) : BigInteger.Zero,
+        eStatType.inc_hp => GetIncHp(),
+        eStatType.inc_critical_atk => GetCriticalAtk(_at.Dungeon),
+        eStatType.inc_dmg => GetIncDmg(_at.Boss),
+        _ => BigInteger.Zero,
+    };
+
     public static BigInteger GetIncAtk(int _hpPer)
     {
         var buffs = HeldBuffs();

@@ -82,42 +82,30 @@ public static class GameData
         return f;
     }
 
-    static int RoundEven(float _v) => (int)MathF.Round(_v, MidpointRounding.ToEven);
+    /// <summary>To the nearest whole number, halves to the even one.</summary>
+    public static int RoundEven(float _v) => (int)MathF.Round(_v, MidpointRounding.ToEven);
 
-    // ---- the modules' plain stat bonuses ----
+    // ---- the modules' stat bonuses ----
 
-    // each module line's stat bonus by kind (costume sets, the collection, pets, spellbooks)
-    static readonly List<Func<eStatType, BigInteger>> sStatSources = new();
+    // each module line's share of the stat sums, by kind and by what the fight is at
+    static readonly List<StatSource> sStatSources = new();
 
-    /// <summary>Counts a module's plain bonus of a stat kind into the attack, hit points and critical damage.</summary>
-    internal static void AddStatSource(Func<eStatType, BigInteger> _source) => sStatSources.Add(_source);
+    /// <summary>Counts a module's share into the attack, hit points, critical damage, damage and gold sums.</summary>
+    internal static void AddStatSource(StatSource _source) => sStatSources.Add(_source);
 
-    /// <summary>The modules' plain bonuses of one stat kind, added together.</summary>
-    public static BigInteger ModuleStats(eStatType _stat)
+    /// <summary>The modules' shares of one stat kind, added together.</summary>
+    public static BigInteger ModuleStats(eStatType _stat, in StatAt _at)
     {
         BigInteger s = BigInteger.Zero;
-        for (int i = 0; i < sStatSources.Count; i++) s += sStatSources[i](_stat);
+        for (int i = 0; i < sStatSources.Count; i++) s += sStatSources[i](_stat, _at);
         return s;
     }
 
     // ---- attack ----
 
-    /// <summary>The attack percent sources; the last two only count for a thrown sword.</summary>
+    /// <summary>The attack percent; the fight's running bonuses only count for a thrown sword.</summary>
     static BigInteger SumIncAtk(int _hpPer, eDungeonType _dungeon, bool _killBoss, int _wave, bool _battle)
-    {
-        BigInteger s = PlayerAbility.GetIncAtk()
-            + Costume.GetIncAtk()
-            + Costume.GetIncAtkOpt(killMonsterCount)
-            + ModuleStats(eStatType.inc_atk)
-            + Equip.GetIncAtk()
-            + Equip.GetIncAtkOpt(_hpPer, RoundEven(GetCriticalChance()))
-            + Spellbook.GetStatEx(eStatType.inc_atk, _hpPer)
-            + Relic.GetIncAtk(_dungeon, _killBoss, _wave)
-            + Adventurer.GetIncAtk();
-        if (_battle)
-            s += DungeonUnderground.GetIncAtk(_hpPer) + ActiveSkill.GetIncAtk();
-        return s;
-    }
+        => ModuleStats(eStatType.inc_atk, new StatAt(_dungeon, _hpPer, _killBoss, _wave, _battle));
 
     /// <summary>The hero's attack without a sword.</summary>
     public static BigInteger GetBaseAtk()
@@ -173,20 +161,7 @@ public static class GameData
     // ---- hit points ----
 
     public static BigInteger GetHp(eDungeonType _dungeon)
-    {
-        BigInteger s = PlayerAbility.GetIncHp()
-            + Costume.GetIncHp()
-            + Costume.GetIncHpOpt()
-            + ModuleStats(eStatType.inc_hp)
-            + Equip.GetIncHp()
-            + Equip.GetIncHpOpt(_dungeon)
-            + Spellbook.GetStatEx(eStatType.inc_hp, 100)
-            + Relic.GetIncHp(_dungeon)
-            + Adventurer.GetIncHp()
-            + DungeonUnderground.GetIncHp()
-            + Mastery.GetIncHp();
-        return Equip.CalcHp(ApplyPer(PlayerAbility.GetHp(), s));
-    }
+        => Equip.CalcHp(ApplyPer(PlayerAbility.GetHp(), ModuleStats(eStatType.inc_hp, new StatAt(_dungeon))));
 
     // ---- critical hits ----
 
@@ -217,18 +192,7 @@ public static class GameData
         => ApplyPer(_into.Set(_dmg), SumCriticalAtk(_dungeon, _hpPer));
 
     static BigInteger SumCriticalAtk(eDungeonType _dungeon, int _hpPer)
-    {
-        BigInteger s = PlayerAbility.GetCriticalAtk()
-            + Costume.GetIncCriticalAtkOpt()
-            + ModuleStats(eStatType.inc_critical_atk)
-            + Equip.GetCriticalAtk()
-            + Spellbook.GetStatEx(eStatType.inc_critical_atk, _hpPer)
-            + Relic.GetCriticalAtk(_dungeon)
-            + Adventurer.GetIncCriticalAtk()
-            + DungeonUnderground.GetCriticalAtk(_dungeon)
-            + Mastery.GetCriticalDmg();
-        return s + IncCriticalAtkExtra;
-    }
+        => ModuleStats(eStatType.inc_critical_atk, new StatAt(_dungeon, _hpPer)) + IncCriticalAtkExtra;
 
     // ---- attack speed ----
 
@@ -245,9 +209,7 @@ public static class GameData
     // ---- damage bonus and skill attack ----
 
     public static BigInteger GetIncDmg(bool _boss, eMonsterType _monType)
-        => Costume.GetIncDmgOpt(_boss, _monType) + Equip.GetIncDmg(_boss) + Relic.GetIncDmg(_boss)
-           + DungeonUnderground.GetIncDmg(_boss) + Adventurer.GetIncDmg() + Mastery.GetIncDmg(_boss)
-           + Pet.GetTotalStatValue(eStatType.inc_dmg) + IncDmgExtra;
+        => ModuleStats(eStatType.inc_dmg, new StatAt(StageLoop.DungeonType, _boss: _boss, _monType: _monType)) + IncDmgExtra;
 
     public static BigInteger GetIncActiveSkillAtk(int _skill)
         => CostumeSet.GetIncActiveSkillAtk(_skill) + Equip.GetIncActiveSkillAtk(_skill) + DungeonUnderground.GetIncActiveSkillAtk(_skill);
@@ -393,28 +355,7 @@ public static class GameData
 
     /// <summary>The gold bonus in percent, without the base 100.</summary>
     public static BigInteger GetIncGold(eDungeonType _dungeon, bool _boss)
-        => PlayerAbility.GetIncGold()
-           + Costume.GetIncGold()
-           + Costume.GetIncGoldOpt()
-           + Equip.GetIncGold()
-           + Equip.GetIncGoldOpt()
-           + Spellbook.GetStat(eStatType.inc_gold)
-           + Relic.GetIncGold(_dungeon, _boss)
-           + ShopLab.GetStatValue(eShopLabType.inc_gold)
-           + CollectionReward.GetStatValue(eStatType.inc_gold)
-           + GetGoldX2Bonus()
-           + Mastery.GetIncGold()
-           + Pet.GetTotalStatValue(eStatType.inc_gold);
-
-    /// <summary>100 while double gold runs: the lab's permanent research with the switch on, else the timed booster.</summary>
-    static int GetGoldX2Bonus()
-    {
-        if (!User.Data.is_battle_gold_x2)
-            return 0;
-        if (ShopLab.GetLv(eShopLabType.gold_x2) > 0)
-            return 100;
-        return Boosters.GetRemain(eBooster.gold) >= 1 ? 100 : 0;
-    }
+        => ModuleStats(eStatType.inc_gold, new StatAt(_dungeon, _boss: _boss));
 
     // ---- stones of the dungeons ----
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SwordForge.Economy;
 
 /// <summary>The stat keys every stat source shares (the tables name them in their stat_type column);
@@ -45,3 +47,35 @@ public enum eStatType
     dec_mon_move_spd = 36,
     dmg_return = 37,
 }
+
+/// <summary>What a stat bonus may hang on: where the fight is, how it goes, and what the blow hits
+/// or the gold comes from. The sums build one per call; a source reads what it needs.</summary>
+public readonly struct StatAt
+{
+    public readonly eDungeonType Dungeon;
+    /// <summary>The hero's health in percent.</summary>
+    public readonly int HpPer;
+    /// <summary>The stage's boss is beaten (on the first wave of the next stage).</summary>
+    public readonly bool KillBoss;
+    public readonly int Wave;
+    /// <summary>A thrown sword's blow: the bonuses of the fight's running state count too.</summary>
+    public readonly bool Thrown;
+    /// <summary>The blow hits a boss, or the gold comes from one.</summary>
+    public readonly bool Boss;
+    public readonly eMonsterType MonType;
+
+    public StatAt(eDungeonType _dungeon, int _hpPer = 100, bool _killBoss = false, int _wave = 1, bool _thrown = false,
+                  bool _boss = false, eMonsterType _monType = eMonsterType.none)
+    {
+        Dungeon = _dungeon;
+        HpPer = _hpPer;
+        KillBoss = _killBoss;
+        Wave = _wave;
+        Thrown = _thrown;
+        Boss = _boss;
+        MonType = _monType;
+    }
+}
+
+/// <summary>A module's share of a stat sum (its line in the module list); zero for a kind it does not add to.</summary>
+public delegate BigInteger StatSource(eStatType _stat, in StatAt _at);

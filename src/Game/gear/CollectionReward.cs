@@ -183,6 +183,10 @@ public static class CollectionReward
         return GetStatCount(_type) / b.stat_condition * b.stat_value;
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat is eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk or eStatType.inc_gold ? GetStatValue(_stat) : BigInteger.Zero;
+
     /// <summary>The book's bonus to a stat; categories naming the same stat add up.</summary>
     public static BigInteger GetStatValue(eStatType _statType)
     {

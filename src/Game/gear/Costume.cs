@@ -353,6 +353,17 @@ public static class Costume
         return mStatValues[_type] = sum / 1000;
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk => GetIncAtk() + GetIncAtkOpt(GameData.killMonsterCount),
+        eStatType.inc_hp => GetIncHp() + GetIncHpOpt(),
+        eStatType.inc_critical_atk => GetIncCriticalAtkOpt(),
+        eStatType.inc_dmg => GetIncDmgOpt(_at.Boss, _at.MonType),
+        eStatType.inc_gold => GetIncGold() + GetIncGoldOpt(),
+        _ => BigInteger.Zero,
+    };
+
     public static BigInteger GetIncAtk() => Total(eStatType.inc_atk, GetIncAtk);
     public static BigInteger GetIncHp() => Total(eStatType.inc_hp, GetIncHp);
     public static BigInteger GetIncGold() => Total(eStatType.inc_gold, GetIncGold);

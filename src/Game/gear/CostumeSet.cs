@@ -125,6 +125,10 @@ public static class CostumeSet
         }
     }
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat is eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk ? GetStatValue(_stat) : BigInteger.Zero;
+
     /// <summary>The sum of that stat over the complete sets, 0 when none gives it.</summary>
     public static BigInteger GetStatValue(eStatType _statType)
     {

@@ -466,6 +466,17 @@ public static partial class Equip
 
     static readonly Func<long, float> sAtk = GetIncAtk, sHp = GetIncHp, sCriAtk = GetCriticalAtk, sGold = GetIncGold;
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk => GetIncAtk() + GetIncAtkOpt(_at.HpPer, GameData.RoundEven(GameData.GetCriticalChance())),
+        eStatType.inc_hp => GetIncHp() + GetIncHpOpt(_at.Dungeon),
+        eStatType.inc_critical_atk => GetCriticalAtk(),
+        eStatType.inc_dmg => GetIncDmg(_at.Boss),
+        eStatType.inc_gold => GetIncGold() + GetIncGoldOpt(),
+        _ => BigInteger.Zero,
+    };
+
     public static BigInteger GetIncAtk() => WornTotal(eStatType.inc_atk, sAtk);
     public static BigInteger GetIncHp() => WornTotal(eStatType.inc_hp, sHp);
     public static BigInteger GetCriticalAtk() => WornTotal(eStatType.inc_critical_atk, sCriAtk);

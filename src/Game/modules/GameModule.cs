@@ -39,8 +39,8 @@ public sealed class GameModule
     /// <summary>What lights a bottom tab's dot (the dot shows while any source of the tab answers true).</summary>
     public (int Tab, Func<bool> IsReady)[] Badges { get; init; } = Array.Empty<(int, Func<bool>)>();
 
-    /// <summary>Its plain bonus of a stat kind, counted into the hero's attack, hit points and critical damage.</summary>
-    public Func<eStatType, BigInteger> Stat { get; init; }
+    /// <summary>Its share of a stat kind (attack, hit points, critical damage, damage and gold bonus), by what the fight is at.</summary>
+    public StatSource Stat { get; init; }
 
     /// <summary>Puts the module's statics back to their first values (a test's fresh start).</summary>
     public Action ResetStatics { get; init; }

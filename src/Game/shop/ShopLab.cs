@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 
 namespace SwordForge.Shop;
@@ -109,6 +110,10 @@ public static class ShopLab
     {
         if (_id >= 0 && _id < sKnown.Length) sKnown[_id] = false;
     }
+
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
+        => _stat == eStatType.inc_gold ? GetStatValue(eShopLabType.inc_gold) : BigInteger.Zero;
 
     /// <summary>The research value of a kind now.</summary>
     public static int GetStatValue(eShopLabType _type)

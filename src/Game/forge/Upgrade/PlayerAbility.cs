@@ -167,6 +167,16 @@ public static class PlayerAbility
 
     public static BigInteger GetAddGold() => CachedInt(eStatType.add_gold, () => GetAddGold(GetLv(ID_ADD_GOLD)));
 
+    /// <summary>Its share of the stat sums (its line in the module list).</summary>
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk => GetIncAtk(),
+        eStatType.inc_hp => GetIncHp(),
+        eStatType.inc_critical_atk => GetCriticalAtk(),
+        eStatType.inc_gold => GetIncGold(),
+        _ => BigInteger.Zero,
+    };
+
     public static BigInteger GetIncAtk() => CachedInt(eStatType.inc_atk, () => GetIncAtk(GetLv(ID_INC_ATK)));
 
     public static BigInteger GetIncHp() => CachedInt(eStatType.inc_hp, () => GetIncHp(GetLv(ID_INC_HP)));
