@@ -31,7 +31,7 @@ public class EffectMgr : OBJ, ISceneService<EffectMgr>
     public FxParticlePooler mAnimParticlePoolerElectricity;
 
     /// <summary>True while the controller saves power: per-hit flourishes are skipped.</summary>
-    static bool IsQuiet => Game.Instance != null && Game.Instance.isPowerSaveMode;
+    static bool IsQuiet => PowerSaving.Instance != null && PowerSaving.Instance.isPowerSaveMode;
 
     static EffectMgr Live => Instance != null && !Instance.gameObject.isDestroyed ? Instance : null;
 

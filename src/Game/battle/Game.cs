@@ -22,26 +22,15 @@ public class Game : WND, ISceneService<Game>
     Action mOnOfflineClosed;
     public bool isPaused;
     public bool isOfflineCheck;
-    public bool isPowerSaveMode;
-    public float powerSaveTime;
     public float SaveTime;
 
-    // Scene references (set by the scene builder): what power saving switches off.
-    public Camera mMainCamera;
-    public GameObject mInterfaceRoot;
-    public Canvas mInterfaceCanvas;
-    public GameObject mPowerSaveOverlay;
-    public Text mTextLowPowerModeMsg;
-
-    Action mUpdateTimer, mResetBound, mRefreshLocalize, mWakeBack, mShowAttendance;
+    Action mUpdateTimer, mResetBound, mRefreshLocalize, mShowAttendance;
     static readonly Wait sRealSecond = Wait.Realtime(1f);
 
     protected override void OnCreate()
     {
         base.OnCreate();
         StopAllRoutines();
-        isPowerSaveMode = false;
-        powerSaveTime = Engine.Time.realtimeSinceStartup;
         User.ShowBanner();
         User.CheckStageOpenSlotPet();
         SaveTime = Engine.Time.realtimeSinceStartup;
@@ -126,7 +115,6 @@ public class Game : WND, ISceneService<Game>
         Localize.RemoveChangedListener(mRefreshLocalize);
         MobileUtil.RemoveResolutionChangedListener(mResetBound);
         Timer.RemoveListener(mUpdateTimer);
-        MobileUtil.PopBackKeyEvent(mWakeBack);
         mDailyResetCallback?.Clear();
         mDailyResetCallback = null;
     }
@@ -243,7 +231,7 @@ public class Game : WND, ISceneService<Game>
         base.OnAppPause(_paused);
         if (_paused)
         {
-            powerSaveTime = 0;
+            PowerSaving.Instance?.HoldCount();
             isPaused = true;
             isOfflineCheck = false;
             if (Cloud.isProcessing) return;
@@ -266,10 +254,11 @@ public class Game : WND, ISceneService<Game>
         bool wasOfflineCheck = isOfflineCheck;
         isPaused = true;
         if (wasOfflineCheck) NotificationMgr.Clear();
-        powerSaveTime = Engine.Time.realtimeSinceStartup;
-        if (isPowerSaveMode)
+        var power = PowerSaving.Instance;
+        power?.CountFromNow();
+        if (power != null && power.isPowerSaveMode)
         {
-            SetPowerSavingMode(false);
+            power.SetPowerSavingMode(false);
             yield return null;
         }
         yield return sRealSecond;
@@ -300,59 +289,23 @@ public class Game : WND, ISceneService<Game>
     /// <summary>The back key: leaves power saving, or asks whether to quit.</summary>
     public override void ClickBack()
     {
-        if (isPowerSaveMode)
+        var power = PowerSaving.Instance;
+        if (power != null && power.isPowerSaveMode)
         {
-            SetPowerSavingMode(false);
+            power.SetPowerSavingMode(false);
             return;
         }
         var p = Popup.Make<PopupYesNo>("PopupYesNo");
         p?.Show(true, "", Localize.Get(10), Util.Exit, null);
     }
 
-    // ---- power saving ----
+    // ---- the frame step ----
 
     protected override void OnFrame()
     {
         base.OnFrame();
-        float now = Engine.Time.realtimeSinceStartup;
-        // Any press wakes the game: the cover hides every control, so none of them can be the way back.
-        if (isPowerSaveMode && Input.GetMouseButtonDown(0)) SetPowerSavingMode(false);
-        if (Input.GetMouseButton(0)) powerSaveTime = now;
-        float limit = User.GetLowPowerTime();
-        if (limit > 0 && !isPowerSaveMode && powerSaveTime > 0 && now - powerSaveTime > limit) SetPowerSavingMode(true);
+        PowerSaving.Instance?.Step();
         Mastery.Update(FRAME_DELTA_TIME_FOR_SCALE);
-    }
-
-    void Wake() => SetPowerSavingMode(false);
-
-    /// <summary>Power saving: the battlefield and the interface stop drawing and sound stops; the game runs on.</summary>
-    public void SetPowerSavingMode(bool _on)
-    {
-        // The back key wakes first, rather than closing popups hidden under the cover.
-        mWakeBack ??= Wake;
-        if (_on && !isPowerSaveMode) MobileUtil.Instance.PushBackKeyEvent(mWakeBack);
-        else if (!_on) MobileUtil.PopBackKeyEvent(mWakeBack);
-        isPowerSaveMode = _on;
-        if (mMainCamera != null) mMainCamera.enabled = !_on;
-        // The interface only stops drawing: its timers (boosters, skills, the free-goods bubble) run on.
-        if (mInterfaceCanvas != null) mInterfaceCanvas.enabled = !_on;
-        else if (mInterfaceRoot != null) mInterfaceRoot.SetActive(!_on);
-        if (mPowerSaveOverlay != null) mPowerSaveOverlay.SetActive(_on);
-        var snd = SndMgr.Instance;
-        snd.isEnable = !_on;
-        if (_on)
-        {
-            powerSaveTime = 0;
-            snd.StopEff();
-            snd.PauseBgm();
-            if (mTextLowPowerModeMsg != null)
-                mTextLowPowerModeMsg.text = string.Format("{0}\n<size=20><color=#5A5A5AFF>{1}</color></size>", Util.TextOr(218, "Power saving"), Util.TextOr(219, "Tap the screen to return"));
-        }
-        else
-        {
-            powerSaveTime = Engine.Time.realtimeSinceStartup;
-            if (!snd.ResumeBgm()) PlayBgm();
-        }
     }
 
     // ---- time scale and music ----

@@ -84,11 +84,12 @@ public static class GameScene
         unlocks.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
         unlocks.mContentsLockerRelic = RelicPanel.TakeLocker();
         unlocks.mContentsLockerCostumes = HeroPanel.TakeCostumeLockers();
-        game.mMainCamera = cam;
-        game.mInterfaceRoot = hud.interfaceRoot;
-        game.mInterfaceCanvas = hud.interfaceCanvas;
-        game.mPowerSaveOverlay = hud.powerSave;
-        game.mTextLowPowerModeMsg = hud.powerSaveText;
+        var power = gameGo.AddComponent<PowerSaving>();
+        power.mMainCamera = cam;
+        power.mInterfaceRoot = hud.interfaceRoot;
+        power.mInterfaceCanvas = hud.interfaceCanvas;
+        power.mPowerSaveOverlay = hud.powerSave;
+        power.mTextLowPowerModeMsg = hud.powerSaveText;
         var bounds = gameGo.AddComponent<FieldBounds>();
         bounds.mMainCamera = cam;
         bounds.mBattleRoot = battle.transform;

@@ -141,8 +141,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         mMagnets.Clear();
     }
 
-    bool IsQuiet => !IsShowInternal || (Game.Instance != null && Game.Instance.isPowerSaveMode);
-    bool IsPowerSaving => Game.Instance != null && Game.Instance.isPowerSaveMode;
+    bool IsQuiet => !IsShowInternal || (PowerSaving.Instance != null && PowerSaving.Instance.isPowerSaveMode);
+    bool IsPowerSaving => PowerSaving.Instance != null && PowerSaving.Instance.isPowerSaveMode;
     bool IsShowInternal => mCanvas == null || mCanvas.enabled;
 
     /// <summary>The panel's local rectangle: it bounds every icon position.</summary>

@@ -73,7 +73,7 @@ public class ControllerTests
     public void PowerSavingStartsAfterTheIdleLimitAndATapEndsIt()
     {
         var host = BattleFixture.StartGame(d => d.low_power_idx = 0);
-        var g = Game.Instance;
+        var g = PowerSaving.Instance;
         host.RealSecondsPerFrame = 1.0;
         host.RunFrames(170);
         Assert.False(g.isPowerSaveMode);
@@ -91,7 +91,7 @@ public class ControllerTests
         var host = BattleFixture.StartGame(d => d.low_power_idx = 2);
         host.RealSecondsPerFrame = 5.0;
         host.RunFrames(200);
-        Assert.False(Game.Instance.isPowerSaveMode);
+        Assert.False(PowerSaving.Instance.isPowerSaveMode);
     }
 
     [Fact]

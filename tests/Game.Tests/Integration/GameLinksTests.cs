@@ -65,10 +65,10 @@ public class GameLinksTests
         host.RunRealSeconds(FreeGoodsObj.DISPLAY_DELAY_TIME - 2);
         Assert.False(FreeGoodsObj.IsShowing());
         // Untouched for minutes, the game went into power saving; the bubble's wait ran on under it.
-        Assert.True(Game.Instance.isPowerSaveMode);
+        Assert.True(PowerSaving.Instance.isPowerSaveMode);
         host.RunRealSeconds(3);
         Assert.True(FreeGoodsObj.IsShowing());
-        Game.Instance.SetPowerSavingMode(false);
+        PowerSaving.Instance.SetPowerSavingMode(false);
         host.Step();
         Assert.True(FreeGoodsObj.Instance.mGroup.activeInHierarchy);
     }

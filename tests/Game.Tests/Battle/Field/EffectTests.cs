@@ -54,7 +54,7 @@ public class EffectTests : FieldTest
     public void PowerSavingSkipsPerHitFlourishesButNotMarksOrIcons()
     {
         var host = FieldFixture.StartStill();
-        Game.Instance.isPowerSaveMode = true;
+        PowerSaving.Instance.isPowerSaveMode = true;
         try
         {
             int before = EffectMgr.CountActive();
@@ -67,7 +67,7 @@ public class EffectTests : FieldTest
             Assert.NotNull(parent);
             Assert.NotNull(EffectMgr.GetGoodsObj());
         }
-        finally { Game.Instance.isPowerSaveMode = false; }
+        finally { PowerSaving.Instance.isPowerSaveMode = false; }
     }
 
     [Fact]

@@ -24,14 +24,14 @@ public class WindowResizeTests
             host.RunFrames(3);
             Assert.Equal((_rw, _rh), (Engine.Screen.width, Engine.Screen.height));
             Assert.Equal(1, calls);
-            var g = Game.Instance;
+            var g = FieldBounds.Instance;
             Assert.Equal(_rh * 0.005f, g.mMainCamera.orthographicSize, 3);
             Assert.Equal(Global.SCREEN_WIDTH, FieldBounds.ScreenWidth, 2); // the full design width, never more
             var bg = BgMgr.Instance.mSpriteRendererBg;
             Assert.Equal(FieldBounds.ScreenWidth, bg.size.Value.X, 2);
             // the battle still hangs from the top edge
             var top = g.mMainCamera.ScreenToWorldPoint(new System.Numerics.Vector3(0, Engine.Screen.height, 0));
-            Assert.Equal(top.Y, FieldBounds.Instance.mBattleRoot.position.Y, 2);
+            Assert.Equal(top.Y, g.mBattleRoot.position.Y, 2);
         }
         finally
         {

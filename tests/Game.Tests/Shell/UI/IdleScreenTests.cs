@@ -28,7 +28,7 @@ public class IdleScreenTests
             host.RunFrames(60);
             most = System.Math.Max(most, OpenSwordPopups());
         }
-        var g = Game.Instance;
+        var g = PowerSaving.Instance;
         Assert.True(g.isPowerSaveMode);
         Assert.True(User.Data.total_sword_combine > 0);
         Assert.True(most <= 1, $"{most} first-opening popups at once");
@@ -54,9 +54,9 @@ public class IdleScreenTests
         var p = Popup.Make<PopupYesNo>("PopupYesNo");
         p.Show(true, "", "?", null, null);
         host.RunFrames(30);
-        Game.Instance.SetPowerSavingMode(true);
+        PowerSaving.Instance.SetPowerSavingMode(true);
         host.PressBack();
-        Assert.False(Game.Instance.isPowerSaveMode);
+        Assert.False(PowerSaving.Instance.isPowerSaveMode);
         Assert.True(p.gameObject.activeInHierarchy);
         host.PressBack();
         host.RunFrames(2);
