@@ -6,7 +6,11 @@ namespace SwordForge.Shell;
 /// <summary>Process entry: options, the data folder, the scenes, then the desktop window.</summary>
 public static class Boot
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null, null);
+
+    /// <summary>The same start with two hooks for a driver program (the screen tour): one after the
+    /// registries are made on the worker, one after the first scene is asked for.</summary>
+    public static int Run(string[] args, Action prepared, Action started)
     {
         var opts = LaunchOptions.Parse(args);
         if (opts.Error != null) { Console.Error.WriteLine(opts.Error); return 2; }
@@ -20,7 +24,8 @@ public static class Boot
             Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
             GameSetup.RegisterAll();
             GameSetup.PrepareInBackground();
-        }, () => SceneManager.LoadScene(Scenes.First));
+            prepared?.Invoke();
+        }, () => { SceneManager.LoadScene(Scenes.First); started?.Invoke(); });
         // The quit's save is written in the background; the process must not end before it lands.
         Prefs.WaitForWrites();
         return 0;
