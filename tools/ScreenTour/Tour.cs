@@ -58,7 +58,7 @@ public sealed class Tour : Behaviour
         yield return Frames(30);
         Shot("title");
         TapDesign(0, 0);
-        for (int i = 0; i < 3600 && (Game.Instance == null || !Game.Instance.IsReadyToBattle); i++) yield return null;
+        for (int i = 0; i < 3600 && (StageLoop.Instance == null || !StageLoop.Instance.IsReadyToBattle); i++) yield return null;
         yield return Frames(120);
         if (Popup.IsShowing) Shot("start-popups");
         yield return CloseAll();
@@ -293,10 +293,10 @@ public sealed class Tour : Behaviour
 
     IEnumerator WaitForGame()
     {
-        for (int i = 0; i < 1200 && (Game.Instance == null || !Game.Instance.IsReadyToBattle && !DungeonRunning()); i++) yield return null;
+        for (int i = 0; i < 1200 && (StageLoop.Instance == null || !StageLoop.Instance.IsReadyToBattle && !DungeonRunning()); i++) yield return null;
     }
 
-    static bool DungeonRunning() => Game.DungeonType != eDungeonType.common && Game.DungeonType != eDungeonType.none;
+    static bool DungeonRunning() => StageLoop.DungeonType != eDungeonType.common && StageLoop.DungeonType != eDungeonType.none;
 
     IEnumerator CloseAll()
     {
