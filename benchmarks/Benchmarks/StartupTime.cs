@@ -92,7 +92,7 @@ public static class StartupTime
     }
 
     /// <summary>The game's own Release build, found from the benchmark's folder up to the repository.</summary>
-    static string FindGame()
+    internal static string FindGame()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {

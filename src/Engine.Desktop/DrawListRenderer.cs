@@ -88,8 +88,22 @@ public sealed class DrawListRenderer
 
     static void FreeUpload(Texture t)
     {
-        (t.backendHandle as Texture2D)?.Dispose();
+        Drop(t.backendHandle as Texture2D);
         t.backendHandle = null;
+    }
+
+    static int sUploads;
+    static long sUploadBytes;
+
+    /// <summary>The device textures alive and their pixel bytes (the memory benchmark reports them).</summary>
+    public static (int count, long bytes) Uploads => (sUploads, sUploadBytes);
+
+    static void Drop(Texture2D tex)
+    {
+        if (tex == null || tex.IsDisposed) return;
+        sUploads--;
+        sUploadBytes -= (long)tex.Width * tex.Height * 4;
+        tex.Dispose();
     }
 
     /// <summary>Frees the uploads of textures the game let go (an atlas no scene shows any more).</summary>
@@ -97,7 +111,7 @@ public sealed class DrawListRenderer
     {
         while (Texture.TryTakeDiscarded(out var t))
         {
-            (t.backendHandle as Texture2D)?.Dispose();
+            Drop(t.backendHandle as Texture2D);
             t.backendHandle = null;
         }
     }
@@ -147,9 +161,11 @@ public sealed class DrawListRenderer
         if (t.pixels == null && (tex != null || !t.NeedsRestore || !t.TryRestore())) return tex;
         if (tex == null || tex.Width != t.width || tex.Height != t.height)
         {
-            tex?.Dispose();
+            Drop(tex);
             if (t.width <= 0 || t.height <= 0) return null;
             tex = new Texture2D(mDevice, t.width, t.height, false, SurfaceFormat.Color);
+            sUploads++;
+            sUploadBytes += (long)t.width * t.height * 4;
         }
         tex.SetData(t.pixels, 0, t.width * t.height * 4);
         t.backendHandle = tex;

@@ -1,0 +1,70 @@
+using System.Reflection;
+using Engine;
+using Engine.TextRendering;
+using SwordForge;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Where the game's managed bytes and uploads lie at the end of the memory run (read through
+/// reflection: these are private caches of the engine and the game): the atlas pages, the texts'
+/// own images, the text cache, the number strips and the sounds. With MEMORY_PAGES set, every atlas
+/// page is listed on the game's error output.
+/// </summary>
+static class MemoryDiag
+{
+    const BindingFlags ANY = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
+
+    static object Field(object _o, string _name) => (_o is Type t ? t : _o.GetType()).GetField(_name, ANY)?.GetValue(_o is Type ? null : _o);
+
+    public static string Take()
+    {
+        var seen = new HashSet<Texture>();
+        long atlasPix = 0, atlasAlpha = 0, atlasUp = 0; int pages = 0, pagesUp = 0;
+        if (Field(typeof(Art), "sEntries") is System.Collections.IDictionary entries)
+            foreach (var e in entries.Values)
+            {
+                if (Field(e, "atlas") is not SpriteAtlas a) continue;
+                foreach (var s in a.Sprites)
+                {
+                    var t = s.texture;
+                    if (t == null || !seen.Add(t)) continue;
+                    pages++;
+                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0}");
+                    atlasPix += t.pixels?.LongLength ?? 0;
+                    atlasAlpha += t.alphaBytes;
+                    if (t.backendHandle != null) { pagesUp++; atlasUp += (long)t.width * t.height * 4; }
+                }
+            }
+        long textPix = 0, textUp = 0; int texts = 0, textsUp = 0, hidden = 0;
+        var pixSeen = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        var all = new List<Text>();
+        foreach (var sc in SceneManager.AllScenes()) foreach (var root in sc.mRoots) root.GetComponentsInChildren(all, true);
+            foreach (var tx in all)
+            {
+                if (Field(tx, "mTexture") is not Texture t) continue;
+                texts++;
+                if (!tx.gameObject.activeInHierarchy) hidden++;
+                if (t.pixels != null && pixSeen.Add(t.pixels)) textPix += t.pixels.LongLength;
+                if (t.backendHandle != null) { textsUp++; textUp += (long)t.width * t.height * 4; }
+            }
+        long cache = 0; int cached = 0;
+        if (Text.Rasterizer is SkiaTextRasterizer r) { cache = r.Renderer.CachedImageBytes; cached = r.Renderer.CachedImages; }
+        long strips = 0; int stripN = 0;
+        if (Field(typeof(GlyphStrip), "sStrips") is System.Collections.IDictionary ss)
+            foreach (var s in ss.Values)
+            {
+                stripN++;
+                if (Field(s, "mTexture") is Texture t) strips += (long)t.width * t.height * 4;
+                foreach (var name in new[] { "mFills", "mOutlines" })
+                    if (Field(s, name) is TextRaster[] rs) foreach (var x in rs) strips += x.pixels?.LongLength ?? 0;
+            }
+        long wav = 0; int clips = 0;
+        if (SndMgr.mAudioClips != null)
+            foreach (var d in SndMgr.mAudioClips) if (d != null) foreach (var c in d.Values) { clips++; wav += c?.wav?.LongLength ?? 0; }
+        static long K(long b) => b / 1024;
+        return $"atlas_pages={pages} atlas_pages_up={pagesUp} atlas_pixels={K(atlasPix)} atlas_alpha={K(atlasAlpha)} atlas_up={K(atlasUp)}"
+            + $" texts={texts} texts_hidden={hidden} texts_up={textsUp} text_pixels={K(textPix)} text_up={K(textUp)} text_cache={K(cache)} text_cached={cached}"
+            + $" strips={stripN} strip_bytes={K(strips)} clips={clips} wav={K(wav)}";
+    }
+}
