@@ -310,7 +310,7 @@ internal static class BusyPlay
     {
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
         // swords only while a wave is on: the walk to the next waits for the air to clear
-        int swords = SwordForge.Battle.Game.Instance.IsReadyToBattle ? CountActive(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj") : BattleFrameBenchmarks.SWORDS;
+        int swords = StageLoop.Instance?.IsReadyToBattle == true ? CountActive(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj") : BattleFrameBenchmarks.SWORDS;
         for (int i = swords; i < BattleFrameBenchmarks.SWORDS; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
         int numbers = CountActive(EffectMgr.Instance.mDmgTextPooler.transform, null);
         for (int i = numbers; i < BattleFrameBenchmarks.NUMBERS; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + sFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
