@@ -37,13 +37,13 @@ public class FeverHud : OBJ, ISceneService<FeverHud>
             ShowFeverTime(false);
             mButtonFever.StartCoolTimer(mNoop ??= () => { });
         }
-        Game.Instance?.PlayBgm();
+        BattleMusic.Instance?.PlayBgm();
     }
 
     void OnFeverTimeOver()
     {
         CheckFeverTime();
-        Game.Instance?.PlayBgm();
+        BattleMusic.Instance?.PlayBgm();
     }
 
     public void ShowFeverTime(bool _show)

@@ -4,10 +4,10 @@ using Engine;
 namespace SwordForge.Battle;
 
 /// <summary>
-/// The controller of the scene "Game": start-up order and the wiring of the scene's services, the
-/// one-second update with the daily reset and the autosave, the full save, pause, resume and quit,
-/// power saving, the global time scale and the battle music, and the daily-reset callback list.
-/// The battle itself is the stage loop's (StageLoop); each HUD area is a service of its own.
+/// The controller of the scene "Game", its flow only: start-up order and the wiring of the scene's
+/// services, the frame step, the one-second update with the daily reset and the autosave, the full
+/// save, pause, resume and quit, the time away, the global time scale and the daily-reset callback
+/// list. The battle is the stage loop's (StageLoop); each HUD area is a service of its own.
 /// </summary>
 public class Game : WND, ISceneService<Game>
 {
@@ -87,7 +87,7 @@ public class Game : WND, ISceneService<Game>
     {
         ResetBound();
         StageLoop.Instance?.StartBattle(eDungeonType.common, 0, 0);
-        PlayBgm();
+        BattleMusic.Instance?.PlayBgm();
         ActiveSkillHud.Instance?.ResumeRunningSkills();
     }
 
@@ -308,7 +308,7 @@ public class Game : WND, ISceneService<Game>
         Mastery.Update(FRAME_DELTA_TIME_FOR_SCALE);
     }
 
-    // ---- time scale and music ----
+    // ---- the time scale ----
 
     /// <summary>The game speed from the speed toggle, the booster, the lab and the speed bonus.</summary>
     public static float ComputeTimeScale(bool _toggle, bool _boosted, int _bonus)
@@ -326,41 +326,6 @@ public class Game : WND, ISceneService<Game>
         StageHud.Instance?.ShowGameSpeed(speed);
         // A cloud save or load holds the game still until it is done.
         Engine.Time.timeScale = Cloud.isProcessing ? 0f : ComputeTimeScale(User.Data.is_battle_spd_x2, boosted, bonus);
-        PlayBgm();
-    }
-
-    public const string BGM_STAGE_1 = "stage_theme_1";
-    public const string BGM_STAGE_2 = "stage_theme_2";
-    public const string BGM_STAGE_SELECT = "stage_select";
-    public const string BGM_BOSS = "boss_fight";
-    public const string BGM_RETRO = "retro_level_3";
-
-    /// <summary>The track for the current battle kind.</summary>
-    public static string GetBgmName()
-    {
-        if (Fever.IsActive) return "boss_battle_#2_metal_opening";
-        return StageLoop.DungeonType switch
-        {
-            eDungeonType.common => User.Data.is_battle_spd_x2 ? BGM_STAGE_2 : BGM_STAGE_1,
-            eDungeonType.mine => "Town4 - Bazaar",
-            eDungeonType.ruins => BGM_STAGE_SELECT,
-            eDungeonType.underground => "Action2 - Army Approaching",
-            eDungeonType.boss => BGM_BOSS,
-            eDungeonType.raid => BGM_RETRO,
-            eDungeonType.battlefield_gods => "Action1 - Encounter With The Witches",
-            _ => "",
-        };
-    }
-
-    public string CurrentBgm { get; private set; } = "";
-
-    public void PlayBgm()
-    {
-        string track = GetBgmName();
-        var snd = SndMgr.Instance;
-        if (track == CurrentBgm && snd.IsPlayingBgm(track)) return;
-        CurrentBgm = track;
-        snd.StopBgm();
-        if (track.Length > 0) snd.PlayBgm("Sound/bgm/" + track, true);
+        BattleMusic.Instance?.PlayBgm();
     }
 }

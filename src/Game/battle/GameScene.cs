@@ -84,6 +84,7 @@ public static class GameScene
         unlocks.mContentsLockerEquips = HeroPanel.TakeEquipLockers();
         unlocks.mContentsLockerRelic = RelicPanel.TakeLocker();
         unlocks.mContentsLockerCostumes = HeroPanel.TakeCostumeLockers();
+        gameGo.AddComponent<BattleMusic>();
         var power = gameGo.AddComponent<PowerSaving>();
         power.mMainCamera = cam;
         power.mInterfaceRoot = hud.interfaceRoot;

@@ -82,7 +82,7 @@ public class PowerSaving : OBJ, ISceneService<PowerSaving>
         else
         {
             CountFromNow();
-            if (!snd.ResumeBgm()) Game.Instance?.PlayBgm();
+            if (!snd.ResumeBgm()) BattleMusic.Instance?.PlayBgm();
         }
     }
 }

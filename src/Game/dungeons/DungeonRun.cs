@@ -84,7 +84,7 @@ public partial class DungeonRun : OBJ, ISceneService<DungeonRun>
         _changed?.Invoke();
         if (_dungeon != eDungeonType.common) TreasureBoxObjPooler.Instance?.HideTreasureBox();
         InitDungeon(_dungeon);
-        Game.Instance?.PlayBgm();
+        BattleMusic.Instance?.PlayBgm();
         yield return sTenth;
         if (mFadeInOutScene != null) yield return mFadeInOutScene.ProcessShow(1f, 0f);
         HideFade();

@@ -17,6 +17,16 @@ public class ControllerTests
     public void TimeScaleOfEveryToggleAndBoosterState(bool _toggle, bool _boosted, int _bonus, float _scale)
         => Assert.Equal(_scale, Game.ComputeTimeScale(_toggle, _boosted, _bonus), 4);
 
+    [Theory]
+    [InlineData(eDungeonType.common, false, false, "stage_theme_1")]
+    [InlineData(eDungeonType.common, false, true, "stage_theme_2")]
+    [InlineData(eDungeonType.mine, false, true, "Town4 - Bazaar")]
+    [InlineData(eDungeonType.raid, false, false, "retro_level_3")]
+    [InlineData(eDungeonType.boss, true, false, "boss_battle_#2_metal_opening")]
+    [InlineData(eDungeonType.none, false, false, "")]
+    public void TheTrackFollowsTheBattleKindTheFeverAndTheSpeedToggle(eDungeonType _kind, bool _fever, bool _speedX2, string _track)
+        => Assert.Equal(_track, BattleMusic.GetBgmName(_kind, _fever, _speedX2));
+
     [Fact]
     public void TimeScaleThroughTheProfileAndZeroDuringACloudRequest()
     {
