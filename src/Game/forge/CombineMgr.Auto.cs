@@ -151,7 +151,11 @@ public partial class CombineMgr
             float t = SwordLab.GetAutoCombineTime();
             mCombineCycleDone = false;
             if (gauge != null) gauge.StartTimer(t, t, mOnCombineCycle);
-            yield return CountDown(gauge, t, () => mCombineCycleDone);
+            // the gauge's finish ends the wait; without a shown gauge the routine counts the game time
+            if (gauge != null && gauge.gameObject.activeInHierarchy)
+                while (!mCombineCycleDone) yield return null;
+            else
+                for (float left = t; left > 0; left -= FRAME_DELTA_TIME_FOR_SCALE) yield return null;
             CheckCombine(false);
         }
     }
@@ -166,7 +170,10 @@ public partial class CombineMgr
             float t = SwordLab.GetAutoOutputTime();
             mOutputCycleDone = false;
             if (gauge != null) gauge.StartTimer(t, t, mOnOutputCycle);
-            yield return CountDown(gauge, t, () => mOutputCycleDone);
+            if (gauge != null && gauge.gameObject.activeInHierarchy)
+                while (!mOutputCycleDone) yield return null;
+            else
+                for (float left = t; left > 0; left -= FRAME_DELTA_TIME_FOR_SCALE) yield return null;
             if (!isOutputLock) AddObjByAutomation();
         }
     }
@@ -176,22 +183,6 @@ public partial class CombineMgr
         mAutomating = true;
         try { return AddObj(); }
         finally { mAutomating = false; }
-    }
-
-    // Waits for the gauge's finish; without a gauge the routine counts the game time itself.
-    IEnumerator CountDown(ButtonCoolTime _gauge, float _t, Func<bool> _done)
-    {
-        if (_gauge != null && _gauge.gameObject.activeInHierarchy)
-        {
-            while (!_done()) yield return null;
-            yield break;
-        }
-        float left = _t;
-        while (left > 0)
-        {
-            yield return null;
-            left -= FRAME_DELTA_TIME_FOR_SCALE;
-        }
     }
 
     /// <summary>Starts one automatic merge of the first pair found, key by key in first-insertion order.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace SwordForge.Forge;
@@ -185,14 +186,48 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     public static void RefreshHoldCount()
     {
         var b = Instance;
-        if (b?.mTextProgress != null) b.mTextProgress.text = string.Format("{0}/{1}", b.GetCurrCountInternal(), SwordLab.GetLimitHoldCount());
+        if (b?.mTextProgress != null) b.mTextProgress.SetText(CountOf(b.GetCurrCountInternal(), SwordLab.GetLimitHoldCount()));
     }
 
     public static void RefreshBuildCount()
     {
         var b = Instance;
-        if (b?.mGauge != null) b.mGauge.text = string.Format("{0}/{1}", Sword.BuildStack, SwordLab.GetLimitBuildCount());
+        if (b?.mGauge != null) b.mGauge.SetText(CountOf(Sword.BuildStack, SwordLab.GetLimitBuildCount()));
     }
+
+    // "3/20" under the board, rewritten on every make and merge: written from characters
+    static readonly char[] sCount = new char[48];
+
+    static ReadOnlySpan<char> CountOf(long _n, long _of)
+    {
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        _n.TryFormat(sCount, out int a, default, ci);
+        sCount[a++] = '/';
+        _of.TryFormat(sCount.AsSpan(a), out int b, default, ci);
+        return sCount.AsSpan(0, a + b);
+    }
+
+    // "No.12" over a made or merged icon: formed once per sword (and again for another language)
+    sealed class NumberLabels
+    {
+        readonly int mTextId;
+        readonly string mFallback;
+        string mFormat;
+        string[] mTexts = Array.Empty<string>();
+
+        public NumberLabels(int _textId, string _fallback) { mTextId = _textId; mFallback = _fallback; }
+
+        public string Of(int _id)
+        {
+            string f = ForgeProgress.Text(mTextId, mFallback);
+            if (!ReferenceEquals(f, mFormat)) { mFormat = f; Array.Clear(mTexts); }
+            if (_id < 0) return string.Format(f, _id);
+            if (_id >= mTexts.Length) Array.Resize(ref mTexts, _id + 16);
+            return mTexts[_id] ??= string.Format(f, _id);
+        }
+    }
+
+    readonly NumberLabels mMadeLabels = new(1022, "No.{0}"), mMergedLabels = new(1023, "No.{0}");
 
     /// <summary>The make button.</summary>
     public static void ClickMakeSword()
@@ -220,17 +255,27 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         var b = Instance;
         if (b == null || !b.isDirty || Cloud.isProcessing) return;
         b.isDirty = false;
-        var list = new List<Sword.ObjInfo>();
+        var ids = b.mMirrorIds;
+        var places = b.mMirrorPlaces;
+        ids.Clear();
+        places.Clear();
         foreach (int k in b.mKeys)
         {
             if (k < 1 || k > b.swordMaxId) continue;
             foreach (var o in b.mCombineObjs[k])
                 if (o.gameObject.activeSelf && o.ID >= 1 && o.ID <= b.swordMaxId)
-                    list.Add(new Sword.ObjInfo { id = o.ID, pos = o.LocalPos });
+                {
+                    ids.Add(o.ID);
+                    places.Add(o.LocalPos);
+                }
         }
-        Sword.SetObjInfo(list);
+        Sword.SetObjInfo(CollectionsMarshal.AsSpan(ids), CollectionsMarshal.AsSpan(places));
         if (_isSave) Sword.Record.Save();
     }
+
+    // the board as last mirrored, kept for the next mirror
+    readonly List<int> mMirrorIds = new();
+    readonly List<Vector2> mMirrorPlaces = new();
 
     /// <summary>The volley: one id per live icon that is not merging, highest first.</summary>
     public static List<int> GetListId() => GetListId(new List<int>());
@@ -397,7 +442,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         {
             if (IsQuiet || !o.gameObject.activeSelf) return;
             mAnimSwordTextPooler?.Play(this, target + new Vector2(0, 50),
-                string.Format(ForgeProgress.Text(1022, "No.{0}"), _id), Global.COLOR_YELLOW);
+                mMadeLabels.Of(_id), Global.COLOR_YELLOW);
         });
     }
 
@@ -763,7 +808,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
             mAnimParticlePoolerEx?.Play(mActivateGroup, meet, result);
             mAnimSwordDustPooler?.Play(mActivateGroup, FloatInside(meet + new Vector2(0, 20), 45f, 60f), result);
             mAnimSwordTextPooler?.Play(this, meet + new Vector2(0, 50),
-                string.Format(ForgeProgress.Text(1023, "No.{0}"), result), Global.COLOR_GREEN);
+                mMergedLabels.Of(result), Global.COLOR_GREEN);
         }
         CheckOpen(result, _magnet);
         isDirty = true;

@@ -158,6 +158,28 @@ public static class Sword
 
     public static void SetObjInfo(List<ObjInfo> _list) => mData.objs = _list?.ToArray() ?? Array.Empty<ObjInfo>();
 
+    // The board is mirrored into the record every second it changed: the entries and an array of
+    // each count are kept and refilled, so a mirror makes nothing once the board held that many.
+    // A save writes the record out at once, so nothing holds an array from one mirror to the next.
+    static readonly List<ObjInfo> sObjEntries = new();
+    static ObjInfo[][] sObjArrays = Array.Empty<ObjInfo[]>();
+
+    /// <summary>The board's icons (id and place, in the order given) as the record's icons.</summary>
+    public static void SetObjInfo(ReadOnlySpan<int> _ids, ReadOnlySpan<Vector2> _places)
+    {
+        int n = _ids.Length;
+        if (sObjArrays.Length <= n) Array.Resize(ref sObjArrays, n + 8);
+        var a = sObjArrays[n] ??= new ObjInfo[n];
+        while (sObjEntries.Count < n) sObjEntries.Add(new ObjInfo());
+        for (int i = 0; i < n; i++)
+        {
+            var o = a[i] = sObjEntries[i];
+            o.id = _ids[i];
+            o.pos = _places[i];
+        }
+        mData.objs = a;
+    }
+
     // ---- swords waiting for room on the board ----
 
     public static int[] GetReserveList() => mData.reserve;

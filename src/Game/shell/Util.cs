@@ -16,10 +16,26 @@ public static partial class Util
     /// <summary>Countdown text: "mm:ss" under an hour, "hh:mm:ss" from an hour on (hours not capped).</summary>
     public static string SecToStr(long _t)
     {
+        Span<char> chars = stackalloc char[64];
+        return new string(chars[..SecToChars(_t, chars)]);
+    }
+
+    /// <summary>The countdown text of <see cref="SecToStr"/> written into the buffer, no string made (a text ticking every second); its length.</summary>
+    public static int SecToChars(long _t, Span<char> _into)
+    {
         var ci = CultureInfo.InvariantCulture;
-        if (_t < 3600)
-            return string.Format(ci, "{0:D2}:{1:D2}", _t % 3600 / 60, _t % 60);
-        return string.Format(ci, "{0:D2}:{1:D2}:{2:D2}", _t / 3600, _t % 3600 / 60, _t % 60);
+        int n = 0, w;
+        if (_t >= 3600)
+        {
+            (_t / 3600).TryFormat(_into, out w, "D2", ci);
+            n = w;
+            _into[n++] = ':';
+        }
+        (_t % 3600 / 60).TryFormat(_into[n..], out w, "D2", ci);
+        n += w;
+        _into[n++] = ':';
+        (_t % 60).TryFormat(_into[n..], out w, "D2", ci);
+        return n + w;
     }
 
     /// <summary>A value in seconds as the stat rows show it ("6sec" in English), in the player's language.</summary>

@@ -104,10 +104,10 @@ public class ShopHud : OBJ, ISceneService<ShopHud>
     {
         bool start = IsStartPackShown() && !IsOpen<PopupStartPackage>();
         Show(mButtonStartPack, start);
-        if (start) mTextStartPackTimer.text = Util.SecToStr(User.GetRemainTimeStartPack());
+        if (start) ShowCountdown(mTextStartPackTimer, User.GetRemainTimeStartPack());
         bool special = IsSpecialPackShown() && !IsOpen<PopupSpecialPackage>();
         Show(mButtonSpecialPack, special);
-        if (special) mTextSpecialPackTimer.text = Util.SecToStr(User.GetRemainTimeSpecialPack());
+        if (special) ShowCountdown(mTextSpecialPackTimer, User.GetRemainTimeSpecialPack());
 
         var d = User.Data;
         mText7DayPackTimer.text = "";
@@ -123,13 +123,18 @@ public class ShopHud : OBJ, ISceneService<ShopHud>
                 Show(m7DayPackLight, true);
                 Show(m7DayPackNew, true);
             }
-            else mText7DayPackTimer.text = Util.SecToStr(t);
+            else ShowCountdown(mText7DayPackTimer, t);
         }
 
         Place(mButtonStartPack, FIRST);
         Place(mButtonSpecialPack, start ? SECOND : FIRST);
         Place(mButton7DayPack, !start && !special ? FIRST : start && special ? THIRD : SECOND);
     }
+
+    // a countdown rewritten every second: written from characters, no string made
+    static readonly char[] sCountdown = new char[64];
+
+    static void ShowCountdown(Text _text, long _sec) => _text.SetText(sCountdown.AsSpan(0, Util.SecToChars(_sec, sCountdown)));
 
     bool IsOpen<T>() where T : Popup
     {
