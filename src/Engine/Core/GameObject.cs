@@ -47,15 +47,11 @@ public sealed class GameObject
     }
 
     public bool activeSelf => mActiveSelf;
-    public bool activeInHierarchy
-    {
-        get
-        {
-            if (mDestroyed) return false;
-            for (var t = transform; t != null; t = t.mParent) if (!t.gameObject.mActiveSelf) return false;
-            return true;
-        }
-    }
+    // Whether this object and every ancestor are active, kept by SetActive and SetParent for the
+    // whole subtree they change: pools, liveness tests and hit tests ask it of every object, every frame.
+    bool mActiveInTree = true;
+
+    public bool activeInHierarchy => mActiveInTree && !mDestroyed;
     public bool isDestroyed => mDestroyed;
 
     public void SetActive(bool value)
@@ -74,10 +70,20 @@ public sealed class GameObject
 
     internal void HierarchyActiveChanged(bool wasActive)
     {
-        bool now = activeInHierarchy;
+        var parent = transform.mParent;
+        bool now = !mDestroyed && mActiveSelf && (parent == null || parent.gameObject.activeInHierarchy);
         if (now == wasActive) return;
         if (!now) Deactivations++;
+        // the whole subtree reads its new state before any of its hooks runs
+        MarkTree(this, now);
         Propagate(this, now);
+    }
+
+    static void MarkTree(GameObject go, bool nowActive)
+    {
+        go.mActiveInTree = nowActive;
+        var ch = go.transform.mChildren;
+        for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) MarkTree(ch[i].gameObject, nowActive);
     }
 
     static void Propagate(GameObject go, bool nowActive)
