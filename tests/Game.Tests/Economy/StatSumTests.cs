@@ -51,6 +51,7 @@ public class StatSumTests : IDisposable
         u.costume_id = 13;
         u.is_battle_gold_x2 = true;
         foreach (int b in new[] { 8, 2, 3, 6 }) DungeonUnderground.AddBuff(UNDERGROUND_LV, b);
+        foreach (int b in new[] { 9, 16 }) DungeonUnderground.AddBuff(UNDERGROUND_LV + 1, b);
     }
 
     static BigInteger Sum(string _case) => _case switch
@@ -70,6 +71,15 @@ public class StatSumTests : IDisposable
         "throw of 1000 +20% at 30% health" => GameData.GetDmg(1000, 20, 30),
         "throw of 1000 at 5% health" => GameData.GetDmg(1000, 0, 5),
         "throw of 1000 at 80% health" => GameData.GetDmg(1000, 0, 80),
+        "skill 1 attack bonus" => GameData.GetIncActiveSkillAtk(1),
+        "skill 2 attack bonus" => GameData.GetIncActiveSkillAtk(2),
+        "skill 1 duration bonus" => GameData.GetIncActiveSkillDuration(1),
+        "skill 2 duration bonus" => GameData.GetIncActiveSkillDuration(2),
+        "rebirth bonus of 1000 honor" => GameData.GetBonusHonor(1000),
+        "iron stones of 1000" => GameData.GetDropIronStone(1000),
+        "red stones of 1000" => GameData.GetDropRedStone(1000),
+        "green stones of 1000" => GameData.GetDropGreenStone(1000),
+        "blue stones of 1000" => GameData.GetDropBlueStone(1000),
         _ => throw new ArgumentException(_case),
     };
 
@@ -96,10 +106,23 @@ public class StatSumTests : IDisposable
     [InlineData(eDungeonType.underground, false, 2, "throw of 1000 at 80% health", 31316)]
     [InlineData(eDungeonType.underground, false, 2, "throw of 1000 +20% at 30% health", 31143)]
     [InlineData(eDungeonType.underground, false, 2, "damage bonus", 164)]
-    public void A_sum_of_every_source_stays_the_same(eDungeonType _at, bool _killBoss, int _wave, string _case, long _expected)
+    [InlineData(eDungeonType.common, false, 1, "skill 1 attack bonus", 10)]
+    [InlineData(eDungeonType.common, false, 1, "skill 1 duration bonus", 10)]
+    [InlineData(eDungeonType.underground, false, 1, "skill 1 attack bonus", 30, UNDERGROUND_LV + 1)]
+    [InlineData(eDungeonType.underground, false, 1, "skill 2 attack bonus", 0, UNDERGROUND_LV + 1)]
+    [InlineData(eDungeonType.underground, false, 1, "skill 1 duration bonus", 10, UNDERGROUND_LV + 1)]
+    [InlineData(eDungeonType.underground, false, 1, "skill 2 duration bonus", 20, UNDERGROUND_LV + 1)]
+    [InlineData(eDungeonType.common, false, 1, "rebirth bonus of 1000 honor", 180)]
+    [InlineData(eDungeonType.common, false, 1, "iron stones of 1000", 1050)]
+    [InlineData(eDungeonType.mine, false, 1, "iron stones of 1000", 1080)]
+    [InlineData(eDungeonType.ruins, false, 1, "red stones of 1000", 1080)]
+    [InlineData(eDungeonType.underground, false, 1, "green stones of 1000", 1080)]
+    [InlineData(eDungeonType.raid, false, 1, "blue stones of 1000", 1050)]
+    public void A_sum_of_every_source_stays_the_same(eDungeonType _at, bool _killBoss, int _wave, string _case, long _expected, int _level = UNDERGROUND_LV)
     {
         Progress();
         At(_at, _killBoss, _wave);
+        if (_at == eDungeonType.underground) StageLoop.DungeonId = _level;
         Assert.Equal(new BigInteger(_expected), Sum(_case));
     }
 }
