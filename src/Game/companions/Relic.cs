@@ -146,6 +146,8 @@ public static class Relic
         eStatType.inc_critical_atk => GetCriticalAtk(_at.Dungeon),
         eStatType.inc_dmg => GetIncDmg(_at.Boss),
         eStatType.inc_gold => GetIncGold(_at.Dungeon, _at.Boss),
+        eStatType.inc_return_bonus => GetIncHonor(),
+        eStatType.inc_iron_stone or eStatType.inc_red_stone or eStatType.inc_green_stone or eStatType.inc_blue_stone => GetIncGoods(_at.Dungeon),
         _ => BigInteger.Zero,
     };
 

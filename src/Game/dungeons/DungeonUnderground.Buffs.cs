@@ -21,6 +21,8 @@ public static partial class DungeonUnderground
         eStatType.inc_hp => GetIncHp(),
         eStatType.inc_critical_atk => GetCriticalAtk(_at.Dungeon),
         eStatType.inc_dmg => GetIncDmg(_at.Boss),
+        eStatType.inc_skill_dmg => GetIncActiveSkillAtk(_at.Skill),
+        eStatType.inc_skill_duration => GetIncActiveSkillDuration(_at.Skill),
         _ => BigInteger.Zero,
     };
 

@@ -90,7 +90,7 @@ public static class GameData
     // each module line's share of the stat sums, by kind and by what the fight is at
     static readonly List<StatSource> sStatSources = new();
 
-    /// <summary>Counts a module's share into the attack, hit points, critical damage, damage and gold sums.</summary>
+    /// <summary>Counts a module's share into the sums of the stat kinds it answers.</summary>
     internal static void AddStatSource(StatSource _source) => sStatSources.Add(_source);
 
     /// <summary>The modules' shares of one stat kind, added together.</summary>
@@ -212,7 +212,7 @@ public static class GameData
         => ModuleStats(eStatType.inc_dmg, new StatAt(StageLoop.DungeonType, _boss: _boss, _monType: _monType)) + IncDmgExtra;
 
     public static BigInteger GetIncActiveSkillAtk(int _skill)
-        => CostumeSet.GetIncActiveSkillAtk(_skill) + Equip.GetIncActiveSkillAtk(_skill) + DungeonUnderground.GetIncActiveSkillAtk(_skill);
+        => ModuleStats(eStatType.inc_skill_dmg, new StatAt(StageLoop.DungeonType, _skill: _skill));
 
     // ---- special hit rolls ----
 
@@ -334,9 +334,7 @@ public static class GameData
         => Math.Max(1f, ActiveSkill.Books.GetBook(_skill).cool_time * GetDecActiveSkillCoolTime(_skill));
 
     public static int GetIncActiveSkillDuration(int _skill)
-        => Costume.GetIncActiveSkillDurationOpt(_skill) + CostumeSet.GetIncActiveSkillDuration(_skill)
-           + Equip.GetIncActiveSkillDurationOpt(_skill) + DungeonUnderground.GetIncActiveSkillDuration(_skill)
-           + IncActiveSkillDuration;
+        => (int)ModuleStats(eStatType.inc_skill_duration, new StatAt(StageLoop.DungeonType, _skill: _skill)) + IncActiveSkillDuration;
 
     public static float GetActiveSkillDuration(int _skill)
         => (ActiveSkill.GetDuration(_skill) + Mastery.GetAddSkillDuration(_skill)) * (GetIncActiveSkillDuration(_skill) + 100) / 100f;
@@ -359,20 +357,20 @@ public static class GameData
 
     // ---- stones of the dungeons ----
 
-    public static BigInteger GetDropIronStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_iron_stone);
-    public static BigInteger GetDropRedStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_red_stone);
-    public static BigInteger GetDropGreenStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_green_stone);
-    public static BigInteger GetDropBlueStone(BigInteger _a) => DropStone(_a, eShopLabType.inc_blue_stone);
+    public static BigInteger GetDropIronStone(BigInteger _a) => DropStone(_a, eStatType.inc_iron_stone);
+    public static BigInteger GetDropRedStone(BigInteger _a) => DropStone(_a, eStatType.inc_red_stone);
+    public static BigInteger GetDropGreenStone(BigInteger _a) => DropStone(_a, eStatType.inc_green_stone);
+    public static BigInteger GetDropBlueStone(BigInteger _a) => DropStone(_a, eStatType.inc_blue_stone);
 
-    static BigInteger DropStone(BigInteger _a, eShopLabType _lab)
-        => ApplyPer(_a, ShopLab.GetStatValue(_lab) + Relic.GetIncGoods(StageLoop.DungeonType));
+    static BigInteger DropStone(BigInteger _a, eStatType _stone)
+        => ApplyPer(_a, ModuleStats(_stone, new StatAt(StageLoop.DungeonType)));
 
     // ---- honor of the rebirth ----
 
     public static BigInteger GetHonor(long _stage) => _stage * (_stage + 360) / 300;
 
     public static BigInteger GetBonusHonor(BigInteger _basic)
-        => _basic * (Relic.GetIncHonor() + CostumeSet.GetStatValue(eStatType.inc_return_bonus) + ShopLab.GetStatValue(eShopLabType.inc_honor)) / 100;
+        => _basic * ModuleStats(eStatType.inc_return_bonus, new StatAt(StageLoop.DungeonType)) / 100;
 
     // ---- gacha price ----
 

@@ -63,9 +63,11 @@ public readonly struct StatAt
     /// <summary>The blow hits a boss, or the gold comes from one.</summary>
     public readonly bool Boss;
     public readonly eMonsterType MonType;
+    /// <summary>The active skill a skill bonus is asked for.</summary>
+    public readonly int Skill;
 
     public StatAt(eDungeonType _dungeon, int _hpPer = 100, bool _killBoss = false, int _wave = 1, bool _thrown = false,
-                  bool _boss = false, eMonsterType _monType = eMonsterType.none)
+                  bool _boss = false, eMonsterType _monType = eMonsterType.none, int _skill = 0)
     {
         Dungeon = _dungeon;
         HpPer = _hpPer;
@@ -74,6 +76,7 @@ public readonly struct StatAt
         Thrown = _thrown;
         Boss = _boss;
         MonType = _monType;
+        Skill = _skill;
     }
 }
 

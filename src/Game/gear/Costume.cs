@@ -361,6 +361,7 @@ public static class Costume
         eStatType.inc_critical_atk => GetIncCriticalAtkOpt(),
         eStatType.inc_dmg => GetIncDmgOpt(_at.Boss, _at.MonType),
         eStatType.inc_gold => GetIncGold() + GetIncGoldOpt(),
+        eStatType.inc_skill_duration => GetIncActiveSkillDurationOpt(_at.Skill),
         _ => BigInteger.Zero,
     };
 

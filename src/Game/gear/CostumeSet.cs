@@ -126,8 +126,13 @@ public static class CostumeSet
     }
 
     /// <summary>Its share of the stat sums (its line in the module list).</summary>
-    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
-        => _stat is eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk ? GetStatValue(_stat) : BigInteger.Zero;
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_atk or eStatType.inc_hp or eStatType.inc_critical_atk or eStatType.inc_return_bonus => GetStatValue(_stat),
+        eStatType.inc_skill_dmg => GetIncActiveSkillAtk(_at.Skill),
+        eStatType.inc_skill_duration => GetIncActiveSkillDuration(_at.Skill),
+        _ => BigInteger.Zero,
+    };
 
     /// <summary>The sum of that stat over the complete sets, 0 when none gives it.</summary>
     public static BigInteger GetStatValue(eStatType _statType)

@@ -474,6 +474,8 @@ public static partial class Equip
         eStatType.inc_critical_atk => GetCriticalAtk(),
         eStatType.inc_dmg => GetIncDmg(_at.Boss),
         eStatType.inc_gold => GetIncGold() + GetIncGoldOpt(),
+        eStatType.inc_skill_dmg => GetIncActiveSkillAtk(_at.Skill),
+        eStatType.inc_skill_duration => GetIncActiveSkillDurationOpt(_at.Skill),
         _ => BigInteger.Zero,
     };
 

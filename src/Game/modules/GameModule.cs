@@ -39,7 +39,8 @@ public sealed class GameModule
     /// <summary>What lights a bottom tab's dot (the dot shows while any source of the tab answers true).</summary>
     public (int Tab, Func<bool> IsReady)[] Badges { get; init; } = Array.Empty<(int, Func<bool>)>();
 
-    /// <summary>Its share of a stat kind (attack, hit points, critical damage, damage and gold bonus), by what the fight is at.</summary>
+    /// <summary>Its share of a stat kind's sum (attack, hit points, critical damage, damage and gold bonus, the
+    /// skills' attack and duration, the rebirth's honor, the dungeons' stones), by what the fight is at.</summary>
     public StatSource Stat { get; init; }
 
     /// <summary>Puts the module's statics back to their first values (a test's fresh start).</summary>

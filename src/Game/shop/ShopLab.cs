@@ -112,8 +112,16 @@ public static class ShopLab
     }
 
     /// <summary>Its share of the stat sums (its line in the module list).</summary>
-    public static BigInteger StatBonus(eStatType _stat, in StatAt _at)
-        => _stat == eStatType.inc_gold ? GetStatValue(eShopLabType.inc_gold) : BigInteger.Zero;
+    public static BigInteger StatBonus(eStatType _stat, in StatAt _at) => _stat switch
+    {
+        eStatType.inc_gold => GetStatValue(eShopLabType.inc_gold),
+        eStatType.inc_return_bonus => GetStatValue(eShopLabType.inc_honor),
+        eStatType.inc_iron_stone => GetStatValue(eShopLabType.inc_iron_stone),
+        eStatType.inc_red_stone => GetStatValue(eShopLabType.inc_red_stone),
+        eStatType.inc_green_stone => GetStatValue(eShopLabType.inc_green_stone),
+        eStatType.inc_blue_stone => GetStatValue(eShopLabType.inc_blue_stone),
+        _ => BigInteger.Zero,
+    };
 
     /// <summary>The research value of a kind now.</summary>
     public static int GetStatValue(eShopLabType _type)
