@@ -209,10 +209,10 @@ public static class GameData
     // ---- damage bonus and skill attack ----
 
     public static BigInteger GetIncDmg(bool _boss, eMonsterType _monType)
-        => ModuleStats(eStatType.inc_dmg, new StatAt(StageLoop.DungeonType, _boss: _boss, _monType: _monType)) + IncDmgExtra;
+        => ModuleStats(eStatType.inc_dmg, new StatAt(StageLoop.DungeonType, Boss: _boss, MonType: _monType)) + IncDmgExtra;
 
     public static BigInteger GetIncActiveSkillAtk(int _skill)
-        => ModuleStats(eStatType.inc_skill_dmg, new StatAt(StageLoop.DungeonType, _skill: _skill));
+        => ModuleStats(eStatType.inc_skill_dmg, new StatAt(StageLoop.DungeonType, Skill: _skill));
 
     // ---- special hit rolls ----
 
@@ -334,7 +334,7 @@ public static class GameData
         => Math.Max(1f, ActiveSkill.Books.GetBook(_skill).cool_time * GetDecActiveSkillCoolTime(_skill));
 
     public static int GetIncActiveSkillDuration(int _skill)
-        => (int)ModuleStats(eStatType.inc_skill_duration, new StatAt(StageLoop.DungeonType, _skill: _skill)) + IncActiveSkillDuration;
+        => (int)ModuleStats(eStatType.inc_skill_duration, new StatAt(StageLoop.DungeonType, Skill: _skill)) + IncActiveSkillDuration;
 
     public static float GetActiveSkillDuration(int _skill)
         => (ActiveSkill.GetDuration(_skill) + Mastery.GetAddSkillDuration(_skill)) * (GetIncActiveSkillDuration(_skill) + 100) / 100f;
@@ -353,7 +353,7 @@ public static class GameData
 
     /// <summary>The gold bonus in percent, without the base 100.</summary>
     public static BigInteger GetIncGold(eDungeonType _dungeon, bool _boss)
-        => ModuleStats(eStatType.inc_gold, new StatAt(_dungeon, _boss: _boss));
+        => ModuleStats(eStatType.inc_gold, new StatAt(_dungeon, Boss: _boss));
 
     // ---- stones of the dungeons ----
 

@@ -50,35 +50,13 @@ public enum eStatType
 
 /// <summary>What a stat bonus may hang on: where the fight is, how it goes, and what the blow hits
 /// or the gold comes from. The sums build one per call; a source reads what it needs.</summary>
-public readonly struct StatAt
-{
-    public readonly eDungeonType Dungeon;
-    /// <summary>The hero's health in percent.</summary>
-    public readonly int HpPer;
-    /// <summary>The stage's boss is beaten (on the first wave of the next stage).</summary>
-    public readonly bool KillBoss;
-    public readonly int Wave;
-    /// <summary>A thrown sword's blow: the bonuses of the fight's running state count too.</summary>
-    public readonly bool Thrown;
-    /// <summary>The blow hits a boss, or the gold comes from one.</summary>
-    public readonly bool Boss;
-    public readonly eMonsterType MonType;
-    /// <summary>The active skill a skill bonus is asked for.</summary>
-    public readonly int Skill;
-
-    public StatAt(eDungeonType _dungeon, int _hpPer = 100, bool _killBoss = false, int _wave = 1, bool _thrown = false,
-                  bool _boss = false, eMonsterType _monType = eMonsterType.none, int _skill = 0)
-    {
-        Dungeon = _dungeon;
-        HpPer = _hpPer;
-        KillBoss = _killBoss;
-        Wave = _wave;
-        Thrown = _thrown;
-        Boss = _boss;
-        MonType = _monType;
-        Skill = _skill;
-    }
-}
+/// <param name="HpPer">the hero's health in percent</param>
+/// <param name="KillBoss">the stage's boss is beaten (on the first wave of the next stage)</param>
+/// <param name="Thrown">a thrown sword's blow: the bonuses of the fight's running state count too</param>
+/// <param name="Boss">the blow hits a boss, or the gold comes from one</param>
+/// <param name="Skill">the active skill a skill bonus is asked for</param>
+public readonly record struct StatAt(eDungeonType Dungeon, int HpPer = 100, bool KillBoss = false, int Wave = 1, bool Thrown = false,
+                                     bool Boss = false, eMonsterType MonType = eMonsterType.none, int Skill = 0);
 
 /// <summary>A module's share of a stat sum (its line in the module list); zero for a kind it does not add to.</summary>
 public delegate BigInteger StatSource(eStatType _stat, in StatAt _at);
