@@ -12,9 +12,9 @@ public static class ScreenTexts
     // abbreviations every language's players read as they are
     static readonly HashSet<string> sKept = new() { "Lv", "No", "AD", "x", "ON", "OFF" };
 
-    static bool Drawn(Text _t)
+    static bool Drawn(Transform _t)
     {
-        for (var tr = _t.transform; tr != null; tr = tr.parent)
+        for (var tr = _t; tr != null; tr = tr.parent)
         {
             var c = tr.gameObject.GetComponent<Canvas>();
             if (c != null && !c.enabled) return false;
@@ -24,13 +24,43 @@ public static class ScreenTexts
         return true;
     }
 
-    /// <summary>Every active, enabled, non-empty and drawn text of the loaded scenes.</summary>
-    public static IEnumerable<Text> Visible()
+    /// <summary>Every active, enabled, non-empty and drawn text of the loaded scenes, or of one object.</summary>
+    public static IEnumerable<Text> Visible(GameObject _root = null)
     {
-        foreach (var s in SceneManager.AllScenes())
-            foreach (var r in s.Roots)
-                foreach (var t in r.GetComponentsInChildren<Text>(false))
-                    if (t.isActiveAndEnabled && t.text.Length > 0 && t.color.a > 0 && Drawn(t)) yield return t;
+        foreach (var r in _root != null ? new[] { _root } : SceneManager.AllScenes().SelectMany(s => s.Roots))
+            foreach (var t in r.GetComponentsInChildren<Text>(false))
+                if (t.isActiveAndEnabled && t.text.Length > 0 && t.color.a > 0 && Drawn(t.transform)) yield return t;
+    }
+
+    static bool Within(Transform _t, Transform _outer)
+    {
+        for (var t = _t; t != null; t = t.parent) if (t == _outer) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Pictures and labels of an object drawn over one of its buttons (a button's own parts and
+    /// the backgrounds that hold it do not count): a label pushed under a button by a long text or
+    /// by a row laid out wider than its room.
+    /// </summary>
+    public static List<string> UnderButtons(GameObject _root)
+    {
+        var found = new List<string>();
+        var buttons = _root.GetComponentsInChildren<UIButton>(false).Where(b => b.isActiveAndEnabled && Drawn(b.transform)).ToList();
+        foreach (var g in _root.GetComponentsInChildren<Graphic>(false))
+        {
+            if (!g.isActiveAndEnabled || g.color.a <= 0 || !Drawn(g.transform) || g is Text { text.Length: 0 }) continue;
+            var gr = Util.GetScreenRect(g.rectTransform);
+            foreach (var b in buttons)
+            {
+                if (Within(g.transform, b.transform) || Within(b.transform, g.transform)) continue;
+                var br = Util.GetScreenRect((RectTransform)b.transform);
+                float w = System.Math.Min(gr.xMax, br.xMax) - System.Math.Max(gr.xMin, br.xMin);
+                float h = System.Math.Min(gr.yMax, br.yMax) - System.Math.Max(gr.yMin, br.yMin);
+                if (w > 1 && h > 1) found.Add($"{g.gameObject.name}/{g.transform.parent?.gameObject.name} under {b.gameObject.name} ({w:0}x{h:0})");
+            }
+        }
+        return found.Distinct().ToList();
     }
 
     /// <summary>Drawn texts holding a Latin word of two letters or more that is not a kept abbreviation.</summary>
@@ -46,11 +76,14 @@ public static class ScreenTexts
         return found.Distinct().ToList();
     }
 
+    // Thai, kana, Han and full-width forms, as the text layout breaks them
+    static bool BreaksAnywhere(char c) => c >= 0x0E00 && c <= 0x0E7F || c >= 0x3040 && c <= 0x30FF || c >= 0x3400 && c <= 0x9FFF || c >= 0xF900 && c <= 0xFAFF || c >= 0xFF00 && c <= 0xFFEF;
+
     /// <summary>Texts whose words run past their box: a one-line text wider than it, a wrapped one with a word wider than it or taller lines.</summary>
-    public static List<string> Overflowing()
+    public static List<string> Overflowing(GameObject _root = null)
     {
         var found = new List<string>();
-        foreach (var t in Visible())
+        foreach (var t in Visible(_root))
         {
             var r = t.rectTransform.rect;
             if (r.width <= 0 || r.height <= 0) continue;
@@ -60,7 +93,8 @@ public static class ScreenTexts
             if (!wide && t.wrap)
                 foreach (string word in Regex.Replace(t.text, "<[^>]*>", "").Split(' ', '\n'))
                 {
-                    if (word.Length == 0) continue;
+                    // scripts written without spaces break between any two letters
+                    if (word.Length == 0 || word.Any(BreaksAnywhere)) continue;
                     var spec = t.Spec(float.PositiveInfinity, 0, 1);
                     spec.text = word;
                     spec.wrap = false;

@@ -141,15 +141,18 @@ public sealed class Tour : Behaviour
         {
             if (taps >= MAX_TAPS_PER_SCREEN) break;
             if (b == null || b.gameObject.isDestroyed || !b.gameObject.activeInHierarchy) continue;
+            bool isLock = b is LockTap;
             string path = PathOf(b.transform);
             // a control of the game screen once in the tour; one of a popup once per popup kind
-            string key = (_inside != null ? _inside.GetType().Name + ":" : "") + KeyOf(path);
+            string key = (_inside != null ? _inside.GetType().Name + ":" : "") + (b is LockTap ? path : KeyOf(path));
             if (!mTapped.Add(key)) continue;
             string low = path.ToLowerInvariant();
             if (sNeverTap.Any(low.Contains)) continue;
             if (_inside == null && (InBottomBar(b.transform) || low.Contains("combine"))) continue;
-            taps++;
+            if (!isLock) taps++;
             if (Options.Dump) mControls.Append(_screen).Append(" | ").Append(path).Append('\n');
+            // a lock's notice is saved on its own: the one before is let go first
+            for (int i = 0; i < 180 && isLock && Toast.Instance != null && Toast.Instance.IsVisible; i++) yield return null;
             var before = OpenPopups();
             bool toastBefore = Toast.Instance != null && Toast.Instance.IsVisible;
             string where = State();
@@ -240,14 +243,18 @@ public sealed class Tour : Behaviour
         return false;
     }
 
-    static List<UIButton> VisibleButtons(Popup _inside)
+    /// <summary>The drawn buttons of a popup or of the screen under the popups, and the locks' covers (a tap tells what opens them).</summary>
+    static List<Behaviour> VisibleButtons(Popup _inside)
     {
-        var list = new List<UIButton>();
+        var list = new List<Behaviour>();
         IEnumerable<GameObject> roots = _inside != null ? new[] { _inside.gameObject } : SceneManager.AllScenes().SelectMany(s => s.Roots);
         foreach (var r in roots)
             foreach (var b in r.GetComponentsInChildren<UIButton>(false))
                 if (b.isActiveAndEnabled && b.interactable && Drawn(b.transform) && OnScreen((RectTransform)b.transform)
                     && (_inside != null || !InPopup(b.transform))) list.Add(b);
+        foreach (var r in roots)
+            foreach (var l in r.GetComponentsInChildren<LockTap>(false))
+                if (l.isActiveAndEnabled && Drawn(l.transform) && OnScreen((RectTransform)l.transform) && (_inside != null || !InPopup(l.transform))) list.Add(l);
         return list;
     }
 

@@ -11,6 +11,8 @@ public class ScrollItemDungeon : UIScrollItem
 {
     public const int TEXT_PREV_CLEARED = 8043, TEXT_ENTER = 8103, TEXT_QUICK = 8044;
     const float MARK = 28, GAP = 5;
+    /// <summary>The enter and quick-battle buttons' right edge from the row's: the rewards and labels keep left of them.</summary>
+    public const float BUTTON_X = -20;
 
     public GameObject[] mGroupStatus = new GameObject[2];
     public Text mTextName;
@@ -126,7 +128,7 @@ public class ScrollItemDungeon : UIScrollItem
             eDungeonType.battlefield_gods => rt.gameObject.AddComponent<ScrollItemDungeonAncient>(),
             _ => rt.gameObject.AddComponent<ScrollItemDungeon>(),
         };
-        item.mTextName = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(400, 44), new Vector2(20, -8), new Vector2(0, 1)), "", 28, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
+        item.mTextName = UIBuild.Label(UIBuild.Place("Name", rt, new Vector2(0, 1), new Vector2(470, 44), new Vector2(20, -8), new Vector2(0, 1)), "", 28, UISkin.TextLight, TextAnchor.MiddleLeft, 2);
         item.mTextName.wrap = false;
 
         var locked = UIBuild.Place("Lock", rt, new Vector2(0, 0), new Vector2(440, 84), new Vector2(16, 6), new Vector2(0, 0));
@@ -170,12 +172,12 @@ public class ScrollItemDungeon : UIScrollItem
         }
         item.mGroupStatus = new[] { locked.gameObject, open.gameObject };
 
-        item.mButtonEnter = UIBuild.Button(rt, "Enter", new Vector2(1, 0.5f), new Vector2(170, 64), new Vector2(-100, 30), ButtonColor.Blue, Localize.Get(TEXT_ENTER), item.ClickEnter);
+        item.mButtonEnter = UIBuild.Button(rt, "Enter", new Vector2(1, 0.5f), new Vector2(170, 64), new Vector2(BUTTON_X, 30), ButtonColor.Blue, Localize.Get(TEXT_ENTER), item.ClickEnter);
         // the battlefield's enter text changes once the level is played today
         if (_dungeon != eDungeonType.battlefield_gods) LocalizeText.Bind(item.mButtonEnter.GetComponentInChildren<Text>(true), TEXT_ENTER);
         if (_dungeon != eDungeonType.battlefield_gods)
         {
-            item.mButtonDefeat = UIBuild.Button(rt, "Quick", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-100, -34), ButtonColor.Yellow, Localize.Get(TEXT_QUICK), item.ClickDefeat);
+            item.mButtonDefeat = UIBuild.Button(rt, "Quick", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(BUTTON_X, -34), ButtonColor.Yellow, Localize.Get(TEXT_QUICK), item.ClickDefeat);
             LocalizeText.Bind(item.mButtonDefeat.GetComponentInChildren<Text>(true), TEXT_QUICK);
         }
         item.BuildKind(rt, open);
@@ -284,7 +286,7 @@ public class ScrollItemDungeonRaid : ScrollItemDungeon
 
     protected override void BuildKind(RectTransform _row, RectTransform _open)
     {
-        mGauge = GearUI.Gauge(_row, "DragonHp", new Vector2(240, 30), new Vector2(40, -12), UISkin.Red);
+        mGauge = GearUI.Gauge(_row, "DragonHp", new Vector2(220, 30), new Vector2(40, -12), UISkin.Red);
         var g = (RectTransform)mGauge.transform;
         g.anchorMin = g.anchorMax = new Vector2(0.5f, 1);
     }
@@ -318,11 +320,13 @@ public class ScrollItemDungeonAncient : ScrollItemDungeon
         mTextEnter = mButtonEnter.GetComponentInChildren<Text>(true);
         mButtonEnter.onClick.RemoveAllListeners();
         mButtonEnter.onClick.AddListener(() => ClickPlay(false));
-        var practice = UIBuild.Button(_row, "Practice", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(-100, -34), ButtonColor.Green, Localize.Get(TEXT_PRACTICE_BUTTON), () => ClickPlay(true));
+        var practice = UIBuild.Button(_row, "Practice", new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(BUTTON_X, -34), ButtonColor.Green, Localize.Get(TEXT_PRACTICE_BUTTON), () => ClickPlay(true));
         LocalizeText.Bind(practice.GetComponentInChildren<Text>(true), TEXT_PRACTICE_BUTTON);
         // the battlefield pays dia by the wave; its slots give way to its own texts
         for (int i = 0; i < 3; i++) _open.Find("Reward" + i)?.gameObject.SetActive(false);
         mTextDesc = UIBuild.Label(UIBuild.Place("Desc", _open, new Vector2(0, 1), new Vector2(300, 36), new Vector2(6, -4), new Vector2(0, 1)), "", 20, UISkin.TextDim, TextAnchor.MiddleLeft, 1);
+        mTextDesc.resizeTextForBestFit = true; // a level's line in the longer languages
+        mTextDesc.resizeTextMinSize = 12;
         mTextRecord = UIBuild.Label(UIBuild.Place("Record", _open, new Vector2(0, 0), new Vector2(260, 36), new Vector2(6, 4), new Vector2(0, 0)), "", 22, UISkin.Yellow, TextAnchor.MiddleLeft, 1);
         var dia = UIBuild.Place("DiaPerWave", _open, new Vector2(1, 0.5f), new Vector2(130, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
         UIBuild.Image(dia, UISkin.PANEL_DARK, UISkin.PanelDarkColor);

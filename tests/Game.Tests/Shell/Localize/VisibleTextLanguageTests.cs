@@ -55,4 +55,35 @@ public class VisibleTextLanguageTests : IDisposable
         found = found.Distinct().ToList();
         Assert.True(found.Count == 0, string.Join("; ", found));
     }
+
+    [Theory]
+    [InlineData(23)] [InlineData(10)] [InlineData(40)] [InlineData(41)] [InlineData(22)] [InlineData(36)] [InlineData(39)]
+    public void Every_dungeon_panel_keeps_its_labels_in_their_boxes_and_its_rows_clear_of_their_buttons(int _lang)
+    {
+        var host = FullGame.Start(_lang, () =>
+        {
+            User.Data.stage = User.Data.best_stage = 3000;
+            for (int i = 0; i < 4; i++) Adventurer.AddExp(Adventurer.GetNeedExp()); // every dungeon open
+        });
+        LocalizeTestKit.UseRasterizer();
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+        var found = new List<string>();
+        for (int place = 0; place < 6; place++)
+        {
+            var kind = WorldMap.KindOf(place);
+            WorldMap.ShowWorldMap(true);
+            host.RunFrames(5);
+            Assert.True(WorldMap.Instance.MoveToDungeon(place), kind.ToString());
+            host.RunUntil(() => WorldMap.Panel(kind).IsShown && !WorldMap.IsShown, 600);
+            host.RunFrames(20);
+            var panel = WorldMap.Panel(kind).gameObject;
+            found.AddRange(ScreenTexts.Overflowing(panel).Select(f => $"{kind}: {f}"));
+            foreach (var row in panel.GetComponentsInChildren<ScrollItemDungeon>(false))
+                found.AddRange(ScreenTexts.UnderButtons(row.gameObject).Select(f => $"{kind} {row.ID}: {f}"));
+            WorldMap.Panel(kind).ClickExit();
+            host.RunFrames(60);
+        }
+        found = found.Distinct().ToList();
+        Assert.True(found.Count == 0, string.Join("; ", found));
+    }
 }
