@@ -77,7 +77,7 @@ public static class GameScene
         mm.mDropGoodsObjPooler = DropGoodsObjPooler.Build(battle.transform);
         TreasureBoxObjPooler.Build(hud.field);
 
-        // The controller.
+        // The controller, and the services of the battle and the HUD on its object.
         var gameGo = GameObject.Create("Game", root.transform);
         var game = gameGo.AddComponent<Game>();
         var unlocks = gameGo.AddComponent<ContentUnlocks>();

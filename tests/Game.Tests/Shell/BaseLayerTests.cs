@@ -111,6 +111,19 @@ public class BaseLayerTests
         Assert.Empty(wrong);
     }
 
+    // the scene controller keeps the scene's flow; new work takes a service or module of its own
+    [Fact]
+    public void The_scene_controller_is_one_class_in_one_file()
+    {
+        string root = GameFolder();
+        var declared = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar))
+            .SelectMany(f => Regex.Matches(COMMENTS.Replace(File.ReadAllText(f), ""), @"\b(?:partial\s+)?class\s+Game\b")
+                .Select(m => Path.GetRelativePath(root, f).Replace('\\', '/') + ": " + m.Value))
+            .ToList();
+        Assert.Equal(new[] { "battle/Game.cs: class Game" }, declared);
+    }
+
     [Theory]
     [InlineData("var q = Quest.Record;", "Quest")]
     [InlineData("SwordForge.Meta.Quest.Record.Save();", "Quest")]
