@@ -7,8 +7,7 @@ namespace SwordForge.Tests.Shell;
 /// The base folders (shell, data) name no type of a feature folder: a feature plugs itself in
 /// through the module list and the registries, the base never reaches up. The source is read as
 /// written: an identifier that is a feature type's name, not a member access or a member of the
-/// same file, counts. The references still there are listed below, per file; the list may only
-/// shrink (a reference gone must leave the list too).
+/// same file, counts. The known list of references still to move is empty and may not grow.
 /// </summary>
 public class BaseLayerTests
 {
@@ -20,10 +19,8 @@ public class BaseLayerTests
 
     static readonly string[] BASE_FOLDERS = { "shell", "data" };
 
-    // still to move behind the module list or an interface
-    static readonly Dictionary<string, string[]> KNOWN = new()
-    {
-    };
+    // references still to move behind the module list or an interface, per file: none are left
+    static readonly Dictionary<string, string[]> KNOWN = new();
 
     // parts of a partial class written in another folder keep the class's namespace
     static readonly Dictionary<string, string> OTHER_NAMESPACE = new()
