@@ -114,9 +114,11 @@ public static partial class GameSetup
     /// Start-up art on worker threads, so the window opens at once: the atlas of the studio mark
     /// first (the logo scene shows it once painted), then the digits, icons, the title's logos and
     /// the game's atlases while the logo shows. A scene asking for one before it is ready waits for it.
+    /// The title's music is rendered beside them, so the title starts it without waiting.
     /// </summary>
     public static void PrepareInBackground()
     {
+        SoundSetup.Prepare(Title.BGM);
         Art.Prepare(TitleArt.LOGO_ATLAS).ContinueWith(_ =>
         {
             DigitSprites.Prepare();
