@@ -2,15 +2,26 @@ namespace SwordForge.Data;
 
 public static partial class User
 {
-    // the shop's answers (the ad-skip subscription runs; the free pulls left of a gacha kind), handed
-    // over by the module list; none until then
-    static Func<bool> sRewardAdsSkipEnabled = () => false;
-    static Func<int, int> sGachaFreeLeft = _ => 0;
-
-    internal static void UseShopAds(Func<bool> _rewardAdsSkipEnabled, Func<int, int> _gachaFreeLeft)
+    /// <summary>
+    /// What the module list hands the profile as the game's assembly loads. A class of its own:
+    /// touching <see cref="User"/> there would load the profile at once, from the store in place
+    /// before the player's is opened, and the player's would never be read.
+    /// </summary>
+    internal static class Parts
     {
-        sRewardAdsSkipEnabled = _rewardAdsSkipEnabled;
-        sGachaFreeLeft = _gachaFreeLeft;
+        // the shop's answers (the ad-skip subscription runs; the free pulls left of a gacha kind); none until handed over
+        internal static Func<bool> RewardAdsSkipEnabled = () => false;
+        internal static Func<int, int> GachaFreeLeft = _ => 0;
+        // the modules' parts of the profile's day, in list order
+        internal static IReadOnlyList<DayPart> DayParts = Array.Empty<DayPart>();
+
+        internal static void UseShopAds(Func<bool> _rewardAdsSkipEnabled, Func<int, int> _gachaFreeLeft)
+        {
+            RewardAdsSkipEnabled = _rewardAdsSkipEnabled;
+            GachaFreeLeft = _gachaFreeLeft;
+        }
+
+        internal static void UseDayParts(IReadOnlyList<DayPart> _parts) => DayParts = _parts;
     }
 
     /// <summary>The advertisement flow's view of the profile: the no-ads flag, the day's skip-ticket
@@ -19,7 +30,7 @@ public static partial class User
     sealed class UserAdsProfile : IAdsProfile
     {
         public bool IsNoAds { get => mData.is_noads; set => mData.is_noads = value; }
-        public bool IsRewardAdsSkipEnabled => sRewardAdsSkipEnabled();
+        public bool IsRewardAdsSkipEnabled => Parts.RewardAdsSkipEnabled();
         public long VideoWatched { get => mData.video_watched; set => mData.video_watched = value; }
         public void Save() => User.Record.Save();
 
@@ -66,6 +77,6 @@ public static partial class User
             }
         }
 
-        public int GetGachaRemainFreeCount(int _gachaKind) => sGachaFreeLeft(_gachaKind);
+        public int GetGachaRemainFreeCount(int _gachaKind) => Parts.GachaFreeLeft(_gachaKind);
     }
 }

@@ -13,11 +13,6 @@ public static partial class User
         public Action<DateTime> NewDay { get; init; }
     }
 
-    // the modules' parts in list order, handed over by the module list
-    static IReadOnlyList<DayPart> sDayParts = Array.Empty<DayPart>();
-
-    internal static void UseDayParts(IReadOnlyList<DayPart> _parts) => sDayParts = _parts;
-
     /// <summary>
     /// The profile's part of the daily reset: runs once on the first call after the local calendar
     /// day has changed since the last reset (one run however many days were skipped). True when it
@@ -27,7 +22,8 @@ public static partial class User
     {
         var d = mData;
         DateTime now = GameClock.Now;
-        for (int i = 0; i < sDayParts.Count; i++) sDayParts[i].Check?.Invoke();
+        var parts = Parts.DayParts;
+        for (int i = 0; i < parts.Count; i++) parts[i].Check?.Invoke();
         if (d.connect_ticks - now.Ticks > TimeSpan.TicksPerDay)
         {
             // The last reset lies more than a day ahead: the clock went back. Today counts as reset,
@@ -46,7 +42,7 @@ public static partial class User
             if (resetDay < now.Date) d.reset_ahead_ticks = 0;
         }
 
-        for (int i = 0; i < sDayParts.Count; i++) sDayParts[i].NewDay?.Invoke(now);
+        for (int i = 0; i < parts.Count; i++) parts[i].NewDay?.Invoke(now);
 
         d.infinite_lv = 0;
         d.infinite_free_cnt = 0;

@@ -93,9 +93,10 @@ public static class GameModules
         }
         Cloud.Use(features);
         ShellScenes.UseGameScene(GameScene.Build);
-        User.UseShopAds(ShopPackage.IsEnableRewardAdsSkip, _kind => ShopGacha.GetRemainFreeCount((eGachaType)_kind));
+        // through User.Parts: touching User here would load the profile before the player's store is open
+        User.Parts.UseShopAds(ShopPackage.IsEnableRewardAdsSkip, _kind => ShopGacha.GetRemainFreeCount((eGachaType)_kind));
         // equal orders keep the list's order
         DailyReset.Use(resets.OrderBy(s => s.Order).Select(s => s.Run).ToArray());
-        User.UseDayParts(days);
+        User.Parts.UseDayParts(days);
     }
 }
