@@ -46,7 +46,7 @@ public class PopupStageJump : Popup
             badge.anchoredPosition = new Vector2(40, 0);
             var lockRt = UIBuild.Stretch("Lock", p.mButtonCharge.rectTransform);
             UIBuild.Image(lockRt, null, new Color(0.1f, 0.1f, 0.14f, 0.7f), true);
-            UIBuild.Label(UIBuild.Stretch("Text", lockRt), "FULL", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+            LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", lockRt), "FULL", 28, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TextIds.FULL);
             p.mButtonEnergyLock = lockRt.gameObject;
             var area = UIBuild.Stretch("List", f.Body, 0, 0, 0, 106);
             p.mUIVScroll = UIScrollBuild.Vertical(area, ScrollItemStageJump.Template, ROW_PITCH);
@@ -117,7 +117,7 @@ public class PopupStageJump : Popup
         bool full = e >= max;
         mButtonEnergyLock?.SetActive(full);
         mButtonCharge?.SetLock(full);
-        if (mTextTimer != null) mTextTimer.text = full ? "FULL" : Util.SecToStr(System.Math.Max(0, StageJump.GetRemainEnergyTime()));
+        if (mTextTimer != null) mTextTimer.text = full ? Util.TextOr(TextIds.FULL, "FULL") : Util.SecToStr(System.Math.Max(0, StageJump.GetRemainEnergyTime()));
         if (mTextEnergy != null) mTextEnergy.text = string.Format("{0}/{1}", e, max);
     }
 

@@ -144,7 +144,7 @@ public class PopupMasterySkill : Popup
         var b = Mastery.GetBook(ID);
         int lv = Mastery.GetLv(ID);
         mMasterySkillIcon?.Refresh();
-        if (mTextLv != null) mTextLv.text = string.Format("Lv {0} <color=#979797FF>(Max {1})</color>", lv, b.max_lv);
+        if (mTextLv != null) mTextLv.text = string.Format("Lv {0} <color=#979797FF>{1}</color>", lv, Util.MaxLevelText(b.max_lv));
         foreach (var g in mButtonStatus) g?.SetActive(false);
         var first = mTextDescriptions[0];
         var second = mTextDescriptions[1];
@@ -300,7 +300,7 @@ public class PopupMasteryPoint : Popup
                 p.mTextMsg.wrap = true;
                 p.mTextMsg.resizeTextForBestFit = true;
                 p.mTextMsg.resizeTextMinSize = 14;
-                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 76), new Vector2(0, 30), ButtonColor.Green, "OK", p.ClickBack);
+                LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 76), new Vector2(0, 30), ButtonColor.Green, "OK", p.ClickBack).GetComponentInChildren<Text>(true), TextIds.OK);
             });
         return Make<PopupMasteryPoint>(NAME);
     }
@@ -329,7 +329,7 @@ public class PopupMasteryInfo : Popup
                 body.resizeTextForBestFit = true;
                 body.resizeTextMinSize = 13;
                 LocalizeText.Bind(body, MasteryTexts.INFO_BODY);
-                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 76), new Vector2(0, 52), ButtonColor.Green, "OK", p.ClickBack);
+                LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 76), new Vector2(0, 52), ButtonColor.Green, "OK", p.ClickBack).GetComponentInChildren<Text>(true), TextIds.OK);
             });
         return Make<PopupMasteryInfo>(NAME);
     }

@@ -53,6 +53,8 @@ public class PetCard : OBJ
         var lv = UIBuild.Place("Lv", rt, new Vector2(0.5f, 0), new Vector2(size, System.Math.Max(18, 26 * k)), new Vector2(0, 3 * k), new Vector2(0.5f, 0));
         mTextLv = UIBuild.Label(lv, "", System.Math.Max(14, 21 * k), UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         mTextLv.wrap = false;
+        mTextLv.resizeTextForBestFit = true; // "Max Lv" is longer in some languages than the card is wide
+        mTextLv.resizeTextMinSize = 10;
         foreach (var g in new Graphic[] { mImageFrame, mPetObj, mTextLv }) g.raycastTarget = false;
         foreach (var g in mStarObjs) g.raycastTarget = false;
         // the reward icon's own image stays empty under the card
@@ -75,7 +77,7 @@ public class PetCard : OBJ
         ID = _id;
         SetObj(_id);
         SetFrameAndStars(_star);
-        if (mTextLv != null) mTextLv.text = string.Format("Max Lv <color=#FFFFFFFF>{0}</color>", _maxLv);
+        if (mTextLv != null) mTextLv.text = string.Format("{0} Lv <color=#FFFFFFFF>{1}</color>", Util.TextOr(TextIds.MAX, "Max"), _maxLv);
     }
 
     void SetObj(int _id)

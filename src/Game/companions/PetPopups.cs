@@ -24,7 +24,7 @@ public class PopupPetOpen : Popup
                 p.mTextDesc.wrap = true;
                 p.mTextDesc.resizeTextForBestFit = true;
                 p.mTextDesc.resizeTextMinSize = 14;
-                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 70), new Vector2(0, 44), ButtonColor.Green, "OK", p.ClickBack);
+                LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 70), new Vector2(0, 44), ButtonColor.Green, "OK", p.ClickBack).GetComponentInChildren<Text>(true), TextIds.OK);
             });
         return Make<PopupPetOpen>(NAME);
     }
@@ -74,7 +74,7 @@ public class PopupPetUpgrade : Popup
                 p.mPetCard = PetCard.Build(f.Body, "Card", 190, new Vector2(0.5f, 1), new Vector2(0, -16));
                 p.mTextDesc = UIBuild.Label(UIBuild.Place("Desc", f.Body, new Vector2(0.5f, 1), new Vector2(500, 80), new Vector2(0, -290)), "", 26, UISkin.Yellow, TextAnchor.MiddleCenter, 2);
                 p.mTextDesc.wrap = true;
-                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 70), new Vector2(0, 44), ButtonColor.Green, "OK", p.ClickBack);
+                LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 70), new Vector2(0, 44), ButtonColor.Green, "OK", p.ClickBack).GetComponentInChildren<Text>(true), TextIds.OK);
             });
         return Make<PopupPetUpgrade>(NAME);
     }

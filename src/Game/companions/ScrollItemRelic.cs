@@ -32,7 +32,7 @@ public class ScrollItemRelic : UIScrollItem
             mImageIcon.sprite = (mSpriteAtlas ?? RelicArt.Atlas).GetSprite(RelicArt.IconName(_id));
         }
         if (mTextName != null)
-            mTextName.text = string.Format("{0} <color=#BCBCBCFF><size=18>(Max {1})</size></color>", Localize.Get(b.name_id), b.max_lv);
+            mTextName.text = string.Format("{0} <color=#BCBCBCFF><size=18>{1}</size></color>", Localize.Get(b.name_id), Util.MaxLevelText(b.max_lv));
         if (mTextDesc != null) mTextDesc.text = Localize.Get(b.desc_id);
         if (mTextCondition != null) mTextCondition.text = string.Format(Localize.Get(TEXT_OPEN_RANK), b.open_lv);
         Refresh();

@@ -358,6 +358,7 @@ public class PopupSpellbookUpgrade : Popup
                 for (int i = 0; i < p.mStatDisplayers.Length; i++)
                     p.mAnimStateStats[i] = p.mStatDisplayers[i].gameObject.AddComponent<RowEnter>();
                 p.mButtonOK = UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(240, 80), new Vector2(0, 20), ButtonColor.Green, "OK", p.ClickBack);
+                LocalizeText.Bind(p.mButtonOK.GetComponentInChildren<Text>(true), TextIds.OK);
             }, closeButton: false);
         return Make<PopupSpellbookUpgrade>(NAME);
     }
@@ -475,7 +476,7 @@ public class PopupSpellbookOpen : Popup
                 p.mTextName.wrap = false;
                 p.mTextName.resizeTextForBestFit = true;
                 p.mTextName.resizeTextMinSize = 16;
-                UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(240, 80), new Vector2(0, 20), ButtonColor.Green, "OK", p.ClickBack);
+                LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(240, 80), new Vector2(0, 20), ButtonColor.Green, "OK", p.ClickBack).GetComponentInChildren<Text>(true), TextIds.OK);
             });
         return Make<PopupSpellbookOpen>(NAME);
     }

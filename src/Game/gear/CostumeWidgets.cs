@@ -239,7 +239,7 @@ public class CostumeInfo : OBJ
     public Text mTextDesc;
     readonly StringBuilder mText = new();
 
-    const string MAX_FORMAT = "{0} <color=#BCBCBCFF><size=18>(Max {1})</size></color>";
+    const string MAX_FORMAT = "{0} <color=#BCBCBCFF><size=18>{1}</size></color>";
     static readonly int[] sNames = { GearTexts.STAT_ATK, GearTexts.STAT_HP, GearTexts.STAT_GOLD };
     static readonly eStatType[] sKeys = { eStatType.inc_atk, eStatType.inc_hp, eStatType.inc_gold };
 
@@ -293,7 +293,7 @@ public class CostumeInfo : OBJ
         if (mTextName == null) return;
         string name = Costume.GetName(_id, _star, out Color color);
         mTextName.supportRichText = true;
-        mTextName.text = string.Format(CultureInfo.InvariantCulture, MAX_FORMAT, name, _maxLv);
+        mTextName.text = string.Format(CultureInfo.InvariantCulture, MAX_FORMAT, name, Util.MaxLevelText(_maxLv));
         mTextName.color = color;
     }
 

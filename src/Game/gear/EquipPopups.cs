@@ -193,7 +193,7 @@ public class PopupEquipInfo : Popup
 {
     public const string NAME = "PopupEquipInfo";
     public const float PANEL_HEIGHT_MIN = 730, PANEL_HEIGHT_MAX = 1060;
-    const string NAME_FORMAT = "{0} <color=#BCBCBCFF><size=18>(Max {1})</size></color>";
+    const string NAME_FORMAT = "{0} <color=#BCBCBCFF><size=18>{1}</size></color>";
 
     public GameObject mGoodsPanel, mGroupButtons, mGroupBottom;
     public RectTransform mRectTransformBg;
@@ -288,7 +288,7 @@ public class PopupEquipInfo : Popup
         mEquipCard?.Set(_uniqueId, null);
         if (mTextName != null)
         {
-            mTextName.text = string.Format(NAME_FORMAT, Equip.GetName(d.id, out Color color), Equip.GetMaxLv(_uniqueId));
+            mTextName.text = string.Format(NAME_FORMAT, Equip.GetName(d.id, out Color color), Util.MaxLevelText(Equip.GetMaxLv(_uniqueId)));
             mTextName.color = color;
         }
         if (mTextGS != null) mTextGS.text = string.Format(Localize.Get(GearTexts.GEAR_SCORE_FORMAT), d.gs);
@@ -326,7 +326,7 @@ public class PopupEquipInfo : Popup
         var b = Equip.Books.GetBook(_id);
         if (mTextName != null)
         {
-            mTextName.text = string.Format(NAME_FORMAT, Equip.GetName(_id, out Color color), Equip.GetBaseMaxLv(_id));
+            mTextName.text = string.Format(NAME_FORMAT, Equip.GetName(_id, out Color color), Util.MaxLevelText(Equip.GetBaseMaxLv(_id)));
             mTextName.color = color;
         }
         if (mTextGS != null)

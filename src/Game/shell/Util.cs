@@ -41,6 +41,9 @@ public static partial class Util
     /// <summary>A value in seconds as the stat rows show it ("6sec" in English), in the player's language.</summary>
     public static string SecText(string _value) => string.Format(TextOr(TextIds.SECONDS_VALUE, "{0}sec"), _value);
 
+    /// <summary>A level cap as the rows show it after a name ("(Max 100)" in English), in the player's language.</summary>
+    public static string MaxLevelText(int _maxLv) => string.Format(TextOr(TextIds.MAX_LEVEL, "(Max {0})"), _maxLv);
+
     /// <summary>A localised text, or the given one while the table has none.</summary>
     public static string TextOr(int _id, string _fallback)
     {

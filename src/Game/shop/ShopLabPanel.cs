@@ -132,7 +132,7 @@ public class ScrollItemShopLab : UIScrollItem
         int lv = ShopLab.GetLv(ID);
         int max = ShopLab.GetBook(ID).max_lv;
         bool isMax = lv >= max;
-        if (mTextLv != null) mTextLv.text = string.Format(CultureInfo.InvariantCulture, "Lv {0} <color=#979797FF>(Max {1})</color>", lv, max);
+        if (mTextLv != null) mTextLv.text = string.Format(CultureInfo.InvariantCulture, "Lv {0} <color=#979797FF>{1}</color>", lv, Util.MaxLevelText(max));
         if (mTextStat != null)
             mTextStat.text = isMax ? ShopLab.GetStatString(ID, lv) : string.Format("{0} ▶ {1}", ShopLab.GetStatString(ID, lv), ShopLab.GetStatString(ID, lv + 1));
         if (mButtonStatus.Length > 1)

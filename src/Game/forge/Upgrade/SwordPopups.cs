@@ -259,10 +259,10 @@ public static class SwordPopupTemplates
         var on = UIBuild.Stretch("On", rt);
         UIBuild.Image(on, UISkin.TOGGLE_ON, UISkin.Green);
         UIBuild.Glyph(UIBuild.Place("Lock", on, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(40, 0), new Vector2(0.5f, 0.5f)), UIGlyphs.LOCK, UISkin.TextLight);
-        UIBuild.Label(UIBuild.Stretch("Text", on, 70, 0, 10, 0), "Merge lock", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2);
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", on, 70, 0, 10, 0), "Merge lock", 26, UISkin.TextLight, TextAnchor.MiddleCenter, 2), TextIds.MERGE_LOCK);
         var off = UIBuild.Stretch("Off", rt);
         UIBuild.Image(off, UISkin.TOGGLE_OFF, UISkin.Grey);
-        UIBuild.Label(UIBuild.Stretch("Text", off, 70, 0, 10, 0), "Merge lock", 26, UISkin.TextDim, TextAnchor.MiddleCenter, 2);
+        LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Text", off, 70, 0, 10, 0), "Merge lock", 26, UISkin.TextDim, TextAnchor.MiddleCenter, 2), TextIds.MERGE_LOCK);
         var t = rt.gameObject.AddComponent<UIButtonToggle>();
         t.onObj = on.gameObject;
         t.offObj = off.gameObject;

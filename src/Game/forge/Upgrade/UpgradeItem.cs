@@ -71,7 +71,7 @@ public class UpgradeItem : UIScrollItem
     }
 
     public static string NameWithCap(string _name, int _maxLv)
-        => _maxLv > 0 ? string.Format("{0} <color=#979797FF><size=18>{1}</size></color>", _name, string.Format(Util.TextOr(TextIds.MAX_LEVEL, "(Max {0})"), _maxLv)) : _name;
+        => _maxLv > 0 ? string.Format("{0} <color=#979797FF><size=18>{1}</size></color>", _name, Util.MaxLevelText(_maxLv)) : _name;
 
     /// <summary>"now ▶ next", each side padded to 8 characters so the arrow stays centred;
     /// empty for rows whose description already carries their values (no bare arrow).</summary>

@@ -68,6 +68,9 @@ public static class TextIds
     public const int PLEASE_WAIT = 90048;
     public const int FREE_REWARD = 90049;
     public const int BONUS = 90050;
+    /// <summary>"FULL": a counter at its cap.</summary>
+    public const int FULL = 90051;
+    public const int MERGE_LOCK = 90052;
 
     // ids the shell and economy screens use directly
     public const int QUIT_QUESTION = 10;

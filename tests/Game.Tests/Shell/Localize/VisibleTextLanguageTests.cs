@@ -18,14 +18,21 @@ public class VisibleTextLanguageTests : IDisposable
     {
         var host = FullGame.Start(_lang, () => User.Data.stage = User.Data.best_stage = 60);
         var found = ScreenTexts.EnglishWords();
-        for (int tab = 0; tab < 2; tab++)
-            for (int sub = 0; sub < 5; sub++)
+        var menu = MenuBottomButtons.Instance;
+        for (int tab = 0; tab < menu.mSubPanels.Length; tab++)
+            for (int sub = 0; sub < System.Math.Max(1, menu.mSubPanels[tab].mUIButtonTab?.onObjs.Length ?? 1); sub++)
             {
-                MenuBottomButtons.Instance.Click(tab, sub);
+                menu.Click(tab, sub);
                 host.RunFrames(20);
-                found.AddRange(ScreenTexts.EnglishWords());
+                found.AddRange(ScreenTexts.EnglishWords().Select(f => $"tab {tab}/{sub} {f}"));
             }
-        Assert.Empty(found.Distinct());
+        menu.Click(-1, 0);
+        // the stage jump's counter at its cap
+        PopupStageJump.Make()?.Show();
+        GameDriver.Settle(host);
+        found.AddRange(ScreenTexts.EnglishWords().Select(f => $"stage jump {f}"));
+        found = found.Distinct().ToList();
+        Assert.True(found.Count == 0, string.Join("; ", found));
     }
 
     [Theory]
