@@ -133,6 +133,23 @@ public abstract class Behaviour
         return Runtime.StartRoutine(this, body);
     }
 
+    /// <summary>
+    /// Starts a routine nobody needs a handle to (it ends by itself or with this object's routines),
+    /// exactly as <see cref="StartRoutine"/> would; its routine object is reused once it ends, so
+    /// starting one every few frames makes nothing. False when this object is inactive.
+    /// </summary>
+    public bool StartPooledRoutine(IEnumerator body)
+    {
+        if (body == null) throw new ArgumentNullException(nameof(body));
+        if (!mActivated && !gameObject.activeInHierarchy)
+        {
+            Log.Error($"Routine cannot start: '{gameObject.name}' is inactive");
+            return false;
+        }
+        Runtime.StartPooledRoutine(this, body);
+        return true;
+    }
+
     public void StopRoutine(Routine r) { if (r != null && r.Owner == this) r.Stop(); }
     public void StopAllRoutines() => Runtime.StopRoutinesOf(this);
 

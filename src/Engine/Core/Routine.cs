@@ -81,10 +81,18 @@ public sealed class Routine
     public bool IsRunning { get; private set; }
     internal int mStartFrame;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    // a routine nobody holds a handle to: reused for another body once it has ended
+    internal bool mPooled;
+
+    internal Routine(Behaviour owner, IEnumerator body) => Begin(owner, body);
+
+    internal void Begin(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
+        mStack.Clear();
         mStack.Push(body);
+        mWait = null; mWaitFor = null; mWaitingFrame = false;
+        mAcc = mTarget = 0;
         IsRunning = true;
         if (owner != null) owner.mRoutineCount++;
     }

@@ -93,12 +93,40 @@ public static class Runtime
     internal static Routine StartRoutine(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body) { mStartFrame = Time.frameCount };
+        Launch(r);
+        return r;
+    }
+
+    // Routines whose handles nobody keeps, ended and ready for another body: a board that starts
+    // one on every move makes none once it has had as many at once.
+    static readonly Stack<Routine> sSpareRoutines = new();
+
+    /// <summary>Starts a routine exactly as <see cref="StartRoutine"/> does, but gives no handle: its object is reused once it ends.</summary>
+    internal static void StartPooledRoutine(Behaviour owner, IEnumerator body)
+    {
+        Routine r;
+        if (sSpareRoutines.Count > 0) { r = sSpareRoutines.Pop(); r.Begin(owner, body); }
+        else r = new Routine(owner, body) { mPooled = true };
+        r.mStartFrame = Time.frameCount;
+        Launch(r);
+    }
+
+    static void Launch(Routine r)
+    {
         // The first step runs at once, like any call; later steps in the routine pass.
         if (r.Step())
         {
             if (sInFrame) sRoutinesNew.Add(r); else sRoutines.Add(r);
         }
-        return r;
+        else Spare(r);
+    }
+
+    static void Spare(Routine r)
+    {
+        if (!r.mPooled) return;
+        r.Stop();
+        r.Owner = null;
+        sSpareRoutines.Push(r);
     }
 
     internal static void StopRoutinesOf(Behaviour b)
@@ -191,10 +219,22 @@ public static class Runtime
             if (!r.Tick()) r.Stop();
             ProbeEnd(r.Owner, before);
         }
-        sRoutines.RemoveAll(static r => !r.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < sRoutines.Count; i++)
+        {
+            var r = sRoutines[i];
+            if (r.IsRunning) sRoutines[kept++] = r;
+            else Spare(r);
+        }
+        sRoutines.RemoveRange(kept, sRoutines.Count - kept);
         if (sRoutinesNew.Count > 0)
         {
-            for (int i = 0; i < sRoutinesNew.Count; i++) if (sRoutinesNew[i].IsRunning) sRoutines.Add(sRoutinesNew[i]);
+            for (int i = 0; i < sRoutinesNew.Count; i++)
+            {
+                var r = sRoutinesNew[i];
+                if (r.IsRunning) sRoutines.Add(r);
+                else Spare(r);
+            }
             sRoutinesNew.Clear();
         }
 

@@ -200,7 +200,7 @@ public partial class CombineMgr
                 else { second = o; break; }
             }
             if (second == null) continue;
-            StartRoutine(ProcessCombine(_infinite, true, first, second));
+            StartPooledRoutine(ProcessCombine(_infinite, true, first, second));
             return true;
         }
         return false;

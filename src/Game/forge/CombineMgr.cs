@@ -438,12 +438,14 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         }
         var target = _pos;
         o.LocalPos = MakePoint();
-        StartMove(o, target, MAKE_MOVE_TIME, () =>
-        {
-            if (IsQuiet || !o.gameObject.activeSelf) return;
-            mAnimSwordTextPooler?.Play(this, target + new Vector2(0, 50),
-                mMadeLabels.Of(_id), Global.COLOR_YELLOW);
-        });
+        StartMove(o, target, MAKE_MOVE_TIME)?.EndsWithLabel(this, _id);
+    }
+
+    /// <summary>A made sword's number over the spot it moved to.</summary>
+    internal void ShowMadeLabel(CombineObj _o, Vector2 _target, int _id)
+    {
+        if (IsQuiet || !_o.gameObject.activeSelf) return;
+        mAnimSwordTextPooler?.Play(this, _target + new Vector2(0, 50), mMadeLabels.Of(_id), Global.COLOR_YELLOW);
     }
 
     Vector2 MakePoint()
@@ -529,16 +531,19 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         return new Vector2(x, y);
     }
 
-    void StartMove(CombineObj _o, Vector2 _target, float _duration, Action _onFinish)
+    // the icon's move replaces the one it had; null when the board is inactive and nothing moves
+    IconMove StartMove(CombineObj _o, Vector2 _target, float _duration)
     {
         _o.mMoveTarget = _target;
-        if (_o.mMove != null) StopRoutine(_o.mMove);
-        _o.mMove = StartRoutine(_o.ProcessMove(_target, _duration, _onFinish));
+        _o.mMove?.Stop();
+        var m = IconMove.Take(_o, _target, _duration);
+        _o.mMove = StartPooledRoutine(m) ? m : null;
+        return _o.mMove;
     }
 
     void StopMove(CombineObj _o)
     {
-        if (_o.mMove != null) StopRoutine(_o.mMove);
+        _o.mMove?.Stop();
         _o.mMove = null;
     }
 
@@ -668,7 +673,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         if (!PanelRect.Contains(p) && !IsOnBoard(_e))
         {
             // dropped off the board: back to where it was picked up
-            StartMove(o, mDragStart, 0.15f, null);
+            StartMove(o, mDragStart, 0.15f);
             return;
         }
         CheckCombine(true, o);
@@ -721,8 +726,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         mScratch.Clear();
         if (best != null && best.ID == _obj.ID)
         {
-            if (_isDrag) StartRoutine(ProcessCombine(false, false, best, _obj));
-            else StartRoutine(ProcessCombine(false, false, _obj, best));
+            if (_isDrag) StartPooledRoutine(ProcessCombine(false, false, best, _obj));
+            else StartPooledRoutine(ProcessCombine(false, false, _obj, best));
             return;
         }
         _obj.transform.SetParent(mActivateGroup, false);
@@ -734,7 +739,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     void MoveOffOthers(CombineObj _obj)
     {
         if (_obj.IsCombine || !OverlapsAnother(_obj)) return;
-        StartMove(_obj, NearestFreeSpot(_obj.LocalPos, _obj, out var spot) ? spot : mDragStart, 0.15f, null);
+        StartMove(_obj, NearestFreeSpot(_obj.LocalPos, _obj, out var spot) ? spot : mDragStart, 0.15f);
         isDirty = true;
     }
 
@@ -748,22 +753,86 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
 
     /// <summary>The merge: both icons meet where obj1 stands; obj2 becomes the result there.</summary>
     public IEnumerator ProcessCombine(bool _infinite, bool _magnet, CombineObj _obj1, CombineObj _obj2)
+        => MergeRun.Take(this, _infinite, _magnet, _obj1, _obj2);
+
+    /// <summary>
+    /// One merge as a routine body: the start, the wait until the icons met (or the second one was
+    /// pooled or stopped), the result. Automatic merges come every few seconds: a merge is reused
+    /// once it has ended, and counts its uses so a late word from an old move is not taken.
+    /// </summary>
+    internal sealed class MergeRun : IEnumerator
     {
+        static readonly Stack<MergeRun> sSpare = new();
+
+        public CombineMgr board;
+        public bool infinite, magnet, done;
+        public CombineObj obj1, obj2;
+        public int key;
+        public Vector2 meet;
+        public GameObject magnetObj;
+        bool mBegun;
+        public int Serial { get; private set; }
+
+        public static MergeRun Take(CombineMgr _board, bool _infinite, bool _magnet, CombineObj _obj1, CombineObj _obj2)
+        {
+            var m = sSpare.Count > 0 ? sSpare.Pop() : new MergeRun();
+            m.Serial++;
+            m.board = _board;
+            m.infinite = _infinite;
+            m.magnet = _magnet;
+            m.obj1 = _obj1;
+            m.obj2 = _obj2;
+            m.done = m.mBegun = false;
+            m.magnetObj = null;
+            return m;
+        }
+
+        public void IconsMet() => done = true;
+
+        public object Current => null;
+        public void Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
+        {
+            if (!mBegun)
+            {
+                mBegun = true;
+                if (!board.BeginMerge(this)) { Release(); return false; }
+            }
+            // a pooled or torn-away icon ends the merge as it stands
+            if (!done && obj2.gameObject.activeSelf && obj2.mMove != null) return true;
+            board.EndMerge(this);
+            Release();
+            return false;
+        }
+
+        void Release()
+        {
+            board = null;
+            obj1 = obj2 = null;
+            magnetObj = null;
+            sSpare.Push(this);
+        }
+    }
+
+    bool BeginMerge(MergeRun _m)
+    {
+        var _obj1 = _m.obj1;
+        var _obj2 = _m.obj2;
         if (_obj1 == null || _obj2 == null || _obj1 == _obj2 || _obj1.ID != _obj2.ID
             || !_obj1.IsEnableCombine(swordMaxId) || !_obj2.IsEnableCombine(swordMaxId))
-            yield break;
-        int key = _obj1.ID;
+            return false;
+        _m.key = _obj1.ID;
         _obj1.SetAsCombine(true);
         _obj2.SetAsCombine(true);
         _obj1.SetLifted(false);
         _obj2.SetLifted(false);
         _obj1.transform.SetAsLastSibling();
         _obj2.transform.SetAsLastSibling();
-        Vector2 meet = _obj1.LocalPos;
-        GameObject magnet = null;
-        if (_magnet)
+        Vector2 meet = _m.meet = _obj1.LocalPos;
+        if (_m.magnet)
         {
-            magnet = GetMagnet();
+            var magnet = _m.magnetObj = GetMagnet();
             if (magnet != null)
             {
                 magnet.SetActive(true);
@@ -772,18 +841,20 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
                 magnet.transform.SetAsLastSibling();
             }
         }
-        float duration = MergeDuration(_infinite, _magnet, Vector2.Distance(_obj1.LocalPos, _obj2.LocalPos));
-        bool done = false;
-        StartMove(_obj1, meet, duration, null);
-        StartMove(_obj2, meet, duration, () => done = true);
-        while (!done)
-        {
-            // a pooled or torn-away icon ends the merge as it stands
-            if (!_obj2.gameObject.activeSelf || _obj2.mMove == null) break;
-            yield return null;
-        }
+        float duration = MergeDuration(_m.infinite, _m.magnet, Vector2.Distance(_obj1.LocalPos, _obj2.LocalPos));
+        StartMove(_obj1, meet, duration);
+        StartMove(_obj2, meet, duration)?.EndsMerge(_m);
+        return true;
+    }
 
-        magnet?.SetActive(false);
+    void EndMerge(MergeRun _m)
+    {
+        var _obj1 = _m.obj1;
+        var _obj2 = _m.obj2;
+        int key = _m.key;
+        var meet = _m.meet;
+        bool _magnet = _m.magnet;
+        _m.magnetObj?.SetActive(false);
         if (mCombineObjs.TryGetValue(key, out var list))
         {
             list.Remove(_obj1);

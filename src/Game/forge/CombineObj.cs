@@ -21,7 +21,7 @@ public class CombineObj : OBJ
     public int ID;
 
     // the move running on the board for this icon, so a newer move can replace it
-    internal Routine mMove;
+    internal IconMove mMove;
     /// <summary>Where the running move ends: the spot the icon already holds on the board.</summary>
     internal Vector2 mMoveTarget;
     // scale punch of a fresh merge result, counted down in frames
@@ -105,28 +105,6 @@ public class CombineObj : OBJ
     public bool IsEnableCombine(int _maxId)
         => gameObject.activeInHierarchy && !IsCombine && ID > 0 && ID < _maxId && !Sword.IsLockCombine(ID);
 
-    /// <summary>
-    /// The eased move to a panel point over a duration in plain 1/60 s steps (the game speed does
-    /// not hurry the board); started on the board so a pooled icon cannot cut it short.
-    /// </summary>
-    public IEnumerator ProcessMove(Vector2 _target, float _duration, Action _onFinish)
-    {
-        Vector2 start = LocalPos;
-        float t = 0;
-        float d = Math.Max(_duration, 1e-4f);
-        while (true)
-        {
-            yield return null;
-            t += FRAME_DELTA_TIME;
-            float k = MathEx.Sin(MathF.PI / 2 * Math.Min(t / d, 1f));
-            if (t >= d) k = 1f;
-            LocalPos = Vector2.Lerp(start, _target, k);
-            if (t >= d) break;
-        }
-        mMove = null;
-        _onFinish?.Invoke();
-    }
-
     /// <summary>The short grow-and-settle of a fresh merge result.</summary>
     public void Punch() => mPunchFrame = PUNCH_FRAMES;
 
@@ -147,5 +125,79 @@ public class CombineObj : OBJ
         float s = 1f + 0.4f * MathF.Exp(-5f * u) * MathF.Cos(u * MathF.PI * 1.5f);
         if (mPunchFrame == 0) s = mLifted ? 1.15f : 1f;
         mRectTransformThis.localScale = new Vector3(s, s, 1);
+    }
+}
+
+/// <summary>
+/// The eased move of an icon to a panel point over a duration in plain 1/60 s steps (the game speed
+/// does not hurry the board); run on the board so a pooled icon cannot cut it short. The board
+/// moves an icon on every make, merge and drop: a move is reused once it has ended.
+/// </summary>
+internal sealed class IconMove : IEnumerator
+{
+    static readonly Stack<IconMove> sSpare = new();
+
+    CombineObj mIcon;
+    Vector2 mStart, mTarget;
+    float mT, mD;
+    bool mBegun, mStopped;
+    // at the end: the merge waiting for it (while still the same merge), or a made sword's label
+    CombineMgr.MergeRun mMerge;
+    int mMergeSerial;
+    CombineMgr mLabelBoard;
+    int mLabelId;
+
+    public static IconMove Take(CombineObj _icon, Vector2 _target, float _duration)
+    {
+        var m = sSpare.Count > 0 ? sSpare.Pop() : new IconMove();
+        m.mIcon = _icon;
+        m.mTarget = _target;
+        m.mT = 0;
+        m.mD = Math.Max(_duration, 1e-4f);
+        m.mBegun = m.mStopped = false;
+        m.mMerge = null;
+        m.mLabelBoard = null;
+        return m;
+    }
+
+    /// <summary>At the end the merge is told the icons met (unless it has ended and been reused since).</summary>
+    public void EndsMerge(CombineMgr.MergeRun _merge) { mMerge = _merge; mMergeSerial = _merge.Serial; }
+
+    /// <summary>At the end the made sword's number shows over the spot.</summary>
+    public void EndsWithLabel(CombineMgr _board, int _id) { mLabelBoard = _board; mLabelId = _id; }
+
+    /// <summary>Ends the move where it stands, at its next step.</summary>
+    public void Stop() => mStopped = true;
+
+    public object Current => null;
+    public void Reset() => throw new NotSupportedException();
+
+    public bool MoveNext()
+    {
+        if (mStopped) { Release(); return false; }
+        if (!mBegun)
+        {
+            mBegun = true;
+            mStart = mIcon.LocalPos;
+            return true;
+        }
+        mT += OBJ.FRAME_DELTA_TIME;
+        float k = MathEx.Sin(MathF.PI / 2 * Math.Min(mT / mD, 1f));
+        if (mT >= mD) k = 1f;
+        mIcon.LocalPos = Vector2.Lerp(mStart, mTarget, k);
+        if (mT < mD) return true;
+        mIcon.mMove = null;
+        if (mMerge != null && mMerge.Serial == mMergeSerial) mMerge.IconsMet();
+        mLabelBoard?.ShowMadeLabel(mIcon, mTarget, mLabelId);
+        Release();
+        return false;
+    }
+
+    void Release()
+    {
+        mIcon = null;
+        mMerge = null;
+        mLabelBoard = null;
+        sSpare.Push(this);
     }
 }

@@ -109,6 +109,7 @@ public class LeftMenu : OBJ, ISceneService<LeftMenu>
     public void RefreshPlayerAtk()
     {
         if (mTextPlayerAtk == null) return;
-        mTextPlayerAtk.text = mPlayerAtkText.Text(User.ApplyDmgBoost(GameData.GetTotalSwordAtk(mPlayerAtk)));
+        // every second, and the board changes it on every make and merge: written from characters
+        mTextPlayerAtk.SetText(mPlayerAtkText.Chars(User.ApplyDmgBoost(GameData.GetTotalSwordAtk(mPlayerAtk))));
     }
 }

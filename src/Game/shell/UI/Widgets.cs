@@ -17,9 +17,19 @@ public class ButtonCoolTime : OBJ
 
     public bool IsUnscaledTime { get => unscaledTime; set => unscaledTime = value; }
 
+    // One routine runs the countdowns until it is stopped (stopping this object's routines stops the
+    // countdown): a new countdown is set into it instead of starting a routine of its own, since the
+    // board's automatic cycles start one every few seconds. It counts from the frame after the start.
+    Routine mRun;
+    bool mArmed, mReal;
+    int mArmFrame;
+    float mRemain, mDuration, mStep;
+    long mStartTicks, mRealDuration;
+    Action mOnFinish;
+
     public void StartTimer(float _remain, float _duration, Action _onFinish)
     {
-        StopAllRoutines();
+        mArmed = false;
         float step = unscaledTime ? FRAME_DELTA_TIME : FRAME_DELTA_TIME_FOR_SCALE;
         // The first state is drawn within the start, so a countdown with nothing left ends at once.
         Refresh(_remain, _duration);
@@ -29,24 +39,17 @@ public class ButtonCoolTime : OBJ
             _onFinish?.Invoke();
             return;
         }
-        if (IsActive) StartRoutine(ProcessTimer(_remain, _duration, step, _onFinish));
-    }
-
-    IEnumerator ProcessTimer(float _remain, float _duration, float _step, Action _onFinish)
-    {
-        while (_remain > 0)
-        {
-            yield return null;
-            _remain -= _step;
-            Refresh(_remain, _duration);
-        }
-        Refresh(0, 1);
-        _onFinish?.Invoke();
+        if (!IsActive) return;
+        mReal = false;
+        mRemain = _remain;
+        mDuration = _duration;
+        mStep = step;
+        Arm(_onFinish);
     }
 
     public void StartRealTimer(long _startTicks, long _endTicks, Action _onFinish)
     {
-        StopAllRoutines();
+        mArmed = false;
         long duration = (_endTicks - _startTicks) / TimeSpan.TicksPerSecond;
         long remain = duration - (GameClock.NowTicks - _startTicks) / TimeSpan.TicksPerSecond;
         Refresh(remain, duration);
@@ -56,20 +59,46 @@ public class ButtonCoolTime : OBJ
             _onFinish?.Invoke();
             return;
         }
-        if (IsActive) StartRoutine(ProcessRealTimer(_startTicks, duration, _onFinish));
+        if (!IsActive) return;
+        mReal = true;
+        mStartTicks = _startTicks;
+        mRealDuration = duration;
+        Arm(_onFinish);
     }
 
-    IEnumerator ProcessRealTimer(long _startTicks, long _duration, Action _onFinish)
+    void Arm(Action _onFinish)
+    {
+        mOnFinish = _onFinish;
+        mArmFrame = Engine.Time.frameCount;
+        mArmed = true;
+        if (mRun == null || !mRun.IsRunning) mRun = StartRoutine(Run());
+    }
+
+    IEnumerator Run()
     {
         while (true)
         {
             yield return null;
-            long remain = _duration - (GameClock.NowTicks - _startTicks) / TimeSpan.TicksPerSecond;
-            Refresh(remain, _duration);
-            if (remain <= 0) break;
+            if (!mArmed || mArmFrame == Engine.Time.frameCount) continue;
+            if (mReal)
+            {
+                long remain = mRealDuration - (GameClock.NowTicks - mStartTicks) / TimeSpan.TicksPerSecond;
+                Refresh(remain, mRealDuration);
+                if (remain > 0) continue;
+            }
+            else
+            {
+                mRemain -= mStep;
+                Refresh(mRemain, mDuration);
+                if (mRemain > 0) continue;
+            }
+            // the finish may start the next countdown at once
+            mArmed = false;
+            var done = mOnFinish;
+            mOnFinish = null;
+            Refresh(0, 1);
+            done?.Invoke();
         }
-        Refresh(0, 1);
-        _onFinish?.Invoke();
     }
 
     public void Refresh(float _remain, float _duration)
@@ -81,8 +110,13 @@ public class ButtonCoolTime : OBJ
             if (_remain <= 0) mText.text = "";
             else
             {
+                // rewritten every frame: written from characters
                 long s = (long)System.Math.Round(_remain, MidpointRounding.AwayFromZero);
-                mText.text = secOnly ? s.ToString() : Util.SecToStr(s);
+                Span<char> chars = stackalloc char[32];
+                int n;
+                if (secOnly) s.TryFormat(chars, out n);
+                else n = Util.SecToChars(s, chars);
+                mText.SetText(chars[..n]);
             }
         }
     }
