@@ -157,7 +157,15 @@ public sealed class Tour : Behaviour
             bool toastBefore = Toast.Instance != null && Toast.Instance.IsVisible;
             string where = State();
             TapControl((RectTransform)b.transform);
-            yield return Frames(12);
+            // a notice is saved as soon as it has faded in: it shows for a second only
+            bool toast = false;
+            for (int i = 0; i < 12 && !toast; i++)
+            {
+                yield return null;
+                toast = !toastBefore && Toast.Instance is { IsVisible: true } t && t.mCanvasGroup.alpha >= 0.99f;
+            }
+            if (toast) Shot($"{_screen}-toast-{Short(b.gameObject.name)}");
+            yield return Frames(toast ? 2 : 0);
             var opened = OpenPopups().Where(p => !before.Contains(p)).ToList();
             if (opened.Count > 0)
             {
@@ -176,8 +184,7 @@ public sealed class Tour : Behaviour
                 // close what this tap opened, and nothing under it
                 for (int i = 0; i < 8 && OpenPopups().Any(p => !before.Contains(p)); i++) { Key("Escape"); yield return Frames(12); }
             }
-            else if (!toastBefore && Toast.Instance != null && Toast.Instance.IsVisible)
-                Shot($"{_screen}-toast-{Short(b.gameObject.name)}");
+            else if (toast) { }
             else if (_inside == null && State() != where)
             {
                 // a new screen: a dungeon's run or map, the world map

@@ -54,7 +54,7 @@ public class PetCard : OBJ
         mTextLv = UIBuild.Label(lv, "", System.Math.Max(14, 21 * k), UISkin.Yellow, TextAnchor.MiddleCenter, 2);
         mTextLv.wrap = false;
         mTextLv.resizeTextForBestFit = true; // "Max Lv" is longer in some languages than the card is wide
-        mTextLv.resizeTextMinSize = 10;
+        mTextLv.resizeTextMinSize = 8; // the packages show the card 50 wide
         foreach (var g in new Graphic[] { mImageFrame, mPetObj, mTextLv }) g.raycastTarget = false;
         foreach (var g in mStarObjs) g.raycastTarget = false;
         // the reward icon's own image stays empty under the card

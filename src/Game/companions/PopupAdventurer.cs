@@ -8,7 +8,7 @@ namespace SwordForge.Companions;
 public class PopupAdventurer : Popup
 {
     public const string NAME = "PopupAdventurer";
-    public const float ROW_PITCH = 150f;
+    public const float ROW_PITCH = 240f;
 
     public AdventurerIcon mAdventurerIcon;
     public Text mTextNeedPt;
@@ -112,7 +112,9 @@ public class ScrollItemAdventurer : UIScrollItem
         item.mAdventurerIcon = AdventurerIcon.Build(rt, "AdventurerIcon", 96);
         item.mAdventurerIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(80, 12), new Vector2(0.5f, 0.5f));
         item.mTextDesc = UIBuild.Label(UIBuild.Place("Desc", rt, new Vector2(0, 0.5f), new Vector2(300, ROW_H - 10), new Vector2(160, 0), new Vector2(0, 0.5f)),
-            "", 19, UISkin.TextLight, TextAnchor.MiddleLeft, 1.5f);
+            "", 18, UISkin.TextLight, TextAnchor.MiddleLeft, 1.5f);
+        item.mTextDesc.resizeTextForBestFit = true;
+        item.mTextDesc.resizeTextMinSize = 12;
         var honor = UIBuild.Place("Honor", rt, new Vector2(1, 0.5f), new Vector2(150, 44), new Vector2(-80, 24), new Vector2(0.5f, 0.5f));
         UIBuild.Image(honor, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         var hi = UIBuild.Place("Icon", honor, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(22, 0), new Vector2(0.5f, 0.5f)).gameObject.AddComponent<Image>();
@@ -129,7 +131,8 @@ public class ScrollItemAdventurer : UIScrollItem
         return rt.gameObject;
     });
 
-    public const float ROW_H = 140f;
+    // a rank adds up to nine lines (three stats, five dungeon floors, a mastery point)
+    public const float ROW_H = 230f;
 }
 
 /// <summary>A new rank: its badge and what it adds.</summary>

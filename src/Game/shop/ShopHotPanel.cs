@@ -138,7 +138,8 @@ public class ShopHotPanel : OBJ
         UIBuild.Image(seven, UISkin.PANEL, UISkin.PanelColor);
         LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Name", seven, top, new Vector2(600, 44), new Vector2(0, -10), top), "", 30, UISkin.Yellow, TextAnchor.MiddleCenter, 2), 99014);
         LocalizeText.Bind(UIBuild.Label(UIBuild.Place("Desc", seven, top, new Vector2(600, 34), new Vector2(0, -56), top), "", 22, UISkin.TextLight, TextAnchor.MiddleCenter, 1.5f), ShopTexts.SEVEN_DAY_DESC);
-        var chest7 = UpgradePanelKit.Plain(UIBuild.Place("Chest", seven, new Vector2(0, 0.5f), new Vector2(170, 170), new Vector2(110, 10)));
+        // centred 110 from the left, so the day list beside it starts clear of it
+        var chest7 = UpgradePanelKit.Plain(UIBuild.Place("Chest", seven, new Vector2(0, 0.5f), new Vector2(170, 170), new Vector2(110, 10), new Vector2(0.5f, 0.5f)));
         chest7.sprite = ShopArt.Get(ShopArt.CHEST_7DAY);
         var days = UIBuild.Label(UIBuild.Place("Days", seven, new Vector2(0, 0.5f), new Vector2(380, 120), new Vector2(220, 10), new Vector2(0, 0.5f)), "", 22, UISkin.TextLight, TextAnchor.MiddleLeft, 1.5f);
         days.text = SevenDayPreview();

@@ -169,7 +169,8 @@ public static class UpgradePanelKit
                 // clear of the tab's rounded edges, however long the word
                 t.rectTransform.offsetMin = new Vector2(10, 2);
                 t.rectTransform.offsetMax = new Vector2(-10, -2);
-                t.wrap = false;
+                // a long name (the shop's six tabs in Vietnamese) takes a second line before it shrinks
+                t.wrap = true;
                 t.resizeTextForBestFit = true;
                 t.resizeTextMinSize = 12;
                 LocalizeText.Bind(t, _tabNames[i]);

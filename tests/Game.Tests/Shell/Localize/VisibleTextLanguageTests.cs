@@ -93,4 +93,28 @@ public class VisibleTextLanguageTests : IDisposable
         found = found.Distinct().ToList();
         Assert.True(found.Count == 0, string.Join("; ", found));
     }
+
+    [Theory]
+    [InlineData(23)] [InlineData(10)] [InlineData(40)] [InlineData(41)] [InlineData(22)] [InlineData(36)] [InlineData(39)]
+    public void Every_label_of_the_shop_tabs_and_the_rank_list_fits_its_box(int _lang)
+    {
+        var host = FullGame.Start(_lang, () => User.Data.stage = User.Data.best_stage = 3000);
+        LocalizeTestKit.UseRasterizer();
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+        var found = new List<string>();
+        var shop = MenuBottomButtons.Instance.mSubPanels[MenuBottomButtons.TAB_SHOP];
+        for (int sub = 0; sub < shop.mUIButtonTab.onObjs.Length; sub++)
+        {
+            MenuBottomButtons.Instance.Click(MenuBottomButtons.TAB_SHOP, sub);
+            host.RunFrames(20);
+            found.AddRange(ScreenTexts.Overflowing(shop.gameObject).Select(f => $"shop {sub}: {f}"));
+        }
+        MenuBottomButtons.Instance.Click(-1, 0);
+        var ranks = PopupAdventurer.Make();
+        ranks.Show();
+        GameDriver.Settle(host);
+        found.AddRange(ScreenTexts.Overflowing(ranks.gameObject).Select(f => $"ranks: {f}"));
+        found = found.Distinct().ToList();
+        Assert.True(found.Count == 0, string.Join("; ", found));
+    }
 }
