@@ -30,7 +30,7 @@ static class MemoryDiag
                     var t = s.texture;
                     if (t == null || !seen.Add(t)) continue;
                     pages++;
-                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0}");
+                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} idle={Time.realtimeSinceStartupAsDouble - t.lastDrawnAt:0} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0}");
                     atlasPix += t.pixels?.LongLength ?? 0;
                     atlasAlpha += t.alphaBytes;
                     if (t.backendHandle != null) { pagesUp++; atlasUp += (long)t.width * t.height * 4; }
@@ -65,6 +65,7 @@ static class MemoryDiag
         static long K(long b) => b / 1024;
         return $"atlas_pages={pages} atlas_pages_up={pagesUp} atlas_pixels={K(atlasPix)} atlas_alpha={K(atlasAlpha)} atlas_up={K(atlasUp)}"
             + $" texts={texts} texts_hidden={hidden} texts_up={textsUp} text_pixels={K(textPix)} text_up={K(textUp)} text_cache={K(cache)} text_cached={cached}"
-            + $" strips={stripN} strip_bytes={K(strips)} clips={clips} wav={K(wav)}";
+            + $" strips={stripN} strip_bytes={K(strips)} clips={clips} wav={K(wav)}"
+            + $" skia_fonts={K(SkiaSharp.SKGraphics.GetFontCacheUsed())} skia_resources={K(SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed())}";
     }
 }

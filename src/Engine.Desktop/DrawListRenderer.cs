@@ -30,6 +30,7 @@ public sealed class DrawListRenderer
         mBatch = new SpriteBatch(device);
         mWhite = new Texture2D(device, 1, 1);
         mWhite.SetData(new[] { XColor.White });
+        Texture.paintedWatched = true;
     }
 
     public SpriteBatch Batch => mBatch;

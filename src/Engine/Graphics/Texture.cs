@@ -170,6 +170,33 @@ public sealed class Texture
     int mRestoring;             // 1 while a repaint is asked for and not handed back
     byte[] mRestored;           // pixels handed back by a worker, taken on the game's thread
 
+    // pages painted ahead of their first draw, for the backend's residency to watch (any thread adds)
+    static readonly List<Texture> sPainted = new();
+
+    /// <summary>
+    /// Tells the backend that this texture, which has a <see cref="restorer"/>, holds pixels not
+    /// drawn yet (a page painted ahead): nobody drawing it for a while lets the pixels go too, alpha
+    /// kept, and the next draw asks for them again. Any thread.
+    /// </summary>
+    public void WatchPainted()
+    {
+        if (!paintedWatched) return; // no backend sweeps them (headless): nothing would take them
+        lock (sPainted) sPainted.Add(this);
+    }
+
+    /// <summary>Set by a backend whose residency sweeps the pages announced by <see cref="WatchPainted"/>.</summary>
+    public static volatile bool paintedWatched;
+
+    /// <summary>Moves the textures announced by <see cref="WatchPainted"/> since the last call into the list.</summary>
+    public static void TakePainted(List<Texture> into)
+    {
+        lock (sPainted)
+        {
+            into.AddRange(sPainted);
+            sPainted.Clear();
+        }
+    }
+
     /// <summary>True when the upload was let go and nothing is left to upload: the pixels must be made again.</summary>
     public bool NeedsRestore => pixels == null && backendHandle == null && restorer != null;
 
@@ -211,12 +238,15 @@ public sealed class Texture
 /// <summary>
 /// Which uploads a backend lets go: those of textures that can be made again (see
 /// <see cref="Texture.restorer"/>) and that nobody drew for <see cref="idleSeconds"/>. Their alpha
-/// stays for tap tests; the next draw asks for the pixels again.
+/// stays for tap tests; the next draw asks for the pixels again. Pages painted ahead and not drawn
+/// yet (<see cref="Texture.WatchPainted"/>) let their pixels go the same way, counted from when the
+/// sweep first saw them.
 /// </summary>
 public sealed class TextureResidency
 {
     public double idleSeconds = 30;
     readonly List<Texture> mResident = new();
+    readonly List<Texture> mPainted = new();
 
     public int Count => mResident.Count;
 
@@ -226,16 +256,31 @@ public sealed class TextureResidency
         if (t.restorer != null && !mResident.Contains(t)) mResident.Add(t);
     }
 
-    /// <summary>Lets go (through free) the uploads idle since before now − idleSeconds; returns how many.</summary>
+    /// <summary>Lets go (through free) the uploads idle since before now − idleSeconds, and the pixels of
+    /// painted pages never drawn since then; returns how many.</summary>
     public int Sweep(double now, Action<Texture> free)
     {
+        Texture.TakePainted(mPainted);
+        foreach (var t in mPainted)
+        {
+            if (t.restorer == null || t.pixels == null || t.backendHandle != null || mResident.Contains(t)) continue;
+            t.lastDrawnAt = now;
+            mResident.Add(t);
+        }
+        mPainted.Clear();
         int freed = 0;
         for (int i = mResident.Count - 1; i >= 0; i--)
         {
             var t = mResident[i];
-            bool gone = t.restorer == null || t.backendHandle == null; // discarded, or freed by its owner
+            bool uploaded = t.backendHandle != null;
+            // discarded, or freed by its owner, or its pixels already let go
+            bool gone = t.restorer == null || (!uploaded && t.pixels == null);
             if (!gone && now - t.lastDrawnAt < idleSeconds) continue;
-            if (!gone) { free(t); freed++; }
+            if (!gone)
+            {
+                if (uploaded) free(t); else t.ReleasePixels();
+                freed++;
+            }
             int last = mResident.Count - 1;
             mResident[i] = mResident[last];
             mResident.RemoveAt(last);

@@ -97,4 +97,47 @@ public class TextureResidencyTests
         Assert.False(page.TryRestore());
         Assert.Null(page.pixels);
     }
+
+    [Fact]
+    public void A_page_painted_ahead_and_never_drawn_lets_its_pixels_go_keeps_its_alpha_and_is_asked_for_again()
+    {
+        int asked = 0;
+        var r = new TextureResidency { idleSeconds = 30 };
+        Texture.paintedWatched = true;
+        try
+        {
+            var ahead = Page("ahead", _ => asked++);
+            var plain = new Texture("plain", 8, 8);             // nobody can make it again: never announced
+            var drawnSoon = Page("drawn soon", _ => { });
+            ahead.WatchPainted();
+            drawnSoon.WatchPainted();
+            byte alpha = ahead.AlphaAt(1, 0);
+
+            Assert.Equal(0, r.Sweep(100, Free));               // its idle time starts when the sweep sees it
+            Assert.Equal(2, r.Count);
+            Upload(drawnSoon, r, 110);
+            Assert.Equal(0, r.Sweep(129, Free));
+            Assert.Equal(1, r.Sweep(131, Free));
+            Assert.Null(ahead.pixels);
+            Assert.Equal(alpha, ahead.AlphaAt(1, 0));           // taps still land while it is away
+            Assert.NotNull(drawnSoon.backendHandle);
+            Assert.NotNull(plain.pixels);
+            Assert.True(ahead.NeedsRestore);
+            Assert.False(ahead.TryRestore());
+            Assert.Equal(1, asked);
+            Assert.Equal(1, r.Count);                           // the let-go page is no longer watched
+        }
+        finally { Texture.paintedWatched = false; }
+    }
+
+    [Fact]
+    public void Without_a_backend_sweeping_them_painted_pages_are_not_kept()
+    {
+        Texture.paintedWatched = false;
+        var page = Page("page", _ => { });
+        page.WatchPainted();
+        var taken = new List<Texture>();
+        Texture.TakePainted(taken);
+        Assert.Empty(taken);
+    }
 }

@@ -237,6 +237,7 @@ public static class Art
                 try { px = Repaint(page, pageDefs); }
                 finally { t.CompleteRestore(px); }
             });
+            tex.WatchPainted();
         }
         e.paintMs += sw.Elapsed.TotalMilliseconds;
     }
