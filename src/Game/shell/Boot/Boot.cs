@@ -21,6 +21,8 @@ public static class Boot
             Application.systemLanguage = LaunchOptions.SystemLanguageOf(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lcAll ? lcAll
                 : Environment.GetEnvironmentVariable("LANG") ?? System.Globalization.CultureInfo.CurrentUICulture.Name);
             SaveHealth.Attach(new PrefsStore(opts.DataDir));
+            // the profile is read here, beside the window's making, not by the title's first frame
+            _ = User.Data;
             Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
             GameSetup.RegisterAll();
             GameSetup.PrepareInBackground();
