@@ -15,6 +15,16 @@ public class FeatureLockTests : GameScreenTest
         ["sword rain"] = () => ActiveSkillHud.Instance.mContentsLockerActiveSkills[0],
         ["auto sort"] = () => CombineMgr.Instance.mContentsLockerAutoSort,
         ["relics"] = () => ContentUnlocks.Instance.mContentsLockerRelic,
+        ["gold x2"] = () => BoosterHud.Instance.mContentsLockerGoldX2,
+        ["auto treasure"] = () => BoosterHud.Instance.mContentsLockerAutoTreasure,
+        ["jump"] = () => JumpBoostHud.Instance.mContentsLockerJump,
+        ["auto skill"] = () => ActiveSkillHud.Instance.mContentsLockerAutoSkill,
+        ["skill 2"] = () => ActiveSkillHud.Instance.mContentsLockerActiveSkills[1],
+        ["skill 3"] = () => ActiveSkillHud.Instance.mContentsLockerActiveSkills[2],
+        ["skill 4"] = () => ActiveSkillHud.Instance.mContentsLockerActiveSkills[3],
+        ["auto merge"] = () => CombineMgr.Instance.mContentsLockerAutoCombine,
+        ["auto output"] = () => CombineMgr.Instance.mContentsLockerAutoOutput,
+        ["world map"] = () => ContentUnlocks.Instance.mContentsLockerWorldMap,
     };
 
     [Theory]
@@ -24,6 +34,16 @@ public class FeatureLockTests : GameScreenTest
     [InlineData("sword rain", "Sword Rain\nOpens at stage 8")]
     [InlineData("auto sort", "Sort\nOpens at stage 3")]
     [InlineData("relics", "Relics\nOpens at stage 80")]
+    [InlineData("gold x2", "Double Gold\nOpens at stage 10")]
+    [InlineData("auto treasure", "Auto Treasure\nOpens at stage 20")]
+    [InlineData("jump", "Jump\nOpens at stage 50")]
+    [InlineData("auto skill", "Auto Skill\nOpens at stage 15")]
+    [InlineData("skill 2", "Shield\nOpens at stage 18")]
+    [InlineData("skill 3", "Power Up\nOpens at stage 35")]
+    [InlineData("skill 4", "Shadow Clone\nOpens at stage 55")]
+    [InlineData("auto merge", "Merge\nOpens at stage 8")]
+    [InlineData("auto output", "Forge\nOpens at stage 12")]
+    [InlineData("world map", "World Map\nOpens at stage 30")]
     public void A_tapped_lock_names_its_feature_over_its_dimmed_picture(string _lock, string _toast)
     {
         StartGameScreen(1);
