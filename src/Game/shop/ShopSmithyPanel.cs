@@ -153,6 +153,13 @@ public class ScrollItemShopSword : UIScrollItem
         Refresh();
     }
 
+    /// <summary>What opens a locked row: making its sword.</summary>
+    public string LockedMessage()
+    {
+        int sword = ShopSword.GetBook(ID).sword_id;
+        return UpgradeText.Format(3012, sword, UpgradeText.SwordName(sword));
+    }
+
     public void Refresh()
     {
         var b = ShopSword.GetBook(ID);
@@ -210,8 +217,10 @@ public class ScrollItemShopSword : UIScrollItem
         sold.gameObject.SetActive(false);
         row.mButtonStatus = new[] { buy.gameObject, sold.gameObject };
         var lockRt = UIBuild.Stretch("Lock", rt);
-        UIBuild.Image(lockRt, null, new Color(0.05f, 0.06f, 0.1f, 0.7f));
+        UIBuild.Image(lockRt, null, new Color(0.05f, 0.06f, 0.1f, 0.7f), true);
         UIBuild.Glyph(UIBuild.Place("Glyph", lockRt, new Vector2(0.5f, 0.5f), new Vector2(52, 52)), UIGlyphs.LOCK, UISkin.TextDim);
+        // a sword not made yet is not sold: a tap says which one to make
+        LockTap.Tell(lockRt.gameObject, row.LockedMessage);
         lockRt.gameObject.SetActive(false);
         row.mLockObj = lockRt.gameObject;
         return rt.gameObject;

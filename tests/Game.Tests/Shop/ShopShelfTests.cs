@@ -210,6 +210,19 @@ public class ShopShelfTests : GameScreenTest
     // ---- smithy ----
 
     [Fact]
+    public void A_row_of_a_sword_not_made_yet_is_locked_and_a_tap_names_the_sword_to_make()
+    {
+        Start(50);
+        var smithy = OpenTab<ShopSmithyPanel>(ShopPanel.TAB_SMITHY);
+        host.RunFrames(2);
+        smithy.mUIVScroll.SetContentPos(9 * ShopSmithyPanel.SWORD_H);
+        var row = Rows<ScrollItemShopSword>(smithy.mUIVScroll).First(r => r.ID == 21);
+        Assert.True(row.mLockObj.activeSelf);
+        Tap((RectTransform)row.mLockObj.transform);
+        Assert.Equal("Make No.21 Ruby Flamberge to unlock", Toast.Instance.mText.text);
+    }
+
+    [Fact]
     public void A_sword_of_limit_3_counts_down_then_sells_out_and_exactly_enough_dust_leaves_none()
     {
         Start(50, () => Goods.Add(eGoodsType.sword_dust, 3 * 13125, false));

@@ -315,19 +315,31 @@ public class ContentsLocker : OBJ
     }
 }
 
-/// <summary>A tap on a lock overlay: a toast with the feature and the stage at which it opens.</summary>
+/// <summary>A tap on a lock overlay: a toast with the feature and the stage at which it opens, or
+/// with what else opens it (a row's own condition).</summary>
 public sealed class LockTap : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
     public ContentsLocker mLocker;
+    /// <summary>What opens a lock that is not a stage lock.</summary>
+    public Func<string> mMessage;
+
+    /// <summary>Makes an overlay that takes taps tell what opens it.</summary>
+    public static LockTap Tell(GameObject _lock, Func<string> _message)
+    {
+        var t = _lock.AddComponent<LockTap>();
+        t.mMessage = _message;
+        return t;
+    }
 
     // taking the press keeps it from the feature's own button under the lock, so the click comes here
     public void OnPointerDown(PointerEventData e) { }
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (mLocker == null || mLocker.OpenStage <= 0) return;
+        string msg = mLocker != null ? (mLocker.OpenStage > 0 ? mLocker.LockedMessage() : null) : mMessage?.Invoke();
+        if (string.IsNullOrEmpty(msg)) return;
         float y = ContentsLocker.NoticeY?.Invoke() ?? Util.GetScreenRect((RectTransform)transform).center.Y;
-        Toast.Instance?.Show(mLocker.LockedMessage(), y);
+        Toast.Instance?.Show(msg, y);
     }
 }
 
