@@ -42,11 +42,13 @@ public static class GameHour
 
     /// <summary>
     /// The busy field with the hero idle and the board playing itself: automatic merge and output
-    /// started as their toggles start them.
+    /// started as their toggles start them. The guide's one gift is taken (a player an hour into a
+    /// fight has it), so its popup does not open mid-measure.
     /// </summary>
     public static HeadlessHost BusyField(int _monsters)
     {
         var host = BattleField.Start(500, _monsters);
+        User.Data.is_gift_rewarded = true;
         StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         CombineMgr.ClickAutoMerge(true, false);
@@ -70,6 +72,8 @@ public static class GameHour
     static void BytesPerFrame(HeadlessHost _host, string _what)
     {
         long total = 0, worst = 0;
+        int opened = Sword.GetOpenCount(), saves = 0;
+        float saved = Game.Instance.SaveTime;
         for (int w = 0; w < BYTE_FRAMES / BYTE_WINDOW; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -77,9 +81,13 @@ public static class GameHour
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
             worst = Math.Max(worst, bytes);
+            if (Game.Instance.SaveTime != saved) { saves++; saved = Game.Instance.SaveTime; }
         }
-        Console.WriteLine($"bytes per busy frame{_what}: mean {total / (double)BYTE_FRAMES:0.00} over {BYTE_FRAMES:N0}, worst window of {BYTE_WINDOW:N0} {worst / (double)BYTE_WINDOW:0.00}");
-        if (total > 0) Console.WriteLine("  allocated by: " + Blame(_host, 2 * BYTE_WINDOW));
+        // a sword the board makes for the first time saves its record, as does the five-minute save:
+        // said beside the figure, since they are the game's saves and not the frame's work
+        Console.WriteLine($"bytes per busy frame{_what}: mean {total / (double)BYTE_FRAMES:0.00} over {BYTE_FRAMES:N0}, worst window of {BYTE_WINDOW:N0} {worst / (double)BYTE_WINDOW:0.00}"
+            + $" ({Sword.GetOpenCount() - opened} swords made for the first time, {saves} whole saves)");
+        if (total > 0) Console.WriteLine("  the next 10,000 allocated in: " + Blame(_host, BYTE_FRAMES));
     }
 
     // who allocated over the given frames, most first (the engine's allocation probe)

@@ -180,6 +180,9 @@ public sealed class BattleWordMotion : Behaviour
 
 public class FxParticlePooler : ObjPooler<FxParticle>
 {
+    // a random template per hit: each template's count in flight wanders
+    public FxParticlePooler() => mSparePercent = 50;
+
     /// <summary>A random template's burst.</summary>
     public FxParticle GetRandom() => Get(Length <= 1 ? 0 : MathEx.GetRand(0, Length - 1));
 }

@@ -59,7 +59,12 @@ public class CombineObj : OBJ
             float side = Math.Max(sz.X, sz.Y);
             mRectTransformThis.sizeDelta = new Vector2(side, side);
         }
-        if (mTextLv != null) mTextLv.text = _id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (mTextLv != null)
+        {
+            Span<char> digits = stackalloc char[12];
+            _id.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+            mTextLv.SetText(digits[..n]);
+        }
         ShowLockObj(Sword.IsLockCombine(_id));
     }
 

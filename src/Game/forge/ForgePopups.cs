@@ -82,7 +82,15 @@ public class AnimSwordDust : BoardFloat
 {
     public Text mTextCount;
 
-    public void Play(int _count) => mTextCount.text = string.Format("+{0}", _count);
+    // every merge shows one: written from characters
+    static readonly char[] sCount = new char[16];
+
+    public void Play(int _count)
+    {
+        sCount[0] = '+';
+        _count.TryFormat(sCount.AsSpan(1), out int n);
+        mTextCount.SetText(sCount.AsSpan(0, n + 1));
+    }
 
     public void Play(Transform _parent, Vector2 _pos, int _count)
     {

@@ -18,8 +18,27 @@ public static class SwordArt
     static readonly object sLock = new();
     static int sRegisteredCount;
 
-    public static string IconName(int _id) => "sword_icon_" + Math.Max(_id, 1);
-    public static string ThrowName(int _id) => "sword_throw_" + Math.Max(_id, 1);
+    public static string IconName(int _id) => Named(ref sIconNames, "sword_icon_", _id);
+    public static string ThrowName(int _id) => Named(ref sThrowNames, "sword_throw_", _id);
+
+    // the board asks for a name on every make and merge: each is formed once (a race only forms one twice)
+    static string[] sIconNames = Array.Empty<string>(), sThrowNames = Array.Empty<string>();
+    const int NAMES_KEPT = 4096;
+
+    static string Named(ref string[] _names, string _prefix, int _id)
+    {
+        int n = Math.Max(_id, 1);
+        if (n >= NAMES_KEPT) return _prefix + n;
+        var a = _names;
+        if (n < a.Length && a[n] != null) return a[n];
+        if (n >= a.Length)
+        {
+            var b = new string[Math.Min(NAMES_KEPT, Math.Max(n + 1, a.Length * 2))];
+            Array.Copy(a, b, a.Length);
+            _names = a = b;
+        }
+        return a[n] = _prefix + n;
+    }
 
     /// <summary>Registers a picture pair for every sword id up to the table's last (again when the table grew).</summary>
     public static void Register(int _count = 0)

@@ -14,6 +14,8 @@ public class ObjPooler<T> : OBJ where T : OBJ
     // per template: every copy below mFirstFree was active when GameObject.Deactivations read
     // mFreeSeen, so while the count holds the search for the first inactive copy starts there
     int[] mFirstFree = Array.Empty<int>(), mFreeSeen = Array.Empty<int>();
+    /// <summary>Spare copies made when the pool grows, in percent of its copies of that template (0: only the one asked for).</summary>
+    protected int mSparePercent;
 
     public int Length => mTemplates.Length;
 
@@ -61,6 +63,16 @@ public class ObjPooler<T> : OBJ where T : OBJ
         list.Add(c);
         mFirstFree[type] = list.Count;
         mFreeSeen[type] = seen;
+        // a pool whose load comes in random bursts makes some spare inactive copies with the one it
+        // needed, so that a new largest burst (and a frame that allocates) becomes ever rarer
+        for (int i = list.Count * mSparePercent / 100; i > 0; i--)
+        {
+            var spare = mTemplates[type].Instantiate(transform);
+            var sc = spare?.GetComponent<T>();
+            if (sc == null) break;
+            if (spare.activeSelf) spare.SetActive(false);
+            list.Add(sc);
+        }
         return c;
     }
 

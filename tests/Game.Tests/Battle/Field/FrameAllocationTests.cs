@@ -107,6 +107,39 @@ public class FrameAllocationTests : FieldTest
         long bytes = Measure(host, () => BusyFrame(host), out var windows);
         Assert.True(bytes == 0, $"{bytes} B over {FRAMES} frames (windows: {windows})");
     }
+    /// <summary>
+    /// Not the best window but every frame of a long stretch: the busy field with the board playing
+    /// itself (automatic merge and output with their gauges, the one-second tick), coins dropping
+    /// and flying home. Every sword is known already, so no first-time save comes in, and the rolls
+    /// are seeded, so the hit effects' bursts are the same on every run. Any frame that allocates
+    /// fails it.
+    /// </summary>
+    [Fact]
+    public void Busy_frames_with_the_board_playing_itself_allocate_nothing_over_a_long_stretch()
+    {
+        MathEx.RandSeed(7);
+        var host = StartFight(500, 15, "0");
+        User.Data.low_power_idx = 2; // power saving off: the board shows its labels and bursts
+        StageLoop.Instance.StopBattle();
+        PlayerMgr.Instance.SetIdle();
+        User.Data.is_gift_rewarded = true;
+        for (int id = 1; id <= Sword.Books.Count; id++) Sword.SetOpen(id, true);
+        CombineMgr.ClickAutoMerge(true, false);
+        CombineMgr.ClickAutoOutput(true, false);
+        // long enough for the hit effects' pools to have met their largest bursts
+        for (int i = 0; i < WARM * 4; i++) BusyFrame(host);
+        // the five-minute whole save is a save, not a frame's work: not due within the stretch
+        Game.Instance.SaveTime = Engine.Time.realtimeSinceStartup;
+        const int MANY = 3000;
+        long merged = User.Data.total_sword_combine, made = User.Data.total_sword_output;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MANY; i++) BusyFrame(host);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(User.Data.total_sword_combine - merged >= 10, $"{User.Data.total_sword_combine - merged} merges in the measured frames");
+        Assert.True(User.Data.total_sword_output - made >= 10, $"{User.Data.total_sword_output - made} swords made in the measured frames");
+        if (bytes > 0) Assert.Fail($"{bytes} B over {MANY} frames; {FrameBytes.Blame(host, MANY, () => BusyFrame(host))}");
+    }
+
     [Fact]
     public void A_raid_frame_with_fireballs_allocates_nothing()
     {
