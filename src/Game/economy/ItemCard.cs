@@ -104,6 +104,8 @@ public class ItemCard : OBJ
         var trt = UIBuild.Stretch("Count", rt, 4, 2, 6, _size * 0.6f);
         card.mTextGainCount = UIBuild.Label(trt, "", Math.Max(16, _size * 0.24f), UISkin.TextLight, TextAnchor.LowerRight, 2.5f);
         card.mTextGainCount.wrap = false;
+        card.mTextGainCount.resizeTextForBestFit = true; // "x20,000" on the calendar's small cards
+        card.mTextGainCount.resizeTextMinSize = 12;
         go.SetActive(true);
         card.HideAll();
         card.mGoodsIcon.gameObject.SetActive(true);

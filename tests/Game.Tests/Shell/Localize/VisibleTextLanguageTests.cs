@@ -96,12 +96,16 @@ public class VisibleTextLanguageTests : IDisposable
 
     [Theory]
     [InlineData(23)] [InlineData(10)] [InlineData(40)] [InlineData(41)] [InlineData(22)] [InlineData(36)] [InlineData(39)]
-    public void Every_label_of_the_shop_tabs_and_the_rank_list_fits_its_box(int _lang)
+    public void Every_label_of_the_calendar_the_shop_tabs_and_the_rank_list_fits_its_box(int _lang)
     {
         var host = FullGame.Start(_lang, () => User.Data.stage = User.Data.best_stage = 3000);
         LocalizeTestKit.UseRasterizer();
-        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
         var found = new List<string>();
+        // the day's first visit opens the calendar
+        var calendar = GameDriver.Top<PopupAttendance>();
+        Assert.NotNull(calendar);
+        found.AddRange(ScreenTexts.Overflowing(calendar.gameObject).Select(f => $"calendar: {f}"));
+        for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
         var shop = MenuBottomButtons.Instance.mSubPanels[MenuBottomButtons.TAB_SHOP];
         for (int sub = 0; sub < shop.mUIButtonTab.onObjs.Length; sub++)
         {
