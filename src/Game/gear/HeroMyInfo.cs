@@ -184,6 +184,9 @@ public class HeroMyInfo : OBJ
         UIBuild.Image(stats, UISkin.PANEL_DARK, UISkin.PanelDarkColor);
         m.mAdventurerIcon = AdventurerIcon.Build(stats, "AdventurerIcon", 126);
         m.mAdventurerIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(126, 126), new Vector2(72, 0), new Vector2(0.5f, 0.5f));
+        // the rank's name keeps to the badge's column (the stats start at 142) and shrinks to fit it
+        var rankName = m.mAdventurerIcon.mTextName.rectTransform;
+        rankName.sizeDelta = new Vector2(136, rankName.sizeDelta.Y);
         m.mTextValues = new Text[6];
         for (int i = 0; i < 6; i++)
         {

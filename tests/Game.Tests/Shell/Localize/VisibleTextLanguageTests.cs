@@ -96,7 +96,7 @@ public class VisibleTextLanguageTests : IDisposable
 
     [Theory]
     [InlineData(23)] [InlineData(10)] [InlineData(40)] [InlineData(41)] [InlineData(22)] [InlineData(36)] [InlineData(39)]
-    public void Every_label_of_the_calendar_the_shop_tabs_and_the_rank_list_fits_its_box(int _lang)
+    public void Every_label_of_the_calendar_the_hero_info_the_shop_tabs_and_the_rank_list_fits_its_box(int _lang)
     {
         var host = FullGame.Start(_lang, () => User.Data.stage = User.Data.best_stage = 3000);
         LocalizeTestKit.UseRasterizer();
@@ -106,6 +106,9 @@ public class VisibleTextLanguageTests : IDisposable
         Assert.NotNull(calendar);
         found.AddRange(ScreenTexts.Overflowing(calendar.gameObject).Select(f => $"calendar: {f}"));
         for (int i = 0; i < 5 && Popup.IsShowing; i++) { host.PressBack(); host.RunFrames(20); }
+        MenuBottomButtons.Instance.Click(MenuBottomButtons.TAB_HERO, 0);
+        host.RunFrames(20);
+        found.AddRange(ScreenTexts.Overflowing(MenuBottomButtons.Instance.mSubPanels[MenuBottomButtons.TAB_HERO].gameObject).Select(f => $"hero: {f}"));
         var shop = MenuBottomButtons.Instance.mSubPanels[MenuBottomButtons.TAB_SHOP];
         for (int sub = 0; sub < shop.mUIButtonTab.onObjs.Length; sub++)
         {
