@@ -118,11 +118,10 @@ public static class SwordArt
             halo = tier >= 7;
             crown = step == PER_TIER - 1;
             wingReach = 1.3f + tier * 0.05f;
-            if (tier == 0 && step >= 2)
+            if (tier < sEarlyKinds.Length && sEarlyKinds[tier][step] is { } k)
             {
-                // the bronze swords share one metal and no glow, so from the third on each kind
-                // gets its own blade, guard and gem to tell them apart on the board
-                var k = sBronzeKinds[step - 2];
+                // the bronze and the iron swords share their tier's metal and hardly glow, so each
+                // kind gets its own blade, guard and gem to tell them apart on the board
                 blade = k.blade;
                 width = k.width;
                 gem = k.gem;
@@ -134,15 +133,30 @@ public static class SwordArt
         }
     }
 
-    readonly record struct BronzeKind(eBlade blade, float width, SKColor gem, int gems, bool wings, bool goldGuard);
+    readonly record struct EarlyKind(eBlade blade, float width, SKColor gem, int gems, bool wings, bool goldGuard);
 
-    // the bronze Sword, Longsword, Greatsword and Kingsword
-    static readonly BronzeKind[] sBronzeKinds =
+    // the first two tiers' kinds by step (Dagger ... Kingsword); none keeps the tier's own look
+    static readonly EarlyKind?[][] sEarlyKinds =
     {
-        new(eBlade.Long, 0.85f, new(0x9a, 0xc0, 0x70), 1, false, false),
-        new(eBlade.Broad, 1.35f, new(0x5c, 0xa8, 0xf4), 1, false, false),
-        new(eBlade.Curved, 1.15f, new(0xe8, 0x3a, 0x4a), 2, true, false),
-        new(eBlade.Flame, 1f, new(0xb0, 0x6c, 0xf0), 3, true, true),
+        // bronze: the Dagger and Blade as the tier makes them, then Sword, Longsword, Greatsword and Kingsword
+        new EarlyKind?[]
+        {
+            null, null,
+            new(eBlade.Long, 0.85f, new(0x9a, 0xc0, 0x70), 1, false, false),
+            new(eBlade.Broad, 1.35f, new(0x5c, 0xa8, 0xf4), 1, false, false),
+            new(eBlade.Curved, 1.15f, new(0xe8, 0x3a, 0x4a), 2, true, false),
+            new(eBlade.Flame, 1f, new(0xb0, 0x6c, 0xf0), 3, true, true),
+        },
+        // iron: the Dagger as the tier makes it, then each kind its own shape
+        new EarlyKind?[]
+        {
+            null,
+            new(eBlade.Short, 1.1f, new(0x9a, 0xc0, 0x70), 1, false, false),
+            new(eBlade.Long, 0.85f, new(0x5c, 0xa8, 0xf4), 1, false, true),
+            new(eBlade.Curved, 1.15f, new(0xe8, 0x3a, 0x4a), 2, false, false),
+            new(eBlade.Broad, 1.5f, new(0x3a, 0xe0, 0x8a), 2, true, true),
+            new(eBlade.Flame, 1f, new(0xb0, 0x6c, 0xf0), 3, true, true),
+        },
     };
 
     static readonly eBlade[] sBlades =

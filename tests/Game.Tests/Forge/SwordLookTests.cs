@@ -1,0 +1,44 @@
+using Engine;
+
+namespace SwordForge.Tests.Forge;
+
+/// <summary>The iron swords share their metal and hardly glow: each still has a look of its own on the board.</summary>
+[Collection("Engine")]
+public class SwordLookTests
+{
+    /// <summary>The share of the icon's pixels whose colour differs clearly between two icons.</summary>
+    static float Difference(Sprite _a, Sprite _b)
+    {
+        var pa = _a.texture.pixels;
+        var pb = _b.texture.pixels;
+        int w = (int)_a.rect.width, h = (int)_a.rect.height, differ = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int ia = (((int)_a.rect.y + y) * _a.texture.width + (int)_a.rect.x + x) * 4;
+                int ib = (((int)_b.rect.y + y) * _b.texture.width + (int)_b.rect.x + x) * 4;
+                int d = 0;
+                for (int c = 0; c < 4; c++) d += Math.Abs(pa[ia + c] - pb[ib + c]);
+                if (d > 120) differ++;
+            }
+        return differ / (float)(w * h);
+    }
+
+    [Fact]
+    public void Each_iron_sword_icon_differs_from_the_other_iron_ones()
+    {
+        new HeadlessHost();
+        GameStatics.Reset();
+        SwordArt.Register(12);
+        var atlas = SwordArt.Atlas;
+        var alike = new List<string>();
+        // No.7 to No.12; told apart by length and gems alone, two neighbours differed in 2% of their pixels
+        for (int a = 7; a <= 12; a++)
+            for (int b = a + 1; b <= 12; b++)
+            {
+                float d = Difference(atlas.GetSprite(SwordArt.IconName(a)), atlas.GetSprite(SwordArt.IconName(b)));
+                if (d < 0.045f) alike.Add($"No.{a} and No.{b}: {d:P1}");
+            }
+        Assert.True(alike.Count == 0, string.Join("; ", alike));
+    }
+}
