@@ -32,15 +32,18 @@ public class FieldBounds : OBJ, ISceneService<FieldBounds>
         ScreenScaleX = 1f;
     }
 
-    /// <summary>Fits the battlefield to the screen's safe area: the battle hangs from the top edge.</summary>
+    /// <summary>Fits the battlefield to the screen's safe area: the battle hangs from the top edge; on a
+    /// screen taller than the design it comes down by the extra height, so it meets the board (which
+    /// stands on the bottom edge) and the sky strip fills above it instead of a bare band below it.</summary>
     public void ResetBound()
     {
         var safe = Engine.Screen.safeArea;
         float h = safe.height, y = safe.y;
         float a = h < 1280 ? 1280 - h : 0;
+        float extra = h > 1280 ? h - 1280 : 0;
         var cam = mMainCamera != null && mMainCamera.isActiveAndEnabled ? mMainCamera : Camera.main;
         if (cam == null) return;
-        var w = cam.ScreenToWorldPoint(new Vector3(0, a + h + y, 0));
+        var w = cam.ScreenToWorldPoint(new Vector3(0, a + h + y - extra, 0));
         if (mBattleRoot != null)
         {
             var p = mBattleRoot.position;

@@ -29,9 +29,10 @@ public class WindowResizeTests
             Assert.Equal(Global.SCREEN_WIDTH, FieldBounds.ScreenWidth, 2); // the full design width, never more
             var bg = BgMgr.Instance.mSpriteRendererBg;
             Assert.Equal(FieldBounds.ScreenWidth, bg.size.Value.X, 2);
-            // the battle still hangs from the top edge
+            // the battle hangs from the top edge, and on a taller screen comes down by the extra
+            // height (a hundredth of a unit a pixel), so that it meets the board on the bottom edge
             var top = g.mMainCamera.ScreenToWorldPoint(new System.Numerics.Vector3(0, Engine.Screen.height, 0));
-            Assert.Equal(top.Y, g.mBattleRoot.position.Y, 2);
+            Assert.Equal(top.Y - (_rh - 1280) * 0.01f, g.mBattleRoot.position.Y, 2);
         }
         finally
         {
