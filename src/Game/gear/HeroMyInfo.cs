@@ -228,7 +228,10 @@ public class HeroMyInfo : OBJ
             int k = i;
             var empty = UIBuild.Button(holder, "Empty", new Vector2(0.5f, 0.5f), new Vector2(104, 104), Vector2.Zero, ButtonColor.Blue, null, () => m.mHeroPanel?.ClickEquip(k));
             empty.targetGraphic.color = new Color(1, 1, 1, 0.15f);
-            LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Type", empty.rectTransform, 4, 4, 4, 4), "", 18, UISkin.TextDim), GearTexts.TypeName((eEquipType)(i + 1))).resizeTextForBestFit = true;
+            var type = LocalizeText.Bind(UIBuild.Label(UIBuild.Stretch("Type", empty.rectTransform, 4, 4, 4, 4), "", 18, UISkin.TextDim), GearTexts.TypeName((eEquipType)(i + 1)));
+            // one line that shrinks: a Thai name would otherwise break inside its word
+            type.wrap = false;
+            type.resizeTextForBestFit = true;
             m.mEquipCards[i] = EquipCard.Build(holder, "Card", 104, true, true);
             m.mEquipCards[i].rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(104, 104), Vector2.Zero);
             m.mEquipCards[i].gameObject.SetActive(false);
