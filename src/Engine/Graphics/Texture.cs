@@ -237,8 +237,9 @@ public sealed class Texture
 
 /// <summary>
 /// Which uploads a backend lets go: those of textures that can be made again (see
-/// <see cref="Texture.restorer"/>) and that nobody drew for <see cref="idleSeconds"/>. Their alpha
-/// stays for tap tests; the next draw asks for the pixels again. Pages painted ahead and not drawn
+/// <see cref="Texture.restorer"/>), or whose pixels stay with them (texts), and that nobody drew for
+/// <see cref="idleSeconds"/>. Their alpha stays for tap tests; the next draw asks for the pixels again
+/// (a text's are uploaded again on that draw). Pages painted ahead and not drawn
 /// yet (<see cref="Texture.WatchPainted"/>) let their pixels go the same way, counted from when the
 /// sweep first saw them.
 /// </summary>
@@ -250,11 +251,14 @@ public sealed class TextureResidency
 
     public int Count => mResident.Count;
 
-    /// <summary>Called after an upload: a restorable texture is watched from now on.</summary>
+    /// <summary>Called after an upload: a texture whose pixels can be had again is watched from now on.</summary>
     public void Uploaded(Texture t)
     {
-        if (t.restorer != null && !mResident.Contains(t)) mResident.Add(t);
+        if ((t.restorer != null || KeepsPixels(t)) && !mResident.Contains(t)) mResident.Add(t);
     }
+
+    // a text's pixels stay with it (they belong to the text cache): its upload is made again from them at once
+    static bool KeepsPixels(Texture t) => !t.releaseAfterUpload && t.pixels != null;
 
     /// <summary>Lets go (through free) the uploads idle since before now − idleSeconds, and the pixels of
     /// painted pages never drawn since then; returns how many.</summary>
@@ -273,8 +277,9 @@ public sealed class TextureResidency
         {
             var t = mResident[i];
             bool uploaded = t.backendHandle != null;
-            // discarded, or freed by its owner, or its pixels already let go
-            bool gone = t.restorer == null || (!uploaded && t.pixels == null);
+            // discarded, or freed by its owner, or its pixels already let go, or a text's not uploaded
+            bool gone = uploaded ? t.restorer == null && !KeepsPixels(t)
+                : t.restorer == null || t.pixels == null || KeepsPixels(t);
             if (!gone && now - t.lastDrawnAt < idleSeconds) continue;
             if (!gone)
             {

@@ -16,7 +16,9 @@ public sealed class TextRenderer
     readonly LruCache<TextImage> mImages;
     int mFontsVersion;
 
-    public TextRenderer(FontLibrary fonts, int layoutCapacity = 1024, int imageCapacity = 512, long imageByteBudget = 64L << 20)
+    // Texts on screen keep their own images; the cache only spares the rendering of a text that
+    // goes back to an earlier look, so a few screens' worth is plenty.
+    public TextRenderer(FontLibrary fonts, int layoutCapacity = 1024, int imageCapacity = 192, long imageByteBudget = 8L << 20)
     {
         mFonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
         mLayouts = new LruCache<TextLayout>(layoutCapacity, long.MaxValue, static _ => 1);

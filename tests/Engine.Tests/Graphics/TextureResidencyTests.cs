@@ -131,6 +131,25 @@ public class TextureResidencyTests
     }
 
     [Fact]
+    public void A_texts_upload_left_undrawn_goes_and_its_kept_pixels_upload_it_again_on_the_next_draw()
+    {
+        var r = new TextureResidency { idleSeconds = 30 };
+        var px = new byte[8 * 8 * 4];
+        var text = new Texture("text", 8, 8, px) { releaseAfterUpload = false };
+        Upload(text, r, 0);
+        Assert.Same(px, text.pixels);
+        Assert.Equal(1, r.Count);
+
+        Assert.Equal(1, r.Sweep(31, Free));
+        Assert.Null(text.backendHandle);
+        Assert.Same(px, text.pixels);
+        Assert.False(text.NeedsRestore);                        // nothing to repaint: the same draw uploads it
+        Assert.Equal(0, r.Count);
+        Upload(text, r, 40);
+        Assert.Equal(1, r.Count);
+    }
+
+    [Fact]
     public void Without_a_backend_sweeping_them_painted_pages_are_not_kept()
     {
         Texture.paintedWatched = false;
