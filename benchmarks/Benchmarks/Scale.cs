@@ -7,8 +7,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// `-- --scale [FRAMES]`: the busy battle frame at 1x, 2x, 4x and 8x its load (swords, monsters,
-/// numbers and coins together), timed headless. A frame whose cost grows faster than its load
-/// shows as a ratio above the load's.
+/// numbers and coins together), timed headless over FRAMES frames (5,000) in five windows. A frame
+/// whose cost grows faster than its load shows as a ratio above the load's.
 /// </summary>
 public static class Scale
 {
@@ -38,13 +38,20 @@ public static class Scale
         return n;
     }
 
-    // microseconds a busy frame at the given load, on a fresh field
+    // microseconds a busy frame at the given load, on a fresh field: the least of five windows, so
+    // that a stall of the machine in one of them does not bend the ratios
     static double Measure(int _load, int _frames)
     {
         var host = GameHour.BusyField(BattleFrameBenchmarks.MONSTERS * _load);
         for (int i = 0; i < 2000; i++) BattleField.BusyFrame(host, _load);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < _frames; i++) BattleField.BusyFrame(host, _load);
-        return sw.Elapsed.TotalMilliseconds * 1000 / _frames;
+        int window = Math.Max(1, _frames / 5);
+        double least = double.MaxValue;
+        for (int w = 0; w < 5; w++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < window; i++) BattleField.BusyFrame(host, _load);
+            least = Math.Min(least, sw.Elapsed.TotalMilliseconds * 1000 / window);
+        }
+        return least;
     }
 }
