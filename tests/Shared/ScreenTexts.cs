@@ -88,8 +88,11 @@ public static class ScreenTexts
             var r = t.rectTransform.rect;
             if (r.width <= 0 || r.height <= 0) continue;
             var size = Text.Rasterizer.Measure(t.Spec(r.width, r.height, 1));
-            // a line's height counts its leading: only a second line that the box has no room for is too tall
-            bool wide = size.X > r.width + 1, tall = size.Y > r.height * 1.6f;
+            // a line's height counts its leading (more in the CJK and Thai faces): only a second
+            // line that the box has no room for is too tall
+            var oneLine = t.Spec(float.PositiveInfinity, 0, 1);
+            oneLine.wrap = false;
+            bool wide = size.X > r.width + 1, tall = size.Y > r.height * 1.6f && size.Y > Text.Rasterizer.Measure(oneLine).Y * 1.5f;
             if (!wide && t.wrap)
                 foreach (string word in Regex.Replace(t.text, "<[^>]*>", "").Split(' ', '\n'))
                 {
