@@ -38,6 +38,9 @@ internal sealed class BalanceBot
     bool mHurt;
     long mLastStage = 1;
 
+    /// <summary>The rest of the game, played alongside the stage loop when set.</summary>
+    public LongLoop Extra;
+
     public float Seconds => mFrame / 60f;
     public long Stage => User.Data.stage;
 
@@ -55,6 +58,16 @@ internal sealed class BalanceBot
         SceneManager.Register("Game", GameScene.Build);
         SceneManager.LoadScene("Game");
         Host.Step();
+    }
+
+    /// <summary>The game scene built anew over the records as they are now (after a cloud copy was applied).</summary>
+    public void Restart()
+    {
+        SceneManager.LoadScene("Game");
+        Host.Step();
+        Host.Step();
+        mLastStage = User.Data.stage;
+        mBossStage = -1;
     }
 
     /// <summary>Plays until the given minute of game time.</summary>
@@ -112,6 +125,7 @@ internal sealed class BalanceBot
 
     void Act()
     {
+        Extra?.Act();
         // what pops up is read and closed
         for (int i = Popup.mListPopup.Count - 1; i >= 0; i--) Popup.mListPopup[i]?.Hide();
         TreasureBoxObjPooler.Instance?.ClickAll();
@@ -164,6 +178,7 @@ internal sealed class BalanceBot
             int k = id;
             Offer(() => PassiveSkill.GetLvupPrice(k, PassiveSkill.GetLv(k)), () => { PassiveSkill.AddLv(k, 1); PassiveSkill.Record.Save(); });
         }
+        Extra?.OfferGold(Offer);
         bool bought = false;
         if (buy != null && Goods.Check(eGoodsType.gold, price, false))
         {
@@ -188,6 +203,48 @@ internal sealed class BalanceBot
         }
         if (bought) Purchases.Add(Seconds);
         return bought;
+    }
+
+    /// <summary>One dungeon run on the real scene to its end, firing ready skills, its reward closed:
+    /// whether it was won, the game seconds it took, and the waves cleared. The run's time is not
+    /// counted in <see cref="Seconds"/>.</summary>
+    public (bool won, float seconds, int waves) RunDungeon(eDungeonType _kind, int _level)
+    {
+        var g = StageLoop.Instance;
+        int room = 0;
+        if (_kind == eDungeonType.underground)
+        {
+            DungeonUnderground.ResetMap(_level);
+            DungeonUnderground.CheckMap(_level);
+            room = 1;
+        }
+        DungeonPanelMine.SetCurrGoods(0, 0);
+        g.StartBattle(_kind, _level, room);
+        int frames = 0;
+        bool heroAlive = true;
+        float timeLeft = 1;
+        while (g.IsBattle && frames < 60 * 60 * 10)
+        {
+            Host.Step();
+            frames++;
+            var hero = PlayerMgr.Instance.GetPlayer();
+            heroAlive = hero != null && hero.IsLive();
+            timeLeft = DungeonRun.Instance.mDungeonTime;
+            if (frames % 60 == 0)
+                for (int id = 1; id <= ActiveSkill.Books.Count; id++) ActiveSkillHud.Instance.CheckSkill(id);
+        }
+        bool won = _kind == eDungeonType.mine ? DungeonPanelMine.CurrRed > 0 : heroAlive && (_kind == eDungeonType.battlefield_gods || timeLeft > 0);
+        int waves = StageLoop.Wave - 1;
+        // the finish, its reward closed
+        for (int i = 0; i < 60 * 8 && (DungeonRun.Instance.IsChanging || Popup.IsShowing); i++)
+        {
+            Host.Step();
+            if (i % 30 == 0)
+                for (int k = Popup.mListPopup.Count - 1; k >= 0; k--) Popup.mListPopup[k]?.Hide();
+        }
+        for (int k = Popup.mListPopup.Count - 1; k >= 0; k--) Popup.mListPopup[k]?.Hide();
+        Host.RunFrames(5);
+        return (won, frames / 60f, waves);
     }
 
     /// <summary>Mean seconds between the purchases made in the last <paramref name="_window"/> seconds

@@ -40,44 +40,7 @@ public class DungeonRunBalanceTests : IDisposable
         var rng = new Random(_seed);
         Rolls.Range = (a, b) => b > a ? rng.Next(a, b + 1) : a;
         Rolls.Percent = () => 1f + (float)rng.NextDouble() * 99f;
-        var g = StageLoop.Instance;
-        var host = _bot.Host;
-        int room = 0;
-        if (_kind == eDungeonType.underground)
-        {
-            DungeonUnderground.ResetMap(_level);
-            DungeonUnderground.CheckMap(_level);
-            room = 1;
-        }
-        DungeonPanelMine.SetCurrGoods(0, 0);
-        g.StartBattle(_kind, _level, room);
-        int frames = 0;
-        bool heroAlive = true;
-        float timeLeft = 1;
-        while (g.IsBattle && frames < 60 * 60 * 10)
-        {
-            host.Step();
-            frames++;
-            var hero = PlayerMgr.Instance.GetPlayer();
-            heroAlive = hero != null && hero.IsLive();
-            timeLeft = DungeonRun.Instance.mDungeonTime;
-            if (frames % 60 == 0)
-            {
-                for (int id = 1; id <= ActiveSkill.Books.Count; id++) ActiveSkillHud.Instance.CheckSkill(id);
-            }
-        }
-        bool won = _kind == eDungeonType.mine ? DungeonPanelMine.CurrRed > 0 : heroAlive && (_kind == eDungeonType.battlefield_gods || timeLeft > 0);
-        int waves = StageLoop.Wave - 1;
-        // the finish, its reward closed
-        for (int i = 0; i < 60 * 8 && (DungeonRun.Instance.IsChanging || Popup.IsShowing); i++)
-        {
-            host.Step();
-            if (i % 30 == 0)
-                for (int k = Popup.mListPopup.Count - 1; k >= 0; k--) Popup.mListPopup[k]?.Hide();
-        }
-        for (int k = Popup.mListPopup.Count - 1; k >= 0; k--) Popup.mListPopup[k]?.Hide();
-        host.RunFrames(5);
-        return (won, frames / 60f, waves);
+        return _bot.RunDungeon(_kind, _level);
     }
 
     Dictionary<(eDungeonType, int), Figures> Measure(BalanceBot _bot, string _who, Func<eDungeonType, int, bool> _which)
