@@ -79,6 +79,33 @@ internal sealed class LongLoop
         mFeatures.Add(("second pet", () => Pet.GetActivateList().Count >= 2));
     }
 
+    static (string records, DateTime clock)? sFirstHour;
+
+    /// <summary>Keeps the records and the clock as they are now as the first hour's end, for <see cref="AfterFirstHour"/>.</summary>
+    public void KeepFirstHour() => sFirstHour = (Cloud.SaveDataToString(), GameClock.Now);
+
+    /// <summary>A new player's first hour, begun on the first morning; played once per test run and
+    /// then taken from the kept copy (the figures of a restored loop count from its end).</summary>
+    public static LongLoop AfterFirstHour()
+    {
+        var loop = new LongLoop();
+        if (sFirstHour is { } h)
+        {
+            Cloud.StringToSaveData(h.records);
+            GameClock.Set(h.clock);
+            loop.Bot.Restart();
+            loop.mPeak = User.Data.stage;
+            return loop;
+        }
+        GameClock.Set(FIRST_MORNING);
+        loop.Play(60);
+        loop.KeepFirstHour();
+        return loop;
+    }
+
+    /// <summary>When a new player's first look starts.</summary>
+    public static readonly DateTime FIRST_MORNING = new(2024, 5, 6, 8, 0, 0);
+
     /// <summary>Plays <paramref name="_minutes"/> more minutes of active game time.</summary>
     public void Play(float _minutes) => Bot.PlayTo(Bot.Seconds / 60f + _minutes);
 

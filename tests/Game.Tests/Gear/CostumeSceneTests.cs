@@ -10,7 +10,7 @@ namespace SwordForge.Tests.Gear;
 [Collection("Engine")]
 public class CostumeSceneTests : GameScreenTest
 {
-    void Start(Action _before = null) => StartGameScreen(80, null, () =>
+    void Start(Action _before = null) => StartGameScreen(Balance.Get(eBalanceType.costume_open_stage), null, () =>
     {
         Costume.Books.ClearBook();
         CostumeRank.Books.ClearBook();
@@ -188,7 +188,7 @@ public class HeroInfoSceneTests : GameScreenTest
 {
     void Start(Action _before)
     {
-        StartGameScreen(80, null, () =>
+        StartGameScreen(Balance.Get(eBalanceType.costume_open_stage), null, () =>
         {
             Costume.Books.ClearBook();
             CostumeRank.Books.ClearBook();

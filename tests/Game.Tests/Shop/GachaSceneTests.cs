@@ -200,7 +200,7 @@ public class GachaSceneTests : GameScreenTest
     [Fact]
     public void The_jump_goes_to_the_costumes_once_they_are_open()
     {
-        StartGameScreen(120);
+        StartGameScreen(Balance.Get(eBalanceType.costume_open_stage));
         Assert.True(ShopPackage.ApplyRewardAdSkipSubscription());
         var p = OpenGacha();
         Tap(p.mButtonBoxes[0].rectTransform);

@@ -13,8 +13,29 @@ public class GameSceneFuzzTests
     [InlineData(2026, 12000)]
     public void RandomInputLeavesTheGameConsistent(int seed, int frames)
     {
-        var host = new HeadlessHost();
         Prefs.UseMemory();
+        Fuzz(seed, frames);
+    }
+
+    /// <summary>The same over a profile an hour of whole-game play along (rebirth open, every
+    /// dungeon, gear, pets, relics and costumes in use), so the deep screens and their popups are
+    /// reached too.</summary>
+    [Theory]
+    [InlineData(11, 24000)]
+    public void RandomInputOverAFarAlongProfileLeavesTheGameConsistent(int seed, int frames)
+    {
+        SwordForge.Tests.Battle.LongLoop.AfterFirstHour();
+        Assert.True(User.GetBestStage() >= Balance.Get(eBalanceType.return_open_stage));
+        for (int i = Popup.mListPopup.Count - 1; i >= 0; i--) Popup.mListPopup[i]?.Hide();
+        // the records as the bot left them, in the store the game scene reads
+        Cloud.SaveToLocal();
+        try { Fuzz(seed, frames); }
+        finally { Cloud.Clear(); }
+    }
+
+    static void Fuzz(int seed, int frames)
+    {
+        var host = new HeadlessHost();
         GameSetup.ResetForTests();
         GameSetup.RegisterAll();
         var faults = new List<string>();
