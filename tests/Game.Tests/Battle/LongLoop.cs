@@ -79,17 +79,15 @@ internal sealed class LongLoop
         mFeatures.Add(("second pet", () => Pet.GetActivateList().Count >= 2));
     }
 
-    static (string records, DateTime clock)? sFirstHour;
+    static (string records, DateTime clock)? sAtRebirth;
 
-    /// <summary>Keeps the records and the clock as they are now as the first hour's end, for <see cref="AfterFirstHour"/>.</summary>
-    public void KeepFirstHour() => sFirstHour = (Cloud.SaveDataToString(), GameClock.Now);
-
-    /// <summary>A new player's first hour, begun on the first morning; played once per test run and
-    /// then taken from the kept copy (the figures of a restored loop count from its end).</summary>
-    public static LongLoop AfterFirstHour()
+    /// <summary>A new player played from the first morning until the rebirth opens (three hours at
+    /// most); played once per test run and then taken from the kept copy (the figures of a restored
+    /// loop count from there).</summary>
+    public static LongLoop AtRebirthStage()
     {
-        var loop = new LongLoop();
-        if (sFirstHour is { } h)
+        var loop = new LongLoop { Rebirths = false };
+        if (sAtRebirth is { } h)
         {
             Cloud.StringToSaveData(h.records);
             GameClock.Set(h.clock);
@@ -98,8 +96,9 @@ internal sealed class LongLoop
             return loop;
         }
         GameClock.Set(FIRST_MORNING);
-        loop.Play(60);
-        loop.KeepFirstHour();
+        long open = Balance.Get(eBalanceType.return_open_stage);
+        for (int m = 1; m <= 180 && User.Data.stage < open; m++) loop.Play(1);
+        sAtRebirth = (Cloud.SaveDataToString(), GameClock.Now);
         return loop;
     }
 

@@ -17,14 +17,14 @@ public class GameSceneFuzzTests
         Fuzz(seed, frames);
     }
 
-    /// <summary>The same over a profile an hour of whole-game play along (rebirth open, every
+    /// <summary>The same over a profile of whole-game play up to the rebirth (every
     /// dungeon, gear, pets, relics and costumes in use), so the deep screens and their popups are
     /// reached too.</summary>
     [Theory]
     [InlineData(11, 24000)]
     public void RandomInputOverAFarAlongProfileLeavesTheGameConsistent(int seed, int frames)
     {
-        SwordForge.Tests.Battle.LongLoop.AfterFirstHour();
+        SwordForge.Tests.Battle.LongLoop.AtRebirthStage();
         Assert.True(User.GetBestStage() >= Balance.Get(eBalanceType.return_open_stage));
         for (int i = Popup.mListPopup.Count - 1; i >= 0; i--) Popup.mListPopup[i]?.Hide();
         // the records as the bot left them, in the store the game scene reads
