@@ -36,7 +36,7 @@ public class FeatureLockTests : GameScreenTest
     [InlineData("relics", "Relics\nOpens at stage 120")]
     [InlineData("gold x2", "Double Gold\nOpens at stage 10")]
     [InlineData("auto treasure", "Auto Treasure\nOpens at stage 20")]
-    [InlineData("jump", "Jump\nOpens at stage 240")]
+    [InlineData("jump", "Jump\nOpens at stage 200")]
     [InlineData("auto skill", "Auto Skill\nOpens at stage 15")]
     [InlineData("skill 2", "Shield\nOpens at stage 18")]
     [InlineData("skill 3", "Power Up\nOpens at stage 35")]
