@@ -25,6 +25,7 @@ public static class SaveCost
         world.Warm();
 
         var onFrame = new double[saves];
+        var onCpu = new double[saves];
         var onDisk = new double[saves];
         var sw = new Stopwatch();
         int changed = 0;
@@ -32,9 +33,11 @@ public static class SaveCost
         {
             world.Play();
             var before = world.StoredTexts();
+            double cpu = ThreadCpu.Milliseconds();
             sw.Restart();
             Game.Instance.Save();
             onFrame[i] = sw.Elapsed.TotalMilliseconds;
+            onCpu[i] = ThreadCpu.Milliseconds() - cpu;
             Prefs.WaitForWrites();
             onDisk[i] = sw.Elapsed.TotalMilliseconds;
             changed += world.ChangedSince(before);
@@ -51,6 +54,7 @@ public static class SaveCost
         }
         Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves, {changed / (double)saves:0.0} records changed a save");
         Console.WriteLine($"frame thread: {Pct(onFrame, 0.5):0.000} ms median, {Pct(onFrame, 0.99):0.000} ms 99th percentile, {onFrame.Max():0.000} ms worst; until on disk {Pct(onDisk, 0.5):0.00} ms median");
+        Console.WriteLine($"  of it on the processor: {Pct(onCpu, 0.5):0.000} ms median, {Pct(onCpu, 0.99):0.000} ms 99th percentile, {onCpu.Max():0.000} ms worst (the rest is the thread waiting for a core on a loaded machine)");
         Console.WriteLine($"before the background writer: {Pct(before2, 0.5):0.00} ms median, {before2.Max():0.00} ms worst (fresh keys, write waited for)");
         PerRecord(world, Math.Min(saves, 200));
         return 0;
@@ -83,6 +87,24 @@ public static class SaveCost
     {
         var s = _v.OrderBy(x => x).ToArray();
         return s[Math.Min(s.Length - 1, (int)(s.Length * _p))];
+    }
+}
+
+/// <summary>The calling thread's own processor time (Linux), to tell the work from the waits for a core.</summary>
+static class ThreadCpu
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long sec; public long nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int clock_gettime(int _clock, out TimeSpec _t);
+
+    const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    public static double Milliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || clock_gettime(CLOCK_THREAD_CPUTIME_ID, out var t) != 0) return 0;
+        return t.sec * 1000.0 + t.nsec / 1e6;
     }
 }
 
