@@ -104,6 +104,8 @@ public static class MemoryUse
         ("file", "  mapped files"),
         ("shmem", "  shared memory"),
         ("gc_live", "managed heap live after full GC"),
+        ("gc_large", "  of which large objects (arrays)"),
+        ("gc_pinned", "  of which pinned objects"),
         ("gc_committed", "managed heap committed (before GC)"),
         ("c_heap", "C heap in use (malloc)"),
         ("c_held", "C heap held from the system"),
@@ -154,8 +156,10 @@ public static class MemoryUse
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, true, true);
         long live = GC.GetTotalMemory(false);
+        var gens = GC.GetGCMemoryInfo(GCKind.FullBlocking).GenerationInfo;
+        long loh = gens.Length > 3 ? gens[3].SizeAfterBytes : 0, pinned = gens.Length > 4 ? gens[4].SizeAfterBytes : 0;
         return $"{LINE}rss={Get(status, "VmRSS")} anon={Get(status, "RssAnon")} file={Get(status, "RssFile")} shmem={Get(status, "RssShmem")} hwm={Get(status, "VmHWM")}"
-            + $" gc_live={live / 1024} gc_committed={committed / 1024} c_heap={cHeap / 1024} c_held={cHeld / 1024}"
+            + $" gc_live={live / 1024} gc_large={loh / 1024} gc_pinned={pinned / 1024} gc_committed={committed / 1024} c_heap={cHeap / 1024} c_held={cHeld / 1024}"
             + $" jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} files={files} {_extra}";
     }
 
