@@ -107,8 +107,16 @@ public class ReachTests : IDisposable
         [Relic.EXTRA_HP_AFTER_DEATH] = new(COMMON, () => S(Relic.GetStatValue(Relic.EXTRA_HP_AFTER_DEATH))),
         [15] = new(COMMON, () => S(GameData.GetBonusHonor(1000))),
         [16] = Throw(COMMON, _killBoss: true),
-        // the certain next attempt after a failed equipment level, read by the level-up
-        [Relic.LUCKY_EQUIP_LVUP] = new(COMMON, () => S(Relic.GetStatValue(Equip.RELIC_LUCKY_LVUP))),
+        // a failed equipment level whose lucky draw makes the next attempt certain
+        [Relic.LUCKY_EQUIP_LVUP] = new(COMMON, () =>
+        {
+            GameData.addEquipUpgradeChanceExtra = 0;
+            long uid = Equip.Add(1, 1001);
+            Equip.ResolveLvup(uid, 101, 1);
+            int certain = GameData.addEquipUpgradeChanceExtra;
+            GameData.addEquipUpgradeChanceExtra = 0;
+            return certain.ToString();
+        }),
         [18] = Throw(COMMON), [19] = Hp(COMMON), [20] = Critical(COMMON), [21] = Gold(COMMON),
         [22] = new(COMMON, () => Equip.GetBaseMaxLv(1009).ToString()),
         [23] = Damage(COMMON, _boss: true),
