@@ -36,7 +36,7 @@ public sealed class AssemblyLoadTests
             var store = prefs.GetProperty("Store").GetValue(null);
             Assert.Equal(0, (int)store.GetType().GetProperty("Count").GetValue(store));
             var features = game.GetType("SwordForge.Data.Cloud", true).GetProperty("Features").GetValue(null);
-            Assert.Equal(39, ((System.Collections.ICollection)features).Count);
+            Assert.Equal(Cloud.Features.Count, ((System.Collections.ICollection)features).Count);
         }
         finally
         {
