@@ -111,6 +111,37 @@ public class SourceTests : IDisposable
                     bad.Add("pass tier " + tier + " gives pet " + d.item_id + ", whose row does not name that tier");
             }
         }
+        // what a quest, a guide step or a pass tier pays is a kind the one item grant knows
+        foreach (var q in Quest.Books.GetBooks())
+        {
+            if (!Item.IsGoods(q.rewardType)) bad.Add("quest " + q.id + " pays " + q.reward_type + ", which is no currency");
+            if (q.arrRewardAmount.Length != q.arrGoal.Length || q.arrRewardAmount.Any(a => a <= 0)) bad.Add("quest " + q.id + " has not one reward above 0 for each goal");
+        }
+        // a goal that counts table rows asks for no more than the table holds
+        var most = new Dictionary<eQuestType, long>
+        {
+            [eQuestType.sword_open_cnt] = Sword.Books.Count,
+            [eQuestType.relic_max_lv] = Relic.Books.Count,
+            [eQuestType.adventurer_lv] = Adventurer.Books.Count,
+            [eQuestType.equip_parts_lv12] = 4,
+            [eQuestType.legend_costume_open_cnt] = Costume.Books.GetBooks().Count(c => c.base_star == 5),
+            [eQuestType.legend_spellbook_open_cnt] = Spellbook.Books.GetBooks().Count(b => b.Grade == eSpellbookGrade.legend),
+        };
+        foreach (var q in Quest.Books.GetBooks())
+            if (most.TryGetValue(q.questType, out long n) && q.arrGoal.Max() > n) bad.Add("quest " + q.id + " (" + q.type + ") asks for " + q.arrGoal.Max() + " of " + n);
+        foreach (var g in Guide.Books.GetBooks())
+        {
+            if (g.type == "sword_open_lv" && g.condition > Sword.Books.Count) bad.Add("guide row " + g.id + " asks for sword " + g.condition + " of " + Sword.Books.Count);
+            if (g.type == "obtained_equipment" && g.condition > (int)eEquipGrade.legend) bad.Add("guide row " + g.id + " asks for equipment grade " + g.condition);
+        }
+        foreach (var g in Guide.Books.GetBooks())
+            if (g.itemType == eItemType.none || g.reward_amount <= 0) bad.Add("guide row " + g.id + " pays " + g.reward_type + " x" + g.reward_amount);
+        for (int tier = 1; tier <= QuestMasterPass.MAX_BOOK_CNT; tier++)
+        {
+            var t = QuestMasterPass.GetBook(tier);
+            foreach (var d in t.passItems.Append(t.freeItem))
+                if (d.item_type == eItemType.none || d.item_cnt.Sign <= 0) bad.Add("pass tier " + tier + " pays " + d.item_type + " x" + d.item_cnt);
+        }
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 
