@@ -307,7 +307,8 @@ public class PopupDungeonAncientLock : Popup
                 UIBuild.Glyph(mark, UIGlyphs.CHECK, UISkin.Green);
                 p.mRectTransformCheckers[i] = mark;
             }
-            UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(0, 56), ButtonColor.Green, "OK", p.ClickBack);
+            LocalizeText.Bind(UIBuild.Button(f.Body, "OK", new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(0, 56), ButtonColor.Green, "OK", p.ClickBack)
+                .GetComponentInChildren<Text>(true), TextIds.OK);
         });
     }
 

@@ -31,6 +31,11 @@ public class VisibleTextLanguageTests : IDisposable
         PopupStageJump.Make()?.Show();
         GameDriver.Settle(host);
         found.AddRange(ScreenTexts.EnglishWords().Select(f => $"stage jump {f}"));
+        GameDriver.CloseAll(host);
+        // the last dungeon's opening conditions (at stage 60 it is locked)
+        PopupDungeonAncientLock.Make()?.Show();
+        GameDriver.Settle(host);
+        found.AddRange(ScreenTexts.EnglishWords().Select(f => $"battlefield lock {f}"));
         found = found.Distinct().ToList();
         Assert.True(found.Count == 0, string.Join("; ", found));
     }
