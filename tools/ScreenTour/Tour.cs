@@ -164,8 +164,12 @@ public sealed class Tour : Behaviour
                 yield return null;
                 toast = !toastBefore && Toast.Instance is { IsVisible: true } t && t.mCanvasGroup.alpha >= 0.99f;
             }
-            if (toast) Shot($"{_screen}-toast-{Short(b.gameObject.name)}");
-            yield return Frames(toast ? 2 : 0);
+            if (toast)
+            {
+                // the window shows the frame after the one that saw it
+                yield return Frames(2);
+                Shot($"{_screen}-toast-{Short(b.gameObject.name)}");
+            }
             var opened = OpenPopups().Where(p => !before.Contains(p)).ToList();
             if (opened.Count > 0)
             {
