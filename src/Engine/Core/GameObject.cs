@@ -82,6 +82,7 @@ public sealed class GameObject
     static void MarkTree(GameObject go, bool nowActive)
     {
         go.mActiveInTree = nowActive;
+        if (go.transform.watch != null) go.transform.watch.changes++;
         var ch = go.transform.mChildren;
         for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) MarkTree(ch[i].gameObject, nowActive);
     }

@@ -54,11 +54,26 @@ public class Transform
         for (int i = 0; i < ch.Count; i++) ch[i].SetAncestry(_v);
     }
 
+    /// <summary>
+    /// Counts the changes of the transforms that share it: a world matrix that becomes stale (the
+    /// transform or one above it moved) or the object going active or inactive. What is worked out
+    /// from such transforms may be kept while the count holds, provided each was
+    /// <see cref="worldKept"/> when it was read (a stale one reports no further move until read again).
+    /// </summary>
+    public sealed class Watch { public int changes; }
+
+    /// <summary>The watch told of this transform's changes (none by default).</summary>
+    public Watch watch;
+
+    /// <summary>Whether the world matrix last worked out is kept until something moves it.</summary>
+    public bool worldKept => mWorldValid;
+
     /// <summary>Marks the world matrix of this transform and everything below it for recomputing.</summary>
     protected void Invalidate()
     {
         if (!mWorldValid) return;
         mWorldValid = false;
+        if (watch != null) watch.changes++;
         var ch = mChildren;
         for (int i = 0; i < ch.Count; i++) ch[i].Invalidate();
     }

@@ -7,8 +7,12 @@ namespace SwordForge.Battle;
 /// <summary>An axis-aligned hit box in the object's local space; its world bounds follow the transform.</summary>
 public sealed class BoxCollider2D : Behaviour
 {
-    public Vector2 offset;
-    public Vector2 size = new(1, 1);
+    Vector2 mOffset, mSize = new(1, 1);
+    public Vector2 offset { get => mOffset; set { if (mOffset != value) { mOffset = value; Changes++; } } }
+    public Vector2 size { get => mSize; set { if (mSize != value) { mSize = value; Changes++; } } }
+
+    /// <summary>Counts every change of any box's offset or size (boxes kept elsewhere compare it).</summary>
+    public static int Changes { get; private set; }
 
     // The box as last worked out, kept while the matrix, offset and size it came from hold:
     // every flying sword asks every monster for it each frame.
@@ -68,7 +72,19 @@ public class CharacterObj : OBJ, IAnimatorListener
 
     public bool IsWalking;
     public bool IsAnimFinish;
-    public eCHAR_STATUS mStatus = eCHAR_STATUS.none;
+    eCHAR_STATUS mStatusNow = eCHAR_STATUS.none;
+    public eCHAR_STATUS mStatus
+    {
+        get => mStatusNow;
+        set
+        {
+            if ((value == eCHAR_STATUS.down) != (mStatusNow == eCHAR_STATUS.down)) DownChanges++;
+            mStatusNow = value;
+        }
+    }
+
+    /// <summary>Counts every figure going down or getting up again (kept liveness compares it).</summary>
+    public static int DownChanges { get; private set; }
     public int ID;
     public float Spd = 0.5f;
     public float AtkDelay = 1f;

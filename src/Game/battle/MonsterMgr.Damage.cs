@@ -45,6 +45,7 @@ public partial class MonsterMgr
     /// <summary>Called before the live list changes: the walks under way go on over its copy.</summary>
     void BeforeLiveChange()
     {
+        mLiveVersion++;
         for (int i = 0; i < mWalkDepth; i++)
         {
             var w = mWalks[i];
@@ -106,11 +107,21 @@ public partial class MonsterMgr
         const float SLACK = 1e-3f;
         float sx0 = MathF.Min(_start.X, _end.X) - SLACK, sx1 = MathF.Max(_start.X, _end.X) + SLACK;
         float sy0 = MathF.Min(_start.Y, _end.Y) - SLACK, sy1 = MathF.Max(_start.Y, _end.Y) + SLACK;
+        // While the hit list is empty and nothing was hit yet, a monster whose box the segment's
+        // span does not reach is only passed by: only the reached ones (from the boxes as last read,
+        // unchanged since) are walked; after a hit (a pierce) the walk goes on over everyone.
+        bool nearOnly = _hitList.Count == 0 && NoteBoxesMeeting(sx0, sy0, sx1, sy1, mNear);
         var list = BeginWalk();
         try
         {
+            int k = 0;
             for (int i = 0; i < list.Count; i++)
             {
+                if (nearOnly)
+                {
+                    if (k >= mNear.Count) return false;
+                    i = mNear[k++];
+                }
                 var m = list[i];
                 if (m == null || !m.IsVisible || !m.IsLive()) continue;
                 var box = m.GetBounds();
@@ -125,6 +136,7 @@ public partial class MonsterMgr
                 _target = m.mBody ?? m.transform;
                 _hitPoint = p;
                 if (ApplyDmg(m, _sword, p)) return true;
+                nearOnly = false;
             }
             return false;
         }

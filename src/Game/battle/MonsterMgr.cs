@@ -246,6 +246,14 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
             case eDungeonType.raid:
                 return mDragonObj != null && mDragonObj.IsActive && mDragonObj.HpAmount.Sign > 0 ? OnlyTarget(mDragonObj.GetBounds(), _p, far) : far;
         }
+        if (!float.IsNaN(_p.X) && FieldSeen())
+        {
+            // the first in left-edge order at or beyond the point (ties in list order)
+            int at = FirstLeftAtOrAfter(_p.X);
+            if (at >= mOrderCount || !(mOrderX[at] < best)) return far;
+            var sc = mSeen[mOrder[at]].box.center;
+            return new Vector3(sc.X, sc.Y, _p.Z);
+        }
         MonsterObj pick = null;
         for (int i = 0; i < mLiveObjs.Count; i++)
         {
@@ -257,6 +265,121 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
         if (pick == null) return far;
         var c = pick.GetBounds().center;
         return new Vector3(c.X, c.Y, _p.Z);
+    }
+
+    /// <summary>
+    /// The live-list places, in list order, of the live monsters whose boxes meet the rectangle, from
+    /// the boxes as last read; false when they may have changed since (nothing noted then).
+    /// </summary>
+    bool NoteBoxesMeeting(float _x0, float _y0, float _x1, float _y1, List<int> _into)
+    {
+        _into.Clear();
+        if (!FieldSeen()) return false;
+        // their left edges lie between the rectangle's left less the widest box and its right
+        for (int k = FirstLeftAtOrAfter(_x0 - mOrderWidest - 1e-3f); k < mOrderCount && mOrderX[k] <= _x1; k++)
+        {
+            int i = mOrder[k];
+            var box = mSeen[i].box;
+            if (box.xMax >= _x0 && box.xMin <= _x1 && box.yMax >= _y0 && box.yMin <= _y1) _into.Add(i);
+        }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_into).Sort();
+        return true;
+    }
+
+    readonly List<int> mNear = new();
+
+    // The live monsters' liveness and boxes as last read, kept while nothing they hang on changed:
+    // no watched figure moved or went active or inactive, no box was reshaped, nobody went down or
+    // got up, the live list is the same, and it is the same frame. Hundreds of swords ask each frame.
+    struct Seen { public bool live; public Rect box; }
+    readonly Transform.Watch mFieldWatch = new();
+    Seen[] mSeen = Array.Empty<Seen>();
+    int mSeenCount, mSeenFrame = -1, mSeenWatch, mSeenBoxes, mSeenDowns, mSeenList;
+    bool mSeenKept;
+    int mLiveVersion;
+
+    int[] mOrder = Array.Empty<int>();
+    float[] mOrderX = Array.Empty<float>();
+    int mOrderCount;
+    float mOrderWidest;
+
+    long[] mOrderKey = Array.Empty<long>();
+    const long INDEX_MASK = (1 << 20) - 1;
+
+    // a sort key in the order of the left edge, then of the list place: the float's bits made to
+    // sort as the number does (no zero below zero), above the place
+    static long LeftEdgeKey(float _x, int _i)
+    {
+        if (_x == 0) _x = 0f;
+        int b = BitConverter.SingleToInt32Bits(_x);
+        uint u = b < 0 ? ~(uint)b : (uint)b | 0x80000000u;
+        return ((long)u << 20) | (uint)_i;
+    }
+
+    // the first place in left-edge order whose edge is at or beyond x
+    int FirstLeftAtOrAfter(float _x)
+    {
+        int lo = 0, hi = mOrderCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (mOrderX[mid] < _x) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
+    bool FieldSeen()
+    {
+        int f = Engine.Time.frameCount;
+        if (mSeenFrame == f && mSeenWatch == mFieldWatch.changes && mSeenBoxes == BoxCollider2D.Changes
+            && mSeenDowns == CharacterObj.DownChanges && mSeenList == mLiveVersion)
+            return mSeenKept;
+        int n = mLiveObjs.Count;
+        if (mSeen.Length < n) mSeen = new Seen[Math.Max(n, 16) * 2];
+        bool kept = true;
+        for (int i = 0; i < n; i++)
+        {
+            var m = mLiveObjs[i];
+            mSeen[i].live = false;
+            if (m == null) continue;
+            var col = m.mBoxCollider2D;
+            if (col == null) { kept = false; continue; }
+            m.transform.watch = mFieldWatch;
+            col.transform.watch = mFieldWatch;
+            if (!m.IsLive()) continue;
+            mSeen[i].live = true;
+            mSeen[i].box = col.bounds;
+            // a matrix that is not kept tells of no further move: such a field is read every time
+            if (!col.transform.worldKept) kept = false;
+        }
+        mSeenCount = n;
+        mSeenKept = kept && n <= INDEX_MASK;
+        // the live boxes in left-edge order (list order among equal edges) for the target search
+        if (mOrder.Length < n) { mOrder = new int[mSeen.Length]; mOrderX = new float[mSeen.Length]; mOrderKey = new long[mSeen.Length]; }
+        int c = 0;
+        float widest = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float x = mSeen[i].box.xMin;
+            if (!mSeen[i].live || float.IsNaN(x)) continue;
+            mOrderKey[c++] = LeftEdgeKey(x, i);
+            widest = MathF.Max(widest, mSeen[i].box.xMax - x);
+        }
+        Array.Sort(mOrderKey, 0, c);
+        for (int k = 0; k < c; k++)
+        {
+            int i = (int)(mOrderKey[k] & INDEX_MASK);
+            mOrder[k] = i;
+            mOrderX[k] = mSeen[i].box.xMin;
+        }
+        mOrderCount = c;
+        mOrderWidest = widest;
+        mSeenFrame = f;
+        mSeenWatch = mFieldWatch.changes;
+        mSeenBoxes = BoxCollider2D.Changes;
+        mSeenDowns = CharacterObj.DownChanges;
+        mSeenList = mLiveVersion;
+        return mSeenKept;
     }
 
     static Vector3 OnlyTarget(Rect _box, Vector3 _p, Vector3 _far)

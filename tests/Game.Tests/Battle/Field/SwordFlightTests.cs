@@ -37,6 +37,37 @@ public class SwordFlightTests : FieldTest
         Assert.Equal(1_000_000 - expected, m.Hp);
     }
 
+    /// <summary>
+    /// The boxes the swords aim by are read once a frame and kept: a change within the frame to the
+    /// nearest monster (moved past the other, put away, down, its box shifted) must still be seen
+    /// by the next search in that same frame.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("inactive")]
+    [InlineData("down")]
+    [InlineData("box")]
+    public void TheTargetSearchSeesAChangeMadeWithinTheFrame(string _change)
+    {
+        var host = FieldFixture.StartStill();
+        var both = FieldFixture.Field(host, 2);
+        var near = both[0].GetBounds().xMin <= both[1].GetBounds().xMin ? both[0] : both[1];
+        var other = near == both[0] ? both[1] : both[0];
+        var mm = MonsterMgr.Instance;
+        var p = new Vector3(near.GetBounds().xMin - 1f, 0.3f, 0);
+        var c = near.GetBounds().center;
+        Assert.Equal(new Vector3(c.X, c.Y, 0), mm.GetNextTargetPos(p));
+        switch (_change)
+        {
+            case "moved": near.transform.position += new Vector3(20f, 0, 0); break;
+            case "inactive": near.IsActive = false; break;
+            case "down": near.mStatus = eCHAR_STATUS.down; break;
+            case "box": near.mBoxCollider2D.offset += new Vector2(20f, 0); break;
+        }
+        var o = other.GetBounds().center;
+        Assert.Equal(new Vector3(o.X, o.Y, 0), mm.GetNextTargetPos(p));
+    }
+
     [Fact]
     public void ClearTakesFlyingSwordsBackAndTheyDoNothingMore()
     {
