@@ -74,7 +74,7 @@ internal sealed class LongLoop
                 : () => User.GetLastStage() >= map && !Dungeon.IsLevelLocked(k, 1);
             mFeatures.Add(($"dungeon {k}", open));
         }
-        mFeatures.Add(("rank 2 (rebirth paid)", () => Adventurer.Lv >= 2));
+        mFeatures.Add(("rank 2", () => Adventurer.Lv >= 2));
         mFeatures.Add(("mastery point", () => Mastery.Get().pt > 0 || Mastery.GetTotalLv() > 0));
         mFeatures.Add(("second pet", () => Pet.GetActivateList().Count >= 2));
     }

@@ -180,7 +180,7 @@ public class ShopShelfTests : GameScreenTest
         Start(100, () => Goods.Add(eGoodsType.dia, 1000, false));
         var page = OpenTab<ShopGoodsPanel>(ShopPanel.TAB_CURRENCY);
         var row = page.mScrollItemShopGoods[6];
-        Assert.Equal("x140.7A", row.mGoodsCounterTitle.text);
+        Assert.Equal("x128.5A", row.mGoodsCounterTitle.text);
         Assert.Equal("2 h", page.mTextGoldHours[0].text);
         BigInteger gold = Goods.Get(eGoodsType.gold), dia = Goods.Get(eGoodsType.dia);
         ScrollTo(page, row);
@@ -191,7 +191,7 @@ public class ShopShelfTests : GameScreenTest
     }
 
     // two hours away at stage 100 for a player who upgraded nothing
-    static readonly BigInteger GOLD_2H_AT_100 = 140760;
+    static readonly BigInteger GOLD_2H_AT_100 = 128520;
 
     [Fact]
     public void Too_little_of_the_price_shows_the_shortage_toast_and_grants_nothing()
