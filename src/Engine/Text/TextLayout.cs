@@ -323,6 +323,8 @@ public sealed class TextLayout
             if (!space && x + unit.Width > maxWidth + 0.01f && u > lineStart)
             {
                 int brk = lastBreak > lineStart ? lastBreak : u;
+                // a word cut where its script allows no break does not fit: a best-fit text shrinks instead
+                if (lastBreak <= lineStart) fits = false;
                 lines.Add((lineStart, brk, units[lineStart].C0, units[brk].C0, TrimmedWidth(text, units, lineStart, brk)));
                 lineStart = brk;
                 lastBreak = -1;

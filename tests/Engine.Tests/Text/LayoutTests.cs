@@ -162,6 +162,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_word_wider_than_its_box_instead_of_cutting_it()
+    {
+        // a tab name in a box two lines tall: at the full size the word would be cut after "Packa"
+        var style = En(24) with { BestFit = true, MinSize = 10, MaxSize = 24 };
+        var cut = R.Measure("Packages", style with { BestFit = false }, 70);
+        Assert.False(cut.Fits);
+        var fit = R.Measure("Packages", style, 70, 66);
+        Assert.True(fit.Fits);
+        Assert.True(fit.FontSize < 24);
+        Assert.True(fit.Width <= 70.01f);
+        Assert.True(fit.Height < 40, $"one line, not two: {fit.Height}");
+    }
+
+    [Fact]
     public void Empty_text_has_no_glyphs_and_an_empty_image()
     {
         var l = R.Measure("", En(), 100);
