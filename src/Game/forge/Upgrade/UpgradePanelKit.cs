@@ -169,10 +169,11 @@ public static class UpgradePanelKit
                 // clear of the tab's rounded edges, however long the word
                 t.rectTransform.offsetMin = new Vector2(10, 2);
                 t.rectTransform.offsetMax = new Vector2(-10, -2);
-                // a long name (the shop's six tabs in Vietnamese) takes a second line before it shrinks
-                t.wrap = true;
+                // one line that shrinks (a Thai name would break inside its word); the shop's six
+                // narrow tabs may go smaller
+                t.wrap = false;
                 t.resizeTextForBestFit = true;
-                t.resizeTextMinSize = 12;
+                t.resizeTextMinSize = _tabNames.Length > 5 ? 10 : 12;
                 LocalizeText.Bind(t, _tabNames[i]);
             }
         }
