@@ -31,6 +31,7 @@ public sealed class DrawListRenderer
         mWhite = new Texture2D(device, 1, 1);
         mWhite.SetData(new[] { XColor.White });
         Texture.paintedWatched = true;
+        Texture.uploadAhead = t => Upload(t);
     }
 
     public SpriteBatch Batch => mBatch;

@@ -38,6 +38,13 @@ sealed class MonoGameAudioDevice : IAudioDevice
         catch { mDead = true; return mFallback.CreateVoice(clip); }
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (mDead || clip?.wav == null) return;
+        try { Effect(clip); }
+        catch { mDead = true; }
+    }
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (mDead || clip?.wav == null) return;

@@ -29,6 +29,8 @@ public interface IAudioDevice
 {
     IVoice CreateVoice(AudioClip clip);
     void PlayOneShot(AudioClip clip, float volume);
+    /// <summary>Makes the device's copy of the clip now, so that its first playing does not stop for it.</summary>
+    void Prepare(AudioClip clip) { }
 }
 
 public static class Audio

@@ -157,6 +157,12 @@ public sealed class Texture
 
     public void MarkDirty() => version++;
 
+    /// <summary>Set by a backend that can upload a texture outside its draw (the game's thread).</summary>
+    public static Action<Texture> uploadAhead;
+
+    /// <summary>Uploads the texture now, before its first draw (art of a scene about to come in); nothing without a backend.</summary>
+    public void UploadAhead() => uploadAhead?.Invoke(this);
+
     // ---- residency: uploads of art nobody drew for a while are let go, and made again on demand ----
 
     /// <summary>

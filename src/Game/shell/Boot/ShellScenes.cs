@@ -104,16 +104,55 @@ public static class ShellScenes
         var tap = GameObject.CreateUI("TabToStart", canvas.transform);
         ((RectTransform)tap.transform).Stretch();
         var hit = tap.AddComponent<Image>(); hit.color = Color.clear;
-        var prompt = MakeText(tap.transform, "Prompt", "", 40, new Color(1f, 0.93f, 0.7f));
-        prompt.outlineWidth = 3; prompt.outlineColor = new Color(0.1f, 0.05f, 0.02f, 0.9f);
-        prompt.rectTransform.Place(new Vector2(0.5f, 0.13f), new Vector2(640, 80));
+        var prompt = MakePrompt(tap.transform);
         prompt.gameObject.AddComponent<LocalizeTextStart>();
         prompt.gameObject.AddComponent<Blink>();
 
-        var ver = MakeText(canvas.transform, "Version", "", 22, new Color(1, 1, 1, 0.7f), TextAnchor.LowerRight);
-        ver.rectTransform.Place(new Vector2(1, 0), new Vector2(400, 40), new Vector2(-16, 12), new Vector2(1, 0));
+        var ver = MakeVersion(canvas.transform);
 
         TitleHolder.Setup(atlas, titleImg, tap, ver);
+    }
+
+    static Text MakePrompt(Transform parent)
+    {
+        var prompt = MakeText(parent, "Prompt", "", 40, new Color(1f, 0.93f, 0.7f));
+        prompt.outlineWidth = 3; prompt.outlineColor = new Color(0.1f, 0.05f, 0.02f, 0.9f);
+        prompt.rectTransform.Place(new Vector2(0.5f, 0.13f), new Vector2(640, 80));
+        return prompt;
+    }
+
+    static Text MakeVersion(Transform parent)
+    {
+        var ver = MakeText(parent, "Version", "", 22, new Color(1, 1, 1, 0.7f), TextAnchor.LowerRight);
+        ver.rectTransform.Place(new Vector2(1, 0), new Vector2(400, 40), new Vector2(-16, 12), new Vector2(1, 0));
+        return ver;
+    }
+
+    /// <summary>
+    /// Renders the title's texts (the tap prompt in the player's language, the version) while the
+    /// logo shows, made by the title's own builders on a canvas that is never drawn: the text
+    /// renderer keeps the images, so the title's first frame and the prompt's coming in only look
+    /// them up, and the faces and the shaper are open by then.
+    /// </summary>
+    public static void PrepareTitleTexts()
+    {
+        if (Text.Rasterizer == null) return;
+        var canvas = MakeCanvas("TitleTextsAhead", 0);
+        canvas.enabled = false;
+        try
+        {
+            string font = FontMgr.FontNameOf(User.Data.lang);
+            var prompt = MakePrompt(canvas.transform);
+            prompt.font = font; prompt.text = LocalizeTextStart.Current();
+            var ver = MakeVersion(canvas.transform);
+            ver.font = font; ver.text = Title.VersionText;
+            foreach (var t in new[] { prompt, ver })
+            {
+                var r = t.rectTransform.rect;
+                Text.Rasterizer.Render(t.Spec(r.width, r.height, canvas.scaleFactor));
+            }
+        }
+        finally { GameObject.DestroyImmediate(canvas.gameObject); }
     }
 
     /// <summary>The error display, created once and kept across scenes.</summary>
@@ -184,9 +223,14 @@ public sealed class LocalizeTextStart : Behaviour
     protected override void OnActivated()
     {
         var t = GetComponent<Text>();
-        if (t == null) return;
+        if (t != null) t.text = Current();
+    }
+
+    /// <summary>The prompt's text in the current language.</summary>
+    public static string Current()
+    {
         var s = Localize.Get(TEXT_ID);
-        t.text = string.IsNullOrEmpty(s) ? "TAP TO START" : s;
+        return string.IsNullOrEmpty(s) ? "TAP TO START" : s;
     }
 }
 

@@ -29,20 +29,38 @@ public sealed class AppStart : Behaviour
     }
 }
 
-/// <summary>The logo scene: loads the title in the background and lets it in after 2 s of real time.</summary>
+/// <summary>
+/// The logo scene: loads the title in the background and lets it in after 2 s of real time; on
+/// the way it makes what the title's first frame would otherwise stop for.
+/// </summary>
 public sealed class Logo : Behaviour
 {
     public const float MIN_SECONDS = 2f;
+    /// <summary>When the title is prepared: the studio mark is long on screen, the end still far.</summary>
+    public const float PREPARE_AT = 0.5f;
     protected override void OnBegin() => StartRoutine(Run());
 
     IEnumerator Run()
     {
         float start = Engine.Time.realtimeSinceStartup;
+        bool prepared = false, uploaded = false;
         var op = SceneManager.LoadSceneAsync(Scenes.Title);
         op.allowSceneActivation = false;
         while (true)
         {
-            if (op.progress >= 0.9f && Engine.Time.realtimeSinceStartup - start >= MIN_SECONDS)
+            float shown = Engine.Time.realtimeSinceStartup - start;
+            if (!prepared && shown >= PREPARE_AT)
+            {
+                prepared = true;
+                Title.PrepareAhead();
+            }
+            // the title's art is painted on a worker: sent to the graphics device once it is there
+            else if (prepared && !uploaded && Art.TryAtlas(TitleArt.ATLAS, out var art))
+            {
+                uploaded = true;
+                if (art != null) foreach (var s in art.Sprites) s.texture?.UploadAhead();
+            }
+            if (op.progress >= 0.9f && shown >= MIN_SECONDS)
             {
                 op.allowSceneActivation = true;
                 yield break;
@@ -85,6 +103,17 @@ public sealed class Title : WND
 
     public const float MIN_SECONDS = 1f;
     public const string BGM = SoundBank.BGM_PATH + SoundBank.TITLE_MUSIC;
+    public static string VersionText => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Desktop ver {0}", Application.version);
+
+    /// <summary>What the logo makes ahead for the title: its texts' images, its language's book, its music's sound buffer.</summary>
+    public static void PrepareAhead()
+    {
+        ShellScenes.PrepareTitleTexts();
+        var music = Resources.TryLoad<AudioClip>(BGM);
+        if (music != null) Audio.Device.Prepare(music);
+        // after the texts: their prompt's lookup may fill the book, and the title's reading takes this one
+        Localize.PrepareBook(User.Data.lang);
+    }
 
     protected override void OnCreate()
     {
@@ -97,7 +126,7 @@ public sealed class Title : WND
         SndMgr.Instance.SetBgmVolume(User.Data.is_bgm ? 1 : 0);
         SndMgr.Instance.SetEffVolume(User.Data.is_fx ? 1 : 0);
         mTabToStart?.SetActive(false);
-        if (mTextVer != null) mTextVer.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Desktop ver {0}", Application.version);
+        if (mTextVer != null) mTextVer.text = VersionText;
         if (User.Data.is_login) User.Login(true, null);
         SndMgr.Instance.Stop();
         SndMgr.Instance.PlayBgm(BGM, true);

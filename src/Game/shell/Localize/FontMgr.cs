@@ -30,11 +30,7 @@ public static class FontMgr
     /// <summary>Applies the font and style of the language to the interface texts.</summary>
     public static void SetFont(int _lang)
     {
-        if (_lang != (int)mFontData.lang || mFontData.font == null)
-        {
-            var data = Resources.TryLoad<FontData>(FONT_DATA) ?? BuiltInFontData;
-            mFontData = data.mSrcs.Length > 0 ? data.Get((SystemLanguage)_lang) : BuiltInFontData.Get((SystemLanguage)_lang);
-        }
+        if (_lang != (int)mFontData.lang || mFontData.font == null) mFontData = DataOf(_lang);
         UITextFont.mFont = mFontData.font;
         UITextFont.mFontStyle = StyleOf(_lang);
 
@@ -45,6 +41,19 @@ public static class FontMgr
             Text.DefaultFont = name;
             Text.GlobalVersion++;
         }
+    }
+
+    static FontData.Data DataOf(int _lang)
+    {
+        var data = Resources.TryLoad<FontData>(FONT_DATA) ?? BuiltInFontData;
+        return data.mSrcs.Length > 0 ? data.Get((SystemLanguage)_lang) : BuiltInFontData.Get((SystemLanguage)_lang);
+    }
+
+    /// <summary>The font name <see cref="SetFont"/> gives the default texts for the language, without applying it.</summary>
+    public static string FontNameOf(int _lang)
+    {
+        var font = (_lang == (int)mFontData.lang && mFontData.font != null ? mFontData : DataOf(_lang)).font;
+        return font == null ? Text.DefaultFont : SkiaTextRasterizer.FontName(font, StyleOf(_lang) == FontStyle.Bold);
     }
 
     /// <summary>

@@ -42,8 +42,24 @@ public static class Localize
     {
         if (mBooks.Count > 0 || mLoadTried) return mBooks;
         mLoadTried = true;
-        LocalizeTable.Load(DataMgr.LoadFile(FILE_NAME), GetLanguageIdx(_lang), mBooks);
+        var ahead = sAhead;
+        sAhead = null;
+        if (ahead != null && sAheadLang == _lang) foreach (var kv in ahead) mBooks.Add(kv.Key, kv.Value);
+        else LocalizeTable.Load(DataMgr.LoadFile(FILE_NAME), GetLanguageIdx(_lang), mBooks);
         return mBooks;
+    }
+
+    // a book read ahead (while the logo shows), taken by the next read of its language instead of the table
+    static Dictionary<int, string> sAhead;
+    static int sAheadLang;
+
+    /// <summary>Reads the language's book ahead; the next <see cref="GetBooks"/> of an empty book takes it (once) instead of reading the table.</summary>
+    public static void PrepareBook(int _lang)
+    {
+        var book = new Dictionary<int, string>();
+        LocalizeTable.Load(DataMgr.LoadFile(FILE_NAME), GetLanguageIdx(_lang), book);
+        sAhead = book;
+        sAheadLang = _lang;
     }
 
     /// <summary>Empties the book; the next lookup or GetBooks reads the table again.</summary>

@@ -95,6 +95,64 @@ public class StartupTests
         Assert.NotNull(fresh.texture.pixels);
     }
 
+    /// <summary>Silence that remembers the clips it was asked to make ready.</summary>
+    sealed class PreparingDevice : IAudioDevice
+    {
+        readonly NullAudioDevice mInner = new();
+        public readonly List<AudioClip> Prepared = new();
+        public IVoice CreateVoice(AudioClip clip) => mInner.CreateVoice(clip);
+        public void PlayOneShot(AudioClip clip, float volume) { }
+        public void Prepare(AudioClip clip) => Prepared.Add(clip);
+    }
+
+    [Fact]
+    public void WhileTheLogoShowsTheTitlesArtIsUploadedAndItsMusicMadeReady()
+    {
+        var uploaded = new List<Texture>();
+        Texture.uploadAhead = uploaded.Add;
+        try
+        {
+            var host = Start();
+            var device = new PreparingDevice();
+            Audio.Device = device;
+            Assert.True(host.RunUntil(() => Active == Scenes.Logo, 10));
+            double logoAt = host.Clock.Seconds;
+            Assert.True(host.RunUntil(() => uploaded.Count > 0, 600));
+            Assert.Equal(Scenes.Logo, Active);
+            Assert.InRange(host.Clock.Seconds - logoAt, 0.5, 0.6);
+            Assert.Equal(new[] { Resources.TryLoad<AudioClip>(Title.BGM) }, device.Prepared);
+            Assert.True(host.RunUntil(() => Active == Scenes.Title, 600));
+            var title = GameObject.FindObjectOfType<Title>();
+            Assert.Contains(title.mSpriteAtlas.GetSprite(TitleArt.TITLE_BG).texture, uploaded);
+            Assert.Single(device.Prepared);
+        }
+        finally { Texture.uploadAhead = null; }
+    }
+
+    [Fact]
+    public void TheTitlesTextsAreRenderedWhileTheLogoShowsAndItsFramesRenderNoneOfTheirOwn()
+    {
+        var before = Text.Rasterizer;
+        var raster = GameFonts.CreateRasterizer();
+        Text.Rasterizer = raster;
+        try
+        {
+            var host = Start();
+            Assert.True(host.RunUntil(() => Active == Scenes.Logo, 10));
+            host.RunFrames(45);
+            Assert.Equal(Scenes.Logo, Active);
+            Assert.Equal(2, raster.Renderer.CachedImages);   // the tap prompt and the version
+            Assert.True(host.RunUntil(() => Active == Scenes.Title, 600));
+            var title = GameObject.FindObjectOfType<Title>();
+            Assert.True(host.RunUntil(() => title.IsTapReady, 600));
+            host.RunFrames(2);
+            Assert.Equal("Tap to start", title.mTabToStart.GetComponentInChildren<Text>().text);
+            Assert.NotNull(title.mTabToStart.GetComponentInChildren<Text>().LastRaster.pixels);
+            Assert.Equal(2, raster.Renderer.CachedImages);
+        }
+        finally { Text.Rasterizer = before; }
+    }
+
     [Fact]
     public void TheBackKeyDoesNothingOnTheTitle()
     {

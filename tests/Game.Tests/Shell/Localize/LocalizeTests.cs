@@ -33,6 +33,20 @@ public sealed class LocalizeTests : IDisposable
         Assert.Equal(code, SwordForge.Shell.Localize.GetLanguageCode(lang));
     }
 
+    [Theory]
+    [InlineData(10, 10, "Tap to start")]   // read ahead in the language asked: taken
+    [InlineData(23, 10, "Tap to start")]   // read ahead in another language: the table is read
+    [InlineData(10, 23, "터치하여 시작")]
+    public void A_book_read_ahead_gives_the_language_asked_for(int ahead, int asked, string tapToStart)
+    {
+        SwordForge.Shell.Localize.ClearBook();
+        var fresh = new Dictionary<int, string>(SwordForge.Shell.Localize.GetBooks(asked));
+        SwordForge.Shell.Localize.PrepareBook(ahead);
+        SwordForge.Shell.Localize.ClearBook();
+        Assert.Equal(fresh, SwordForge.Shell.Localize.GetBooks(asked));
+        Assert.Equal(tapToStart, SwordForge.Shell.Localize.Get(TextIds.TAP_TO_START));
+    }
+
     List<string> CaptureErrors()
     {
         var list = new List<string>();
