@@ -100,6 +100,8 @@ public sealed class Title : WND
     public GameObject mTabToStart;
     public Text mTextVer;
     AsyncOperation asyncGameScene;
+    // the frame that builds the title also draws its first picture: the second counts from there
+    float mShownAt;
 
     public const float MIN_SECONDS = 1f;
     public const string BGM = SoundBank.BGM_PATH + SoundBank.TITLE_MUSIC;
@@ -118,6 +120,7 @@ public sealed class Title : WND
     protected override void OnCreate()
     {
         base.OnCreate();
+        mShownAt = Engine.Time.realtimeSinceStartup;
         FontMgr.SetFont(User.Data.lang);
         Localize.ClearBook();
         Localize.GetBooks(User.Data.lang);
@@ -140,7 +143,7 @@ public sealed class Title : WND
 
     IEnumerator Run()
     {
-        float start = Engine.Time.realtimeSinceStartup;
+        float start = mShownAt;
         asyncGameScene = SceneManager.LoadSceneAsync(Scenes.Game);
         asyncGameScene.allowSceneActivation = false;
         while (true)

@@ -61,14 +61,17 @@ public class StartupTests
     {
         var host = Start();
         host.RunUntil(() => Active == Scenes.Title, 600);
+        // the frame that built the title drew it: the second counts from that frame
         double titleAt = host.Clock.Seconds;
+        int titleFrame = host.FramesRun;
         var title = GameObject.FindObjectOfType<Title>();
         Assert.NotNull(title);
         Assert.False(title.IsTapReady);
         host.Click(360, 640);             // hidden: nothing happens
         Assert.Equal(Scenes.Title, Active);
         Assert.True(host.RunUntil(() => title.IsTapReady, 600));
-        Assert.InRange(host.Clock.Seconds - titleAt, 1.0, 1.1);
+        Assert.Equal(60, host.FramesRun - titleFrame);
+        Assert.InRange(host.Clock.Seconds - titleAt, 1.0 - 1e-9, 1.0 + 1e-9);
         host.Click(360, 640);
         Assert.True(host.RunUntil(() => Active == Scenes.Game, 10));
         Assert.True(host.RunUntil(() => SceneReachedMarker.Reached, 10));
