@@ -100,6 +100,7 @@ public static class MemoryUse
     static readonly (string key, string label)[] Rows =
     {
         ("rss", "resident set (RSS)"),
+        ("rss_trimmed", "  after the C heap's free pages go back"),
         ("anon", "  anonymous"),
         ("file", "  mapped files"),
         ("shmem", "  shared memory"),
@@ -138,6 +139,7 @@ public static class MemoryUse
     [StructLayout(LayoutKind.Sequential)]
     struct MallInfo2 { public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost; }
     [DllImport("libc")] static extern MallInfo2 mallinfo2();
+    [DllImport("libc")] static extern int malloc_trim(nuint pad);
 
     /// <summary>
     /// The figures line (KiB): the resident set as it stands first, then a full compacting
@@ -151,6 +153,10 @@ public static class MemoryUse
         long cHeap = 0, cHeld = 0;
         try { var m = mallinfo2(); cHeap = (long)(m.uordblks + m.hblkhd); cHeld = (long)(m.arena + m.hblkhd); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        // what the C heap holds free but resident: the resident set once it gave its free pages back
+        long trimmed = 0;
+        try { malloc_trim(0); trimmed = ReadStatus().GetValueOrDefault("VmRSS"); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, true, true);
         GC.WaitForPendingFinalizers();
@@ -158,7 +164,7 @@ public static class MemoryUse
         long live = GC.GetTotalMemory(false);
         var gens = GC.GetGCMemoryInfo(GCKind.FullBlocking).GenerationInfo;
         long loh = gens.Length > 3 ? gens[3].SizeAfterBytes : 0, pinned = gens.Length > 4 ? gens[4].SizeAfterBytes : 0;
-        return $"{LINE}rss={Get(status, "VmRSS")} anon={Get(status, "RssAnon")} file={Get(status, "RssFile")} shmem={Get(status, "RssShmem")} hwm={Get(status, "VmHWM")}"
+        return $"{LINE}rss={Get(status, "VmRSS")} anon={Get(status, "RssAnon")} file={Get(status, "RssFile")} shmem={Get(status, "RssShmem")} hwm={Get(status, "VmHWM")} rss_trimmed={trimmed}"
             + $" gc_live={live / 1024} gc_large={loh / 1024} gc_pinned={pinned / 1024} gc_committed={committed / 1024} c_heap={cHeap / 1024} c_held={cHeld / 1024}"
             + $" jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} files={files} {_extra}";
     }
