@@ -38,11 +38,14 @@ public sealed class Logo : Behaviour
     public const float MIN_SECONDS = 2f;
     /// <summary>When the title is prepared: the studio mark is long on screen, the end still far.</summary>
     public const float PREPARE_AT = 0.5f;
+    // the frame that builds the logo also draws its first picture: the two seconds count from there
+    float mShownAt;
+    protected override void OnCreate() => mShownAt = Engine.Time.realtimeSinceStartup;
     protected override void OnBegin() => StartRoutine(Run());
 
     IEnumerator Run()
     {
-        float start = Engine.Time.realtimeSinceStartup;
+        float start = mShownAt;
         bool prepared = false, uploaded = false;
         var op = SceneManager.LoadSceneAsync(Scenes.Title);
         op.allowSceneActivation = false;

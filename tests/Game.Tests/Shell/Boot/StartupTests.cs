@@ -23,11 +23,13 @@ public class StartupTests
     public void LogoShowsTwoSecondsOfRealTimeEvenWhenTheTitleLoadsAtOnce()
     {
         var host = Start();
+        // the frame that built the logo drew it, and the one that builds the title draws that: two seconds between
         Assert.True(host.RunUntil(() => Active == Scenes.Logo, 10));
         double logoAt = host.Clock.Seconds;
+        int logoFrame = host.FramesRun;
         Assert.True(host.RunUntil(() => Active == Scenes.Title, 600));
-        double shown = host.Clock.Seconds - logoAt;
-        Assert.InRange(shown, 2.0, 2.1);
+        Assert.Equal(120, host.FramesRun - logoFrame);
+        Assert.InRange(host.Clock.Seconds - logoAt, 2.0 - 1e-9, 2.0 + 1e-9);
     }
 
     [Fact]
