@@ -76,8 +76,8 @@ public static class ScreenTexts
         return found.Distinct().ToList();
     }
 
-    // Thai, kana, Han and full-width forms, as the text layout breaks them
-    static bool BreaksAnywhere(char c) => c >= 0x0E00 && c <= 0x0E7F || c >= 0x3040 && c <= 0x30FF || c >= 0x3400 && c <= 0x9FFF || c >= 0xF900 && c <= 0xFAFF || c >= 0xFF00 && c <= 0xFFEF;
+    // kana, Han and full-width forms, as the text layout breaks them (Thai breaks only at its word marks)
+    static bool BreaksAnywhere(char c) => c >= 0x3040 && c <= 0x30FF || c >= 0x3400 && c <= 0x9FFF || c >= 0xF900 && c <= 0xFAFF || c >= 0xFF00 && c <= 0xFFEF;
 
     /// <summary>Texts whose words run past their box: a one-line text wider than it, a wrapped one with a word wider than it or taller lines.</summary>
     public static List<string> Overflowing(GameObject _root = null)
@@ -94,9 +94,9 @@ public static class ScreenTexts
             oneLine.wrap = false;
             bool wide = size.X > r.width + 1, tall = size.Y > r.height * 1.6f && size.Y > Text.Rasterizer.Measure(oneLine).Y * 1.5f;
             if (!wide && t.wrap)
-                foreach (string word in Regex.Replace(t.text, "<[^>]*>", "").Split(' ', '\n'))
+                foreach (string word in Regex.Replace(t.text, "<[^>]*>", "").Split(' ', '\n', '\u200B'))
                 {
-                    // scripts written without spaces break between any two letters
+                    // CJK breaks between any two letters
                     if (word.Length == 0 || word.Any(BreaksAnywhere)) continue;
                     var spec = t.Spec(float.PositiveInfinity, 0, 1);
                     spec.text = word;

@@ -348,20 +348,26 @@ public sealed class TextLayout
 
     static bool IsSpace(char c) => c == ' ' || c == '\u3000';
 
-    /// <summary>A line may start at this unit: after a space, or between characters of scripts written without spaces.</summary>
+    /// <summary>
+    /// A line may start at this unit: after a space or a zero-width space, or between characters of the
+    /// CJK scripts. Thai is written without spaces but breaks only between words, which its texts mark
+    /// with zero-width spaces (tools/ThaiWords), never between two letters.
+    /// </summary>
     static bool CanBreakBefore(string text, List<Unit> units, int u)
     {
         char prev = text[units[u - 1].C0];
         char cur = text[units[u].C0];
-        if (IsSpace(cur)) return false;
-        if (IsSpace(prev)) return true;
+        if (IsSpace(cur) || cur == ZeroWidthSpace) return false;
+        if (IsSpace(prev) || prev == ZeroWidthSpace) return true;
         if (NoBreakBefore(cur) || NoBreakAfter(prev)) return false;
         return IsBreakAnywhere(prev) || IsBreakAnywhere(cur);
     }
 
+    // a word mark: the shaper draws it as nothing, zero wide
+    const char ZeroWidthSpace = '\u200B';
+
     static bool IsBreakAnywhere(char c) =>
-        c >= 0x0E00 && c <= 0x0E7F                      // Thai
-        || c >= 0x3040 && c <= 0x30FF                   // kana
+        c >= 0x3040 && c <= 0x30FF                      // kana
         || c >= 0x3400 && c <= 0x4DBF || c >= 0x4E00 && c <= 0x9FFF || c >= 0xF900 && c <= 0xFAFF  // Han
         || c >= 0x3000 && c <= 0x303F                   // CJK punctuation
         || c >= 0xFF00 && c <= 0xFFEF;                  // full-width forms

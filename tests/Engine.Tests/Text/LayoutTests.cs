@@ -60,7 +60,6 @@ public class LayoutTests
     [Theory]
     [InlineData("ja", "こんにちは世界、今日は良い天気ですね。")]
     [InlineData("zh_CN", "今天天气很好，我们去锻造一把剑吧。")]
-    [InlineData("th", "สวัสดีครับภาษาไทยที่นี่ไม่มีช่องว่าง")]
     public void Scripts_without_spaces_wrap_between_characters(string lang, string text)
     {
         var style = new TextStyle(lang, 24, Color.white);
@@ -68,13 +67,54 @@ public class LayoutTests
         var l = R.Measure(text, style, one / 3f);
         Assert.True(l.LineCount >= 3);
         Assert.True(l.Width <= one / 3f + 0.01f);
-        // a line never starts with a stop or a comma, nor with a Thai mark
+        // a line never starts with a stop or a comma, nor with a mark
         for (int i = 1; i < l.LineCount; i++)
         {
             char c = text[l.GetLine(i).Start];
             Assert.DoesNotContain(c, "、。，");
             Assert.NotEqual(System.Globalization.UnicodeCategory.NonSpacingMark, char.GetUnicodeCategory(c));
         }
+    }
+
+    // '|' is a zero-width space (the Thai texts' word mark), '/' a line break; the box is as wide as `box` at the same size
+    [Theory]
+    [InlineData("สวม|อัตโนมัติ", "อัตโนมัติ", "สวม|/อัตโนมัติ", true)]                       // breaks at the mark
+    [InlineData("ปลด|ล็อก|สกิล|อัตโนมัติ|แล้ว!", "ปลดล็อกสกิล", "ปลด|ล็อก|สกิล|/อัตโนมัติ|/แล้ว!", true)]
+    [InlineData("สวมอัตโนมัติ สวม|อาวุธ", "สวมอัตโนมัติ", "สวมอัตโนมัติ /สวม|อาวุธ", true)] // at a space, not between letters
+    [InlineData("สวมอัตโนมัติ", "สวมอัตโนมัติ", "สวมอัตโนมัติ", true)]
+    [InlineData("สวมอัตโนมัติ", "สวมอัตโน", null, false)]                            // a word wider than the line is cut and reported
+    public void Thai_breaks_only_between_marked_words(string text, string box, string lines, bool fits)
+    {
+        var style = new TextStyle("th", 24, Color.white, bold: true);
+        string marked = text.Replace('|', '\u200B');
+        var l = R.Measure(marked, style, R.Measure(box, style, 0).Width + 0.5f);
+        Assert.Equal(fits, l.Fits);
+        var got = Enumerable.Range(0, l.LineCount).Select(i => marked.Substring(l.GetLine(i).Start, l.GetLine(i).Length).Replace('\u200B', '|'));
+        if (lines != null) Assert.Equal(lines, string.Join("/", got));
+        else Assert.True(l.LineCount > 1);
+    }
+
+    [Fact]
+    public void A_word_mark_draws_nothing_and_has_no_width()
+    {
+        var style = new TextStyle("th", 24, Color.white, bold: true);
+        var plain = R.Measure("สวมอัตโนมัติ", style, 0);
+        var marked = R.Measure("สวม\u200Bอัตโนมัติ", style, 0);
+        Assert.Equal(plain.Width, marked.Width, 2);
+        Assert.DoesNotContain((ushort)0, marked.GlyphIds.ToArray());
+        Assert.Equal(R.Render("สวมอัตโนมัติ", style, 0).Width, R.Render("สวม\u200Bอัตโนมัติ", style, 0).Width);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_a_thai_word_until_it_stands_whole()
+    {
+        var style = new TextStyle("th", 24, Color.white, bold: true) with { BestFit = true, MinSize = 10, MaxSize = 24 };
+        float word = R.Measure("อัตโนมัติ", style with { BestFit = false }, 0).Width;
+        var fit = R.Measure("สวม\u200Bอัตโนมัติ", style, word * 0.8f, 200);
+        Assert.True(fit.Fits);
+        Assert.True(fit.FontSize < 24);
+        for (int i = 1; i < fit.LineCount; i++)
+            Assert.Equal('\u200B', "สวม\u200Bอัตโนมัติ"[fit.GetLine(i).Start - 1]);
     }
 
     [Fact]
