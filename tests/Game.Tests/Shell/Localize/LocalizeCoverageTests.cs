@@ -209,4 +209,15 @@ public sealed class LocalizeCoverageTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // Thai lines break only at zero-width spaces; the longest Thai word in the texts has 12 letters
+    static readonly Regex sLongThaiRun = new(@"[\u0E00-\u0E7F]{17,}", RegexOptions.Compiled);
+
+    [Fact]
+    public void Thai_texts_carry_their_word_marks()
+    {
+        var unmarked = Book().Where(b => b.Value.Texts.Length > 5 && sLongThaiRun.IsMatch(b.Value.Texts[5]))
+            .Select(b => $"{b.Key} (line {b.Value.Line}): \"{sLongThaiRun.Match(b.Value.Texts[5]).Value}\"").ToList();
+        Assert.True(unmarked.Count == 0, "run tools/ThaiWords/mark-thai-words.py\n" + string.Join("\n", unmarked.Take(20)));
+    }
 }
