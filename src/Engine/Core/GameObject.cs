@@ -18,6 +18,10 @@ public sealed class GameObject
     internal static int TreeVersion;
     /// <summary>Its first canvas, if any (the interface walk asks every child).</summary>
     internal Canvas mCanvas;
+    /// <summary>Which kinds of component the interface walk acts on it holds (<see cref="DRAW_GROUP"/>, <see cref="DRAW_GRAPHIC"/>):
+    /// the walk skips the component scans of the many plain objects.</summary>
+    internal byte mDrawKinds;
+    internal const byte DRAW_GROUP = 1, DRAW_GRAPHIC = 2;
     public int layer;
     public string tag = "";
 
@@ -122,6 +126,8 @@ public sealed class GameObject
         c.gameObject = this;
         mComponents.Add(c);
         if (c is Canvas cv && mCanvas == null) mCanvas = cv;
+        if (c is CanvasGroup || c is RectMask) mDrawKinds |= DRAW_GROUP;
+        else if (c is Graphic) mDrawKinds |= DRAW_GRAPHIC;
         TreeVersion++;
         if (c is SortingGroup || c is SpriteClip) transform.RenewAncestry();
         c.Attached();

@@ -248,6 +248,8 @@ public static class Renderer
         var comps = go.mComponents;
         float savedAlpha = ctx.alpha; int savedClip = ctx.clip;
         var rt = t as RectTransform;
+        int kinds = go.mDrawKinds;
+        if ((kinds & GameObject.DRAW_GROUP) != 0)
         for (int i = 0; i < comps.Count; i++)
         {
             var b = comps[i];
@@ -260,6 +262,7 @@ public static class Renderer
                 ctx.clip = ctx.list.AddClip(cr);
             }
         }
+        if ((kinds & GameObject.DRAW_GRAPHIC) != 0)
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.isActiveAndEnabled)

@@ -34,8 +34,10 @@ public abstract class Graphic : Behaviour
     protected static void Quad(ref DrawContext ctx, Texture tex, Rect src, Rect local, in Matrix3x2 toPixels, Color premul)
     {
         if (local.width == 0 || local.height == 0 || premul.a <= 0) return;
-        var m = Matrix3x2.CreateScale(local.width, -local.height) * Matrix3x2.CreateTranslation(local.x, local.y + local.height) * toPixels;
-        ctx.list.Add(new DrawCommand { texture = tex, source = src, transform = m, color = premul, clip = ctx.clip });
+        // the scale and translation as one matrix (their product, exactly), and the command filled in place
+        ref var cmd = ref ctx.list.Append();
+        cmd.texture = tex; cmd.source = src; cmd.color = premul; cmd.clip = ctx.clip;
+        cmd.transform = new Matrix3x2(local.width, 0, 0, -local.height, local.x, local.y + local.height) * toPixels;
     }
 }
 
