@@ -13,6 +13,7 @@ Needs Debian's python3-icu (apt-get install -y python3-icu).
 """
 import argparse
 import os
+import re
 import sys
 
 import icu
@@ -26,14 +27,45 @@ def is_thai(c):
     return "\u0e00" <= c <= "\u0e7f"
 
 
+# The game's loanwords and names ICU's dictionary lacks: it cuts them into pieces ("ค|ริ|ติ|คอล")
+# and, guessing around them, cuts their neighbours wrongly too ("จา|กม|อนส|เตอร์"). These stand whole,
+# and ICU breaks only the text between them.
+GAME_WORDS = sorted("""
+คริติคอล มอนสเตอร์ ดาเมจ แพ็กเกจ แอคทีฟ พาสซีฟ คลาวด์ เกม ชีวิต อุปกรณ์ เลเวล อัปเกรด
+กลาดิอุส ฟลัมแบร์จ คัทลาส ฟัลชิออน ออบซิเดียน เพอร์เฟกต์ พาวเวอร์ ดันเจี้ยน กิลด์ ไอดี กาชา
+คูลดาวน์ เควสต์ ฟีเวอร์ สกิล แรงก์ แรงค์ เช็กอิน เรเปียร์ เอสต็อก นิรันดร์ อเมทิสต์ ดรอป
+ออร์ค บอส เรด จำนวน บันทึก กวาดล้าง จุดอ่อน
+""".split(), key=len, reverse=True)
+WORD_RE = re.compile("|".join(map(re.escape, GAME_WORDS)))
+
+
+def boundaries(text, breaker):
+    """Word boundaries: around and never inside the game's words, ICU's between them."""
+    cuts, last = set(), 0
+    pieces = [(m.start(), m.end(), True) for m in WORD_RE.finditer(text)]
+    spans, pos = [], 0
+    for a, b, _ in pieces:
+        if a > pos:
+            spans.append((pos, a, False))
+        spans.append((a, b, True))
+        pos = b
+    if pos < len(text):
+        spans.append((pos, len(text), False))
+    for a, b, known in spans:
+        cuts.update((a, b))
+        if not known:
+            breaker.setText(text[a:b])
+            cuts.update(a + k for k in breaker)
+    return sorted(cuts)
+
+
 def mark(text, breaker):
     text = text.replace(ZWSP, "")
     if not any(is_thai(c) for c in text):
         return text
-    breaker.setText(text)
     # ICU works in UTF-16 offsets; Thai and the table's other characters are all in the BMP
     assert all(ord(c) < 0x10000 for c in text)
-    cuts = [b for b in breaker if 0 < b < len(text) and is_thai(text[b - 1]) and is_thai(text[b])]
+    cuts = [b for b in boundaries(text, breaker) if 0 < b < len(text) and is_thai(text[b - 1]) and is_thai(text[b])]
     out, last = [], 0
     for b in cuts:
         out.append(text[last:b])
