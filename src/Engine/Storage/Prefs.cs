@@ -212,6 +212,8 @@ public sealed class PrefsStore
 
     readonly object mLock = new();
     Dictionary<string, string> mPending;
+    // a written snapshot kept for the next flush to fill (the five-minute save makes no new one)
+    Dictionary<string, string> mSpare;
     bool mWriterBusy;
     bool mLastOk = true;
     int mFailures;
@@ -235,9 +237,16 @@ public sealed class PrefsStore
     {
         Dirty = false;
         if (Folder == null) return true;
-        var snapshot = new Dictionary<string, string>(mValues);
+        // the snapshot is filled in the store's order (the file's key order), into the dictionary
+        // the writer handed back after its last write when there is one
+        Dictionary<string, string> snapshot;
+        lock (mLock) { snapshot = mSpare; mSpare = null; }
+        if (snapshot == null) snapshot = new Dictionary<string, string>(mValues.Count);
+        foreach (var kv in mValues) snapshot.Add(kv.Key, kv.Value);
         lock (mLock)
         {
+            // a snapshot still waiting is replaced unwritten: it is free again
+            if (mPending != null) { mPending.Clear(); mSpare = mPending; }
             mPending = snapshot;
             if (!mWriterBusy)
             {
@@ -282,7 +291,11 @@ public sealed class PrefsStore
                 }
             }
             bool ok = Write(snapshot);
-            lock (mLock) mLastOk = ok;
+            lock (mLock)
+            {
+                mLastOk = ok;
+                if (mSpare == null) { snapshot.Clear(); mSpare = snapshot; }
+            }
         }
     }
 

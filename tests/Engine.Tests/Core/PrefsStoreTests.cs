@@ -14,6 +14,24 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal("värde ✓", new PrefsStore(mDir).GetString("k"));
     }
 
+    /// <summary>Flushes one after another (the writer's dictionary is filled again each time) write
+    /// the keys in the store's order, a deleted one gone, and the last flush's values.</summary>
+    [Fact]
+    public void RepeatedFlushesWriteTheLatestValuesInTheStoresOrder()
+    {
+        var s = new PrefsStore(mDir);
+        s.SetString("b", "1"); s.SetString("a", "2"); s.SetString("c", "3");
+        Assert.True(s.FlushAndWait());
+        s.DeleteKey("a");
+        s.SetString("d", "4");
+        for (int i = 0; i < 20; i++) { s.SetString("c", "v" + i); s.Flush(); }
+        Assert.True(s.WaitForWrites());
+        string text = File.ReadAllText(s.FilePath);
+        Assert.EndsWith("\n{\"b\":\"1\",\"d\":\"4\",\"c\":\"v19\"}", text);
+        var again = new PrefsStore(mDir);
+        Assert.Equal(new[] { "b", "d", "c" }, again.Keys.ToArray());
+    }
+
     [Fact]
     public void UnflushedValuesAreNotWritten()
     {
