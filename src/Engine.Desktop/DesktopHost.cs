@@ -147,8 +147,6 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     static void Map(KeyboardState ks, Keys k, KeyCode c) => Input.SetKey(c, ks.IsKeyDown(k));
 
-    const double TRIM_SECONDS = 10;
-    double mLastTrim;
     bool mPresented;
     protected override void EndDraw()
     {
@@ -168,22 +166,14 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var cc = list.clearColor;
         GraphicsDevice.Clear(new XColor(cc.r, cc.g, cc.b, 1f));
         mLastDrawCalls = mRenderer.Draw(list, mTarget.Width, mTarget.Height);
-        double now = Time.realtimeSinceStartupAsDouble;
         if (Texture.CompactionDue())
         {
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             // aggressive: the collector also hands back the memory it kept committed for later
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
             Native.TrimHeap();
-            mLastTrim = now;
         }
-        else if (mRenderer.TakeEvicted() || now - mLastTrim >= TRIM_SECONDS)
-        {
-            // the driver's copies of idle art went, or a while passed: the blocks the painters and
-            // the driver freed since stay resident until handed back
-            Native.TrimHeap();
-            mLastTrim = now;
-        }
+        else if (mRenderer.TakeEvicted()) Native.TrimHeap(); // the driver's copies of idle art went
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(XColor.Black);
         var win = Window.ClientBounds;
