@@ -12,7 +12,8 @@ public static class ScreenTexts
     // abbreviations every language's players read as they are
     static readonly HashSet<string> sKept = new() { "Lv", "No", "AD", "x", "ON", "OFF" };
 
-    static bool Drawn(Transform _t)
+    /// <summary>Whether nothing above the object hides it: no switched-off canvas, no group at alpha 0.</summary>
+    public static bool Drawn(Transform _t)
     {
         for (var tr = _t; tr != null; tr = tr.parent)
         {

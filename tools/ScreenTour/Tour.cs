@@ -261,11 +261,11 @@ public sealed class Tour : Behaviour
         IEnumerable<GameObject> roots = _inside != null ? new[] { _inside.gameObject } : SceneManager.AllScenes().SelectMany(s => s.Roots);
         foreach (var r in roots)
             foreach (var b in r.GetComponentsInChildren<UIButton>(false))
-                if (b.isActiveAndEnabled && b.interactable && Drawn(b.transform) && OnScreen((RectTransform)b.transform)
+                if (b.isActiveAndEnabled && b.interactable && ScreenTexts.Drawn(b.transform) && OnScreen((RectTransform)b.transform)
                     && (_inside != null || !InPopup(b.transform))) list.Add(b);
         foreach (var r in roots)
             foreach (var l in r.GetComponentsInChildren<LockTap>(false))
-                if (l.isActiveAndEnabled && Drawn(l.transform) && OnScreen((RectTransform)l.transform) && (_inside != null || !InPopup(l.transform))) list.Add(l);
+                if (l.isActiveAndEnabled && ScreenTexts.Drawn(l.transform) && OnScreen((RectTransform)l.transform) && (_inside != null || !InPopup(l.transform))) list.Add(l);
         return list;
     }
 
@@ -273,18 +273,6 @@ public sealed class Tour : Behaviour
     {
         for (var t = _t; t != null; t = t.parent) if (t.gameObject.GetComponent<Popup>() != null) return true;
         return false;
-    }
-
-    static bool Drawn(Transform _t)
-    {
-        for (var tr = _t; tr != null; tr = tr.parent)
-        {
-            var c = tr.gameObject.GetComponent<Canvas>();
-            if (c != null && !c.enabled) return false;
-            var g = tr.gameObject.GetComponent<CanvasGroup>();
-            if (g != null && g.alpha <= 0) return false;
-        }
-        return true;
     }
 
     static bool OnScreen(RectTransform _rt)
