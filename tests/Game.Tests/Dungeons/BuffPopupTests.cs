@@ -19,20 +19,7 @@ public class BuffPopupTests : IDisposable
 
     static HeadlessHost Start()
     {
-        var host = MetaScreen.StartGame(NOW, () =>
-        {
-            foreach (var f in Cloud.Features) f.Record.Load();
-            TestStart.LessonsDone();
-        });
-        // the day's calendar opens first
-        Assert.True(host.RunUntil(() => GameDriver.Top<PopupAttendance>() != null, 300));
-        // and whatever follows it on a first day
-        for (int i = 0; i < 20 && Popup.IsShowing; i++)
-        {
-            GameDriver.CloseAll(host);
-            host.RunFrames(30);
-        }
-        Assert.False(Popup.IsShowing, string.Join(",", Popup.mListPopup.Where(p => p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy).Select(p => p.GetType().Name)));
+        var host = MetaScreen.StartPastCalendar(NOW);
         DungeonUnderground.CheckMap(LV);
         return host;
     }

@@ -19,22 +19,7 @@ public class UndergroundMapScreenTests : IDisposable
         GameStatics.Reset();
     }
 
-    static HeadlessHost Start()
-    {
-        var host = MetaScreen.StartGame(NOW, () =>
-        {
-            foreach (var f in Cloud.Features) f.Record.Load();
-            TestStart.LessonsDone();
-        });
-        Assert.True(host.RunUntil(() => GameDriver.Top<PopupAttendance>() != null, 300));
-        for (int i = 0; i < 20 && Popup.IsShowing; i++)
-        {
-            GameDriver.CloseAll(host);
-            host.RunFrames(30);
-        }
-        Assert.False(Popup.IsShowing);
-        return host;
-    }
+    static HeadlessHost Start() => MetaScreen.StartPastCalendar(NOW);
 
     static UndergroundMap BuildMap(List<int> _taps)
     {

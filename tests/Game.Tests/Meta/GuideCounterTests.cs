@@ -51,19 +51,6 @@ public class GuideCounterTests : IDisposable
         BuyRow(_host, PlayerUpgradePanel.Instance.mUIVScrolls[_sub], _id);
     }
 
-    static long Uid(int _id) { long uid = Equip.Add(GameClock.NowTicks + _id, _id); Equip.Record.Save(); return uid; }
-
-    static void Merge(HeadlessHost _host, int _sword)
-    {
-        var board = CombineMgr.Instance;
-        board.RemoveAll();
-        CombineMgr.AddObj(_sword, new Vector2(-150, 0), false);
-        CombineMgr.AddObj(_sword, new Vector2(150, 0), false);
-        _host.Step();
-        var pair = board.mActivateGroup.gameObject.GetComponentsInChildren<CombineObj>(false).Where(o => o.ID == _sword).Take(2).ToArray();
-        board.StartRoutine(board.ProcessCombine(false, true, pair[0], pair[1]));
-        _host.RunFrames(90);
-    }
 
     static void Box(HeadlessHost _host)
     {
@@ -104,7 +91,7 @@ public class GuideCounterTests : IDisposable
     /// <summary>What the player does that each kind counts, and the best stage it is done at.</summary>
     static readonly Dictionary<eGuideType, Act> sActs = new()
     {
-        [eGuideType.sword_open_lv] = new(10, h => Merge(h, Sword.GetLastOpenId())),
+        [eGuideType.sword_open_lv] = new(10, h => MetaScreen.Merge(h, Sword.GetLastOpenId())),
         [eGuideType.lvup_atk] = new(10, h => PlayerRow(h, PlayerUpgradePanel.TAB_ABILITY, 1)),
         [eGuideType.lvup_hp] = new(10, h => PlayerRow(h, PlayerUpgradePanel.TAB_ABILITY, 2)),
         [eGuideType.lvup_gold] = new(10, h => PlayerRow(h, PlayerUpgradePanel.TAB_ABILITY, 3)),
@@ -144,14 +131,14 @@ public class GuideCounterTests : IDisposable
         [eGuideType.daily_quest_rewarded] = new(10, h => Claim(Quest.GROUP_DAILY)),
         [eGuideType.weekly_quest_rewarded] = new(10, h => Claim(Quest.GROUP_WEEKLY)),
         [eGuideType.login_to_continuous] = new(10, h => { GameClock.Set(T0.AddDays(1)); h.RunRealSeconds(1.5); h.RunFrames(60); }),
-        [eGuideType.weapon_mounted] = new(60, h => Equip.SetMount(Uid(1001))),
-        [eGuideType.armor_mounted] = new(60, h => Equip.SetMount(Uid(2001))),
-        [eGuideType.shield_mounted] = new(60, h => Equip.SetMount(Uid(3001))),
-        [eGuideType.accessories_mounted] = new(60, h => Equip.SetMount(Uid(4001))),
-        [eGuideType.obtained_equipment] = new(60, h => Uid(1009)),
-        [eGuideType.lvup_equip] = new(60, h => { PopupEquipInfo.Make().Show(Uid(1001), null, null, null); h.RunFrames(5); Top<PopupEquipInfo>().ClickLvup(); }),
-        [eGuideType.equip_lv] = new(60, h => { long uid = Uid(1001); for (int i = 0; i < 12; i++) Equip.ResolveLvup(uid, 1, 100); }),
-        [eGuideType.destroy_equip] = new(60, h => Equip.Destroy(new[] { Uid(1001) }, out _)),
+        [eGuideType.weapon_mounted] = new(60, h => Equip.SetMount(MetaScreen.Uid(1001))),
+        [eGuideType.armor_mounted] = new(60, h => Equip.SetMount(MetaScreen.Uid(2001))),
+        [eGuideType.shield_mounted] = new(60, h => Equip.SetMount(MetaScreen.Uid(3001))),
+        [eGuideType.accessories_mounted] = new(60, h => Equip.SetMount(MetaScreen.Uid(4001))),
+        [eGuideType.obtained_equipment] = new(60, h => MetaScreen.Uid(1009)),
+        [eGuideType.lvup_equip] = new(60, h => { PopupEquipInfo.Make().Show(MetaScreen.Uid(1001), null, null, null); h.RunFrames(5); Top<PopupEquipInfo>().ClickLvup(); }),
+        [eGuideType.equip_lv] = new(60, h => { long uid = MetaScreen.Uid(1001); for (int i = 0; i < 12; i++) Equip.ResolveLvup(uid, 1, 100); }),
+        [eGuideType.destroy_equip] = new(60, h => Equip.Destroy(new[] { MetaScreen.Uid(1001) }, out _)),
         [eGuideType.guild_adventurer_open] = new(400, h => Tab(h, MenuBottomButtons.TAB_GUILD, GuildPanel.TAB_ADVENTURER)),
         [eGuideType.guild_shop_open] = new(400, h => Tab(h, MenuBottomButtons.TAB_GUILD, GuildPanel.TAB_SHOP)),
         [eGuideType.lvup_relic] = new(400, h =>

@@ -45,23 +45,10 @@ public class QuestCounterTests : IDisposable
         return Counted(eQuestType.get_attendance) && Counted(eQuestType.attendance_cnt);
     }
 
-    static long Uid(int _id) { long uid = Equip.Add(GameClock.NowTicks + _id, _id); Equip.Record.Save(); return uid; }
 
     static void LevelUp(long _uid, int _times)
     {
         for (int i = 0; i < _times; i++) Equip.ResolveLvup(_uid, 1, 100);
-    }
-
-    static void Merge(HeadlessHost _host, int _sword)
-    {
-        var board = CombineMgr.Instance;
-        board.RemoveAll();
-        CombineMgr.AddObj(_sword, new Vector2(-150, 0), false);
-        CombineMgr.AddObj(_sword, new Vector2(150, 0), false);
-        _host.Step();
-        var pair = board.mActivateGroup.gameObject.GetComponentsInChildren<CombineObj>(false).Where(o => o.ID == _sword).Take(2).ToArray();
-        board.StartRoutine(board.ProcessCombine(false, true, pair[0], pair[1]));
-        _host.RunFrames(90);
     }
 
     /// <summary>What the player does that each kind counts, and the best stage it is done at.</summary>
@@ -76,8 +63,8 @@ public class QuestCounterTests : IDisposable
         // far past what a new hero can take: the first boss beats him
         [eQuestType.stage_fail_cnt] = new(5000, h => Until(h, () => Counted(eQuestType.stage_fail_cnt), 10 * MINUTE)),
         [eQuestType.sword_make] = new(10, h => { Sword.BuildStack = Math.Max(Sword.BuildStack, 1); CombineMgr.ClickMakeSword(); return Counted(eQuestType.sword_make); }),
-        [eQuestType.sword_combine] = new(10, h => { Merge(h, 1); return Counted(eQuestType.sword_combine); }),
-        [eQuestType.sword_open_cnt] = new(10, h => { Merge(h, Sword.GetLastOpenId()); return Counted(eQuestType.sword_open_cnt); }),
+        [eQuestType.sword_combine] = new(10, h => { MetaScreen.Merge(h, 1); return Counted(eQuestType.sword_combine); }),
+        [eQuestType.sword_open_cnt] = new(10, h => { MetaScreen.Merge(h, Sword.GetLastOpenId()); return Counted(eQuestType.sword_open_cnt); }),
         [eQuestType.use_infinity] = new(10, h => { CombineMgr.StartInfinityForAd(); return Counted(eQuestType.use_infinity); }),
         [eQuestType.treasure_box] = new(10, h =>
         {
@@ -107,10 +94,10 @@ public class QuestCounterTests : IDisposable
             Rebirth.NoteRank();
             return Counted(eQuestType.adventurer_lv);
         }),
-        [eQuestType.equip_lvup] = new(100, h => { LevelUp(Uid(1001), 1); return Counted(eQuestType.equip_lvup); }),
-        [eQuestType.equip_parts_lv12] = new(100, h => { LevelUp(Uid(1009), 12); return Counted(eQuestType.equip_parts_lv12); }),
-        [eQuestType.equip_destroy] = new(100, h => { Equip.Destroy(new[] { Uid(1001) }, out _); return Counted(eQuestType.equip_destroy); }),
-        [eQuestType.legend_equip_cnt] = new(100, h => { Uid(1009); return Counted(eQuestType.legend_equip_cnt); }),
+        [eQuestType.equip_lvup] = new(100, h => { LevelUp(MetaScreen.Uid(1001), 1); return Counted(eQuestType.equip_lvup); }),
+        [eQuestType.equip_parts_lv12] = new(100, h => { LevelUp(MetaScreen.Uid(1009), 12); return Counted(eQuestType.equip_parts_lv12); }),
+        [eQuestType.equip_destroy] = new(100, h => { Equip.Destroy(new[] { MetaScreen.Uid(1001) }, out _); return Counted(eQuestType.equip_destroy); }),
+        [eQuestType.legend_equip_cnt] = new(100, h => { MetaScreen.Uid(1009); return Counted(eQuestType.legend_equip_cnt); }),
         [eQuestType.free_gacha_equip] = new(100, h => { ShopGacha.ClaimFree(eGachaType.equip); return Counted(eQuestType.free_gacha_equip); }),
         // these the game measures again at each start: a legend costume or book opened, a relic at its top
         [eQuestType.legend_costume_open_cnt] = new(100, h => { Costume.Grant(eItemType.costume, 11, 500, 0); Costume.Open(11); Quest.SyncProgress(); return Counted(eQuestType.legend_costume_open_cnt); }),
