@@ -211,6 +211,7 @@ public abstract class FeatureRecord : IFeatureRecord
     ArrayBufferWriter<byte> mJson;
     DataMgr.EnvelopeWriter mEnvelope;
     Utf8JsonWriter mJsonWriter;
+    System.Text.Json.Serialization.Metadata.JsonTypeInfo mJsonInfo;
     byte[] mLastJson = Array.Empty<byte>();
     int mLastJsonLength;
     string mLastEnvelope;
@@ -231,7 +232,19 @@ public abstract class FeatureRecord : IFeatureRecord
                 mJson.ResetWrittenCount();
                 mJsonWriter.Reset(mJson);
             }
-            JsonSerializer.Serialize(mJsonWriter, _data, JsonHelper.Options);
+            var info = mJsonInfo as System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>;
+            if (info == null) mJsonInfo = info = JsonHelper.RecordWriter<T>();
+            try
+            {
+                JsonSerializer.Serialize(mJsonWriter, _data, info);
+            }
+            catch (ArgumentException)
+            {
+                // a float that is no number (NaN, infinity): only the general serialiser writes those
+                mJson.ResetWrittenCount();
+                mJsonWriter.Reset(mJson);
+                JsonSerializer.Serialize(mJsonWriter, _data, JsonHelper.Options);
+            }
             mJsonWriter.Flush();
             ReadOnlySpan<byte> json = mJson.WrittenSpan;
             if (mLastEnvelope != null && json.SequenceEqual(mLastJson.AsSpan(0, mLastJsonLength)))
@@ -244,6 +257,9 @@ public abstract class FeatureRecord : IFeatureRecord
             return envelope;
         }
     }
+
+    /// <summary>Whether the last save wrote the record with a serialiser made at build time.</summary>
+    internal bool WritesWithBuildTimeWriter => mJsonInfo?.OriginatingResolver is System.Text.Json.Serialization.JsonSerializerContext;
 
     public abstract void Clear();
     public abstract string SaveDataToString();

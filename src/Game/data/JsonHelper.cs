@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace SwordForge.Data;
 
@@ -21,6 +22,18 @@ public static class JsonHelper
     /// <summary>A writer's options that write <see cref="Options"/>' text (for records serialised into reused buffers).</summary>
     public static readonly JsonWriterOptions WriterOptions = new() { Encoder = Options.Encoder, Indented = false, SkipValidation = true };
     static readonly JsonSerializerOptions sPretty = MakeOptions(true);
+
+    static IJsonTypeInfoResolver sRecordWriters;
+
+    /// <summary>Serialisers made at build time for the records' JSON forms, writing the same bytes as
+    /// <see cref="Options"/>; installed once with the module list.</summary>
+    internal static void UseRecordWriters(IJsonTypeInfoResolver _writers) => sRecordWriters = _writers;
+
+    /// <summary>How a save writes a record of type T into a writer made with <see cref="WriterOptions"/>:
+    /// its build-time serialiser when there is one, else the one <see cref="Options"/> makes.</summary>
+    public static JsonTypeInfo<T> RecordWriter<T>()
+        => (sRecordWriters as JsonSerializerContext)?.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+           ?? (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
 
     static JsonSerializerOptions MakeOptions(bool indented)
     {
@@ -60,7 +73,7 @@ public static class JsonHelper
     public static T Read<T>(string _json) => JsonSerializer.Deserialize<T>(_json, Options);
 
     // 2D vectors are stored as {"x":..,"y":..}.
-    sealed class Vector2Converter : JsonConverter<Vector2>
+    internal sealed class Vector2Converter : JsonConverter<Vector2>
     {
         public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

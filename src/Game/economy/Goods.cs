@@ -254,7 +254,7 @@ public static class Goods
     // ---- record ----
 
     /// <summary>The stored wallet: {"items":[...]} as always, and the attendance mark once one was paid.</summary>
-    sealed class WalletData
+    internal sealed class WalletData
     {
         public List<Data> items = new();
         [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]

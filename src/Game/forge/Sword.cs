@@ -29,6 +29,8 @@ public static class Sword
     public class ObjInfo
     {
         public int id;
+        // said on the field too, so the build-time record writer stores it as {"x":..,"y":..} as well
+        [System.Text.Json.Serialization.JsonConverter(typeof(JsonHelper.Vector2Converter))]
         public Vector2 pos;
     }
 

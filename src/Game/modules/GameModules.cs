@@ -73,6 +73,7 @@ public static class GameModules
     [ModuleInitializer]
     internal static void Install()
     {
+        JsonHelper.UseRecordWriters(RecordJson.Default);
         var features = new List<Cloud.Feature>();
         var resets = new List<(int Order, Action Run)>();
         var days = new List<User.DayPart>();
