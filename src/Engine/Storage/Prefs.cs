@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -12,13 +13,45 @@ namespace Engine;
 /// new file is renamed over the current one, and the folder is synced after each rename. Each file
 /// carries a digest, so a torn or damaged file is detected and the store falls back to the previous
 /// generation. Damaged files are never deleted: they are moved aside under a name with the time.
+/// A value set as UTF-8 bytes (<see cref="SetUtf8"/>) is kept in a buffer of the store's own and
+/// written from it, so a record saved again and again makes no new text each time.
 /// </summary>
 public sealed class PrefsStore
 {
     const string Magic = "SFPREFS1";
     const int CHUNK_BYTES = 4096;
 
-    readonly Dictionary<string, string> mValues = new();
+    /// <summary>One key's value: a text, or UTF-8 bytes in a buffer kept for the key (with the text
+    /// made from them only when someone reads it).</summary>
+    sealed class Slot
+    {
+        public string Text;
+        public byte[] Bytes = Array.Empty<byte>();
+        public int Length = -1;   // >= 0: the value is Bytes[..Length]
+
+        public string Read() => Text ??= Encoding.UTF8.GetString(Bytes, 0, Length);
+
+        public void SetText(string _text) { Text = _text; Length = -1; }
+
+        /// <summary>False when the bytes were the value already.</summary>
+        public bool SetBytes(ReadOnlySpan<byte> _utf8)
+        {
+            if (Length == _utf8.Length && _utf8.SequenceEqual(Bytes.AsSpan(0, Length))) return false;
+            CopyInto(ref Bytes, _utf8);
+            Length = _utf8.Length;
+            Text = null;
+            return true;
+        }
+    }
+
+    /// <summary>Copies bytes into a kept buffer, grown (to twice the need) only when too small.</summary>
+    static void CopyInto(ref byte[] _buffer, ReadOnlySpan<byte> _bytes)
+    {
+        if (_buffer.Length < _bytes.Length) _buffer = new byte[Math.Max(_bytes.Length * 2, 256)];
+        _bytes.CopyTo(_buffer);
+    }
+
+    readonly Dictionary<string, Slot> mValues = new();
     readonly Dictionary<string, string> mPrevious = new();
     readonly List<string> mKeptAside = new();
 
@@ -85,9 +118,10 @@ public sealed class PrefsStore
         bool hasCurrent = File.Exists(FilePath), hasBackup = File.Exists(BackupPath);
         bool currentOk = TryRead(FilePath, out var cur);
         bool backupOk = TryRead(BackupPath, out var bak);
-        if (currentOk) { Fill(mValues, cur); LoadedFrom = "current"; }
-        else if (backupOk) { Fill(mValues, bak); LoadedFrom = "backup"; }
-        if (currentOk && backupOk) Fill(mPrevious, bak);
+        if (currentOk) { Fill(cur); LoadedFrom = "current"; }
+        else if (backupOk) { Fill(bak); LoadedFrom = "backup"; }
+        if (currentOk && backupOk)
+            foreach (var kv in bak) mPrevious[kv.Key] = kv.Value ?? "";
 
         // What does not open is kept for a person to look at, never deleted. A torn backup beside a
         // good current file is only a cut rotation: the next write replaces it.
@@ -96,10 +130,10 @@ public sealed class PrefsStore
         if (FolderProblem == null) { TryDelete(TempPath); TryDelete(BackupTempPath); }
     }
 
-    static void Fill(Dictionary<string, string> into, Dictionary<string, string> d)
+    void Fill(Dictionary<string, string> d)
     {
-        into.Clear();
-        foreach (var kv in d) into[kv.Key] = kv.Value ?? "";
+        mValues.Clear();
+        foreach (var kv in d) mValues[kv.Key] = new Slot { Text = kv.Value ?? "" };
     }
 
     void KeepAside(string path)
@@ -196,8 +230,23 @@ public sealed class PrefsStore
 
     // ---------------------------------------------------------------- values
 
-    public string GetString(string key, string def = "") => key != null && mValues.TryGetValue(key, out var v) ? v : def;
-    public void SetString(string key, string value) { if (key == null) return; mValues[key] = value ?? ""; Dirty = true; }
+    public string GetString(string key, string def = "") => key != null && mValues.TryGetValue(key, out var v) ? v.Read() : def;
+    public void SetString(string key, string value) { if (key == null) return; SlotOf(key).SetText(value ?? ""); Dirty = true; }
+
+    /// <summary>Sets the text whose UTF-8 bytes these are. The bytes are copied into a buffer the store
+    /// keeps for the key, and the file is written from it; a text is made only if the value is read.</summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (key == null) return;
+        SlotOf(key).SetBytes(utf8);
+        Dirty = true;
+    }
+
+    Slot SlotOf(string key)
+    {
+        if (!mValues.TryGetValue(key, out var slot)) mValues[key] = slot = new Slot();
+        return slot;
+    }
     public bool HasKey(string key) => key != null && mValues.ContainsKey(key);
     public void DeleteKey(string key) { if (key != null && mValues.Remove(key)) Dirty = true; }
     public void DeleteAll() { if (mValues.Count > 0) Dirty = true; mValues.Clear(); }
@@ -210,10 +259,51 @@ public sealed class PrefsStore
 
     // ---------------------------------------------------------------- writing
 
+    /// <summary>The values as one flush saw them, in the store's order; its entries and their byte
+    /// buffers are kept and filled again by a later flush.</summary>
+    sealed class Snapshot
+    {
+        public sealed class Entry
+        {
+            public string Key;
+            public string Text;                       // the value, or null when it is in Bytes
+            public byte[] Bytes = Array.Empty<byte>();
+            public int Length;
+        }
+
+        public readonly List<Entry> Entries = new();
+        public int Count;
+
+        public void Fill(Dictionary<string, Slot> _values)
+        {
+            Count = 0;
+            foreach (var kv in _values)
+            {
+                if (Count == Entries.Count) Entries.Add(new Entry());
+                var e = Entries[Count++];
+                e.Key = kv.Key;
+                var slot = kv.Value;
+                if (slot.Length >= 0)
+                {
+                    CopyInto(ref e.Bytes, slot.Bytes.AsSpan(0, slot.Length));
+                    e.Length = slot.Length;
+                    e.Text = null;
+                }
+                else e.Text = slot.Text;
+            }
+        }
+
+        public void Clear()
+        {
+            for (int i = 0; i < Count; i++) { Entries[i].Key = null; Entries[i].Text = null; }
+            Count = 0;
+        }
+    }
+
     readonly object mLock = new();
-    Dictionary<string, string> mPending;
+    Snapshot mPending;
     // a written snapshot kept for the next flush to fill (the five-minute save makes no new one)
-    Dictionary<string, string> mSpare;
+    Snapshot mSpare;
     bool mWriterBusy;
     bool mLastOk = true;
     int mFailures;
@@ -237,12 +327,12 @@ public sealed class PrefsStore
     {
         Dirty = false;
         if (Folder == null) return true;
-        // the snapshot is filled in the store's order (the file's key order), into the dictionary
-        // the writer handed back after its last write when there is one
-        Dictionary<string, string> snapshot;
+        // the snapshot is filled in the store's order (the file's key order), into the one the
+        // writer handed back after its last write when there is one
+        Snapshot snapshot;
         lock (mLock) { snapshot = mSpare; mSpare = null; }
-        if (snapshot == null) snapshot = new Dictionary<string, string>(mValues.Count);
-        foreach (var kv in mValues) snapshot.Add(kv.Key, kv.Value);
+        snapshot ??= new Snapshot();
+        snapshot.Fill(mValues);
         lock (mLock)
         {
             // a snapshot still waiting is replaced unwritten: it is free again
@@ -251,7 +341,7 @@ public sealed class PrefsStore
             if (!mWriterBusy)
             {
                 mWriterBusy = true;
-                ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+                ThreadPool.UnsafeQueueUserWorkItem(mWriteJob ??= new WriteJob(this), false);
             }
         }
         return true;
@@ -274,11 +364,21 @@ public sealed class PrefsStore
         return WaitForWrites();
     }
 
+    // the writer's one queued job, made once (at most one is queued or running: mWriterBusy)
+    WriteJob mWriteJob;
+
+    sealed class WriteJob : IThreadPoolWorkItem
+    {
+        readonly PrefsStore mStore;
+        public WriteJob(PrefsStore _store) => mStore = _store;
+        public void Execute() => mStore.WriteLoop();
+    }
+
     void WriteLoop()
     {
         while (true)
         {
-            Dictionary<string, string> snapshot;
+            Snapshot snapshot;
             lock (mLock)
             {
                 snapshot = mPending;
@@ -299,13 +399,48 @@ public sealed class PrefsStore
         }
     }
 
-    bool Write(Dictionary<string, string> snapshot)
+    // the writer's own buffers: the file's body and the whole file
+    readonly ArrayBufferWriter<byte> mBody = new(16 * 1024);
+    readonly ArrayBufferWriter<byte> mFile = new(16 * 1024);
+    Utf8JsonWriter mBodyWriter;
+
+    /// <summary>The file's bytes for a snapshot: the text <c>JsonSerializer.Serialize</c> gives for a
+    /// dictionary of its values (default escaping), under the magic and the body's digest.</summary>
+    ReadOnlySpan<byte> FileBytes(Snapshot snapshot)
+    {
+        mBody.ResetWrittenCount();
+        if (mBodyWriter == null) mBodyWriter = new Utf8JsonWriter(mBody);
+        else mBodyWriter.Reset(mBody);
+        mBodyWriter.WriteStartObject();
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var e = snapshot.Entries[i];
+            if (e.Text != null) mBodyWriter.WriteString(e.Key, e.Text);
+            else mBodyWriter.WriteString(e.Key, e.Bytes.AsSpan(0, e.Length));
+        }
+        mBodyWriter.WriteEndObject();
+        mBodyWriter.Flush();
+        ReadOnlySpan<byte> body = mBody.WrittenSpan;
+
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(body, digest);
+        mFile.ResetWrittenCount();
+        Encoding.ASCII.GetBytes(Magic, mFile);
+        mFile.Write(" "u8);
+        Span<char> hex = stackalloc char[64];
+        Convert.TryToHexString(digest, hex, out _);
+        Encoding.ASCII.GetBytes(hex, mFile);
+        mFile.Write("\n"u8);
+        mFile.Write(body);
+        return mFile.WrittenSpan;
+    }
+
+    bool Write(Snapshot snapshot)
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            var body = JsonSerializer.Serialize(snapshot);
-            WriteSynced(TempPath, Encoding.UTF8.GetBytes(Magic + " " + Digest(body) + "\n" + body), "current");
+            WriteSynced(TempPath, FileBytes(snapshot), "current");
             BeforeRename?.Invoke();
             KeepPreviousGeneration();
             File.Move(TempPath, FilePath, true);
@@ -344,7 +479,7 @@ public sealed class PrefsStore
         SyncFolder(Folder);
     }
 
-    void WriteSynced(string path, byte[] bytes, string role)
+    void WriteSynced(string path, ReadOnlySpan<byte> bytes, string role)
     {
         var hook = OnWriteChunk;
         int chunk = hook != null ? Math.Max(1, TrialChunkBytes) : CHUNK_BYTES;
@@ -352,7 +487,7 @@ public sealed class PrefsStore
         for (int at = 0; at < bytes.Length; at += chunk)
         {
             int n = Math.Min(chunk, bytes.Length - at);
-            fs.Write(bytes, at, n);
+            fs.Write(bytes.Slice(at, n));
             if (hook != null) { fs.Flush(); hook(role, at + n, bytes.Length); }
         }
         fs.Flush(true);
@@ -400,6 +535,8 @@ public static class Prefs
 
     public static string GetString(string key, string def = "") => Store.GetString(key, def);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>See <see cref="PrefsStore.SetUtf8"/>.</summary>
+    public static void SetUtf8(string key, ReadOnlySpan<byte> utf8) => Store.SetUtf8(key, utf8);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();

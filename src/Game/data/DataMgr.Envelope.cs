@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -77,7 +78,14 @@ public static partial class DataMgr
         readonly ArrayBufferWriter<byte> mEnvelope = new(256);
         readonly Utf8JsonWriter mWriter;
         char[] mChars = new char[256];
+        byte[] mPlain = new byte[256];
         byte[] mCipher = new byte[256];
+        // The kept CBC encryptor chains on from the last block it wrote. A first block of
+        // D(IV) xor that last block enciphers to the IV itself, so what follows it is enciphered
+        // exactly as a fresh start from the IV would be, with no new cipher object per save.
+        ICryptoTransform mEncryptor;
+        readonly byte[] mRestart;
+        readonly byte[] mChain = new byte[16];
 
         public EnvelopeWriter(string _key) : this(_key, AppConfig.ApplicationId) { }
 
@@ -89,14 +97,26 @@ public static partial class DataMgr
             mAes = Aes.Create();
             mAes.Key = material.AsSpan(0, 32).ToArray();
             mIv = material.AsSpan(32, 16).ToArray();
+            mRestart = mAes.DecryptEcb(mIv, PaddingMode.None);
+            mAes.Mode = CipherMode.CBC;
+            mAes.Padding = PaddingMode.None;
             mWriter = new Utf8JsonWriter(mEnvelope, new JsonWriterOptions { Encoder = sEnvelopeJson.Encoder, SkipValidation = true });
         }
 
         public string Write(ReadOnlySpan<byte> _json)
         {
+            byte[] text = Array.Empty<byte>();
+            int n = Write(_json, ref text);
+            return Encoding.ASCII.GetString(text, 0, n);
+        }
+
+        /// <summary>The envelope's text as ASCII bytes into a buffer of the caller's (grown when too
+        /// small); answers their count.</summary>
+        public int Write(ReadOnlySpan<byte> _json, ref byte[] _text)
+        {
             // the cipher takes the envelope's UTF-16LE bytes, which on a big-endian machine are not the chars' own
             if (!BitConverter.IsLittleEndian)
-                return Encrypt(mKey, Encoding.UTF8.GetString(_json), mAppId);
+                return Ascii(Encrypt(mKey, Encoding.UTF8.GetString(_json), mAppId), ref _text);
             Span<byte> digest = stackalloc byte[16];
             MD5.HashData(_json, digest);
             Span<char> hash = stackalloc char[32];
@@ -115,9 +135,45 @@ public static partial class DataMgr
             int m = Chars(mEnvelope.WrittenSpan);
             var plain = MemoryMarshal.AsBytes(mChars.AsSpan(0, m));
             int length = mAes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
-            if (mCipher.Length < length) mCipher = new byte[Math.Max(length, mCipher.Length * 2)];
-            mAes.EncryptCbc(plain, mIv, mCipher, PaddingMode.PKCS7);
-            return Convert.ToBase64String(mCipher.AsSpan(0, length));
+            Encipher(plain, length);
+            int size = Base64.GetMaxEncodedToUtf8Length(length);
+            if (_text.Length < size) _text = new byte[Math.Max(size * 2, 256)];
+            Base64.EncodeToUtf8(mCipher.AsSpan(16, length), _text, out _, out int written);
+            return written;
+        }
+
+        /// <summary>CBC with PKCS7 padding under the record's key and IV into mCipher[16..16+length].</summary>
+        void Encipher(ReadOnlySpan<byte> _plain, int _length)
+        {
+            int total = 16 + _length;
+            if (mPlain.Length < total) mPlain = new byte[Math.Max(total * 2, 256)];
+            if (mCipher.Length < total) mCipher = new byte[Math.Max(total * 2, 256)];
+            for (int tries = 0; ; tries++)
+            {
+                if (mEncryptor == null)
+                {
+                    mEncryptor = mAes.CreateEncryptor(mAes.Key, mIv);   // CBC, padded below
+                    mIv.CopyTo(mChain, 0);
+                }
+                for (int i = 0; i < 16; i++) mPlain[i] = (byte)(mRestart[i] ^ mChain[i]);
+                _plain.CopyTo(mPlain.AsSpan(16));
+                byte pad = (byte)(_length - _plain.Length);
+                mPlain.AsSpan(16 + _plain.Length, pad).Fill(pad);
+                int n = mEncryptor.TransformBlock(mPlain, 0, total, mCipher, 0);
+                bool restarted = n == total && mCipher.AsSpan(0, 16).SequenceEqual(mIv);
+                if (n == total) mCipher.AsSpan(total - 16, 16).CopyTo(mChain);
+                if (restarted) return;
+                // the chain was not where it was thought to be: start again from a new encryptor
+                mEncryptor.Dispose();
+                mEncryptor = null;
+                if (tries > 0) throw new CryptographicException("the record cipher did not restart");
+            }
+        }
+
+        static int Ascii(string _s, ref byte[] _text)
+        {
+            if (_text.Length < _s.Length) _text = new byte[_s.Length];
+            return Encoding.ASCII.GetBytes(_s, _text);
         }
 
         /// <summary>UTF-8 text into the kept chars; answers their count.</summary>

@@ -200,25 +200,45 @@ public abstract class FeatureRecord : IFeatureRecord
     /// <summary>A fresh install: the defaults are stored at once.</summary>
     protected virtual void FirstRun() => Save();
 
-    public virtual void Save() => Engine.Prefs.SetString(SAVE_KEY, SaveDataToString());
+    /// <summary>The envelope goes to the store as bytes from the record's kept buffer: no text is made.</summary>
+    public virtual void Save()
+    {
+        lock (mEnvelopeLock) Engine.Prefs.SetUtf8(SAVE_KEY, WriteEnvelope());
+    }
+
+    /// <summary>The record's envelope text (the cloud copy); made from the kept bytes once per change.</summary>
+    public virtual string SaveDataToString()
+    {
+        lock (mEnvelopeLock)
+        {
+            ReadOnlySpan<byte> envelope = WriteEnvelope();
+            return mEnvelopeText ??= System.Text.Encoding.ASCII.GetString(envelope);
+        }
+    }
+
+    /// <summary>Copies run-time values into the record and writes its envelope (<see cref="EnvelopeOf{T}"/>).</summary>
+    protected abstract ReadOnlySpan<byte> WriteEnvelope();
 
     // A whole save writes every record, and most are as they were. The envelope is a function of
     // the record's JSON (the cipher's key and vector come from the record name), so the JSON is
     // written into a reused buffer and, when it reads as last time's, last time's envelope is
     // given again: an unchanged record costs its serialising and nothing else, and a changed one is
-    // enciphered from the buffer (DataMgr.EnvelopeWriter).
+    // enciphered from the buffer into a kept one (DataMgr.EnvelopeWriter).
     readonly object mEnvelopeLock = new();
     ArrayBufferWriter<byte> mJson;
     DataMgr.EnvelopeWriter mEnvelope;
     Utf8JsonWriter mJsonWriter;
     System.Text.Json.Serialization.Metadata.JsonTypeInfo mJsonInfo;
     byte[] mLastJson = Array.Empty<byte>();
-    int mLastJsonLength;
-    string mLastEnvelope;
+    int mLastJsonLength = -1;
+    byte[] mEnvelopeBytes = Array.Empty<byte>();
+    int mEnvelopeLength;
+    string mEnvelopeText;
 
-    /// <summary>The envelope of a record's JSON form (<see cref="JsonHelper.Write{T}"/>), the same text
+    /// <summary>The envelope of a record's JSON form (<see cref="JsonHelper.Write{T}"/>) as ASCII bytes in
+    /// a buffer the record keeps (good until its next save): the text
     /// <c>DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(_data))</c> gives.</summary>
-    protected string EnvelopeOf<T>(T _data)
+    protected ReadOnlySpan<byte> EnvelopeOf<T>(T _data)
     {
         lock (mEnvelopeLock)
         {
@@ -247,14 +267,14 @@ public abstract class FeatureRecord : IFeatureRecord
             }
             mJsonWriter.Flush();
             ReadOnlySpan<byte> json = mJson.WrittenSpan;
-            if (mLastEnvelope != null && json.SequenceEqual(mLastJson.AsSpan(0, mLastJsonLength)))
-                return mLastEnvelope;
-            string envelope = (mEnvelope ??= new DataMgr.EnvelopeWriter(SAVE_KEY)).Write(json);
+            if (mLastJsonLength >= 0 && json.SequenceEqual(mLastJson.AsSpan(0, mLastJsonLength)))
+                return mEnvelopeBytes.AsSpan(0, mEnvelopeLength);
+            mEnvelopeLength = (mEnvelope ??= new DataMgr.EnvelopeWriter(SAVE_KEY)).Write(json, ref mEnvelopeBytes);
+            mEnvelopeText = null;
             if (mLastJson.Length < json.Length) mLastJson = new byte[Math.Max(json.Length, mLastJson.Length * 2)];
             json.CopyTo(mLastJson);
             mLastJsonLength = json.Length;
-            mLastEnvelope = envelope;
-            return envelope;
+            return mEnvelopeBytes.AsSpan(0, mEnvelopeLength);
         }
     }
 
@@ -262,7 +282,6 @@ public abstract class FeatureRecord : IFeatureRecord
     internal bool WritesWithBuildTimeWriter => mJsonInfo?.OriginatingResolver is System.Text.Json.Serialization.JsonSerializerContext;
 
     public abstract void Clear();
-    public abstract string SaveDataToString();
     public abstract bool StringToSaveData(string _src);
 }
 
@@ -275,6 +294,7 @@ public sealed class StandInRecord : FeatureRecord
     public override void Save() { }
     public override void Clear() { }
     public override string SaveDataToString() => "";
+    protected override ReadOnlySpan<byte> WriteEnvelope() => default;
     public override bool StringToSaveData(string _src) => false;
 }
 
@@ -327,7 +347,7 @@ public class SaveRecord<TData> : FeatureRecord where TData : class, new()
         mOnClear?.Invoke();
     }
 
-    public override string SaveDataToString()
+    protected override ReadOnlySpan<byte> WriteEnvelope()
     {
         mBeforeSave?.Invoke(Data);
         return Envelope(Data);
@@ -356,7 +376,7 @@ public class SaveRecord<TData> : FeatureRecord where TData : class, new()
         return true;
     }
 
-    protected virtual string Envelope(TData _data) => EnvelopeOf(_data);
+    protected virtual ReadOnlySpan<byte> Envelope(TData _data) => EnvelopeOf(_data);
     protected virtual TData ReadJson(string _json) => JsonHelper.Read<TData>(_json);
 }
 
@@ -373,7 +393,7 @@ public sealed class SaveList<TEntry> : SaveRecord<List<TEntry>>
     // the list form JsonHelper.ToJson writes, in one wrapper kept for the saves
     readonly JsonHelper.Wrapper<TEntry> mWrapper = new();
 
-    protected override string Envelope(List<TEntry> _data)
+    protected override ReadOnlySpan<byte> Envelope(List<TEntry> _data)
     {
         mWrapper.items = _data;
         return EnvelopeOf(mWrapper);

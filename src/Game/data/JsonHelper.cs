@@ -72,6 +72,23 @@ public static class JsonHelper
     /// <summary>One record from JSON; throws <see cref="JsonException"/> when it does not read.</summary>
     public static T Read<T>(string _json) => JsonSerializer.Deserialize<T>(_json, Options);
 
+    /// <summary>An amount as its plain decimal text (<see cref="RecordUtil.AmountToString"/>), written from
+    /// the number without making the text.</summary>
+    internal sealed class AmountText : JsonConverter<BigInteger>
+    {
+        public override BigInteger Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+            => RecordUtil.ParseAmount(reader.GetString());
+
+        public override void Write(Utf8JsonWriter writer, BigInteger value, JsonSerializerOptions options)
+        {
+            Span<char> text = stackalloc char[RecordUtil.MAX_AMOUNT_DIGITS + 2];
+            if (value.TryFormat(text, out int n, default, System.Globalization.CultureInfo.InvariantCulture))
+                writer.WriteStringValue(text[..n]);
+            else
+                writer.WriteStringValue(RecordUtil.AmountToString(value));
+        }
+    }
+
     // 2D vectors are stored as {"x":..,"y":..}.
     internal sealed class Vector2Converter : JsonConverter<Vector2>
     {

@@ -217,10 +217,20 @@ public static partial class User
             currHonor = BigInteger.One;
         }
 
-        public override string SaveDataToString()
+        BigInteger mHonorOfText;
+        string mHonorText;
+
+        protected override ReadOnlySpan<byte> WriteEnvelope()
         {
-            mData.used_coupons = new List<string>(usedCoupon);
-            mData.curr_honor = currHonor.ToString(CultureInfo.InvariantCulture);
+            (mData.used_coupons ??= new List<string>()).Clear();
+            mData.used_coupons.AddRange(usedCoupon);
+            // the honor's text is made again only when the honor changed
+            if (mHonorText == null || currHonor != mHonorOfText)
+            {
+                mHonorOfText = currHonor;
+                mHonorText = currHonor.ToString(CultureInfo.InvariantCulture);
+            }
+            mData.curr_honor = mHonorText;
             return EnvelopeOf(mData);
         }
 

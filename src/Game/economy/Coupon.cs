@@ -36,7 +36,7 @@ public static class Coupon
     static readonly List<string> usedCode = new();
     public static readonly SaveRecord<Data> Record = new(SAVE_NAME,
         create: () => new Data(),
-        beforeSave: d => d.used_codes = new List<string>(usedCode),
+        beforeSave: d => { (d.used_codes ??= new()).Clear(); d.used_codes.AddRange(usedCode); },
         onClear: () => usedCode.Clear(),
         onLoaded: CopyFromRecord);
 

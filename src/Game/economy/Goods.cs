@@ -261,6 +261,23 @@ public static class Goods
         public AttendanceMark attendance;
     }
 
+    /// <summary>The same JSON as <see cref="WalletData"/> with its rows of <see cref="Data"/>, written from the
+    /// amounts themselves (each as its decimal text) so a save makes no texts.</summary>
+    internal sealed class WalletAmounts
+    {
+        public List<AmountsRow> items = new();
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public AttendanceMark attendance;
+    }
+
+    internal sealed class AmountsRow
+    {
+        [System.Text.Json.Serialization.JsonConverter(typeof(JsonHelper.AmountText))] public BigInteger cnt;
+        [System.Text.Json.Serialization.JsonConverter(typeof(JsonHelper.AmountText))] public BigInteger total;
+        [System.Text.Json.Serialization.JsonConverter(typeof(JsonHelper.AmountText))] public BigInteger obtain_per_day;
+        [System.Text.Json.Serialization.JsonConverter(typeof(JsonHelper.AmountText))] public BigInteger consume_per_day;
+    }
+
     sealed class WalletRecord : FeatureRecord
     {
         public WalletRecord() : base(SAVE_NAME) { }
@@ -286,20 +303,24 @@ public static class Goods
             PaidAttendance = null;
         }
 
-        public override string SaveDataToString()
+        // the wallet as saves write it, kept: the amounts go into the JSON as text straight from the numbers
+        readonly WalletAmounts mAmounts = new();
+
+        protected override ReadOnlySpan<byte> WriteEnvelope()
         {
-            var rows = new List<Data>(COUNT);
-            for (var t = FIRST; t <= LAST; t++)
+            var rows = mAmounts.items;
+            int i = 0;
+            for (var t = FIRST; t <= LAST; t++, i++)
             {
-                rows.Add(new Data
-                {
-                    cnt = Text(Get(t)),
-                    total = Text(GetTotal(t)),
-                    obtain_per_day = Text(GetObtainPerDay(t)),
-                    consume_per_day = Text(GetConsumePerDay(t)),
-                });
+                if (i == rows.Count) rows.Add(new AmountsRow());
+                var r = rows[i];
+                r.cnt = Get(t);
+                r.total = GetTotal(t);
+                r.obtain_per_day = GetObtainPerDay(t);
+                r.consume_per_day = GetConsumePerDay(t);
             }
-            return EnvelopeOf(new WalletData { items = rows, attendance = PaidAttendance });
+            mAmounts.attendance = PaidAttendance;
+            return EnvelopeOf(mAmounts);
         }
 
         /// <summary>Replaces the amounts from a stored text; one that does not open or read (a malformed

@@ -41,7 +41,7 @@ namespace SwordForge.Modules;
 [JsonSerializable(typeof(List<Equip.Data>), TypeInfoPropertyName = "EquipList")]
 [JsonSerializable(typeof(Equip.Data), TypeInfoPropertyName = "EquipEntry")]
 [JsonSerializable(typeof(Fever.Data), TypeInfoPropertyName = "FeverRecord")]
-[JsonSerializable(typeof(Goods.WalletData), TypeInfoPropertyName = "GoodsRecord")]
+[JsonSerializable(typeof(Goods.WalletAmounts), TypeInfoPropertyName = "GoodsRecord")]
 [JsonSerializable(typeof(Guide.Data), TypeInfoPropertyName = "GuildGuideRecord")]
 [JsonSerializable(typeof(InviteReward.Data), TypeInfoPropertyName = "InviteRewardRecord")]
 [JsonSerializable(typeof(Mastery.Data), TypeInfoPropertyName = "MasteryRecord")]

@@ -32,6 +32,49 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(new[] { "b", "d", "c" }, again.Keys.ToArray());
     }
 
+    /// <summary>A value handed over as UTF-8 bytes is kept in the store's buffer and written byte for
+    /// byte as the same text set as a string (the file a string store of the earlier builds wrote).</summary>
+    [Fact]
+    public void ValuesSetAsBytesAreWrittenAsTheSameTextsSetAsStrings()
+    {
+        string[] values = { "plain", "a+b/c==", "quote \" back\\ <tag> & 'x'", "värde ✓ 검 😀", "", "tab\t\u0001" };
+        var asText = new PrefsStore(Path.Combine(mDir, "text"));
+        var asBytes = new PrefsStore(Path.Combine(mDir, "bytes"));
+        for (int i = 0; i < values.Length; i++)
+        {
+            asText.SetString("k" + i, values[i]);
+            asBytes.SetUtf8("k" + i, System.Text.Encoding.UTF8.GetBytes(values[i]));
+            Assert.Equal(values[i], asBytes.GetString("k" + i));
+        }
+        asText.SetString("mixed", "x"); asBytes.SetString("mixed", "x");
+        Assert.True(asText.FlushAndWait());
+        Assert.True(asBytes.FlushAndWait());
+        Assert.Equal(File.ReadAllBytes(asText.FilePath), File.ReadAllBytes(asBytes.FilePath));
+        var again = new PrefsStore(Path.Combine(mDir, "bytes"));
+        for (int i = 0; i < values.Length; i++) Assert.Equal(values[i], again.GetString("k" + i));
+    }
+
+    /// <summary>A flush takes the values as they are then: bytes set after it, in the same buffer,
+    /// reach only the next flush; and neither setting nor flushing allocates once the buffers are made.</summary>
+    [Fact]
+    public void AFlushWritesTheBytesAsTheyWereAtTheFlushWithoutAllocating()
+    {
+        var s = new PrefsStore(mDir);
+        byte[] first = System.Text.Encoding.UTF8.GetBytes(new string('a', 3000));
+        byte[] second = System.Text.Encoding.UTF8.GetBytes(new string('b', 3000));
+        for (int i = 0; i < 3; i++) { s.SetUtf8("k", first); s.SetUtf8("k", second); Assert.True(s.FlushAndWait()); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.SetUtf8("k", first);
+        s.Flush();
+        s.SetUtf8("k", second);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(s.WaitForWrites());
+        Assert.Equal(0, bytes);
+        Assert.Equal(new string('a', 3000), new PrefsStore(mDir).GetString("k"));
+        Assert.Equal(new string('b', 3000), s.GetString("k"));
+    }
+
     [Fact]
     public void UnflushedValuesAreNotWritten()
     {

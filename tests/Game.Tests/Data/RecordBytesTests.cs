@@ -57,6 +57,20 @@ public sealed class RecordBytesTests : IDisposable
             Assert.Equal(DataMgr.Encrypt("0123456789ABCDEF0123456789ABCDEF", _json), writer.Write(Encoding.UTF8.GetBytes(_json)));
     }
 
+    [Fact]
+    public void OneKeptEnvelopeWriterWritesTextAfterTextAsEachAlone()
+    {
+        string[] texts = { "{\"a\":1}", "", new string('x', 5000), "{\"b\":\"검 😀\"}", new string('y', 15), new string('z', 16) };
+        var writer = new DataMgr.EnvelopeWriter("0123456789ABCDEF0123456789ABCDEF");
+        byte[] into = new byte[8];
+        for (int round = 0; round < 2; round++)
+            foreach (string t in texts)
+            {
+                int n = writer.Write(Encoding.UTF8.GetBytes(t), ref into);
+                Assert.Equal(DataMgr.Encrypt("0123456789ABCDEF0123456789ABCDEF", t), Encoding.ASCII.GetString(into, 0, n));
+            }
+    }
+
     public static TheoryData<string, Action, Action, string> Changes => new()
     {
         { "SwordProduce", () => SwordProduce.AddLv(2, 1), () => SwordProduce.mData.lvs[1] = 0,

@@ -53,6 +53,32 @@ public sealed class RecordWriterTests : IDisposable
         }
     }
 
+    public static TheoryData<string, bool> Amounts => new()
+    {
+        { "0", false }, { "3000", true }, { "-12", false }, { "9223372036854775808", true },
+        { "123456789012345678901234567890123456789012345678901234567890", false },
+    };
+
+    /// <summary>The wallet is written from its amounts; the text is the one the stored form (amounts as texts) gives.</summary>
+    [Theory]
+    [MemberData(nameof(Amounts))]
+    public void TheWalletWrittenFromItsAmountsReadsAsItsStoredForm(string _amount, bool _paid)
+    {
+        var mark = _paid ? new Goods.AttendanceMark { login_cnt = 4, login_continuous_cnt = 2, attendance_id = 9, connect_ticks = 638500000000000000 } : null;
+        var stored = new Goods.WalletData { attendance = mark };
+        var amounts = new Goods.WalletAmounts { attendance = mark };
+        var n = System.Numerics.BigInteger.Parse(_amount);
+        for (int i = 0; i < 3; i++)
+        {
+            stored.items.Add(new Goods.Data { cnt = _amount, total = (n + i).ToString(), obtain_per_day = "0", consume_per_day = (n * n).ToString() });
+            amounts.items.Add(new Goods.AmountsRow { cnt = n, total = n + i, obtain_per_day = 0, consume_per_day = n * n });
+        }
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, JsonHelper.WriterOptions))
+            JsonSerializer.Serialize(w, amounts, RecordJson.Default.GoodsRecord);
+        Assert.Equal(JsonHelper.Write(stored), Encoding.UTF8.GetString(buffer.WrittenSpan));
+    }
+
     [Fact]
     public void EveryRecordIsWrittenByABuildTimeWriter()
     {
@@ -99,6 +125,7 @@ public sealed class RecordWriterTests : IDisposable
             if (_t == typeof(uint)) return uint.MaxValue;
             if (_t == typeof(ulong)) return ulong.MaxValue;
             if (_t == typeof(Vector2)) return new Vector2(1.5f, -2.25e-7f);
+            if (_t == typeof(BigInteger)) return -BigInteger.Pow(10, 40) - 7;
             if (_t.IsEnum) return Enum.ToObject(_t, 3);
             if (_t.IsArray)
             {
