@@ -19,7 +19,7 @@ public class FrameAllocationTests : FieldTest
     // long enough for every pool to have grown to the load: new copies are a one-off, not per frame
     const int WARM = 3000;
 
-    static HeadlessHost StartFight(long _stage, int _monsters, string _blow)
+    internal static HeadlessHost StartFight(long _stage, int _monsters, string _blow)
     {
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
         BattleLoad.SetBlows(BigInteger.Parse(_blow));
@@ -41,7 +41,7 @@ public class FrameAllocationTests : FieldTest
 
     static int mFrame;
 
-    static void BusyFrame(HeadlessHost _host)
+    internal static void BusyFrame(HeadlessHost _host)
     {
         BattleLoad.KeepAlive();
         mFrame++;
