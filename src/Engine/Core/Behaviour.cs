@@ -85,12 +85,14 @@ public abstract class Behaviour
         Runtime.StopRoutinesOf(this);
     }
 
+    // Pooled copies go on and off many times a frame: their hooks are called straight, not
+    // through a delegate.
     void Activate()
     {
         if (mActivated) return;
         mActivated = true;
         Runtime.Register(this);
-        Runtime.Guard(this, static b => b.OnActivated());
+        try { OnActivated(); } catch (Exception e) { Log.Exception(e); }
     }
 
     void Deactivate()
@@ -98,7 +100,7 @@ public abstract class Behaviour
         if (!mActivated) return;
         mActivated = false;
         Runtime.Unregister(this);
-        Runtime.Guard(this, static b => b.OnDeactivated());
+        try { OnDeactivated(); } catch (Exception e) { Log.Exception(e); }
     }
 
     internal void Teardown()
@@ -166,13 +168,19 @@ public abstract class Behaviour
 
     // ---- per-type hook detection, so components without OnFrame cost nothing per frame ----
     static readonly Dictionary<Type, bool> sHasFrame = new();
+    // the type's answer, kept by the component: 0 not asked yet, 1 no hook, 2 a hook
+    byte mFrameHook;
     internal bool HasFrameHook()
     {
+        if (mFrameHook != 0) return mFrameHook == 2;
         var t = GetType();
-        if (sHasFrame.TryGetValue(t, out var v)) return v;
-        var m = t.GetMethod(nameof(OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        v = m != null && m.DeclaringType != typeof(Behaviour);
-        sHasFrame[t] = v;
+        if (!sHasFrame.TryGetValue(t, out var v))
+        {
+            var m = t.GetMethod(nameof(OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            v = m != null && m.DeclaringType != typeof(Behaviour);
+            sHasFrame[t] = v;
+        }
+        mFrameHook = v ? (byte)2 : (byte)1;
         return v;
     }
 }

@@ -199,16 +199,8 @@ public static class Runtime
         }
 
         // OnFrame; components added during the pass start next frame.
-        int n = sFrame.Count;
-        for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < sFrame.Count; sFrameCursor++)
-        {
-            var b = sFrame[sFrameCursor];
-            if (!b.mBegun || !b.mActivated) continue;
-            long before = ProbeStart();
-            try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
-            ProbeEnd(b, before);
-        }
-        sFrameCursor = -1;
+        if (AllocationProbe == null) FramePass();
+        else FramePassProbed();
 
         // Routines.
         for (int i = 0; i < sRoutines.Count; i++)
@@ -261,6 +253,34 @@ public static class Runtime
         sInFrame = false;
         FrameEnded?.Invoke();
         ProbeEnd("loads, teardown and frame end", tail);
+    }
+
+    // The frame pass without the allocation probe: one test and one call a component.
+    static void FramePass()
+    {
+        var list = sFrame;
+        int n = list.Count;
+        for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < list.Count; sFrameCursor++)
+        {
+            var b = list[sFrameCursor];
+            if (!b.mBegun || !b.mActivated) continue;
+            try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
+        }
+        sFrameCursor = -1;
+    }
+
+    static void FramePassProbed()
+    {
+        int n = sFrame.Count;
+        for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < sFrame.Count; sFrameCursor++)
+        {
+            var b = sFrame[sFrameCursor];
+            if (!b.mBegun || !b.mActivated) continue;
+            long before = ProbeStart();
+            try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
+            ProbeEnd(b, before);
+        }
+        sFrameCursor = -1;
     }
 
     /// <summary>Where a probed step starts counting (0 while no probe is set).</summary>
