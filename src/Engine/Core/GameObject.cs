@@ -67,17 +67,23 @@ public sealed class GameObject
     }
 
     /// <summary>
-    /// Counts every object tree that went inactive in the hierarchy: while it holds, objects seen
-    /// active are still active (pools keep where their first free copy may be by it).
+    /// Kept by a pool for its copies: the lowest index among them that went inactive in the
+    /// hierarchy (by its own flag, an ancestor's, a new parent or teardown) since the pool last
+    /// looked, so that every copy below where the pool's search last stopped is known active.
     /// </summary>
-    public static int Deactivations { get; private set; }
+    public sealed class InactiveMark { public int lowest = int.MaxValue; }
+
+    InactiveMark mInactiveMark;
+    int mInactiveIndex;
+
+    /// <summary>From now on a fall of this object out of the active hierarchy lowers the mark to the given index.</summary>
+    public void ReportInactiveTo(InactiveMark _mark, int _index) { mInactiveMark = _mark; mInactiveIndex = _index; }
 
     internal void HierarchyActiveChanged(bool wasActive)
     {
         var parent = transform.mParent;
         bool now = !mDestroyed && mActiveSelf && (parent == null || parent.gameObject.activeInHierarchy);
         if (now == wasActive) return;
-        if (!now) Deactivations++;
         // the whole subtree reads its new state before any of its hooks runs
         MarkTree(this, now);
         Propagate(this, now);
@@ -87,6 +93,8 @@ public sealed class GameObject
     {
         go.mActiveInTree = nowActive;
         if (go.transform.watch != null) go.transform.watch.changes++;
+        var mark = go.mInactiveMark;
+        if (!nowActive && mark != null && go.mInactiveIndex < mark.lowest) mark.lowest = go.mInactiveIndex;
         var ch = go.transform.mChildren;
         for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) MarkTree(ch[i].gameObject, nowActive);
     }

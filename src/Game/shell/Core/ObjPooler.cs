@@ -11,9 +11,11 @@ public class ObjPooler<T> : OBJ where T : OBJ
     /// <summary>The templates; a template's position is its type index. Set before the pool is created.</summary>
     public Prefab[] mTemplates = Array.Empty<Prefab>();
     protected List<T>[] mObjs;
-    // per template: every copy below mFirstFree was active when GameObject.Deactivations read
-    // mFreeSeen, so while the count holds the search for the first inactive copy starts there
-    int[] mFirstFree = Array.Empty<int>(), mFreeSeen = Array.Empty<int>();
+    // per template: every copy below mFirstFree was active when the search last stopped there, and
+    // the copies report to mFallen when they go inactive, so the search for the first inactive copy
+    // starts at the lower of the two
+    int[] mFirstFree = Array.Empty<int>();
+    GameObject.InactiveMark[] mFallen = Array.Empty<GameObject.InactiveMark>();
     /// <summary>Spare copies made when the pool grows, in percent of its copies of that template (0: only the one asked for).</summary>
     protected int mSparePercent;
 
@@ -32,7 +34,12 @@ public class ObjPooler<T> : OBJ where T : OBJ
         mObjs = new List<T>[mTemplates.Length];
         for (int i = 0; i < mObjs.Length; i++) mObjs[i] = old != null && i < old.Length ? old[i] : new List<T>();
         mFirstFree = new int[mObjs.Length];
-        mFreeSeen = new int[mObjs.Length];
+        mFallen = new GameObject.InactiveMark[mObjs.Length];
+        for (int i = 0; i < mObjs.Length; i++)
+        {
+            mFallen[i] = new GameObject.InactiveMark();
+            for (int k = 0; k < mObjs[i].Count; k++) mObjs[i][k]?.gameObject.ReportInactiveTo(mFallen[i], k);
+        }
     }
 
     /// <summary>Sets the templates (pools built by code call this right after creation).</summary>
@@ -42,8 +49,9 @@ public class ObjPooler<T> : OBJ where T : OBJ
     {
         EnsureLists();
         var list = mObjs[type];
-        int seen = GameObject.Deactivations;
-        int from = mFreeSeen[type] == seen ? Math.Min(mFirstFree[type], list.Count) : 0;
+        var fallen = mFallen[type];
+        int from = Math.Min(Math.Min(mFirstFree[type], fallen.lowest), list.Count);
+        fallen.lowest = int.MaxValue;
         for (int i = from; i < list.Count; i++)
         {
             var o = list[i];
@@ -51,7 +59,6 @@ public class ObjPooler<T> : OBJ where T : OBJ
             if (!o.gameObject.activeInHierarchy)
             {
                 mFirstFree[type] = i + 1;
-                mFreeSeen[type] = seen;
                 o.gameObject.SetActive(true);
                 return o;
             }
@@ -60,9 +67,9 @@ public class ObjPooler<T> : OBJ where T : OBJ
         var c = go?.GetComponent<T>();
         if (c == null) { Log.Error($"Pool template {type} of {GetType().Name} has no {typeof(T).Name}"); return null; }
         go.SetActive(true);
+        go.ReportInactiveTo(fallen, list.Count);
         list.Add(c);
         mFirstFree[type] = list.Count;
-        mFreeSeen[type] = seen;
         // a pool whose load comes in random bursts makes some spare inactive copies with the one it
         // needed, so that a new largest burst (and a frame that allocates) becomes ever rarer
         for (int i = list.Count * mSparePercent / 100; i > 0; i--)
@@ -71,6 +78,7 @@ public class ObjPooler<T> : OBJ where T : OBJ
             var sc = spare?.GetComponent<T>();
             if (sc == null) break;
             if (spare.activeSelf) spare.SetActive(false);
+            spare.ReportInactiveTo(fallen, list.Count);
             list.Add(sc);
         }
         return c;

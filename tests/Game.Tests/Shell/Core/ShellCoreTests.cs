@@ -172,6 +172,34 @@ public class PoolTests
         a.transform.SetParent(parent.transform, false);
         Assert.Same(a, pool.Get(0));
     }
+
+    /// <summary>The search resumes where it last stopped, yet finds a lower copy that went inactive since, however it went.</summary>
+    [Theory]
+    [InlineData("own flag")]
+    [InlineData("parent switched off")]
+    [InlineData("moved under an inactive parent")]
+    [InlineData("parent destroyed")]
+    public void GetFindsALowerCopyThatWentInactiveSinceTheLastSearch(string _how)
+    {
+        var host = new HeadlessHost();
+        var pool = MakePool();
+        var a = pool.Get(0); var b = pool.Get(0); var c = pool.Get(0);
+        c.gameObject.SetActive(false);
+        Assert.Same(c, pool.Get(0));
+        var holder = new GameObject("holder");
+        switch (_how)
+        {
+            case "own flag": a.gameObject.SetActive(false); break;
+            case "parent switched off": a.transform.SetParent(holder.transform, false); holder.SetActive(false); break;
+            case "moved under an inactive parent": holder.SetActive(false); a.transform.SetParent(holder.transform, false); break;
+            case "parent destroyed": a.transform.SetParent(holder.transform, false); GameObject.DestroyImmediate(holder); break;
+        }
+        var next = pool.Get(0);
+        if (_how == "parent destroyed") Assert.True(next != a && next != b && next != c, "a destroyed copy is never handed out");
+        else Assert.Same(a, next);
+        var d = pool.Get(0);
+        Assert.True(d != a && d != b && d != c, "every other copy is busy");
+    }
 }
 
 public class ScreenFitTests
