@@ -49,6 +49,9 @@ public class FxParticle : OBJ
     Vector2[] mVel = Array.Empty<Vector2>();
     float[] mAge = Array.Empty<float>();
     float[] mLifeOf = Array.Empty<float>();
+    // which motes still fly, beside their own active flags (only this burst switches its motes):
+    // the frame's step reads this instead of every mote's object
+    bool[] mFlying = Array.Empty<bool>();
     bool mPlaying;
 
     public bool IsPlaying => mPlaying && IsActive;
@@ -62,6 +65,7 @@ public class FxParticle : OBJ
             mVel = new Vector2[n];
             mAge = new float[n];
             mLifeOf = new float[n];
+            mFlying = new bool[n];
         }
         IsActive = true;
         var z = transform.position.Z;
@@ -80,6 +84,7 @@ public class FxParticle : OBJ
             t.localScale = new Vector3(mSize, mSize, 1);
             mParts[i].color = mColor;
             mParts[i].gameObject.SetActive(true);
+            mFlying[i] = true;
         }
         mPlaying = true;
     }
@@ -106,11 +111,11 @@ public class FxParticle : OBJ
         bool any = false;
         for (int i = 0; i < mParts.Length; i++)
         {
+            if (!mFlying[i]) continue;
             var r = mParts[i];
-            if (!r.gameObject.activeSelf) continue;
             mAge[i] += dt;
             float k = mAge[i] / mLifeOf[i];
-            if (k >= 1f) { r.gameObject.SetActive(false); continue; }
+            if (k >= 1f) { r.gameObject.SetActive(false); mFlying[i] = false; continue; }
             any = true;
             mVel[i].Y -= mGravity * dt;
             var t = r.transform;

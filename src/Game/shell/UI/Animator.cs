@@ -50,6 +50,10 @@ public sealed class Animator : Behaviour
     readonly List<SpriteRenderer> mTargets = new();
     readonly List<bool> mSilhouette = new();
     State mCurr;
+    // the playing clip's frame length and count, kept beside the animator: dozens step every frame
+    // and most frames only add to the time
+    float mFrameLen;
+    int mFrameCount;
     int mFrame;
     float mTime;
     bool mHeld;
@@ -87,7 +91,7 @@ public sealed class Animator : Behaviour
             }
             mStates[c.name] = st;
         }
-        mCurr = playing != null && mStates.TryGetValue(playing, out var s) ? s : null;
+        SetCurr(playing != null && mStates.TryGetValue(playing, out var s) ? s : null);
         if (mCurr != null) Apply();
     }
 
@@ -107,15 +111,23 @@ public sealed class Animator : Behaviour
     {
         if (_name == null || !mStates.TryGetValue(_name, out var st))
         {
-            mCurr = null;
+            SetCurr(null);
             listener?.OnFinish();
             return;
         }
-        mCurr = st;
+        SetCurr(st);
         mFrame = 0;
         mTime = 0;
         mHeld = false;
         Apply();
+    }
+
+    void SetCurr(State _st)
+    {
+        mCurr = _st;
+        if (_st == null) return;
+        mFrameLen = 1f / System.Math.Max(0.01f, _st.clip.fps);
+        mFrameCount = _st.clip.frameCount;
     }
 
     void Apply()
@@ -136,12 +148,12 @@ public sealed class Animator : Behaviour
         float dt = (unscaled ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
         if (dt <= 0) return;
         mTime += dt;
-        float frameLen = 1f / System.Math.Max(0.01f, st.clip.fps);
+        float frameLen = mFrameLen;
         while (mTime >= frameLen && mCurr == st && !mHeld)
         {
             mTime -= frameLen;
             int next = mFrame + 1;
-            if (next >= st.clip.frameCount)
+            if (next >= mFrameCount)
             {
                 if (st.clip.loop)
                 {
