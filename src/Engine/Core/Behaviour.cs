@@ -28,6 +28,8 @@ public abstract class Behaviour
     Transform mTransform;
     public GameObject gameObject { get => mGameObject; internal set { mGameObject = value; mTransform = value?.transform; } }
     public Transform transform => mTransform ?? gameObject.transform;
+    /// <summary>Tells the interface walk that what this component draws changed (nothing before it is attached).</summary>
+    internal void DrawChanged() => mTransform?.DrawChanged();
     public RectTransform rectTransform => gameObject.transform as RectTransform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
 
@@ -91,6 +93,7 @@ public abstract class Behaviour
     {
         if (mActivated) return;
         mActivated = true;
+        mTransform?.DrawChanged();
         Runtime.Register(this);
         try { OnActivated(); } catch (Exception e) { Log.Exception(e); }
     }
@@ -99,6 +102,7 @@ public abstract class Behaviour
     {
         if (!mActivated) return;
         mActivated = false;
+        mTransform?.DrawChanged();
         Runtime.Unregister(this);
         try { OnDeactivated(); } catch (Exception e) { Log.Exception(e); }
     }

@@ -63,6 +63,7 @@ public sealed class GameObject
         if (mActiveSelf == value || mDestroyed) return;
         bool was = activeInHierarchy;
         mActiveSelf = value;
+        transform.DrawChanged();
         HierarchyActiveChanged(was);
     }
 
@@ -134,6 +135,7 @@ public sealed class GameObject
         c.gameObject = this;
         mComponents.Add(c);
         if (c is Canvas cv && mCanvas == null) mCanvas = cv;
+        transform.DrawChanged();
         if (c is CanvasGroup || c is RectMask) mDrawKinds |= DRAW_GROUP;
         else if (c is Graphic) mDrawKinds |= DRAW_GRAPHIC;
         TreeVersion++;
@@ -214,6 +216,7 @@ public sealed class GameObject
         if (go == null || go.mDestroyed) return;
         bool was = go.activeInHierarchy;
         if (was) go.SetActive(false);
+        go.transform.DrawChanged();
         go.TeardownTree();
         go.transform.mParent?.mChildren.Remove(go.transform);
         if (go.transform.mParent == null) go.scene?.RemoveRoot(go);

@@ -30,11 +30,33 @@ public class Transform
     /// <summary>Changes whenever the world matrix is worked out anew: what is derived from it may be kept while it holds.</summary>
     public int worldStamp => mWorldStamp;
 
-    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; mLocalValid = false; Invalidate(); } }
+    // the translation is the local matrix's last row as it stands, so a move alone keeps the rest
+    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; mLocal.M31 = value.X; mLocal.M32 = value.Y; Invalidate(); DrawChanged(); } }
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; mLocalValid = false; Invalidate(); } } }
+    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; mLocalValid = false; Invalidate(); DrawChanged(); } } }
     public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => localAngle = value.Z; }
-    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; mLocalValid = false; Invalidate(); } }
+    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; mLocalValid = false; Invalidate(); DrawChanged(); } }
+
+    // The interface walk keeps what each subtree drew last frame and draws it again while nothing
+    // under it changed: a change marks this transform and the ones above it for the coming build.
+    // A transform marked for this build has all its ancestors marked too, so marking stops there.
+    internal int mDrawnChange;
+    internal static int sDrawBuild = 1;
+    /// <summary>What the interface walk kept of this subtree's last drawing, if anything.</summary>
+    internal KeptDraw mKept;
+
+    /// <summary>Tells the interface walk that what this subtree draws may have changed.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void DrawChanged()
+    {
+        if (mDrawnChange != sDrawBuild) MarkDrawn();
+    }
+
+    void MarkDrawn()
+    {
+        int b = sDrawBuild;
+        for (var t = this; t != null && t.mDrawnChange != b; t = t.mParent) t.mDrawnChange = b;
+    }
 
     // Changes whenever what lies above this transform may have changed (a new parent somewhere up
     // the chain, or a sorting group or clip added above): sprites keep their group and clip until then.
@@ -87,8 +109,24 @@ public class Transform
     public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     /// <summary>Local-to-parent matrix (x, y only; z is carried separately).</summary>
-    public virtual Matrix3x2 LocalMatrix()
-        => Affine.TRS(new Vector2(mLocalPosition.X, mLocalPosition.Y), mLocalAngle, new Vector2(mLocalScale.X, mLocalScale.Y));
+    public virtual Matrix3x2 LocalMatrix() => Rotated(new Vector2(mLocalPosition.X, mLocalPosition.Y));
+
+    // The cosine and sine of the angle last turned by: a moving or growing object that does not
+    // turn works them out once, not on every frame.
+    float mCos = 1, mSin, mTurned;
+
+    /// <summary><see cref="Affine.TRS"/> of this transform's angle and scale at a given translation, bit for bit.</summary>
+    protected Matrix3x2 Rotated(Vector2 t)
+    {
+        if (mLocalAngle != mTurned)
+        {
+            float c = 1, n = 0;
+            if (mLocalAngle != 0) Affine.Rotation(mLocalAngle * MathF.PI / 180f, out c, out n);
+            mCos = c; mSin = n; mTurned = mLocalAngle;
+        }
+        float sx = mLocalScale.X, sy = mLocalScale.Y;
+        return new Matrix3x2(sx * mCos, sx * mSin, -(sy * mSin), sy * mCos, t.X, t.Y);
+    }
 
     /// <summary>Local-to-world matrix.</summary>
     public Matrix3x2 LocalToWorld()
@@ -125,8 +163,9 @@ public class Transform
             float z = value.Z;
             for (var p = mParent; p != null; p = p.mParent) z -= p.mLocalPosition.Z;
             mLocalPosition = new Vector3(v, z);
-            mLocalValid = false;
+            mLocal.M31 = v.X; mLocal.M32 = v.Y;
             Invalidate();
+            DrawChanged();
         }
     }
 
@@ -156,6 +195,7 @@ public class Transform
         if (worldPositionStays) { wp = position; wa = angle; ws = lossyScale; }
         bool wasActive = gameObject.activeInHierarchy;
         GameObject.TreeVersion++;
+        DrawChanged();
         mParent?.mChildren.Remove(this);
         if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
         mParent = newParent;
@@ -163,6 +203,7 @@ public class Transform
         RenewAncestry();
         if (newParent != null)
         {
+            newParent.DrawChanged();
             newParent.mChildren.Add(this);
             gameObject.AssignScene(newParent.gameObject.scene);
         }
@@ -176,6 +217,7 @@ public class Transform
             var ps = newParent?.lossyScale ?? Vector3.One;
             mLocalScale = new Vector3(ps.X == 0 ? 0 : ws.X / ps.X, ps.Y == 0 ? 0 : ws.Y / ps.Y, ps.Z == 0 ? 0 : ws.Z / ps.Z);
             mLocalValid = false;
+            DrawChanged();
         }
         Invalidate();
         gameObject.HierarchyActiveChanged(wasActive);
@@ -183,19 +225,20 @@ public class Transform
 
     public void SetAsLastSibling()
     {
-        if (mParent != null) { mParent.mChildren.Remove(this); mParent.mChildren.Add(this); }
+        if (mParent != null) { mParent.DrawChanged(); mParent.mChildren.Remove(this); mParent.mChildren.Add(this); }
         else gameObject.scene?.MoveRootLast(gameObject);
     }
 
     public void SetAsFirstSibling()
     {
-        if (mParent != null) { mParent.mChildren.Remove(this); mParent.mChildren.Insert(0, this); }
+        if (mParent != null) { mParent.DrawChanged(); mParent.mChildren.Remove(this); mParent.mChildren.Insert(0, this); }
     }
 
     public int GetSiblingIndex() => mParent != null ? mParent.mChildren.IndexOf(this) : 0;
     public void SetSiblingIndex(int i)
     {
         if (mParent == null) return;
+        mParent.DrawChanged();
         mParent.mChildren.Remove(this);
         mParent.mChildren.Insert(System.Math.Clamp(i, 0, mParent.mChildren.Count), this);
     }

@@ -112,3 +112,12 @@ public static class Affine
         else (sin, cos) = MathF.SinCos(radians);
     }
 }
+
+/// <summary>Bit-for-bit equality of values whose change a cache must see (a zero's sign, a NaN).</summary>
+internal static class Bits
+{
+    public static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    public static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+    public static bool Same(in Color a, in Color b) => Same(a.r, b.r) && Same(a.g, b.g) && Same(a.b, b.b) && Same(a.a, b.a);
+    public static bool Same(in Rect a, in Rect b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.width, b.width) && Same(a.height, b.height);
+}

@@ -42,6 +42,16 @@ public sealed class DrawList
         return ref mItems[Count++];
     }
 
+    /// <summary>Commands copied to the end, returned for changes in place.</summary>
+    public Span<DrawCommand> AppendCopy(ReadOnlySpan<DrawCommand> from)
+    {
+        if (Count + from.Length > mItems.Length) Array.Resize(ref mItems, Math.Max(mItems.Length * 2, Count + from.Length));
+        var to = mItems.AsSpan(Count, from.Length);
+        from.CopyTo(to);
+        Count += from.Length;
+        return to;
+    }
+
     public int AddClip(Rect r) { Clips.Add(r); return Clips.Count - 1; }
 
     /// <summary>Texture switches a batched backend would need (a rough draw-call count).</summary>

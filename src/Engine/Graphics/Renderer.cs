@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -9,7 +10,9 @@ namespace Engine;
 /// </summary>
 public static class Renderer
 {
-    public static readonly DrawList List = new();
+    /// <summary>The frame's draw list. Two lists take turns, so that what last frame drew can be copied from.</summary>
+    public static DrawList List { get; private set; } = new();
+    static DrawList sLast = new();
 
     internal struct HitEntry
     {
@@ -21,6 +24,7 @@ public static class Renderer
     }
     internal static HitEntry[] sHits = new HitEntry[512];
     internal static int sHitCount;
+    static HitEntry[] sLastHits = new HitEntry[512];
 
     struct SortItem { public SpriteRenderer r; public long key1; public long key2; }
     static SortItem[] sSort = new SortItem[1024];
@@ -51,16 +55,33 @@ public static class Renderer
     /// <summary>Set by the game's power saving: nothing is drawn while false.</summary>
     public static bool Enabled = true;
 
+    /// <summary>
+    /// Off: every interface subtree is walked afresh, as if nothing had been kept (tests compare
+    /// both ways; a kept drawing must give the very commands a fresh walk does).
+    /// </summary>
+    internal static bool KeepInterface = true;
+
     public static void Build()
     {
+        (List, sLast) = (sLast, List);
+        (sHits, sLastHits) = (sLastHits, sHits);
         var list = List;
         list.Clear();
+        list.clearColor = sLast.clearColor;
         sHitCount = 0;
         var cam = Camera.main;
         if (cam != null) list.clearColor = cam.backgroundColor;
-        if (!Enabled) return;
-        if (cam != null) BuildWorld(list, cam);
-        BuildCanvases(list);
+        try
+        {
+            if (!Enabled) return;
+            if (cam != null) BuildWorld(list, cam);
+            BuildCanvases(list);
+        }
+        finally
+        {
+            // changes from now on are the next build's; what this one kept is its last frame's
+            Transform.sDrawBuild++;
+        }
     }
 
     // Last frame's sorted sprites and the activation serial it had seen: a frame re-sorts only
@@ -205,8 +226,60 @@ public static class Renderer
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
+    /// <summary>
+    /// The frame built again into another list, every interface subtree walked afresh and nothing
+    /// kept or changed for the next build: tests hold it against what <see cref="Build"/> gave.
+    /// </summary>
+    internal static void BuildFresh(DrawList into, out HitEntry[] hits, out int hitCount)
+    {
+        var (list, kept, keptCount) = (List, sHits, sHitCount);
+        List = into; sHits = new HitEntry[Math.Max(16, keptCount)]; sHitCount = 0;
+        sFresh = true;
+        try
+        {
+            into.Clear();
+            into.clearColor = list.clearColor;
+            var cam = Camera.main;
+            if (!Enabled) return;
+            if (cam != null) BuildWorld(into, cam);
+            BuildCanvases(into);
+        }
+        finally
+        {
+            hits = sHits; hitCount = sHitCount;
+            List = list; sHits = kept; sHitCount = keptCount;
+            sFresh = false;
+        }
+    }
+
+    static bool sFresh;
+
+    // What can make a kept drawing wrong without any object's change: the texts' language or
+    // font, their rasteriser, a glyph strip packed anew. When one moves, nothing kept is used.
+    static int sSeenTextVersion, sSeenRepacks;
+    static string sSeenFont;
+    static ITextRasterizer sSeenRasterizer;
+
+    static bool KeptStillHolds()
+    {
+        bool same = sSeenTextVersion == Text.GlobalVersion && sSeenRepacks == GlyphStrip.Repacks
+            && ReferenceEquals(sSeenFont, Text.DefaultFont) && ReferenceEquals(sSeenRasterizer, Text.Rasterizer);
+        sSeenTextVersion = Text.GlobalVersion; sSeenRepacks = GlyphStrip.Repacks;
+        sSeenFont = Text.DefaultFont; sSeenRasterizer = Text.Rasterizer;
+        return same;
+    }
+
+    /// <summary>Subtrees the last build copied from the one before (for tests and measurements).</summary>
+    internal static int KeptCopies;
+
     static void BuildCanvases(DrawList list)
     {
+        bool replay = KeepInterface && !sFresh && KeptStillHolds();
+        if (!sFresh) KeptCopies = 0;
+        // a layer's drawing is placed from the list's start, under a walk numbered for its build
+        long build = Transform.sDrawBuild;
+        var lastBuild = new Drawn { present = replay, walk = -(build - 1), entry = -1 };
+        var thisBuild = new Drawn { present = true, walk = -build, entry = -1 };
         var act = Canvas.Active;
         int n = 0;
         if (sCanvases.Length < act.Count) sCanvases = new Canvas[act.Count * 2];
@@ -226,8 +299,102 @@ public static class Renderer
             var ctx = new DrawContext { list = list, clip = clip, alpha = alpha, pixelScale = root.scaleFactor };
             bool blocks = true;
             var rt = c.transform as RectTransform;
-            Walk(ref ctx, c.transform, rt != null ? rt.rect : new Rect(0, 0, 0, 0), start, c, blocks, c.sortingOrder);
+            Visit(ref ctx, c.transform, rt != null ? rt.rect : new Rect(0, 0, 0, 0), start, c, blocks, c.sortingOrder, lastBuild, thisBuild);
         }
+    }
+
+    /// <summary>
+    /// Everything a subtree's drawing hangs on from above it: where it is drawn and how big, the
+    /// clip and alpha it inherits, whether taps reach it and its layer. Compared bit for bit.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct WalkKey
+    {
+        public Matrix3x2 toPixels;
+        public Rect rect, clipRect;
+        public float alpha, pixelScale;
+        public int clipped, blocks, order;
+
+        public static bool Same(in WalkKey a, in WalkKey b)
+            => MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in b)));
+    }
+
+    /// <summary>
+    /// Where a subtree's drawing lies in a list (last frame's, or the one being built): its first
+    /// command, clip and tap target, the clip it was drawn in, and which walk of it drew it.
+    /// </summary>
+    internal struct Drawn
+    {
+        public bool present;
+        public long walk;
+        public int cmd, clip, hit, entry;
+    }
+
+    static long sWalks;
+
+    /// <summary>
+    /// Draws a subtree, or copies what it drew last frame when nothing under it changed and it hangs
+    /// where it did. A kept drawing is found from its parent's: each subtree keeps its place relative
+    /// to the walk of its parent that drew it, so a subtree copied whole keeps its children findable.
+    /// </summary>
+    static void Visit(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order,
+        in Drawn parentLast, in Drawn parentNow)
+    {
+        var list = ctx.list;
+        var key = new WalkKey
+        {
+            toPixels = toPixels, rect = r, alpha = ctx.alpha, pixelScale = ctx.pixelScale,
+            clipped = ctx.clip >= 0 ? 1 : 0, blocks = blocks ? 1 : 0, order = order,
+        };
+        if (ctx.clip >= 0) key.clipRect = list.Clips[ctx.clip];
+        var kept = t.mKept;
+        var last = default(Drawn);
+        if (kept != null && parentLast.present && kept.parentWalk == parentLast.walk)
+        {
+            last.present = true; last.walk = kept.walk;
+            last.cmd = parentLast.cmd + kept.cmd; last.clip = parentLast.clip + kept.clip; last.hit = parentLast.hit + kept.hit;
+            last.entry = kept.entry < 0 ? parentLast.entry : parentLast.clip + kept.entry;
+            // (a glyph strip packed during this walk moved glyphs that kept drawings may show)
+            if (t.mDrawnChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks && WalkKey.Same(key, kept.key))
+            {
+                Replay(ref ctx, kept, last, parentNow);
+                KeptCopies++;
+                return;
+            }
+        }
+        var now = new Drawn { present = true, walk = ++sWalks, cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
+        Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, now);
+        if (sFresh) return;
+        kept ??= t.mKept = new KeptDraw();
+        kept.key = key; kept.walk = now.walk;
+        kept.cmdLen = list.Count - now.cmd; kept.clipLen = list.Clips.Count - now.clip; kept.hitLen = sHitCount - now.hit;
+        kept.Place(now, parentNow);
+    }
+
+    /// <summary>Last frame's commands, clips and tap targets of a subtree, with the clips renumbered.</summary>
+    static void Replay(ref DrawContext ctx, KeptDraw kept, in Drawn last, in Drawn parentNow)
+    {
+        var list = ctx.list;
+        var from = sLast;
+        var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
+        int shift = now.clip - last.clip;
+        for (int i = 0; i < kept.clipLen; i++) list.Clips.Add(from.Clips[last.clip + i]);
+        var cmds = list.AppendCopy(from.Items.Slice(last.cmd, kept.cmdLen));
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref var c = ref cmds[i];
+            c.clip = c.clip == last.entry ? now.entry : c.clip + shift;
+        }
+        int n = kept.hitLen;
+        if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
+        Array.Copy(sLastHits, last.hit, sHits, now.hit, n);
+        for (int i = now.hit; i < now.hit + n; i++)
+        {
+            ref var h = ref sHits[i];
+            h.clip = h.clip == last.entry ? now.entry : h.clip + shift;
+        }
+        sHitCount += n;
+        kept.Place(now, parentNow);
     }
 
     static float GroupAlpha(Transform t)
@@ -242,7 +409,7 @@ public static class Renderer
     }
 
     /// <summary>Draws a subtree; <paramref name="r"/> is <paramref name="t"/>'s own rectangle (zero for a plain transform).</summary>
-    static void Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order)
+    static void Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now)
     {
         var go = t.gameObject;
         var comps = go.mComponents;
@@ -284,7 +451,7 @@ public static class Renderer
             var crt = c as RectTransform;
             var pr = rt != null ? r : new Rect(0, 0, 0, 0);
             var m = (crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix()) * toPixels;
-            Walk(ref ctx, c, crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0), m, layer, blocks, order);
+            Visit(ref ctx, c, crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0), m, layer, blocks, order, last, now);
         }
         ctx.alpha = savedAlpha; ctx.clip = savedClip;
     }
@@ -310,6 +477,28 @@ public static class Renderer
             if (h.graphic is not IHitFilter f || f.IsHit(l, h.local)) return h.graphic;
         }
         return null;
+    }
+}
+
+/// <summary>What an interface subtree drew at a build: its ranges in that build's list, clips and tap targets.</summary>
+internal sealed class KeptDraw
+{
+    public Renderer.WalkKey key;
+    /// <summary>The walk of the parent it was last drawn under (a layer's: minus the build's number).</summary>
+    public long parentWalk = long.MinValue;
+    /// <summary>Its own last walk, which its children's places are relative to.</summary>
+    public long walk;
+    /// <summary>Its first command, clip and tap target, from its parent's.</summary>
+    public int cmd, clip, hit;
+    public int cmdLen, clipLen, hitLen;
+    /// <summary>The clip it was drawn in: −1 for its parent's own, else from its parent's first clip.</summary>
+    public int entry;
+
+    public void Place(in Renderer.Drawn now, in Renderer.Drawn parent)
+    {
+        parentWalk = parent.walk;
+        cmd = now.cmd - parent.cmd; clip = now.clip - parent.clip; hit = now.hit - parent.hit;
+        entry = now.entry == parent.entry ? -1 : now.entry - parent.clip;
     }
 }
 

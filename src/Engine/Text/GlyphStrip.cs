@@ -20,6 +20,8 @@ internal sealed class GlyphStrip
     static readonly sbyte[] sIndex = BuildIndex();
     static readonly Dictionary<Key, GlyphStrip> sStrips = new();
     static int sVersion = int.MinValue;
+    /// <summary>Moves whenever a strip is packed anew or dropped: the glyphs drawn from it moved or went.</summary>
+    internal static int Repacks;
 
     struct Glyph
     {
@@ -74,6 +76,7 @@ internal sealed class GlyphStrip
     static void DropAll()
     {
         foreach (var s in sStrips.Values) { s.mTexture?.Discard(); s.mDropped = true; }
+        Repacks++;
         sStrips.Clear();
     }
 
@@ -141,6 +144,7 @@ internal sealed class GlyphStrip
         }
         mTexture?.Discard();
         mTexture = new Texture("glyphs", w, h, px);
+        Repacks++;
     }
 
     static Rect Place(in TextRaster g, byte[] px, int stripW, ref int x, out Vector2 at)

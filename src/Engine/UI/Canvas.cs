@@ -9,8 +9,18 @@ namespace Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int sortingOrder;
-    public bool overrideSorting;
+    int mSortingOrder;
+    bool mOverrideSorting;
+    // either moves this canvas between layers, which the walk of the one above it must see
+    public int sortingOrder { get => mSortingOrder; set { if (mSortingOrder != value) { mSortingOrder = value; Moved(); } } }
+    public bool overrideSorting { get => mOverrideSorting; set { if (mOverrideSorting != value) { mOverrideSorting = value; Moved(); } } }
+    void Moved()
+    {
+        var t = gameObject?.transform;
+        if (t == null) return;
+        t.DrawChanged();
+        t.mParent?.DrawChanged();
+    }
     public Vector2 referenceResolution = new(720, 1280);
     internal int mSerial;
     static int sSerial;
@@ -73,10 +83,12 @@ public sealed class Canvas : Behaviour
 /// <summary>Fades and blocks a subtree: alpha multiplies, and taps can be switched off.</summary>
 public sealed class CanvasGroup : Behaviour
 {
-    public float alpha = 1f;
+    float mAlpha = 1f;
+    bool mBlocksRaycasts = true, mIgnoreParentGroups;
+    public float alpha { get => mAlpha; set { if (!Bits.Same(mAlpha, value)) { mAlpha = value; DrawChanged(); } } }
     public bool interactable = true;
-    public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
+    public bool blocksRaycasts { get => mBlocksRaycasts; set { if (mBlocksRaycasts != value) { mBlocksRaycasts = value; DrawChanged(); } } }
+    public bool ignoreParentGroups { get => mIgnoreParentGroups; set { if (mIgnoreParentGroups != value) { mIgnoreParentGroups = value; DrawChanged(); } } }
 }
 
 /// <summary>Clips the elements below it to its own rectangle (taps outside it miss them too).</summary>

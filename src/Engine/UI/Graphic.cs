@@ -18,8 +18,14 @@ public struct DrawContext
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    public Color color = Color.white;
-    public bool raycastTarget = true;
+    Color mColor = Color.white;
+    bool mRaycastTarget = true;
+    // a change tells the interface walk, which otherwise draws this again as it was
+    public Color color { get => mColor; set { if (!Bits.Same(mColor, value)) { mColor = value; Changed(); } } }
+    public bool raycastTarget { get => mRaycastTarget; set { if (mRaycastTarget != value) { mRaycastTarget = value; Changed(); } } }
+
+    /// <summary>Tells the interface walk that this graphic's look changed.</summary>
+    protected void Changed() => DrawChanged();
 
     /// <summary>Appends this graphic's quads. <paramref name="toPixels"/> maps local units to render pixels.</summary>
     protected internal abstract void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r);
@@ -47,17 +53,23 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>Draws a sprite (or a solid colour without one) in its rectangle.</summary>
 public class Image : Graphic
 {
-    public Sprite sprite;
-    public ImageType type = ImageType.Simple;
-    public FillMethod fillMethod = FillMethod.Horizontal;
+    Sprite mSprite;
+    ImageType mType = ImageType.Simple;
+    FillMethod mFillMethod = FillMethod.Horizontal;
+    float mFillAmount = 1f, mPixelsPerUnitMultiplier = 1f;
+    int mFillOrigin;
+    bool mFillClockwise = true, mPreserveAspect;
+    public Sprite sprite { get => mSprite; set { if (mSprite != value) { mSprite = value; Changed(); } } }
+    public ImageType type { get => mType; set { if (mType != value) { mType = value; Changed(); } } }
+    public FillMethod fillMethod { get => mFillMethod; set { if (mFillMethod != value) { mFillMethod = value; Changed(); } } }
     /// <summary>0..1 share shown when filled.</summary>
-    public float fillAmount = 1f;
+    public float fillAmount { get => mFillAmount; set { if (!Bits.Same(mFillAmount, value)) { mFillAmount = value; Changed(); } } }
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
-    public int fillOrigin;
-    public bool fillClockwise = true;
-    public bool preserveAspect;
+    public int fillOrigin { get => mFillOrigin; set { if (mFillOrigin != value) { mFillOrigin = value; Changed(); } } }
+    public bool fillClockwise { get => mFillClockwise; set { if (mFillClockwise != value) { mFillClockwise = value; Changed(); } } }
+    public bool preserveAspect { get => mPreserveAspect; set { if (mPreserveAspect != value) { mPreserveAspect = value; Changed(); } } }
     /// <summary>Scales slice borders (1 = sprite pixels as canvas units).</summary>
-    public float pixelsPerUnitMultiplier = 1f;
+    public float pixelsPerUnitMultiplier { get => mPixelsPerUnitMultiplier; set { if (!Bits.Same(mPixelsPerUnitMultiplier, value)) { mPixelsPerUnitMultiplier = value; Changed(); } } }
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()
@@ -68,7 +80,7 @@ public class Image : Graphic
         rt.sizeDelta = new Vector2(sprite.rect.width * 100f / sprite.pixelsPerUnit, sprite.rect.height * 100f / sprite.pixelsPerUnit);
     }
 
-    protected internal override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
+    protected internal sealed override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
     {
         var c = Premultiply(color, ctx.alpha);
         if (c.a <= 0) return;

@@ -10,11 +10,13 @@ namespace Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    Vector2 mAnchorMin = new(0.5f, 0.5f), mAnchorMax = new(0.5f, 0.5f), mPivot = new(0.5f, 0.5f), mAnchoredPosition, mSizeDelta = new(100, 100);
+    // each tells the interface walk when it really changed (bit for bit: a zero's sign shows in a matrix)
+    public Vector2 anchorMin { get => mAnchorMin; set { if (!Bits.Same(mAnchorMin, value)) { mAnchorMin = value; DrawChanged(); } } }
+    public Vector2 anchorMax { get => mAnchorMax; set { if (!Bits.Same(mAnchorMax, value)) { mAnchorMax = value; DrawChanged(); } } }
+    public Vector2 pivot { get => mPivot; set { if (!Bits.Same(mPivot, value)) { mPivot = value; DrawChanged(); } } }
+    public Vector2 anchoredPosition { get => mAnchoredPosition; set { if (!Bits.Same(mAnchoredPosition, value)) { mAnchoredPosition = value; DrawChanged(); } } }
+    public Vector2 sizeDelta { get => mSizeDelta; set { if (!Bits.Same(mSizeDelta, value)) { mSizeDelta = value; DrawChanged(); } } }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -31,7 +33,12 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Overrides the parent rectangle (set on canvas roots, which span the screen).</summary>
-    internal Rect? mRootRect;
+    internal Rect? mRootRect
+    {
+        get => mRoot;
+        set { if (mRoot.HasValue != value.HasValue || (value is Rect v && !Bits.Same(v, mRoot.Value))) { mRoot = value; DrawChanged(); } }
+    }
+    Rect? mRoot;
 
     /// <summary>The parent's rectangle in the parent's local space.</summary>
     Rect ParentRect()
@@ -46,36 +53,38 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle, given the parent's (the interface walk has it at hand: no climb up).</summary>
     internal Rect RectIn(in Rect pr)
     {
-        if (mRootRect is Rect rr) return rr;
-        var size = SpanOf(pr) + sizeDelta;
-        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        if (mRoot is Rect rr) return rr;
+        var size = SpanOf(pr) + mSizeDelta;
+        return new Rect(-mPivot.X * size.X, -mPivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary><see cref="LocalMatrix"/>, given the parent's rectangle.</summary>
     internal Matrix3x2 LocalMatrixIn(in Rect pr)
-        => Affine.TRS(PivotIn(pr), localAngle, new Vector2(localScale.X, localScale.Y));
+        => Rotated(PivotIn(pr));
 
-    Vector2 SpanOf(Rect pr) => new((anchorMax.X - anchorMin.X) * pr.width, (anchorMax.Y - anchorMin.Y) * pr.height);
+    Vector2 SpanOf(in Rect pr) => new((mAnchorMax.X - mAnchorMin.X) * pr.width, (mAnchorMax.Y - mAnchorMin.Y) * pr.height);
 
     /// <summary>The pivot's position in the parent's local space.</summary>
     public Vector2 PivotInParent() => PivotIn(ParentRect());
 
     Vector2 PivotIn(in Rect pr)
     {
-        if (mRootRect != null) return new Vector2(localPosition.X, localPosition.Y);
-        var amin = new Vector2(pr.x + pr.width * anchorMin.X, pr.y + pr.height * anchorMin.Y);
+        if (mRoot != null) return new Vector2(localPosition.X, localPosition.Y);
+        var amin = new Vector2(pr.x + pr.width * mAnchorMin.X, pr.y + pr.height * mAnchorMin.Y);
         var span = SpanOf(pr);
-        return amin + span * pivot + anchoredPosition;
+        return amin + span * mPivot + mAnchoredPosition;
     }
 
     public override Matrix3x2 LocalMatrix()
-        => Affine.TRS(PivotInParent(), localAngle, new Vector2(localScale.X, localScale.Y));
+        => Rotated(PivotInParent());
 
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var pr = ParentRect();
         var span = SpanOf(pr);
-        if (axis == 0) sizeDelta.X = size - span.X; else sizeDelta.Y = size - span.Y;
+        var d = sizeDelta;
+        if (axis == 0) d.X = size - span.X; else d.Y = size - span.Y;
+        sizeDelta = d;
     }
 
     /// <summary>Stretches to fill the parent, with optional insets.</summary>

@@ -68,6 +68,7 @@ public class Text : Graphic
             if (mText != null ? mText == value : value.AsSpan().SequenceEqual(mChars.AsSpan(0, mCharCount))) return;
             mText = value; mCharCount = 0;
             if (mChanges < int.MaxValue) mChanges++;
+            Changed();
         }
     }
 
@@ -94,6 +95,7 @@ public class Text : Graphic
         mCharCount = _chars.Length;
         mText = null;
         if (mChanges < int.MaxValue) mChanges++;
+        Changed();
     }
 
     /// <summary>Characters of the text now (no string is made for them).</summary>
@@ -101,16 +103,21 @@ public class Text : Graphic
     /// <summary>Font used by texts that name none (the game sets the current language's font).</summary>
     public static string DefaultFont = "en:bold";
     /// <summary>Registered font name; null uses <see cref="DefaultFont"/>.</summary>
-    public string font;
-    public float fontSize = 28;
-    public TextAnchor alignment = TextAnchor.MiddleCenter;
-    public float lineSpacing = 1f;
-    public bool supportRichText = true;
-    public bool wrap = true;
-    public Color outlineColor = new(0, 0, 0, 0.85f);
-    public float outlineWidth;
-    public bool resizeTextForBestFit;
-    public float resizeTextMinSize = 10;
+    public string font { get => mFont; set { if (mFont != value) { mFont = value; Changed(); } } }
+    public float fontSize { get => mFontSize; set { if (!Bits.Same(mFontSize, value)) { mFontSize = value; Changed(); } } }
+    public TextAnchor alignment { get => mAlignment; set { if (mAlignment != value) { mAlignment = value; Changed(); } } }
+    public float lineSpacing { get => mLineSpacing; set { if (!Bits.Same(mLineSpacing, value)) { mLineSpacing = value; Changed(); } } }
+    public bool supportRichText { get => mRichText; set { if (mRichText != value) { mRichText = value; Changed(); } } }
+    public bool wrap { get => mWrap; set { if (mWrap != value) { mWrap = value; Changed(); } } }
+    public Color outlineColor { get => mOutlineColor; set { if (!Bits.Same(mOutlineColor, value)) { mOutlineColor = value; Changed(); } } }
+    public float outlineWidth { get => mOutlineWidth; set { if (!Bits.Same(mOutlineWidth, value)) { mOutlineWidth = value; Changed(); } } }
+    public bool resizeTextForBestFit { get => mBestFit; set { if (mBestFit != value) { mBestFit = value; Changed(); } } }
+    public float resizeTextMinSize { get => mMinSize; set { if (!Bits.Same(mMinSize, value)) { mMinSize = value; Changed(); } } }
+    string mFont;
+    float mFontSize = 28, mLineSpacing = 1f, mOutlineWidth, mMinSize = 10;
+    TextAnchor mAlignment = TextAnchor.MiddleCenter;
+    bool mRichText = true, mWrap = true, mBestFit;
+    Color mOutlineColor = new(0, 0, 0, 0.85f);
 
     Texture mTexture;
     TextSpec mLast;

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Testing;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// The interface walk draws a subtree again from what it drew last frame while nothing under it
+/// changed: after every kind of change, made in the frame that is then drawn, the commands, clips
+/// and tap targets must be exactly those of a walk that kept nothing.
+/// </summary>
+[Collection("Engine")]
+public class KeptDrawingTests
+{
+    static ITextRasterizer sRaster;
+
+    sealed class Scene
+    {
+        public HeadlessHost host;
+        public Canvas canvas, layer;
+        public GameObject panel, inner, fill, other, plain, label, number, layerChild;
+        public Image panelImage, innerImage, fillImage, otherImage;
+        public CanvasGroup group;
+        public Engine.Text labelText, numberText;
+        public Sprite sprite, sliced;
+    }
+
+    /// <summary>Two panels (one masked and faded, holding an image, a filled gauge and a plain
+    /// transform), two texts, and a nested canvas drawn as a layer of its own.</summary>
+    static Scene Make()
+    {
+        var s = new Scene { host = new HeadlessHost() };
+        var tex = new Texture("atlas", 64, 64, new byte[64 * 64 * 4]);
+        s.sprite = new Sprite("a", tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        s.sliced = new Sprite("b", tex, new Rect(32, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(8, 8, 8, 8));
+        s.canvas = GameObject.CreateUI("Root", null).AddComponent<Canvas>();
+        s.panel = GameObject.CreateUI("Panel", s.canvas.transform);
+        s.panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 300), new Vector2(20, -10));
+        s.group = s.panel.AddComponent<CanvasGroup>();
+        s.group.alpha = 0.5f;
+        s.panel.AddComponent<RectMask>();
+        s.panelImage = s.panel.AddComponent<Image>();
+        s.panelImage.sprite = s.sliced;
+        s.panelImage.type = ImageType.Sliced;
+        s.inner = GameObject.CreateUI("Inner", s.panel.transform);
+        s.inner.rectTransform.Place(new Vector2(1, 1), new Vector2(200, 100));
+        s.innerImage = s.inner.AddComponent<Image>();
+        s.innerImage.sprite = s.sprite;
+        s.innerImage.color = new Color(0.2f, 0.4f, 0.6f, 1);
+        s.fill = GameObject.CreateUI("Fill", s.panel.transform);
+        s.fill.rectTransform.Stretch(10, 10, 10, 250);
+        s.fillImage = s.fill.AddComponent<Image>();
+        s.fillImage.type = ImageType.Filled;
+        s.fillImage.fillAmount = 0.5f;
+        s.plain = GameObject.Create("Plain", s.inner.transform);
+        s.plain.transform.localPosition = new Vector3(5, 5, 0);
+        var dot = GameObject.CreateUI("Dot", s.plain.transform);
+        dot.rectTransform.sizeDelta = new Vector2(8, 8);
+        dot.AddComponent<Image>();
+        s.other = GameObject.CreateUI("Other", s.canvas.transform);
+        s.other.rectTransform.Place(new Vector2(0, 0), new Vector2(120, 80), new Vector2(100, 100), new Vector2(0, 0));
+        s.otherImage = s.other.AddComponent<Image>();
+        s.otherImage.sprite = s.sprite;
+        s.otherImage.color = new Color(0, 1, 1, 1);
+        s.label = GameObject.CreateUI("Label", s.other.transform);
+        s.label.rectTransform.sizeDelta = new Vector2(300, 60);
+        s.labelText = s.label.AddComponent<Engine.Text>();
+        s.labelText.text = "Sword Forge";
+        s.number = GameObject.CreateUI("Number", s.panel.transform);
+        s.number.rectTransform.sizeDelta = new Vector2(200, 50);
+        s.numberText = s.number.AddComponent<Engine.Text>();
+        for (int i = 0; i < Engine.Text.GLYPH_CHANGES; i++) s.numberText.text = (1000 + i).ToString(); // drawn from glyphs
+        var nested = GameObject.CreateUI("Layer", s.other.transform);
+        nested.rectTransform.sizeDelta = new Vector2(60, 60);
+        s.layer = nested.AddComponent<Canvas>();
+        s.layer.overrideSorting = true;
+        s.layer.sortingOrder = 3;
+        s.layerChild = GameObject.CreateUI("LayerChild", nested.transform);
+        s.layerChild.rectTransform.sizeDelta = new Vector2(30, 30);
+        s.layerChild.AddComponent<Image>().sprite = s.sprite;
+        return s;
+    }
+
+    static readonly Dictionary<string, Action<Scene>> CHANGES = new()
+    {
+        ["image colour"] = s => s.innerImage.color = new Color(1, 0, 0, 1),
+        ["image colour's alpha to zero"] = s => s.innerImage.color = new Color(0.2f, 0.4f, 0.6f, 0),
+        ["image colour, zero's sign only"] = s => s.otherImage.color = new Color(-0f, 1, 1, 1),
+        ["image sprite"] = s => s.innerImage.sprite = s.sliced,
+        ["image type"] = s => s.innerImage.type = ImageType.Sliced,
+        ["fill amount"] = s => s.fillImage.fillAmount = 0.75f,
+        ["fill method"] = s => s.fillImage.fillMethod = FillMethod.Vertical,
+        ["fill origin"] = s => s.fillImage.fillOrigin = 1,
+        ["preserve aspect"] = s => { s.otherImage.preserveAspect = true; },
+        ["slice scale"] = s => s.panelImage.pixelsPerUnitMultiplier = 2,
+        ["tap target off"] = s => s.otherImage.raycastTarget = false,
+        ["graphic switched off"] = s => s.innerImage.enabled = false,
+        ["group alpha"] = s => s.group.alpha = 0.25f,
+        ["group stops taps"] = s => s.group.blocksRaycasts = false,
+        ["group switched off"] = s => s.group.enabled = false,
+        ["mask switched off"] = s => s.panel.GetComponent<RectMask>().enabled = false,
+        ["mask added"] = s => s.other.AddComponent<RectMask>(),
+        ["anchored position"] = s => s.inner.rectTransform.anchoredPosition = new Vector2(-3, 4),
+        ["size"] = s => s.panel.rectTransform.sizeDelta = new Vector2(410, 300),
+        ["anchors"] = s => s.fill.rectTransform.anchorMin = new Vector2(0.1f, 0),
+        ["pivot"] = s => s.inner.rectTransform.pivot = new Vector2(0, 0),
+        ["scale"] = s => s.other.transform.localScale = new Vector3(1.5f, 1.5f, 1),
+        ["angle"] = s => s.inner.transform.localAngle = 30,
+        ["plain transform moved"] = s => s.plain.transform.localPosition = new Vector3(9, 1, 0),
+        ["object switched off"] = s => s.inner.SetActive(false),
+        ["parent switched off"] = s => s.panel.SetActive(false),
+        ["object switched off and on"] = s => { s.inner.SetActive(false); s.inner.SetActive(true); },
+        ["last sibling"] = s => s.panel.transform.SetAsLastSibling(),
+        ["first sibling"] = s => s.fill.transform.SetAsFirstSibling(),
+        ["sibling index"] = s => s.inner.transform.SetSiblingIndex(1),
+        ["new parent"] = s => s.inner.transform.SetParent(s.other.transform, false),
+        ["destroyed"] = s => GameObject.DestroyImmediate(s.fill),
+        ["new child"] = s => GameObject.CreateUI("New", s.inner.transform).AddComponent<Image>(),
+        ["nested canvas joins its parent's layer"] = s => s.layer.overrideSorting = false,
+        ["nested canvas order"] = s => s.layer.sortingOrder = -1,
+        ["nested canvas switched off"] = s => s.layer.enabled = false,
+        ["nested canvas's parent moved"] = s => s.other.rectTransform.anchoredPosition = new Vector2(50, 60),
+        ["text"] = s => s.labelText.text = "Forge",
+        ["text from characters"] = s => s.numberText.SetText("2011".AsSpan()),
+        ["text with a new glyph"] = s => s.numberText.SetText("12:34".AsSpan()),
+        ["font size"] = s => s.labelText.fontSize = 40,
+        ["text colour"] = s => s.labelText.color = new Color(1, 1, 0, 1),
+        ["outline"] = s => s.labelText.outlineWidth = 3,
+        ["alignment"] = s => s.labelText.alignment = TextAnchor.UpperLeft,
+        ["wrap"] = s => s.labelText.wrap = false,
+        ["language"] = s => Engine.Text.GlobalVersion++,
+        ["screen size"] = s => Screen.SetDeviceSize(540, 1170),
+        ["nothing"] = s => { },
+    };
+
+    // changes that no kept drawing outlives
+    static readonly HashSet<string> EVERYTHING = new() { "language", "screen size", "text with a new glyph" };
+
+    public static IEnumerable<object[]> Changes() => CHANGES.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_kept_drawing_gives_what_a_fresh_walk_gives_after(string _change)
+    {
+        var old = Engine.Text.Rasterizer;
+        try
+        {
+            Engine.Text.Rasterizer = sRaster ??= SwordForge.Shell.GameFonts.CreateRasterizer();
+            var s = Make();
+            s.host.Step();
+            s.host.Step(); // (the first packs the number's glyphs)
+            s.host.Step(); // this one is drawn from what the one before kept
+            Assert.True(Renderer.KeptCopies > 0);
+            CHANGES[_change](s);
+            s.host.Step();
+            FreshWalk.AssertSame();
+            // what did not change was still copied (unless the change was one that nothing kept survives)
+            if (!EVERYTHING.Contains(_change)) Assert.True(Renderer.KeptCopies > 0);
+            s.host.Step(); // and the frames after, drawn from what the changed frame kept
+            FreshWalk.AssertSame();
+            s.host.Step();
+            Assert.True(Renderer.KeptCopies > 0);
+            FreshWalk.AssertSame();
+        }
+        finally { Engine.Text.Rasterizer = old; }
+    }
+
+    /// <summary>A change made between two drawings lower in a subtree the last frame copied whole.</summary>
+    [Fact]
+    public void A_change_deep_in_a_subtree_copied_whole_last_frame_is_seen()
+    {
+        var s = Make();
+        for (int i = 0; i < 3; i++) s.host.Step();
+        Assert.True(Renderer.KeptCopies > 0);
+        s.plain.transform.GetChild(0).GetComponent<Image>().color = new Color(0, 1, 0, 1);
+        s.host.Step();
+        FreshWalk.AssertSame();
+        Assert.True(Renderer.KeptCopies > 0);
+        // premultiplied by the panel's half alpha
+        Assert.Contains(Renderer.List.Items.ToArray(), c => c.color == new Color(0, 0.5f, 0, 0.5f));
+    }
+}
