@@ -28,20 +28,32 @@ public static class SaveCost
         var onCpu = new double[saves];
         var onDisk = new double[saves];
         var sw = new Stopwatch();
-        int changed = 0;
+        int collected = 0;
         for (int i = 0; i < saves; i++)
         {
             world.Play();
-            var before = world.StoredTexts();
+            int gcs = GC.CollectionCount(0);
             double cpu = ThreadCpu.Milliseconds();
             sw.Restart();
             Game.Instance.Save();
             onFrame[i] = sw.Elapsed.TotalMilliseconds;
             onCpu[i] = ThreadCpu.Milliseconds() - cpu;
+            if (GC.CollectionCount(0) != gcs) collected++;
             Prefs.WaitForWrites();
             onDisk[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        // how many records a save changed, counted apart: reading the stored texts makes strings,
+        // which would bring collections into the saves timed above
+        int changed = 0;
+        const int COUNTED = 50;
+        for (int i = 0; i < COUNTED; i++)
+        {
+            world.Play();
+            var before = world.StoredTexts();
+            Game.Instance.Save();
             changed += world.ChangedSince(before);
         }
+        Prefs.WaitForWrites();
         var before2 = new double[Math.Min(saves, 100)];
         for (int i = 0; i < before2.Length; i++)
         {
@@ -52,7 +64,7 @@ public static class SaveCost
             Prefs.WaitForWrites();
             before2[i] = sw.Elapsed.TotalMilliseconds;
         }
-        Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves, {changed / (double)saves:0.0} records changed a save");
+        Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves, {changed / (double)COUNTED:0.0} records changed a save, {collected} with a collection inside");
         Console.WriteLine($"frame thread: {Pct(onFrame, 0.5):0.000} ms median, {Pct(onFrame, 0.99):0.000} ms 99th percentile, {onFrame.Max():0.000} ms worst; until on disk {Pct(onDisk, 0.5):0.00} ms median");
         Console.WriteLine($"  of it on the processor: {Pct(onCpu, 0.5):0.000} ms median, {Pct(onCpu, 0.99):0.000} ms 99th percentile, {onCpu.Max():0.000} ms worst (the rest is the thread waiting for a core on a loaded machine)");
         Console.WriteLine($"before the background writer: {Pct(before2, 0.5):0.00} ms median, {before2.Max():0.00} ms worst (fresh keys, write waited for)");

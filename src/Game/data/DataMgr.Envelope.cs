@@ -180,7 +180,7 @@ public static partial class DataMgr
         int Chars(ReadOnlySpan<byte> _utf8)
         {
             int n = Encoding.UTF8.GetCharCount(_utf8);
-            if (mChars.Length < n) mChars = new char[Math.Max(n, mChars.Length * 2)];
+            if (mChars.Length < n) mChars = new char[n * 2];
             return Encoding.UTF8.GetChars(_utf8, mChars);
         }
     }

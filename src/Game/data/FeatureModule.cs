@@ -271,7 +271,7 @@ public abstract class FeatureRecord : IFeatureRecord
                 return mEnvelopeBytes.AsSpan(0, mEnvelopeLength);
             mEnvelopeLength = (mEnvelope ??= new DataMgr.EnvelopeWriter(SAVE_KEY)).Write(json, ref mEnvelopeBytes);
             mEnvelopeText = null;
-            if (mLastJson.Length < json.Length) mLastJson = new byte[Math.Max(json.Length, mLastJson.Length * 2)];
+            if (mLastJson.Length < json.Length) mLastJson = new byte[json.Length * 2];   // room to grow: a record grows a little at a time
             json.CopyTo(mLastJson);
             mLastJsonLength = json.Length;
             return mEnvelopeBytes.AsSpan(0, mEnvelopeLength);
