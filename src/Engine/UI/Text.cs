@@ -98,6 +98,12 @@ public class Text : Graphic
         Changed();
     }
 
+    /// <summary>Room for that many characters, made now: a pooled copy's first <see cref="SetText"/> then makes nothing.</summary>
+    public void ReserveChars(int _n)
+    {
+        if (mChars.Length < _n) mChars = new char[_n];
+    }
+
     /// <summary>Characters of the text now (no string is made for them).</summary>
     public int TextLength => mText?.Length ?? mCharCount;
     /// <summary>Font used by texts that name none (the game sets the current language's font).</summary>

@@ -216,6 +216,7 @@ static class BoardBuilder
         icon.raycastTarget = true;
         var lvRt = UIBuild.Place("Lv", rt, new Vector2(1, 0), new Vector2(40, 24), new Vector2(2, -2), new Vector2(1, 0));
         var lv = UIBuild.Label(lvRt, "", 20, Color.white, TextAnchor.LowerRight, 2.5f);
+        lv.ReserveChars(11); // any sword number
         var lockRt = UIBuild.Place("Lock", rt, new Vector2(1, 1), new Vector2(26, 26), new Vector2(0, 0), new Vector2(1, 1));
         UIBuild.Glyph(lockRt, UIGlyphs.LOCK, Gold);
         lockRt.gameObject.SetActive(false);

@@ -91,6 +91,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         base.OnBegin();
         swordMaxId = Sword.Books.Count;
         isOutputLock = false;
+        WarmUp();
         var saved = new List<Sword.ObjInfo>(Sword.GetObjInfoList());
         saved.Sort((a, b) => b.id.CompareTo(a.id));
         int n = Math.Min(SwordLab.GetLimitHoldCount(), saved.Count);
@@ -111,6 +112,38 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         PlaceReserved();
         StartRoutine(ProcessResetBoundNextFrame());
     }
+
+    // the most icons the board can ever hold at once (the lab's top level), set at the start
+    int mMost;
+
+    /// <summary>
+    /// Makes, at the start, everything the board holds for its most icons at once: the icons, a
+    /// list for every sword, the mirror. The board only grows to a new high now and then (a make
+    /// that comes while merges are still in flight), and each new high would build mid-fight.
+    /// </summary>
+    void WarmUp()
+    {
+        mMost = Math.Max(SwordLab.mMaxHoldCount, SwordLab.GetLimitHoldCount());
+        for (int i = mDeactiveteCombineObjs.Count; i < mMost && mCombineObjPrefab != null; i++)
+        {
+            var go = mCombineObjPrefab.Instantiate(mDeactivateGroup);
+            var o = go?.GetComponent<CombineObj>();
+            if (o == null) break;
+            go.SetActive(false);
+            mDeactiveteCombineObjs.Add(o);
+        }
+        mCombineObjs.EnsureCapacity(swordMaxId + 1);
+        if (mKeys.Capacity < swordMaxId + 1) mKeys.Capacity = swordMaxId + 1;
+        for (int n = mSpareLists.Count + mCombineObjs.Count; n < swordMaxId; n++) mSpareLists.Push(new List<CombineObj>(mMost));
+        if (mMirrorIds.Capacity < mMost) mMirrorIds.Capacity = mMost;
+        if (mMirrorPlaces.Capacity < mMost) mMirrorPlaces.Capacity = mMost;
+        Sword.ReserveObjInfo(mMost);
+        mMadeLabels.Warm(swordMaxId);
+        mMergedLabels.Warm(swordMaxId);
+    }
+
+    // a list for each sword that is not on the board yet
+    readonly Stack<List<CombineObj>> mSpareLists = new();
 
     IEnumerator ProcessResetBoundNextFrame()
     {
@@ -207,20 +240,37 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         return sCount.AsSpan(0, a + b);
     }
 
-    // "No.12" over a made or merged icon: formed once per sword (and again for another language)
+    // "No.12" over a made or merged icon: every sword's formed at once, at the board's start and
+    // again for another language (a sword made for the first time comes mid-fight)
     sealed class NumberLabels
     {
         readonly int mTextId;
         readonly string mFallback;
         string mFormat;
         string[] mTexts = Array.Empty<string>();
+        int mCount;
 
         public NumberLabels(int _textId, string _fallback) { mTextId = _textId; mFallback = _fallback; }
+
+        /// <summary>Forms the labels of swords 1 to count now.</summary>
+        public void Warm(int _count)
+        {
+            mCount = _count;
+            Form(ForgeProgress.Text(mTextId, mFallback));
+        }
+
+        void Form(string _f)
+        {
+            mFormat = _f;
+            if (mTexts.Length <= mCount) mTexts = new string[mCount + 16];
+            else Array.Clear(mTexts);
+            for (int id = 1; id <= mCount; id++) mTexts[id] = string.Format(_f, id);
+        }
 
         public string Of(int _id)
         {
             string f = ForgeProgress.Text(mTextId, mFallback);
-            if (!ReferenceEquals(f, mFormat)) { mFormat = f; Array.Clear(mTexts); }
+            if (!ReferenceEquals(f, mFormat)) Form(f);
             if (_id < 0) return string.Format(f, _id);
             if (_id >= mTexts.Length) Array.Resize(ref mTexts, _id + 16);
             return mTexts[_id] ??= string.Format(f, _id);
@@ -286,6 +336,8 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         ids.Clear();
         var b = Instance;
         if (b == null) return ids;
+        // room for the fullest board at a list's first use, not at the board's next new high
+        if (ids.Capacity < b.mMost) ids.Capacity = b.mMost;
         foreach (int k in b.mKeys)
         {
             if (k < 1 || k > b.swordMaxId) continue;
@@ -414,7 +466,7 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
     {
         if (!mCombineObjs.TryGetValue(_id, out var l))
         {
-            l = new List<CombineObj>();
+            l = mSpareLists.Count > 0 ? mSpareLists.Pop() : new List<CombineObj>();
             mCombineObjs[_id] = l;
             mKeys.Add(_id);
         }

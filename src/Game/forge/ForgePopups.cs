@@ -203,7 +203,7 @@ public class PopupSwordOpen : Popup
 
     public static bool isActivateShowing;
     // swords whose news is held, in arrival order
-    static readonly List<int> sPending = new();
+    static readonly List<int> sPending = new(64); // room for every sword: news held mid-fight adds nothing
     // whether held news waits for the screen to come free (made by hand), not only for a return to it
     static bool sHandHeld;
     // the screen was busy (a panel, a popup, a press) since the news was held

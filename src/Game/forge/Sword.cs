@@ -45,7 +45,21 @@ public static class Sword
         public int[] reserve;
     }
 
-    public static readonly BookList<Book> Books = new(FILE_NAME);
+    public static readonly BookList<Book> Books = new(FILE_NAME, onBuilt: rows => sOpenEvents = OpenEvents(rows.Count));
+
+    // the event each sword's first making sends, named once with the table: a first-made sword
+    // comes mid-fight from the board's automation
+    static string[] sOpenEvents;
+
+    static string[] OpenEvents(int _count)
+    {
+        var a = new string[_count + 1];
+        for (int id = 1; id <= _count; id++) a[id] = string.Format("SwordNo{0}", id);
+        return a;
+    }
+
+    static string OpenEvent(int _id)
+        => sOpenEvents != null && _id > 0 && _id < sOpenEvents.Length ? sOpenEvents[_id] : string.Format("SwordNo{0}", _id);
     public static readonly SaveRecord<Data> Record = new("sword.dat",
         create: NewData,
         normalise: Normalise,
@@ -115,7 +129,7 @@ public static class Sword
             case 15: AttributionMgr.SendEvent("the first time get lv15 sword"); break;
             case 20: AttributionMgr.SendEvent("the first time get lv20 sword"); break;
         }
-        AttributionMgr.SendEvent(string.Format("SwordNo{0}", _id));
+        AttributionMgr.SendEvent(OpenEvent(_id));
         ResetStatValue(_id);
         CollectionReward.ResetStatValues();
     }
@@ -165,6 +179,14 @@ public static class Sword
     // A save writes the record out at once, so nothing holds an array from one mirror to the next.
     static readonly List<ObjInfo> sObjEntries = new();
     static ObjInfo[][] sObjArrays = Array.Empty<ObjInfo[]>();
+
+    /// <summary>Makes the mirror's entries and arrays for boards of up to that many icons now (at the board's start).</summary>
+    public static void ReserveObjInfo(int _most)
+    {
+        if (sObjArrays.Length <= _most) Array.Resize(ref sObjArrays, _most + 8);
+        for (int n = 0; n <= _most; n++) sObjArrays[n] ??= new ObjInfo[n];
+        while (sObjEntries.Count < _most) sObjEntries.Add(new ObjInfo());
+    }
 
     /// <summary>The board's icons (id and place, in the order given) as the record's icons.</summary>
     public static void SetObjInfo(ReadOnlySpan<int> _ids, ReadOnlySpan<Vector2> _places)

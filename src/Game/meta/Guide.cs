@@ -202,7 +202,7 @@ public static class Guide
         _b = null;
         if (!HasCurrent()) return false;
         _b = GetBook(mData.id);
-        return _b.type == _type.ToString();
+        return _b.type == TypeName(_type);
     }
 
     static eGuideType ParseType(Book _b)
@@ -215,9 +215,16 @@ public static class Guide
     /// <summary>True when there is no current row or it has reached its goal.</summary>
     public static bool IsComplete() => !HasCurrent() || mData.progress >= GetBook(mData.id).goal;
 
-    /// <summary>True when a row of the type lies behind the current one, or is the current one at its goal.</summary>
-    // the names of the types, made once: asked every second on the game screen
-    static readonly Dictionary<eGuideType, string> sTypeNames = new();
+    // the names of the types, made once with the class: asked every second on the game screen and
+    // on every step's progress (a type's ToString boxes it), which comes mid-fight
+    static readonly Dictionary<eGuideType, string> sTypeNames = TypeNames();
+
+    static Dictionary<eGuideType, string> TypeNames()
+    {
+        var d = new Dictionary<eGuideType, string>();
+        foreach (eGuideType t in Enum.GetValues<eGuideType>()) d[t] = t.ToString();
+        return d;
+    }
 
     static string TypeName(eGuideType _type)
     {
@@ -225,6 +232,7 @@ public static class Guide
         return n;
     }
 
+    /// <summary>True when a row of the type lies behind the current one, or is the current one at its goal.</summary>
     public static bool IsComplete(eGuideType _type)
     {
         if (mData.id < 1) return false;

@@ -31,7 +31,8 @@ public sealed class StandInAttribution : IAttributionProvider
     public IAttributionConversionListener Listener { get; private set; }
     public int InitCount { get; private set; }
     public bool IsTracking { get; private set; }
-    public readonly List<(string name, IReadOnlyDictionary<string, string> values)> Events = new();
+    // room for a long session's events: a first-made sword's event mid-fight then adds nothing
+    public readonly List<(string name, IReadOnlyDictionary<string, string> values)> Events = new(256);
     public readonly List<string> Logs = new();
 
     public void SetDebug(bool _on) => DebugMode = _on;
