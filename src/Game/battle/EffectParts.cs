@@ -60,13 +60,7 @@ public class FxParticle : OBJ
     public void Play(Vector3 _pos, float _scale)
     {
         int n = mParts.Length;
-        if (mVel.Length != n)
-        {
-            mVel = new Vector2[n];
-            mAge = new float[n];
-            mLifeOf = new float[n];
-            mFlying = new bool[n];
-        }
+        SizeMotes();
         IsActive = true;
         var z = transform.position.Z;
         transform.position = new Vector3(_pos.X, _pos.Y, z);
@@ -87,6 +81,17 @@ public class FxParticle : OBJ
             mFlying[i] = true;
         }
         mPlaying = true;
+    }
+
+    // the motes' state, made with the copy (a pool's spare copies would make it on their first burst)
+    void SizeMotes()
+    {
+        int n = mParts.Length;
+        if (mVel.Length == n) return;
+        mVel = new Vector2[n];
+        mAge = new float[n];
+        mLifeOf = new float[n];
+        mFlying = new bool[n];
     }
 
     public void Stop()
@@ -148,6 +153,7 @@ public class FxParticle : OBJ
             p.SetActive(false);
         }
         _setup?.Invoke(fx);
+        fx.SizeMotes();
         return go;
     }
 }
