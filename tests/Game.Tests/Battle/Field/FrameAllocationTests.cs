@@ -110,33 +110,42 @@ public class FrameAllocationTests : FieldTest
     /// <summary>
     /// Not the best window but every frame of a long stretch: the busy field with the board playing
     /// itself (automatic merge and output with their gauges, the one-second tick), coins dropping
-    /// and flying home. Every sword is known already, so no first-time save comes in, and the rolls
-    /// are seeded, so the hit effects' bursts are the same on every run. Any frame that allocates
-    /// fails it.
+    /// and flying home, at each size of blow. Every sword above the first is taken as never made,
+    /// so the board's merges make swords for the first time within the stretch (their news, counts,
+    /// labels and the sword record's save). The rolls are seeded, so the hit effects' bursts are the
+    /// same on every run. Any byte fails it.
     /// </summary>
-    [Fact]
-    public void Busy_frames_with_the_board_playing_itself_allocate_nothing_over_a_long_stretch()
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public void Busy_frames_with_the_board_playing_itself_allocate_nothing_over_a_long_stretch(string _blow)
     {
         MathEx.RandSeed(7);
-        var host = StartFight(500, 15, "0");
+        var host = StartFight(500, 15, _blow);
         User.Data.low_power_idx = 2; // power saving off: the board shows its labels and bursts
         StageLoop.Instance.StopBattle();
         PlayerMgr.Instance.SetIdle();
         User.Data.is_gift_rewarded = true;
-        for (int id = 1; id <= Sword.Books.Count; id++) Sword.SetOpen(id, true);
         CombineMgr.ClickAutoMerge(true, false);
         CombineMgr.ClickAutoOutput(true, false);
         // long enough for the hit effects' pools to have met their largest bursts
         for (int i = 0; i < WARM * 4; i++) BusyFrame(host);
-        // the five-minute whole save is a save, not a frame's work: not due within the stretch
+        for (int id = 2; id <= Sword.Books.Count; id++) Sword.SetOpen(id, false);
+        // the five-minute whole save is not due within the stretch: some records still make text
         Game.Instance.SaveTime = Engine.Time.realtimeSinceStartup;
-        const int MANY = 3000;
-        long merged = User.Data.total_sword_combine, made = User.Data.total_sword_output;
+        const int MANY = 10_000;
+        long merged = User.Data.total_sword_combine, made = User.Data.total_sword_output, ticks = User.Data.total_play_time;
+        int opened = Sword.GetOpenCount();
+        var gold = Goods.Get(eGoodsType.gold);
+        float saved = Game.Instance.SaveTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MANY; i++) BusyFrame(host);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(User.Data.total_sword_combine - merged >= 10, $"{User.Data.total_sword_combine - merged} merges in the measured frames");
-        Assert.True(User.Data.total_sword_output - made >= 10, $"{User.Data.total_sword_output - made} swords made in the measured frames");
+        Assert.True(User.Data.total_sword_combine - merged >= 20, $"{User.Data.total_sword_combine - merged} merges in the measured frames");
+        Assert.True(User.Data.total_sword_output - made >= 20, $"{User.Data.total_sword_output - made} swords made in the measured frames");
+        Assert.True(Sword.GetOpenCount() - opened >= 2, $"{Sword.GetOpenCount() - opened} swords made for the first time in the measured frames");
+        Assert.True(User.Data.total_play_time - ticks >= 150, $"{User.Data.total_play_time - ticks} one-second ticks in the measured frames");
+        Assert.Equal(saved, Game.Instance.SaveTime);
+        Assert.True(Goods.Get(eGoodsType.gold) > gold, "no coin came home in the measured frames");
         if (bytes > 0) Assert.Fail($"{bytes} B over {MANY} frames; {FrameBytes.Blame(host, MANY, () => BusyFrame(host))}");
     }
 
