@@ -18,14 +18,16 @@ public static class Cloud
     {
         /// <summary>The key of the record in the cloud copy; its save name is this in lower case and ".dat".</summary>
         public readonly string Name;
-        /// <summary>The record's store key, Md5Sum of its save name (known without loading the module).</summary>
-        public readonly string SaveKey;
+        /// <summary>The record's store key, Md5Sum of its save name (known without loading the module).
+        /// Worked out on first use: the list is made as the game's assembly loads, before the window
+        /// opens, and the digest's first use loads the system's crypto library.</summary>
+        public string SaveKey => mSaveKey ??= Util.Md5Sum(Name.ToLowerInvariant() + ".dat");
+        string mSaveKey;
         readonly Func<IFeatureRecord> mRecord;
 
         public Feature(string _name, Func<IFeatureRecord> _record)
         {
             Name = _name;
-            SaveKey = Util.Md5Sum(_name.ToLowerInvariant() + ".dat");
             mRecord = _record;
         }
 
@@ -33,7 +35,8 @@ public static class Cloud
         public IFeatureRecord Record => mRecord();
     }
 
-    public static readonly string SAVE_KEY = Util.Md5Sum("cloud.dat");
+    public static string SAVE_KEY => sSaveKey ??= Util.Md5Sum("cloud.dat");
+    static string sSaveKey;
 
     /// <summary>A cloud save or load is under way (set once signed in; cleared by the caller).</summary>
     public static bool isProcessing;

@@ -75,7 +75,10 @@ public static class GameModules
     {
         JsonHelper.UseRecordWriters(RecordJson.Default);
         var features = new List<Cloud.Feature>();
-        var resets = new List<(int Order, Action Run)>();
+        // orders and steps apart: lists of the framework's own shapes come compiled ahead, a list of
+        // tuples would be compiled here, before the window opens
+        var resetOrders = new List<int>();
+        var resets = new List<Action>();
         var days = new List<User.DayPart>();
         foreach (GameModule m in All)
         {
@@ -85,7 +88,7 @@ public static class GameModules
                 if (g.Saves == null && m.Record != null) g.Saves = [m.Record];
                 Item.Use(g);
             }
-            if (m.DailyReset is { } step) resets.Add(step);
+            if (m.DailyReset is { } step) InsertInOrder(resetOrders, resets, step.Order, step.Run);
             if (m.ProfileDay != null) days.Add(m.ProfileDay);
             if (m.Panel is { } panel) GamePanels.Register(panel.Tab, panel.Build);
             foreach (var (tab, ready) in m.Badges) GamePanels.AddBadge(tab, ready);
@@ -96,8 +99,16 @@ public static class GameModules
         ShellScenes.UseGameScene(GameScene.Build);
         // through User.Parts: touching User here would load the profile before the player's store is open
         User.Parts.UseShopAds(ShopPackage.IsEnableRewardAdsSkip, _kind => ShopGacha.GetRemainFreeCount((eGachaType)_kind));
-        // equal orders keep the list's order
-        DailyReset.Use(resets.OrderBy(s => s.Order).Select(s => s.Run).ToArray());
+        DailyReset.Use(resets.ToArray());
         User.Parts.UseDayParts(days);
+    }
+
+    /// <summary>Puts a step after every step of a lower or equal order, so equal orders keep the list's order.</summary>
+    static void InsertInOrder(List<int> _orders, List<Action> _steps, int _order, Action _step)
+    {
+        int at = _orders.Count;
+        while (at > 0 && _orders[at - 1] > _order) at--;
+        _orders.Insert(at, _order);
+        _steps.Insert(at, _step);
     }
 }
