@@ -37,7 +37,24 @@ public abstract class Behaviour
     internal int mFrameIndex = -1;   // slot in the runtime's frame list
     internal bool mBeginQueued;      // waiting in the runtime's OnBegin queue
     internal int mRoutineCount;      // its routines still running
+    internal bool mFrameIdle;
     bool mEnabled = true;
+
+    /// <summary>
+    /// While set, the frame pass passes this component by without calling <see cref="OnFrame"/>;
+    /// it keeps its place among the others. For a component whose OnFrame would do nothing until
+    /// something it is told of (a press, a new state) happens.
+    /// </summary>
+    protected bool frameIdle
+    {
+        get => mFrameIdle;
+        set
+        {
+            if (mFrameIdle == value) return;
+            mFrameIdle = value;
+            if (mFrameIndex >= 0) Runtime.SetFrameIdle(mFrameIndex, value);
+        }
+    }
 
     public bool enabled
     {

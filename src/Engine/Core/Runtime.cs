@@ -11,6 +11,9 @@ namespace Engine;
 public static class Runtime
 {
     static readonly List<Behaviour> sFrame = new(1024);
+    // beside sFrame, slot for slot: the component asked to be passed by (see Behaviour.frameIdle),
+    // read without touching the component
+    static readonly List<bool> sFrameIdle = new(1024);
     static readonly List<Behaviour> sBegin = new(256);
     static readonly List<Behaviour> sBeginNow = new(256);
     static readonly List<Routine> sRoutines = new(256);
@@ -38,7 +41,7 @@ public static class Runtime
     {
         foreach (var s in SceneManager.AllScenes().ToList())
             foreach (var r in s.mRoots.ToList()) GameObject.DestroyImmediate(r);
-        sFrame.Clear(); sFrameCursor = -1; sBegin.Clear(); sBeginNow.Clear(); sRoutines.Clear(); sRoutinesNew.Clear();
+        sFrame.Clear(); sFrameIdle.Clear(); sFrameCursor = -1; sBegin.Clear(); sBeginNow.Clear(); sRoutines.Clear(); sRoutinesNew.Clear();
         sDestroy.Clear(); sInvokes.Clear(); sAll.Clear();
         SceneManager.Reset();
         Time.Reset(clock);
@@ -55,7 +58,7 @@ public static class Runtime
 
     internal static void Register(Behaviour b)
     {
-        if (b.HasFrameHook() && b.mFrameIndex < 0) { b.mFrameIndex = sFrame.Count; sFrame.Add(b); }
+        if (b.HasFrameHook() && b.mFrameIndex < 0) { b.mFrameIndex = sFrame.Count; sFrame.Add(b); sFrameIdle.Add(b.mFrameIdle); }
         if (!b.mBegun && !b.mBeginQueued) { b.mBeginQueued = true; sBegin.Add(b); }
     }
 
@@ -71,15 +74,26 @@ public static class Runtime
             if (sFrameCursor >= 0 && i <= sFrameCursor)
             {
                 int cur = sFrameCursor;
-                if (i != cur) { sFrame[i] = sFrame[cur]; sFrame[i].mFrameIndex = i; }
-                if (cur != last) { sFrame[cur] = sFrame[last]; sFrame[cur].mFrameIndex = cur; }
+                if (i != cur) MoveSlot(cur, i);
+                if (cur != last) MoveSlot(last, cur);
                 sFrameCursor--;
             }
-            else if (i != last) { sFrame[i] = sFrame[last]; sFrame[i].mFrameIndex = i; }
+            else if (i != last) MoveSlot(last, i);
             sFrame.RemoveAt(last);
+            sFrameIdle.RemoveAt(last);
             b.mFrameIndex = -1;
         }
     }
+
+    static void MoveSlot(int _from, int _to)
+    {
+        var m = sFrame[_from];
+        sFrame[_to] = m;
+        sFrameIdle[_to] = sFrameIdle[_from];
+        m.mFrameIndex = _to;
+    }
+
+    internal static void SetFrameIdle(int _slot, bool _idle) => sFrameIdle[_slot] = _idle;
 
     // the frame pass's position in sFrame, -1 outside the pass
     static int sFrameCursor = -1;
@@ -255,13 +269,15 @@ public static class Runtime
         ProbeEnd("loads, teardown and frame end", tail);
     }
 
-    // The frame pass without the allocation probe: one test and one call a component.
+    // The frame pass without the allocation probe: an idle component is passed by unread.
     static void FramePass()
     {
         var list = sFrame;
+        var idle = sFrameIdle;
         int n = list.Count;
         for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < list.Count; sFrameCursor++)
         {
+            if (idle[sFrameCursor]) continue;
             var b = list[sFrameCursor];
             if (!b.mBegun || !b.mActivated) continue;
             try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
@@ -274,6 +290,7 @@ public static class Runtime
         int n = sFrame.Count;
         for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < sFrame.Count; sFrameCursor++)
         {
+            if (sFrameIdle[sFrameCursor]) continue;
             var b = sFrame[sFrameCursor];
             if (!b.mBegun || !b.mActivated) continue;
             long before = ProbeStart();

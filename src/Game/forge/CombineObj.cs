@@ -25,8 +25,11 @@ public class CombineObj : OBJ
     /// <summary>Where the running move ends: the spot the icon already holds on the board.</summary>
     internal Vector2 mMoveTarget;
     // scale punch of a fresh merge result, counted down in frames
+    // the frame pass passes the icon by while no punch runs (see frameIdle)
     int mPunchFrame;
     bool mLifted;
+
+    public CombineObj() => frameIdle = true;
     const int PUNCH_FRAMES = 14;
 
     protected override void OnDeactivated()
@@ -36,6 +39,7 @@ public class CombineObj : OBJ
         IsCombine = false;
         mMove = null;
         mPunchFrame = 0;
+        frameIdle = true;
         mLifted = false;
         if (mRectTransformThis != null) mRectTransformThis.localScale = Vector3.One;
     }
@@ -111,7 +115,11 @@ public class CombineObj : OBJ
         => gameObject.activeInHierarchy && !IsCombine && ID > 0 && ID < _maxId && !Sword.IsLockCombine(ID);
 
     /// <summary>The short grow-and-settle of a fresh merge result.</summary>
-    public void Punch() => mPunchFrame = PUNCH_FRAMES;
+    public void Punch()
+    {
+        mPunchFrame = PUNCH_FRAMES;
+        frameIdle = false;
+    }
 
     /// <summary>Held under the finger: a little larger.</summary>
     public void SetLifted(bool _b)
@@ -128,7 +136,7 @@ public class CombineObj : OBJ
         // up to 1.4 at once, then settling back with a small overshoot
         float u = 1f - mPunchFrame / (float)PUNCH_FRAMES;
         float s = 1f + 0.4f * MathF.Exp(-5f * u) * MathF.Cos(u * MathF.PI * 1.5f);
-        if (mPunchFrame == 0) s = mLifted ? 1.15f : 1f;
+        if (mPunchFrame == 0) { s = mLifted ? 1.15f : 1f; frameIdle = true; }
         mRectTransformThis.localScale = new Vector3(s, s, 1);
     }
 }

@@ -160,6 +160,39 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Writes its object's name each frame; told from outside when it is idle.</summary>
+    sealed class Named : Behaviour
+    {
+        public List<string> Into;
+        public bool Idle { set => frameIdle = value; }
+        protected override void OnFrame() => Into.Add(name);
+    }
+
+    [Theory]
+    // five components a..e made in that order; one is idle, one is switched off (the last slot
+    // fills its place), then the idle one wakes: the frame order before and after it wakes
+    [InlineData("e", "a", "b,c,d", "e,b,c,d")]
+    [InlineData("c", "a", "e,b,d", "e,b,c,d")]
+    [InlineData("b", "b", "a,e,c,d", "a,e,c,d")]
+    [InlineData("a", "e", "b,c,d", "a,b,c,d")]
+    public void AnIdleComponentIsPassedByAndKeepsItsPlaceInTheFrameOrder(string _idle, string _off, string _whileIdle, string _afterWaking)
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var all = new Dictionary<string, Named>();
+        foreach (var n in new[] { "a", "b", "c", "d", "e" }) { all[n] = new GameObject(n).AddComponent<Named>(); all[n].Into = log; }
+        all[_idle].Idle = true;
+        host.Step();
+        all[_off].gameObject.SetActive(false);
+        log.Clear();
+        host.Step();
+        Assert.Equal(_whileIdle, string.Join(",", log));
+        all[_idle].Idle = false;
+        log.Clear();
+        host.Step();
+        Assert.Equal(_afterWaking, string.Join(",", log));
+    }
+
     sealed class Thrower : Behaviour
     {
         protected override void OnCreate() => throw new InvalidOperationException("boom");

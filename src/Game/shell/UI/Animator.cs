@@ -63,6 +63,9 @@ public sealed class Animator : Behaviour
     public IAnimatorListener listener;
 
     public string CurrentState => mCurr?.clip.name;
+
+    // passed by in the frame pass while no state plays or the state holds its last frame (see frameIdle)
+    public Animator() => frameIdle = true;
     public int CurrentFrame => mFrame;
 
     public void AddTarget(SpriteRenderer _r, bool _silhouette = false)
@@ -115,16 +118,17 @@ public sealed class Animator : Behaviour
             listener?.OnFinish();
             return;
         }
+        mHeld = false;
         SetCurr(st);
         mFrame = 0;
         mTime = 0;
-        mHeld = false;
         Apply();
     }
 
     void SetCurr(State _st)
     {
         mCurr = _st;
+        frameIdle = _st == null || mHeld;
         if (_st == null) return;
         mFrameLen = 1f / System.Math.Max(0.01f, _st.clip.fps);
         mFrameCount = _st.clip.frameCount;
@@ -166,6 +170,7 @@ public sealed class Animator : Behaviour
                 else
                 {
                     mHeld = true;
+                    frameIdle = true;
                     listener?.OnFinish();
                 }
                 continue;

@@ -47,6 +47,7 @@ public class UIButton : OBJ, IPointerDownHandler, IPointerUpHandler, IPointerCli
     public readonly UIEvent onClick = new();
 
     bool mInteractable = true;
+    // the frame pass passes the button by unless it is pressed (see frameIdle)
     bool mPressed;
     bool mTinted, mScaled;
     Color mRestColor;
@@ -56,10 +57,18 @@ public class UIButton : OBJ, IPointerDownHandler, IPointerUpHandler, IPointerCli
     public bool interactable
     {
         get => mInteractable;
-        set { if (mInteractable == value) return; mInteractable = value; if (!value) mPressed = false; ApplyLook(); }
+        set { if (mInteractable == value) return; mInteractable = value; if (!value) SetPressed(false); ApplyLook(); }
     }
 
     public bool IsPressed => mPressed;
+
+    public UIButton() => frameIdle = true;
+
+    void SetPressed(bool _b)
+    {
+        mPressed = _b;
+        frameIdle = !_b;
+    }
 
     protected override void OnCreate()
     {
@@ -79,7 +88,7 @@ public class UIButton : OBJ, IPointerDownHandler, IPointerUpHandler, IPointerCli
     public virtual void OnPointerDown(PointerEventData e)
     {
         if (!mInteractable) return;
-        mPressed = true;
+        SetPressed(true);
         ApplyLook();
     }
 
@@ -103,7 +112,7 @@ public class UIButton : OBJ, IPointerDownHandler, IPointerUpHandler, IPointerCli
     void Release()
     {
         if (!mPressed) return;
-        mPressed = false;
+        SetPressed(false);
         ApplyLook();
     }
 
@@ -117,7 +126,7 @@ public class UIButton : OBJ, IPointerDownHandler, IPointerUpHandler, IPointerCli
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
-        if (mPressed) { mPressed = false; ApplyLook(); }
+        if (mPressed) { SetPressed(false); ApplyLook(); }
     }
 
     bool IsPointerOver()
