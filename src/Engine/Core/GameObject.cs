@@ -68,17 +68,18 @@ public sealed class GameObject
     }
 
     /// <summary>
-    /// Kept by a pool for its copies: the lowest index among them that went inactive in the
-    /// hierarchy (by its own flag, an ancestor's, a new parent or teardown) since the pool last
-    /// looked, so that every copy below where the pool's search last stopped is known active.
+    /// Kept by a pool for its copies, one flag a copy: set when that copy went inactive in the
+    /// hierarchy (by its own flag, an ancestor's, a new parent or teardown), so that a copy whose
+    /// flag is clear is known active and the pool's search for a free copy reads only the flags.
+    /// The pool clears a flag once it has looked at the copy, and keeps the array as long as its copies.
     /// </summary>
-    public sealed class InactiveMark { public int lowest = int.MaxValue; }
+    public sealed class InactiveMarks { public bool[] fell = new bool[16]; }
 
-    InactiveMark mInactiveMark;
+    InactiveMarks mInactiveMarks;
     int mInactiveIndex;
 
-    /// <summary>From now on a fall of this object out of the active hierarchy lowers the mark to the given index.</summary>
-    public void ReportInactiveTo(InactiveMark _mark, int _index) { mInactiveMark = _mark; mInactiveIndex = _index; }
+    /// <summary>From now on a fall of this object out of the active hierarchy sets the flag of the given index.</summary>
+    public void ReportInactiveTo(InactiveMarks _marks, int _index) { mInactiveMarks = _marks; mInactiveIndex = _index; }
 
     internal void HierarchyActiveChanged(bool wasActive)
     {
@@ -94,8 +95,8 @@ public sealed class GameObject
     {
         go.mActiveInTree = nowActive;
         if (go.transform.watch != null) go.transform.watch.changes++;
-        var mark = go.mInactiveMark;
-        if (!nowActive && mark != null && go.mInactiveIndex < mark.lowest) mark.lowest = go.mInactiveIndex;
+        var marks = go.mInactiveMarks;
+        if (!nowActive && marks != null && go.mInactiveIndex < marks.fell.Length) marks.fell[go.mInactiveIndex] = true;
         var ch = go.transform.mChildren;
         for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) MarkTree(ch[i].gameObject, nowActive);
     }

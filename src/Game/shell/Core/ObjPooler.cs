@@ -11,11 +11,9 @@ public class ObjPooler<T> : OBJ where T : OBJ
     /// <summary>The templates; a template's position is its type index. Set before the pool is created.</summary>
     public Prefab[] mTemplates = Array.Empty<Prefab>();
     protected List<T>[] mObjs;
-    // per template: every copy below mFirstFree was active when the search last stopped there, and
-    // the copies report to mFallen when they go inactive, so the search for the first inactive copy
-    // starts at the lower of the two
-    int[] mFirstFree = Array.Empty<int>();
-    GameObject.InactiveMark[] mFallen = Array.Empty<GameObject.InactiveMark>();
+    // per template, a flag a copy that the copy sets when it goes inactive: a copy whose flag is
+    // clear is active, so the search for the first inactive copy reads the copies of set flags only
+    GameObject.InactiveMarks[] mFallen = Array.Empty<GameObject.InactiveMarks>();
     /// <summary>Spare copies made when the pool grows, in percent of its copies of that template (0: only the one asked for).</summary>
     protected int mSparePercent;
 
@@ -33,13 +31,20 @@ public class ObjPooler<T> : OBJ where T : OBJ
         var old = mObjs;
         mObjs = new List<T>[mTemplates.Length];
         for (int i = 0; i < mObjs.Length; i++) mObjs[i] = old != null && i < old.Length ? old[i] : new List<T>();
-        mFirstFree = new int[mObjs.Length];
-        mFallen = new GameObject.InactiveMark[mObjs.Length];
+        mFallen = new GameObject.InactiveMarks[mObjs.Length];
         for (int i = 0; i < mObjs.Length; i++)
         {
-            mFallen[i] = new GameObject.InactiveMark();
-            for (int k = 0; k < mObjs[i].Count; k++) mObjs[i][k]?.gameObject.ReportInactiveTo(mFallen[i], k);
+            mFallen[i] = new GameObject.InactiveMarks();
+            for (int k = 0; k < mObjs[i].Count; k++) Watch(mFallen[i], mObjs[i][k], k);
         }
+    }
+
+    // the copy at an index reports its falls from now on; its flag starts set, as its state is not known
+    static void Watch(GameObject.InactiveMarks _marks, T _copy, int _index)
+    {
+        if (_index >= _marks.fell.Length) Array.Resize(ref _marks.fell, System.Math.Max(_index + 1, _marks.fell.Length * 2));
+        _marks.fell[_index] = true;
+        _copy?.gameObject.ReportInactiveTo(_marks, _index);
     }
 
     /// <summary>Sets the templates (pools built by code call this right after creation).</summary>
@@ -49,16 +54,17 @@ public class ObjPooler<T> : OBJ where T : OBJ
     {
         EnsureLists();
         var list = mObjs[type];
-        var fallen = mFallen[type];
-        int from = Math.Min(Math.Min(mFirstFree[type], fallen.lowest), list.Count);
-        fallen.lowest = int.MaxValue;
-        for (int i = from; i < list.Count; i++)
+        var marks = mFallen[type];
+        var fell = marks.fell;
+        for (int i = 0; i < list.Count; i++)
         {
+            if (!fell[i]) continue;
             var o = list[i];
             if (o == null || o.gameObject.isDestroyed) continue;
+            // looked at: active (switched on by its owner) or taken now, the flag is clear until its next fall
+            fell[i] = false;
             if (!o.gameObject.activeInHierarchy)
             {
-                mFirstFree[type] = i + 1;
                 o.gameObject.SetActive(true);
                 return o;
             }
@@ -67,9 +73,8 @@ public class ObjPooler<T> : OBJ where T : OBJ
         var c = go?.GetComponent<T>();
         if (c == null) { Log.Error($"Pool template {type} of {GetType().Name} has no {typeof(T).Name}"); return null; }
         go.SetActive(true);
-        go.ReportInactiveTo(fallen, list.Count);
+        Watch(marks, c, list.Count);
         list.Add(c);
-        mFirstFree[type] = list.Count;
         // a pool whose load comes in random bursts makes some spare inactive copies with the one it
         // needed, so that a new largest burst (and a frame that allocates) becomes ever rarer
         for (int i = list.Count * mSparePercent / 100; i > 0; i--)
@@ -78,7 +83,7 @@ public class ObjPooler<T> : OBJ where T : OBJ
             var sc = spare?.GetComponent<T>();
             if (sc == null) break;
             if (spare.activeSelf) spare.SetActive(false);
-            spare.ReportInactiveTo(fallen, list.Count);
+            Watch(marks, sc, list.Count);
             list.Add(sc);
         }
         return c;

@@ -173,7 +173,7 @@ public class PoolTests
         Assert.Same(a, pool.Get(0));
     }
 
-    /// <summary>The search resumes where it last stopped, yet finds a lower copy that went inactive since, however it went.</summary>
+    /// <summary>The search reads only the copies that went inactive since it last looked, and finds one however it went.</summary>
     [Theory]
     [InlineData("own flag")]
     [InlineData("parent switched off")]
@@ -199,6 +199,20 @@ public class PoolTests
         else Assert.Same(a, next);
         var d = pool.Get(0);
         Assert.True(d != a && d != b && d != c, "every other copy is busy");
+    }
+
+    [Fact]
+    public void ACopySwitchedBackOnByItsOwnerIsNotHandedOut()
+    {
+        var host = new HeadlessHost();
+        var pool = MakePool();
+        var a = pool.Get(0); var b = pool.Get(0);
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        b.gameObject.SetActive(false);
+        Assert.Same(b, pool.Get(0));
+        var c = pool.Get(0);
+        Assert.True(c != a && c != b);
     }
 }
 
