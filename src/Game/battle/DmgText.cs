@@ -32,6 +32,12 @@ public class DmgText : OBJ
 
     readonly char[] mBuf = new char[96];
     Vector3 mOrigin;
+    // the place last set by the rise and the parent's world matrix it was set under: once the rise
+    // is over the number stands still, and setting the same place under the same matrix again would
+    // only make its matrices be worked out anew
+    Vector3 mSetAt;
+    Transform mSetUnder;
+    int mSetStamp = -1;
     float mTime;
     float mFadeTime = -1f;
     bool mPlaying;
@@ -77,6 +83,7 @@ public class DmgText : OBJ
         mTime = 0;
         mFadeTime = -1f;
         mPlaying = true;
+        mSetStamp = -1;
     }
 
     public void Set(string _text) => Set(_text.AsSpan());
@@ -129,7 +136,7 @@ public class DmgText : OBJ
         mTime += dt;
         float k = MathF.Min(1f, mTime / RISE_TIME);
         float ease = 1f - (1f - k) * (1f - k);
-        transform.position = new Vector3(mOrigin.X, mOrigin.Y + RISE * ease, mOrigin.Z);
+        Rise(new Vector3(mOrigin.X, mOrigin.Y + RISE * ease, mOrigin.Z));
         if (mFadeTime < 0f && mTime >= RISE_TIME) OnStartHide();
         if (mFadeTime >= 0f)
         {
@@ -139,6 +146,24 @@ public class DmgText : OBJ
             if (mFadeTime >= FADE_TIME) OnFinish();
         }
     }
+
+    void Rise(Vector3 _at)
+    {
+        var t = transform;
+        var parent = t.parent;
+        if (mSetStamp >= 0 && parent == mSetUnder && Same(_at, mSetAt)
+            && (parent == null || (parent.worldKept && parent.worldStamp == mSetStamp))) return;
+        t.position = _at;
+        mSetAt = _at;
+        mSetUnder = parent;
+        // a parent whose matrix is not kept (an interface rect) is never trusted to hold still
+        mSetStamp = parent == null ? 0 : parent.worldKept ? parent.worldStamp : -1;
+    }
+
+    static bool Same(Vector3 _a, Vector3 _b)
+        => BitConverter.SingleToInt32Bits(_a.X) == BitConverter.SingleToInt32Bits(_b.X)
+        && BitConverter.SingleToInt32Bits(_a.Y) == BitConverter.SingleToInt32Bits(_b.Y)
+        && BitConverter.SingleToInt32Bits(_a.Z) == BitConverter.SingleToInt32Bits(_b.Z);
 
     /// <summary>Writes an amount as "#,#0" (digits grouped by commas) without making a string.</summary>
     public static int Format(BigInteger _v, Span<char> _out)
