@@ -28,18 +28,23 @@ public sealed class PrefsStore
         public string Text;
         public byte[] Bytes = Array.Empty<byte>();
         public int Length = -1;   // >= 0: the value is Bytes[..Length]
+        public int Version;       // counts changes, so a snapshot copies only what changed since it last looked
 
         public string Read() => Text ??= Encoding.UTF8.GetString(Bytes, 0, Length);
 
-        public void SetText(string _text) { Text = _text; Length = -1; }
+        public void SetText(string _text) { Text = _text; Length = -1; Version++; }
 
         /// <summary>False when the bytes were the value already.</summary>
+        // saves come seldom (the whole save every five minutes), too seldom for the runtime to
+        // optimise this by itself: it is compiled optimised at once
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool SetBytes(ReadOnlySpan<byte> _utf8)
         {
             if (Length == _utf8.Length && _utf8.SequenceEqual(Bytes.AsSpan(0, Length))) return false;
             CopyInto(ref Bytes, _utf8);
             Length = _utf8.Length;
             Text = null;
+            Version++;
             return true;
         }
     }
@@ -269,11 +274,14 @@ public sealed class PrefsStore
             public string Text;                       // the value, or null when it is in Bytes
             public byte[] Bytes = Array.Empty<byte>();
             public int Length;
+            public Slot From;                         // the slot and its version this entry holds
+            public int Version;
         }
 
         public readonly List<Entry> Entries = new();
         public int Count;
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public void Fill(Dictionary<string, Slot> _values)
         {
             Count = 0;
@@ -283,6 +291,9 @@ public sealed class PrefsStore
                 var e = Entries[Count++];
                 e.Key = kv.Key;
                 var slot = kv.Value;
+                if (e.From == slot && e.Version == slot.Version) continue;   // as this snapshot last had it
+                e.From = slot;
+                e.Version = slot.Version;
                 if (slot.Length >= 0)
                 {
                     CopyInto(ref e.Bytes, slot.Bytes.AsSpan(0, slot.Length));
@@ -291,12 +302,6 @@ public sealed class PrefsStore
                 }
                 else e.Text = slot.Text;
             }
-        }
-
-        public void Clear()
-        {
-            for (int i = 0; i < Count; i++) { Entries[i].Key = null; Entries[i].Text = null; }
-            Count = 0;
         }
     }
 
@@ -336,7 +341,7 @@ public sealed class PrefsStore
         lock (mLock)
         {
             // a snapshot still waiting is replaced unwritten: it is free again
-            if (mPending != null) { mPending.Clear(); mSpare = mPending; }
+            if (mPending != null) mSpare = mPending;
             mPending = snapshot;
             if (!mWriterBusy)
             {
@@ -394,7 +399,7 @@ public sealed class PrefsStore
             lock (mLock)
             {
                 mLastOk = ok;
-                if (mSpare == null) { snapshot.Clear(); mSpare = snapshot; }
+                mSpare ??= snapshot;
             }
         }
     }

@@ -112,6 +112,9 @@ public static partial class DataMgr
 
         /// <summary>The envelope's text as ASCII bytes into a buffer of the caller's (grown when too
         /// small); answers their count.</summary>
+        // saves come seldom (the whole save every five minutes), too seldom for the runtime to
+        // optimise this by itself: it is compiled optimised at once
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public int Write(ReadOnlySpan<byte> _json, ref byte[] _text)
         {
             // the cipher takes the envelope's UTF-16LE bytes, which on a big-endian machine are not the chars' own
@@ -122,31 +125,87 @@ public static partial class DataMgr
             Span<char> hash = stackalloc char[32];
             Convert.TryToHexString(digest, hash, out _);
 
-            // {"hash":…,"src":…} as the serialiser writes the envelope record, its text escaped alike
-            int n = Chars(_json);
-            mEnvelope.ResetWrittenCount();
-            mWriter.Reset(mEnvelope);
-            mWriter.WriteStartObject();
-            mWriter.WriteString("hash", hash);
-            mWriter.WriteString("src", mChars.AsSpan(0, n));
-            mWriter.WriteEndObject();
-            mWriter.Flush();
-
-            int m = Chars(mEnvelope.WrittenSpan);
-            var plain = MemoryMarshal.AsBytes(mChars.AsSpan(0, m));
-            int length = mAes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
-            Encipher(plain, length);
+            // {"hash":…,"src":…} as the serialiser writes the envelope record, its text escaped alike,
+            // in the UTF-16LE bytes the cipher takes, written where the cipher reads them
+            int plainBytes = AsciiEnvelope(_json, hash);
+            if (plainBytes < 0)
+            {
+                int n = Chars(_json);
+                mEnvelope.ResetWrittenCount();
+                mWriter.Reset(mEnvelope);
+                mWriter.WriteStartObject();
+                mWriter.WriteString("hash", hash);
+                mWriter.WriteString("src", mChars.AsSpan(0, n));
+                mWriter.WriteEndObject();
+                mWriter.Flush();
+                int m = Chars(mEnvelope.WrittenSpan);
+                plainBytes = m * 2;
+                EnsurePlain(plainBytes);
+                MemoryMarshal.AsBytes(mChars.AsSpan(0, m)).CopyTo(mPlain.AsSpan(16));
+            }
+            int length = mAes.GetCiphertextLengthCbc(plainBytes, PaddingMode.PKCS7);
+            Encipher(plainBytes, length);
             int size = Base64.GetMaxEncodedToUtf8Length(length);
             if (_text.Length < size) _text = new byte[Math.Max(size * 2, 256)];
             Base64.EncodeToUtf8(mCipher.AsSpan(16, length), _text, out _, out int written);
             return written;
         }
 
-        /// <summary>CBC with PKCS7 padding under the record's key and IV into mCipher[16..16+length].</summary>
-        void Encipher(ReadOnlySpan<byte> _plain, int _length)
+        // what the relaxed escaper leaves as it is in ASCII text is every printable but the quote and
+        // the backslash (which it writes as \" and \\); anything else is left to the writer itself
+        static readonly SearchValues<byte> sNotPlain = SearchValues.Create(NotPlain());
+
+        static byte[] NotPlain()
+        {
+            var b = new List<byte>();
+            for (int i = 0; i < 256; i++)
+                if (i < 0x20 || i >= 0x7F || i == '"' || i == '\\') b.Add((byte)i);
+            return b.ToArray();
+        }
+
+        /// <summary>The envelope's JSON as UTF-16LE into mPlain[16..] when the record's JSON is ASCII
+        /// with no control character; answers the bytes written, or -1 (the writer does the rest).</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        int AsciiEnvelope(ReadOnlySpan<byte> _json, ReadOnlySpan<char> _hash)
+        {
+            const string HEAD = "{\"hash\":\"", MIDDLE = "\",\"src\":\"", TAIL = "\"}";
+            EnsurePlain(2 * (HEAD.Length + _hash.Length + MIDDLE.Length + 2 * _json.Length + TAIL.Length));
+            Span<char> to = MemoryMarshal.Cast<byte, char>(mPlain.AsSpan(16));
+            int at = 0;
+            HEAD.CopyTo(to); at += HEAD.Length;
+            _hash.CopyTo(to[at..]); at += _hash.Length;
+            MIDDLE.CopyTo(to[at..]); at += MIDDLE.Length;
+            var rest = _json;
+            while (true)
+            {
+                int i = rest.IndexOfAny(sNotPlain);
+                int run = i < 0 ? rest.Length : i;
+                at += Encoding.ASCII.GetChars(rest[..run], to[at..]);
+                if (i < 0) break;
+                byte b = rest[i];
+                if (b != '"' && b != '\\') return -1;
+                to[at++] = '\\';
+                to[at++] = (char)b;
+                rest = rest[(i + 1)..];
+            }
+            TAIL.CopyTo(to[at..]); at += TAIL.Length;
+            return at * 2;
+        }
+
+        /// <summary>Room in mPlain for a 16-byte lead block, that many plain bytes and their padding.</summary>
+        void EnsurePlain(int _plainBytes)
+        {
+            int need = 16 + _plainBytes + 16;
+            if (mPlain.Length < need) mPlain = new byte[need * 2];
+        }
+
+        /// <summary>CBC with PKCS7 padding under the record's key and IV of the plain bytes at
+        /// mPlain[16..], into mCipher[16..16+length].</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        void Encipher(int _plainBytes, int _length)
         {
             int total = 16 + _length;
-            if (mPlain.Length < total) mPlain = new byte[Math.Max(total * 2, 256)];
+            EnsurePlain(_plainBytes);
             if (mCipher.Length < total) mCipher = new byte[Math.Max(total * 2, 256)];
             for (int tries = 0; ; tries++)
             {
@@ -156,9 +215,8 @@ public static partial class DataMgr
                     mIv.CopyTo(mChain, 0);
                 }
                 for (int i = 0; i < 16; i++) mPlain[i] = (byte)(mRestart[i] ^ mChain[i]);
-                _plain.CopyTo(mPlain.AsSpan(16));
-                byte pad = (byte)(_length - _plain.Length);
-                mPlain.AsSpan(16 + _plain.Length, pad).Fill(pad);
+                byte pad = (byte)(_length - _plainBytes);
+                mPlain.AsSpan(16 + _plainBytes, pad).Fill(pad);
                 int n = mEncryptor.TransformBlock(mPlain, 0, total, mCipher, 0);
                 bool restarted = n == total && mCipher.AsSpan(0, 16).SequenceEqual(mIv);
                 if (n == total) mCipher.AsSpan(total - 16, 16).CopyTo(mChain);

@@ -238,6 +238,9 @@ public abstract class FeatureRecord : IFeatureRecord
     /// <summary>The envelope of a record's JSON form (<see cref="JsonHelper.Write{T}"/>) as ASCII bytes in
     /// a buffer the record keeps (good until its next save): the text
     /// <c>DataMgr.Encrypt(SAVE_KEY, JsonHelper.Write(_data))</c> gives.</summary>
+    // saves come seldom (the whole save every five minutes), too seldom for the runtime to
+    // optimise this by itself: it is compiled optimised at once
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected ReadOnlySpan<byte> EnvelopeOf<T>(T _data)
     {
         lock (mEnvelopeLock)

@@ -75,6 +75,28 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(new string('b', 3000), s.GetString("k"));
     }
 
+    /// <summary>A flush copies only the values that changed since its snapshot last held them; flushes
+    /// waited for or not, with values set as bytes and as texts, always write the latest values.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FlushesAfterChangesOfSomeValuesWriteTheLatestOfEach(bool _wait)
+    {
+        var s = new PrefsStore(mDir);
+        for (int i = 0; i < 30; i++)
+        {
+            s.SetUtf8("a", System.Text.Encoding.UTF8.GetBytes("a" + i % 4));
+            if (i % 3 == 0) s.SetUtf8("b", System.Text.Encoding.UTF8.GetBytes("b" + i));
+            if (i % 5 == 0) s.SetString("c", "c" + i);
+            if (i == 17) { s.DeleteKey("b"); s.SetUtf8("b", "again"u8); }
+            if (_wait) Assert.True(s.FlushAndWait()); else s.Flush();
+        }
+        Assert.True(s.WaitForWrites());
+        var again = new PrefsStore(mDir);
+        Assert.Equal(new[] { "a", "b", "c" }, again.Keys.ToArray());
+        Assert.Equal(("a1", "b27", "c25"), (again.GetString("a"), again.GetString("b"), again.GetString("c")));
+    }
+
     [Fact]
     public void UnflushedValuesAreNotWritten()
     {

@@ -57,6 +57,23 @@ public sealed class RecordBytesTests : IDisposable
             Assert.Equal(DataMgr.Encrypt("0123456789ABCDEF0123456789ABCDEF", _json), writer.Write(Encoding.UTF8.GetBytes(_json)));
     }
 
+    /// <summary>Every character from 0 to 255 (and one beyond), alone and among others, enveloped by the
+    /// kept writer (plain ASCII on its own path, the rest through the JSON writer) as Encrypt does.</summary>
+    [Fact]
+    public void TheKeptEnvelopeWriterWritesEveryCharacterAsEncryptDoes()
+    {
+        var writer = new DataMgr.EnvelopeWriter("0123456789ABCDEF0123456789ABCDEF");
+        var all = new StringBuilder();
+        for (int c = 0; c < 256; c++)
+        {
+            string text = "{\"t\":\"a" + (char)c + "b\"}";
+            all.Append((char)c);
+            Assert.Equal(DataMgr.Encrypt("0123456789ABCDEF0123456789ABCDEF", text), writer.Write(Encoding.UTF8.GetBytes(text)));
+        }
+        foreach (string text in new[] { all.ToString(), all.ToString(0x20, 0x5F) + "\u2028", "\\\"\\\"\"" })
+            Assert.Equal(DataMgr.Encrypt("0123456789ABCDEF0123456789ABCDEF", text), writer.Write(Encoding.UTF8.GetBytes(text)));
+    }
+
     [Fact]
     public void OneKeptEnvelopeWriterWritesTextAfterTextAsEachAlone()
     {
