@@ -48,6 +48,15 @@ public class SwordObj : OBJ
     static SpriteAtlas sBladeAtlas;
 
     public bool IsFlying => mState == eState.fly || mState == eState.fall;
+
+    public SwordObj() => frameIdle = true;
+
+    // waiting in its circle (or put away) the sword has nothing to step: the frame pass passes it by
+    void SetState(eState _s)
+    {
+        mState = _s;
+        frameIdle = _s == eState.none || _s == eState.circle;
+    }
     public float Speed => mSpeed;
 
     protected override void OnCreate()
@@ -60,7 +69,7 @@ public class SwordObj : OBJ
     {
         base.OnDeactivated();
         StopAllRoutines();
-        mState = eState.none;
+        SetState(eState.none);
     }
 
     protected override void OnTeardown()
@@ -169,7 +178,7 @@ public class SwordObj : OBJ
         mH = spr != null ? spr.rect.height : 30f;
         mMaskX0 = mW * 0.5f * PPU_K;
         SetMask(true, mMaskX0);
-        mState = eState.circle;
+        SetState(eState.circle);
         if (_circle == null)
         {
             // No circle to wait for: out at once and away.
@@ -206,7 +215,7 @@ public class SwordObj : OBJ
 
     void StartEntry()
     {
-        mState = eState.enter;
+        SetState(eState.enter);
         mT = 0;
         mDur = 0.25f / mCircleSpeed;
         mFrom = transform.position;
@@ -228,7 +237,7 @@ public class SwordObj : OBJ
     {
         transform.position = mTo;
         SetMask(false, mMaskX0);
-        mState = eState.circle;
+        SetState(eState.circle);
         if (!mPowerShot && !mDualDisp) return;
         float width = mW * PPU_K * BASE_SCALE, height = mH * PPU_K * BASE_SCALE;
         var at = new Vector2(mTo.X - width * 0.5f, mTo.Y + height * 0.5f);
@@ -246,7 +255,7 @@ public class SwordObj : OBJ
         transform.localAngle = 0f;
         mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
         mSpeed = _speed;
-        mState = eState.fly;
+        SetState(eState.fly);
     }
 
     void StepFly()
@@ -285,7 +294,7 @@ public class SwordObj : OBJ
         transform.position = new Vector3(_point.X, _point.Y, p.Z);
         if (IsActive)
         {
-            mState = eState.hit;
+            SetState(eState.hit);
             mWaitFrames = 0;
         }
         else Clear();
@@ -295,7 +304,7 @@ public class SwordObj : OBJ
     public void Clear()
     {
         StopAllRoutines();
-        mState = eState.none;
+        SetState(eState.none);
         if (mParent != null && transform.parent != mParent) transform.SetParent(mParent, true);
         IsActive = false;
     }
@@ -340,7 +349,7 @@ public class SwordObj : OBJ
         transform.localAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         mLen = mSpriteRenderer != null && mSpriteRenderer.sprite != null ? mSpriteRenderer.bounds.width : 0.9f;
         mSpeed = START_SPEED;
-        mState = eState.fall;
+        SetState(eState.fall);
     }
 
     void StepFall()
@@ -349,7 +358,7 @@ public class SwordObj : OBJ
         if (pos.Y < mTo.Y)
         {
             transform.position = new Vector3(mTo.X, mTo.Y, pos.Z);
-            mState = eState.hit;
+            SetState(eState.hit);
             mWaitFrames = 0;
             EffectMgr.PlayFlame(transform.position, 1f);
             Util.PlayLimitSFX("explodify3", 0.1f);

@@ -104,6 +104,8 @@ public class BigSwordObj : SwordObj
         mTarget = transform.position + new Vector3(FieldBounds.ScreenWidth, 0, 0);
         mSweepSpeed = GetStartSpeed();
         mSweeping = true;
+        // it sweeps from its circle's state, which the thrown sword spends passed by
+        frameIdle = false;
         Util.PlayLimitSFX("swing", 0.1f);
     }
 

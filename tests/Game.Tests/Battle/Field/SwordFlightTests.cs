@@ -37,6 +37,23 @@ public class SwordFlightTests : FieldTest
         Assert.Equal(1_000_000 - expected, m.Hp);
     }
 
+    /// <summary>The big sword of skill 5 comes out of its circle, sweeps the field striking every monster once and is put away.</summary>
+    [Fact]
+    public void TheBigSwordSweepsTheFieldStrikingEachMonsterOnce()
+    {
+        var host = FieldFixture.StartStill();
+        var field = FieldFixture.Field(host, 3, 1_000_000);
+        FieldFixture.SetCritical(false);
+        SwordWave.Spawn();
+        var pool = SwordWave.Instance.mSwordObjPooler;
+        Assert.True(pool.IsActiveObj());
+        Assert.True(host.RunUntil(() => !pool.IsActiveObj(), 600), "the big sword never left the field");
+        foreach (var m in field) Assert.True(m.Hp < 1_000_000, "a monster the sweep passed was not struck");
+        var hp = field.ConvertAll(m => m.Hp);
+        host.RunFrames(60);
+        Assert.Equal(hp, field.ConvertAll(m => m.Hp));
+    }
+
     /// <summary>
     /// The boxes the swords aim by are read once a frame and kept: a change within the frame to the
     /// nearest monster (moved past the other, put away, down, its box shifted) must still be seen
