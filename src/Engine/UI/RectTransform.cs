@@ -10,6 +10,10 @@ namespace Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
+    // The interface walk's kept drawing is made with the transform: a part shown for the first
+    // time mid-fight (a gauge's full mark, a pool's copy made ahead) then draws without making it.
+    public RectTransform() => mKept = new KeptDraw();
+
     Vector2 mAnchorMin = new(0.5f, 0.5f), mAnchorMax = new(0.5f, 0.5f), mPivot = new(0.5f, 0.5f), mAnchoredPosition, mSizeDelta = new(100, 100);
     // each tells the interface walk when it really changed (bit for bit: a zero's sign shows in a matrix)
     public Vector2 anchorMin { get => mAnchorMin; set { if (!Bits.Same(mAnchorMin, value)) { mAnchorMin = value; DrawChanged(); } } }

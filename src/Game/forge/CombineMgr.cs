@@ -446,12 +446,13 @@ public partial class CombineMgr : OBJ, IPointerDownHandler, IDragHandler, IEndDr
         return true;
     }
 
+    // the icon pooled last comes back first: the ones made ahead are taken only at a new high
     CombineObj TakeObj()
     {
-        for (int i = 0; i < mDeactiveteCombineObjs.Count; i++)
+        for (int i = mDeactiveteCombineObjs.Count - 1; i >= 0; i--)
         {
             var o = mDeactiveteCombineObjs[i];
-            if (o == null || o.gameObject.isDestroyed) { mDeactiveteCombineObjs.RemoveAt(i--); continue; }
+            if (o == null || o.gameObject.isDestroyed) { mDeactiveteCombineObjs.RemoveAt(i); continue; }
             if (!o.gameObject.activeSelf)
             {
                 mDeactiveteCombineObjs.RemoveAt(i);
