@@ -127,8 +127,8 @@ public class FrameAllocationTests : FieldTest
         User.Data.is_gift_rewarded = true;
         CombineMgr.ClickAutoMerge(true, false);
         CombineMgr.ClickAutoOutput(true, false);
-        // long enough for the hit effects' pools to have met their largest bursts
-        for (int i = 0; i < WARM * 4; i++) BusyFrame(host);
+        // as long as the busy hour warms up before it counts
+        for (int i = 0; i < WARM; i++) BusyFrame(host);
         for (int id = 2; id <= Sword.Books.Count; id++) Sword.SetOpen(id, false);
         // the five-minute whole save is not due within the stretch: some records still make text
         Game.Instance.SaveTime = Engine.Time.realtimeSinceStartup;
@@ -137,16 +137,27 @@ public class FrameAllocationTests : FieldTest
         int opened = Sword.GetOpenCount();
         var gold = Goods.Get(eGoodsType.gold);
         float saved = Game.Instance.SaveTime;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MANY; i++) BusyFrame(host);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the first frames that allocated, for the message
+        var frames = new (int frame, long bytes)[8];
+        int found = 0;
+        long bytes = 0;
+        for (int i = 0; i < MANY; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            BusyFrame(host);
+            long n = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (n == 0) continue;
+            bytes += n;
+            if (found < frames.Length) frames[found++] = (i, n);
+        }
         Assert.True(User.Data.total_sword_combine - merged >= 20, $"{User.Data.total_sword_combine - merged} merges in the measured frames");
         Assert.True(User.Data.total_sword_output - made >= 20, $"{User.Data.total_sword_output - made} swords made in the measured frames");
         Assert.True(Sword.GetOpenCount() - opened >= 2, $"{Sword.GetOpenCount() - opened} swords made for the first time in the measured frames");
         Assert.True(User.Data.total_play_time - ticks >= 150, $"{User.Data.total_play_time - ticks} one-second ticks in the measured frames");
         Assert.Equal(saved, Game.Instance.SaveTime);
         Assert.True(Goods.Get(eGoodsType.gold) > gold, "no coin came home in the measured frames");
-        if (bytes > 0) Assert.Fail($"{bytes} B over {MANY} frames; {FrameBytes.Blame(host, MANY, () => BusyFrame(host))}");
+        if (bytes > 0)
+            Assert.Fail($"{bytes} B over {MANY} frames, first in frames {string.Join(", ", frames.Take(found).Select(f => $"{f.frame} ({f.bytes} B)"))}; the next {MANY}: {FrameBytes.Blame(host, MANY, () => BusyFrame(host))}");
     }
 
     [Fact]
