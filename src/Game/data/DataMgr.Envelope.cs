@@ -151,20 +151,10 @@ public static partial class DataMgr
             return written;
         }
 
-        // what the relaxed escaper leaves as it is in ASCII text is every printable but the quote and
-        // the backslash (which it writes as \" and \\); anything else is left to the writer itself
-        static readonly SearchValues<byte> sNotPlain = SearchValues.Create(NotPlain());
-
-        static byte[] NotPlain()
-        {
-            var b = new List<byte>();
-            for (int i = 0; i < 256; i++)
-                if (i < 0x20 || i >= 0x7F || i == '"' || i == '\\') b.Add((byte)i);
-            return b.ToArray();
-        }
-
         /// <summary>The envelope's JSON as UTF-16LE into mPlain[16..] when the record's JSON is ASCII
-        /// with no control character; answers the bytes written, or -1 (the writer does the rest).</summary>
+        /// with no control character; answers the bytes written, or -1 (the writer does the rest). The
+        /// relaxed escaper leaves every printable ASCII character as it is but the quote and the
+        /// backslash, which it writes as \" and \\.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         int AsciiEnvelope(ReadOnlySpan<byte> _json, ReadOnlySpan<char> _hash)
         {
@@ -175,18 +165,12 @@ public static partial class DataMgr
             HEAD.CopyTo(to); at += HEAD.Length;
             _hash.CopyTo(to[at..]); at += _hash.Length;
             MIDDLE.CopyTo(to[at..]); at += MIDDLE.Length;
-            var rest = _json;
-            while (true)
+            // byte by byte: a record's JSON has a quote every few characters
+            foreach (byte b in _json)
             {
-                int i = rest.IndexOfAny(sNotPlain);
-                int run = i < 0 ? rest.Length : i;
-                at += Encoding.ASCII.GetChars(rest[..run], to[at..]);
-                if (i < 0) break;
-                byte b = rest[i];
-                if (b != '"' && b != '\\') return -1;
-                to[at++] = '\\';
+                if (b < 0x20 || b >= 0x7F) return -1;
+                if (b == '"' || b == '\\') to[at++] = '\\';
                 to[at++] = (char)b;
-                rest = rest[(i + 1)..];
             }
             TAIL.CopyTo(to[at..]); at += TAIL.Length;
             return at * 2;
