@@ -319,6 +319,18 @@ public static class Renderer
             => MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in b)));
     }
 
+    /// <summary>What a subtree's own groups and mask hand its children: alpha, clip and taps. Compared bit for bit.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct Inner
+    {
+        public Rect clipRect;
+        public float alpha;
+        public int clipped, blocks;
+
+        public static bool Same(in Inner a, in Inner b)
+            => MemoryMarshal.AsBytes(new ReadOnlySpan<Inner>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Inner>(in b)));
+    }
+
     /// <summary>
     /// Where a subtree's drawing lies in a list (last frame's, or the one being built): its first
     /// command, clip and tap target, the clip it was drawn in, and which walk of it drew it.
@@ -349,31 +361,39 @@ public static class Renderer
         if (ctx.clip >= 0) key.clipRect = list.Clips[ctx.clip];
         var kept = t.mKept;
         var last = default(Drawn);
+        bool hangs = false;
         if (kept != null && parentLast.present && kept.parentWalk == parentLast.walk)
         {
-            last.present = true; last.walk = kept.walk;
-            last.cmd = parentLast.cmd + kept.cmd; last.clip = parentLast.clip + kept.clip; last.hit = parentLast.hit + kept.hit;
-            last.entry = kept.entry < 0 ? parentLast.entry : parentLast.clip + kept.entry;
+            last = Find(kept, parentLast);
+            hangs = WalkKey.Same(key, kept.key);
             // (a glyph strip packed during this walk moved glyphs that kept drawings may show)
-            if (t.mDrawnChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks && WalkKey.Same(key, kept.key))
+            if (hangs && t.mDrawnChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks)
             {
                 Replay(ref ctx, kept, last, parentNow);
-                KeptCopies++;
                 return;
             }
         }
         var now = new Drawn { present = true, walk = ++sWalks, cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
-        Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, now);
+        if (!sFresh) kept ??= t.mKept = new KeptDraw();
+        Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, now, hangs ? kept : null);
         if (sFresh) return;
-        kept ??= t.mKept = new KeptDraw();
         kept.key = key; kept.walk = now.walk;
         kept.cmdLen = list.Count - now.cmd; kept.clipLen = list.Clips.Count - now.clip; kept.hitLen = sHitCount - now.hit;
         kept.Place(now, parentNow);
     }
 
+    /// <summary>Where a subtree kept under its parent's last walk lies in last frame's list.</summary>
+    static Drawn Find(KeptDraw kept, in Drawn parentLast) => new()
+    {
+        present = true, walk = kept.walk,
+        cmd = parentLast.cmd + kept.cmd, clip = parentLast.clip + kept.clip, hit = parentLast.hit + kept.hit,
+        entry = kept.entry < 0 ? parentLast.entry : parentLast.clip + kept.entry,
+    };
+
     /// <summary>Last frame's commands, clips and tap targets of a subtree, with the clips renumbered.</summary>
     static void Replay(ref DrawContext ctx, KeptDraw kept, in Drawn last, in Drawn parentNow)
     {
+        KeptCopies++;
         var list = ctx.list;
         var from = sLast;
         var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
@@ -386,14 +406,17 @@ public static class Renderer
             c.clip = c.clip == last.entry ? now.entry : c.clip + shift;
         }
         int n = kept.hitLen;
-        if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
-        Array.Copy(sLastHits, last.hit, sHits, now.hit, n);
-        for (int i = now.hit; i < now.hit + n; i++)
+        if (n > 0)
         {
-            ref var h = ref sHits[i];
-            h.clip = h.clip == last.entry ? now.entry : h.clip + shift;
+            if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
+            Array.Copy(sLastHits, last.hit, sHits, now.hit, n);
+            for (int i = now.hit; i < now.hit + n; i++)
+            {
+                ref var h = ref sHits[i];
+                h.clip = h.clip == last.entry ? now.entry : h.clip + shift;
+            }
+            sHitCount += n;
         }
-        sHitCount += n;
         kept.Place(now, parentNow);
     }
 
@@ -409,7 +432,9 @@ public static class Renderer
     }
 
     /// <summary>Draws a subtree; <paramref name="r"/> is <paramref name="t"/>'s own rectangle (zero for a plain transform).</summary>
-    static void Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now)
+    /// <param name="hung">what this subtree kept, when it hangs where it did last frame (it is walked for a change under it)</param>
+    static void Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now,
+        KeptDraw hung)
     {
         var go = t.gameObject;
         var comps = go.mComponents;
@@ -438,6 +463,13 @@ public static class Renderer
                 if (gr.raycastTarget && blocks) AddHit(gr, toPixels, r, ctx.clip, order);
             }
         }
+        // Hanging where it did, with the same alpha, clip and taps for its children as last frame,
+        // a child that did not change hangs where it did too: it is copied without working out its place.
+        var inner = new Inner { alpha = ctx.alpha, clipped = ctx.clip >= 0 ? 1 : 0, blocks = blocks ? 1 : 0 };
+        if (ctx.clip >= 0) inner.clipRect = ctx.list.Clips[ctx.clip];
+        bool childrenHang = hung != null && Inner.Same(inner, hung.inner) && sSeenRepacks == GlyphStrip.Repacks;
+        if (!sFresh && t.mKept is KeptDraw keep) keep.inner = inner;
+        int build = Transform.sDrawBuild;
         var ch = t.mChildren;
         for (int i = 0; i < ch.Count; i++)
         {
@@ -447,6 +479,11 @@ public static class Renderer
             if (cc != null && cc.mDestroyed) cc = c.gameObject.GetComponent<Canvas>();
             if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
             if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
+            if (childrenHang && c.mKept is KeptDraw ck && ck.parentWalk == last.walk && c.mDrawnChange != build)
+            {
+                Replay(ref ctx, ck, Find(ck, last), now);
+                continue;
+            }
             // a child's layout hangs on this rectangle, which is at hand here
             var crt = c as RectTransform;
             var pr = rt != null ? r : new Rect(0, 0, 0, 0);
@@ -484,6 +521,8 @@ public static class Renderer
 internal sealed class KeptDraw
 {
     public Renderer.WalkKey key;
+    /// <summary>The alpha, clip and taps its children were drawn with.</summary>
+    public Renderer.Inner inner;
     /// <summary>The walk of the parent it was last drawn under (a layer's: minus the build's number).</summary>
     public long parentWalk = long.MinValue;
     /// <summary>Its own last walk, which its children's places are relative to.</summary>
