@@ -120,9 +120,14 @@ public class SpriteRenderer : Behaviour
     SpriteClip mClip;
     int mAncestrySeen = -1;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void RefreshAncestors()
     {
-        if (mAncestrySeen == transform.mAncestry) return;
+        if (mAncestrySeen != transform.mAncestry) FindAncestors();
+    }
+
+    void FindAncestors()
+    {
         mAncestrySeen = transform.mAncestry;
         mGroup = null; mClip = null;
         for (var t = transform; t != null; t = t.mParent)

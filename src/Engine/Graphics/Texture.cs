@@ -316,13 +316,14 @@ public sealed class Sprite
     public Sprite(string name, Texture tex, Rect rect, Vector2 pivot, float ppu = 100f, Vector4 border = default)
     {
         this.name = name; texture = tex; this.rect = rect; this.pivot = pivot; pixelsPerUnit = ppu; this.border = border;
+        worldSize = new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
     }
 
     public static Sprite Create(string name, Texture tex, float ppu = 100f, Vector4 border = default)
         => new(name, tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), ppu, border);
 
     /// <summary>Size in world units.</summary>
-    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public readonly Vector2 worldSize;
     public override string ToString() => name;
 }
 
