@@ -29,7 +29,7 @@ public sealed class Texture
     /// <summary>Replaces the pixels (same or new size) and marks the texture for re-upload.</summary>
     public void SetPixels(int w, int h, byte[] premultipliedRgba)
     {
-        width = w; height = h; pixels = premultipliedRgba; version++; mAlpha = null; mRowStart = null; mRunEnd = null; mRunAlpha = null;
+        width = w; height = h; pixels = premultipliedRgba; version++; mAlpha = null; mRowStart = null; mRunLength = null; mRunAlpha = null;
     }
 
     // What is left of the pixels once they are on the GPU: their alpha, for tap tests. Kept as runs
@@ -37,7 +37,7 @@ public sealed class Texture
     // runs would take more.
     byte[] mAlpha;
     int[] mRowStart;        // first run of each row, and the end of the last row's
-    ushort[] mRunEnd;       // a run's end column (exclusive)
+    byte[] mRunLength;      // a run's length in pixels (1..255: a longer one is cut in runs of the same alpha)
     byte[] mRunAlpha;
 
     /// <summary>The alpha (0..255) of a pixel, also after the pixels were let go.</summary>
@@ -46,17 +46,14 @@ public sealed class Texture
         if (pixels != null) return pixels[(y * width + x) * 4 + 3];
         if (mAlpha != null) return mAlpha[y * width + x];
         if (mRowStart == null || (uint)y >= (uint)height || (uint)x >= (uint)width) return 0;
-        int lo = mRowStart[y], hi = mRowStart[y + 1] - 1;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (mRunEnd[mid] > x) hi = mid; else lo = mid + 1;
-        }
-        return mRunAlpha[lo];
+        // asked on a tap only: a walk along the row's runs
+        int r = mRowStart[y], end = mRowStart[y + 1] - 1, at = mRunLength[r];
+        while (at <= x && r < end) at += mRunLength[++r];
+        return mRunAlpha[r];
     }
 
     /// <summary>Bytes kept for tap tests once the pixels are let go.</summary>
-    public long alphaBytes => (mAlpha?.LongLength ?? 0) + (mRowStart?.LongLength ?? 0) * 4 + (mRunEnd?.LongLength ?? 0) * 2 + (mRunAlpha?.LongLength ?? 0);
+    public long alphaBytes => (mAlpha?.LongLength ?? 0) + (mRowStart?.LongLength ?? 0) * 4 + (mRunLength?.LongLength ?? 0) + (mRunAlpha?.LongLength ?? 0);
 
     /// <summary>
     /// Called by a backend once the pixels are uploaded: the array is let go (atlases would
@@ -75,14 +72,20 @@ public sealed class Texture
 
     void KeepAlpha(byte[] p)
     {
-        int w = width, h = height, runs = 0;
+        int w = width, h = height;
+        long runs = 0;
         for (int y = 0; y < h; y++)
         {
-            int row = y * w * 4;
+            int row = y * w * 4, len = 1;
+            for (int x = 1; x < w; x++)
+            {
+                if (p[row + x * 4 + 3] == p[row + x * 4 - 1] && len < 255) { len++; continue; }
+                runs++;
+                len = 1;
+            }
             runs++;
-            for (int x = 1; x < w; x++) if (p[row + x * 4 + 3] != p[row + x * 4 - 1]) runs++;
         }
-        if ((long)runs * 3 + (h + 1) * 4L >= (long)w * h || w > ushort.MaxValue)
+        if (runs * 2 + (h + 1) * 4L >= (long)w * h)
         {
             var a = new byte[w * h];
             for (int i = 0; i < a.Length; i++) a[i] = p[i * 4 + 3];
@@ -90,25 +93,25 @@ public sealed class Texture
             return;
         }
         var start = new int[h + 1];
-        var end = new ushort[runs];
+        var length = new byte[runs];
         var alpha = new byte[runs];
         int r = 0;
         for (int y = 0; y < h; y++)
         {
-            int row = y * w * 4;
+            int row = y * w * 4, len = 1;
             start[y] = r;
             byte cur = p[row + 3];
             for (int x = 1; x < w; x++)
             {
                 byte v = p[row + x * 4 + 3];
-                if (v == cur) continue;
-                end[r] = (ushort)x; alpha[r] = cur; r++;
-                cur = v;
+                if (v == cur && len < 255) { len++; continue; }
+                length[r] = (byte)len; alpha[r] = cur; r++;
+                cur = v; len = 1;
             }
-            end[r] = (ushort)w; alpha[r] = cur; r++;
+            length[r] = (byte)len; alpha[r] = cur; r++;
         }
         start[h] = r;
-        mRowStart = start; mRunEnd = end; mRunAlpha = alpha;
+        mRowStart = start; mRunLength = length; mRunAlpha = alpha;
     }
 
     static long sReleased;
@@ -137,7 +140,7 @@ public sealed class Texture
     public void Discard()
     {
         if (this == White) return;
-        pixels = null; mAlpha = null; mRowStart = null; mRunEnd = null; mRunAlpha = null;
+        pixels = null; mAlpha = null; mRowStart = null; mRunLength = null; mRunAlpha = null;
         restorer = null; mRestored = null;
         version++;
         if (backendHandle != null) sDiscarded.Add(this);

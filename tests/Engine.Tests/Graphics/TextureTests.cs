@@ -34,6 +34,7 @@ public class TextureTests
         new object[] { "solid", 300, 40, (Func<int, int, byte>)((x, y) => 255) },
         new object[] { "disc with a soft rim", 120, 90, (Func<int, int, byte>)((x, y) => { float d = MathF.Sqrt((x - 60) * (x - 60) + (y - 45) * (y - 45)); return d < 30 ? (byte)255 : d < 34 ? (byte)((34 - d) * 60) : (byte)0; }) },
         new object[] { "one-pixel column at each end", 257, 3, (Func<int, int, byte>)((x, y) => x == 0 || x == 256 ? (byte)200 : (byte)0) },
+        new object[] { "marks with stretches longer than a run between", 900, 3, (Func<int, int, byte>)((x, y) => x % 299 == y ? (byte)(100 + y) : (byte)0) },
         new object[] { "gradient, every pixel its own", 256, 16, (Func<int, int, byte>)((x, y) => (byte)(x ^ y)) },
     };
 
