@@ -14,13 +14,14 @@ public readonly record struct SpriteDef(string name, int w, int h, Action<SKCanv
 
 /// <summary>
 /// The game's art registry. Families register sprite painters per atlas; an atlas is painted the
-/// first time it is asked for, packed into a few large textures and then kept. Each atlas is also
+/// first time it is asked for, packed into pages of at most PAGE_SIZE a side (small, so a page drawn
+/// for one icon keeps little uploaded) and then kept. Each atlas is also
 /// the resource "Atlas/" + name. Sprites registered after an atlas was painted are painted into
 /// extra pages of the same atlas on its next request.
 /// </summary>
 public static class Art
 {
-    public const int PAGE_SIZE = 2048;
+    public const int PAGE_SIZE = 512;
     /// <summary>Gutter around every sprite, filled with its edge pixels so filtering never bleeds.</summary>
     public const int PADDING = 2;
     public const string RESOURCE_PREFIX = "Atlas/";
