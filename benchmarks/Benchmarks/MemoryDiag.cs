@@ -17,6 +17,28 @@ static class MemoryDiag
 
     static object Field(object _o, string _name) => (_o is Type t ? t : _o.GetType()).GetField(_name, ANY)?.GetValue(_o is Type ? null : _o);
 
+    public static readonly bool Pages = Environment.GetEnvironmentVariable("MEMORY_PAGES") != null;
+    static readonly Dictionary<Texture, HashSet<(int, int, int, int)>> sDrawn = new();
+
+    /// <summary>With MEMORY_PAGES: the parts of each texture the last frame drew (the last 30 s are summed up).</summary>
+    public static void NoteDrawn()
+    {
+        foreach (ref readonly var c in Renderer.List.Items)
+        {
+            if (c.texture == null) continue;
+            if (!sDrawn.TryGetValue(c.texture, out var set)) sDrawn[c.texture] = set = new();
+            set.Add(((int)c.source.x, (int)c.source.y, (int)c.source.width, (int)c.source.height));
+        }
+    }
+
+    static string DrawnArea(Texture t)
+    {
+        if (!sDrawn.TryGetValue(t, out var set)) return "drawn_area=0";
+        long a = 0;
+        foreach (var r in set) a += (long)r.Item3 * r.Item4;
+        return $"drawn_area={a * 100.0 / ((long)t.width * t.height):0.0}% rects={set.Count}";
+    }
+
     public static string Take()
     {
         var seen = new HashSet<Texture>();
@@ -30,7 +52,7 @@ static class MemoryDiag
                     var t = s.texture;
                     if (t == null || !seen.Add(t)) continue;
                     pages++;
-                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} idle={Time.realtimeSinceStartupAsDouble - t.lastDrawnAt:0} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0}");
+                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} idle={Time.realtimeSinceStartupAsDouble - t.lastDrawnAt:0} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0} {DrawnArea(t)}");
                     atlasPix += t.pixels?.LongLength ?? 0;
                     atlasAlpha += t.alphaBytes;
                     if (t.backendHandle != null) { pagesUp++; atlasUp += (long)t.width * t.height * 4; }

@@ -122,7 +122,7 @@ public static class MemoryUse
             double b = MiB(_bare, key), g = MiB(_game, key);
             Console.WriteLine($"  {label,-36} {b,8:0.0} {g,8:0.0} {g - b,+8:+0.0;-0.0}");
         }
-        Console.WriteLine($"  game: {Get(_game, "textures_n")} uploaded textures, {Get(_game, "jit_methods")} methods compiled by the JIT (bare window {Get(_bare, "jit_methods")}), stage {Get(_game, "stage")}");
+        Console.WriteLine($"  game: {Get(_game, "textures_n")} uploaded textures, {Get(_game, "jit_methods")} methods compiled by the JIT (bare window {Get(_bare, "jit_methods")}), stage {Get(_game, "stage")}, {Get(_game, "batches")} texture batches a frame");
         Console.WriteLine("  largest mapped files of the game (resident MiB): " + Get(_game, "files").Replace(',', ' ').Replace(':', '='));
         Console.WriteLine("  largest mapped files of the bare window (resident MiB): " + Get(_bare, "files").Replace(',', ' ').Replace(':', '='));
         Console.WriteLine("  game's caches (KiB): " + string.Join(' ', _game.Where(kv => Diag.Contains(kv.Key.Split('_')[0])).Select(kv => $"{kv.Key}={kv.Value}")));
@@ -259,6 +259,7 @@ internal static class BusyPlay
 {
     static readonly Stopwatch sClock = new();
     static int sSeconds, sFrame;
+    static long sBatches;
     static bool sStarted, sDone;
     static readonly BigInteger ATTACK = BigInteger.Pow(10, 30);
 
@@ -291,10 +292,12 @@ internal static class BusyPlay
         sFrame++;
         if (sFrame % 60 == 0) EverySecond();
         Busy();
+        sBatches += Renderer.List.CountBatches();
+        if (MemoryDiag.Pages && sClock.Elapsed.TotalSeconds > sSeconds - 30) MemoryDiag.NoteDrawn();
         if (sClock.Elapsed.TotalSeconds < sSeconds) return;
         sDone = true;
         var tex = Engine.Backends.Desktop.DrawListRenderer.Uploads;
-        Console.WriteLine(MemoryUse.Measure($"textures={tex.bytes / 1024} textures_n={tex.count} stage={User.Data.stage} {MemoryDiag.Take()}"));
+        Console.WriteLine(MemoryUse.Measure($"textures={tex.bytes / 1024} textures_n={tex.count} stage={User.Data.stage} batches={sBatches / Math.Max(1, sFrame)} {MemoryDiag.Take()}"));
         Console.Out.Flush();
         Application.Quit();
     }
