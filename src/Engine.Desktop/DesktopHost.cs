@@ -352,10 +352,38 @@ public static class DesktopWindow
     public static void Run(int windowWidth, int windowHeight, string title, Action prepare, Action start)
     {
         Native.TuneHeap();
+        new Thread(BindLibraries) { IsBackground = true, Name = "Bind window libraries" }.Start();
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
         var prepared = prepare == null ? null : Task.Run(prepare);
         using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
         host.Run();
+    }
+
+    /// <summary>
+    /// MonoGame binds SDL's entry points in static constructors (the library opened, a delegate made
+    /// for each function), about 15 ms of work that needs neither the window nor this thread; the
+    /// OpenGL bindings' delegate types are loaded beside them. Done on a worker while the engine is
+    /// reset and SDL starts: the window's thread then finds them made, or waits for the one under
+    /// way. Nothing is called in either library. Unknown names (another MonoGame) are skipped.
+    /// </summary>
+    static void BindLibraries()
+    {
+        try
+        {
+            var mono = typeof(Microsoft.Xna.Framework.Game).Assembly;
+            const System.Reflection.BindingFlags NESTED = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            if (mono.GetType("Sdl") is { } sdl)
+            {
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(sdl.TypeHandle);
+                foreach (var part in sdl.GetNestedTypes(NESTED)) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(part.TypeHandle);
+            }
+            // the types only: OpenGL's own static constructor is left to the device's making
+            if (mono.GetType("MonoGame.OpenGL.GL") is { } gl)
+                foreach (var fn in gl.GetNestedTypes(NESTED))
+                    if (fn.IsSubclassOf(typeof(Delegate))) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(fn.TypeHandle);
+        }
+        // a library that does not bind fails the same way on the window's thread, which reports it
+        catch (Exception) { }
     }
 }
