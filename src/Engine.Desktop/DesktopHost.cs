@@ -355,9 +355,22 @@ public static class DesktopWindow
         new Thread(BindLibraries) { IsBackground = true, Name = "Bind window libraries" }.Start();
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
-        var prepared = prepare == null ? null : Task.Run(prepare);
+        var prepared = prepare == null ? null : RunOnWorker(prepare);
         using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
         host.Run();
+    }
+
+    /// <summary>The work on a thread of its own: a first task on the thread pool would start the pool
+    /// here, on the window's thread, before the window is made.</summary>
+    static Task RunOnWorker(Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try { work(); done.SetResult(); }
+            catch (Exception e) { done.SetException(e); }
+        }) { IsBackground = true, Name = "Prepare the game" }.Start();
+        return done.Task;
     }
 
     /// <summary>
