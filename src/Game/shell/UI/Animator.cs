@@ -54,6 +54,10 @@ public sealed class Animator : Behaviour
     // and most frames only add to the time
     float mFrameLen;
     int mFrameCount;
+    bool mLoop;
+    Sprite[] mFrames, mSilhouettes;
+    int[] mEventFrames;
+    string mEventName;
     int mFrame;
     float mTime;
     bool mHeld;
@@ -130,8 +134,14 @@ public sealed class Animator : Behaviour
         mCurr = _st;
         frameIdle = _st == null || mHeld;
         if (_st == null) return;
-        mFrameLen = 1f / System.Math.Max(0.01f, _st.clip.fps);
-        mFrameCount = _st.clip.frameCount;
+        var c = _st.clip;
+        mFrameLen = 1f / System.Math.Max(0.01f, c.fps);
+        mFrameCount = c.frameCount;
+        mLoop = c.loop;
+        mFrames = _st.frames;
+        mSilhouettes = _st.silhouettes;
+        mEventFrames = c.eventFrames;
+        mEventName = c.eventName;
     }
 
     void Apply()
@@ -140,7 +150,7 @@ public sealed class Animator : Behaviour
         {
             var r = mTargets[i];
             if (r == null) continue;
-            var spr = mSilhouette[i] ? mCurr.silhouettes[mFrame] : mCurr.frames[mFrame];
+            var spr = mSilhouette[i] ? mSilhouettes[mFrame] : mFrames[mFrame];
             if (spr != null) r.sprite = spr;
         }
     }
@@ -159,13 +169,13 @@ public sealed class Animator : Behaviour
             int next = mFrame + 1;
             if (next >= mFrameCount)
             {
-                if (st.clip.loop)
+                if (mLoop)
                 {
                     mFrame = 0;
                     Apply();
                     listener?.OnFinish();
                     if (mCurr != st) return;
-                    FireEvent(st);
+                    FireEvent();
                 }
                 else
                 {
@@ -177,14 +187,15 @@ public sealed class Animator : Behaviour
             }
             mFrame = next;
             Apply();
-            FireEvent(st);
+            FireEvent();
         }
     }
 
-    void FireEvent(State st)
+    // the playing state's events (called while it is the playing state)
+    void FireEvent()
     {
-        var ev = st.clip.eventFrames;
+        var ev = mEventFrames;
         for (int i = 0; i < ev.Length; i++)
-            if (ev[i] == mFrame) { listener?.OnEvent(st.clip.eventName); return; }
+            if (ev[i] == mFrame) { listener?.OnEvent(mEventName); return; }
     }
 }
