@@ -29,15 +29,18 @@ public static class SaveCost
         var onDisk = new double[saves];
         var sw = new Stopwatch();
         int collected = 0;
+        long allocated = 0;
         for (int i = 0; i < saves; i++)
         {
             world.Play();
             int gcs = GC.CollectionCount(0);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             double cpu = ThreadCpu.Milliseconds();
             sw.Restart();
             Game.Instance.Save();
             onFrame[i] = sw.Elapsed.TotalMilliseconds;
             onCpu[i] = ThreadCpu.Milliseconds() - cpu;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (GC.CollectionCount(0) != gcs) collected++;
             Prefs.WaitForWrites();
             onDisk[i] = sw.Elapsed.TotalMilliseconds;
@@ -64,7 +67,7 @@ public static class SaveCost
             Prefs.WaitForWrites();
             before2[i] = sw.Elapsed.TotalMilliseconds;
         }
-        Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves, {changed / (double)COUNTED:0.0} records changed a save, {collected} with a collection inside");
+        Console.WriteLine($"records saved: {world.Records}, store file {new FileInfo(Prefs.Store.FilePath).Length / 1024.0:0.0} KiB, {saves} saves, {changed / (double)COUNTED:0.0} records changed a save, {collected} with a collection inside, {allocated / (double)saves:0} bytes allocated a save");
         Console.WriteLine($"frame thread: {Pct(onFrame, 0.5):0.000} ms median, {Pct(onFrame, 0.99):0.000} ms 99th percentile, {onFrame.Max():0.000} ms worst; until on disk {Pct(onDisk, 0.5):0.00} ms median");
         Console.WriteLine($"  of it on the processor: {Pct(onCpu, 0.5):0.000} ms median, {Pct(onCpu, 0.99):0.000} ms 99th percentile, {onCpu.Max():0.000} ms worst (the rest is the thread waiting for a core on a loaded machine)");
         Console.WriteLine($"before the background writer: {Pct(before2, 0.5):0.00} ms median, {before2.Max():0.00} ms worst (fresh keys, write waited for)");

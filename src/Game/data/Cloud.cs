@@ -92,7 +92,9 @@ public static class Cloud
 
     static void SaveAllAndFlush()
     {
-        foreach (var f in Features) f.Record.Save();
+        // by index: a foreach over the list's interface would make an enumerator each save
+        var features = Features;
+        for (int i = 0; i < features.Count; i++) features[i].Record.Save();
         Prefs.Flush();
     }
 
