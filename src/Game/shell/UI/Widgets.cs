@@ -139,7 +139,9 @@ public class Gauge : OBJ
         set
         {
             mText = value ?? "";
-            if (mTextProgress != null && mTextProgress.text != mText) mTextProgress.text = mText;
+            // the label's own setter passes an unchanged text by; reading it first would make a
+            // string of a label last written from characters
+            if (mTextProgress != null) mTextProgress.text = mText;
         }
     }
 
