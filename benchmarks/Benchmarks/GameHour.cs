@@ -73,6 +73,10 @@ public static class GameHour
     {
         long total = 0, worst = 0;
         int opened = Sword.GetOpenCount(), saves = 0;
+        // a record's first save makes its kept buffers, as a session's first whole save does; the
+        // next five-minute whole save comes due about a minute in
+        Game.Instance.Save();
+        Game.Instance.SaveTime = Engine.Time.realtimeSinceStartup - (Game.AUTOSAVE_INTERVAL - 60f);
         float saved = Game.Instance.SaveTime;
         for (int w = 0; w < BYTE_FRAMES / BYTE_WINDOW; w++)
         {

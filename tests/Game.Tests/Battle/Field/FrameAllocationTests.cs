@@ -112,8 +112,8 @@ public class FrameAllocationTests : FieldTest
     /// itself (automatic merge and output with their gauges, the one-second tick), coins dropping
     /// and flying home, at each size of blow. Every sword above the first is taken as never made,
     /// so the board's merges make swords for the first time within the stretch (their news, counts,
-    /// labels and the sword record's save). The rolls are seeded, so the hit effects' bursts are the
-    /// same on every run. Any byte fails it.
+    /// labels and the sword record's save), and the five-minute whole save comes due in it. The
+    /// rolls are seeded, so the hit effects' bursts are the same on every run. Any byte fails it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Blows))]
@@ -130,8 +130,10 @@ public class FrameAllocationTests : FieldTest
         // as long as the busy hour warms up before it counts
         for (int i = 0; i < WARM; i++) BusyFrame(host);
         for (int id = 2; id <= Sword.Books.Count; id++) Sword.SetOpen(id, false);
-        // the five-minute whole save is not due within the stretch: some records still make text
-        Game.Instance.SaveTime = Engine.Time.realtimeSinceStartup;
+        // a record's first save makes its kept buffers, as the busy hour's field had before it
+        // counts; the next five-minute whole save comes due about a minute into the stretch
+        Game.Instance.Save();
+        Game.Instance.SaveTime = Engine.Time.realtimeSinceStartup - (Game.AUTOSAVE_INTERVAL - 60f);
         const int MANY = 10_000;
         long merged = User.Data.total_sword_combine, made = User.Data.total_sword_output, ticks = User.Data.total_play_time;
         int opened = Sword.GetOpenCount();
@@ -154,7 +156,7 @@ public class FrameAllocationTests : FieldTest
         Assert.True(User.Data.total_sword_output - made >= 20, $"{User.Data.total_sword_output - made} swords made in the measured frames");
         Assert.True(Sword.GetOpenCount() - opened >= 2, $"{Sword.GetOpenCount() - opened} swords made for the first time in the measured frames");
         Assert.True(User.Data.total_play_time - ticks >= 150, $"{User.Data.total_play_time - ticks} one-second ticks in the measured frames");
-        Assert.Equal(saved, Game.Instance.SaveTime);
+        Assert.True(Game.Instance.SaveTime > saved, "no whole save in the measured frames");
         Assert.True(Goods.Get(eGoodsType.gold) > gold, "no coin came home in the measured frames");
         if (bytes > 0)
             Assert.Fail($"{bytes} B over {MANY} frames, first in frames {string.Join(", ", frames.Take(found).Select(f => $"{f.frame} ({f.bytes} B)"))}; the next {MANY}: {FrameBytes.Blame(host, MANY, () => BusyFrame(host))}");
