@@ -127,8 +127,9 @@ public class FrameAllocationTests : FieldTest
         User.Data.is_gift_rewarded = true;
         CombineMgr.ClickAutoMerge(true, false);
         CombineMgr.ClickAutoOutput(true, false);
-        // as long as the busy hour warms up before it counts
-        for (int i = 0; i < WARM; i++) BusyFrame(host);
+        // long enough for the hit effects' pools to have met their largest bursts (pools grow by
+        // half their copies at a new high, so the highs thin out as the fight goes on)
+        for (int i = 0; i < WARM * 4; i++) BusyFrame(host);
         for (int id = 2; id <= Sword.Books.Count; id++) Sword.SetOpen(id, false);
         // a record's first save makes its kept buffers, as the busy hour's field had before it
         // counts; the next five-minute whole save comes due about a minute into the stretch
