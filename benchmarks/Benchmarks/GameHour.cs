@@ -87,8 +87,8 @@ public static class GameHour
             worst = Math.Max(worst, bytes);
             if (Game.Instance.SaveTime != saved) { saves++; saved = Game.Instance.SaveTime; }
         }
-        // a sword the board makes for the first time saves its record, as does the five-minute save:
-        // said beside the figure, since they are the game's saves and not the frame's work
+        // a sword the board makes for the first time saves its record, and the five-minute save all
+        // of them: counted in the figure, and said beside it
         Console.WriteLine($"bytes per busy frame{_what}: mean {total / (double)BYTE_FRAMES:0.00} over {BYTE_FRAMES:N0}, worst window of {BYTE_WINDOW:N0} {worst / (double)BYTE_WINDOW:0.00}"
             + $" ({Sword.GetOpenCount() - opened} swords made for the first time, {saves} whole saves)");
         if (total > 0) Console.WriteLine("  the next 10,000 allocated in: " + Blame(_host, BYTE_FRAMES));
