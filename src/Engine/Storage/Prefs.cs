@@ -28,23 +28,23 @@ public sealed class PrefsStore
         public string Text;
         public byte[] Bytes = Array.Empty<byte>();
         public int Length = -1;   // >= 0: the value is Bytes[..Length]
-        public int Version;       // counts changes, so a snapshot copies only what changed since it last looked
+        public long Version;      // the store's count of changes at this value's last change (see SetUtf8)
 
         public string Read() => Text ??= Encoding.UTF8.GetString(Bytes, 0, Length);
 
-        public void SetText(string _text) { Text = _text; Length = -1; Version++; }
+        public void SetText(string _text, long _version) { Text = _text; Length = -1; Version = _version; }
 
         /// <summary>False when the bytes were the value already.</summary>
         // saves come seldom (the whole save every five minutes), too seldom for the runtime to
         // optimise this by itself: it is compiled optimised at once
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        public bool SetBytes(ReadOnlySpan<byte> _utf8)
+        public bool SetBytes(ReadOnlySpan<byte> _utf8, long _version)
         {
             if (Length == _utf8.Length && _utf8.SequenceEqual(Bytes.AsSpan(0, Length))) return false;
             CopyInto(ref Bytes, _utf8);
             Length = _utf8.Length;
             Text = null;
-            Version++;
+            Version = _version;
             return true;
         }
     }
@@ -236,16 +236,28 @@ public sealed class PrefsStore
     // ---------------------------------------------------------------- values
 
     public string GetString(string key, string def = "") => key != null && mValues.TryGetValue(key, out var v) ? v.Read() : def;
-    public void SetString(string key, string value) { if (key == null) return; SlotOf(key).SetText(value ?? ""); Dirty = true; }
+    public void SetString(string key, string value) { if (key == null) return; SlotOf(key).SetText(value ?? "", ++mChanges); Dirty = true; }
 
     /// <summary>Sets the text whose UTF-8 bytes these are. The bytes are copied into a buffer the store
-    /// keeps for the key, and the file is written from it; a text is made only if the value is read.</summary>
-    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    /// keeps for the key, and the file is written from it; a text is made only if the value is read.
+    /// Answers the value's version: while <see cref="StillHolds"/> says so, setting the same bytes again
+    /// can be passed by.</summary>
+    public long SetUtf8(string key, ReadOnlySpan<byte> utf8)
     {
-        if (key == null) return;
-        SlotOf(key).SetBytes(utf8);
+        if (key == null) return 0;
+        var slot = SlotOf(key);
+        if (slot.SetBytes(utf8, mChanges + 1)) mChanges++;
         Dirty = true;
+        return slot.Version;
     }
+
+    /// <summary>Whether the value under a key is still the one whose version <see cref="SetUtf8"/>
+    /// answered: nothing set it, deleted it or cleared the store since.</summary>
+    public bool StillHolds(string key, long version)
+        => key != null && mValues.TryGetValue(key, out var slot) && slot.Version == version && version != 0;
+
+    // changes of any value so far: a value's version is the count at its last change, unique in the store
+    long mChanges;
 
     Slot SlotOf(string key)
     {
@@ -275,7 +287,7 @@ public sealed class PrefsStore
             public byte[] Bytes = Array.Empty<byte>();
             public int Length;
             public Slot From;                         // the slot and its version this entry holds
-            public int Version;
+            public long Version;
         }
 
         public readonly List<Entry> Entries = new();
@@ -541,7 +553,7 @@ public static class Prefs
     public static string GetString(string key, string def = "") => Store.GetString(key, def);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     /// <summary>See <see cref="PrefsStore.SetUtf8"/>.</summary>
-    public static void SetUtf8(string key, ReadOnlySpan<byte> utf8) => Store.SetUtf8(key, utf8);
+    public static long SetUtf8(string key, ReadOnlySpan<byte> utf8) => Store.SetUtf8(key, utf8);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();

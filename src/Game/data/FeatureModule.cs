@@ -203,8 +203,22 @@ public abstract class FeatureRecord : IFeatureRecord
     /// <summary>The envelope goes to the store as bytes from the record's kept buffer: no text is made.</summary>
     public virtual void Save()
     {
-        lock (mEnvelopeLock) Engine.Prefs.SetUtf8(SAVE_KEY, WriteEnvelope());
+        lock (mEnvelopeLock)
+        {
+            ReadOnlySpan<byte> envelope = WriteEnvelope();
+            var store = Engine.Prefs.Store;
+            // an envelope as last stored, still there, is not compared again byte for byte
+            if (!mEnvelopeNew && store == mStoredIn && store.StillHolds(SAVE_KEY, mStoredVersion)) return;
+            mStoredVersion = store.SetUtf8(SAVE_KEY, envelope);
+            mStoredIn = store;
+            mEnvelopeNew = false;
+        }
     }
+
+    // where and as which version the envelope was last stored; whether it changed since
+    Engine.PrefsStore mStoredIn;
+    long mStoredVersion;
+    bool mEnvelopeNew;
 
     /// <summary>The record's envelope text (the cloud copy); made from the kept bytes once per change.</summary>
     public virtual string SaveDataToString()
@@ -274,6 +288,7 @@ public abstract class FeatureRecord : IFeatureRecord
                 return mEnvelopeBytes.AsSpan(0, mEnvelopeLength);
             mEnvelopeLength = (mEnvelope ??= new DataMgr.EnvelopeWriter(SAVE_KEY)).Write(json, ref mEnvelopeBytes);
             mEnvelopeText = null;
+            mEnvelopeNew = true;
             if (mLastJson.Length < json.Length) mLastJson = new byte[json.Length * 2];   // room to grow: a record grows a little at a time
             json.CopyTo(mLastJson);
             mLastJsonLength = json.Length;

@@ -79,6 +79,29 @@ public sealed class RecordWriterTests : IDisposable
         Assert.Equal(JsonHelper.Write(stored), Encoding.UTF8.GetString(buffer.WrittenSpan));
     }
 
+    public static TheoryData<string> StoreChanges => new() { "set", "delete", "delete all", "new store", "none" };
+
+    /// <summary>A record saved again unchanged passes by its stored envelope only while the store still
+    /// holds it: whatever replaced or dropped the value, the save puts the envelope back.</summary>
+    [Theory]
+    [MemberData(nameof(StoreChanges))]
+    public void AnUnchangedRecordSavedAgainIsInTheStoreWhateverHappenedToItsValue(string _change)
+    {
+        Fever.Record.Data.used_cnt = 7;
+        Fever.Record.Save();
+        string key = Fever.Record.SAVE_KEY, stored = Prefs.GetString(key);
+        Assert.Equal(DataMgr.Encrypt(key, JsonHelper.Write(Fever.Record.Data)), stored);
+        switch (_change)
+        {
+            case "set": Prefs.SetString(key, "other"); break;
+            case "delete": Prefs.DeleteKey(key); break;
+            case "delete all": Prefs.DeleteAll(); break;
+            case "new store": Prefs.UseMemory(); break;
+        }
+        Fever.Record.Save();
+        Assert.Equal(stored, Prefs.GetString(key, "gone"));
+    }
+
     [Fact]
     public void EveryRecordIsWrittenByABuildTimeWriter()
     {
