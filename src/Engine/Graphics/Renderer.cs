@@ -176,6 +176,10 @@ public static class Renderer
         SpriteClip lastClip = null; int lastClipIndex = -1;
         for (int i = 0; i < k; i++)
         {
+            // the renderers and transforms lie all over the heap in the sort's order: ask for the
+            // ones a few places on before they are needed
+            if (i + 8 < k) Prefetch(sSort[i + 8].r);
+            if (i + 4 < k) Prefetch(sSort[i + 4].r.transform);
             var r = sSort[i].r;
             var s = r.sprite;
             if (s == null && !r.mIsRow) continue;
@@ -202,6 +206,17 @@ public static class Renderer
             }
             Emit(list, m, s, r.size ?? s.worldSize, 0, r.flipX, r.flipY, pc, clip);
         }
+    }
+
+    /// <summary>A hint to bring an object's first cache lines in (nothing where the processor has no such hint).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static unsafe void Prefetch(object o)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || o == null) return;
+        byte* p = *(byte**)System.Runtime.CompilerServices.Unsafe.AsPointer(ref o);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
     }
 
     /// <summary>One sprite's command: the unit square (v down) to the sprite-local rect (y up, shifted by x), with flips, then the sprite's matrix.</summary>
