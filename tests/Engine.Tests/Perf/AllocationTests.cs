@@ -43,6 +43,38 @@ public class AllocationTests
         Assert.Equal(0, per);
     }
 
+    /// <summary>
+    /// A panel that has never been shown (a gauge's full mark, a pool's copy made ahead) shows
+    /// mid-fight in place of one of the same size: the frame that first draws it makes nothing.
+    /// </summary>
+    [Fact]
+    public void AnInterfacePartShownForTheFirstTimeDrawsWithoutAllocating()
+    {
+        var host = new HeadlessHost();
+        var canvas = GameObject.CreateUI("canvas", null).AddComponent<Canvas>();
+        GameObject Panel(string _name)
+        {
+            var p = GameObject.CreateUI(_name, canvas.transform);
+            p.rectTransform.sizeDelta = new System.Numerics.Vector2(80, 40);
+            p.AddComponent<Image>();
+            for (int i = 0; i < 3; i++) GameObject.CreateUI(_name + i, p.transform).AddComponent<Image>();
+            return p;
+        }
+        var shown = Panel("shown");
+        var fresh = Panel("fresh");
+        fresh.SetActive(false);
+        host.RunFrames(60);
+        int drawn = Renderer.List.Count;
+        // before the frame, as a frame hook would
+        shown.SetActive(false);
+        fresh.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(drawn, Renderer.List.Count);
+        Assert.Equal(0, bytes);
+    }
+
     sealed class Leaker : Behaviour
     {
         public object last;
