@@ -42,6 +42,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = windowHeight,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // frames are drawn into an off-screen target and only copied here: the window's buffer
+            // needs no depth or stencil, which the driver would otherwise make and clear each frame
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
