@@ -10,8 +10,9 @@ namespace Engine.Backends.Desktop;
 
 /// <summary>
 /// The desktop window: a portrait, resizable MonoGame window. Each MonoGame update runs one engine
-/// frame at a fixed 60 Hz; the frame's draw list is rendered into an off-screen target of the
-/// game's render size and fitted into the window with letterboxing. The mouse is the touch,
+/// frame at a fixed 60 Hz; the frame's draw list is rendered into the window when it has the
+/// game's render size, else into an off-screen target of that size fitted into the window with
+/// letterboxing. The mouse is the touch,
 /// Escape the back key, minimising pauses, closing the window or SIGTERM quits.
 /// </summary>
 internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
@@ -164,11 +165,22 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         Renderer.Build();
         var list = Renderer.List;
-        EnsureTarget();
+        var win = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        // a window of the game's own size is drawn into directly: the off-screen target and its
+        // copy a frame are only needed to fit the picture into a window of another size
+        bool direct = win.Width == Screen.width && win.Height == Screen.height
+            && pp.BackBufferWidth == Screen.width && pp.BackBufferHeight == Screen.height;
+        if (direct)
+        {
+            mTarget?.Dispose();
+            mTarget = null;
+        }
+        else EnsureTarget();
         GraphicsDevice.SetRenderTarget(mTarget);
         var cc = list.clearColor;
         GraphicsDevice.Clear(new XColor(cc.r, cc.g, cc.b, 1f));
-        mLastDrawCalls = mRenderer.Draw(list, mTarget.Width, mTarget.Height);
+        mLastDrawCalls = mRenderer.Draw(list, Screen.width, Screen.height);
         if (Texture.CompactionDue())
         {
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -177,15 +189,18 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Native.TrimHeap();
         }
         else if (mRenderer.TakeEvicted()) Native.TrimHeap(); // the driver's copies of idle art went
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(XColor.Black);
-        var win = Window.ClientBounds;
-        float k = MathF.Min((float)win.Width / mTarget.Width, (float)win.Height / mTarget.Height);
-        int w = (int)(mTarget.Width * k), h = (int)(mTarget.Height * k);
-        mViewport = new XRect((win.Width - w) / 2, (win.Height - h) / 2, w, h);
-        mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
-        mBatch.Draw(mTarget, mViewport, XColor.White);
-        mBatch.End();
+        if (direct) mViewport = new XRect(0, 0, win.Width, win.Height);
+        else
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Clear(XColor.Black);
+            float k = MathF.Min((float)win.Width / mTarget.Width, (float)win.Height / mTarget.Height);
+            int w = (int)(mTarget.Width * k), h = (int)(mTarget.Height * k);
+            mViewport = new XRect((win.Width - w) / 2, (win.Height - h) / 2, w, h);
+            mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
+            mBatch.Draw(mTarget, mViewport, XColor.White);
+            mBatch.End();
+        }
         base.Draw(gameTime);
         FramePresented?.Invoke();
     }
