@@ -52,6 +52,9 @@ public class FxParticle : OBJ
     // which motes still fly, beside their own active flags (only this burst switches its motes):
     // the frame's step reads this instead of every mote's object
     bool[] mFlying = Array.Empty<bool>();
+    // each mote's place under the burst, as last written to its transform (only the burst moves
+    // its motes): the step goes on from here rather than reading every mote's transform back
+    Vector2[] mPos = Array.Empty<Vector2>();
     bool mPlaying;
 
     public bool IsPlaying => mPlaying && IsActive;
@@ -74,6 +77,7 @@ public class FxParticle : OBJ
             mLifeOf[i] = mLife * MathEx.GetRand(0.7f, 1f);
             var t = mParts[i].transform;
             t.localPosition = Vector3.Zero;
+            mPos[i] = Vector2.Zero;
             t.localAngle = MathEx.GetRand(0f, 360f);
             t.localScale = new Vector3(mSize, mSize, 1);
             mParts[i].color = mColor;
@@ -92,6 +96,7 @@ public class FxParticle : OBJ
         mAge = new float[n];
         mLifeOf = new float[n];
         mFlying = new bool[n];
+        mPos = new Vector2[n];
     }
 
     public void Stop()
@@ -114,18 +119,26 @@ public class FxParticle : OBJ
         float dt = FRAME_DELTA_TIME_FOR_SCALE;
         if (dt <= 0) return;
         bool any = false;
-        for (int i = 0; i < mParts.Length; i++)
+        // the arrays in locals: the calls below cannot swap them, and the loop reads them once
+        var parts = mParts;
+        var flying = mFlying;
+        var age = mAge;
+        var lifeOf = mLifeOf;
+        var vel = mVel;
+        var pos = mPos;
+        for (int i = 0; i < parts.Length; i++)
         {
-            if (!mFlying[i]) continue;
-            var r = mParts[i];
-            mAge[i] += dt;
-            float k = mAge[i] / mLifeOf[i];
-            if (k >= 1f) { r.gameObject.SetActive(false); mFlying[i] = false; continue; }
+            if (!flying[i]) continue;
+            var r = parts[i];
+            float k = (age[i] += dt) / lifeOf[i];
+            if (k >= 1f) { r.gameObject.SetActive(false); flying[i] = false; continue; }
             any = true;
-            mVel[i].Y -= mGravity * dt;
+            ref var v = ref vel[i];
+            v.Y -= mGravity * dt;
             var t = r.transform;
-            var p = t.localPosition;
-            t.localPosition = new Vector3(p.X + mVel[i].X * dt, p.Y + mVel[i].Y * dt, 0);
+            ref var p = ref pos[i];
+            p = new Vector2(p.X + v.X * dt, p.Y + v.Y * dt);
+            t.localPosition = new Vector3(p.X, p.Y, 0);
             if (mSpin != 0) t.localAngle += mSpin * dt;
             float s = mSize * (1f - 0.5f * k);
             t.localScale = new Vector3(s, s, 1);
