@@ -71,7 +71,15 @@ static class MemoryDiag
                 if (t.backendHandle != null) { textsUp++; textUp += (long)t.width * t.height * 4; }
             }
         long cache = 0; int cached = 0;
-        if (Text.Rasterizer is SkiaTextRasterizer r) { cache = r.Renderer.CachedImageBytes; cached = r.Renderer.CachedImages; }
+        long cacheOwn = 0; int layouts = 0;
+        if (Text.Rasterizer is SkiaTextRasterizer r)
+        {
+            cache = r.Renderer.CachedImageBytes; cached = r.Renderer.CachedImages; layouts = r.Renderer.CachedLayouts;
+            // the cached images no text shows: what the cache holds on top of the texts' own
+            if (Field(Field(r.Renderer, "mImages"), "mOrder") is System.Collections.IEnumerable order)
+                foreach (var kv in order)
+                    if (Field(kv, "Item2") is TextImage img && !pixSeen.Contains(img.Pixels)) cacheOwn += img.Pixels.LongLength;
+        }
         long strips = 0; int stripN = 0;
         if (Field(typeof(GlyphStrip), "sStrips") is System.Collections.IDictionary ss)
             foreach (var s in ss.Values)
@@ -86,7 +94,7 @@ static class MemoryDiag
             foreach (var d in SndMgr.mAudioClips) if (d != null) foreach (var c in d.Values) { clips++; wav += c?.wav?.LongLength ?? 0; }
         static long K(long b) => b / 1024;
         return $"atlas_pages={pages} atlas_pages_up={pagesUp} atlas_pixels={K(atlasPix)} atlas_alpha={K(atlasAlpha)} atlas_up={K(atlasUp)}"
-            + $" texts={texts} texts_hidden={hidden} texts_up={textsUp} text_pixels={K(textPix)} text_up={K(textUp)} text_cache={K(cache)} text_cached={cached}"
+            + $" texts={texts} texts_hidden={hidden} texts_up={textsUp} text_pixels={K(textPix)} text_up={K(textUp)} text_cache={K(cache)} text_cached={cached} text_cache_own={K(cacheOwn)} text_layouts={layouts}"
             + $" strips={stripN} strip_bytes={K(strips)} clips={clips} wav={K(wav)}"
             + $" skia_fonts={K(SkiaSharp.SKGraphics.GetFontCacheUsed())} skia_resources={K(SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed())}";
     }

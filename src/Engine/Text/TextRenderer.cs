@@ -17,8 +17,9 @@ public sealed class TextRenderer
     int mFontsVersion;
 
     // Texts on screen keep their own images; the cache only spares the rendering of a text that
-    // goes back to an earlier look, so a few screens' worth is plenty.
-    public TextRenderer(FontLibrary fonts, int layoutCapacity = 1024, int imageCapacity = 192, long imageByteBudget = 8L << 20)
+    // goes back to an earlier look, so a screen's worth is plenty (in busy play nearly all of a
+    // larger cache held images no text showed).
+    public TextRenderer(FontLibrary fonts, int layoutCapacity = 1024, int imageCapacity = 96, long imageByteBudget = 1L << 20)
     {
         mFonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
         mLayouts = new LruCache<TextLayout>(layoutCapacity, long.MaxValue, static _ => 1);
