@@ -56,9 +56,12 @@ public class ObjPooler<T> : OBJ where T : OBJ
         var list = mObjs[type];
         var marks = mFallen[type];
         var fell = marks.fell;
-        for (int i = 0; i < list.Count; i++)
+        // the set flags in index order, found by a vectorised search over the cleared ones
+        for (int i = 0, n = list.Count; i < n; i++)
         {
-            if (!fell[i]) continue;
+            int at = fell.AsSpan(i, n - i).IndexOf(true);
+            if (at < 0) break;
+            i += at;
             var o = list[i];
             if (o == null || o.gameObject.isDestroyed) continue;
             // looked at: active (switched on by its owner) or taken now, the flag is clear until its next fall

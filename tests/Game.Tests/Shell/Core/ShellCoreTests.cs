@@ -201,6 +201,29 @@ public class PoolTests
         Assert.True(d != a && d != b && d != c, "every other copy is busy");
     }
 
+    /// <summary>
+    /// In a large pool the copies that went inactive come back lowest first, wherever they lie, and
+    /// the ones their owner switched back on (flagged, yet busy) are passed over.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 99 }, new int[0])]
+    [InlineData(new[] { 31, 32, 33 }, new[] { 30 })]
+    [InlineData(new[] { 5, 64, 97 }, new[] { 1, 2, 40, 63, 65 })]
+    [InlineData(new[] { 15, 16, 47, 48, 80 }, new[] { 0, 14, 17, 46, 79, 99 })]
+    public void InALargePoolGetHandsOutTheInactiveCopiesInOrder(int[] _off, int[] _backOn)
+    {
+        var host = new HeadlessHost();
+        var pool = MakePool();
+        // taken one by one, the copies fill the pool from its start
+        var all = new List<Item>();
+        while (all.Count < 100) all.Add(pool.Get(0));
+        Assert.Equal(100, all.Distinct().Count());
+        foreach (int i in _backOn) { all[i].gameObject.SetActive(false); all[i].gameObject.SetActive(true); }
+        for (int i = _off.Length - 1; i >= 0; i--) all[_off[i]].gameObject.SetActive(false);
+        foreach (int i in _off) Assert.Same(all[i], pool.Get(0));
+        Assert.DoesNotContain(pool.Get(0), all);
+    }
+
     [Fact]
     public void ACopySwitchedBackOnByItsOwnerIsNotHandedOut()
     {
