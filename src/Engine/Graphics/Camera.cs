@@ -74,12 +74,37 @@ public class SpriteRenderer : Behaviour
 
     internal static readonly List<SpriteRenderer> sActive = new(1024);
     internal int mActiveIndex = -1;
+
+    // Each active renderer holds a slot; by slot, its activation's serial (0: free). The draw-list
+    // build keeps last frame's sorted sprites by slot and serial and checks them here, in one dense
+    // array, instead of reading each renderer, which lie all over the heap.
+    internal int mSlot = -1;
+    internal static int[] sSlotSerial = new int[1024];
+    internal static SpriteRenderer[] sSlotRenderer = new SpriteRenderer[1024];
+    static int[] sFreeSlots = new int[1024];
+    static int sFreeCount, sSlotCount;
+
+    // Activations since the build last sorted, as slot and serial (one no longer active, or active
+    // again since, has another serial there). When more come than it holds, the build looks for
+    // new sprites over the whole active list instead.
+    internal const int ACTIVATIONS = 4096;
+    internal static readonly long[] sActivations = new long[ACTIVATIONS];
+    internal static int sActivationCount;
+    internal static bool sActivationsLost;
+
     protected override void OnActivated()
     {
         mSerial = ++sSerial;
-        if (mActiveIndex >= 0) return;
-        mActiveIndex = sActive.Count;
-        sActive.Add(this);
+        if (mActiveIndex < 0)
+        {
+            mActiveIndex = sActive.Count;
+            sActive.Add(this);
+            mSlot = TakeSlot();
+            sSlotRenderer[mSlot] = this;
+        }
+        sSlotSerial[mSlot] = mSerial;
+        if (sActivationCount < ACTIVATIONS) sActivations[sActivationCount++] = ((long)mSerial << 32) | (uint)mSlot;
+        else sActivationsLost = true;
     }
 
     // Swap-remove: the draw order comes from the sort keys, not from the place in this list.
@@ -91,6 +116,22 @@ public class SpriteRenderer : Behaviour
         if (i != last) { sActive[i] = sActive[last]; sActive[i].mActiveIndex = i; }
         sActive.RemoveAt(last);
         mActiveIndex = -1;
+        sSlotSerial[mSlot] = 0;
+        sSlotRenderer[mSlot] = null;
+        if (sFreeCount == sFreeSlots.Length) Array.Resize(ref sFreeSlots, sFreeCount * 2);
+        sFreeSlots[sFreeCount++] = mSlot;
+        mSlot = -1;
+    }
+
+    static int TakeSlot()
+    {
+        if (sFreeCount > 0) return sFreeSlots[--sFreeCount];
+        if (sSlotCount == sSlotSerial.Length)
+        {
+            Array.Resize(ref sSlotSerial, sSlotCount * 2);
+            Array.Resize(ref sSlotRenderer, sSlotCount * 2);
+        }
+        return sSlotCount++;
     }
 
     /// <summary>World-space bounds of the sprite as drawn (axis aligned).</summary>

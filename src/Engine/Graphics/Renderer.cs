@@ -26,7 +26,7 @@ public static class Renderer
     internal static int sHitCount;
     static HitEntry[] sLastHits = new HitEntry[512];
 
-    struct SortItem { public SpriteRenderer r; public long key1; public long key2; }
+    struct SortItem { public SpriteRenderer r; public long key1; public long key2; public int slot, serial; }
     static SortItem[] sSort = new SortItem[1024];
     static readonly SortComparer sComparer = new();
     // Cached delegates: sorting through an IComparer would allocate one per call.
@@ -98,7 +98,7 @@ public static class Renderer
         var g = r.FindGroup();
         long gl = g != null ? g.sortingLayer : r.sortingLayer;
         long go = g != null ? g.sortingOrder : r.sortingOrder;
-        it.r = r;
+        it.r = r; it.slot = r.mSlot; it.serial = r.mSerial;
         it.key1 = ((gl + 32768) << 40) | ((go + 32768) << 20);
         it.key2 = g != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : ((long)r.mSerial);
     }
@@ -106,21 +106,30 @@ public static class Renderer
     static bool Less(in SortItem a, in SortItem b) => a.key1 < b.key1 || (a.key1 == b.key1 && a.key2 < b.key2);
 
     /// <summary>Brings the sorted sprites up to date with this frame's active set and keys.</summary>
-    static int SortSprites()
+    static int SortSprites(out SortItem[] items)
+    {
+        if (sFresh) return SortAfresh(out items);
+        int count = SortKept();
+        items = sSort;
+        return count;
+    }
+
+    static int SortKept()
     {
         var active = SpriteRenderer.sActive;
         int n = active.Count, seen = sSeenSerial;
         if (sSort.Length < n) Array.Resize(ref sSort, n * 2);
         if (sMerged.Length < n) Array.Resize(ref sMerged, n * 2);
-        // kept sprites, in last frame's order; one reactivated since has a new serial and counts as new
+        // kept sprites, in last frame's order, while their slot holds the activation they were
+        // sorted at; one reactivated since has a new serial and counts as new
+        var serials = SpriteRenderer.sSlotSerial;
         int k = 0; bool inOrder = true;
         if (sSeenKeys == SpriteRenderer.KeysVersion)
         {
             // no key moved: the kept sprites stay as they were, in order
             for (int i = 0; i < sSortCount; i++)
             {
-                var r = sSort[i].r;
-                if (r.mActiveIndex < 0 || r.mSerial > seen) continue;
+                if (serials[sSort[i].slot] != sSort[i].serial) continue;
                 if (k != i) sSort[k] = sSort[i];
                 k++;
             }
@@ -129,25 +138,42 @@ public static class Renderer
         {
             for (int i = 0; i < sSortCount; i++)
             {
-                var r = sSort[i].r;
-                if (r.mActiveIndex < 0 || r.mSerial > seen) continue;
-                SetKeys(ref sSort[k], r);
+                if (serials[sSort[i].slot] != sSort[i].serial) continue;
+                SetKeys(ref sSort[k], sSort[i].r);
                 if (k > 0 && inOrder && !Less(sSort[k - 1], sSort[k])) inOrder = false;
                 k++;
             }
         }
         for (int i = k; i < sSortCount; i++) sSort[i].r = null;
         int m = 0;
-        if (SpriteRenderer.sSerial > seen)
+        if (SpriteRenderer.sActivationsLost)
         {
-            for (int i = 0; i < n; i++)
+            if (SpriteRenderer.sSerial > seen)
             {
-                var r = active[i];
-                if (r.mSerial <= seen) continue;
+                for (int i = 0; i < n; i++)
+                {
+                    var r = active[i];
+                    if (r.mSerial <= seen) continue;
+                    if (m == sNew.Length) Array.Resize(ref sNew, m * 2);
+                    SetKeys(ref sNew[m++], r);
+                }
+            }
+        }
+        else
+        {
+            // the activations since the last sort whose slot still holds them
+            var acts = SpriteRenderer.sActivations;
+            var byActive = active;
+            for (int i = 0, c = SpriteRenderer.sActivationCount; i < c; i++)
+            {
+                int slot = (int)acts[i], serial = (int)(acts[i] >> 32);
+                if (serials[slot] != serial) continue;
+                var r = SpriteRenderer.sSlotRenderer[slot];
                 if (m == sNew.Length) Array.Resize(ref sNew, m * 2);
                 SetKeys(ref sNew[m++], r);
             }
         }
+        SpriteRenderer.sActivationCount = 0; SpriteRenderer.sActivationsLost = false;
         sSeenSerial = SpriteRenderer.sSerial;
         sSeenKeys = SpriteRenderer.KeysVersion;
         if (!inOrder)
@@ -169,18 +195,31 @@ public static class Renderer
         return sSortCount = o;
     }
 
+    // The fresh build's sort: every active sprite's keys worked out and sorted anew, nothing kept touched.
+    static SortItem[] sFreshSort = new SortItem[16];
+    static int SortAfresh(out SortItem[] items)
+    {
+        var active = SpriteRenderer.sActive;
+        int n = active.Count;
+        if (sFreshSort.Length < n) sFreshSort = new SortItem[n * 2];
+        for (int i = 0; i < n; i++) SetKeys(ref sFreshSort[i], active[i]);
+        sFreshSort.AsSpan(0, n).Sort(sCompare);
+        items = sFreshSort;
+        return n;
+    }
+
     static void BuildWorld(DrawList list, Camera cam)
     {
-        int k = SortSprites();
+        int k = SortSprites(out var sort);
         var w2p = cam.WorldToPixels();
         SpriteClip lastClip = null; int lastClipIndex = -1;
         for (int i = 0; i < k; i++)
         {
             // the renderers and transforms lie all over the heap in the sort's order: ask for the
             // ones a few places on before they are needed
-            if (i + 8 < k) Prefetch(sSort[i + 8].r);
-            if (i + 4 < k) Prefetch(sSort[i + 4].r.transform);
-            var r = sSort[i].r;
+            if (i + 8 < k) Prefetch(sort[i + 8].r);
+            if (i + 4 < k) Prefetch(sort[i + 4].r.transform);
+            var r = sort[i].r;
             var s = r.sprite;
             if (s == null && !r.mIsRow) continue;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
