@@ -26,7 +26,9 @@ public static class Renderer
     internal static int sHitCount;
     static HitEntry[] sLastHits = new HitEntry[512];
 
-    struct SortItem { public SpriteRenderer r; public long key1; public long key2; public int slot, serial; }
+    // A sorted sprite by its slot and the activation it was sorted at (no object reference: the sort
+    // moves these about every frame, and a reference in them would cost a write barrier each move).
+    struct SortItem { public long key1; public long key2; public int slot, serial; }
     static SortItem[] sSort = new SortItem[1024];
     static readonly SortComparer sComparer = new();
     // Cached delegates: sorting through an IComparer would allocate one per call.
@@ -98,7 +100,7 @@ public static class Renderer
         var g = r.FindGroup();
         long gl = g != null ? g.sortingLayer : r.sortingLayer;
         long go = g != null ? g.sortingOrder : r.sortingOrder;
-        it.r = r; it.slot = r.mSlot; it.serial = r.mSerial;
+        it.slot = r.mSlot; it.serial = r.mSerial;
         it.key1 = ((gl + 32768) << 40) | ((go + 32768) << 20);
         it.key2 = g != null ? (((long)(r.sortingOrder + 32768)) << 32) | (uint)r.mSerial : ((long)r.mSerial);
     }
@@ -120,31 +122,8 @@ public static class Renderer
         int n = active.Count, seen = sSeenSerial;
         if (sSort.Length < n) Array.Resize(ref sSort, n * 2);
         if (sMerged.Length < n) Array.Resize(ref sMerged, n * 2);
-        // kept sprites, in last frame's order, while their slot holds the activation they were
-        // sorted at; one reactivated since has a new serial and counts as new
         var serials = SpriteRenderer.sSlotSerial;
-        int k = 0; bool inOrder = true;
-        if (sSeenKeys == SpriteRenderer.KeysVersion)
-        {
-            // no key moved: the kept sprites stay as they were, in order
-            for (int i = 0; i < sSortCount; i++)
-            {
-                if (serials[sSort[i].slot] != sSort[i].serial) continue;
-                if (k != i) sSort[k] = sSort[i];
-                k++;
-            }
-        }
-        else
-        {
-            for (int i = 0; i < sSortCount; i++)
-            {
-                if (serials[sSort[i].slot] != sSort[i].serial) continue;
-                SetKeys(ref sSort[k], sSort[i].r);
-                if (k > 0 && inOrder && !Less(sSort[k - 1], sSort[k])) inOrder = false;
-                k++;
-            }
-        }
-        for (int i = k; i < sSortCount; i++) sSort[i].r = null;
+        // the sprites activated since the last sort (whose slot still holds that activation), sorted
         int m = 0;
         if (SpriteRenderer.sActivationsLost)
         {
@@ -161,37 +140,60 @@ public static class Renderer
         }
         else
         {
-            // the activations since the last sort whose slot still holds them
             var acts = SpriteRenderer.sActivations;
-            var byActive = active;
+            var renderers = SpriteRenderer.sSlotRenderer;
             for (int i = 0, c = SpriteRenderer.sActivationCount; i < c; i++)
             {
                 int slot = (int)acts[i], serial = (int)(acts[i] >> 32);
                 if (serials[slot] != serial) continue;
-                var r = SpriteRenderer.sSlotRenderer[slot];
                 if (m == sNew.Length) Array.Resize(ref sNew, m * 2);
-                SetKeys(ref sNew[m++], r);
+                SetKeys(ref sNew[m++], renderers[slot]);
             }
         }
         SpriteRenderer.sActivationCount = 0; SpriteRenderer.sActivationsLost = false;
         sSeenSerial = SpriteRenderer.sSerial;
+        if (m > 1) sNew.AsSpan(0, m).Sort(sCompare);
+        // last frame's sprites, in its order, while their slot holds the activation they were sorted
+        // at (one active again since has a new serial and is among the new)
+        int o = 0;
+        if (sSeenKeys == SpriteRenderer.KeysVersion)
+        {
+            // no key moved: the kept sprites stay in order, and the new ones are merged in as they go
+            int b = 0;
+            for (int i = 0; i < sSortCount; i++)
+            {
+                ref var it = ref sSort[i];
+                if (serials[it.slot] != it.serial) continue;
+                while (b < m && Less(sNew[b], it)) sMerged[o++] = sNew[b++];
+                sMerged[o++] = it;
+            }
+            while (b < m) sMerged[o++] = sNew[b++];
+            (sSort, sMerged) = (sMerged, sSort);
+            return sSortCount = o;
+        }
         sSeenKeys = SpriteRenderer.KeysVersion;
+        var renderersByslot = SpriteRenderer.sSlotRenderer;
+        int k = 0; bool inOrder = true;
+        for (int i = 0; i < sSortCount; i++)
+        {
+            int slot = sSort[i].slot;
+            if (serials[slot] != sSort[i].serial) continue;
+            SetKeys(ref sSort[k], renderersByslot[slot]);
+            if (k > 0 && inOrder && !Less(sSort[k - 1], sSort[k])) inOrder = false;
+            k++;
+        }
         if (!inOrder)
         {
-            for (int i = 0; i < m; i++) { sSort[k++] = sNew[i]; sNew[i].r = null; }
+            for (int i = 0; i < m; i++) sSort[k++] = sNew[i];
             sSort.AsSpan(0, k).Sort(sCompare);
             return sSortCount = k;
         }
-        if (m == 0) return sSortCount = k;
-        sNew.AsSpan(0, m).Sort(sCompare);
         // merge the two sorted runs
-        int a = 0, b = 0, o = 0;
-        while (a < k && b < m) sMerged[o++] = Less(sNew[b], sSort[a]) ? sNew[b++] : sSort[a++];
+        int a = 0, bb = 0;
+        while (a < k && bb < m) sMerged[o++] = Less(sNew[bb], sSort[a]) ? sNew[bb++] : sSort[a++];
         while (a < k) sMerged[o++] = sSort[a++];
-        while (b < m) sMerged[o++] = sNew[b++];
-        for (int i = 0; i < m; i++) sNew[i].r = null;
+        while (bb < m) sMerged[o++] = sNew[bb++];
         (sSort, sMerged) = (sMerged, sSort);
-        for (int i = 0; i < k; i++) sMerged[i].r = null;
         return sSortCount = o;
     }
 
@@ -211,15 +213,16 @@ public static class Renderer
     static void BuildWorld(DrawList list, Camera cam)
     {
         int k = SortSprites(out var sort);
+        var renderers = SpriteRenderer.sSlotRenderer;
         var w2p = cam.WorldToPixels();
         SpriteClip lastClip = null; int lastClipIndex = -1;
         for (int i = 0; i < k; i++)
         {
             // the renderers and transforms lie all over the heap in the sort's order: ask for the
             // ones a few places on before they are needed
-            if (i + 8 < k) Prefetch(sort[i + 8].r);
-            if (i + 4 < k) Prefetch(sort[i + 4].r.transform);
-            var r = sort[i].r;
+            if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
+            if (i + 4 < k) Prefetch(renderers[sort[i + 4].slot].transform);
+            var r = renderers[sort[i].slot];
             var s = r.sprite;
             if (s == null && !r.mIsRow) continue;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);

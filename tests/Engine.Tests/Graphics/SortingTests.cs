@@ -1,3 +1,5 @@
+using Engine.Testing;
+
 namespace Engine.Tests.Graphics;
 
 [Collection("Engine")]
@@ -144,5 +146,111 @@ public class SpriteRowTests
             Assert.True(MathF.Abs(a.M11 - b.M11) < 1e-3f && MathF.Abs(a.M12 - b.M12) < 1e-3f && MathF.Abs(a.M21 - b.M21) < 1e-3f
                 && MathF.Abs(a.M22 - b.M22) < 1e-3f && MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f, $"sprite {i}: {a} against {b}");
         }
+    }
+}
+
+/// <summary>
+/// The world sprites' kept sort (last frame's sprites by slot and activation, the new ones from the
+/// activations since): after each kind of change, made in the frame that is then drawn, the commands
+/// must be exactly those of a build that sorts every sprite anew, in that frame and the two after.
+/// </summary>
+[Collection("Engine")]
+public class KeptSortTests
+{
+    sealed class Field
+    {
+        public HeadlessHost host;
+        public GameObject group, clip, loose;
+        public SortingGroup sortingGroup;
+        public List<SpriteRenderer> sprites = new();
+        public Texture tex;
+    }
+
+    static SpriteRenderer Add(Field f, string name, Transform parent, int order)
+    {
+        var go = GameObject.Create(name, parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = new Engine.Sprite(name, f.tex, new Rect(f.sprites.Count % 8 * 8, 0, 8, 8), new System.Numerics.Vector2(0.5f, 0.5f));
+        r.sortingOrder = order;
+        go.transform.localPosition = new System.Numerics.Vector3(f.sprites.Count * 0.1f, 0, 0);
+        f.sprites.Add(r);
+        return r;
+    }
+
+    /// <summary>Sprites loose, in a sorting group and under a clip, some of one order (sorted by activation).</summary>
+    static Field Make()
+    {
+        var f = new Field { host = new HeadlessHost(), tex = new Texture("sheet", 64, 8) };
+        new GameObject("cam").AddComponent<Camera>();
+        f.group = new GameObject("group");
+        f.sortingGroup = f.group.AddComponent<SortingGroup>();
+        f.sortingGroup.sortingOrder = 2;
+        f.clip = new GameObject("clip");
+        f.clip.AddComponent<SpriteClip>().localRect = new Rect(-1, -1, 2, 2);
+        f.loose = new GameObject("loose");
+        for (int i = 0; i < 12; i++) Add(f, "l" + i, f.loose.transform, i % 3);
+        for (int i = 0; i < 6; i++) Add(f, "g" + i, f.group.transform, i % 2);
+        for (int i = 0; i < 4; i++) Add(f, "c" + i, f.clip.transform, 1);
+        return f;
+    }
+
+    public static IEnumerable<object[]> Changes() => new[]
+    {
+        "nothing", "off", "on again", "off and on in the frame", "off, and a new one takes its slot", "destroyed",
+        "new", "order", "group order", "group off", "into the group", "out of the group", "under the clip",
+        "colour", "moved", "parent moved", "many off and on", "more activations than are kept",
+    }.Select(c => new object[] { c });
+
+    static void Change(Field f, string _change)
+    {
+        var s = f.sprites;
+        switch (_change)
+        {
+            case "nothing": break;
+            case "off": s[3].gameObject.SetActive(false); break;
+            case "on again": s[3].gameObject.SetActive(false); f.host.Step(); s[3].gameObject.SetActive(true); break;
+            case "off and on in the frame": s[5].gameObject.SetActive(false); s[5].gameObject.SetActive(true); break;
+            case "off, and a new one takes its slot":
+                int slot = s[4].mSlot;
+                s[4].gameObject.SetActive(false);
+                Assert.Equal(slot, Add(f, "n", f.loose.transform, 1).mSlot);
+                break;
+            case "destroyed": GameObject.Destroy(s[7].gameObject); break;
+            case "new": Add(f, "n", f.loose.transform, 0); Add(f, "m", f.group.transform, -1); break;
+            case "order": s[1].sortingOrder = -5; s[14].sortingOrder = 9; break;
+            case "group order": f.sortingGroup.sortingOrder = -4; break;
+            case "group off": f.sortingGroup.enabled = false; break;
+            case "into the group": s[2].transform.SetParent(f.group.transform, false); break;
+            case "out of the group": s[13].transform.SetParent(f.loose.transform, false); break;
+            case "under the clip": s[0].transform.SetParent(f.clip.transform, false); break;
+            case "colour": s[6].color = new Color(1, 0, 0, 0.5f); s[8].color = new Color(1, 1, 1, 0); break;
+            case "moved": s[9].transform.localPosition = new System.Numerics.Vector3(3, 1, 0); break;
+            case "parent moved": f.group.transform.localAngle = 30; break;
+            case "many off and on":
+                for (int i = 0; i < s.Count; i += 2) s[i].gameObject.SetActive(false);
+                for (int i = 0; i < s.Count; i += 4) s[i].gameObject.SetActive(true);
+                break;
+            case "more activations than are kept":
+                for (int i = 0; i <= SpriteRenderer.ACTIVATIONS; i++) { s[10].gameObject.SetActive(false); s[10].gameObject.SetActive(true); }
+                s[11].gameObject.SetActive(false);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_in_the_frame_draws_what_a_fresh_sort_draws(string _change)
+    {
+        var f = Make();
+        for (int i = 0; i < 3; i++) f.host.Step();
+        int before = Renderer.List.Count;
+        Change(f, _change);
+        for (int i = 0; i < 3; i++)
+        {
+            f.host.Step();
+            FreshWalk.AssertSame();
+        }
+        Assert.Equal(f.sprites.Count(r => r.isActiveAndEnabled && r.color.a > 0), Renderer.List.Count);
+        if (_change == "nothing") Assert.Equal(before, Renderer.List.Count);
     }
 }
