@@ -100,7 +100,8 @@ public static class BattleField
         _host.Step();
     }
 
-    static int CountActive(Transform _parent, string _prefix)
+    /// <summary>The active children of a parent, those whose name starts with the prefix if one is given.</summary>
+    internal static int CountActive(Transform _parent, string _prefix)
     {
         var ch = _parent.children;
         int n = 0;

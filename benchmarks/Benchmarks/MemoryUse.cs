@@ -323,21 +323,12 @@ internal static class BusyPlay
     {
         var b = PlayerMgr.Instance.GetPlayer().GetBounds();
         // swords only while a wave is on: the walk to the next waits for the air to clear
-        int swords = StageLoop.Instance?.IsReadyToBattle == true ? CountActive(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj") : BattleFrameBenchmarks.SWORDS;
+        int swords = StageLoop.Instance?.IsReadyToBattle == true ? BattleField.CountActive(SwordMgr.Instance.mSwordObjPooler.transform, "SwordObj") : BattleFrameBenchmarks.SWORDS;
         for (int i = swords; i < BattleFrameBenchmarks.SWORDS; i++) SwordMgr.Spawn(false, false, false, Color.white, 1f, 1 + i % 8, b.yMin, b.yMax);
-        int numbers = CountActive(EffectMgr.Instance.mDmgTextPooler.transform, null);
+        int numbers = BattleField.CountActive(EffectMgr.Instance.mDmgTextPooler.transform, null);
         for (int i = numbers; i < BattleFrameBenchmarks.NUMBERS; i++) EffectMgr.PlayDmgText(i % 3, 1000 + i * 7919 + sFrame, new Vector2(-2f + (i % 10) * 0.45f, 2.5f + (i / 10) * 0.3f));
-        int coins = CountActive(MonsterMgr.Instance.mTransformScrollParent, "drop_");
+        int coins = BattleField.CountActive(MonsterMgr.Instance.mTransformScrollParent, "drop_");
         for (int i = coins; i < BattleFrameBenchmarks.COINS; i++) MonsterMgr.Instance.PlayDropGoods(eGoodsType.gold, 7, new Vector2(-1.5f + (i % 10) * 0.35f, 1.9f));
-    }
-
-    static int CountActive(Transform _parent, string _prefix)
-    {
-        var ch = _parent.children;
-        int n = 0;
-        for (int i = 0; i < ch.Count; i++)
-            if (ch[i].gameObject.activeSelf && (_prefix == null || ch[i].gameObject.name.StartsWith(_prefix, StringComparison.Ordinal))) n++;
-        return n;
     }
 
     /// <summary>Passes the game's console output on and hands each written line to a watcher.</summary>
