@@ -43,8 +43,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = windowHeight,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
-            // frames are drawn into an off-screen target and only copied here: the window's buffer
-            // needs no depth or stencil, which the driver would otherwise make and clear each frame
+            // the game draws with neither depth nor stencil (its off-screen target has none either),
+            // so the window's buffer needs none, which the driver would otherwise make and clear each frame
             PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = true;
