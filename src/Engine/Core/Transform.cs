@@ -145,6 +145,22 @@ public class Transform
         return m;
     }
 
+    // The inverse of the world matrix, kept with the stamp of the matrix it inverts: a parent whose
+    // children are placed in world terms every frame (thrown swords, rising numbers, dropped coins)
+    // inverts its matrix once while it holds still, not once for each child's move.
+    Matrix3x2 mInverse;
+    int mInverseStamp;
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, bit for bit what <see cref="Matrix3x2.Invert"/> gives for it.</summary>
+    internal Matrix3x2 WorldInverse()
+    {
+        var m = LocalToWorld();
+        if (mWorldValid && mInverseStamp == mWorldStamp) return mInverse;
+        Matrix3x2.Invert(m, out var inv);
+        if (mWorldValid) { mInverse = inv; mInverseStamp = mWorldStamp; }
+        return inv;
+    }
+
     public Vector3 position
     {
         get
@@ -158,8 +174,7 @@ public class Transform
         set
         {
             if (mParent == null) { localPosition = value; return; }
-            Matrix3x2.Invert(mParent.LocalToWorld(), out var inv);
-            var v = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            var v = Vector2.Transform(new Vector2(value.X, value.Y), mParent.WorldInverse());
             float z = value.Z;
             for (var p = mParent; p != null; p = p.mParent) z -= p.mLocalPosition.Z;
             mLocalPosition = new Vector3(v, z);

@@ -38,8 +38,8 @@ public class TransformTests
         new object[] { "child moved under another parent, world kept", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => c.SetParent(o, true)) },
     };
 
-    [Theory, MemberData(nameof(Changes))]
-    public void The_kept_world_matrix_follows_changes_above_it(string _case, Action<Transform, Transform, Transform, Transform> _change)
+    // a grandparent, a parent, a child and another root, each matrix worked out once
+    static (Transform g, Transform p, Transform c, Transform o) Family()
     {
         _ = new HeadlessHost();
         var g = new GameObject("g").transform;
@@ -49,9 +49,32 @@ public class TransformTests
         g.localPosition = new Vector3(1, 2, 0); p.localAngle = 15; p.localPosition = new Vector3(0.5f, 0, 0);
         c.localPosition = new Vector3(0, 1, 0); c.localScale = new Vector3(1.5f, 1.5f, 1); o.localAngle = -30;
         _ = c.LocalToWorld(); _ = p.LocalToWorld(); _ = o.LocalToWorld();
+        return (g, p, c, o);
+    }
+
+    [Theory, MemberData(nameof(Changes))]
+    public void The_kept_world_matrix_follows_changes_above_it(string _case, Action<Transform, Transform, Transform, Transform> _change)
+    {
+        var (g, p, c, o) = Family();
         _change(g, p, c, o);
         Assert.True(Same(Fresh(c), c.LocalToWorld()), _case);
         Assert.True(Same(Fresh(p), p.LocalToWorld()), _case);
+    }
+
+    // A parent keeps its matrix's inverse for its children's world moves: after any change above,
+    // a world position set lands where the parent's matrix as it now stands puts it, bit for bit.
+    [Theory, MemberData(nameof(Changes))]
+    public void A_world_position_set_after_a_change_above_is_placed_by_the_parent_as_it_now_stands(string _case, Action<Transform, Transform, Transform, Transform> _change)
+    {
+        var (g, p, c, o) = Family();
+        c.position = new Vector3(2, 3, 0);
+        _change(g, p, c, o);
+        var at = new Vector3(-0.75f, 2.5f, 0);
+        c.position = at;
+        Matrix3x2.Invert(c.parent.LocalToWorld(), out var inv);
+        var want = Vector2.Transform(new Vector2(at.X, at.Y), inv);
+        Assert.Equal(BitConverter.SingleToInt32Bits(want.X), BitConverter.SingleToInt32Bits(c.localPosition.X));
+        Assert.Equal(BitConverter.SingleToInt32Bits(want.Y), BitConverter.SingleToInt32Bits(c.localPosition.Y));
     }
 
     [Fact]
@@ -65,6 +88,19 @@ public class TransformTests
         root.anchoredPosition = new Vector2(40, 0); // a field, not watched by the transform
         Assert.NotEqual(before, child.LocalToWorld());
         Assert.True(Same(Fresh(child), child.LocalToWorld()));
+    }
+
+    [Fact]
+    public void A_world_position_set_under_a_moved_rect_layout_follows_the_layout()
+    {
+        _ = new HeadlessHost();
+        var root = (RectTransform)GameObject.CreateUI("r", null).transform;
+        var child = new GameObject("c").transform; child.SetParent(root);
+        child.position = new Vector3(5, 0, 0);
+        root.anchoredPosition = new Vector2(40, 0); // a field, not watched by the transform
+        child.position = new Vector3(5, 0, 0);
+        Matrix3x2.Invert(root.LocalToWorld(), out var inv);
+        Assert.Equal(Vector2.Transform(new Vector2(5, 0), inv).X, child.localPosition.X);
     }
 }
 
