@@ -97,6 +97,7 @@ public sealed class GameObject
         if (go.transform.watch != null) go.transform.watch.changes++;
         var marks = go.mInactiveMarks;
         if (!nowActive && marks != null && go.mInactiveIndex < marks.fell.Length) marks.fell[go.mInactiveIndex] = true;
+        if (go.transform.mChildCount == 0) return;
         var ch = go.transform.mChildren;
         for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) MarkTree(ch[i].gameObject, nowActive);
     }
@@ -111,6 +112,7 @@ public sealed class GameObject
         {
             for (int i = 0; i < go.mComponents.Count; i++) go.mComponents[i].HierarchyDeactivated();
         }
+        if (go.transform.mChildCount == 0) return;
         var ch = go.transform.mChildren;
         // Children whose own flag is off were inactive before and stay so.
         for (int i = 0; i < ch.Count; i++) if (ch[i].gameObject.mActiveSelf) Propagate(ch[i].gameObject, nowActive);
@@ -219,7 +221,8 @@ public sealed class GameObject
         if (was) go.SetActive(false);
         go.transform.DrawChanged();
         go.TeardownTree();
-        go.transform.mParent?.mChildren.Remove(go.transform);
+        var parent = go.transform.mParent;
+        if (parent != null) { parent.mChildren.Remove(go.transform); parent.mChildCount = parent.mChildren.Count; }
         if (go.transform.mParent == null) go.scene?.RemoveRoot(go);
         go.transform.mParent = null;
     }

@@ -11,6 +11,9 @@ public class Transform
     public GameObject gameObject { get; internal set; }
     internal Transform mParent;
     internal readonly List<Transform> mChildren = new();
+    // mChildren's count, set wherever it changes: a move of one of the many leaf transforms (a
+    // sword, a number, a coin) reads it beside its other fields instead of waiting on the list
+    internal int mChildCount;
 
     Vector3 mLocalPosition;
     float mLocalAngle;
@@ -96,6 +99,7 @@ public class Transform
         if (!mWorldValid) return;
         mWorldValid = false;
         if (watch != null) watch.changes++;
+        if (mChildCount == 0) return;
         var ch = mChildren;
         for (int i = 0; i < ch.Count; i++) ch[i].Invalidate();
     }
@@ -211,7 +215,7 @@ public class Transform
         bool wasActive = gameObject.activeInHierarchy;
         GameObject.TreeVersion++;
         DrawChanged();
-        mParent?.mChildren.Remove(this);
+        if (mParent != null) { mParent.mChildren.Remove(this); mParent.mChildCount = mParent.mChildren.Count; }
         if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
         mParent = newParent;
         Invalidate();
@@ -220,6 +224,7 @@ public class Transform
         {
             newParent.DrawChanged();
             newParent.mChildren.Add(this);
+            newParent.mChildCount = newParent.mChildren.Count;
             gameObject.AssignScene(newParent.gameObject.scene);
         }
         else

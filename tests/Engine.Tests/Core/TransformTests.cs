@@ -36,6 +36,18 @@ public class TransformTests
         new object[] { "grandparent turns, then the child scales", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { g.localAngle = 20; _ = c.LocalToWorld(); c.localScale = new Vector3(0.5f, 3, 1); }) },
         new object[] { "parent scales, then the child's world position is set", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { p.localScale = new Vector3(2, 2, 1); _ = c.LocalToWorld(); c.position = new Vector3(1, 1, 0); }) },
         new object[] { "child moved under another parent, world kept", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => c.SetParent(o, true)) },
+        // a transform that gains its first child, or loses one of two, passes its moves on to the rest
+        new object[] { "child moved under a root without children, which then turns", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { c.SetParent(o, false); _ = c.LocalToWorld(); o.localAngle = 45; }) },
+        new object[] { "a sibling destroyed, then the parent turns", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) =>
+        {
+            var s = new GameObject("s").transform; s.SetParent(p, false);
+            GameObject.DestroyImmediate(s.gameObject); _ = c.LocalToWorld(); p.localAngle = 60;
+        }) },
+        new object[] { "a sibling moved away, then the parent scales", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) =>
+        {
+            var s = new GameObject("s").transform; s.SetParent(p, false); s.SetAsFirstSibling();
+            s.SetParent(o, false); _ = c.LocalToWorld(); p.localScale = new Vector3(3, 1, 1);
+        }) },
     };
 
     // a grandparent, a parent, a child and another root, each matrix worked out once
