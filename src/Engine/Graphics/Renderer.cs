@@ -63,6 +63,9 @@ public static class Renderer
     /// </summary>
     internal static bool KeepInterface = true;
 
+    /// <summary>How many of the last build's commands are the world's sprites (the list's first ones).</summary>
+    internal static int WorldCommands { get; private set; }
+
     public static void Build()
     {
         (List, sLast) = (sLast, List);
@@ -71,12 +74,14 @@ public static class Renderer
         list.Clear();
         list.clearColor = sLast.clearColor;
         sHitCount = 0;
+        WorldCommands = 0;
         var cam = Camera.main;
         if (cam != null) list.clearColor = cam.backgroundColor;
         try
         {
             if (!Enabled) return;
             if (cam != null) BuildWorld(list, cam);
+            WorldCommands = list.Count;
             BuildCanvases(list);
         }
         finally

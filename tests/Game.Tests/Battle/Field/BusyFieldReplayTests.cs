@@ -62,6 +62,71 @@ public class BusyFieldReplayTests : FieldTest
         Assert.Equal(3779189183043167094UL, hash);
     }
 
+    /// <summary>
+    /// The world's draw commands of both seeded fields, every frame: each quad's atlas, size,
+    /// matrix, tint and clip, in order, folded into one figure recorded on the renderer that drew
+    /// every spark and mote as a scene object of its own.
+    /// </summary>
+    [Theory]
+    [InlineData("busy field", 600, 15202423503196211566UL, 327289L)]
+    [InlineData("stages", 3000, 12574810745327393733UL, 51554L)]
+    public void The_seeded_fields_draw_the_same_world_frame_for_frame(string _field, int _frames, ulong _hash, long _commands)
+    {
+        HeadlessHost host;
+        if (_field == "busy field")
+        {
+            MathEx.RandSeed(11);
+            host = FrameAllocationTests.StartFight(500, 15, "0");
+            User.Data.low_power_idx = 2;
+            User.Data.is_gift_rewarded = true;
+        }
+        else
+        {
+            MathEx.RandSeed(5);
+            host = BattleFixture.StartGame(d => { d.low_power_idx = 2; d.is_gift_rewarded = true; });
+        }
+        CombineMgr.ClickAutoMerge(true, false);
+        CombineMgr.ClickAutoOutput(true, false);
+        ulong hash = 14695981039346656037UL;
+        long commands = 0;
+        for (int f = 0; f < _frames; f++)
+        {
+            if (_field == "busy field") FrameAllocationTests.BusyFrame(host); else host.Step();
+            var list = Renderer.List;
+            int n = Renderer.WorldCommands;
+            commands += n;
+            hash = Fold(hash, n);
+            for (int i = 0; i < n; i++)
+            {
+                ref var c = ref list[i];
+                // an atlas page's number and a sprite's place on it hang on what earlier tests packed
+                var name = c.texture?.name ?? "";
+                int cut = name.LastIndexOf('_');
+                if (cut > 0 && int.TryParse(name.AsSpan(cut + 1), out _)) name = name[..cut];
+                foreach (char ch in name) hash = Fold(hash, ch);
+                hash = Fold(hash, c.source.width, c.source.height, 0, 0);
+                var m = c.transform;
+                hash = Fold(hash, m.M11, m.M12, m.M21, m.M22);
+                hash = Fold(hash, m.M31, m.M32, c.color.r, c.color.g);
+                hash = Fold(hash, c.color.b, c.color.a, c.clip, 0);
+                if (c.clip >= 0) { var r = list.Clips[c.clip]; hash = Fold(hash, r.x, r.y, r.width, r.height); }
+            }
+        }
+        Assert.Equal((_hash, _commands), (hash, commands));
+    }
+
+    static ulong Fold(ulong _h, int _v)
+    {
+        for (int i = 0; i < 4; i++) _h = (_h ^ (byte)(_v >> (8 * i))) * 1099511628211UL;
+        return _h;
+    }
+
+    static ulong Fold(ulong _h, float _a, float _b, float _c, float _d)
+        => Fold(Fold(Fold(Fold(_h, Bits(_a)), Bits(_b)), Bits(_c)), Bits(_d));
+
+    static ulong Fold(ulong _h, float _a, float _b, float _c, int _d)
+        => Fold(Fold(Fold(Fold(_h, Bits(_a)), Bits(_b)), Bits(_c)), _d);
+
     // the whole scene and the state around it, as text
     static void Describe(StringBuilder _sb)
     {
