@@ -69,6 +69,7 @@ public class SpriteRenderer : Behaviour
     /// <summary>When set, the sprite is drawn stretched to this world size (borders are not kept).</summary>
     public Vector2? size;
     internal bool mIsRow;
+    internal bool mIsMotes;
     internal int mSerial;
     internal static int sSerial;
 

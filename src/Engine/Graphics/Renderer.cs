@@ -228,6 +228,7 @@ public static class Renderer
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
             if (i + 4 < k) Prefetch(renderers[sort[i + 4].slot].transform);
             var r = renderers[sort[i].slot];
+            if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, w2p, ref lastClip, ref lastClipIndex); continue; }
             var s = r.sprite;
             if (s == null && !r.mIsRow) continue;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
@@ -252,6 +253,42 @@ public static class Renderer
                 continue;
             }
             Emit(list, m, s, r.size ?? s.worldSize, 0, r.flipX, r.flipY, pc, clip);
+        }
+    }
+
+    /// <summary>
+    /// A renderer's motes, in index order, each as a sprite renderer on a child transform of its own
+    /// would be drawn: its matrix times the renderer's world matrix, then the camera's.
+    /// </summary>
+    static void EmitMotes(DrawList list, SpriteMotes r, in Matrix3x2 w2p, ref SpriteClip lastClip, ref int lastClipIndex)
+    {
+        var shown = r.Shown;
+        var tints = r.Colors;
+        var sprites = r.Sprites;
+        bool first = true;
+        Matrix3x2 world = default;
+        int clip = -1;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            if (!shown[i]) continue;
+            var s = sprites[i];
+            if (s == null) continue;
+            var col = tints[i]; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
+            if (pc.a <= 0) continue;
+            if (first)
+            {
+                // worked out at the first mote drawn, as the first mote's own would have been
+                first = false;
+                world = r.transform.LocalToWorld();
+                var c = r.FindClip();
+                if (c != null)
+                {
+                    if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p)); }
+                    clip = lastClipIndex;
+                }
+            }
+            var m = r.LocalMatrix(i) * world * w2p;
+            Emit(list, m, s, s.worldSize, 0, false, false, pc, clip);
         }
     }
 

@@ -29,12 +29,13 @@ public class FxAnim : AnimState
 
 /// <summary>
 /// A burst of sprite motes thrown from a point that drift, fall or rise, spin and fade; stepped per
-/// frame in game time with its motes made once, so a burst costs nothing once the pool is warm.
+/// frame in game time. The motes are data in one <see cref="SpriteMotes"/> renderer on the burst,
+/// made once, so a burst costs nothing once the pool is warm and its motes cost no scene objects.
 /// Deactivates itself and goes home under its pool at the end.
 /// </summary>
 public class FxParticle : OBJ
 {
-    public SpriteRenderer[] mParts = Array.Empty<SpriteRenderer>();
+    public SpriteMotes mMotes;
     public Color mColor = Color.white;
     public Color mColorEnd = Color.white;
     public float mLife = 0.45f;
@@ -49,12 +50,6 @@ public class FxParticle : OBJ
     Vector2[] mVel = Array.Empty<Vector2>();
     float[] mAge = Array.Empty<float>();
     float[] mLifeOf = Array.Empty<float>();
-    // which motes still fly, beside their own active flags (only this burst switches its motes):
-    // the frame's step reads this instead of every mote's object
-    bool[] mFlying = Array.Empty<bool>();
-    // each mote's place under the burst, as last written to its transform (only the burst moves
-    // its motes): the step goes on from here rather than reading every mote's transform back
-    Vector2[] mPos = Array.Empty<Vector2>();
     bool mPlaying;
 
     public bool IsPlaying => mPlaying && IsActive;
@@ -62,12 +57,18 @@ public class FxParticle : OBJ
     /// <summary>Starts the burst at a world point, scaled.</summary>
     public void Play(Vector3 _pos, float _scale)
     {
-        int n = mParts.Length;
+        var motes = mMotes;
+        int n = motes.Count;
         SizeMotes();
         IsActive = true;
         var z = transform.position.Z;
         transform.position = new Vector3(_pos.X, _pos.Y, z);
         transform.localScale = new Vector3(_scale, _scale, 1);
+        var pos = motes.Positions;
+        var angles = motes.Angles;
+        var scales = motes.Scales;
+        var colors = motes.Colors;
+        var shown = motes.Shown;
         for (int i = 0; i < n; i++)
         {
             float a = (mDirDeg + MathEx.GetRand(-0.5f, 0.5f) * mSpreadDeg) * MathF.PI / 180f;
@@ -75,14 +76,11 @@ public class FxParticle : OBJ
             mVel[i] = new Vector2(MathF.Cos(a) * v, MathF.Sin(a) * v);
             mAge[i] = 0f;
             mLifeOf[i] = mLife * MathEx.GetRand(0.7f, 1f);
-            var t = mParts[i].transform;
-            t.localPosition = Vector3.Zero;
-            mPos[i] = Vector2.Zero;
-            t.localAngle = MathEx.GetRand(0f, 360f);
-            t.localScale = new Vector3(mSize, mSize, 1);
-            mParts[i].color = mColor;
-            mParts[i].gameObject.SetActive(true);
-            mFlying[i] = true;
+            pos[i] = Vector2.Zero;
+            angles[i] = MathEx.GetRand(0f, 360f);
+            scales[i] = new Vector2(mSize, mSize);
+            colors[i] = mColor;
+            shown[i] = true;
         }
         mPlaying = true;
     }
@@ -90,13 +88,11 @@ public class FxParticle : OBJ
     // the motes' state, made with the copy (a pool's spare copies would make it on their first burst)
     void SizeMotes()
     {
-        int n = mParts.Length;
+        int n = mMotes.Count;
         if (mVel.Length == n) return;
         mVel = new Vector2[n];
         mAge = new float[n];
         mLifeOf = new float[n];
-        mFlying = new bool[n];
-        mPos = new Vector2[n];
     }
 
     public void Stop()
@@ -119,31 +115,30 @@ public class FxParticle : OBJ
         float dt = FRAME_DELTA_TIME_FOR_SCALE;
         if (dt <= 0) return;
         bool any = false;
-        // the arrays in locals: the calls below cannot swap them, and the loop reads them once
-        var parts = mParts;
-        var flying = mFlying;
+        var motes = mMotes;
+        var shown = motes.Shown;
+        var pos = motes.Positions;
+        var angles = motes.Angles;
+        var scales = motes.Scales;
+        var colors = motes.Colors;
         var age = mAge;
         var lifeOf = mLifeOf;
         var vel = mVel;
-        var pos = mPos;
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < shown.Length; i++)
         {
-            if (!flying[i]) continue;
-            var r = parts[i];
+            if (!shown[i]) continue;
             float k = (age[i] += dt) / lifeOf[i];
-            if (k >= 1f) { r.gameObject.SetActive(false); flying[i] = false; continue; }
+            if (k >= 1f) { shown[i] = false; continue; }
             any = true;
             ref var v = ref vel[i];
             v.Y -= mGravity * dt;
-            var t = r.transform;
             ref var p = ref pos[i];
             p = new Vector2(p.X + v.X * dt, p.Y + v.Y * dt);
-            t.localPosition = new Vector3(p.X, p.Y, 0);
-            if (mSpin != 0) t.localAngle += mSpin * dt;
+            if (mSpin != 0) angles[i] += mSpin * dt;
             float s = mSize * (1f - 0.5f * k);
-            t.localScale = new Vector3(s, s, 1);
+            scales[i] = new Vector2(s, s);
             var c = Color.Lerp(mColor, mColorEnd, k);
-            r.color = c.WithAlpha(c.a * (1f - k * k));
+            colors[i] = c.WithAlpha(c.a * (1f - k * k));
         }
         if (!any) Stop();
     }
@@ -154,17 +149,11 @@ public class FxParticle : OBJ
         var go = GameObject.Create(_name, _parent);
         go.SetActive(false);
         var fx = go.AddComponent<FxParticle>();
-        fx.mParts = new SpriteRenderer[_count];
-        for (int i = 0; i < _count; i++)
-        {
-            var p = GameObject.Create("p" + i, go.transform);
-            var r = p.AddComponent<SpriteRenderer>();
-            r.sprite = _sprite;
-            r.sortingLayer = SortingLayers.EFFECT;
-            r.sortingOrder = 40;
-            fx.mParts[i] = r;
-            p.SetActive(false);
-        }
+        var motes = go.AddComponent<SpriteMotes>();
+        motes.sortingLayer = SortingLayers.EFFECT;
+        motes.sortingOrder = 40;
+        motes.SetCount(_count, _sprite);
+        fx.mMotes = motes;
         _setup?.Invoke(fx);
         fx.SizeMotes();
         return go;

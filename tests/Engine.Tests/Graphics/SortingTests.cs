@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Testing;
 
 namespace Engine.Tests.Graphics;
@@ -147,6 +148,107 @@ public class SpriteRowTests
                 && MathF.Abs(a.M22 - b.M22) < 1e-3f && MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f, $"sprite {i}: {a} against {b}");
         }
     }
+}
+
+/// <summary>
+/// A renderer of motes draws each shown mote exactly, bit for bit, as a sprite renderer of its own
+/// on a child transform would, in index order at that renderer's place among the other sprites.
+/// </summary>
+[Collection("Engine")]
+public class SpriteMotesTests
+{
+    static readonly Texture sA = new("ma", 4, 6), sB = new("mb", 6, 2), sOther = new("mo", 2, 2);
+    static readonly Engine.Sprite sSpriteA = Engine.Sprite.Create("ma", sA), sSpriteB = Engine.Sprite.Create("mb", sB);
+
+    // each mote: shown, place, turn, scale, tint, sprite
+    static readonly (bool shown, float x, float y, float angle, float sx, float sy, Color tint, Engine.Sprite sprite)[] MOTES =
+    {
+        (true, 0.2f, 0.1f, 30f, 0.5f, 0.7f, new Color(1, 0.5f, 0.25f, 0.8f), sSpriteA),
+        (false, 0.3f, 0.3f, 0f, 1f, 1f, Color.white, sSpriteA),             // hidden
+        (true, -0.4f, 0.2f, 10f, 1f, 1f, new Color(1, 1, 1, 0), sSpriteA),   // clear: nothing drawn
+        (true, 0.05f, -0.6f, 90f, 1.3f, 1.3f, Color.white, sSpriteB),       // a quarter turn, another sprite
+        (true, 0f, 0f, -0f, 2f, 0.25f, new Color(0.1f, 0.9f, 0.3f, 0.4f), null), // no sprite: nothing drawn
+        (true, -1.1f, 0.7f, 412.5f, 0.9f, 0.9f, new Color(0.3f, 0.3f, 1, 1), sSpriteB),
+    };
+
+    [Theory]
+    [InlineData(0f, 1f, false)]
+    [InlineData(35f, 0.55f, true)]
+    [InlineData(-120f, 2f, false)]
+    public void Motes_draw_like_one_renderer_per_mote(float _angle, float _scale, bool _clipped)
+    {
+        var asMotes = Draw(true, _angle, _scale, _clipped, out var motesClips);
+        var asRenderers = Draw(false, _angle, _scale, _clipped, out var renderersClips);
+        // the sprite before, the three drawn motes, the sprite after
+        Assert.Equal(5, asRenderers.Length);
+        Assert.Same(sOther, asRenderers[0].texture);
+        Assert.Same(sOther, asRenderers[4].texture);
+        Assert.Equal(asRenderers.Length, asMotes.Length);
+        for (int i = 0; i < asRenderers.Length; i++)
+        {
+            var a = asRenderers[i]; var b = asMotes[i];
+            Assert.Same(a.texture, b.texture);
+            Assert.Equal(a.source, b.source);
+            Assert.Equal(a.clip, b.clip);
+            Assert.True(Same(a.color, b.color) && Same(a.transform, b.transform), $"command {i}: {a.transform} {a.color} against {b.transform} {b.color}");
+        }
+        Assert.Equal(renderersClips, motesClips);
+        Assert.Equal(_clipped ? 1 : 0, motesClips.Length);
+    }
+
+    static DrawCommand[] Draw(bool _asMotes, float _angle, float _scale, bool _clipped, out Rect[] _clips)
+    {
+        var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        // a sprite of the same layer and order on each side: the tie goes by activation
+        Other("before");
+        var parent = new GameObject("parent").transform;
+        parent.localPosition = new Vector3(1, -2, 0); parent.localAngle = _angle; parent.localScale = new Vector3(_scale, _scale, 1);
+        if (_clipped) parent.gameObject.AddComponent<SpriteClip>().localRect = new Rect(-1, -1, 2, 1.5f);
+        var burst = GameObject.Create("burst", parent);
+        burst.transform.localPosition = new Vector3(0.3f, 0.2f, 0); burst.transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        if (_asMotes)
+        {
+            var m = burst.AddComponent<SpriteMotes>();
+            m.sortingOrder = 5;
+            m.SetCount(MOTES.Length, sSpriteA);
+            for (int i = 0; i < MOTES.Length; i++)
+            {
+                var d = MOTES[i];
+                m.Shown[i] = d.shown; m.Positions[i] = new Vector2(d.x, d.y); m.Angles[i] = d.angle;
+                m.Scales[i] = new Vector2(d.sx, d.sy); m.Colors[i] = d.tint; m.Sprites[i] = d.sprite;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < MOTES.Length; i++)
+            {
+                var d = MOTES[i];
+                var go = GameObject.Create("p" + i, burst.transform);
+                go.transform.localPosition = new Vector3(d.x, d.y, 0); go.transform.localAngle = d.angle;
+                go.transform.localScale = new Vector3(d.sx, d.sy, 1);
+                var r = go.AddComponent<SpriteRenderer>();
+                r.sortingOrder = 5; r.color = d.tint; r.sprite = d.sprite;
+                go.SetActive(d.shown);
+            }
+        }
+        Other("after");
+        host.Step();
+        _clips = Renderer.List.Clips.ToArray();
+        return Renderer.List.Items.ToArray();
+    }
+
+    static void Other(string _name)
+    {
+        var r = new GameObject(_name).AddComponent<SpriteRenderer>();
+        r.sprite = Engine.Sprite.Create(_name, sOther);
+        r.sortingOrder = 5;
+    }
+
+    static bool Same(Color a, Color b) => Bits(a.r) == Bits(b.r) && Bits(a.g) == Bits(b.g) && Bits(a.b) == Bits(b.b) && Bits(a.a) == Bits(b.a);
+    static bool Same(Matrix3x2 a, Matrix3x2 b) => Bits(a.M11) == Bits(b.M11) && Bits(a.M12) == Bits(b.M12) && Bits(a.M21) == Bits(b.M21)
+        && Bits(a.M22) == Bits(b.M22) && Bits(a.M31) == Bits(b.M31) && Bits(a.M32) == Bits(b.M32);
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 }
 
 /// <summary>

@@ -202,8 +202,9 @@ public class AnimSprite : OBJ
 }
 
 /// <summary>
-/// A lightweight particle emitter: sprites thrown from the origin that drift, shrink and fade.
-/// A duration and a loop flag say how long it lives.
+/// A lightweight particle emitter: sprites thrown from the origin that drift, shrink and fade,
+/// kept as motes of one <see cref="SpriteMotes"/> renderer beside it. A duration and a loop flag
+/// say how long it lives.
 /// </summary>
 public sealed class ParticleFx : Behaviour
 {
@@ -217,7 +218,7 @@ public sealed class ParticleFx : Behaviour
     public float gravity;
     public bool unscaled;
 
-    SpriteRenderer[] mParts;
+    SpriteMotes mMotes;
     Vector2[] mVel;
     float[] mAge;
     float mTime;
@@ -227,18 +228,12 @@ public sealed class ParticleFx : Behaviour
 
     void Build()
     {
-        if (mParts != null) return;
-        mParts = new SpriteRenderer[count];
+        if (mMotes != null) return;
+        mMotes = gameObject.AddComponent<SpriteMotes>();
+        mMotes.sortingLayer = SortingLayers.EFFECT;
+        mMotes.SetCount(count, sprite);
         mVel = new Vector2[count];
         mAge = new float[count];
-        for (int i = 0; i < count; i++)
-        {
-            var go = GameObject.Create("p" + i, transform);
-            mParts[i] = go.AddComponent<SpriteRenderer>();
-            mParts[i].sprite = sprite;
-            mParts[i].sortingLayer = SortingLayers.EFFECT;
-            go.SetActive(false);
-        }
     }
 
     public void Play()
@@ -255,14 +250,14 @@ public sealed class ParticleFx : Behaviour
         float v = speed * MathEx.GetRand(0.4f, 1f);
         mVel[i] = new Vector2(MathF.Cos(a) * v, MathF.Sin(a) * v);
         mAge[i] = age;
-        mParts[i].transform.localPosition = Vector3.Zero;
+        mMotes.Positions[i] = Vector2.Zero;
     }
 
     public void Stop()
     {
         mPlaying = false;
-        if (mParts == null) return;
-        foreach (var p in mParts) p.gameObject.SetActive(false);
+        if (mMotes == null) return;
+        mMotes.Shown.Clear();
     }
 
     protected override void OnFrame()
@@ -271,23 +266,27 @@ public sealed class ParticleFx : Behaviour
         float dt = unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         mTime += dt;
         float life = MathF.Max(0.05f, duration * 0.5f);
+        var shown = mMotes.Shown;
+        var pos = mMotes.Positions;
+        var scales = mMotes.Scales;
+        var colors = mMotes.Colors;
         for (int i = 0; i < count; i++)
         {
             mAge[i] += dt;
-            var r = mParts[i];
-            if (mAge[i] < 0) { r.gameObject.SetActive(false); continue; }
+            if (mAge[i] < 0) { shown[i] = false; continue; }
             if (mAge[i] > life)
             {
                 if (loop || mTime < duration - life) Respawn(i, 0);
-                else { r.gameObject.SetActive(false); continue; }
+                else { shown[i] = false; continue; }
             }
-            r.gameObject.SetActive(true);
+            shown[i] = true;
             mVel[i].Y -= gravity * dt;
-            var p = r.transform.localPosition;
-            r.transform.localPosition = new Vector3(p.X + mVel[i].X * dt, p.Y + mVel[i].Y * dt, 0);
+            var p = pos[i];
+            pos[i] = new Vector2(p.X + mVel[i].X * dt, p.Y + mVel[i].Y * dt);
             float k = 1f - mAge[i] / life;
-            r.transform.localScale = new Vector3(size * (0.5f + 0.5f * k) * 10f, size * (0.5f + 0.5f * k) * 10f, 1);
-            r.color = color.WithAlpha(color.a * k);
+            float s = size * (0.5f + 0.5f * k) * 10f;
+            scales[i] = new Vector2(s, s);
+            colors[i] = color.WithAlpha(color.a * k);
         }
         if (!loop && mTime >= duration) Stop();
     }

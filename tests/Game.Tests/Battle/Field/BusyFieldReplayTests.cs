@@ -148,16 +148,40 @@ public class BusyFieldReplayTests : FieldTest
             .Append(' ').Append(Bits(t.localAngle)).Append(' ').Append(Bits(t.localScale.X)).Append(',').Append(Bits(t.localScale.Y));
         if (_go.TryGetComponent<SpriteRow>(out var row))
             for (int i = 0; i < row.Count; i++) _sb.Append(' ').Append(row.GetSprite(i)?.name).Append('@').Append(Bits(row.GetX(i)));
-        if (_go.TryGetComponent<SpriteRenderer>(out var sr))
-            _sb.Append(' ').Append(sr.enabled).Append(' ').Append(sr.sprite?.name).Append(' ').Append(sr.color.r).Append(',').Append(sr.color.g).Append(',').Append(sr.color.b).Append(',').Append(sr.color.a);
+        if (_go.TryGetComponent<SpriteRenderer>(out var sr) && sr is not SpriteMotes)
+            AppendSprite(_sb, sr.enabled, sr.sprite, sr.color);
         if (_go.TryGetComponent<Graphic>(out var g)) _sb.Append(' ').Append(g.enabled).Append(' ').Append(g.color.r).Append(',').Append(g.color.g).Append(',').Append(g.color.b).Append(',').Append(g.color.a);
         if (_go.TryGetComponent<Text>(out var tx)) _sb.Append(' ').Append(tx.text);
         if (_go.TryGetComponent<Image>(out var im)) _sb.Append(' ').Append(im.sprite?.name).Append(' ').Append(Bits(im.fillAmount));
         if (_go.TryGetComponent<SwordForge.Shell.Animator>(out var an)) _sb.Append(' ').Append(an.CurrentState).Append(':').Append(an.CurrentFrame);
         _sb.Append('\n');
+        if (_go.TryGetComponent<SpriteMotes>(out var motes)) DescribeMotes(_sb, motes, _depth + 1);
         var ch = t.children;
         for (int i = 0; i < ch.Count; i++) Describe(_sb, ch[i].gameObject, _depth + 1);
     }
+
+    // A burst's motes were once child objects of their own, "p0", "p1"..., each with its renderer:
+    // they are described as those objects were, so the figures recorded then still hold.
+    static void DescribeMotes(StringBuilder _sb, SpriteMotes _motes, int _depth)
+    {
+        for (int i = 0; i < _motes.Count; i++)
+        {
+            bool on = _motes.Shown[i];
+            _sb.Append(_depth).Append(" p").Append(i).Append(on ? " on " : " off ");
+            if (on)
+            {
+                var p = _motes.Positions[i];
+                var s = _motes.Scales[i];
+                _sb.Append(Bits(p.X)).Append(',').Append(Bits(p.Y)).Append(',').Append(Bits(0f))
+                    .Append(' ').Append(Bits(_motes.Angles[i])).Append(' ').Append(Bits(s.X)).Append(',').Append(Bits(s.Y));
+                AppendSprite(_sb, true, _motes.Sprites[i], _motes.Colors[i]);
+            }
+            _sb.Append('\n');
+        }
+    }
+
+    static void AppendSprite(StringBuilder _sb, bool _enabled, Sprite _sprite, Color _c)
+        => _sb.Append(' ').Append(_enabled).Append(' ').Append(_sprite?.name).Append(' ').Append(_c.r).Append(',').Append(_c.g).Append(',').Append(_c.b).Append(',').Append(_c.a);
 
     static int Bits(float _f) => BitConverter.SingleToInt32Bits(_f);
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Many small sprites under one transform, drawn as one renderer (a burst's motes): each mote's
+/// place, angle, scale, tint and sprite lie here in dense arrays, and the build draws the shown
+/// ones in index order straight from them, at this renderer's one place in the sort. A scene
+/// object per mote would cost its renderer, its transform and its world matrix on every frame the
+/// motes move, which is every frame they fly.
+/// </summary>
+/// <remarks>
+/// A mote is drawn as a sprite renderer of its own would be, one child transform below this one:
+/// its own matrix (scale, turn, then place) times this transform's world matrix, bit for bit, at its
+/// sprite's size and unflipped, with its own tint; this renderer's colour, size and flips are not used.
+/// </remarks>
+public sealed class SpriteMotes : SpriteRenderer
+{
+    Vector2[] mPos = Array.Empty<Vector2>();
+    Vector2[] mScale = Array.Empty<Vector2>();
+    float[] mAngle = Array.Empty<float>();
+    Color[] mTint = Array.Empty<Color>();
+    Sprite[] mSprites = Array.Empty<Sprite>();
+    bool[] mShown = Array.Empty<bool>();
+    // each mote's cosine and sine of the angle it last turned by, worked out again only when it turns
+    float[] mCos = Array.Empty<float>(), mSin = Array.Empty<float>(), mTurned = Array.Empty<float>();
+
+    public SpriteMotes() => mIsMotes = true;
+
+    public int Count => mPos.Length;
+
+    /// <summary>Makes room for a number of motes, all of one sprite, hidden, at the origin, unturned and at scale one.</summary>
+    public void SetCount(int _count, Sprite _sprite)
+    {
+        mPos = new Vector2[_count];
+        mScale = new Vector2[_count];
+        mAngle = new float[_count];
+        mTint = new Color[_count];
+        mSprites = new Sprite[_count];
+        mShown = new bool[_count];
+        mCos = new float[_count];
+        mSin = new float[_count];
+        mTurned = new float[_count];
+        for (int i = 0; i < _count; i++)
+        {
+            mScale[i] = Vector2.One;
+            mTint[i] = Color.white;
+            mSprites[i] = _sprite;
+            mCos[i] = 1;
+        }
+    }
+
+    /// <summary>Each mote's place under this transform.</summary>
+    public Span<Vector2> Positions => mPos;
+    /// <summary>Each mote's turn in degrees (counter-clockwise, as a transform's).</summary>
+    public Span<float> Angles => mAngle;
+    public Span<Vector2> Scales => mScale;
+    /// <summary>Each mote's tint (not premultiplied).</summary>
+    public Span<Color> Colors => mTint;
+    public Span<Sprite> Sprites => mSprites;
+    /// <summary>Which motes are drawn.</summary>
+    public Span<bool> Shown => mShown;
+
+    /// <summary>A mote's matrix under this transform, as a transform of its own would work it out.</summary>
+    internal Matrix3x2 LocalMatrix(int i)
+    {
+        float a = mAngle[i];
+        if (a != mTurned[i])
+        {
+            float c = 1, n = 0;
+            if (a != 0) Affine.Rotation(a * MathF.PI / 180f, out c, out n);
+            mCos[i] = c; mSin[i] = n; mTurned[i] = a;
+        }
+        float sx = mScale[i].X, sy = mScale[i].Y, cs = mCos[i], sn = mSin[i];
+        return new Matrix3x2(sx * cs, sx * sn, -(sy * sn), sy * cs, mPos[i].X, mPos[i].Y);
+    }
+}
