@@ -572,6 +572,11 @@ public static class Renderer
         var ch = t.mChildren;
         for (int i = 0; i < ch.Count; i++)
         {
+            // most children are only looked at (passed by or copied whole), each a wait on memory for
+            // its transform, object and kept drawing: ask for a transform four places on, and for the
+            // object and kept drawing two places on, when that transform has come in
+            if (i + 4 < ch.Count) Prefetch(ch[i + 4]);
+            if (i + 2 < ch.Count) { var a = ch[i + 2]; Prefetch(a.gameObject); Prefetch(a.mKept); }
             var c = ch[i];
             if (!c.gameObject.activeSelf || c.gameObject.mDestroyed) continue;
             var cc = c.gameObject.mCanvas;
