@@ -155,6 +155,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        // what counts a time on screen (the logo's, the title's) counts from here, not from the frame's start
+        Time.ReportShown();
         if (mPresented) return;
         mPresented = true;
         // start-up timing reads this line (the start-up benchmark, the start-up script)

@@ -51,6 +51,13 @@ public static partial class Time
     public static float realtimeSinceStartup => (float)(sRealNow - sRealStart);
     public static double realtimeSinceStartupAsDouble => sRealNow - sRealStart;
 
+    static int sShownFrame;
+    static double sShownAt;
+    /// <summary>The newest frame the host has put on screen (0 before the first one).</summary>
+    public static int shownFrameCount => sShownFrame;
+    /// <summary>Real seconds since the engine started at which <see cref="shownFrameCount"/> reached the screen.</summary>
+    public static double shownAtRealtime => sShownAt;
+
     internal static void Reset(IRealClock clock)
     {
         Clock = clock ?? new StopwatchClock();
@@ -58,6 +65,7 @@ public static partial class Time
         time = 0; unscaledTime = 0; frameCount = 0;
         sRealStart = Clock.Seconds;
         sRealNow = sRealStart;
+        sShownFrame = 0; sShownAt = 0;
     }
 
     internal static void BeginFrame()
@@ -66,6 +74,13 @@ public static partial class Time
         time += deltaTime;
         unscaledTime += FRAME_DELTA_TIME;
         sRealNow = Clock.Seconds;
+    }
+
+    /// <summary>Hosts call this once a frame is on screen: the last frame stepped, at the real clock's reading now.</summary>
+    internal static void ReportShown()
+    {
+        sShownFrame = frameCount;
+        sShownAt = Clock.Seconds - sRealStart;
     }
 
     /// <summary>Re-reads the real clock mid-frame (used by hosts after a long stall).</summary>

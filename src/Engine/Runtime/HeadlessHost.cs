@@ -10,6 +10,9 @@ public class HeadlessHost
 {
     public readonly ManualClock Clock = new();
     public double RealSecondsPerFrame = 1.0 / 60.0;
+    /// <summary>Real seconds a frame takes to reach the screen after its step (a slow draw); the
+    /// clock moves on by them before the frame counts as shown.</summary>
+    public double ShowDelay;
     public int FramesRun { get; private set; }
     /// <summary>Off: frames run without building the draw list (long simulations that only read
     /// state); pointer events then reach only what the last built frame drew.</summary>
@@ -43,6 +46,8 @@ public class HeadlessHost
             Renderer.Build();
             Runtime.ProbeEnd("draw list", before);
         }
+        if (ShowDelay > 0) Clock.Advance(ShowDelay);
+        Time.ReportShown();
         FramesRun++;
     }
 

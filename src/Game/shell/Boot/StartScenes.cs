@@ -30,7 +30,30 @@ public sealed class AppStart : Behaviour
 }
 
 /// <summary>
-/// The logo scene: loads the title in the background and lets it in after 2 s of real time; on
+/// Real time a scene has been on screen, counted from when the first frame that drew it got there:
+/// that frame's drawing (the first of the window's, or a scene's first with its art) can take
+/// longer than a frame, and a count from the building frame would end the scene that much early.
+/// </summary>
+struct ScreenTime
+{
+    int mBuiltIn;
+    double mShownAt;
+
+    /// <summary>Starts the count for what the current frame builds.</summary>
+    public void Begin() { mBuiltIn = Engine.Time.frameCount; mShownAt = double.NaN; }
+
+    /// <summary>Seconds on screen at this frame's start; negative until the first frame is shown.
+    /// Read every frame: the host keeps only its newest frame's time on screen.</summary>
+    public double Seconds()
+    {
+        if (double.IsNaN(mShownAt) && Engine.Time.shownFrameCount >= mBuiltIn) mShownAt = Engine.Time.shownAtRealtime;
+        // as the real-time waits do: frames of 1/60 s summed must reach a whole second
+        return double.IsNaN(mShownAt) ? -1 : Engine.Time.realtimeSinceStartupAsDouble - mShownAt + 1e-6;
+    }
+}
+
+/// <summary>
+/// The logo scene: loads the title in the background and lets it in after 2 s on screen; on
 /// the way it makes what the title's first frame would otherwise stop for.
 /// </summary>
 public sealed class Logo : Behaviour
@@ -38,20 +61,18 @@ public sealed class Logo : Behaviour
     public const float MIN_SECONDS = 2f;
     /// <summary>When the title is prepared: the studio mark is long on screen, the end still far.</summary>
     public const float PREPARE_AT = 0.5f;
-    // the frame that builds the logo also draws its first picture: the two seconds count from there
-    float mShownAt;
-    protected override void OnCreate() => mShownAt = Engine.Time.realtimeSinceStartup;
+    ScreenTime mShown;
+    protected override void OnCreate() => mShown.Begin();
     protected override void OnBegin() => StartRoutine(Run());
 
     IEnumerator Run()
     {
-        float start = mShownAt;
         bool prepared = false, uploaded = false;
         var op = SceneManager.LoadSceneAsync(Scenes.Title);
         op.allowSceneActivation = false;
         while (true)
         {
-            float shown = Engine.Time.realtimeSinceStartup - start;
+            double shown = mShown.Seconds();
             if (!prepared && shown >= PREPARE_AT)
             {
                 prepared = true;
@@ -94,7 +115,7 @@ public sealed class StudioMark : Behaviour
 /// <summary>
 /// The title: applies the language's font and texts, the title image and the volumes, signs in
 /// silently when the player had signed in, plays the title music, and loads "Game" in the
-/// background; after 1 s and the load at 0.9 the tap-to-start prompt appears.
+/// background; after 1 s on screen and the load at 0.9 the tap-to-start prompt appears.
 /// </summary>
 public sealed class Title : WND
 {
@@ -103,8 +124,7 @@ public sealed class Title : WND
     public GameObject mTabToStart;
     public Text mTextVer;
     AsyncOperation asyncGameScene;
-    // the frame that builds the title also draws its first picture: the second counts from there
-    float mShownAt;
+    ScreenTime mShown;
 
     public const float MIN_SECONDS = 1f;
     public const string BGM = SoundBank.BGM_PATH + SoundBank.TITLE_MUSIC;
@@ -123,7 +143,7 @@ public sealed class Title : WND
     protected override void OnCreate()
     {
         base.OnCreate();
-        mShownAt = Engine.Time.realtimeSinceStartup;
+        mShown.Begin();
         FontMgr.SetFont(User.Data.lang);
         Localize.ClearBook();
         Localize.GetBooks(User.Data.lang);
@@ -146,12 +166,12 @@ public sealed class Title : WND
 
     IEnumerator Run()
     {
-        float start = mShownAt;
         asyncGameScene = SceneManager.LoadSceneAsync(Scenes.Game);
         asyncGameScene.allowSceneActivation = false;
         while (true)
         {
-            if (asyncGameScene.progress >= 0.9f && Engine.Time.realtimeSinceStartup - start >= MIN_SECONDS)
+            double shown = mShown.Seconds();
+            if (asyncGameScene.progress >= 0.9f && shown >= MIN_SECONDS)
             {
                 mTabToStart?.SetActive(true);
                 Console.WriteLine("SCENE Title ready");

@@ -32,6 +32,34 @@ public class StartupTests
         Assert.InRange(host.Clock.Seconds - logoAt, 2.0 - 1e-9, 2.0 + 1e-9);
     }
 
+    /// <summary>
+    /// A scene's first frame may reach the screen late (the window's first draw, a scene's first with
+    /// its art): the logo's two seconds and the title's one count from when it got there, and end on
+    /// the first frame that starts after them.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.Logo, 0.0, 2.0)]
+    [InlineData(Scenes.Logo, 0.07, 2.0)]
+    [InlineData(Scenes.Logo, 0.4, 2.0)]
+    [InlineData(Scenes.Title, 0.0, 1.0)]
+    [InlineData(Scenes.Title, 0.03, 1.0)]
+    [InlineData(Scenes.Title, 0.25, 1.0)]
+    public void ASceneCountsItsSecondsFromItsFirstFrameOnScreen(string _scene, double _firstDrawSeconds, double _minimum)
+    {
+        var host = Start();
+        SceneManager.sceneLoaded += s => { if (s.name == _scene) host.ShowDelay = _firstDrawSeconds; };
+        Assert.True(host.RunUntil(() => Active == _scene, 600));
+        host.ShowDelay = 0;
+        double shownAt = Time.shownAtRealtime;
+        Assert.Equal(host.Clock.Seconds, shownAt);
+        var title = _scene == Scenes.Title ? GameObject.FindObjectOfType<Title>() : null;
+        bool Over() => title != null ? title.IsTapReady : Active != _scene;
+        double lastFrameBefore = 0;
+        Assert.True(host.RunUntil(() => { if (Over()) return true; lastFrameBefore = host.Clock.Seconds; return false; }, 600));
+        Assert.InRange(host.Clock.Seconds - shownAt, _minimum - 1e-9, _minimum + 1.0 / 60 + 1e-9);
+        Assert.True(lastFrameBefore - shownAt < _minimum);
+    }
+
     [Fact]
     public void TheLogoShowsTheDrawnStudioMark()
     {
