@@ -23,17 +23,38 @@ public static class JsonHelper
     public static readonly JsonWriterOptions WriterOptions = new() { Encoder = Options.Encoder, Indented = false, SkipValidation = true };
     static readonly JsonSerializerOptions sPretty = MakeOptions(true);
 
-    static IJsonTypeInfoResolver sRecordWriters;
+    /// <summary>
+    /// Serialisers made at build time for the records' JSON forms, writing the same bytes as
+    /// <see cref="Options"/>; installed once with the module list, which runs as the assembly loads.
+    /// They are made on first use: making them (and this class's options) takes longer than the
+    /// window's first frame may wait. Installing them touches nothing of this class but its holder.
+    /// </summary>
+    internal static void UseRecordWriters(Func<IJsonTypeInfoResolver> _make) => RecordWriters.Make = _make;
 
-    /// <summary>Serialisers made at build time for the records' JSON forms, writing the same bytes as
-    /// <see cref="Options"/>; installed once with the module list.</summary>
-    internal static void UseRecordWriters(IJsonTypeInfoResolver _writers) => sRecordWriters = _writers;
+    /// <summary>Makes the records' serialisers now (the start makes them on a worker, so no save waits for them).</summary>
+    public static void MakeRecordWriters() => _ = RecordWriters.Made;
 
     /// <summary>How a save writes a record of type T into a writer made with <see cref="WriterOptions"/>:
     /// its build-time serialiser when there is one, else the one <see cref="Options"/> makes.</summary>
     public static JsonTypeInfo<T> RecordWriter<T>()
-        => (sRecordWriters as JsonSerializerContext)?.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        => (RecordWriters.Made as JsonSerializerContext)?.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
            ?? (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
+    static class RecordWriters
+    {
+        internal static Func<IJsonTypeInfoResolver> Make;
+        static IJsonTypeInfoResolver sMade;
+        static readonly object sLock = new();
+
+        internal static IJsonTypeInfoResolver Made
+        {
+            get
+            {
+                if (sMade != null) return sMade;
+                lock (sLock) return sMade ??= Make?.Invoke();
+            }
+        }
+    }
 
     static JsonSerializerOptions MakeOptions(bool indented)
     {

@@ -73,7 +73,7 @@ public static class GameModules
     [ModuleInitializer]
     internal static void Install()
     {
-        JsonHelper.UseRecordWriters(RecordJson.Default);
+        JsonHelper.UseRecordWriters(static () => RecordJson.Default);
         var features = new List<Cloud.Feature>();
         // orders and steps apart: lists of the framework's own shapes come compiled ahead, a list of
         // tuples would be compiled here, before the window opens

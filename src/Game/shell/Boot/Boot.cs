@@ -23,6 +23,7 @@ public static class Boot
             SaveHealth.Attach(new PrefsStore(opts.DataDir));
             // the profile is read here, beside the window's making, not by the title's first frame
             _ = User.Data;
+            JsonHelper.MakeRecordWriters();
             Engine.Text.Rasterizer = GameFonts.CreateRasterizer();
             GameSetup.RegisterAll();
             GameSetup.PrepareInBackground();
