@@ -96,6 +96,10 @@ public sealed class MobileUtil : Singleton<MobileUtil>
 
     IEnumerator CleanUp()
     {
+        // once the frame that follows is on screen: a collection in the frame that builds the next
+        // scene would hold that scene's first picture back
+        int from = Engine.Time.frameCount;
+        while (Engine.Time.shownFrameCount < from) yield return null;
         System.GC.Collect();
         Resources.UnloadUnusedAssets();
         yield return null;
