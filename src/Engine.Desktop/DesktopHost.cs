@@ -89,8 +89,16 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         bool minimized = Sdl.IsMinimized(Window.Handle);
         if (minimized != mWasMinimized) { mWasMinimized = minimized; Application.ReportPause(minimized); }
+        if (mStepAtOnce)
+        {
+            // the frame a wait asked for: the fixed grid starts again from it
+            mStepAtOnce = false;
+            IsFixedTimeStep = true;
+            ResetElapsedTime();
+        }
         PollInput();
         Runtime.Step();
+        mFrameAt = Time.realtimeSinceStartupAsDouble;
         base.Update(gameTime);
     }
 
@@ -157,10 +165,32 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.EndDraw();
         // what counts a time on screen (the logo's, the title's) counts from here, not from the frame's start
         Time.ReportShown();
+        StepAtWake();
         if (mPresented) return;
         mPresented = true;
         // start-up timing reads this line (the start-up benchmark, the start-up script)
         Console.WriteLine("WINDOW first frame");
+    }
+
+    double mFrameAt;
+    bool mStepAtOnce;
+
+    /// <summary>
+    /// A wait that ends before the fixed grid's next frame (the logo's two seconds, the title's one)
+    /// gets a frame at its end: on the grid it would end up to a frame late. Only while the loop
+    /// keeps up; a loop behind steps at once anyway.
+    /// </summary>
+    void StepAtWake()
+    {
+        double wake = Time.wakeAtRealtime;
+        if (double.IsPositiveInfinity(wake) || !IsFixedTimeStep) return;
+        double next = mFrameAt + TargetElapsedTime.TotalSeconds;
+        double now = Time.ReadRealClock();
+        if (wake >= next || now >= next) return;
+        while (wake - now > 0.002) { Thread.Sleep(1); now = Time.ReadRealClock(); }
+        while (now < wake) { Thread.SpinWait(64); now = Time.ReadRealClock(); }
+        IsFixedTimeStep = false; // the next tick steps once, at once
+        mStepAtOnce = true;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -58,6 +58,18 @@ public static partial class Time
     /// <summary>Real seconds since the engine started at which <see cref="shownFrameCount"/> reached the screen.</summary>
     public static double shownAtRealtime => sShownAt;
 
+    static double sWakeAt = double.PositiveInfinity;
+    /// <summary>The earliest real time (seconds since the engine started) at which a wait ends
+    /// between two frames, or infinity; a host that can start a frame then, rather than on its
+    /// next tick, does, so the wait ends no later than it must.</summary>
+    public static double wakeAtRealtime => sWakeAt;
+
+    /// <summary>Asks for a frame to start once the real clock reaches the time; the earliest asked for counts.</summary>
+    public static void WakeAt(double _realtime) { if (_realtime < sWakeAt) sWakeAt = _realtime; }
+
+    /// <summary>The real clock now (seconds since the engine started), not the frame's reading.</summary>
+    internal static double ReadRealClock() => Clock.Seconds - sRealStart;
+
     internal static void Reset(IRealClock clock)
     {
         Clock = clock ?? new StopwatchClock();
@@ -66,6 +78,7 @@ public static partial class Time
         sRealStart = Clock.Seconds;
         sRealNow = sRealStart;
         sShownFrame = 0; sShownAt = 0;
+        sWakeAt = double.PositiveInfinity;
     }
 
     internal static void BeginFrame()
@@ -74,6 +87,7 @@ public static partial class Time
         time += deltaTime;
         unscaledTime += FRAME_DELTA_TIME;
         sRealNow = Clock.Seconds;
+        if (sRealNow - sRealStart >= sWakeAt) sWakeAt = double.PositiveInfinity;
     }
 
     /// <summary>Hosts call this once a frame is on screen: the last frame stepped, at the real clock's reading now.</summary>

@@ -37,16 +37,21 @@ public sealed class AppStart : Behaviour
 struct ScreenTime
 {
     int mBuiltIn;
-    double mShownAt;
+    double mShownAt, mMinimum;
 
-    /// <summary>Starts the count for what the current frame builds.</summary>
-    public void Begin() { mBuiltIn = Engine.Time.frameCount; mShownAt = double.NaN; }
+    /// <summary>Starts the count for what the current frame builds, which must stay the given seconds.</summary>
+    public void Begin(double _minimum) { mBuiltIn = Engine.Time.frameCount; mShownAt = double.NaN; mMinimum = _minimum; }
 
     /// <summary>Seconds on screen at this frame's start; negative until the first frame is shown.
     /// Read every frame: the host keeps only its newest frame's time on screen.</summary>
     public double Seconds()
     {
-        if (double.IsNaN(mShownAt) && Engine.Time.shownFrameCount >= mBuiltIn) mShownAt = Engine.Time.shownAtRealtime;
+        if (double.IsNaN(mShownAt) && Engine.Time.shownFrameCount >= mBuiltIn)
+        {
+            mShownAt = Engine.Time.shownAtRealtime;
+            // a frame when the minimum is up, not on the next tick after it
+            Engine.Time.WakeAt(mShownAt + mMinimum);
+        }
         // as the real-time waits do: frames of 1/60 s summed must reach a whole second
         return double.IsNaN(mShownAt) ? -1 : Engine.Time.realtimeSinceStartupAsDouble - mShownAt + 1e-6;
     }
@@ -62,7 +67,7 @@ public sealed class Logo : Behaviour
     /// <summary>When the title is prepared: the studio mark is long on screen, the end still far.</summary>
     public const float PREPARE_AT = 0.5f;
     ScreenTime mShown;
-    protected override void OnCreate() => mShown.Begin();
+    protected override void OnCreate() => mShown.Begin(MIN_SECONDS);
     protected override void OnBegin() => StartRoutine(Run());
 
     IEnumerator Run()
@@ -143,7 +148,7 @@ public sealed class Title : WND
     protected override void OnCreate()
     {
         base.OnCreate();
-        mShown.Begin();
+        mShown.Begin(MIN_SECONDS);
         FontMgr.SetFont(User.Data.lang);
         Localize.ClearBook();
         Localize.GetBooks(User.Data.lang);

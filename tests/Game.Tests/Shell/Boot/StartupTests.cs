@@ -54,7 +54,10 @@ public class StartupTests
         Assert.Equal(host.Clock.Seconds, shownAt);
         var title = _scene == Scenes.Title ? GameObject.FindObjectOfType<Title>() : null;
         bool Over() => title != null ? title.IsTapReady : Active != _scene;
-        double lastFrameBefore = 0;
+        double lastFrameBefore = host.Clock.Seconds;
+        host.Step();
+        // a window's loop starts a frame at this time instead of on its next tick
+        Assert.Equal(shownAt + _minimum, Time.wakeAtRealtime, 9);
         Assert.True(host.RunUntil(() => { if (Over()) return true; lastFrameBefore = host.Clock.Seconds; return false; }, 600));
         Assert.InRange(host.Clock.Seconds - shownAt, _minimum - 1e-9, _minimum + 1.0 / 60 + 1e-9);
         Assert.True(lastFrameBefore - shownAt < _minimum);
