@@ -441,12 +441,29 @@ public static class DesktopWindow
                 System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(sdl.TypeHandle);
                 foreach (var part in sdl.GetNestedTypes(NESTED)) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(part.TypeHandle);
             }
-            // the types only: OpenGL's own static constructor is left to the device's making
+            // the types, and for each a delegate over a function never called: making the first
+            // delegate of a type compiles its call stub, which the device's binding of the entry
+            // points would otherwise do for each of them on the window's thread (about 0.4 ms
+            // apiece). OpenGL's own static constructor is left to the device's making.
             if (mono.GetType("MonoGame.OpenGL.GL") is { } gl)
+            {
+                IntPtr never = NeverCalled();
                 foreach (var fn in gl.GetNestedTypes(NESTED))
-                    if (fn.IsSubclassOf(typeof(Delegate))) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(fn.TypeHandle);
+                {
+                    if (!fn.IsSubclassOf(typeof(Delegate))) continue;
+                    System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(fn.TypeHandle);
+                    if (never != IntPtr.Zero && !fn.ContainsGenericParameters) _ = Marshal.GetDelegateForFunctionPointer(never, fn);
+                }
+            }
         }
         // a library that does not bind fails the same way on the window's thread, which reports it
         catch (Exception) { }
+    }
+
+    /// <summary>A real native function for delegates that are made and dropped, never called.</summary>
+    static IntPtr NeverCalled()
+    {
+        try { return NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "getpid"); }
+        catch (Exception) { return IntPtr.Zero; }
     }
 }
