@@ -159,12 +159,27 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     static void Map(KeyboardState ks, Keys k, KeyCode c) => Input.SetKey(c, ks.IsKeyDown(k));
 
-    bool mPresented;
+    bool mPresented, mTrimDue;
+    double mLastTrim;
+    /// <summary>
+    /// How often the C heap gives its free pages back. What the frames free there (the renderer's
+    /// blocks, painted texts, shader builds) stays resident otherwise, 5-10 MiB within seconds.
+    /// </summary>
+    const double TRIM_SECONDS = 5;
+
     protected override void EndDraw()
     {
         base.EndDraw();
         // what counts a time on screen (the logo's, the title's) counts from here, not from the frame's start
         Time.ReportShown();
+        // after the frame is shown: a trim takes 0.2-2 ms, from the wait for the next frame
+        double now = Time.realtimeSinceStartupAsDouble;
+        if (mTrimDue || now - mLastTrim >= TRIM_SECONDS)
+        {
+            mTrimDue = false;
+            mLastTrim = now;
+            Native.TrimHeap();
+        }
         StepAtWake();
         if (mPresented) return;
         mPresented = true;
@@ -218,9 +233,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             // aggressive: the collector also hands back the memory it kept committed for later
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
-            Native.TrimHeap();
+            mTrimDue = true;
         }
-        else if (mRenderer.TakeEvicted()) Native.TrimHeap(); // the driver's copies of idle art went
+        else if (mRenderer.TakeEvicted()) mTrimDue = true; // the driver's copies of idle art went
         if (direct) mViewport = new XRect(0, 0, win.Width, win.Height);
         else
         {
