@@ -17,6 +17,11 @@ public sealed class Texture
     public bool linearFilter = true;
     /// <summary>Off for textures whose pixels belong to a cache of their own (text images): nothing to gain.</summary>
     public bool releaseAfterUpload = true;
+    /// <summary>
+    /// Off for a texture no tap reads the alpha of (most atlas pages): once its pixels are let go,
+    /// <see cref="AlphaAt"/> answers opaque everywhere instead of keeping the alpha.
+    /// </summary>
+    public bool keepsAlpha = true;
 
     public Texture(string name, int w, int h, byte[] premultipliedRgba = null)
     {
@@ -39,13 +44,15 @@ public sealed class Texture
     int[] mRowStart;        // first run of each row, and the end of the last row's
     byte[] mRunLength;      // a run's length in pixels (1..255: a longer one is cut in runs of the same alpha)
     byte[] mRunAlpha;
+    bool mDiscarded;        // nothing is drawn of it any more: clear everywhere
 
-    /// <summary>The alpha (0..255) of a pixel, also after the pixels were let go.</summary>
+    /// <summary>The alpha (0..255) of a pixel, also after the pixels were let go (then 255 where the texture does not <see cref="keepsAlpha"/>).</summary>
     public byte AlphaAt(int x, int y)
     {
         if (pixels != null) return pixels[(y * width + x) * 4 + 3];
         if (mAlpha != null) return mAlpha[y * width + x];
-        if (mRowStart == null || (uint)y >= (uint)height || (uint)x >= (uint)width) return 0;
+        if ((uint)y >= (uint)height || (uint)x >= (uint)width) return 0;
+        if (mRowStart == null) return keepsAlpha || mDiscarded ? (byte)0 : (byte)255;
         // asked on a tap only: a walk along the row's runs
         int r = mRowStart[y], end = mRowStart[y + 1] - 1, at = mRunLength[r];
         while (at <= x && r < end) at += mRunLength[++r];
@@ -64,7 +71,7 @@ public sealed class Texture
     {
         if (pixels == null || this == White || !releaseAfterUpload) return;
         // a repainted page has the alpha it had: kept from its first upload
-        if (mAlpha == null && mRowStart == null) KeepAlpha(pixels);
+        if (keepsAlpha && mAlpha == null && mRowStart == null) KeepAlpha(pixels);
         pixels = null;
         sReleased += (long)width * height * 4;
         sQuietFrames = 0;
@@ -142,6 +149,7 @@ public sealed class Texture
         if (this == White) return;
         pixels = null; mAlpha = null; mRowStart = null; mRunLength = null; mRunAlpha = null;
         restorer = null; mRestored = null;
+        mDiscarded = true;
         version++;
         if (backendHandle != null) sDiscarded.Add(this);
         sReleased += (long)width * height * 4;

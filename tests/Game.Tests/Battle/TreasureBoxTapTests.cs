@@ -32,6 +32,14 @@ public class TreasureBoxTapTests : GameScreenTest
     }
 
     [Fact]
+    public void The_box_keeps_taking_taps_only_where_its_chest_is_drawn_once_its_pixels_are_uploaded()
+    {
+        // the window lets an atlas page's pixels go once they are uploaded: the box's page keeps its alpha
+        var sprite = EffectsArt.Get("box_0");
+        Assert.True(sprite.texture.keepsAlpha);
+    }
+
+    [Fact]
     public void The_box_is_drawn_over_the_hud_and_no_control_lies_under_its_whole_flight()
     {
         StartGameScreen(150);

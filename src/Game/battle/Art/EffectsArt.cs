@@ -41,6 +41,8 @@ public static class EffectsArt
         Art.RegisterFamily(ATLAS, Family());
         Art.RegisterFamily(WORDS_ATLAS, Words());
         Art.KeepUploaded(ATLAS, WORDS_ATLAS);
+        // the treasure box takes taps where its chest is drawn
+        Art.KeepTapAlpha(ATLAS);
     });
 
     public static void Register() => sRegistration.Ensure();

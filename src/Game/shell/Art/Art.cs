@@ -53,6 +53,19 @@ public static class Art
         lock (sLock) foreach (var n in atlasNames) sKeepUploaded.Add(n);
     }
 
+    // atlases with sprites that take taps only where they are drawn (see AlphaHitImage)
+    static readonly HashSet<string> sKeepTapAlpha = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Keeps the alpha of the atlases' pages once their pixels are uploaded, for taps that hit a
+    /// sprite only where it is drawn. Other pages let it go with the pixels: a tap on them hits the
+    /// whole sprite.
+    /// </summary>
+    public static void KeepTapAlpha(params string[] atlasNames)
+    {
+        lock (sLock) foreach (var n in atlasNames) sKeepTapAlpha.Add(n);
+    }
+
     // painter failures met on a worker thread, reported by the next request on the game's thread
     static readonly List<string> sFailures = new();
 
@@ -220,6 +233,7 @@ public static class Art
         {
             var pixels = Assemble(page, defs, images);
             var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pixels);
+            lock (sLock) tex.keepsAlpha = sKeepTapAlpha.Contains(atlasName);
             foreach (var p in page.places)
             {
                 var d = defs[p.index];

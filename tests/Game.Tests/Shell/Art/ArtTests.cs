@@ -249,6 +249,28 @@ public class ArtTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 0, 255)]    // kept for taps: clear where nothing is drawn, solid on the sprite
+    [InlineData(false, 255, 255)] // let go with the pixels: a tap hits the whole sprite
+    public void APageKeepsItsAlphaForTapsOnlyWhereItsAtlasAsksForIt(bool _keep, int _corner, int _centre)
+    {
+        string name = "ArtTests.TapAlpha." + _keep;
+        // a disc in a clear square
+        ArtRegistry.RegisterFamily(name, new[] { new SpriteDef("disc", 20, 20, c => c.DrawCircle(10, 10, 6, new SKPaint { Color = SKColors.Red })) });
+        if (_keep) ArtRegistry.KeepTapAlpha(name);
+        var s = ArtRegistry.Atlas(name).GetSprite("disc");
+        var page = s.texture;
+        int x0 = (int)s.rect.x, y0 = (int)s.rect.y;
+        Assert.Equal(0, page.AlphaAt(x0 + 1, y0 + 1));
+        page.ReleasePixels(); // as the window does once the page is uploaded
+        Assert.Null(page.pixels);
+        Assert.Equal(_corner, page.AlphaAt(x0 + 1, y0 + 1));
+        Assert.Equal(_centre, page.AlphaAt(x0 + 10, y0 + 10));
+        Assert.Equal(_keep, page.alphaBytes > 0);
+        ArtRegistry.Unload(name);
+        Assert.Equal(0, page.AlphaAt(x0 + 10, y0 + 10)); // let go whole: nothing drawn, nothing hit
+    }
+
     [Fact]
     public void AnUnloadedAtlasLetsItsTexturesGoAndPaintsAfreshOnItsNextRequest()
     {
