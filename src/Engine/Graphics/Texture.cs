@@ -22,6 +22,13 @@ public sealed class Texture
     /// <see cref="AlphaAt"/> answers opaque everywhere instead of keeping the alpha.
     /// </summary>
     public bool keepsAlpha = true;
+    /// <summary>
+    /// Set by an owner that renders the pixels again when it next draws the texture and finds them
+    /// <see cref="LetGo"/> (a text): a backend letting an idle upload go lets the pixels go with it.
+    /// </summary>
+    public bool remadeByOwner;
+    /// <summary>True once an idle upload of a <see cref="remadeByOwner"/> texture went with its pixels: its owner renders them again.</summary>
+    public bool LetGo => pixels == null && backendHandle == null && remadeByOwner;
 
     public Texture(string name, int w, int h, byte[] premultipliedRgba = null)
     {
@@ -75,6 +82,12 @@ public sealed class Texture
         pixels = null;
         sReleased += (long)width * height * 4;
         sQuietFrames = 0;
+    }
+
+    /// <summary>Lets the pixels go for an owner that renders them again (<see cref="remadeByOwner"/>).</summary>
+    internal void LetPixelsGo()
+    {
+        if (remadeByOwner) pixels = null;
     }
 
     void KeepAlpha(byte[] p)
@@ -256,7 +269,8 @@ public sealed class Texture
 /// Which uploads a backend lets go: those of textures that can be made again (see
 /// <see cref="Texture.restorer"/>), or whose pixels stay with them (texts), and that nobody drew for
 /// <see cref="idleSeconds"/>. Their alpha stays for tap tests; the next draw asks for the pixels again
-/// (a text's are uploaded again on that draw). Pages painted ahead and not drawn
+/// (a text's are uploaded again on that draw, or rendered again by a text that lets them go, see
+/// <see cref="Texture.remadeByOwner"/>). Pages painted ahead and not drawn
 /// yet (<see cref="Texture.WatchPainted"/>) let their pixels go the same way, counted from when the
 /// sweep first saw them.
 /// </summary>
@@ -301,6 +315,7 @@ public sealed class TextureResidency
             if (!gone)
             {
                 if (uploaded) free(t); else t.ReleasePixels();
+                if (t.remadeByOwner) t.LetPixelsGo();
                 freed++;
             }
             int last = mResident.Count - 1;

@@ -149,20 +149,23 @@ public class Text : Graphic
     }
 
     /// <summary>The rendered pixels of the last frame (for tests and measurements).</summary>
-    public TextRaster LastRaster => mRaster;
+    public TextRaster LastRaster => new() { pixels = mTexture?.pixels, width = mRaster.width, height = mRaster.height, offset = mRaster.offset };
 
     protected internal override void Populate(ref DrawContext ctx, in Matrix3x2 toPixels, Rect r)
     {
         if (TextLength == 0 || Rasterizer == null) return;
         if (mChanges >= GLYPH_CHANGES && !resizeTextForBestFit && DrawGlyphs(ref ctx, toPixels, r)) return;
         var spec = Spec(r.width, r.height, ctx.pixelScale);
-        if (mTexture == null || mVersion != GlobalVersion || !spec.Equals(mLast))
+        // a text unseen for a while has let its pixels go with its upload: they are rendered again here,
+        // for this frame's draw
+        if (mTexture == null || mVersion != GlobalVersion || !spec.Equals(mLast) || mTexture.LetGo)
         {
             mLast = spec; mVersion = GlobalVersion;
             mRaster = Rasterizer.Render(spec);
             if (mRaster.pixels == null || mRaster.width == 0) { mTexture = null; return; }
-            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels) { releaseAfterUpload = false };
+            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels) { releaseAfterUpload = false, remadeByOwner = true };
             else mTexture.SetPixels(mRaster.width, mRaster.height, mRaster.pixels);
+            mRaster.pixels = null; // held by the texture only, which can let them go
         }
         if (mTexture == null) return;
         // The raster is in render pixels; place it relative to the rectangle's top-left.

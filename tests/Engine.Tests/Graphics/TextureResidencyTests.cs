@@ -149,6 +149,52 @@ public class TextureResidencyTests
         Assert.Equal(1, r.Count);
     }
 
+    [Theory]
+    [InlineData(false)] // the text cache still has the image
+    [InlineData(true)]  // rendered anew
+    public void A_hidden_texts_upload_goes_with_its_pixels_and_the_text_renders_them_again_for_the_frame_it_shows_in(bool _cacheCleared)
+    {
+        var old = Engine.Text.Rasterizer;
+        try
+        {
+            var raster = Engine.Text.Rasterizer = SwordForge.Shell.GameFonts.CreateRasterizer();
+            var host = new HeadlessHost();
+            var canvas = GameObject.CreateUI("canvas", null).AddComponent<Canvas>();
+            var t = GameObject.CreateUI("t", canvas.transform).AddComponent<Engine.Text>();
+            t.rectTransform.sizeDelta = new System.Numerics.Vector2(320, 64);
+            t.outlineWidth = 2;
+            t.text = "Forge 1,234";
+            host.Step();
+            var tex = TextTexture();
+            var before = (byte[])tex.pixels.Clone();
+            var r = new TextureResidency { idleSeconds = 30 };
+            Upload(tex, r, 0);
+
+            t.gameObject.SetActive(false);
+            host.Step();
+            Assert.Null(TextTexture());
+            Assert.Equal(1, r.Sweep(31, Free));
+            Assert.True(tex.LetGo);
+            Assert.Null(tex.pixels);
+            if (_cacheCleared) ((Engine.TextRendering.SkiaTextRasterizer)raster).Renderer.ClearCache();
+
+            int v = tex.version;
+            t.gameObject.SetActive(true);
+            host.Step();
+            Assert.Same(tex, TextTexture());                    // drawn in the frame it shows in
+            Assert.Equal(before, tex.pixels);
+            Assert.True(tex.version > v);                       // uploaded anew
+            Assert.False(tex.LetGo);
+        }
+        finally { Engine.Text.Rasterizer = old; }
+    }
+
+    static Texture TextTexture()
+    {
+        foreach (var c in Renderer.List.Items) if (c.texture?.name == "text") return c.texture;
+        return null;
+    }
+
     [Fact]
     public void Without_a_backend_sweeping_them_painted_pages_are_not_kept()
     {
