@@ -15,7 +15,7 @@ public sealed class Texture
     public object backendHandle;
     public int backendVersion = -1;
     public bool linearFilter = true;
-    /// <summary>Off for textures whose pixels belong to a cache of their own (text images): nothing to gain.</summary>
+    /// <summary>Off for textures whose pixels belong to a cache of their own (a world text's image): nothing to gain.</summary>
     public bool releaseAfterUpload = true;
     /// <summary>
     /// Off for a texture no tap reads the alpha of (most atlas pages): once its pixels are let go,
@@ -24,7 +24,7 @@ public sealed class Texture
     public bool keepsAlpha = true;
     /// <summary>
     /// Set by an owner that renders the pixels again when it next draws the texture and finds them
-    /// <see cref="LetGo"/> (a text): a backend letting an idle upload go lets the pixels go with it.
+    /// <see cref="LetGo"/> (a text): the pixels go once uploaded, and an idle upload is let go like a page's.
     /// </summary>
     public bool remadeByOwner;
     /// <summary>True once an idle upload of a <see cref="remadeByOwner"/> texture went with its pixels: its owner renders them again.</summary>
@@ -76,18 +76,15 @@ public sealed class Texture
     /// </summary>
     public void ReleasePixels()
     {
-        if (pixels == null || this == White || !releaseAfterUpload) return;
+        if (pixels == null || this == White) return;
+        // an owner that renders them again needs neither them nor their alpha (no tap reads a text's)
+        if (remadeByOwner) { pixels = null; return; }
+        if (!releaseAfterUpload) return;
         // a repainted page has the alpha it had: kept from its first upload
         if (keepsAlpha && mAlpha == null && mRowStart == null) KeepAlpha(pixels);
         pixels = null;
         sReleased += (long)width * height * 4;
         sQuietFrames = 0;
-    }
-
-    /// <summary>Lets the pixels go for an owner that renders them again (<see cref="remadeByOwner"/>).</summary>
-    internal void LetPixelsGo()
-    {
-        if (remadeByOwner) pixels = null;
     }
 
     void KeepAlpha(byte[] p)
@@ -269,8 +266,8 @@ public sealed class Texture
 /// Which uploads a backend lets go: those of textures that can be made again (see
 /// <see cref="Texture.restorer"/>), or whose pixels stay with them (texts), and that nobody drew for
 /// <see cref="idleSeconds"/>. Their alpha stays for tap tests; the next draw asks for the pixels again
-/// (a text's are uploaded again on that draw, or rendered again by a text that lets them go, see
-/// <see cref="Texture.remadeByOwner"/>). Pages painted ahead and not drawn
+/// (a text's kept pixels are uploaded again on that draw; a text that lets them go renders them again,
+/// see <see cref="Texture.remadeByOwner"/>). Pages painted ahead and not drawn
 /// yet (<see cref="Texture.WatchPainted"/>) let their pixels go the same way, counted from when the
 /// sweep first saw them.
 /// </summary>
@@ -285,7 +282,7 @@ public sealed class TextureResidency
     /// <summary>Called after an upload: a texture whose pixels can be had again is watched from now on.</summary>
     public void Uploaded(Texture t)
     {
-        if ((t.restorer != null || KeepsPixels(t)) && !mResident.Contains(t)) mResident.Add(t);
+        if ((t.restorer != null || KeepsPixels(t) || t.remadeByOwner) && !mResident.Contains(t)) mResident.Add(t);
     }
 
     // a text's pixels stay with it (they belong to the text cache): its upload is made again from them at once
@@ -309,13 +306,12 @@ public sealed class TextureResidency
             var t = mResident[i];
             bool uploaded = t.backendHandle != null;
             // discarded, or freed by its owner, or its pixels already let go, or a text's not uploaded
-            bool gone = uploaded ? t.restorer == null && !KeepsPixels(t)
+            bool gone = uploaded ? t.restorer == null && !KeepsPixels(t) && !t.remadeByOwner
                 : t.restorer == null || t.pixels == null || KeepsPixels(t);
             if (!gone && now - t.lastDrawnAt < idleSeconds) continue;
             if (!gone)
             {
                 if (uploaded) free(t); else t.ReleasePixels();
-                if (t.remadeByOwner) t.LetPixelsGo();
                 freed++;
             }
             int last = mResident.Count - 1;

@@ -156,16 +156,16 @@ public class Text : Graphic
         if (TextLength == 0 || Rasterizer == null) return;
         if (mChanges >= GLYPH_CHANGES && !resizeTextForBestFit && DrawGlyphs(ref ctx, toPixels, r)) return;
         var spec = Spec(r.width, r.height, ctx.pixelScale);
-        // a text unseen for a while has let its pixels go with its upload: they are rendered again here,
-        // for this frame's draw
+        // the pixels go once uploaded, and the upload once the text was unseen for a while: then they
+        // are rendered again here, for this frame's draw
         if (mTexture == null || mVersion != GlobalVersion || !spec.Equals(mLast) || mTexture.LetGo)
         {
             mLast = spec; mVersion = GlobalVersion;
             mRaster = Rasterizer.Render(spec);
             if (mRaster.pixels == null || mRaster.width == 0) { mTexture = null; return; }
-            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels) { releaseAfterUpload = false, remadeByOwner = true };
+            if (mTexture == null) mTexture = new Texture("text", mRaster.width, mRaster.height, mRaster.pixels) { remadeByOwner = true };
             else mTexture.SetPixels(mRaster.width, mRaster.height, mRaster.pixels);
-            mRaster.pixels = null; // held by the texture only, which can let them go
+            mRaster.pixels = null; // held by the texture only, until uploaded
         }
         if (mTexture == null) return;
         // The raster is in render pixels; place it relative to the rectangle's top-left.

@@ -152,7 +152,7 @@ public class TextureResidencyTests
     [Theory]
     [InlineData(false)] // the text cache still has the image
     [InlineData(true)]  // rendered anew
-    public void A_hidden_texts_upload_goes_with_its_pixels_and_the_text_renders_them_again_for_the_frame_it_shows_in(bool _cacheCleared)
+    public void A_texts_pixels_go_once_uploaded_its_upload_once_hidden_and_the_text_renders_them_again_for_the_frame_it_shows_in(bool _cacheCleared)
     {
         var old = Engine.Text.Rasterizer;
         try
@@ -169,6 +169,12 @@ public class TextureResidencyTests
             var before = (byte[])tex.pixels.Clone();
             var r = new TextureResidency { idleSeconds = 30 };
             Upload(tex, r, 0);
+            Assert.Null(tex.pixels);                            // drawn from its upload alone
+            int drawn = tex.version;
+            host.Step();
+            Assert.Same(tex, TextTexture());
+            Assert.Equal(drawn, tex.version);                   // not rendered again while its upload is there
+            Assert.Equal(0, r.Sweep(29, Free));
 
             t.gameObject.SetActive(false);
             host.Step();
