@@ -6,7 +6,8 @@ namespace SwordForge.Shell;
 
 /// <summary>
 /// The bold Noto faces the drawn art writes with, one per game language code; each CJK region has
-/// a file of its own.
+/// a file of its own. Faces asked for by <see cref="Bold"/> stay open; a paint that needs a face
+/// only once opens its own (<see cref="OpenBold"/>).
 /// </summary>
 public static class ArtFonts
 {
@@ -38,6 +39,13 @@ public static class ArtFonts
             return f;
         }
     }
+
+    /// <summary>
+    /// A bold face of its own for the language code, closed by the caller; null when its file is
+    /// missing. The title paints every language's logo and shows one: with faces of their own, the
+    /// other languages' font files do not stay open after the paint.
+    /// </summary>
+    public static SKTypeface OpenBold(string code) => Open(code ?? "en");
 
     static SKTypeface Open(string code)
     {

@@ -48,7 +48,8 @@ public static class TitleArt
     static void Logo(SKCanvas c, string code)
     {
         var name = Names.TryGetValue(code, out var n) ? n : Names["en"];
-        var face = ArtFonts.Bold(code);
+        using var own = ArtFonts.OpenBold(code);
+        var face = own ?? SKTypeface.Default;
         float cx = LOGO_W / 2f;
 
         // emblem: a sword standing point down behind the name, in a ring of light

@@ -121,11 +121,12 @@ public class ArtTests
     [Fact]
     public void CjkFacesArePickedByRegion()
     {
-        Assert.EndsWith("KR", ArtFonts.Bold("ko").FamilyName);
-        Assert.EndsWith("SC", ArtFonts.Bold("zh_CN").FamilyName);
-        Assert.EndsWith("TC", ArtFonts.Bold("zh_TW").FamilyName);
-        Assert.EndsWith("JP", ArtFonts.Bold("ja").FamilyName);
-        Assert.Contains("Thai", ArtFonts.Bold("th").FamilyName);
+        string Family(string _code) { using var f = ArtFonts.OpenBold(_code); return f.FamilyName; }
+        Assert.EndsWith("KR", Family("ko"));
+        Assert.EndsWith("SC", Family("zh_CN"));
+        Assert.EndsWith("TC", Family("zh_TW"));
+        Assert.EndsWith("JP", Family("ja"));
+        Assert.Contains("Thai", Family("th"));
     }
 
     [Theory]

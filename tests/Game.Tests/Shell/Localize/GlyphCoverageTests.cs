@@ -72,8 +72,8 @@ public sealed class GlyphCoverageTests : IDisposable
     [Theory, MemberData(nameof(Languages))]
     public void The_title_name_has_every_glyph_in_the_art_face(string code)
     {
-        var face = ArtFonts.Bold(code);
-        Assert.NotSame(SKTypeface.Default, face);
+        using var face = ArtFonts.OpenBold(code);
+        Assert.NotNull(face);
         using var font = new SKFont(face, 64);
         using var shaper = new SKShaper(face);
         var res = shaper.Shape(TitleArt.Names[code], 0, 0, font);
