@@ -107,7 +107,8 @@ public static class MemoryUse
         ("gc_live", "managed heap live after full GC"),
         ("gc_large", "  of which large objects (arrays)"),
         ("gc_pinned", "  of which pinned objects"),
-        ("gc_committed", "managed heap committed (before GC)"),
+        ("gc_before", "managed heap before the full GC"),
+        ("gc_committed", "managed heap committed at last GC"),
         ("c_heap", "C heap in use (malloc)"),
         ("c_held", "C heap held from the system"),
         ("textures", "texture uploads (RGBA bytes)"),
@@ -122,6 +123,7 @@ public static class MemoryUse
             double b = MiB(_bare, key), g = MiB(_game, key);
             Console.WriteLine($"  {label,-36} {b,8:0.0} {g,8:0.0} {g - b,+8:+0.0;-0.0}");
         }
+        Console.WriteLine($"  runtime: concurrent GC {Get(_game, "gc_concurrent")}, gen-0 budget at most {Get(_game, "gen0_max")} KiB (bare window {Get(_bare, "gen0_max")}), a method compiled again after {Get(_game, "tier_calls")} calls (bare window {Get(_bare, "tier_calls")})");
         Console.WriteLine($"  game: {Get(_game, "textures_n")} uploaded textures, {Get(_game, "jit_methods")} methods compiled by the JIT (bare window {Get(_bare, "jit_methods")}), stage {Get(_game, "stage")}, {Get(_game, "batches")} texture batches a frame");
         Console.WriteLine("  largest mapped files of the game (resident MiB): " + Get(_game, "files").Replace(',', ' ').Replace(':', '='));
         Console.WriteLine("  largest mapped files of the bare window (resident MiB): " + Get(_bare, "files").Replace(',', ' ').Replace(':', '='));
@@ -149,7 +151,9 @@ public static class MemoryUse
     {
         var status = ReadStatus();
         var files = TopFiles(6);
+        // as of the last collection the process made, not as it stands
         long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        long before = GC.GetTotalMemory(false);
         long cHeap = 0, cHeld = 0;
         try { var m = mallinfo2(); cHeap = (long)(m.uordblks + m.hblkhd); cHeld = (long)(m.arena + m.hblkhd); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
@@ -165,8 +169,22 @@ public static class MemoryUse
         var gens = GC.GetGCMemoryInfo(GCKind.FullBlocking).GenerationInfo;
         long loh = gens.Length > 3 ? gens[3].SizeAfterBytes : 0, pinned = gens.Length > 4 ? gens[4].SizeAfterBytes : 0;
         return $"{LINE}rss={Get(status, "VmRSS")} anon={Get(status, "RssAnon")} file={Get(status, "RssFile")} shmem={Get(status, "RssShmem")} hwm={Get(status, "VmHWM")} rss_trimmed={trimmed}"
-            + $" gc_live={live / 1024} gc_large={loh / 1024} gc_pinned={pinned / 1024} gc_committed={committed / 1024} c_heap={cHeap / 1024} c_held={cHeld / 1024}"
-            + $" jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} files={files} {_extra}";
+            + $" gc_live={live / 1024} gc_before={before / 1024} gc_large={loh / 1024} gc_pinned={pinned / 1024} gc_committed={committed / 1024} c_heap={cHeap / 1024} c_held={cHeld / 1024}"
+            + $" jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} {RuntimeSettings()} files={files} {_extra}";
+    }
+
+    /// <summary>
+    /// The GC's settings as the runtime took them (a setting under a name the runtime does not read
+    /// is dropped without a word) and the configured call count after which a method is compiled
+    /// again (the runtime's default is 30).
+    /// </summary>
+    static string RuntimeSettings()
+    {
+        var gc = GC.GetConfigurationVariables();
+        string Gc(string _k) => gc.TryGetValue(_k, out var v) ? Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) : "-";
+        long.TryParse(Gc("GCGen0MaxBudget"), out var gen0);
+        var calls = AppContext.GetData("System.Runtime.TieredCompilation.CallCountThreshold") ?? "30";
+        return $"gc_concurrent={Gc("ConcurrentGC")} gen0_max={gen0 / 1024} tier_calls={calls}";
     }
 
     static Dictionary<string, long> ReadStatus()
