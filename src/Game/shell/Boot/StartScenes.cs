@@ -201,6 +201,9 @@ public sealed class Title : WND
         SndMgr.Free();
         // nothing past the title shows its art; a return to the title paints it again
         Art.Unload(TitleArt.ATLAS);
+        // Skia's glyph cache holds every face it wrote with open, the title's logos' faces in all
+        // languages among them: let them go (texts build what they need again)
+        SkiaSharp.SKGraphics.PurgeFontCache();
     }
 }
 
