@@ -47,7 +47,9 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // so the window's buffer needs none, which the driver would otherwise make and clear each frame
             PreferredDepthStencilFormat = DepthFormat.None,
         };
-        IsFixedTimeStep = true;
+        // the first tick draws at once instead of waiting out the fixed step after the update before
+        // the window shows; the fixed grid starts from the first frame on screen
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -180,6 +182,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             mLastTrim = now;
             Native.TrimHeap();
         }
+        if (!mPresented) { IsFixedTimeStep = true; ResetElapsedTime(); }
         StepAtWake();
         if (mPresented) return;
         mPresented = true;
