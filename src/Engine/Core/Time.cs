@@ -94,7 +94,7 @@ public static partial class Time
     internal static void ReportShown()
     {
         sShownFrame = frameCount;
-        sShownAt = Clock.Seconds - sRealStart;
+        sShownAt = ReadRealClock();
     }
 
     /// <summary>Re-reads the real clock mid-frame (used by hosts after a long stall).</summary>
