@@ -14,6 +14,8 @@ public static partial class BattleArt
     /// <summary>Each monster kind has an atlas of its own, this plus "_" and the kind (<see cref="MonsterAtlasOf"/>).</summary>
     public const string MONSTER_ATLAS = "BattleMonster";
     public const string FX_ATLAS = "BattleFx";
+    /// <summary>The plain backdrop of a place without a picture: an atlas apart, painted only if one is asked for.</summary>
+    public const string FALLBACK_ATLAS = "BattleFallback";
     public const int FRAME = 96;
     /// <summary>Pixels per world unit of the figure frames: a 96 px frame is 0.32 units, 0.96 at the figures' scale 3.</summary>
     public const float PPU = 300f;
@@ -38,6 +40,8 @@ public static partial class BattleArt
         }
         Art.RegisterFamily(FX_ATLAS, FxFamily());
         Art.KeepUploaded(FX_ATLAS);
+        // not among the kept effects: the pixels of a picture nobody shows would stay for good
+        Art.RegisterFamily(FALLBACK_ATLAS, new[] { new SpriteDef("bg_fallback", 720, 560, DrawFallbackBg, default, new Vector2(0.5f, 0.5f), 100f) });
     });
 
     /// <summary>Registers the battle atlases with the art registry (painted on first use).</summary>
@@ -49,7 +53,13 @@ public static partial class BattleArt
     public static Sprite Fx(string _name) { Register(); return Art.Sprite(FX_ATLAS, _name); }
 
     /// <summary>The stage's backdrop: the place's own when it is there, else a plain one of ours.</summary>
-    public static Sprite Background(int _id) => BackgroundArt.Sprite(_id) ?? Fx("bg_fallback");
+    public static Sprite Background(int _id)
+    {
+        var s = BackgroundArt.Sprite(_id);
+        if (s != null) return s;
+        Register();
+        return Art.Sprite(FALLBACK_ATLAS, "bg_fallback");
+    }
 
     /// <summary>Pose of one frame: the state, the frame's phase and a few derived motions.</summary>
     public readonly struct Pose
@@ -174,7 +184,6 @@ public static partial class BattleArt
     {
         yield return new SpriteDef("sword", 90, 24, c => { c.Translate(4, 12); ArtDraw.Sword(c, 82, 10, true); }, default, new Vector2(0.5f, 0.5f), 300f);
         yield return new SpriteDef("boss_label", 150, 56, DrawBossLabel, default, new Vector2(0.5f, 0f), 100f);
-        yield return new SpriteDef("bg_fallback", 720, 560, DrawFallbackBg, default, new Vector2(0.5f, 0.5f), 100f);
         yield return new SpriteDef("ground_shadow", 64, 24, c =>
         {
             using var s = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) };

@@ -68,8 +68,9 @@ public class BusyFieldReplayTests : FieldTest
     /// every spark and mote as a scene object of its own.
     /// </summary>
     [Theory]
-    [InlineData("busy field", 600, 15202423503196211566UL, 327289L)]
-    [InlineData("stages", 3000, 12574810745327393733UL, 51554L)]
+    // the plain backdrop (no picture in the headless fields) is drawn from an atlas of its own
+    [InlineData("busy field", 600, 6197130789405719918UL, 327289L)]
+    [InlineData("stages", 3000, 3460106606352143269UL, 51554L)]
     public void The_seeded_fields_draw_the_same_world_frame_for_frame(string _field, int _frames, ulong _hash, long _commands)
     {
         HeadlessHost host;

@@ -326,6 +326,17 @@ public class ArtTests
         Assert.Null(sword.texture.restorer);
     }
 
+    [Fact]
+    public void A_place_without_a_picture_shows_the_plain_backdrop_which_the_kept_effects_do_not_hold()
+    {
+        var plain = BattleArt.Background(BackgroundArt.COUNT + 1);
+        Assert.Equal("bg_fallback", plain.name);
+        Assert.Equal((720, 560), ((int)plain.rect.width, (int)plain.rect.height));
+        Assert.NotNull(plain.texture.restorer);                  // let go when unseen, like any page
+        Assert.All(ArtRegistry.Atlas(BattleArt.FX_ATLAS).Sprites, s => Assert.NotSame(plain.texture, s.texture));
+        Assert.Equal("bg_1", BattleArt.Background(1).name);
+    }
+
     /// <summary>The logo's first frames ask without waiting: no while a worker has the atlas, the atlas once it is done.</summary>
     [Fact]
     public void AskingWithoutWaitingSaysNoWhileAWorkerHasTheAtlas()
