@@ -31,12 +31,15 @@ static class MemoryDiag
         }
     }
 
-    static string DrawnArea(Texture t)
+    static string DrawnArea(Texture t, SpriteAtlas _atlas)
     {
         if (!sDrawn.TryGetValue(t, out var set)) return "drawn_area=0";
         long a = 0;
         foreach (var r in set) a += (long)r.Item3 * r.Item4;
-        return $"drawn_area={a * 100.0 / ((long)t.width * t.height):0.0}% rects={set.Count}";
+        // the sprites whose rectangle holds a drawn part
+        var names = _atlas.Sprites.Where(s => s.texture == t && set.Any(r => r.Item1 >= s.rect.x && r.Item2 >= s.rect.y
+            && r.Item1 + r.Item3 <= s.rect.xMax + 0.5f && r.Item2 + r.Item4 <= s.rect.yMax + 0.5f)).Select(s => s.name);
+        return $"drawn_area={a * 100.0 / ((long)t.width * t.height):0.0}% rects={set.Count} sprites={string.Join(',', names)}";
     }
 
     public static string Take()
@@ -52,7 +55,7 @@ static class MemoryDiag
                     var t = s.texture;
                     if (t == null || !seen.Add(t)) continue;
                     pages++;
-                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} idle={Time.realtimeSinceStartupAsDouble - t.lastDrawnAt:0} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0} {DrawnArea(t)}");
+                    if (Environment.GetEnvironmentVariable("MEMORY_PAGES") != null) Console.Error.WriteLine($"PAGE {t.name} {t.width}x{t.height} idle={Time.realtimeSinceStartupAsDouble - t.lastDrawnAt:0} pixels={(t.pixels != null)} up={(t.backendHandle != null)} restorer={(t.restorer != null)} drawn={t.lastDrawnAt:0} {DrawnArea(t, a)}");
                     atlasPix += t.pixels?.LongLength ?? 0;
                     atlasAlpha += t.alphaBytes;
                     if (t.backendHandle != null) { pagesUp++; atlasUp += (long)t.width * t.height * 4; }
