@@ -17,7 +17,11 @@ public static class WorldMapArt
 
     public static string PlaceName(int _idx) => sPlaces[System.Math.Clamp(_idx, 0, sPlaces.Length - 1)];
 
-    static readonly ArtRegistration sRegistration = new(ATLAS, () => Art.RegisterFamily(ATLAS, Family()));
+    static readonly ArtRegistration sRegistration = new(ATLAS, () =>
+    {
+        Art.RegisterFamily(ATLAS, Family());
+        Art.PageApart(ATLAS, BUTTON); // on the HUD all the time, the map's pictures only while it is open
+    });
 
     public static void Register() => sRegistration.Ensure();
 

@@ -92,7 +92,7 @@ public static class LeftMenuHud
         return dot.gameObject;
     }
 
-    static void Register()
+    public static void Register()
     {
         if (Art.HasAtlas(ATLAS)) return;
         Art.RegisterFamily(ATLAS, new[]
@@ -104,6 +104,7 @@ public static class LeftMenuHud
             new SpriteDef(SPRITE_OPTION, ICON, ICON, c => Round(c, Palette.Grey, DrawGear), default, CENTER),
             new SpriteDef(SPRITE_BOOK, ICON, ICON, c => Round(c, Palette.Blue, CollectionArt.DrawBook), default, CENTER),
         });
+        Art.PageApart(ATLAS, SPRITE_TOGGLE); // shown all the time, the others only while the menu is open
     }
 
     static void Round(SKCanvas c, Palette.Tri _col, Action<SKCanvas> _glyph) => ArtDraw.RaisedDisc(c, ICON, _col, _glyph);

@@ -30,6 +30,8 @@ public static class ShopArt
             new SpriteDef(BTN_SPECIAL, BTN, BTN, c => ArtDraw.RaisedDisc(c, BTN, Palette.Purple, DrawGem), default, CENTER),
             new SpriteDef(BTN_7DAY, BTN, BTN, c => ArtDraw.RaisedDisc(c, BTN, Palette.Blue, DrawCalendar), default, CENTER),
         });
+        // the battle screen shows the offer buttons all the time, the chests only in the shop's panels
+        Art.PageApart(ATLAS, BTN_STARTER, BTN_SPECIAL, BTN_7DAY);
     }
 
     public static Sprite Get(string _name) { Register(); return Art.Sprite(ATLAS, _name); }

@@ -66,6 +66,22 @@ public static class Art
         lock (sLock) foreach (var n in atlasNames) sKeepTapAlpha.Add(n);
     }
 
+    // sprites the HUD shows all the time, by atlas: packed apart from the panel art around them
+    static readonly Dictionary<string, HashSet<string>> sApart = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Packs the sprites on pages of their own, apart from the rest of the atlas: a button the HUD
+    /// always shows then keeps a small page uploaded, not one full of its panel's art.
+    /// </summary>
+    public static void PageApart(string atlasName, params string[] spriteNames)
+    {
+        lock (sLock)
+        {
+            if (!sApart.TryGetValue(atlasName, out var set)) sApart[atlasName] = set = new(StringComparer.Ordinal);
+            foreach (var n in spriteNames) set.Add(n);
+        }
+    }
+
     // painter failures met on a worker thread, reported by the next request on the game's thread
     static readonly List<string> sFailures = new();
 
@@ -229,7 +245,9 @@ public static class Art
             for (int i = 0; i < defs.Length; i++)
                 if (failures[i] != null) sFailures.Add($"Art: sprite '{defs[i].name}' of atlas '{atlasName}' failed to paint: {failures[i]}");
 
-        foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING))
+        HashSet<string> apart;
+        lock (sLock) apart = sApart.TryGetValue(atlasName, out var set) ? new(set, StringComparer.Ordinal) : null;
+        foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING, apart == null ? null : i => apart.Contains(defs[i].name)))
         {
             var pixels = Assemble(page, defs, images);
             var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pixels);
@@ -331,7 +349,8 @@ public static class ShelfPacker
     public readonly record struct Place(int index, int x, int y);
     public sealed record PageLayout(int width, int height, List<Place> places);
 
-    public static List<PageLayout> Pack(IReadOnlyList<SpriteDef> defs, int pageSize, int pad)
+    /// <summary>The sprites <paramref name="apart"/> picks are packed on pages of their own, after the others'.</summary>
+    public static List<PageLayout> Pack(IReadOnlyList<SpriteDef> defs, int pageSize, int pad, Func<int, bool> apart = null)
     {
         var order = Enumerable.Range(0, defs.Count)
             .OrderByDescending(i => defs[i].h).ThenByDescending(i => defs[i].w).ToArray();
@@ -346,32 +365,43 @@ public static class ShelfPacker
             pages.Add(new PageLayout(RoundUp(usedW), RoundUp(h), cur));
         }
 
-        foreach (var i in order)
+        var groups = apart == null ? new[] { order } : new[] { order.Where(i => !apart(i)).ToArray(), order.Where(apart).ToArray() };
+        foreach (var group in groups)
         {
-            int cw = defs[i].w + pad * 2, ch = defs[i].h + pad * 2;
-            if (cw > pageSize || ch > pageSize)
-            {
-                // too big for a page: a page of its own, sized to it
-                pages.Add(new PageLayout(RoundUp(cw), RoundUp(ch), new List<Place> { new(i, pad, pad) }));
-                continue;
-            }
-            if (cur == null) { cur = new(); shelfX = shelfY = shelfH = usedW = 0; }
-            if (shelfX + cw > pageSize)
-            {
-                shelfY += shelfH; shelfX = 0; shelfH = 0;
-            }
-            if (shelfY + ch > pageSize)
-            {
-                Close();
-                cur = new(); shelfX = shelfY = shelfH = usedW = 0;
-            }
-            cur.Add(new Place(i, shelfX + pad, shelfY + pad));
-            shelfX += cw;
-            shelfH = Math.Max(shelfH, ch);
-            usedW = Math.Max(usedW, shelfX);
+            Close();
+            cur = null;
+            PackGroup(group);
         }
         Close();
         return pages;
+
+        void PackGroup(int[] _group)
+        {
+            foreach (var i in _group)
+            {
+                int cw = defs[i].w + pad * 2, ch = defs[i].h + pad * 2;
+                if (cw > pageSize || ch > pageSize)
+                {
+                    // too big for a page: a page of its own, sized to it
+                    pages.Add(new PageLayout(RoundUp(cw), RoundUp(ch), new List<Place> { new(i, pad, pad) }));
+                    continue;
+                }
+                if (cur == null) { cur = new(); shelfX = shelfY = shelfH = usedW = 0; }
+                if (shelfX + cw > pageSize)
+                {
+                    shelfY += shelfH; shelfX = 0; shelfH = 0;
+                }
+                if (shelfY + ch > pageSize)
+                {
+                    Close();
+                    cur = new(); shelfX = shelfY = shelfH = usedW = 0;
+                }
+                cur.Add(new Place(i, shelfX + pad, shelfY + pad));
+                shelfX += cw;
+                shelfH = Math.Max(shelfH, ch);
+                usedW = Math.Max(usedW, shelfX);
+            }
+        }
     }
 
     static int RoundUp(int v) => (v + 3) & ~3;

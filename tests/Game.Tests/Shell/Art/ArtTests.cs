@@ -327,6 +327,44 @@ public class ArtTests
     }
 
     [Fact]
+    public void SpritesPackedApartLieOnPagesOfTheirOwnWithTheSamePixels()
+    {
+        SpriteDef[] Defs() => new[]
+        {
+            new SpriteDef("a", 40, 30, c => c.Clear(SKColors.Red)),
+            new SpriteDef("b", 20, 20, c => c.DrawCircle(10, 10, 7, new SKPaint { Color = SKColors.Blue, IsAntialias = true })),
+            new SpriteDef("c", 30, 40, c => c.Clear(SKColors.Green)),
+        };
+        ArtRegistry.RegisterFamily("ArtTests.Together", Defs());
+        ArtRegistry.RegisterFamily("ArtTests.Apart", Defs());
+        ArtRegistry.PageApart("ArtTests.Apart", "b");
+        var together = ArtRegistry.Atlas("ArtTests.Together");
+        var apart = ArtRegistry.Atlas("ArtTests.Apart");
+        Assert.Single(together.Sprites.Select(s => s.texture).Distinct());
+        var b = apart.GetSprite("b");
+        Assert.Equal(new[] { "b" }, apart.Sprites.Where(s => s.texture == b.texture).Select(s => s.name));
+        Assert.Same(apart.GetSprite("a").texture, apart.GetSprite("c").texture);
+        foreach (var name in new[] { "a", "b", "c" })
+            for (int y = 0; y < apart.GetSprite(name).rect.height; y++)
+                for (int x = 0; x < apart.GetSprite(name).rect.width; x++)
+                    Assert.Equal(Px(together.GetSprite(name), x, y), Px(apart.GetSprite(name), x, y));
+    }
+
+    /// <summary>The HUD's buttons keep a small page uploaded, not one full of their panels' art.</summary>
+    [Theory]
+    [InlineData(SwordForge.Dungeons.WorldMapArt.ATLAS, SwordForge.Dungeons.WorldMapArt.BUTTON)]
+    [InlineData(LeftMenuHud.ATLAS, LeftMenuHud.SPRITE_TOGGLE)]
+    [InlineData(SwordForge.Shop.ShopArt.ATLAS, SwordForge.Shop.ShopArt.BTN_7DAY)]
+    public void A_hud_button_lies_on_a_page_without_its_panels_art(string _atlas, string _sprite)
+    {
+        SwordForge.Dungeons.WorldMapArt.Register(); LeftMenuHud.Register(); SwordForge.Shop.ShopArt.Register();
+        var atlas = ArtRegistry.Atlas(_atlas);
+        var page = atlas.GetSprite(_sprite).texture;
+        var mates = atlas.Sprites.Where(s => s.texture == page).Select(s => s.name).ToArray();
+        Assert.True(mates.Length <= 3 && page.width * page.height <= 100 * 300, $"{page.name} {page.width}x{page.height}: {string.Join(',', mates)}");
+    }
+
+    [Fact]
     public void A_place_without_a_picture_shows_the_plain_backdrop_which_the_kept_effects_do_not_hold()
     {
         var plain = BattleArt.Background(BackgroundArt.COUNT + 1);
