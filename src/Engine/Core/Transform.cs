@@ -34,16 +34,20 @@ public class Transform
     public int worldStamp => mWorldStamp;
 
     // the translation is the local matrix's last row as it stands, so a move alone keeps the rest
-    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; mLocal.M31 = value.X; mLocal.M32 = value.Y; Invalidate(); DrawChanged(); } }
+    public Vector3 localPosition { get => mLocalPosition; set { mLocalPosition = value; mLocal.M31 = value.X; mLocal.M32 = value.Y; Invalidate(); PlaceChanged(); } }
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; mLocalValid = false; Invalidate(); DrawChanged(); } } }
+    public float localAngle { get => mLocalAngle; set { if (mLocalAngle != value) { mLocalAngle = value; mLocalValid = false; Invalidate(); PlaceChanged(); } } }
     public Vector3 localEulerAngles { get => new(0, 0, mLocalAngle); set => localAngle = value.Z; }
-    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; mLocalValid = false; Invalidate(); DrawChanged(); } }
+    public Vector3 localScale { get => mLocalScale; set { mLocalScale = value; mLocalValid = false; Invalidate(); PlaceChanged(); } }
 
     // The interface walk keeps what each subtree drew last frame and draws it again while nothing
     // under it changed: a change marks this transform and the ones above it for the coming build.
     // A transform marked for this build has all its ancestors marked too, so marking stops there.
     internal int mDrawnChange;
+    // Marked for this build by any change but its own place and size (its look, its switches, a
+    // change under it): a leaf of images that only moved is drawn from its kept quads, placed anew.
+    // Marked here means marked above too, in both stamps.
+    internal int mOtherChange;
     internal static int sDrawBuild = 1;
     /// <summary>What the interface walk kept of this subtree's last drawing, if anything.</summary>
     internal KeptDraw mKept;
@@ -52,13 +56,26 @@ public class Transform
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void DrawChanged()
     {
-        if (mDrawnChange != sDrawBuild) MarkDrawn();
+        if (mOtherChange != sDrawBuild) MarkDrawn();
     }
 
     void MarkDrawn()
     {
         int b = sDrawBuild;
-        for (var t = this; t != null && t.mDrawnChange != b; t = t.mParent) t.mDrawnChange = b;
+        for (var t = this; t != null && t.mOtherChange != b; t = t.mParent) { t.mOtherChange = b; t.mDrawnChange = b; }
+    }
+
+    /// <summary>Tells the interface walk that this transform's own place or size changed (and only that, as far as this call goes).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void PlaceChanged()
+    {
+        if (mDrawnChange != sDrawBuild) MarkPlaced();
+    }
+
+    void MarkPlaced()
+    {
+        mDrawnChange = sDrawBuild;
+        mParent?.DrawChanged();
     }
 
     // Changes whenever what lies above this transform may have changed (a new parent somewhere up
@@ -184,7 +201,7 @@ public class Transform
             mLocalPosition = new Vector3(v, z);
             mLocal.M31 = v.X; mLocal.M32 = v.Y;
             Invalidate();
-            DrawChanged();
+            PlaceChanged();
         }
     }
 

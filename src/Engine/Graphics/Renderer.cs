@@ -374,7 +374,7 @@ public static class Renderer
     static void BuildCanvases(DrawList list)
     {
         bool replay = KeepInterface && !sFresh && KeptStillHolds();
-        if (!sFresh) KeptCopies = 0;
+        if (!sFresh) { KeptCopies = 0; KeptMoves = 0; }
         // a layer's drawing is placed from the list's start, under a walk numbered for its build
         long build = Transform.sDrawBuild;
         var lastBuild = new Drawn { present = replay, walk = -(build - 1), entry = -1 };
@@ -416,6 +416,12 @@ public static class Renderer
 
         public static bool Same(in WalkKey a, in WalkKey b)
             => MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in b)));
+
+        /// <summary>The same in all but the pixel matrix.</summary>
+        public static bool SameButMatrix(in WalkKey a, in WalkKey b)
+            => MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in a)).Slice(MATRIX).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in b)).Slice(MATRIX));
+
+        const int MATRIX = 24; // the pixel matrix's bytes, first
     }
 
     /// <summary>What a subtree's own groups and mask hand its children: alpha, clip and taps. Compared bit for bit.</summary>
@@ -471,14 +477,25 @@ public static class Renderer
                 Replay(ref ctx, kept, last, parentNow);
                 return;
             }
+            // a leaf image that did nothing but move (a flying coin): its quad placed anew
+            if (!hangs && kept.moves && t.mOtherChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks
+                && WalkKey.SameButMatrix(key, kept.key))
+            {
+                ReplayMoved(ref ctx, kept, last, parentNow, toPixels);
+                kept.key.toPixels = toPixels;
+                return;
+            }
         }
         var now = new Drawn { present = true, walk = ++sWalks, cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
         if (!sFresh) kept ??= t.mKept = new KeptDraw();
-        Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, now, hangs ? kept : null);
+        bool moves = Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, now, hangs ? kept : null);
         if (sFresh) return;
         kept.key = key; kept.walk = now.walk;
         kept.cmdLen = list.Count - now.cmd; kept.clipLen = list.Clips.Count - now.clip; kept.hitLen = sHitCount - now.hit;
         kept.Place(now, parentNow);
+        // (one quad at most, whose rectangle the kept drawing holds in place: nothing is made for it)
+        kept.moves = moves && kept.clipLen == 0 && kept.cmdLen <= 1;
+        if (kept.moves && kept.cmdLen == 1) kept.local = Graphic.sLastQuad;
     }
 
     /// <summary>Where a subtree kept under its parent's last walk lies in last frame's list.</summary>
@@ -519,6 +536,40 @@ public static class Renderer
         kept.Place(now, parentNow);
     }
 
+    /// <summary>Subtrees the last build placed anew from their kept quads (for tests and measurements).</summary>
+    internal static int KeptMoves;
+
+    /// <summary>
+    /// A kept leaf of images drawn where it now hangs: last frame's command and tap targets, the
+    /// quad's matrix worked out from its kept rectangle as the image's own populate works it out.
+    /// </summary>
+    static void ReplayMoved(ref DrawContext ctx, KeptDraw kept, in Drawn last, in Drawn parentNow, in Matrix3x2 toPixels)
+    {
+        KeptMoves++;
+        var list = ctx.list;
+        var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
+        if (kept.cmdLen == 1)
+        {
+            ref var c = ref list.Append();
+            c = sLast.Items[last.cmd];
+            c.clip = now.entry;
+            c.transform = Graphic.QuadMatrix(kept.local, toPixels);
+        }
+        int n = kept.hitLen;
+        if (n > 0)
+        {
+            if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
+            Array.Copy(sLastHits, last.hit, sHits, now.hit, n);
+            for (int i = now.hit; i < now.hit + n; i++)
+            {
+                ref var h = ref sHits[i];
+                h.clip = now.entry; h.toPixels = toPixels;
+            }
+            sHitCount += n;
+        }
+        kept.Place(now, parentNow);
+    }
+
     static float GroupAlpha(Transform t)
     {
         float a = 1;
@@ -532,7 +583,8 @@ public static class Renderer
 
     /// <summary>Draws a subtree; <paramref name="r"/> is <paramref name="t"/>'s own rectangle (zero for a plain transform).</summary>
     /// <param name="hung">what this subtree kept, when it hangs where it did last frame (it is walked for a change under it)</param>
-    static void Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now,
+    /// <returns>Whether all it drew are images' quads, in the clip it was handed, with no child drawn: moved, one such quad can be placed anew.</returns>
+    static bool Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now,
         KeptDraw hung)
     {
         var go = t.gameObject;
@@ -540,6 +592,7 @@ public static class Renderer
         float savedAlpha = ctx.alpha; int savedClip = ctx.clip;
         var rt = t as RectTransform;
         int kinds = go.mDrawKinds;
+        bool moves = (kinds & GameObject.DRAW_GROUP) == 0;
         if ((kinds & GameObject.DRAW_GROUP) != 0)
         for (int i = 0; i < comps.Count; i++)
         {
@@ -558,6 +611,7 @@ public static class Renderer
         {
             if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
             {
+                if (gr is not Image) moves = false;
                 if (ctx.alpha > 0) gr.Populate(ref ctx, toPixels, r);
                 if (gr.raycastTarget && blocks) AddHit(gr, toPixels, r, ctx.clip, order);
             }
@@ -583,6 +637,7 @@ public static class Renderer
             if (cc != null && cc.mDestroyed) cc = c.gameObject.GetComponent<Canvas>();
             if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
             if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
+            moves = false;
             if (childrenHang && c.mKept is KeptDraw ck && ck.parentWalk == last.walk && c.mDrawnChange != build)
             {
                 Replay(ref ctx, ck, Find(ck, last), now);
@@ -595,6 +650,7 @@ public static class Renderer
             Visit(ref ctx, c, crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0), m, layer, blocks, order, last, now);
         }
         ctx.alpha = savedAlpha; ctx.clip = savedClip;
+        return moves;
     }
 
     static void AddHit(Graphic g, in Matrix3x2 toPixels, Rect local, int clip, int order)
@@ -634,6 +690,10 @@ internal sealed class KeptDraw
     /// <summary>Its first command, clip and tap target, from its parent's.</summary>
     public int cmd, clip, hit;
     public int cmdLen, clipLen, hitLen;
+    /// <summary>All it drew is one image's quad at most, with no clip of its own nor child: when only moved, it is placed anew from <see cref="local"/>.</summary>
+    public bool moves;
+    /// <summary>That quad's local rectangle.</summary>
+    public Rect local;
     /// <summary>The clip it was drawn in: −1 for its parent's own, else from its parent's first clip.</summary>
     public int entry;
 

@@ -43,8 +43,18 @@ public abstract class Graphic : Behaviour
         // the scale and translation as one matrix (their product, exactly), and the command filled in place
         ref var cmd = ref ctx.list.Append();
         cmd.texture = tex; cmd.source = src; cmd.color = premul; cmd.clip = ctx.clip;
-        cmd.transform = new Matrix3x2(local.width, 0, 0, -local.height, local.x, local.y + local.height) * toPixels;
+        cmd.transform = QuadMatrix(local, toPixels);
+        // kept by the walk for a leaf whose one quad this is, to place it anew when the leaf only moves
+        sLastQuad = local;
     }
+
+    /// <summary>The local rectangle of the last quad emitted.</summary>
+    internal static Rect sLastQuad;
+
+    /// <summary>A quad's matrix: the unit square (v down) to its local rectangle, then to pixels. One body, so every quad placed, first or again, comes out the same.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal static Matrix3x2 QuadMatrix(in Rect local, in Matrix3x2 toPixels)
+        => new Matrix3x2(local.width, 0, 0, -local.height, local.x, local.y + local.height) * toPixels;
 }
 
 public enum ImageType { Simple, Sliced, Filled }

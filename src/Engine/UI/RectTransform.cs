@@ -16,11 +16,11 @@ public sealed class RectTransform : Transform
 
     Vector2 mAnchorMin = new(0.5f, 0.5f), mAnchorMax = new(0.5f, 0.5f), mPivot = new(0.5f, 0.5f), mAnchoredPosition, mSizeDelta = new(100, 100);
     // each tells the interface walk when it really changed (bit for bit: a zero's sign shows in a matrix)
-    public Vector2 anchorMin { get => mAnchorMin; set { if (!Bits.Same(mAnchorMin, value)) { mAnchorMin = value; DrawChanged(); } } }
-    public Vector2 anchorMax { get => mAnchorMax; set { if (!Bits.Same(mAnchorMax, value)) { mAnchorMax = value; DrawChanged(); } } }
-    public Vector2 pivot { get => mPivot; set { if (!Bits.Same(mPivot, value)) { mPivot = value; DrawChanged(); } } }
-    public Vector2 anchoredPosition { get => mAnchoredPosition; set { if (!Bits.Same(mAnchoredPosition, value)) { mAnchoredPosition = value; DrawChanged(); } } }
-    public Vector2 sizeDelta { get => mSizeDelta; set { if (!Bits.Same(mSizeDelta, value)) { mSizeDelta = value; DrawChanged(); } } }
+    public Vector2 anchorMin { get => mAnchorMin; set { if (!Bits.Same(mAnchorMin, value)) { mAnchorMin = value; PlaceChanged(); } } }
+    public Vector2 anchorMax { get => mAnchorMax; set { if (!Bits.Same(mAnchorMax, value)) { mAnchorMax = value; PlaceChanged(); } } }
+    public Vector2 pivot { get => mPivot; set { if (!Bits.Same(mPivot, value)) { mPivot = value; PlaceChanged(); } } }
+    public Vector2 anchoredPosition { get => mAnchoredPosition; set { if (!Bits.Same(mAnchoredPosition, value)) { mAnchoredPosition = value; PlaceChanged(); } } }
+    public Vector2 sizeDelta { get => mSizeDelta; set { if (!Bits.Same(mSizeDelta, value)) { mSizeDelta = value; PlaceChanged(); } } }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 offsetMin

@@ -164,6 +164,83 @@ public class KeptDrawingTests
         finally { Engine.Text.Rasterizer = old; }
     }
 
+    static GameObject Dot(Scene s) => s.plain.transform.GetChild(0).gameObject;
+
+    // Something moved every frame (and at times changed otherwise), and whether a leaf of images
+    // is then placed anew from its kept quads rather than walked. Set up once, then done at frames 1..6.
+    static readonly Dictionary<string, (Action<Scene> setUp, Action<Scene, int> frame, bool placedAnew)> MOVES = new()
+    {
+        ["image moved by whole pixels"] = (s => { }, (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(f, -2 * f), true),
+        ["image moved by fractions"] = (s => { }, (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(0.37f * f, 0.1f * f), true),
+        ["image moved there and back"] = (s => { }, (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(f % 2 * 3.5f, 0), true),
+        ["sliced image moved"] = (s => { s.fillImage.sprite = s.sliced; s.fillImage.type = ImageType.Sliced; },
+            (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(1.25f * f, 0), false),
+        ["clear image moved (its tap target only)"] = (s => s.fillImage.color = new Color(1, 1, 1, 0),
+            (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(0, 0.5f * f), true),
+        ["image turned"] = (s => { }, (s, f) => s.fill.transform.localAngle = 7.5f * f, true),
+        ["image scaled"] = (s => { }, (s, f) => s.fill.transform.localScale = new Vector3(1 + 0.1f * f, 1 - 0.05f * f, 1), true),
+        ["image moved under a turned parent"] = (s => s.inner.transform.localAngle = 30,
+            (s, f) => Dot(s).rectTransform.anchoredPosition = new Vector2(0.25f * f, 1.5f), true),
+        ["image moved under a scaled parent"] = (s => s.plain.transform.localScale = new Vector3(1.5f, 0.75f, 1),
+            (s, f) => Dot(s).rectTransform.anchoredPosition = new Vector2(3, -0.7f * f), true),
+        ["parent of an image moved"] = (s => Dot(s).rectTransform.anchoredPosition = new Vector2(2.5f, -1), (s, f) => s.plain.transform.localPosition = new Vector3(5 + 0.3f * f, 5, 0), true),
+        ["image moved in a nested layer"] = (s => { }, (s, f) => s.layerChild.rectTransform.anchoredPosition = new Vector2(f, 0.5f), true),
+        ["image moved, recoloured at one frame"] = (s => { }, (s, f) =>
+        {
+            s.fill.rectTransform.anchoredPosition = new Vector2(f, 0);
+            if (f == 3) s.fillImage.color = new Color(1, 0, 0, 1);
+        }, true),
+        ["image moved, its fill changed at one frame"] = (s => { }, (s, f) =>
+        {
+            s.fill.rectTransform.anchoredPosition = new Vector2(f, 0);
+            if (f == 4) s.fillImage.fillAmount = 0.25f;
+        }, true),
+        ["image moved, a child switched on at one frame"] = (s =>
+        {
+            var c = GameObject.CreateUI("Child", Dot(s).transform);
+            c.rectTransform.sizeDelta = new Vector2(4, 4);
+            c.AddComponent<Image>();
+            c.SetActive(false);
+        }, (s, f) =>
+        {
+            Dot(s).rectTransform.anchoredPosition = new Vector2(f, f);
+            if (f == 3) Dot(s).transform.GetChild(0).gameObject.SetActive(true);
+        }, true),
+        ["image resized"] = (s => { }, (s, f) => s.fill.rectTransform.sizeDelta = new Vector2(-20 + f, -260), false),
+        ["image with a mask moved"] = (s => s.fill.AddComponent<RectMask>(), (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(f, 0), false),
+        ["image with a group moved"] = (s => s.fill.AddComponent<CanvasGroup>().alpha = 0.5f,
+            (s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(f, 0), false),
+        ["text moved"] = (s => { }, (s, f) => s.label.rectTransform.anchoredPosition = new Vector2(0.5f * f, 0), false),
+        ["image with children moved (the leaf under them placed anew)"] = (s => { }, (s, f) => s.inner.rectTransform.anchoredPosition = new Vector2(f, 0), true),
+    };
+
+    public static IEnumerable<object[]> Moves() => MOVES.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Something_moved_every_frame_draws_what_a_fresh_walk_draws(string _move)
+    {
+        var old = Engine.Text.Rasterizer;
+        try
+        {
+            Engine.Text.Rasterizer = sRaster ??= SwordForge.Shell.GameFonts.CreateRasterizer();
+            var s = Make();
+            var (setUp, frame, placedAnew) = MOVES[_move];
+            setUp(s);
+            for (int i = 0; i < 3; i++) s.host.Step();
+            int moves = 0;
+            for (int f = 1; f <= 6; f++)
+            {
+                frame(s, f);
+                s.host.Step();
+                FreshWalk.AssertSame();
+                moves += Renderer.KeptMoves;
+            }
+            Assert.Equal(placedAnew, moves > 0);
+        }
+        finally { Engine.Text.Rasterizer = old; }
+    }
+
     /// <summary>A change made between two drawings lower in a subtree the last frame copied whole.</summary>
     [Fact]
     public void A_change_deep_in_a_subtree_copied_whole_last_frame_is_seen()
