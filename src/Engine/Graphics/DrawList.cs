@@ -14,6 +14,16 @@ public struct DrawCommand
     public Color color;
     /// <summary>Index into <see cref="DrawList.Clips"/>, or -1.</summary>
     public int clip;
+
+    /// <summary>
+    /// Sets the texture, storing it only when it differs from what the slot holds: a list's slots
+    /// are refilled each frame in nearly the same order, and storing a reference costs a write barrier.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void SetTexture(Texture _t)
+    {
+        if (!ReferenceEquals(texture, _t)) texture = _t;
+    }
 }
 
 /// <summary>Everything a frame draws, in order. Rebuilt each frame into reused storage.</summary>

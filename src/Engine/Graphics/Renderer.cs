@@ -312,7 +312,7 @@ public static class Renderer
         float sx = flipX ? -sz.X : sz.X, sy = flipY ? sz.Y : -sz.Y;
         float tx = flipX ? x0 + sz.X : x0, ty = flipY ? y0 : y0 + sz.Y;
         ref var cmd = ref list.Append();
-        cmd.texture = s.texture; cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
+        cmd.SetTexture(s.texture); cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
         cmd.transform = new Matrix3x2(sx * m.M11, sx * m.M12, sy * m.M21, sy * m.M22,
             tx * m.M11 + ty * m.M21 + m.M31, tx * m.M12 + ty * m.M22 + m.M32);
     }

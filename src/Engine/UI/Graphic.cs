@@ -42,7 +42,7 @@ public abstract class Graphic : Behaviour
         if (local.width == 0 || local.height == 0 || premul.a <= 0) return;
         // the scale and translation as one matrix (their product, exactly), and the command filled in place
         ref var cmd = ref ctx.list.Append();
-        cmd.texture = tex; cmd.source = src; cmd.color = premul; cmd.clip = ctx.clip;
+        cmd.SetTexture(tex); cmd.source = src; cmd.color = premul; cmd.clip = ctx.clip;
         cmd.transform = QuadMatrix(local, toPixels);
         // kept by the walk for a leaf whose one quad this is, to place it anew when the leaf only moves
         sLastQuad = local;

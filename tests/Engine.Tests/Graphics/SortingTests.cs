@@ -47,6 +47,31 @@ public class SortingTests
     }
 
     /// <summary>
+    /// The two lists take turns, so a command's slot is refilled every other build and still holds
+    /// the texture of two builds before: each frame's command must hold its sprite's own.
+    /// </summary>
+    [Fact]
+    public void EachCommandHoldsItsSpritesTextureThoughTheSlotsAreRefilled()
+    {
+        var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        Texture a = new("a", 2, 2), b = new("b", 2, 2);
+        Engine.Sprite sa = Engine.Sprite.Create("a", a), sb = Engine.Sprite.Create("b", b);
+        var first = Sprite("first", null, 0, a);
+        var second = Sprite("second", null, 1, b);
+        foreach (var (s1, s2) in new[] { (sa, sb), (sb, sa), (sb, sb), (sa, sb) })
+        {
+            first.sprite = s1; second.sprite = s2;
+            for (int f = 0; f < 3; f++)
+            {
+                host.Step();
+                Assert.Same(s1.texture, Renderer.List.Items[0].texture);
+                Assert.Same(s2.texture, Renderer.List.Items[1].texture);
+            }
+        }
+    }
+
+    /// <summary>
     /// The kept order over many frames of churn (orders changed, sprites switched off and on, new
     /// ones, a group moved) must equal a fresh sort of the same frame's sprites.
     /// </summary>
