@@ -21,6 +21,8 @@ public class FrameAllocationTests : FieldTest
 
     internal static HeadlessHost StartFight(long _stage, int _monsters, string _blow)
     {
+        // the numbers' values count busy frames from the fight's start, not from whatever ran before it in the process
+        mFrame = 0;
         var host = BattleFixture.StartGame(d => d.stage = d.best_stage = _stage);
         BattleLoad.SetBlows(BigInteger.Parse(_blow));
         Assert.True(BattleFixture.RunUntil(host, () => StageLoop.Instance.IsReadyToBattle, 120));
