@@ -524,16 +524,22 @@ public static class Renderer
         int n = kept.hitLen;
         if (n > 0)
         {
-            if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
-            Array.Copy(sLastHits, last.hit, sHits, now.hit, n);
+            CopyLastHits(last.hit, n);
             for (int i = now.hit; i < now.hit + n; i++)
             {
                 ref var h = ref sHits[i];
                 h.clip = h.clip == last.entry ? now.entry : h.clip + shift;
             }
-            sHitCount += n;
         }
         kept.Place(now, parentNow);
+    }
+
+    /// <summary>Appends n of last frame's tap targets from <paramref name="_from"/> to this frame's, as they were.</summary>
+    static void CopyLastHits(int _from, int n)
+    {
+        if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
+        Array.Copy(sLastHits, _from, sHits, sHitCount, n);
+        sHitCount += n;
     }
 
     /// <summary>Subtrees the last build placed anew from their kept quads (for tests and measurements).</summary>
@@ -558,14 +564,12 @@ public static class Renderer
         int n = kept.hitLen;
         if (n > 0)
         {
-            if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
-            Array.Copy(sLastHits, last.hit, sHits, now.hit, n);
+            CopyLastHits(last.hit, n);
             for (int i = now.hit; i < now.hit + n; i++)
             {
                 ref var h = ref sHits[i];
                 h.clip = now.entry; h.toPixels = toPixels;
             }
-            sHitCount += n;
         }
         kept.Place(now, parentNow);
     }
