@@ -150,20 +150,32 @@ public class Transform
     }
 
     /// <summary>Local-to-world matrix.</summary>
-    public Matrix3x2 LocalToWorld()
+    public Matrix3x2 LocalToWorld() => World();
+
+    /// <summary>The local-to-world matrix where it is kept, worked out first if it is not: read in place, not copied out.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal ref readonly Matrix3x2 World()
     {
-        if (mWorldValid) return mWorld;
+        if (mWorldValid) return ref mWorld;
+        WorkOutWorld();
+        return ref mWorld;
+    }
+
+    void WorkOutWorld()
+    {
         // a rect layout hangs on its fields and its parent's size, which are not watched: never kept
         bool keep = this is not RectTransform;
-        Matrix3x2 m;
-        if (!keep) m = LocalMatrix();
-        else if (mLocalValid) m = mLocal;
-        else { m = mLocal = LocalMatrix(); mLocalValid = true; }
-        if (mParent != null) { m *= mParent.LocalToWorld(); keep &= mParent.mWorldValid; }
-        mWorld = m;
+        if (!keep) mWorld = LocalMatrix();
+        else if (mLocalValid) mWorld = mLocal;
+        else { mWorld = mLocal = LocalMatrix(); mLocalValid = true; }
+        if (mParent != null)
+        {
+            ref readonly var p = ref mParent.World();
+            Rows.In(ref mWorld) = Rows.Mul(Rows.Of(mWorld), Rows.Of(p));
+            keep &= mParent.mWorldValid;
+        }
         mWorldValid = keep;
         mWorldStamp = ++sWorldStamps;
-        return m;
     }
 
     // The inverse of the world matrix, kept with the stamp of the matrix it inverts: a parent whose

@@ -113,6 +113,33 @@ public static class Affine
     }
 }
 
+/// <summary>
+/// An affine matrix as its three rows, multiplied two lanes at a time: each lane is the very
+/// product and sum <see cref="Matrix3x2"/>'s operator works out, in the same order, so the result
+/// is the same bit for bit, in about half the instructions and without the matrix going through
+/// memory between two products (the world build multiplies some thousand a frame).
+/// </summary>
+internal struct Rows
+{
+    public Vector2 X, Y, Z;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Rows Of(in Matrix3x2 m) => System.Runtime.CompilerServices.Unsafe.As<Matrix3x2, Rows>(ref System.Runtime.CompilerServices.Unsafe.AsRef(in m));
+
+    /// <summary>a × b, as <c>a * b</c> of the two matrices.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Rows Mul(in Rows a, in Rows b) => new()
+    {
+        X = a.X.X * b.X + a.X.Y * b.Y,
+        Y = a.Y.X * b.X + a.Y.Y * b.Y,
+        Z = a.Z.X * b.X + a.Z.Y * b.Y + b.Z,
+    };
+
+    /// <summary>Where a matrix's rows are stored, to be written as rows.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static ref Rows In(ref Matrix3x2 m) => ref System.Runtime.CompilerServices.Unsafe.As<Matrix3x2, Rows>(ref m);
+}
+
 /// <summary>Bit-for-bit equality of values whose change a cache must see (a zero's sign, a NaN).</summary>
 internal static class Bits
 {

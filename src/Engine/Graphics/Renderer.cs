@@ -220,6 +220,7 @@ public static class Renderer
         int k = SortSprites(out var sort);
         var renderers = SpriteRenderer.sSlotRenderer;
         var w2p = cam.WorldToPixels();
+        var toPixels = Rows.Of(w2p);
         SpriteClip lastClip = null; int lastClipIndex = -1;
         for (int i = 0; i < k; i++)
         {
@@ -228,12 +229,12 @@ public static class Renderer
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
             if (i + 4 < k) Prefetch(renderers[sort[i + 4].slot].transform);
             var r = renderers[sort[i].slot];
-            if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, w2p, ref lastClip, ref lastClipIndex); continue; }
+            if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, w2p, toPixels, ref lastClip, ref lastClipIndex); continue; }
             var s = r.sprite;
             if (s == null && !r.mIsRow) continue;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
             if (pc.a <= 0) continue;
-            var m = r.transform.LocalToWorld() * w2p;
+            var m = Rows.Mul(Rows.Of(r.transform.World()), toPixels);
             int clip = -1;
             var c = r.FindClip();
             if (c != null)
@@ -260,13 +261,16 @@ public static class Renderer
     /// A renderer's motes, in index order, each as a sprite renderer on a child transform of its own
     /// would be drawn: its matrix times the renderer's world matrix, then the camera's.
     /// </summary>
-    static void EmitMotes(DrawList list, SpriteMotes r, in Matrix3x2 w2p, ref SpriteClip lastClip, ref int lastClipIndex)
+    static void EmitMotes(DrawList list, SpriteMotes r, in Matrix3x2 w2p, in Rows toPixels, ref SpriteClip lastClip, ref int lastClipIndex)
     {
-        var shown = r.Shown;
-        var tints = r.Colors;
-        var sprites = r.Sprites;
+        // the arrays in hand: the commands' stores would otherwise have them read from the renderer again for each mote
+        var shown = r.mShown;
+        var tints = r.mTint;
+        var sprites = r.mSprites;
+        var pos = r.mPos; var scale = r.mScale; var angle = r.mAngle;
+        var cos = r.mCos; var sin = r.mSin; var turned = r.mTurned;
         bool first = true;
-        Matrix3x2 world = default;
+        Rows world = default;
         int clip = -1;
         for (int i = 0; i < shown.Length; i++)
         {
@@ -279,7 +283,7 @@ public static class Renderer
             {
                 // worked out at the first mote drawn, as the first mote's own would have been
                 first = false;
-                world = r.transform.LocalToWorld();
+                world = Rows.Of(r.transform.World());
                 var c = r.FindClip();
                 if (c != null)
                 {
@@ -287,8 +291,17 @@ public static class Renderer
                     clip = lastClipIndex;
                 }
             }
-            var m = r.LocalMatrix(i) * world * w2p;
-            Emit(list, m, s, s.worldSize, 0, false, false, pc, clip);
+            // the mote's own matrix, as a transform of its own works it out (SpriteMotes.LocalMatrix)
+            float a = angle[i];
+            if (a != turned[i])
+            {
+                float cv = 1, sv = 0;
+                if (a != 0) Affine.Rotation(a * MathF.PI / 180f, out cv, out sv);
+                cos[i] = cv; sin[i] = sv; turned[i] = a;
+            }
+            Vector2 sc = scale[i]; float cs = cos[i], sn = sin[i];
+            var local = new Rows { X = new Vector2(sc.X * cs, sc.X * sn), Y = new Vector2(-(sc.Y * sn), sc.Y * cs), Z = pos[i] };
+            Emit(list, Rows.Mul(Rows.Mul(local, world), toPixels), s, s.worldSize, 0, false, false, pc, clip);
         }
     }
 
@@ -305,7 +318,7 @@ public static class Renderer
 
     /// <summary>One sprite's command: the unit square (v down) to the sprite-local rect (y up, shifted by x), with flips, then the sprite's matrix.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    static void Emit(DrawList list, in Matrix3x2 m, Sprite s, Vector2 sz, float x, bool flipX, bool flipY, Color pc, int clip)
+    static void Emit(DrawList list, in Rows m, Sprite s, Vector2 sz, float x, bool flipX, bool flipY, Color pc, int clip)
     {
         float x0 = x - s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
         // the scale, the translation and the sprite's matrix multiplied out
@@ -313,8 +326,8 @@ public static class Renderer
         float tx = flipX ? x0 + sz.X : x0, ty = flipY ? y0 : y0 + sz.Y;
         ref var cmd = ref list.Append();
         cmd.SetTexture(s.texture); cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
-        cmd.transform = new Matrix3x2(sx * m.M11, sx * m.M12, sy * m.M21, sy * m.M22,
-            tx * m.M11 + ty * m.M21 + m.M31, tx * m.M12 + ty * m.M22 + m.M32);
+        ref var t = ref Rows.In(ref cmd.transform);
+        t.X = sx * m.X; t.Y = sy * m.Y; t.Z = tx * m.X + ty * m.Y + m.Z;
     }
 
     /// <summary>The axis-aligned pixel rectangle spanned by a local rectangle's corners.</summary>

@@ -16,14 +16,15 @@ namespace Engine;
 /// </remarks>
 public sealed class SpriteMotes : SpriteRenderer
 {
-    Vector2[] mPos = Array.Empty<Vector2>();
-    Vector2[] mScale = Array.Empty<Vector2>();
-    float[] mAngle = Array.Empty<float>();
-    Color[] mTint = Array.Empty<Color>();
-    Sprite[] mSprites = Array.Empty<Sprite>();
-    bool[] mShown = Array.Empty<bool>();
-    // each mote's cosine and sine of the angle it last turned by, worked out again only when it turns
-    float[] mCos = Array.Empty<float>(), mSin = Array.Empty<float>(), mTurned = Array.Empty<float>();
+    internal Vector2[] mPos = Array.Empty<Vector2>();
+    internal Vector2[] mScale = Array.Empty<Vector2>();
+    internal float[] mAngle = Array.Empty<float>();
+    internal Color[] mTint = Array.Empty<Color>();
+    internal Sprite[] mSprites = Array.Empty<Sprite>();
+    internal bool[] mShown = Array.Empty<bool>();
+    // each mote's cosine and sine of the angle it last turned by, worked out again only when it
+    // turns (by the build, which reads these arrays straight)
+    internal float[] mCos = Array.Empty<float>(), mSin = Array.Empty<float>(), mTurned = Array.Empty<float>();
 
     public SpriteMotes() => mIsMotes = true;
 
@@ -60,18 +61,4 @@ public sealed class SpriteMotes : SpriteRenderer
     public Span<Sprite> Sprites => mSprites;
     /// <summary>Which motes are drawn.</summary>
     public Span<bool> Shown => mShown;
-
-    /// <summary>A mote's matrix under this transform, as a transform of its own would work it out.</summary>
-    internal Matrix3x2 LocalMatrix(int i)
-    {
-        float a = mAngle[i];
-        if (a != mTurned[i])
-        {
-            float c = 1, n = 0;
-            if (a != 0) Affine.Rotation(a * MathF.PI / 180f, out c, out n);
-            mCos[i] = c; mSin[i] = n; mTurned[i] = a;
-        }
-        float sx = mScale[i].X, sy = mScale[i].Y, cs = mCos[i], sn = mSin[i];
-        return new Matrix3x2(sx * cs, sx * sn, -(sy * sn), sy * cs, mPos[i].X, mPos[i].Y);
-    }
 }

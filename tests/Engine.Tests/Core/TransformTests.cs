@@ -152,3 +152,46 @@ public class AffineRotationTests
         }
     }
 }
+
+/// <summary>The world build multiplies matrices by their rows: the products must be the operator's, bit for bit.</summary>
+public class MatrixRowsTests
+{
+    static int[] Bits(Matrix3x2 m) => new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits).ToArray();
+
+    public static IEnumerable<object[]> Pairs() => new[]
+    {
+        // turned and scaled under a camera's flip; a zero's sign; a product that rounds; subnormals; overflow; NaN
+        new[] { 0.8660254f, 0.5f, -0.5f, 0.8660254f, 3.25f, -7.5f }, new[] { 118.5f, 0, 0, -118.5f, 540, 960 },
+        new[] { -0f, 0f, 0f, -0f, -0f, 0f }, new[] { 1, -0f, 0f, 1, 0f, -0f },
+        new[] { 1.1f, 2.3f, 3.7f, 4.9f, 0.1f, 0.2f }, new[] { 0.3f, 0.7f, 1.3f, 1.7f, 1e-8f, 1e8f },
+        new[] { float.Epsilon, 1e-38f, -1e-38f, float.Epsilon, 1, 1 }, new[] { 0.5f, 0.25f, 0.125f, 2, float.Epsilon, -float.Epsilon },
+        new[] { 3e38f, 3e38f, -3e38f, 1, 0, 0 }, new[] { 2, 2, 2, 2, 3e38f, 1 },
+        new[] { float.NaN, 0, 0, 1, 0, 0 }, new[] { 1, 0, 0, 1, float.PositiveInfinity, 0 },
+    }.Chunk(2).Select(p => new object[] { p[0], p[1] });
+
+    static Matrix3x2 M(float[] v) => new(v[0], v[1], v[2], v[3], v[4], v[5]);
+
+    [Theory, MemberData(nameof(Pairs))]
+    public void The_rows_product_is_the_operators(float[] _a, float[] _b)
+    {
+        var a = M(_a); var b = M(_b);
+        var r = default(Matrix3x2);
+        Rows.In(ref r) = Rows.Mul(Rows.Of(a), Rows.Of(b));
+        Assert.Equal(Bits(a * b), Bits(r));
+    }
+
+    [Fact]
+    public void A_seeded_sweep_of_products_is_the_operators()
+    {
+        var rnd = new Random(47);
+        float F() => (float)(rnd.NextDouble() * 200 - 100) * (rnd.Next(3) == 0 ? 1e-3f : 1);
+        for (int i = 0; i < 100_000; i++)
+        {
+            var a = new Matrix3x2(F(), F(), F(), F(), F(), F());
+            var b = new Matrix3x2(F(), F(), F(), F(), F(), F());
+            var r = default(Matrix3x2);
+            Rows.In(ref r) = Rows.Mul(Rows.Of(a), Rows.Of(b));
+            Assert.True(Bits(a * b).SequenceEqual(Bits(r)), $"{a} x {b}");
+        }
+    }
+}
