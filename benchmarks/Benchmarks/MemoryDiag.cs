@@ -33,13 +33,15 @@ static class MemoryDiag
 
     static string DrawnArea(Texture t, SpriteAtlas _atlas)
     {
-        if (!sDrawn.TryGetValue(t, out var set)) return "drawn_area=0";
+        if (!sDrawn.TryGetValue(t, out var set)) return "drawn_area=0 undrawn=" + string.Join(',', _atlas.Sprites.Where(s => s.texture == t).Select(s => $"{s.name}:{s.rect.width}x{s.rect.height}"));
         long a = 0;
         foreach (var r in set) a += (long)r.Item3 * r.Item4;
         // the sprites whose rectangle holds a drawn part
         var names = _atlas.Sprites.Where(s => s.texture == t && set.Any(r => r.Item1 >= s.rect.x && r.Item2 >= s.rect.y
             && r.Item1 + r.Item3 <= s.rect.xMax + 0.5f && r.Item2 + r.Item4 <= s.rect.yMax + 0.5f)).Select(s => s.name);
-        return $"drawn_area={a * 100.0 / ((long)t.width * t.height):0.0}% rects={set.Count} sprites={string.Join(',', names)}";
+        var shown = names.ToHashSet();
+        var rest = _atlas.Sprites.Where(s => s.texture == t && !shown.Contains(s.name)).Select(s => $"{s.name}:{s.rect.width}x{s.rect.height}");
+        return $"drawn_area={a * 100.0 / ((long)t.width * t.height):0.0}% rects={set.Count} sprites={string.Join(',', names)} undrawn={string.Join(',', rest)}";
     }
 
     public static string Take()
