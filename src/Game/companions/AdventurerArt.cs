@@ -36,7 +36,8 @@ public static class AdventurerArt
         for (int g = 0; g < BADGE_CNT; g++)
         {
             int group = g;
-            yield return new SpriteDef(BadgeName(g), BADGE, BADGE, c => DrawBadge(c, group), default, pivot, 100f);
+            // the HUD shows the player's one badge: each keeps a page of its own
+            yield return new SpriteDef(BadgeName(g), BADGE, BADGE, c => DrawBadge(c, group), default, pivot, 100f, g);
         }
     }
 

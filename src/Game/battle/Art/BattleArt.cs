@@ -32,11 +32,11 @@ public static partial class BattleArt
 
     static readonly ArtRegistration sRegistration = new(HERO_ATLAS, () =>
     {
-        Art.RegisterFamily(HERO_ATLAS, FigureFamily("hero", HeroArt.Draw));
+        Art.RegisterFamily(HERO_ATLAS, FigureFamily("hero", HeroArt.Draw, HeroPage));
         for (int k = 1; k < (int)eMonsterType.max; k++)
         {
             var kind = (eMonsterType)k;
-            Art.RegisterFamily(MonsterAtlasOf(kind), FigureFamily("mon_" + kind, (c, p) => MonsterArt.Draw(kind, c, p)));
+            Art.RegisterFamily(MonsterAtlasOf(kind), FigureFamily("mon_" + kind, (c, p) => MonsterArt.Draw(kind, c, p), MonsterPage));
         }
         Art.RegisterFamily(FX_ATLAS, FxFamily());
         Art.KeepUploaded(FX_ATLAS);
@@ -80,7 +80,18 @@ public static partial class BattleArt
         public bool IsDown => state == "down";
     }
 
-    internal static IEnumerable<SpriteDef> FigureFamily(string _prefix, Action<SKCanvas, Pose> _draw)
+    /// <summary>
+    /// A monster's frames that it shows whenever it comes on (it walks in, and falls with the flash
+    /// of the blow that fells it) lie apart from those it shows only once it reaches the hero or
+    /// outlives a blow, which a strong hero's field may not draw for minutes.
+    /// </summary>
+    internal static int MonsterPage(string _state, bool _silhouette) => (_state == "walk" && !_silhouette) || _state == "down" ? 0 : 1;
+
+    /// <summary>The hero stands, walks and throws all the time; it is hit, falls and flashes only now and then.</summary>
+    internal static int HeroPage(string _state, bool _silhouette) => !_silhouette && _state is "idle" or "walk" or "attack" ? 0 : 1;
+
+    /// <summary>Every frame of every clip and its silhouette, on the pages <paramref name="_page"/> (state, silhouette) groups them in.</summary>
+    internal static IEnumerable<SpriteDef> FigureFamily(string _prefix, Action<SKCanvas, Pose> _draw, Func<string, bool, int> _page)
     {
         var pivot = new Vector2(0.5f, 0.5f);
         foreach (var clip in CLIPS)
@@ -88,8 +99,8 @@ public static partial class BattleArt
             {
                 var pose = new Pose(clip.name, i, clip.frameCount);
                 string name = _prefix + "_" + clip.name + "_" + i;
-                yield return new SpriteDef(name, FRAME, FRAME, c => DrawFigure(c, pose, _draw), default, pivot, PPU);
-                yield return new SpriteDef(name + "_s", FRAME, FRAME, c => Silhouette(c, () => DrawFigure(c, pose, _draw)), default, pivot, PPU);
+                yield return new SpriteDef(name, FRAME, FRAME, c => DrawFigure(c, pose, _draw), default, pivot, PPU, _page(clip.name, false));
+                yield return new SpriteDef(name + "_s", FRAME, FRAME, c => Silhouette(c, () => DrawFigure(c, pose, _draw)), default, pivot, PPU, _page(clip.name, true));
             }
     }
 

@@ -51,8 +51,10 @@ public static class SwordArt
             for (int id = 1; id <= _count; id++)
             {
                 int k = id;
-                defs.Add(new SpriteDef(IconName(k), ICON_SIZE, ICON_SIZE, c => DrawIcon(c, k)));
-                defs.Add(new SpriteDef(ThrowName(k), THROW_W, THROW_H, c => DrawThrow(c, k)));
+                // the board and the field show a few neighbouring ids at a time: two tiers share pages of their own
+                int page = (id - 1) / (PER_TIER * 2);
+                defs.Add(new SpriteDef(IconName(k), ICON_SIZE, ICON_SIZE, c => DrawIcon(c, k), group: page));
+                defs.Add(new SpriteDef(ThrowName(k), THROW_W, THROW_H, c => DrawThrow(c, k), group: page));
             }
             Art.RegisterFamily(ATLAS, defs);
             sRegisteredCount = _count;

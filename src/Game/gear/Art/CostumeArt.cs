@@ -46,7 +46,7 @@ public static class CostumeArt
         {
             var look = LookOf(id);
             int k = id;
-            Art.RegisterFamily(AtlasName(k), BattleArt.FigureFamily("hero", (c, p) => HeroArt.Draw(c, p, look)));
+            Art.RegisterFamily(AtlasName(k), BattleArt.FigureFamily("hero", (c, p) => HeroArt.Draw(c, p, look), BattleArt.HeroPage));
             icons.Add(new SpriteDef(IconName(k), ICON, ICON, c => DrawIcon(c, look)));
         }
         icons.Add(new SpriteDef(STAR_GREY, STAR, STAR, c => DrawStar(c, new SKColor(0x5a, 0x5e, 0x6e))));

@@ -7,10 +7,12 @@ namespace SwordForge.Shell;
 /// <summary>
 /// One drawn sprite of an atlas: its size in pixels, the code that paints it (origin at the
 /// sprite's top-left corner, clipped to its size), nine-slice borders (left, bottom, right, top)
-/// and pivot (bottom-left origin).
+/// and pivot (bottom-left origin). Sprites of another <see cref="group"/> than 0 lie on pages of
+/// their own group's only, so sprites drawn together keep one page uploaded between them and
+/// those drawn rarely let theirs go.
 /// </summary>
 public readonly record struct SpriteDef(string name, int w, int h, Action<SKCanvas> draw,
-    Vector4 border = default, Vector2? pivot = null, float ppu = 100f);
+    Vector4 border = default, Vector2? pivot = null, float ppu = 100f, int group = 0);
 
 /// <summary>
 /// The game's art registry. Families register sprite painters per atlas; an atlas is painted the
@@ -247,7 +249,8 @@ public static class Art
 
         HashSet<string> apart;
         lock (sLock) apart = sApart.TryGetValue(atlasName, out var set) ? new(set, StringComparer.Ordinal) : null;
-        foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING, apart == null ? null : i => apart.Contains(defs[i].name)))
+        // the sprites packed apart come after every group
+        foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING, i => apart != null && apart.Contains(defs[i].name) ? int.MaxValue : defs[i].group))
         {
             var pixels = Assemble(page, defs, images);
             var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pixels);
@@ -343,40 +346,29 @@ public static class Art
     }
 }
 
-/// <summary>Shelf packing: tallest first, left to right in rows, a new page when one is full.</summary>
+/// <summary>
+/// Shelf packing: tallest first, left to right in rows, a new page when one is full. A group's
+/// last page is made as narrow as gives it the least area, so it holds little besides its sprites.
+/// </summary>
 public static class ShelfPacker
 {
     public readonly record struct Place(int index, int x, int y);
     public sealed record PageLayout(int width, int height, List<Place> places);
 
-    /// <summary>The sprites <paramref name="apart"/> picks are packed on pages of their own, after the others'.</summary>
-    public static List<PageLayout> Pack(IReadOnlyList<SpriteDef> defs, int pageSize, int pad, Func<int, bool> apart = null)
+    /// <summary>Sprites of different <paramref name="group"/> keys lie on different pages, the groups in ascending key.</summary>
+    public static List<PageLayout> Pack(IReadOnlyList<SpriteDef> defs, int pageSize, int pad, Func<int, int> group = null)
     {
         var order = Enumerable.Range(0, defs.Count)
             .OrderByDescending(i => defs[i].h).ThenByDescending(i => defs[i].w).ToArray();
         var pages = new List<PageLayout>();
-        List<Place> cur = null;
-        int shelfX = 0, shelfY = 0, shelfH = 0, usedW = 0;
-
-        void Close()
-        {
-            if (cur == null || cur.Count == 0) return;
-            int h = shelfY + shelfH;
-            pages.Add(new PageLayout(RoundUp(usedW), RoundUp(h), cur));
-        }
-
-        var groups = apart == null ? new[] { order } : new[] { order.Where(i => !apart(i)).ToArray(), order.Where(apart).ToArray() };
-        foreach (var group in groups)
-        {
-            Close();
-            cur = null;
-            PackGroup(group);
-        }
-        Close();
+        var groups = group == null ? new[] { order } : order.GroupBy(group).OrderBy(g => g.Key).Select(g => g.ToArray()).ToArray();
+        foreach (var g in groups) PackGroup(g);
         return pages;
 
         void PackGroup(int[] _group)
         {
+            var cur = new List<int>();
+            int shelfX = 0, shelfY = 0, shelfH = 0, usedW = 0;
             foreach (var i in _group)
             {
                 int cw = defs[i].w + pad * 2, ch = defs[i].h + pad * 2;
@@ -386,21 +378,48 @@ public static class ShelfPacker
                     pages.Add(new PageLayout(RoundUp(cw), RoundUp(ch), new List<Place> { new(i, pad, pad) }));
                     continue;
                 }
-                if (cur == null) { cur = new(); shelfX = shelfY = shelfH = usedW = 0; }
                 if (shelfX + cw > pageSize)
                 {
                     shelfY += shelfH; shelfX = 0; shelfH = 0;
                 }
                 if (shelfY + ch > pageSize)
                 {
-                    Close();
-                    cur = new(); shelfX = shelfY = shelfH = usedW = 0;
+                    pages.Add(Shelves(cur, pageSize));
+                    cur.Clear();
+                    shelfX = shelfY = shelfH = usedW = 0;
                 }
-                cur.Add(new Place(i, shelfX + pad, shelfY + pad));
+                cur.Add(i);
                 shelfX += cw;
                 shelfH = Math.Max(shelfH, ch);
                 usedW = Math.Max(usedW, shelfX);
             }
+            if (cur.Count == 0) return;
+            // the last page: the narrowest shelves that still fit give the least area, or the first of equals
+            var best = Shelves(cur, pageSize);
+            int widest = cur.Max(i => defs[i].w) + pad * 2;
+            for (int w = RoundUp(usedW) - 4; w >= widest; w -= 4)
+            {
+                var l = Shelves(cur, w);
+                if (l.height > pageSize) break;
+                if ((long)l.width * l.height < (long)best.width * best.height) best = l;
+            }
+            pages.Add(best);
+        }
+
+        PageLayout Shelves(List<int> _items, int _width)
+        {
+            var places = new List<Place>(_items.Count);
+            int x = 0, y = 0, shelf = 0, used = 0;
+            foreach (var i in _items)
+            {
+                int cw = defs[i].w + pad * 2, ch = defs[i].h + pad * 2;
+                if (x + cw > _width) { y += shelf; x = 0; shelf = 0; }
+                places.Add(new Place(i, x + pad, y + pad));
+                x += cw;
+                shelf = Math.Max(shelf, ch);
+                used = Math.Max(used, x);
+            }
+            return new PageLayout(RoundUp(used), RoundUp(y + shelf), places);
         }
     }
 

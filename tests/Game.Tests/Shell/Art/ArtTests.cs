@@ -198,6 +198,57 @@ public class ArtTests
         }
     }
 
+    /// <summary>A group's last page is as narrow as gives the least area; full pages stay as wide as they fill.</summary>
+    [Theory]
+    [InlineData(12, 96, 96, "400x300")]
+    [InlineData(7, 96, 96, "400x200")]
+    [InlineData(25, 96, 96, "500x500")]
+    [InlineData(32, 96, 96, "500x500 400x200")]
+    [InlineData(10, 64, 64, "340x136")]
+    [InlineData(1, 360, 150, "364x156")]
+    public void The_last_page_of_a_pack_is_sized_to_its_sprites(int _count, int _w, int _h, string _pages)
+    {
+        var defs = Enumerable.Range(0, _count).Select(i => new SpriteDef("s" + i, _w, _h, _ => { })).ToList();
+        var pages = ShelfPacker.Pack(defs, 512, 2);
+        Assert.Equal(_pages, string.Join(' ', pages.Select(p => $"{p.width}x{p.height}")));
+        Assert.Equal(_count, pages.Sum(p => p.places.Count));
+    }
+
+    [Fact]
+    public void SpritesOfDifferentGroupsNeverShareAPageAndGroupsComeInOrder()
+    {
+        var rnd = new Random(7);
+        var defs = Enumerable.Range(0, 200).Select(i => new SpriteDef("s" + i, rnd.Next(4, 200), rnd.Next(4, 150), _ => { }, group: rnd.Next(3))).ToList();
+        var pages = ShelfPacker.Pack(defs, 512, 2, i => defs[i].group);
+        Assert.Equal(defs.Count, pages.Sum(p => p.places.Count));
+        var groups = pages.Select(p => p.places.Select(q => defs[q.index].group).Distinct().ToArray()).ToArray();
+        Assert.All(groups, g => Assert.Single(g));
+        Assert.Equal(groups.Select(g => g[0]).OrderBy(g => g), groups.Select(g => g[0]));
+        foreach (var page in pages)
+            foreach (var p in page.places)
+                Assert.True(p.x + defs[p.index].w + 2 <= page.width && p.y + defs[p.index].h + 2 <= page.height && page.width <= 512 && page.height <= 512);
+    }
+
+    /// <summary>
+    /// What a strong hero's field draws all the time keeps its own pages: a monster walking in and
+    /// falling, the hero standing, walking and throwing, the board's neighbouring swords.
+    /// </summary>
+    [Theory]
+    [InlineData("BattleMonster_skull", "mon_skull_walk_0,mon_skull_walk_3,mon_skull_down_0,mon_skull_down_3,mon_skull_down_1_s", "mon_skull_walk_0_s,mon_skull_attack_0,mon_skull_idle_1,mon_skull_hit_0_s", 400 * 300)]
+    [InlineData("BattleHero", "hero_idle_0,hero_walk_2,hero_attack_3", "hero_hit_0,hero_down_0,hero_walk_0_s,hero_idle_0_s", 500 * 200)]
+    [InlineData("Costume03", "hero_idle_1,hero_walk_0,hero_attack_0", "hero_hit_1,hero_down_3,hero_attack_0_s", 500 * 200)]
+    [InlineData("Sword", "sword_icon_1,sword_throw_1,sword_icon_12,sword_throw_12", "sword_icon_13,sword_throw_13,sword_icon_60", 456 * 284)]
+    public void Sprites_drawn_together_keep_pages_without_the_rest(string _atlas, string _together, string _rest, int _area)
+    {
+        SwordForge.Gear.CostumeArt.Register(); SwordForge.Forge.SwordArt.Register();
+        var atlas = ArtRegistry.Atlas(_atlas);
+        var pages = _together.Split(',').Select(n => atlas.GetSprite(n).texture).Distinct().ToArray();
+        Assert.Single(pages);
+        foreach (var n in _rest.Split(','))
+            Assert.DoesNotContain(atlas.GetSprite(n).texture, pages);
+        Assert.Equal(_area, pages[0].width * pages[0].height);
+    }
+
     /// <summary>
     /// Start-up paints on a worker: a request meanwhile waits and gets the whole atlas, other
     /// atlases stay reachable, and a painter's failure is reported by the next request of the game's thread.
