@@ -18,6 +18,8 @@ public sealed class GameObject
     internal static int TreeVersion;
     /// <summary>Its first canvas, if any (the interface walk asks every child).</summary>
     internal Canvas mCanvas;
+    /// <summary>Its canvas as <see cref="GetComponent{T}"/> finds it, without the scan while the first one stands.</summary>
+    internal Canvas FirstCanvas => mCanvas == null || !mCanvas.mDestroyed ? mCanvas : GetComponent<Canvas>();
     /// <summary>Which kinds of component the interface walk acts on it holds (<see cref="DRAW_GROUP"/>, <see cref="DRAW_GRAPHIC"/>):
     /// the walk skips the component scans of the many plain objects.</summary>
     internal byte mDrawKinds;

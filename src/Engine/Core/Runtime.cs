@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -58,7 +59,16 @@ public static class Runtime
 
     internal static void Register(Behaviour b)
     {
-        if (b.HasFrameHook() && b.mFrameIndex < 0) { b.mFrameIndex = sFrame.Count; sFrame.Add(b); sFrameIdle.Add(b.mFrameIdle); }
+        if (b.HasFrameHook() && b.mFrameIndex < 0)
+        {
+            int n = sFrame.Count;
+            b.mFrameIndex = n;
+            // stored through a span: a list's own store checks the element's type against the
+            // array's, a walk up the class chain for every pooled copy switched on
+            CollectionsMarshal.SetCount(sFrame, n + 1);
+            CollectionsMarshal.AsSpan(sFrame)[n] = b;
+            sFrameIdle.Add(b.mFrameIdle);
+        }
         if (!b.mBegun && !b.mBeginQueued) { b.mBeginQueued = true; sBegin.Add(b); }
     }
 
@@ -87,8 +97,9 @@ public static class Runtime
 
     static void MoveSlot(int _from, int _to)
     {
-        var m = sFrame[_from];
-        sFrame[_to] = m;
+        var slots = CollectionsMarshal.AsSpan(sFrame);
+        var m = slots[_from];
+        slots[_to] = m;
         sFrameIdle[_to] = sFrameIdle[_from];
         m.mFrameIndex = _to;
     }

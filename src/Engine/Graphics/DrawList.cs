@@ -24,6 +24,14 @@ public struct DrawCommand
     {
         if (!ReferenceEquals(texture, _t)) texture = _t;
     }
+
+    /// <summary>Takes every field of another command, the texture as <see cref="SetTexture"/> does (a copied struct would store it always).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void CopyFrom(in DrawCommand _c)
+    {
+        SetTexture(_c.texture);
+        source = _c.source; transform = _c.transform; color = _c.color; clip = _c.clip;
+    }
 }
 
 /// <summary>Everything a frame draws, in order. Rebuilt each frame into reused storage.</summary>
@@ -52,13 +60,12 @@ public sealed class DrawList
         return ref mItems[Count++];
     }
 
-    /// <summary>Commands copied to the end, returned for changes in place.</summary>
-    public Span<DrawCommand> AppendCopy(ReadOnlySpan<DrawCommand> from)
+    /// <summary>n commands added at the end as their slots hold them, to be filled in place (see <see cref="DrawCommand.CopyFrom"/>).</summary>
+    public Span<DrawCommand> AppendSlots(int n)
     {
-        if (Count + from.Length > mItems.Length) Array.Resize(ref mItems, Math.Max(mItems.Length * 2, Count + from.Length));
-        var to = mItems.AsSpan(Count, from.Length);
-        from.CopyTo(to);
-        Count += from.Length;
+        if (Count + n > mItems.Length) Array.Resize(ref mItems, Math.Max(mItems.Length * 2, Count + n));
+        var to = mItems.AsSpan(Count, n);
+        Count += n;
         return to;
     }
 

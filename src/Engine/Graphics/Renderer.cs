@@ -21,6 +21,13 @@ public static class Renderer
         public Rect local;
         public int clip;
         public int layer;           // canvas order, for debugging
+
+        /// <summary>Takes every field of another entry, storing the graphic only when it differs (a copied struct would store it always).</summary>
+        public void CopyFrom(in HitEntry _h)
+        {
+            if (!ReferenceEquals(graphic, _h.graphic)) graphic = _h.graphic;
+            toPixels = _h.toPixels; local = _h.local; clip = _h.clip; layer = _h.layer;
+        }
     }
     internal static HitEntry[] sHits = new HitEntry[512];
     internal static int sHitCount;
@@ -402,12 +409,13 @@ public static class Renderer
             var c = sCanvases[i];
             sCanvases[i] = null;
             var root = c.rootCanvas;
-            if (c.transform is RectTransform rrt && c.isRootCanvas) c.UpdateRoot(rrt);
+            bool isRoot = ReferenceEquals(root, c);
+            if (c.transform is RectTransform rrt && isRoot) c.UpdateRoot(rrt);
             var toPixels = root.CanvasToPixels();
-            Matrix3x2 start = c.isRootCanvas ? toPixels : ((RectTransform)c.transform).CanvasMatrix() * toPixels;
+            Matrix3x2 start = isRoot ? toPixels : ((RectTransform)c.transform).CanvasMatrix() * toPixels;
             // A nested layer canvas inherits the alpha from above it, but not the clip.
             float alpha = 1; int clip = -1;
-            if (!c.isRootCanvas) { alpha = GroupAlpha(c.transform.mParent); }
+            if (!isRoot) { alpha = GroupAlpha(c.transform.mParent); }
             var ctx = new DrawContext { list = list, clip = clip, alpha = alpha, pixelScale = root.scaleFactor };
             bool blocks = true;
             var rt = c.transform as RectTransform;
@@ -528,10 +536,14 @@ public static class Renderer
         var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
         int shift = now.clip - last.clip;
         for (int i = 0; i < kept.clipLen; i++) list.Clips.Add(from.Clips[last.clip + i]);
-        var cmds = list.AppendCopy(from.Items.Slice(last.cmd, kept.cmdLen));
+        // field by field: a copy of whole commands goes through the runtime's bulk copy with its
+        // barrier over every texture reference, where this stores only the ones a slot lacks
+        var src = from.Items.Slice(last.cmd, kept.cmdLen);
+        var cmds = list.AppendSlots(src.Length);
         for (int i = 0; i < cmds.Length; i++)
         {
             ref var c = ref cmds[i];
+            c.CopyFrom(src[i]);
             c.clip = c.clip == last.entry ? now.entry : c.clip + shift;
         }
         int n = kept.hitLen;
@@ -551,7 +563,9 @@ public static class Renderer
     static void CopyLastHits(int _from, int n)
     {
         if (sHitCount + n > sHits.Length) Array.Resize(ref sHits, Math.Max(sHits.Length * 2, sHitCount + n));
-        Array.Copy(sLastHits, _from, sHits, sHitCount, n);
+        var from = sLastHits.AsSpan(_from, n);
+        var to = sHits.AsSpan(sHitCount, n);
+        for (int i = 0; i < to.Length; i++) to[i].CopyFrom(from[i]);
         sHitCount += n;
     }
 
@@ -570,7 +584,7 @@ public static class Renderer
         if (kept.cmdLen == 1)
         {
             ref var c = ref list.Append();
-            c = sLast.Items[last.cmd];
+            c.CopyFrom(sLast.Items[last.cmd]);
             c.clip = now.entry;
             c.transform = Graphic.QuadMatrix(kept.local, toPixels);
         }
@@ -592,6 +606,7 @@ public static class Renderer
         float a = 1;
         for (var p = t; p != null; p = p.mParent)
         {
+            if ((p.gameObject.mDrawKinds & GameObject.DRAW_GROUP) == 0) continue;
             var g = p.gameObject.GetComponent<CanvasGroup>();
             if (g != null && g.isActiveAndEnabled) { a *= g.alpha; if (g.ignoreParentGroups) break; }
         }

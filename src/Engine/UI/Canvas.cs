@@ -28,7 +28,16 @@ public sealed class Canvas : Behaviour
     internal static IReadOnlyList<Canvas> Active => sActive;
     internal static void ResetAll() => sActive.Clear();
 
-    public bool isRootCanvas => transform.mParent == null || transform.mParent.gameObject.GetComponentInParent<Canvas>() == null;
+    // the interface build asks both of every canvas each frame: the objects above answer from their kept canvas
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.mParent; t != null; t = t.mParent)
+                if (t.gameObject.FirstCanvas != null) return false;
+            return true;
+        }
+    }
     public Canvas rootCanvas
     {
         get
@@ -36,7 +45,7 @@ public sealed class Canvas : Behaviour
             Canvas r = this;
             for (var t = transform.mParent; t != null; t = t.mParent)
             {
-                var c = t.gameObject.GetComponent<Canvas>();
+                var c = t.gameObject.FirstCanvas;
                 if (c != null) r = c;
             }
             return r;

@@ -290,7 +290,8 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
 
     // The live monsters' liveness and boxes as last read, kept while nothing they hang on changed:
     // no watched figure moved or went active or inactive, no box was reshaped, nobody went down or
-    // got up, the live list is the same, and it is the same frame. Hundreds of swords ask each frame.
+    // got up and the live list is the same. Hundreds of swords ask each frame, and monsters that
+    // stand still keep their boxes over frames too; a field found not kept is read again next frame.
     struct Seen { public bool live; public Rect box; }
     readonly Transform.Watch mFieldWatch = new();
     Seen[] mSeen = Array.Empty<Seen>();
@@ -331,7 +332,7 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
     bool FieldSeen()
     {
         int f = Engine.Time.frameCount;
-        if (mSeenFrame == f && mSeenWatch == mFieldWatch.changes && mSeenBoxes == BoxCollider2D.Changes
+        if (mSeenFrame >= 0 && (mSeenKept || mSeenFrame == f) && mSeenWatch == mFieldWatch.changes && mSeenBoxes == BoxCollider2D.Changes
             && mSeenDowns == CharacterObj.DownChanges && mSeenList == mLiveVersion)
             return mSeenKept;
         int n = mLiveObjs.Count;

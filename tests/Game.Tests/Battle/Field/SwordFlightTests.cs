@@ -55,16 +55,20 @@ public class SwordFlightTests : FieldTest
     }
 
     /// <summary>
-    /// The boxes the swords aim by are read once a frame and kept: a change within the frame to the
-    /// nearest monster (moved past the other, put away, down, its box shifted) must still be seen
-    /// by the next search in that same frame.
+    /// The boxes the swords aim by are read once and kept, over frames too: a change to the nearest
+    /// monster (moved past the other, put away, down, its box shifted), within the frame or frames
+    /// later, must still be seen by the next search.
     /// </summary>
     [Theory]
-    [InlineData("moved")]
-    [InlineData("inactive")]
-    [InlineData("down")]
-    [InlineData("box")]
-    public void TheTargetSearchSeesAChangeMadeWithinTheFrame(string _change)
+    [InlineData("moved", 0)]
+    [InlineData("inactive", 0)]
+    [InlineData("down", 0)]
+    [InlineData("box", 0)]
+    [InlineData("moved", 3)]
+    [InlineData("inactive", 3)]
+    [InlineData("down", 3)]
+    [InlineData("box", 3)]
+    public void TheTargetSearchSeesAChangeMadeWithinTheFrameOrLater(string _change, int _framesBetween)
     {
         var host = FieldFixture.StartStill();
         var both = FieldFixture.Field(host, 2);
@@ -74,6 +78,13 @@ public class SwordFlightTests : FieldTest
         var p = new Vector3(near.GetBounds().xMin - 1f, 0.3f, 0);
         var c = near.GetBounds().center;
         Assert.Equal(new Vector3(c.X, c.Y, 0), mm.GetNextTargetPos(p));
+        for (int i = 0; i < _framesBetween; i++)
+        {
+            host.Step();
+            // held still, the kept boxes answer as before
+            c = near.GetBounds().center;
+            Assert.Equal(new Vector3(c.X, c.Y, 0), mm.GetNextTargetPos(p));
+        }
         switch (_change)
         {
             case "moved": near.transform.position += new Vector3(20f, 0, 0); break;
