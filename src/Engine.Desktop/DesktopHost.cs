@@ -225,12 +225,44 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             mTarget?.Dispose();
             mTarget = null;
+            mViewport = new XRect(0, 0, win.Width, win.Height);
         }
-        else EnsureTarget();
-        GraphicsDevice.SetRenderTarget(mTarget);
+        else
+        {
+            float k = MathF.Min((float)win.Width / Screen.width, (float)win.Height / Screen.height);
+            int w = (int)(Screen.width * k), h = (int)(Screen.height * k);
+            mViewport = new XRect((win.Width - w) / 2, (win.Height - h) / 2, w, h);
+        }
+        // the picture fills the whole window, with no bars beside it
+        bool filled = mViewport.X == 0 && mViewport.Y == 0 && mViewport.Width == win.Width && mViewport.Height == win.Height
+            && pp.BackBufferWidth == win.Width && pp.BackBufferHeight == win.Height;
         var cc = list.clearColor;
-        GraphicsDevice.Clear(new XColor(cc.r, cc.g, cc.b, 1f));
-        mLastDrawCalls = mRenderer.Draw(list, Screen.width, Screen.height);
+        var clear = new XColor(cc.r, cc.g, cc.b, 1f);
+        if (filled && list.IsOneColour())
+        {
+            // a picture of one colour (the first frames, before any art is in) is a clear of the
+            // window: the pixels its drawing and copy would give, without the shaders and the
+            // target those would have to make first, before the window shows anything
+            mRenderer.Tend();
+            mLastDrawCalls = 0;
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Clear(clear);
+        }
+        else
+        {
+            if (!direct) EnsureTarget();
+            GraphicsDevice.SetRenderTarget(mTarget);
+            GraphicsDevice.Clear(clear);
+            mLastDrawCalls = mRenderer.Draw(list, Screen.width, Screen.height);
+            if (!direct)
+            {
+                GraphicsDevice.SetRenderTarget(null);
+                GraphicsDevice.Clear(XColor.Black);
+                mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
+                mBatch.Draw(mTarget, mViewport, XColor.White);
+                mBatch.End();
+            }
+        }
         if (Texture.CompactionDue())
         {
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -239,18 +271,6 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             mTrimDue = true;
         }
         else if (mRenderer.TakeEvicted()) mTrimDue = true; // the driver's copies of idle art went
-        if (direct) mViewport = new XRect(0, 0, win.Width, win.Height);
-        else
-        {
-            GraphicsDevice.SetRenderTarget(null);
-            GraphicsDevice.Clear(XColor.Black);
-            float k = MathF.Min((float)win.Width / mTarget.Width, (float)win.Height / mTarget.Height);
-            int w = (int)(mTarget.Width * k), h = (int)(mTarget.Height * k);
-            mViewport = new XRect((win.Width - w) / 2, (win.Height - h) / 2, w, h);
-            mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
-            mBatch.Draw(mTarget, mViewport, XColor.White);
-            mBatch.End();
-        }
         base.Draw(gameTime);
         FramePresented?.Invoke();
     }

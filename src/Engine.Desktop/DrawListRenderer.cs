@@ -40,13 +40,7 @@ public sealed class DrawListRenderer
     /// <summary>Draws the list into the current render target of the given pixel size; returns the draw calls issued.</summary>
     public int Draw(DrawList list, int width, int height)
     {
-        FreeDiscarded();
-        mNow = Time.realtimeSinceStartupAsDouble;
-        if (mNow - mLastSweep >= 1)
-        {
-            mLastSweep = mNow;
-            if (mResidency.Sweep(mNow, mFree) > 0) mEvicted = true;
-        }
+        Tend();
         int calls = 0;
         int clip = int.MinValue;
         bool open = false;
@@ -78,6 +72,19 @@ public sealed class DrawListRenderer
         }
         if (open) mBatch.End();
         return calls;
+    }
+
+    /// <summary>What each frame does whether or not it draws: frees the uploads the game let go
+    /// and, once a second, those nobody drew for a while.</summary>
+    public void Tend()
+    {
+        FreeDiscarded();
+        mNow = Time.realtimeSinceStartupAsDouble;
+        if (mNow - mLastSweep >= 1)
+        {
+            mLastSweep = mNow;
+            if (mResidency.Sweep(mNow, mFree) > 0) mEvicted = true;
+        }
     }
 
     /// <summary>True once after uploads were let go for being idle (the host may then trim the native heap).</summary>

@@ -47,6 +47,24 @@ public sealed class DrawList
 
     public void Clear() { Count = 0; Clips.Clear(); }
 
+    /// <summary>
+    /// Whether every pixel of the picture is the clear colour: the list holds nothing but opaque
+    /// plain fills (the white texture) of that very colour, wherever they lie, as a scene's bare
+    /// backdrop does. A backend may then clear instead of drawing.
+    /// </summary>
+    public bool IsOneColour()
+    {
+        var clear = clearColor;
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var c = ref mItems[i];
+            // a command without a texture or with an empty source draws nothing
+            if (c.texture == null || c.source.width <= 0 || c.source.height <= 0) continue;
+            if (c.texture != Texture.White || c.color.a < 1f || c.color.r != clear.r || c.color.g != clear.g || c.color.b != clear.b) return false;
+        }
+        return true;
+    }
+
     public void Add(in DrawCommand c)
     {
         if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
