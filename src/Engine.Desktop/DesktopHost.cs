@@ -19,7 +19,6 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     readonly GraphicsDeviceManager mGraphics;
     DrawListRenderer mRenderer;
-    SpriteBatch mBatch;
     RenderTarget2D mTarget;
     readonly Action mStart;
     readonly Task mPrepared;
@@ -72,10 +71,14 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        mRenderer = new DrawListRenderer(GraphicsDevice);
-        mBatch = mRenderer.Batch;
+        // the renderer (its sprite batch, its first texture) is made by the first frame that draws
+        // or the first upload ahead: the frames before the art comes in are clears and need none
+        Texture.paintedWatched = true;
+        Texture.uploadAhead = t => Drawing.Upload(t);
         Audio.Device = MonoGameAudioDevice.TryCreate();
     }
+
+    DrawListRenderer Drawing => mRenderer ??= new DrawListRenderer(GraphicsDevice);
 
     protected override void Update(GameTime gameTime)
     {
@@ -243,7 +246,8 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // a picture of one colour (the first frames, before any art is in) is a clear of the
             // window: the pixels its drawing and copy would give, without the shaders and the
             // target those would have to make first, before the window shows anything
-            mRenderer.Tend();
+            if (mRenderer != null) mRenderer.Tend();
+            else DrawListRenderer.FreeDiscarded();
             mLastDrawCalls = 0;
             GraphicsDevice.SetRenderTarget(null);
             GraphicsDevice.Clear(clear);
@@ -253,14 +257,15 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (!direct) EnsureTarget();
             GraphicsDevice.SetRenderTarget(mTarget);
             GraphicsDevice.Clear(clear);
-            mLastDrawCalls = mRenderer.Draw(list, Screen.width, Screen.height);
+            mLastDrawCalls = Drawing.Draw(list, Screen.width, Screen.height);
             if (!direct)
             {
                 GraphicsDevice.SetRenderTarget(null);
                 GraphicsDevice.Clear(XColor.Black);
-                mBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
-                mBatch.Draw(mTarget, mViewport, XColor.White);
-                mBatch.End();
+                var batch = mRenderer.Batch;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, null, mRenderer.PlainState);
+                batch.Draw(mTarget, mViewport, XColor.White);
+                batch.End();
             }
         }
         if (Texture.CompactionDue())
@@ -270,7 +275,7 @@ internal sealed class DesktopHost : Microsoft.Xna.Framework.Game
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
             mTrimDue = true;
         }
-        else if (mRenderer.TakeEvicted()) mTrimDue = true; // the driver's copies of idle art went
+        else if (mRenderer != null && mRenderer.TakeEvicted()) mTrimDue = true; // the driver's copies of idle art went
         base.Draw(gameTime);
         FramePresented?.Invoke();
     }
