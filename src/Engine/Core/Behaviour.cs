@@ -38,6 +38,8 @@ public abstract class Behaviour
     internal bool mBeginQueued;      // waiting in the runtime's OnBegin queue
     internal int mRoutineCount;      // its routines still running
     internal bool mFrameIdle;
+    /// <summary>What the interface walk draws it as, without a type test: 0 nothing, else a graphic (<see cref="Graphic.ROLE_IMAGE"/> an image).</summary>
+    internal byte mDrawRole;
     bool mEnabled = true;
 
     /// <summary>

@@ -641,9 +641,11 @@ public static class Renderer
         if ((kinds & GameObject.DRAW_GRAPHIC) != 0)
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
+            var b = comps[i];
+            if (b.mDrawRole != 0 && b.isActiveAndEnabled)
             {
-                if (gr is not Image) moves = false;
+                var gr = System.Runtime.CompilerServices.Unsafe.As<Graphic>(b);
+                if (b.mDrawRole != Graphic.ROLE_IMAGE) moves = false;
                 if (ctx.alpha > 0) gr.Populate(ref ctx, toPixels, r);
                 if (gr.raycastTarget && blocks) AddHit(gr, toPixels, r, ctx.clip, order);
             }

@@ -18,6 +18,9 @@ public struct DrawContext
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    internal const byte ROLE_GRAPHIC = 1, ROLE_IMAGE = 2;
+    protected Graphic() => mDrawRole = ROLE_GRAPHIC;
+
     Color mColor = Color.white;
     bool mRaycastTarget = true;
     // a change tells the interface walk, which otherwise draws this again as it was
@@ -63,6 +66,8 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>Draws a sprite (or a solid colour without one) in its rectangle.</summary>
 public class Image : Graphic
 {
+    public Image() => mDrawRole = ROLE_IMAGE;
+
     Sprite mSprite;
     ImageType mType = ImageType.Simple;
     FillMethod mFillMethod = FillMethod.Horizontal;
