@@ -407,7 +407,7 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
             var t = GameObject.Create(_name + i, _view);
             t.transform.localPosition = new Vector3(TILE_W * i, _y, 0);
             var r = t.AddComponent<SpriteRenderer>();
-            r.sprite = EffectsArt.Get(_sprite);
+            r.sprite = EffectsArt.Deco(_sprite);
             r.sortingLayer = SortingLayers.BACKGROUND;
             r.sortingOrder = 10;
             tiles[i] = t.transform;

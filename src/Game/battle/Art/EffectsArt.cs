@@ -5,13 +5,16 @@ namespace SwordForge.Battle;
 
 /// <summary>
 /// The battle's flourishes: hit sparks, particle motes, the stun, knockback and heal marks, the
-/// magic circle the swords come out of, the power-shot aura, the battle words, the treasure chest
-/// and the decoration strips of the backgrounds. One atlas, so a busy frame stays in few batches.
+/// magic circle the swords come out of, the power-shot aura, the battle words and the treasure
+/// chest: one atlas, so a busy frame stays in few batches. The decoration strips of the backgrounds
+/// are an atlas apart, a strip to a page: a place shows one kind or none, and the others let their
+/// pages go.
 /// </summary>
 public static class EffectsArt
 {
     public const string ATLAS = "BattleEffects";
     public const string WORDS_ATLAS = "BattleWords";
+    public const string DECO_ATLAS = "BattleDeco";
 
     public static readonly AnimClip CLIP_HIT = new("play", 4, 20f, false);
     public static readonly AnimClip CLIP_STUN = new("play", 4, 8f, true);
@@ -40,6 +43,7 @@ public static class EffectsArt
     {
         Art.RegisterFamily(ATLAS, Family());
         Art.RegisterFamily(WORDS_ATLAS, Words());
+        Art.RegisterFamily(DECO_ATLAS, Decorations());
         Art.KeepUploaded(ATLAS, WORDS_ATLAS);
         // the treasure box takes taps where its chest is drawn
         Art.KeepTapAlpha(ATLAS);
@@ -50,6 +54,7 @@ public static class EffectsArt
     public static SpriteAtlas Atlas { get { Register(); return Art.Atlas(ATLAS); } }
     public static SpriteAtlas WordsAtlas { get { Register(); return Art.Atlas(WORDS_ATLAS); } }
     public static Sprite Get(string _name) => Atlas?.GetSprite(_name);
+    public static Sprite Deco(string _name) { Register(); return Art.Sprite(DECO_ATLAS, _name); }
 
     static readonly Vector2 CENTRE = new(0.5f, 0.5f);
 
@@ -69,9 +74,13 @@ public static class EffectsArt
         yield return new SpriteDef("fx_power", 140, 56, PowerAura, default, CENTRE, 140f);
         yield return new SpriteDef("fx_white", 4, 4, c => c.Clear(SKColors.White), default, CENTRE, 100f);
         yield return new SpriteDef("box_0", 96, 84, Chest, default, CENTRE, 400f);
-        yield return new SpriteDef("deco_butterfly", 360, 150, Butterflies, default, CENTRE, 50f);
-        yield return new SpriteDef("deco_firefly", 360, 150, Fireflies, default, CENTRE, 50f);
-        yield return new SpriteDef("deco_flower", 360, 150, Flowers, default, CENTRE, 50f);
+    }
+
+    static IEnumerable<SpriteDef> Decorations()
+    {
+        yield return new SpriteDef("deco_butterfly", 360, 150, Butterflies, default, CENTRE, 50f, 0);
+        yield return new SpriteDef("deco_firefly", 360, 150, Fireflies, default, CENTRE, 50f, 1);
+        yield return new SpriteDef("deco_flower", 360, 150, Flowers, default, CENTRE, 50f, 2);
     }
 
     static IEnumerable<SpriteDef> Words()

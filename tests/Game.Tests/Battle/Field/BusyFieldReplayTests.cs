@@ -68,9 +68,10 @@ public class BusyFieldReplayTests : FieldTest
     /// every spark and mote as a scene object of its own.
     /// </summary>
     [Theory]
-    // the plain backdrop (no picture in the headless fields) is drawn from an atlas of its own
-    [InlineData("busy field", 600, 6197130789405719918UL, 327289L)]
-    [InlineData("stages", 3000, 3460106606352143269UL, 51554L)]
+    // the plain backdrop (no picture in the headless fields) and the decoration strips are drawn
+    // from atlases of their own
+    [InlineData("busy field", 600, 9564037674908282066UL, 327289L)]
+    [InlineData("stages", 3000, 9948621441045189237UL, 51554L)]
     public void The_seeded_fields_draw_the_same_world_frame_for_frame(string _field, int _frames, ulong _hash, long _commands)
     {
         HeadlessHost host;

@@ -249,6 +249,16 @@ public class ArtTests
         Assert.Equal(_area, pages[0].width * pages[0].height);
     }
 
+    /// <summary>A place shows one kind of decoration or none: the others let their pages go, unlike the kept effects'.</summary>
+    [Fact]
+    public void Each_decoration_strip_keeps_a_page_of_its_own_that_goes_when_unseen()
+    {
+        var pages = new[] { "deco_butterfly", "deco_firefly", "deco_flower" }.Select(n => EffectsArt.Deco(n).texture).ToArray();
+        Assert.Equal(3, pages.Distinct().Count());
+        Assert.All(pages, p => Assert.NotNull(p.restorer));
+        Assert.Null(EffectsArt.Get("deco_butterfly"));
+    }
+
     /// <summary>
     /// Start-up paints on a worker: a request meanwhile waits and gets the whole atlas, other
     /// atlases stay reachable, and a painter's failure is reported by the next request of the game's thread.
