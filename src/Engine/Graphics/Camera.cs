@@ -205,8 +205,10 @@ public class SpriteRenderer : Behaviour
 /// </summary>
 public sealed class SpriteRow : SpriteRenderer
 {
-    Sprite[] mSprites = new Sprite[16];
+    internal Sprite[] mSprites = new Sprite[16];
     float[] mX = new float[16];
+    // each glyph's quad, worked out once when it is added
+    internal SpriteQuad[] mQuads = new SpriteQuad[16];
     int mCount;
 
     public SpriteRow() => mIsRow = true;
@@ -230,8 +232,10 @@ public sealed class SpriteRow : SpriteRenderer
         {
             Array.Resize(ref mSprites, mCount * 2);
             Array.Resize(ref mX, mCount * 2);
+            Array.Resize(ref mQuads, mCount * 2);
         }
         mSprites[mCount] = _sprite;
+        mQuads[mCount] = _sprite != null ? SpriteQuad.Of(_sprite, _sprite.worldSize, _x, false, false) : default;
         mX[mCount++] = _x;
     }
 }

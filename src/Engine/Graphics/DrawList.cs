@@ -72,11 +72,14 @@ public sealed class DrawList
     }
 
     /// <summary>A new command at the end, to be filled in place.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public ref DrawCommand Append()
     {
-        if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        if (Count == mItems.Length) Grow();
         return ref mItems[Count++];
     }
+
+    void Grow() => Array.Resize(ref mItems, mItems.Length * 2);
 
     /// <summary>n commands added at the end as their slots hold them, to be filled in place (see <see cref="DrawCommand.CopyFrom"/>).</summary>
     public Span<DrawCommand> AppendSlots(int n)

@@ -253,14 +253,15 @@ public static class Renderer
             if (r.mIsRow)
             {
                 var row = (SpriteRow)r;
-                for (int g = 0; g < row.Count; g++)
+                var glyphs = row.mSprites; var quads = row.mQuads;
+                for (int g = 0, n = row.Count; g < n; g++)
                 {
-                    var gs = row.GetSprite(g);
-                    if (gs != null) Emit(list, m, gs, gs.worldSize, row.GetX(g), false, false, pc, clip);
+                    var gs = glyphs[g];
+                    if (gs != null) Emit(list, m, gs, quads[g], pc, clip);
                 }
                 continue;
             }
-            Emit(list, m, s, r.size ?? s.worldSize, 0, r.flipX, r.flipY, pc, clip);
+            Emit(list, m, s, SpriteQuad.Of(s, r.size ?? s.worldSize, 0, r.flipX, r.flipY), pc, clip);
         }
     }
 
@@ -279,6 +280,8 @@ public static class Renderer
         bool first = true;
         Rows world = default;
         int clip = -1;
+        // a burst's motes are mostly of one sprite
+        Sprite quadOf = null; SpriteQuad quad = default;
         for (int i = 0; i < shown.Length; i++)
         {
             if (!shown[i]) continue;
@@ -308,7 +311,8 @@ public static class Renderer
             }
             Vector2 sc = scale[i]; float cs = cos[i], sn = sin[i];
             var local = new Rows { X = new Vector2(sc.X * cs, sc.X * sn), Y = new Vector2(-(sc.Y * sn), sc.Y * cs), Z = pos[i] };
-            Emit(list, Rows.Mul(Rows.Mul(local, world), toPixels), s, s.worldSize, 0, false, false, pc, clip);
+            if (s != quadOf) { quadOf = s; quad = SpriteQuad.Of(s, s.worldSize, 0, false, false); }
+            Emit(list, Rows.Mul(Rows.Mul(local, world), toPixels), s, quad, pc, clip);
         }
     }
 
@@ -323,18 +327,15 @@ public static class Renderer
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
     }
 
-    /// <summary>One sprite's command: the unit square (v down) to the sprite-local rect (y up, shifted by x), with flips, then the sprite's matrix.</summary>
+    /// <summary>One sprite's command: its quad, then the sprite's matrix.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    static void Emit(DrawList list, in Rows m, Sprite s, Vector2 sz, float x, bool flipX, bool flipY, Color pc, int clip)
+    static void Emit(DrawList list, in Rows m, Sprite s, in SpriteQuad q, Color pc, int clip)
     {
-        float x0 = x - s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
-        // the scale, the translation and the sprite's matrix multiplied out
-        float sx = flipX ? -sz.X : sz.X, sy = flipY ? sz.Y : -sz.Y;
-        float tx = flipX ? x0 + sz.X : x0, ty = flipY ? y0 : y0 + sz.Y;
         ref var cmd = ref list.Append();
         cmd.SetTexture(s.texture); cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
+        // the quad's scale and translation and the sprite's matrix multiplied out
         ref var t = ref Rows.In(ref cmd.transform);
-        t.X = sx * m.X; t.Y = sy * m.Y; t.Z = tx * m.X + ty * m.Y + m.Z;
+        t.X = q.sx * m.X; t.Y = q.sy * m.Y; t.Z = q.tx * m.X + q.ty * m.Y + m.Z;
     }
 
     /// <summary>The axis-aligned pixel rectangle spanned by a local rectangle's corners.</summary>
@@ -708,6 +709,26 @@ public static class Renderer
             if (h.graphic is not IHitFilter f || f.IsHit(l, h.local)) return h.graphic;
         }
         return null;
+    }
+}
+
+/// <summary>
+/// The unit square (v down) to a sprite's local rectangle (y up, shifted by x), with flips: a scale
+/// and a translation, which hang on the sprite alone (a row's glyphs keep theirs from when they were added).
+/// </summary>
+internal struct SpriteQuad
+{
+    public float sx, sy, tx, ty;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static SpriteQuad Of(Sprite s, Vector2 sz, float x, bool flipX, bool flipY)
+    {
+        float x0 = x - s.pivot.X * sz.X, y0 = -s.pivot.Y * sz.Y;
+        return new SpriteQuad
+        {
+            sx = flipX ? -sz.X : sz.X, sy = flipY ? sz.Y : -sz.Y,
+            tx = flipX ? x0 + sz.X : x0, ty = flipY ? y0 : y0 + sz.Y,
+        };
     }
 }
 
