@@ -132,39 +132,49 @@ public class SortingTests
 [Collection("Engine")]
 public class SpriteRowTests
 {
+    // (refilled: the row first drew other glyphs, then was cleared and given more than its first room)
     [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(35f, 0.55f)]
-    [InlineData(-120f, 2f)]
-    public void A_row_draws_like_one_renderer_per_sprite(float _angle, float _scale)
+    [InlineData(0f, 1f, false)]
+    [InlineData(35f, 0.55f, false)]
+    [InlineData(-120f, 2f, false)]
+    [InlineData(35f, 0.55f, true)]
+    public void A_row_draws_like_one_renderer_per_sprite(float _angle, float _scale, bool _refilled)
     {
         var host = new HeadlessHost();
         new GameObject("cam").AddComponent<Camera>();
         var tex = new Texture[] { new("r0", 4, 6), new("r1", 2, 6), new("r2", 4, 6) };
-        float[] xs = { 0f, 0.3f, 0.45f };
+        int n = _refilled ? 20 : 3;
+        var xs = Enumerable.Range(0, n).Select(i => i < 3 ? new[] { 0f, 0.3f, 0.45f }[i] : i * 0.2f).ToArray();
         var parent = new GameObject("p").transform;
         parent.localPosition = new System.Numerics.Vector3(1, -2, 0); parent.localAngle = _angle; parent.localScale = new System.Numerics.Vector3(_scale, _scale, 1);
         var rowGo = GameObject.Create("row", parent);
         var row = rowGo.AddComponent<SpriteRow>();
         row.sortingOrder = 5;
         row.color = new Color(1, 1, 1, 0.5f);
-        for (int i = 0; i < 3; i++) row.Add(Engine.Sprite.Create("r" + i, tex[i]), xs[i]);
+        if (_refilled)
+        {
+            var other = Engine.Sprite.Create("o", new Texture("o", 8, 3));
+            for (int i = 0; i < 5; i++) row.Add(other, 1 - i * 0.7f);
+            host.Step();
+            row.Clear();
+        }
+        for (int i = 0; i < n; i++) row.Add(Engine.Sprite.Create("r" + i, tex[i % 3]), xs[i]);
         row.Add(null, 0.9f); // keeps its place, draws nothing
         host.Step();
         var fromRow = Renderer.List.Items.ToArray();
         rowGo.SetActive(false);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < n; i++)
         {
             var go = GameObject.Create("s" + i, parent);
             go.transform.localPosition = new System.Numerics.Vector3(xs[i], 0, 0);
             var r = go.AddComponent<SpriteRenderer>();
-            r.sprite = Engine.Sprite.Create("s" + i, tex[i]); r.sortingOrder = 5; r.color = new Color(1, 1, 1, 0.5f);
+            r.sprite = Engine.Sprite.Create("s" + i, tex[i % 3]); r.sortingOrder = 5; r.color = new Color(1, 1, 1, 0.5f);
         }
         host.Step();
         var fromRenderers = Renderer.List.Items.ToArray();
-        Assert.Equal(3, fromRow.Length);
-        Assert.Equal(3, fromRenderers.Length);
-        for (int i = 0; i < 3; i++)
+        Assert.Equal(n, fromRow.Length);
+        Assert.Equal(n, fromRenderers.Length);
+        for (int i = 0; i < n; i++)
         {
             Assert.Same(fromRenderers[i].texture, fromRow[i].texture);
             Assert.Equal(fromRenderers[i].color, fromRow[i].color);
