@@ -184,14 +184,16 @@ public class Transform
     Matrix3x2 mInverse;
     int mInverseStamp;
 
-    /// <summary>The inverse of <see cref="LocalToWorld"/>, bit for bit what <see cref="Matrix3x2.Invert"/> gives for it.</summary>
-    internal Matrix3x2 WorldInverse()
+    /// <summary>The inverse of <see cref="LocalToWorld"/> where it is kept, bit for bit what <see cref="Matrix3x2.Invert"/> gives for it.</summary>
+    internal ref readonly Matrix3x2 WorldInverse()
     {
-        var m = LocalToWorld();
-        if (mWorldValid && mInverseStamp == mWorldStamp) return mInverse;
-        Matrix3x2.Invert(m, out var inv);
-        if (mWorldValid) { mInverse = inv; mInverseStamp = mWorldStamp; }
-        return inv;
+        ref readonly var m = ref World();
+        if (!mWorldValid || mInverseStamp != mWorldStamp)
+        {
+            Matrix3x2.Invert(m, out mInverse);
+            mInverseStamp = mWorldStamp;
+        }
+        return ref mInverse;
     }
 
     public Vector3 position
@@ -199,7 +201,7 @@ public class Transform
         get
         {
             if (mParent == null) return mLocalPosition;
-            var v = Vector2.Transform(new Vector2(mLocalPosition.X, mLocalPosition.Y), mParent.LocalToWorld());
+            var v = Vector2.Transform(new Vector2(mLocalPosition.X, mLocalPosition.Y), mParent.World());
             float z = mLocalPosition.Z;
             for (var p = mParent; p != null; p = p.mParent) z += p.mLocalPosition.Z;
             return new Vector3(v, z);

@@ -236,7 +236,7 @@ public static class Renderer
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
             if (i + 4 < k) Prefetch(renderers[sort[i + 4].slot].transform);
             var r = renderers[sort[i].slot];
-            if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, w2p, toPixels, ref lastClip, ref lastClipIndex); continue; }
+            if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, toPixels, ref lastClip, ref lastClipIndex); continue; }
             var s = r.sprite;
             if (s == null && !r.mIsRow) continue;
             var col = r.color; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
@@ -247,7 +247,7 @@ public static class Renderer
             if (c != null)
             {
                 // sprites under one clip share its rectangle
-                if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p)); }
+                if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(ClipRect(c, toPixels)); }
                 clip = lastClipIndex;
             }
             if (r.mIsRow)
@@ -269,7 +269,7 @@ public static class Renderer
     /// A renderer's motes, in index order, each as a sprite renderer on a child transform of its own
     /// would be drawn: its matrix times the renderer's world matrix, then the camera's.
     /// </summary>
-    static void EmitMotes(DrawList list, SpriteMotes r, in Matrix3x2 w2p, in Rows toPixels, ref SpriteClip lastClip, ref int lastClipIndex)
+    static void EmitMotes(DrawList list, SpriteMotes r, in Rows toPixels, ref SpriteClip lastClip, ref int lastClipIndex)
     {
         // the arrays in hand: the commands' stores would otherwise have them read from the renderer again for each mote
         var shown = r.mShown;
@@ -297,7 +297,7 @@ public static class Renderer
                 var c = r.FindClip();
                 if (c != null)
                 {
-                    if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(PixelRect(c.localRect, c.transform.LocalToWorld() * w2p)); }
+                    if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(ClipRect(c, toPixels)); }
                     clip = lastClipIndex;
                 }
             }
@@ -336,6 +336,13 @@ public static class Renderer
         // the quad's scale and translation and the sprite's matrix multiplied out
         ref var t = ref Rows.In(ref cmd.transform);
         t.X = q.sx * m.X; t.Y = q.sy * m.Y; t.Z = q.tx * m.X + q.ty * m.Y + m.Z;
+    }
+
+    /// <summary>A sprite clip's rectangle in render pixels.</summary>
+    static Rect ClipRect(SpriteClip c, in Rows toPixels)
+    {
+        var m = Rows.Mul(Rows.Of(c.transform.World()), toPixels);
+        return PixelRect(c.localRect, System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref m));
     }
 
     /// <summary>The axis-aligned pixel rectangle spanned by a local rectangle's corners.</summary>
