@@ -165,15 +165,20 @@ public class Transform
     {
         // a rect layout hangs on its fields and its parent's size, which are not watched: never kept
         bool keep = this is not RectTransform;
-        if (!keep) mWorld = LocalMatrix();
-        else if (mLocalValid) mWorld = mLocal;
-        else { mWorld = mLocal = LocalMatrix(); mLocalValid = true; }
+        Rows m;
+        if (!keep) m = Rows.Of(LocalMatrix());
+        else
+        {
+            if (!mLocalValid) { mLocal = LocalMatrix(); mLocalValid = true; }
+            m = Rows.Of(mLocal);
+        }
         if (mParent != null)
         {
-            ref readonly var p = ref mParent.World();
-            Rows.In(ref mWorld) = Rows.Mul(Rows.Of(mWorld), Rows.Of(p));
+            m = Rows.Mul(m, Rows.Of(mParent.World()));
             keep &= mParent.mWorldValid;
         }
+        // stored once, as it is read: not stored, read back and stored again
+        Rows.In(ref mWorld) = m;
         mWorldValid = keep;
         mWorldStamp = ++sWorldStamps;
     }
