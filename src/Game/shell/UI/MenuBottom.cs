@@ -236,16 +236,42 @@ public class MenuBottomButtons : OBJ, ISceneService<MenuBottomButtons>
     public static MenuBottomButtons Instance => SceneService<MenuBottomButtons>.Current;
 
     /// <summary>Whether a bottom panel is open over the battle screen.</summary>
-    public static bool IsPanelOpen
+    public static bool IsPanelOpen => Instance?.AnyPanelOpen() ?? false;
+
+    // The board's news asks every frame. The answer is kept while the panels are the same and none
+    // of them went active or inactive (by its own flag, one above it or its destruction): their
+    // transforms tell one watch of that.
+    readonly Transform.Watch mPanelWatch = new();
+    SubPanel[] mPanelsSeen;
+    SubPanel[] mPanelsSeenCopy = Array.Empty<SubPanel>();
+    int mPanelChangesSeen;
+    bool mPanelOpenSeen;
+
+    bool AnyPanelOpen()
     {
-        get
+        var panels = mSubPanels;
+        if (ReferenceEquals(panels, mPanelsSeen) && mPanelChangesSeen == mPanelWatch.changes && SamePanels(panels)) return mPanelOpenSeen;
+        bool open = false;
+        if (mPanelsSeenCopy.Length != panels.Length) mPanelsSeenCopy = new SubPanel[panels.Length];
+        for (int i = 0; i < panels.Length; i++)
         {
-            var m = Instance;
-            if (m == null) return false;
-            foreach (var p in m.mSubPanels)
-                if (p != null && !p.gameObject.isDestroyed && p.gameObject.activeInHierarchy) return true;
-            return false;
+            var p = panels[i];
+            mPanelsSeenCopy[i] = p;
+            if (p == null) continue;
+            p.transform.watch = mPanelWatch;
+            if (!p.gameObject.isDestroyed && p.gameObject.activeInHierarchy) open = true;
         }
+        mPanelsSeen = panels;
+        mPanelChangesSeen = mPanelWatch.changes;
+        mPanelOpenSeen = open;
+        return open;
+    }
+
+    // the array is the bar's own, but a place in it could be given another panel
+    bool SamePanels(SubPanel[] _panels)
+    {
+        for (int i = 0; i < _panels.Length; i++) if (!ReferenceEquals(_panels[i], mPanelsSeenCopy[i])) return false;
+        return true;
     }
 
     Action<int> mOnTab;

@@ -141,6 +141,43 @@ public class MenuBottomTests : IDisposable
         Assert.All(menu.mNewObjs, d => Assert.False(d.activeSelf));
     }
 
+    /// <summary>
+    /// Whether a panel is open is kept between changes: it must follow every way a panel comes up
+    /// or goes away, asked before and after each.
+    /// </summary>
+    [Theory]
+    [InlineData("opened by the bar", true)]
+    [InlineData("closed by the bar", false)]
+    [InlineData("switched on itself", true)]
+    [InlineData("its parent hidden", false)]
+    [InlineData("its parent shown again", true)]
+    [InlineData("destroyed", false)]
+    [InlineData("another panel put in its place", true)]
+    public void Whether_a_panel_is_open_follows_each_change(string _change, bool _open)
+    {
+        var p = P(2);
+        var parent = p.transform.parent.gameObject;
+        if (_change is "closed by the bar" or "its parent hidden" or "its parent shown again" or "destroyed") menu.Click(2, 0);
+        if (_change == "its parent shown again") parent.SetActive(false);
+        Assert.Equal(p.gameObject.activeInHierarchy, MenuBottomButtons.IsPanelOpen);
+        switch (_change)
+        {
+            case "opened by the bar": menu.Click(2, 0); break;
+            case "closed by the bar": ui.Host.PressBack(); break;
+            case "switched on itself": p.gameObject.SetActive(true); break;
+            case "its parent hidden": parent.SetActive(false); break;
+            case "its parent shown again": parent.SetActive(true); break;
+            case "destroyed": GameObject.DestroyImmediate(p.gameObject); break;
+            case "another panel put in its place":
+                var other = SubPanel.BuildFrame<TestPanel>(p.transform.parent, "Other", 3);
+                other.gameObject.SetActive(true);
+                menu.mSubPanels[2] = other;
+                break;
+        }
+        Assert.Equal(_open, MenuBottomButtons.IsPanelOpen);
+        Assert.Equal(_open, MenuBottomButtons.IsPanelOpen);
+    }
+
     [Fact]
     public void Make_button_repeat_can_be_switched_off()
     {
