@@ -97,6 +97,10 @@ static class MemoryDiag
         long wav = 0; int clips = 0;
         if (SndMgr.mAudioClips != null)
             foreach (var d in SndMgr.mAudioClips) if (d != null) foreach (var c in d.Values) { clips++; wav += c?.wav?.LongLength ?? 0; }
+        if (Pages)
+            // the other textures drawn in the last 30 s: texts, number strips, world texts
+            foreach (var (t, rects) in sDrawn)
+                if (!seen.Contains(t)) Console.Error.WriteLine($"TEXTURE {t.name} {t.width}x{t.height} up={(t.backendHandle != null)} pixels={(t.pixels != null)} rects={rects.Count}");
         static long K(long b) => b / 1024;
         return $"atlas_pages={pages} atlas_pages_up={pagesUp} atlas_pixels={K(atlasPix)} atlas_alpha={K(atlasAlpha)} atlas_up={K(atlasUp)}"
             + $" texts={texts} texts_hidden={hidden} texts_up={textsUp} text_pixels={K(textPix)} text_up={K(textUp)} text_cache={K(cache)} text_cached={cached} text_cache_own={K(cacheOwn)} text_layouts={layouts}"

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine;
 using SkiaSharp;
 
@@ -238,22 +239,21 @@ public static class Art
     {
         var sw = Stopwatch.StartNew();
 
-        // every sprite paints into its own bitmap, in parallel; the pages are assembled afterwards
-        var images = new byte[defs.Length][];
+        HashSet<string> apart;
+        lock (sLock) apart = sApart.TryGetValue(atlasName, out var set) ? new(set, StringComparer.Ordinal) : null;
+        // the sprites packed apart come after every group
+        var layouts = ShelfPacker.Pack(defs, PAGE_SIZE, PADDING, i => apart != null && apart.Contains(defs[i].name) ? int.MaxValue : defs[i].group);
         var failures = new string[defs.Length];
-        Parallel.For(0, defs.Length, i => images[i] = PaintOne(defs[i], out failures[i]));
+        var pages = PaintPages(layouts, defs, failures);
         // reported by the caller on the game's thread: log listeners are not thread-safe
         lock (sLock)
             for (int i = 0; i < defs.Length; i++)
                 if (failures[i] != null) sFailures.Add($"Art: sprite '{defs[i].name}' of atlas '{atlasName}' failed to paint: {failures[i]}");
 
-        HashSet<string> apart;
-        lock (sLock) apart = sApart.TryGetValue(atlasName, out var set) ? new(set, StringComparer.Ordinal) : null;
-        // the sprites packed apart come after every group
-        foreach (var page in ShelfPacker.Pack(defs, PAGE_SIZE, PADDING, i => apart != null && apart.Contains(defs[i].name) ? int.MaxValue : defs[i].group))
+        for (int k = 0; k < layouts.Count; k++)
         {
-            var pixels = Assemble(page, defs, images);
-            var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pixels);
+            var page = layouts[k];
+            var tex = new Texture($"{atlasName}_{e.pageCount++}", page.width, page.height, pages[k]);
             lock (sLock) tex.keepsAlpha = sKeepTapAlpha.Contains(atlasName);
             foreach (var p in page.places)
             {
@@ -270,7 +270,7 @@ public static class Art
             {
                 // a failed repaint hands nothing back, so the next draw asks again
                 byte[] px = null;
-                try { px = Repaint(page, pageDefs); }
+                try { px = PaintPages(new[] { page }, pageDefs, new string[pageDefs.Length])[0]; }
                 finally { t.CompleteRestore(px); }
             });
             tex.WatchPainted();
@@ -278,31 +278,49 @@ public static class Art
         e.paintMs += sw.Elapsed.TotalMilliseconds;
     }
 
-    static byte[] Assemble(ShelfPacker.PageLayout page, SpriteDef[] defs, byte[][] images)
+    /// <summary>
+    /// The pixels of the pages, every sprite painted in parallel straight into its place (no bitmap
+    /// of its own to copy from) and its gutter filled after; any thread.
+    /// </summary>
+    static byte[][] PaintPages(IReadOnlyList<ShelfPacker.PageLayout> layouts, SpriteDef[] defs, string[] failures)
     {
-        var pixels = new byte[page.width * page.height * 4];
-        foreach (var p in page.places)
+        var pages = new byte[layouts.Count][];
+        var pins = new GCHandle[layouts.Count];
+        var jobs = new List<(int page, ShelfPacker.Place place)>();
+        try
         {
-            var d = defs[p.index];
-            if (images[p.index] == null) continue;
-            Blit(images[p.index], d.w, d.h, pixels, page.width, p.x, p.y);
-            Extrude(pixels, page.width, page.height, p.x, p.y, d.w, d.h, PADDING);
+            for (int k = 0; k < layouts.Count; k++)
+            {
+                pages[k] = new byte[layouts[k].width * layouts[k].height * 4];
+                pins[k] = GCHandle.Alloc(pages[k], GCHandleType.Pinned);
+                foreach (var p in layouts[k].places) jobs.Add((k, p));
+            }
+            Parallel.For(0, jobs.Count, j =>
+            {
+                var (k, p) = jobs[j];
+                int pw = layouts[k].width;
+                PaintOne(defs[p.index], pins[k].AddrOfPinnedObject() + ((p.y * pw + p.x) * 4), pw * 4, out failures[p.index]);
+            });
         }
-        return pixels;
+        finally
+        {
+            foreach (var h in pins) if (h.IsAllocated) h.Free();
+        }
+        for (int k = 0; k < layouts.Count; k++)
+            foreach (var p in layouts[k].places)
+            {
+                var d = defs[p.index];
+                Extrude(pages[k], layouts[k].width, layouts[k].height, p.x, p.y, d.w, d.h, PADDING);
+            }
+        return pages;
     }
 
-    /// <summary>The pixels of one page again, its sprites painted as the first time (any thread).</summary>
-    static byte[] Repaint(ShelfPacker.PageLayout page, SpriteDef[] defs)
-    {
-        var images = new byte[defs.Length][];
-        Parallel.ForEach(page.places, p => images[p.index] = PaintOne(defs[p.index], out _));
-        return Assemble(page, defs, images);
-    }
-
-    static byte[] PaintOne(in SpriteDef d, out string failure)
+    /// <summary>Paints one sprite into the pixels at <paramref name="at"/>, rows <paramref name="rowBytes"/> apart.</summary>
+    static void PaintOne(in SpriteDef d, IntPtr at, int rowBytes, out string failure)
     {
         failure = null;
-        using var bmp = new SKBitmap(new SKImageInfo(d.w, d.h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bmp = new SKBitmap();
+        bmp.InstallPixels(new SKImageInfo(d.w, d.h, SKColorType.Rgba8888, SKAlphaType.Premul), at, rowBytes);
         using (var cv = new SKCanvas(bmp))
         {
             cv.Clear(SKColors.Transparent);
@@ -315,14 +333,6 @@ public static class Art
             }
             cv.Flush();
         }
-        return bmp.Bytes;
-    }
-
-    static void Blit(byte[] src, int w, int h, byte[] dst, int dstW, int x, int y)
-    {
-        int row = w * 4;
-        for (int j = 0; j < h; j++)
-            Buffer.BlockCopy(src, j * row, dst, ((y + j) * dstW + x) * 4, row);
     }
 
     /// <summary>Copies the outermost pixels of a sprite into its gutter.</summary>

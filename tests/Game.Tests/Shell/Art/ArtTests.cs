@@ -198,6 +198,33 @@ public class ArtTests
         }
     }
 
+    /// <summary>A sprite painted straight into its page has the pixels it has painted into a bitmap of its own.</summary>
+    [Theory]
+    [InlineData(UiArt.ATLAS)]
+    [InlineData(EffectsArt.ATLAS)]
+    [InlineData(SkillsArt.ATLAS)]
+    [InlineData(TitleArt.ATLAS)]
+    [InlineData("BattleMonster_skull")]
+    [InlineData("Background1")]
+    public void A_sprite_on_its_page_has_the_pixels_of_its_own_painting(string _atlas)
+    {
+        EffectsArt.Register(); SkillsArt.Register();
+        var atlas = ArtRegistry.Atlas(_atlas);
+        foreach (var d in ArtRegistry.Defs(_atlas))
+        {
+            using var own = new SKBitmap(new SKImageInfo(d.w, d.h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var cv = new SKCanvas(own)) { cv.Clear(SKColors.Transparent); d.draw(cv); cv.Flush(); }
+            var want = own.Bytes;
+            var s = atlas.GetSprite(d.name);
+            for (int y = 0; y < d.h; y++)
+                for (int x = 0; x < d.w; x++)
+                {
+                    int i = (y * d.w + x) * 4;
+                    if (Px(s, x, y) != (want[i], want[i + 1], want[i + 2], want[i + 3])) Assert.Fail($"{d.name} differs at {x},{y}");
+                }
+        }
+    }
+
     /// <summary>A group's last page is as narrow as gives the least area; full pages stay as wide as they fill.</summary>
     [Theory]
     [InlineData(12, 96, 96, "400x300")]
