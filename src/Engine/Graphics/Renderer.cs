@@ -675,8 +675,7 @@ public static class Renderer
             if (i + 2 < ch.Count) { var a = ch[i + 2]; Prefetch(a.gameObject); Prefetch(a.mKept); }
             var c = ch[i];
             if (!c.gameObject.activeSelf || c.gameObject.mDestroyed) continue;
-            var cc = c.gameObject.mCanvas;
-            if (cc != null && cc.mDestroyed) cc = c.gameObject.GetComponent<Canvas>();
+            var cc = c.gameObject.FirstCanvas;
             if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
             if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
             moves = false;
