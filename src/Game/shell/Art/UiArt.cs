@@ -58,10 +58,11 @@ public static class UiArt
         yield return new(ARROW_LEFT, 48, 60, c => Arrow(c, 48, 60, 180));
         yield return new(ARROW_DOWN, 60, 48, c => Arrow(c, 60, 48, 90));
         yield return new(ARROW_UP, 60, 48, c => Arrow(c, 60, 48, 270));
+        // only the cards of panels and rewards show them: a page apart from the skin every screen draws
         for (int g = 1; g <= 5; g++)
         {
             int grade = g;
-            yield return new(ITEM_FRAME + grade, 128, 128, c => ItemFrame(c, 128, 128, grade), All(30));
+            yield return new(ITEM_FRAME + grade, 128, 128, c => ItemFrame(c, 128, 128, grade), All(30), group: 1);
         }
         yield return new(BUBBLE, 128, 104, c => Bubble(c, 128, 104), B(48, 48, 30, 30));
         yield return new(SCROLL_BG, 96, 96, c => ScrollBg(c, 96, 96), All(26));

@@ -265,6 +265,7 @@ public class ArtTests
     [InlineData("BattleHero", "hero_idle_0,hero_walk_2,hero_attack_3", "hero_hit_0,hero_down_0,hero_walk_0_s,hero_idle_0_s", 500 * 200)]
     [InlineData("Costume03", "hero_idle_1,hero_walk_0,hero_attack_0", "hero_hit_1,hero_down_3,hero_attack_0_s", 500 * 200)]
     [InlineData("Sword", "sword_icon_1,sword_throw_1,sword_icon_12,sword_throw_12", "sword_icon_13,sword_throw_13,sword_icon_60", 456 * 284)]
+    [InlineData(UiArt.ATLAS, "item_frame_1,item_frame_5", "panel,popup_frame,btn_green,scroll_bg", 396 * 264)]
     public void Sprites_drawn_together_keep_pages_without_the_rest(string _atlas, string _together, string _rest, int _area)
     {
         SwordForge.Gear.CostumeArt.Register(); SwordForge.Forge.SwordArt.Register();
