@@ -37,9 +37,10 @@ public static class DungeonFoesArt
         for (int k = 0; k < ROCK_KINDS; k++)
         {
             int kind = k;
-            yield return new SpriteDef(RockName(kind), ROCK_W, ROCK_H, c => DrawRock(c, kind), default, new Vector2(0.5f, 0.04f), 100f);
+            // only the mine shows the rocks: a page that may go while it is not run
+            yield return new SpriteDef(RockName(kind), ROCK_W, ROCK_H, c => DrawRock(c, kind), default, new Vector2(0.5f, 0.04f), 100f, 1);
         }
-        yield return new SpriteDef("rock_shadow", 190, 44, DrawRockShadow, default, new Vector2(0.5f, 0.5f), 100f);
+        yield return new SpriteDef("rock_shadow", 190, 44, DrawRockShadow, default, new Vector2(0.5f, 0.5f), 100f, 1);
         yield return new SpriteDef("fireball_ball", 96, 96, DrawBall, default, new Vector2(0.5f, 0.5f), 100f);
         yield return new SpriteDef("fireball_flame", 48, 48, DrawFlamePuff, default, new Vector2(0.5f, 0.5f), 100f);
         yield return new SpriteDef("fireball_ember", 18, 18, DrawEmber, default, new Vector2(0.5f, 0.5f), 100f);

@@ -58,12 +58,16 @@ public static class EffectsArt
 
     static readonly Vector2 CENTRE = new(0.5f, 0.5f);
 
+    // the marks of a stun, a knockback, a heal or a power shot and the treasure chest come now and
+    // then, not with every throw: their pages may go while none shows
+    const int NOW_AND_THEN = 1;
+
     static IEnumerable<SpriteDef> Family()
     {
         for (int i = 0; i < CLIP_HIT.frameCount; i++) { int k = i; yield return new SpriteDef("fx_hit_play_" + k, 72, 72, c => HitSpark(c, k), default, CENTRE, 100f); }
-        for (int i = 0; i < CLIP_STUN.frameCount; i++) { int k = i; yield return new SpriteDef("fx_stun_play_" + k, 96, 40, c => StunStars(c, k), default, CENTRE, 160f); }
-        for (int i = 0; i < CLIP_KNOCK.frameCount; i++) { int k = i; yield return new SpriteDef("fx_knock_play_" + k, 96, 40, c => Dust(c, k), default, new Vector2(0.5f, 0.2f), 120f); }
-        for (int i = 0; i < CLIP_HEAL.frameCount; i++) { int k = i; yield return new SpriteDef("fx_heal_play_" + k, 96, 120, c => Heal(c, k), default, new Vector2(0.5f, 0f), 120f); }
+        for (int i = 0; i < CLIP_STUN.frameCount; i++) { int k = i; yield return new SpriteDef("fx_stun_play_" + k, 96, 40, c => StunStars(c, k), default, CENTRE, 160f, NOW_AND_THEN); }
+        for (int i = 0; i < CLIP_KNOCK.frameCount; i++) { int k = i; yield return new SpriteDef("fx_knock_play_" + k, 96, 40, c => Dust(c, k), default, new Vector2(0.5f, 0.2f), 120f, NOW_AND_THEN); }
+        for (int i = 0; i < CLIP_HEAL.frameCount; i++) { int k = i; yield return new SpriteDef("fx_heal_play_" + k, 96, 120, c => Heal(c, k), default, new Vector2(0.5f, 0f), 120f, NOW_AND_THEN); }
         for (int i = 0; i < CLIP_CIRCLE.frameCount; i++) { int k = i; yield return new SpriteDef("fx_circle_play_" + k, 64, 128, c => Circle(c, k), default, CENTRE, 160f); }
         yield return new SpriteDef("fx_dot", 24, 24, Dot, default, CENTRE, 100f);
         yield return new SpriteDef("fx_spark", 24, 24, Spark, default, CENTRE, 100f);
@@ -71,9 +75,9 @@ public static class EffectsArt
         yield return new SpriteDef("fx_drop", 18, 18, Drop, default, CENTRE, 100f);
         yield return new SpriteDef("fx_flame", 32, 40, Flame, default, CENTRE, 100f);
         yield return new SpriteDef("fx_smoke", 40, 40, Smoke, default, CENTRE, 100f);
-        yield return new SpriteDef("fx_power", 140, 56, PowerAura, default, CENTRE, 140f);
+        yield return new SpriteDef("fx_power", 140, 56, PowerAura, default, CENTRE, 140f, NOW_AND_THEN);
         yield return new SpriteDef("fx_white", 4, 4, c => c.Clear(SKColors.White), default, CENTRE, 100f);
-        yield return new SpriteDef("box_0", 96, 84, Chest, default, CENTRE, 400f);
+        yield return new SpriteDef("box_0", 96, 84, Chest, default, CENTRE, 400f, NOW_AND_THEN);
     }
 
     static IEnumerable<SpriteDef> Decorations()

@@ -21,6 +21,8 @@ public static class SkillsArt
     public static Sprite SkillIcon(int _id) => Get("skill_" + System.Math.Clamp(_id, 1, 5));
 
     static readonly Vector2 CENTER = new(0.5f, 0.5f);
+    // the skills' effects on the field show only while a skill runs: their pages may go while none does
+    const int EFFECTS = 1;
 
     static IEnumerable<SpriteDef> Family()
     {
@@ -38,15 +40,15 @@ public static class SkillsArt
         yield return Badge("dmg_boost", Palette.Red, DrawDmgBoost);
         yield return new SpriteDef("ring", ICON, ICON, DrawReadyRing, default, CENTER);
         // battlefield sprites (world units: 100 px a unit)
-        yield return new SpriteDef("big_sword", 300, 84, c => { c.Translate(6, 42); ArtDraw.Sword(c, 288, 30, true); }, default, new Vector2(0.85f, 0.5f), 100f);
-        yield return new SpriteDef("circle", 160, 160, DrawCircle, default, CENTER, 100f);
-        yield return new SpriteDef("fireball", 72, 72, DrawFireball, default, CENTER, 100f);
-        yield return new SpriteDef("bomb", 96, 96, DrawBomb, default, CENTER, 100f);
-        yield return new SpriteDef("flame", 96, 96, DrawBurst, default, CENTER, 100f);
-        yield return new SpriteDef("sunken", 40, 120, DrawSunken, default, new Vector2(0.5f, 0.1f), 100f);
-        yield return new SpriteDef("shield", 150, 150, DrawBubble, default, CENTER, 100f);
-        yield return new SpriteDef("aura", 150, 170, DrawAura, default, new Vector2(0.5f, 0.2f), 100f);
-        yield return new SpriteDef("fever_glow", 160, 180, DrawFeverGlow, default, new Vector2(0.5f, 0.2f), 100f);
+        yield return new SpriteDef("big_sword", 300, 84, c => { c.Translate(6, 42); ArtDraw.Sword(c, 288, 30, true); }, default, new Vector2(0.85f, 0.5f), 100f, EFFECTS);
+        yield return new SpriteDef("circle", 160, 160, DrawCircle, default, CENTER, 100f, EFFECTS);
+        yield return new SpriteDef("fireball", 72, 72, DrawFireball, default, CENTER, 100f, EFFECTS);
+        yield return new SpriteDef("bomb", 96, 96, DrawBomb, default, CENTER, 100f, EFFECTS);
+        yield return new SpriteDef("flame", 96, 96, DrawBurst, default, CENTER, 100f, EFFECTS);
+        yield return new SpriteDef("sunken", 40, 120, DrawSunken, default, new Vector2(0.5f, 0.1f), 100f, EFFECTS);
+        yield return new SpriteDef("shield", 150, 150, DrawBubble, default, CENTER, 100f, EFFECTS);
+        yield return new SpriteDef("aura", 150, 170, DrawAura, default, new Vector2(0.5f, 0.2f), 100f, EFFECTS);
+        yield return new SpriteDef("fever_glow", 160, 180, DrawFeverGlow, default, new Vector2(0.5f, 0.2f), 100f, EFFECTS);
     }
 
     // ---- badges ----

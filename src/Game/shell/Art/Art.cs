@@ -47,9 +47,10 @@ public static class Art
     static readonly HashSet<string> sKeepUploaded = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Keeps the atlases' uploads for good. Any other page nobody drew for a while may lose its
-    /// upload and be painted again when next drawn, a few frames late: fine for a panel, not for a
-    /// hit or a skill that must show on its first frame.
+    /// Keeps the uploads of the atlases' pages of group 0 for good. Any other page nobody drew for a
+    /// while may lose its upload and be painted again when next drawn, a few frames late: fine for a
+    /// panel or an effect shown now and then (a sprite of another group), not for a hit that must
+    /// show on its first frame.
     /// </summary>
     public static void KeepUploaded(params string[] atlasNames)
     {
@@ -263,7 +264,7 @@ public static class Art
             }
             // a page nobody drew for a while may lose its upload: it is painted again, alike, on demand
             bool keep;
-            lock (sLock) keep = sKeepUploaded.Contains(atlasName);
+            lock (sLock) keep = sKeepUploaded.Contains(atlasName) && defs[page.places[0].index].group == 0;
             if (keep) continue;
             var pageDefs = defs;
             tex.restorer = t => Task.Run(() =>

@@ -277,6 +277,25 @@ public class ArtTests
         Assert.Equal(_area, pages[0].width * pages[0].height);
     }
 
+    /// <summary>A kept atlas keeps what must show on its first frame; what it shows now and then may go like any page.</summary>
+    [Theory]
+    [InlineData(EffectsArt.ATLAS, "fx_hit_play_0", false)]
+    [InlineData(EffectsArt.ATLAS, "fx_circle_play_5", false)]
+    [InlineData(EffectsArt.ATLAS, "fx_heal_play_0", true)]
+    [InlineData(EffectsArt.ATLAS, "box_0", true)]
+    [InlineData(SkillsArt.ATLAS, "skill_3", false)]
+    [InlineData(SkillsArt.ATLAS, "ring", false)]
+    [InlineData(SkillsArt.ATLAS, "big_sword", true)]
+    [InlineData(SkillsArt.ATLAS, "fever_glow", true)]
+    [InlineData(DungeonFoesArt.ATLAS, "fireball_flame", false)]
+    [InlineData(DungeonFoesArt.ATLAS, "rock_1", true)]
+    public void A_kept_atlas_lets_only_the_pages_of_what_it_shows_now_and_then_go(string _atlas, string _sprite, bool _mayGo)
+    {
+        EffectsArt.Register(); SkillsArt.Register(); DungeonFoesArt.Register();
+        var page = ArtRegistry.Atlas(_atlas).GetSprite(_sprite).texture;
+        Assert.Equal(_mayGo, page.restorer != null);
+    }
+
     /// <summary>A place shows one kind of decoration or none: the others let their pages go, unlike the kept effects'.</summary>
     [Fact]
     public void Each_decoration_strip_keeps_a_page_of_its_own_that_goes_when_unseen()
