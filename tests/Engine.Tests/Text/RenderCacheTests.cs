@@ -97,6 +97,26 @@ public class RenderCacheTests
         Assert.True(r.CachedImages >= 1);
     }
 
+    // the window keeps Skia's glyph cache small, so a text is often rasterised after its face and
+    // size left that cache: it must come out pixel for pixel as with the cache warm
+    [Theory]
+    [InlineData("Gold 1,234", "en", 24f, 0f, 0f)]
+    [InlineData("<color=#ffb600ff>Stage</color> 12", "en", 40f, 3f, 4f)]
+    [InlineData("สวัสดี 99", "th", 24f, 2f, 0f)]
+    [InlineData("골드 10", "ko", 20f, 0f, 2f)]
+    public void A_text_rasterised_after_the_glyph_cache_was_emptied_is_the_same(string markup, string language, float size, float outline, float shadow)
+    {
+        var style = new TextStyle(language, size, Color.white, bold: true) with { OutlineWidth = outline, ShadowOffset = new Vector2(shadow, shadow) };
+        new TextRenderer(mF.Fonts).Render(markup, style, 0);
+        var warm = new TextRenderer(mF.Fonts).Render(markup, style, 0);
+        SkiaSharp.SKGraphics.PurgeFontCache();
+        var cold = new TextRenderer(mF.Fonts).Render(markup, style, 0);
+        Assert.NotSame(warm, cold);
+        Assert.False(cold.IsEmpty);
+        Assert.Equal((warm.Width, warm.Height, warm.OffsetX, warm.OffsetY), (cold.Width, cold.Height, cold.OffsetX, cold.OffsetY));
+        Assert.Equal(warm.Pixels, cold.Pixels);
+    }
+
     [Fact]
     public void A_cache_hit_and_an_unchanged_block_allocate_nothing()
     {
