@@ -162,8 +162,10 @@ public static class MemoryUse
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         // what the C heap holds free but resident: the resident set once it gave its free pages back
         long trimmed = 0;
+        if (NativeHeapDiag.On) Console.Error.Write(NativeHeapDiag.Take("before_trim"));
         try { malloc_trim(0); trimmed = ReadStatus().GetValueOrDefault("VmRSS"); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (NativeHeapDiag.On) Console.Error.Write(NativeHeapDiag.Take("after_trim"));
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, true, true);
         GC.WaitForPendingFinalizers();
