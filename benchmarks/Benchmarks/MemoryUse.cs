@@ -157,6 +157,7 @@ public static class MemoryUse
         // what the run allocated, and the collections it made, before this one's own
         long allocated = GC.GetTotalAllocatedBytes();
         string counts = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+        long paused = (long)GC.GetTotalPauseDuration().TotalMilliseconds;
         long cHeap = 0, cHeld = 0;
         try { var m = mallinfo2(); cHeap = (long)(m.uordblks + m.hblkhd); cHeld = (long)(m.arena + m.hblkhd); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
@@ -175,7 +176,7 @@ public static class MemoryUse
         long loh = gens.Length > 3 ? gens[3].SizeAfterBytes : 0, pinned = gens.Length > 4 ? gens[4].SizeAfterBytes : 0;
         return $"{LINE}rss={Get(status, "VmRSS")} anon={Get(status, "RssAnon")} file={Get(status, "RssFile")} shmem={Get(status, "RssShmem")} hwm={Get(status, "VmHWM")} rss_trimmed={trimmed}"
             + $" gc_live={live / 1024} gc_before={before / 1024} gc_large={loh / 1024} gc_pinned={pinned / 1024} gc_committed={committed / 1024} c_heap={cHeap / 1024} c_held={cHeld / 1024}"
-            + $" gc_allocated={allocated / 1024} gc_counts={counts}"
+            + $" gc_allocated={allocated / 1024} gc_counts={counts} gc_paused_ms={paused}"
             + $" jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} {RuntimeSettings()} files={files} {_extra}";
     }
 
