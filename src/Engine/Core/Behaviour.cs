@@ -142,6 +142,7 @@ public abstract class Behaviour
         OnBegin();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RunFrame() => OnFrame();
 
     // ---- routines ----

@@ -283,20 +283,32 @@ public static class Runtime
     // The frame pass without the allocation probe: an idle component is passed by unread. The
     // components lie all over the heap and most frame steps are short, so the pass waits on memory
     // for each: it asks for the one two slots ahead while this one runs (about 5 % of the pass).
+    // The loop runs outside the handler, so each hook is a plain call; a hook that throws is
+    // reported and the pass goes on with the next slot, as it would inside.
     static void FramePass()
+    {
+        int n = sFrame.Count;
+        sFrameCursor = 0;
+        while (true)
+        {
+            try { PassFrom(n); break; }
+            catch (Exception e) { Log.Exception(e); sFrameCursor++; }
+        }
+        sFrameCursor = -1;
+    }
+
+    static void PassFrom(int _n)
     {
         var list = sFrame;
         var idle = sFrameIdle;
-        int n = list.Count;
-        for (sFrameCursor = 0; sFrameCursor < n && sFrameCursor < list.Count; sFrameCursor++)
+        for (; sFrameCursor < _n && sFrameCursor < list.Count; sFrameCursor++)
         {
             if (sFrameCursor + 2 < list.Count) Prefetch(list[sFrameCursor + 2]);
             if (idle[sFrameCursor]) continue;
             var b = list[sFrameCursor];
             if (!b.mBegun || !b.mActivated) continue;
-            try { b.RunFrame(); } catch (Exception e) { Log.Exception(e); }
+            b.RunFrame();
         }
-        sFrameCursor = -1;
     }
 
     // a hint only: an object that moves meanwhile is read from its new place as usual

@@ -193,6 +193,60 @@ public class RoutineTests
         Assert.Equal(_afterWaking, string.Join(",", log));
     }
 
+    /// <summary>Writes its name each frame, then may switch itself off and throw.</summary>
+    sealed class Failing : Behaviour
+    {
+        public List<string> Into;
+        public bool Throws, OffFirst;
+        protected override void OnFrame()
+        {
+            Into.Add(name);
+            if (OffFirst) gameObject.SetActive(false);
+            if (Throws) throw new InvalidOperationException("boom " + name);
+        }
+    }
+
+    [Theory]
+    // five components a..e; the named ones throw in their frame (a "-" before the name: it
+    // switches itself off first, and the last slot takes its place): the order of the frame they
+    // throw in and of the next one, and the reports of the next one
+    [InlineData("a", "a,b,c,d,e", "a,b,c,d,e", 1)]
+    [InlineData("e", "a,b,c,d,e", "a,b,c,d,e", 1)]
+    [InlineData("b,d", "a,b,c,d,e", "a,b,c,d,e", 2)]
+    [InlineData("-c", "a,b,c,e,d", "a,b,e,d", 0)]
+    [InlineData("-a,d", "a,e,b,c,d", "e,b,c,d", 1)]
+    [InlineData("-e", "a,b,c,d,e", "a,b,c,d", 0)]
+    public void AHookThatThrowsInItsFrameIsReportedAndTheOthersStillGetTheirs(string _throwers, string _first, string _second, int _secondErrors)
+    {
+        var host = new HeadlessHost();
+        var errors = new List<string>();
+        Log.MessageReceived += (m, s, t) => errors.Add(m);
+        try
+        {
+            var log = new List<string>();
+            var all = new Dictionary<string, Failing>();
+            foreach (var n in new[] { "a", "b", "c", "d", "e" }) { all[n] = new GameObject(n).AddComponent<Failing>(); all[n].Into = log; }
+            host.Step();
+            foreach (var t in _throwers.Split(','))
+            {
+                var f = all[t.TrimStart('-')];
+                f.Throws = true;
+                f.OffFirst = t.StartsWith('-');
+            }
+            log.Clear();
+            host.Step();
+            Assert.Equal(_first, string.Join(",", log));
+            Assert.Equal(_throwers.Split(',').Length, errors.Count);
+            Assert.All(errors, e => Assert.Contains("boom", e));
+            log.Clear();
+            errors.Clear();
+            host.Step();
+            Assert.Equal(_second, string.Join(",", log));
+            Assert.Equal(_secondErrors, errors.Count);
+        }
+        finally { Log.ClearHandlers(); }
+    }
+
     sealed class Thrower : Behaviour
     {
         protected override void OnCreate() => throw new InvalidOperationException("boom");
