@@ -282,7 +282,10 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
             var box = mSeen[i].box;
             if (box.xMax >= _x0 && box.xMin <= _x1 && box.yMax >= _y0 && box.yMin <= _y1) _into.Add(i);
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_into).Sort();
+        // a blade's span meets one or two boxes at most frames: those need no sort call
+        var near = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_into);
+        if (near.Length == 2) { if (near[1] < near[0]) (near[0], near[1]) = (near[1], near[0]); }
+        else if (near.Length > 2) near.Sort();
         return true;
     }
 

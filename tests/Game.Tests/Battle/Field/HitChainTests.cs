@@ -95,6 +95,42 @@ public class HitChainTests : FieldTest
         Assert.Equal(BigInteger.Zero, sword.Dmg);
     }
 
+    [Theory]
+    // by live-list place: each monster's place along the blade (0 nearest its start) and whether it
+    // stands in the blade's way (0: lifted above it); the one struck is the first in list order
+    // that stands in the way, wherever it stands along the blade
+    [InlineData("0,1,2", "1,1,1", 0)]
+    [InlineData("2,1,0", "1,1,1", 0)]
+    [InlineData("1,2,0", "1,1,1", 0)]
+    [InlineData("2,1,0", "0,1,1", 1)]
+    [InlineData("1,0,2", "0,1,1", 1)]
+    [InlineData("2,0,1", "1,0,1", 0)]
+    [InlineData("0,2,1", "0,0,1", 2)]
+    public void ABladeThatMeetsSeveralBoxesStrikesTheFirstInListOrder(string _places, string _inWay, int _struck)
+    {
+        var host = FieldFixture.StartStill();
+        var mm = MonsterMgr.Instance;
+        var ms = FieldFixture.Field(host, 3);
+        FieldFixture.SetCritical(false);
+        var places = Array.ConvertAll(_places.Split(','), int.Parse);
+        var inWay = Array.ConvertAll(_inWay.Split(','), int.Parse);
+        var at = ms[0].transform.position;
+        for (int i = 0; i < ms.Count; i++)
+            ms[i].transform.position = new Vector3(at.X + places[i] * 0.3f, at.Y + (inWay[i] == 1 ? 0 : 3f), at.Z);
+        host.Step();
+        var b = ms[0].GetBounds();
+        float y = b.center.Y + (inWay[0] == 1 ? 0 : -3f);
+        var sword = FieldFixture.Sword(10, 20, 0);
+        var list = sword.hitedList;
+        list.Clear();
+
+        bool hit = mm.IsCollision(new Vector2(at.X - 3f, y), new Vector2(at.X + 3f, y), sword, ref list, out _, out var target);
+
+        Assert.True(hit);
+        Assert.Equal(ms[_struck].mBody ?? ms[_struck].transform, target);
+        for (int i = 0; i < ms.Count; i++) Assert.Equal(new BigInteger(i == _struck ? 990 : 1000), ms[i].Hp);
+    }
+
     [Fact]
     public void ABladeHitsOncePerContactOverSeveralFrames()
     {
