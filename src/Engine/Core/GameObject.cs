@@ -224,7 +224,7 @@ public sealed class GameObject
         go.transform.DrawChanged();
         go.TeardownTree();
         var parent = go.transform.mParent;
-        if (parent != null) { parent.mChildren.Remove(go.transform); parent.mChildCount = parent.mChildren.Count; }
+        if (parent != null) { parent.mChildren.Remove(go.transform); parent.ChildrenChanged(); }
         if (go.transform.mParent == null) go.scene?.RemoveRoot(go);
         go.transform.mParent = null;
     }

@@ -14,6 +14,16 @@ public class Transform
     // mChildren's count, set wherever it changes: a move of one of the many leaf transforms (a
     // sword, a number, a coin) reads it beside its other fields instead of waiting on the list
     internal int mChildCount;
+    // the child when there is just one (a sword's blade, a number's row): a move reaches it
+    // without waiting on the list and then on its array
+    internal Transform mOnlyChild;
+
+    /// <summary>Takes the child list's count (and its only child) again, after the list changed.</summary>
+    internal void ChildrenChanged()
+    {
+        mChildCount = mChildren.Count;
+        mOnlyChild = mChildCount == 1 ? mChildren[0] : null;
+    }
 
     Vector3 mLocalPosition;
     float mLocalAngle;
@@ -117,6 +127,7 @@ public class Transform
         mWorldValid = false;
         if (watch != null) watch.changes++;
         if (mChildCount == 0) return;
+        if (mOnlyChild != null) { mOnlyChild.Invalidate(); return; }
         var ch = mChildren;
         for (int i = 0; i < ch.Count; i++) ch[i].Invalidate();
     }
@@ -163,23 +174,26 @@ public class Transform
 
     void WorkOutWorld()
     {
-        // a rect layout hangs on its fields and its parent's size, which are not watched: never kept
-        bool keep = this is not RectTransform;
-        Rows m;
-        if (!keep) m = Rows.Of(LocalMatrix());
+        if (this is RectTransform) { WorkOutLayoutWorld(); return; }
+        if (!mLocalValid) { mLocal = LocalMatrix(); mLocalValid = true; }
+        var p = mParent;
+        // stored once, as it is worked out: not kept in a local that lives on the stack, read back and stored
+        if (p == null) { mWorld = mLocal; mWorldValid = true; }
         else
         {
-            if (!mLocalValid) { mLocal = LocalMatrix(); mLocalValid = true; }
-            m = Rows.Of(mLocal);
+            Rows.In(ref mWorld) = Rows.Mul(Rows.Of(mLocal), Rows.Of(p.World()));
+            mWorldValid = p.mWorldValid;
         }
-        if (mParent != null)
-        {
-            m = Rows.Mul(m, Rows.Of(mParent.World()));
-            keep &= mParent.mWorldValid;
-        }
-        // stored once, as it is read: not stored, read back and stored again
+        mWorldStamp = ++sWorldStamps;
+    }
+
+    // a rect layout hangs on its fields and its parent's size, which are not watched: never kept
+    void WorkOutLayoutWorld()
+    {
+        var m = Rows.Of(LocalMatrix());
+        if (mParent != null) m = Rows.Mul(m, Rows.Of(mParent.World()));
         Rows.In(ref mWorld) = m;
-        mWorldValid = keep;
+        mWorldValid = false;
         mWorldStamp = ++sWorldStamps;
     }
 
@@ -251,7 +265,7 @@ public class Transform
         bool wasActive = gameObject.activeInHierarchy;
         GameObject.TreeVersion++;
         DrawChanged();
-        if (mParent != null) { mParent.mChildren.Remove(this); mParent.mChildCount = mParent.mChildren.Count; }
+        if (mParent != null) { mParent.mChildren.Remove(this); mParent.ChildrenChanged(); }
         if (mParent == null) gameObject.scene?.RemoveRoot(gameObject);
         mParent = newParent;
         Invalidate();
@@ -260,7 +274,7 @@ public class Transform
         {
             newParent.DrawChanged();
             newParent.mChildren.Add(this);
-            newParent.mChildCount = newParent.mChildren.Count;
+            newParent.ChildrenChanged();
             gameObject.AssignScene(newParent.gameObject.scene);
         }
         else

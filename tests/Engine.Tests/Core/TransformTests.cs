@@ -38,6 +38,11 @@ public class TransformTests
         new object[] { "child moved under another parent, world kept", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => c.SetParent(o, true)) },
         // a transform that gains its first child, or loses one of two, passes its moves on to the rest
         new object[] { "child moved under a root without children, which then turns", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) => { c.SetParent(o, false); _ = c.LocalToWorld(); o.localAngle = 45; }) },
+        new object[] { "child moved under a root that has a child already, which then turns", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) =>
+        {
+            var s = new GameObject("s").transform; s.SetParent(o, false); _ = s.LocalToWorld();
+            c.SetParent(o, false); _ = c.LocalToWorld(); o.localAngle = 45;
+        }) },
         new object[] { "a sibling destroyed, then the parent turns", (Action<Transform, Transform, Transform, Transform>)((g, p, c, o) =>
         {
             var s = new GameObject("s").transform; s.SetParent(p, false);
