@@ -170,14 +170,27 @@ public static class Renderer
         int o = 0;
         if (sSeenKeys == SpriteRenderer.KeysVersion)
         {
-            // no key moved: the kept sprites stay in order, and the new ones are merged in as they go
-            int b = 0;
-            for (int i = 0; i < sSortCount; i++)
+            // no key moved: the kept sprites stay in order, and the new ones are merged in as they go;
+            // the kept between one change and the next (a sprite gone, a new one's place) are
+            // copied as one block, not one by one
+            int b = 0, count = sSortCount, i = 0;
+            var sort = sSort; var merged = sMerged;
+            while (i < count)
             {
-                ref var it = ref sSort[i];
-                if (serials[it.slot] != it.serial) continue;
-                while (b < m && Less(sNew[b], it)) sMerged[o++] = sNew[b++];
-                sMerged[o++] = it;
+                int j = i;
+                if (b < m)
+                {
+                    ref var next = ref sNew[b];
+                    while (j < count && serials[sort[j].slot] == sort[j].serial && !Less(next, sort[j])) j++;
+                }
+                else
+                {
+                    while (j < count && serials[sort[j].slot] == sort[j].serial) j++;
+                }
+                if (j > i) { sort.AsSpan(i, j - i).CopyTo(merged.AsSpan(o)); o += j - i; i = j; }
+                if (i == count) break;
+                if (serials[sort[i].slot] != sort[i].serial) { i++; continue; }
+                merged[o++] = sNew[b++];
             }
             while (b < m) sMerged[o++] = sNew[b++];
             (sSort, sMerged) = (sMerged, sSort);
