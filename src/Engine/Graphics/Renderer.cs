@@ -334,11 +334,16 @@ public static class Renderer
     static unsafe void Prefetch(object o)
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || o == null) return;
-        byte* p = *(byte**)System.Runtime.CompilerServices.Unsafe.AsPointer(ref o);
+        // the address from a reference into the object, not read back from the local's own address:
+        // a local whose address is taken lives on the stack, a store and a load for every hint
+        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.CompilerServices.Unsafe.As<Fields>(o).first);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
     }
+
+    // any object seen from its first field on (a hint needs no more than where it lies)
+    sealed class Fields { public byte first; }
 
     /// <summary>One sprite's command: its quad, then the sprite's matrix.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
