@@ -66,13 +66,23 @@ public class Transform
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void DrawChanged()
     {
-        if (mOtherChange != sDrawBuild) MarkDrawn();
+        if (mOtherChange != sDrawBuild) MarkDrawn(this, null);
+        else mKept?.ChangedItself(sDrawBuild);
     }
 
-    void MarkDrawn()
+    // Each transform marked also tells its parent's kept drawing which child the change came up
+    // through (and the one where it began, that it changed itself): a parent walked for a change
+    // under it copies the children around those few as they were.
+    static void MarkDrawn(Transform t, Transform child)
     {
         int b = sDrawBuild;
-        for (var t = this; t != null && t.mOtherChange != b; t = t.mParent) { t.mOtherChange = b; t.mDrawnChange = b; }
+        for (; t != null; child = t, t = t.mParent)
+        {
+            var k = t.mKept;
+            if (k != null) { if (child == null) k.ChangedItself(b); else k.ChangedUnder(child, b); }
+            if (t.mOtherChange == b) break;
+            t.mOtherChange = b; t.mDrawnChange = b;
+        }
     }
 
     /// <summary>Tells the interface walk that this transform's own place or size changed (and only that, as far as this call goes).</summary>
@@ -85,7 +95,7 @@ public class Transform
     void MarkPlaced()
     {
         mDrawnChange = sDrawBuild;
-        mParent?.DrawChanged();
+        if (mParent != null) MarkDrawn(mParent, this);
     }
 
     // Changes whenever what lies above this transform may have changed (a new parent somewhere up

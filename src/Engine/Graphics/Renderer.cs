@@ -420,7 +420,7 @@ public static class Renderer
     static void BuildCanvases(DrawList list)
     {
         bool replay = KeepInterface && !sFresh && KeptStillHolds();
-        if (!sFresh) { KeptCopies = 0; KeptMoves = 0; }
+        if (!sFresh) { KeptCopies = 0; KeptMoves = 0; KeptArounds = 0; }
         // a layer's drawing is placed from the list's start, under a walk numbered for its build
         long build = Transform.sDrawBuild;
         var lastBuild = new Drawn { present = replay, walk = -(build - 1), entry = -1 };
@@ -535,7 +535,7 @@ public static class Renderer
         }
         var now = new Drawn { present = true, walk = ++sWalks, cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
         if (!sFresh) kept ??= t.mKept = new KeptDraw();
-        bool moves = Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, now, hangs ? kept : null);
+        bool moves = Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, ref now, hangs ? kept : null);
         if (sFresh) return;
         kept.key = key; kept.walk = now.walk;
         kept.cmdLen = list.Count - now.cmd; kept.clipLen = list.Clips.Count - now.clip; kept.hitLen = sHitCount - now.hit;
@@ -546,6 +546,7 @@ public static class Renderer
     }
 
     /// <summary>Where a subtree kept under its parent's last walk lies in last frame's list.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     static Drawn Find(KeptDraw kept, in Drawn parentLast) => new()
     {
         present = true, walk = kept.walk,
@@ -558,31 +559,42 @@ public static class Renderer
     {
         KeptCopies++;
         var list = ctx.list;
-        var from = sLast;
         var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
-        int shift = now.clip - last.clip;
-        for (int i = 0; i < kept.clipLen; i++) list.Clips.Add(from.Clips[last.clip + i]);
+        CopyRun(ref ctx, last.cmd, kept.cmdLen, last.clip, kept.clipLen, last.hit, kept.hitLen, last.entry);
+        kept.Place(now, parentNow);
+    }
+
+    /// <summary>
+    /// A run of last frame's commands, clips and tap targets appended as they were, the clips
+    /// renumbered: the one the run was drawn in (<paramref name="lastEntry"/>) becomes the clip now
+    /// in force, the run's own ones follow on where they now land.
+    /// </summary>
+    static void CopyRun(ref DrawContext ctx, int cmd, int cmdLen, int clip, int clipLen, int hit, int hitLen, int lastEntry)
+    {
+        var list = ctx.list;
+        var from = sLast;
+        int entry = ctx.clip, firstHit = sHitCount;
+        int shift = list.Clips.Count - clip;
+        for (int i = 0; i < clipLen; i++) list.Clips.Add(from.Clips[clip + i]);
         // field by field: a copy of whole commands goes through the runtime's bulk copy with its
         // barrier over every texture reference, where this stores only the ones a slot lacks
-        var src = from.Items.Slice(last.cmd, kept.cmdLen);
+        var src = from.Items.Slice(cmd, cmdLen);
         var cmds = list.AppendSlots(src.Length);
         for (int i = 0; i < cmds.Length; i++)
         {
             ref var c = ref cmds[i];
             c.CopyFrom(src[i]);
-            c.clip = c.clip == last.entry ? now.entry : c.clip + shift;
+            c.clip = c.clip == lastEntry ? entry : c.clip + shift;
         }
-        int n = kept.hitLen;
-        if (n > 0)
+        if (hitLen > 0)
         {
-            CopyLastHits(last.hit, n);
-            for (int i = now.hit; i < now.hit + n; i++)
+            CopyLastHits(hit, hitLen);
+            for (int i = firstHit; i < firstHit + hitLen; i++)
             {
                 ref var h = ref sHits[i];
-                h.clip = h.clip == last.entry ? now.entry : h.clip + shift;
+                h.clip = h.clip == lastEntry ? entry : h.clip + shift;
             }
         }
-        kept.Place(now, parentNow);
     }
 
     /// <summary>Appends n of last frame's tap targets from <paramref name="_from"/> to this frame's, as they were.</summary>
@@ -639,16 +651,12 @@ public static class Renderer
         return a;
     }
 
-    /// <summary>Draws a subtree; <paramref name="r"/> is <paramref name="t"/>'s own rectangle (zero for a plain transform).</summary>
-    /// <param name="hung">what this subtree kept, when it hangs where it did last frame (it is walked for a change under it)</param>
-    /// <returns>Whether all it drew are images' quads, in the clip it was handed, with no child drawn: moved, one such quad can be placed anew.</returns>
-    static bool Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now,
-        KeptDraw hung)
+    /// <summary>A node's own groups, mask and graphics: the alpha, clip and taps for its children are left in <paramref name="ctx"/> and <paramref name="blocks"/>.</summary>
+    /// <returns>Whether all it drew are images' quads (no group nor mask).</returns>
+    static bool DrawOwn(ref DrawContext ctx, Transform t, RectTransform rt, Rect r, in Matrix3x2 toPixels, ref bool blocks, int order)
     {
         var go = t.gameObject;
         var comps = go.mComponents;
-        float savedAlpha = ctx.alpha; int savedClip = ctx.clip;
-        var rt = t as RectTransform;
         int kinds = go.mDrawKinds;
         bool moves = (kinds & GameObject.DRAW_GROUP) == 0;
         if ((kinds & GameObject.DRAW_GROUP) != 0)
@@ -676,12 +684,50 @@ public static class Renderer
                 if (gr.raycastTarget && blocks) AddHit(gr, toPixels, r, ctx.clip, order);
             }
         }
+        return moves;
+    }
+
+    /// <summary>Draws a subtree; <paramref name="r"/> is <paramref name="t"/>'s own rectangle (zero for a plain transform).</summary>
+    /// <param name="hung">what this subtree kept, when it hangs where it did last frame (it is walked for a change under it)</param>
+    /// <returns>Whether all it drew are images' quads, in the clip it was handed, with no child drawn: moved, one such quad can be placed anew.</returns>
+    static bool Walk(ref DrawContext ctx, Transform t, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, ref Drawn now,
+        KeptDraw hung)
+    {
+        float savedAlpha = ctx.alpha; int savedClip = ctx.clip;
+        var rt = t as RectTransform;
+        bool moves;
+        // hanging where it did and not changed itself (only under it): its own drawing is last frame's,
+        // and so are the alpha, clip and taps it hands its children
+        if (hung != null && hung.selfBuild != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks)
+        {
+            CopyRun(ref ctx, last.cmd, hung.ownCmd, last.clip, hung.ownClip, last.hit, hung.ownHit, last.entry);
+            ctx.alpha = hung.inner.alpha;
+            blocks = hung.inner.blocks != 0;
+            if (hung.innerClip >= 0) ctx.clip = now.clip + hung.innerClip;
+            // (its one quad's rectangle is not at hand: not placed anew from it)
+            moves = false;
+        }
+        else moves = DrawOwn(ref ctx, t, rt, r, toPixels, ref blocks, order);
         // Hanging where it did, with the same alpha, clip and taps for its children as last frame,
         // a child that did not change hangs where it did too: it is copied without working out its place.
         var inner = new Inner { alpha = ctx.alpha, clipped = ctx.clip >= 0 ? 1 : 0, blocks = blocks ? 1 : 0 };
         if (ctx.clip >= 0) inner.clipRect = ctx.list.Clips[ctx.clip];
         bool childrenHang = hung != null && Inner.Same(inner, hung.inner) && sSeenRepacks == GlyphStrip.Repacks;
-        if (!sFresh && t.mKept is KeptDraw keep) keep.inner = inner;
+
+        int lastOwnCmd = 0, lastOwnClip = 0, lastOwnHit = 0, lastInner = 0;
+        if (!sFresh && t.mKept is KeptDraw keep)
+        {
+            keep.inner = inner;
+            lastOwnCmd = keep.ownCmd; lastOwnClip = keep.ownClip; lastOwnHit = keep.ownHit; lastInner = keep.innerClip;
+            keep.ownCmd = ctx.list.Count - now.cmd; keep.ownClip = ctx.list.Clips.Count - now.clip; keep.ownHit = sHitCount - now.hit;
+            keep.innerClip = ctx.clip == now.entry ? -1 : ctx.clip - now.clip;
+        }
+        if (childrenHang
+            && CopyAroundNoted(ref ctx, t, hung, r, toPixels, layer, blocks, order, last, ref now, lastOwnCmd, lastOwnClip, lastOwnHit, lastInner))
+        {
+            ctx.alpha = savedAlpha; ctx.clip = savedClip;
+            return false;
+        }
         int build = Transform.sDrawBuild;
         var ch = t.mChildren;
         for (int i = 0; i < ch.Count; i++)
@@ -692,24 +738,132 @@ public static class Renderer
             if (i + 4 < ch.Count) Prefetch(ch[i + 4]);
             if (i + 2 < ch.Count) { var a = ch[i + 2]; Prefetch(a.gameObject); Prefetch(a.mKept); }
             var c = ch[i];
-            if (!c.gameObject.activeSelf || c.gameObject.mDestroyed) continue;
-            var cc = c.gameObject.FirstCanvas;
-            if (cc != null && !cc.enabled) continue; // a switched-off canvas hides everything under it
-            if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) continue; // drawn as its own layer
+            if (!Shown(c)) continue;
             moves = false;
             if (childrenHang && c.mKept is KeptDraw ck && ck.parentWalk == last.walk && c.mDrawnChange != build)
             {
                 Replay(ref ctx, ck, Find(ck, last), now);
                 continue;
             }
-            // a child's layout hangs on this rectangle, which is at hand here
-            var crt = c as RectTransform;
-            var pr = rt != null ? r : new Rect(0, 0, 0, 0);
-            var m = (crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix()) * toPixels;
-            Visit(ref ctx, c, crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0), m, layer, blocks, order, last, now);
+            VisitChild(ref ctx, c, rt != null, r, toPixels, layer, blocks, order, last, now);
         }
         ctx.alpha = savedAlpha; ctx.clip = savedClip;
         return moves;
+    }
+
+    /// <summary>Whether a child is drawn in its parent's walk (a canvas of its own order is drawn as a layer apart).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool Shown(Transform c)
+    {
+        var go = c.gameObject;
+        if (!go.activeSelf || go.mDestroyed) return false;
+        var cc = go.FirstCanvas;
+        if (cc != null && !cc.enabled) return false; // a switched-off canvas hides everything under it
+        if (cc != null && cc.overrideSorting && cc.isActiveAndEnabled) return false; // drawn as its own layer
+        return true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void VisitChild(ref DrawContext ctx, Transform c, bool inRect, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order, in Drawn last, in Drawn now)
+    {
+        // a child's layout hangs on this rectangle, which is at hand here
+        var crt = c as RectTransform;
+        var pr = inRect ? r : new Rect(0, 0, 0, 0);
+        var local = crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix();
+        var m = Rows.Mul(Rows.Of(local), Rows.Of(toPixels));
+        Visit(ref ctx, c, crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0), System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref m), layer, blocks, order, last, now);
+    }
+
+    /// <summary>Subtrees the last build drew by their changed children alone, the others copied around them (for tests and measurements).</summary>
+    internal static int KeptArounds;
+
+    [System.Runtime.CompilerServices.InlineArray(KeptDraw.NOTED)]
+    struct Noted { int first; }
+
+    /// <summary>
+    /// The children of a subtree walked for a change under it, hanging where it did, when the change
+    /// came up through a few children that each drew last frame under its last walk: the runs of
+    /// children between those are copied from last frame's list as they lie, without looking at
+    /// them, and only the changed ones are drawn. While they all come out as long as before, every
+    /// child keeps its place under this same walk. False, with nothing drawn, where it cannot be so.
+    /// </summary>
+    static bool CopyAroundNoted(ref DrawContext ctx, Transform t, KeptDraw k, Rect r, in Matrix3x2 toPixels, Canvas layer, bool blocks, int order,
+        in Drawn last, ref Drawn now, int lastOwnCmd, int lastOwnClip, int lastOwnHit, int lastInner)
+    {
+        int n = k.noteBuild == Transform.sDrawBuild ? k.notes : 0;
+        var ch = CollectionsMarshal.AsSpan(t.mChildren);
+        if (n > KeptDraw.NOTED || ch.Length == 0) return false;
+        // the changed children in their order among the others; one whose last drawing was not under
+        // a walk of this (never drawn, or drawn as a layer of its own: a layer's walk is numbered
+        // below zero) and that is not drawn here now adds nothing, before or now
+        var at = new Noted();
+        int m = 0;
+        for (int j = 0; j < n; j++)
+        {
+            var c = k.Noted(j);
+            if (c == null || c.mParent != t || c.mKept is not KeptDraw ck) return false;
+            if (ck.parentWalk != last.walk)
+            {
+                if (ck.parentWalk < 0 && !Shown(c)) continue;
+                return false;
+            }
+            int i = 0;
+            while (i < ch.Length && !ReferenceEquals(ch[i], c)) i++;
+            if (i == ch.Length) return false;
+            int p = m++;
+            for (; p > 0 && at[p - 1] > i; p--) at[p] = at[p - 1];
+            at[p] = i;
+        }
+        n = m;
+        // each where last frame's list has it, in that order, within the children's part
+        int cmd = last.cmd + lastOwnCmd, clip = last.clip + lastOwnClip, hit = last.hit + lastOwnHit;
+        for (int j = 0; j < n; j++)
+        {
+            var ck = ch[at[j]].mKept;
+            var lp = Find(ck, last);
+            if (lp.cmd < cmd || lp.clip < clip || lp.hit < hit) return false;
+            cmd = lp.cmd + ck.cmdLen; clip = lp.clip + ck.clipLen; hit = lp.hit + ck.hitLen;
+        }
+        int endCmd = last.cmd + k.cmdLen, endClip = last.clip + k.clipLen, endHit = last.hit + k.hitLen;
+        if (cmd > endCmd || clip > endClip || hit > endHit) return false;
+
+        int entry = lastInner < 0 ? last.entry : last.clip + lastInner;
+        var list = ctx.list;
+        bool same = k.ownCmd == lastOwnCmd && k.ownClip == lastOwnClip && k.ownHit == lastOwnHit && k.innerClip == lastInner;
+        now.walk = last.walk;
+        cmd = last.cmd + lastOwnCmd; clip = last.clip + lastOwnClip; hit = last.hit + lastOwnHit;
+        int before = -1, drawn = 0;
+        for (int j = 0; j < n; j++)
+        {
+            var c = ch[at[j]];
+            var ck = c.mKept;
+            var lp = Find(ck, last);
+            if (at[j] - before > 1) KeptCopies++;
+            CopyRun(ref ctx, cmd, lp.cmd - cmd, clip, lp.clip - clip, hit, lp.hit - hit, entry);
+            int oCmd = ck.cmd, oClip = ck.clip, oHit = ck.hit, oEntry = ck.entry;
+            int oCmdLen = ck.cmdLen, oClipLen = ck.clipLen, oHitLen = ck.hitLen;
+            if (Shown(c))
+            {
+                VisitChild(ref ctx, c, t is RectTransform, r, toPixels, layer, blocks, order, last, now);
+                drawn |= 1 << j;
+                same &= ck.parentWalk == now.walk && ck.cmd == oCmd && ck.clip == oClip && ck.hit == oHit && ck.entry == oEntry
+                    && ck.cmdLen == oCmdLen && ck.clipLen == oClipLen && ck.hitLen == oHitLen;
+            }
+            else same = false;
+            cmd = lp.cmd + oCmdLen; clip = lp.clip + oClipLen; hit = lp.hit + oHitLen;
+            before = at[j];
+        }
+        if (ch.Length - before > 1) KeptCopies++;
+        CopyRun(ref ctx, cmd, endCmd - cmd, clip, endClip - clip, hit, endHit - hit, entry);
+        KeptArounds++;
+        if (!same)
+        {
+            // places moved: a walk of its own, which only the changed children drawn now were placed under
+            now.walk = ++sWalks;
+            for (int j = 0; j < n; j++)
+                if ((drawn & (1 << j)) != 0 && ch[at[j]].mKept is KeptDraw ck && ck.parentWalk == last.walk) ck.parentWalk = now.walk;
+        }
+        return true;
     }
 
     static void AddHit(Graphic g, in Matrix3x2 toPixels, Rect local, int clip, int order)
@@ -775,6 +929,41 @@ internal sealed class KeptDraw
     public Rect local;
     /// <summary>The clip it was drawn in: −1 for its parent's own, else from its parent's first clip.</summary>
     public int entry;
+
+    /// <summary>Where its children's drawing began, from its first command, clip and tap target; and the clip they were drawn in (−1: the one it was handed, else from its first clip).</summary>
+    public int ownCmd, ownClip, ownHit, innerClip;
+
+    // The children a change came up through in a build (at most NOTED), or NOTED + 1 when it changed
+    // itself or more changed: then every child is looked at.
+    public const int NOTED = 4;
+    public int noteBuild, notes;
+    public Transform note0, note1, note2, note3;
+    /// <summary>The build it last changed itself in (its own look, switches or children's order).</summary>
+    public int selfBuild;
+
+    public void ChangedItself(int _build)
+    {
+        if (noteBuild != _build) { noteBuild = _build; note0 = note1 = note2 = note3 = null; }
+        notes = NOTED + 1;
+        selfBuild = _build;
+    }
+
+    public void ChangedUnder(Transform _child, int _build)
+    {
+        if (noteBuild != _build) { noteBuild = _build; notes = 0; note0 = note1 = note2 = note3 = null; }
+        int n = notes;
+        if (n > NOTED || ReferenceEquals(note0, _child) || ReferenceEquals(note1, _child) || ReferenceEquals(note2, _child) || ReferenceEquals(note3, _child)) return;
+        switch (n)
+        {
+            case 0: note0 = _child; break;
+            case 1: note1 = _child; break;
+            case 2: note2 = _child; break;
+            case 3: note3 = _child; break;
+        }
+        notes = n + 1;
+    }
+
+    public Transform Noted(int _i) => _i switch { 0 => note0, 1 => note1, 2 => note2, _ => note3 };
 
     public void Place(in Renderer.Drawn now, in Renderer.Drawn parent)
     {

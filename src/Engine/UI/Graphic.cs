@@ -57,7 +57,11 @@ public abstract class Graphic : Behaviour
     /// <summary>A quad's matrix: the unit square (v down) to its local rectangle, then to pixels. One body, so every quad placed, first or again, comes out the same.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     internal static Matrix3x2 QuadMatrix(in Rect local, in Matrix3x2 toPixels)
-        => new Matrix3x2(local.width, 0, 0, -local.height, local.x, local.y + local.height) * toPixels;
+    {
+        var q = new Matrix3x2(local.width, 0, 0, -local.height, local.x, local.y + local.height);
+        var m = Rows.Mul(Rows.Of(q), Rows.Of(toPixels));
+        return System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref m);
+    }
 }
 
 public enum ImageType { Simple, Sliced, Filled }

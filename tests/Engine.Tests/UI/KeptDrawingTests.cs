@@ -241,6 +241,178 @@ public class KeptDrawingTests
         finally { Engine.Text.Rasterizer = old; }
     }
 
+    sealed class Row
+    {
+        public HeadlessHost host;
+        public Canvas canvas, layer;
+        public GameObject row, hidden, masked, deep;
+        public GameObject[] cells;
+        public Image rowImage;
+        public Image[] images;
+        public Sprite sprite, sliced;
+    }
+
+    /// <summary>A masked row of eight image cells: one masked with a moving dot inside, one with a
+    /// grandchild, one that takes no taps; a hidden cell and a cell drawn as a layer of its own among them.</summary>
+    static Row MakeRow()
+    {
+        var s = new Row { host = new HeadlessHost() };
+        var tex = new Texture("atlas", 64, 64, new byte[64 * 64 * 4]);
+        s.sprite = new Sprite("a", tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        s.sliced = new Sprite("b", tex, new Rect(32, 0, 32, 32), new Vector2(0.5f, 0.5f), 100, new Vector4(8, 8, 8, 8));
+        s.canvas = GameObject.CreateUI("Root", null).AddComponent<Canvas>();
+        s.row = GameObject.CreateUI("Row", s.canvas.transform);
+        s.row.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 120));
+        s.row.AddComponent<RectMask>();
+        s.rowImage = s.row.AddComponent<Image>();
+        s.cells = new GameObject[8];
+        s.images = new Image[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var c = GameObject.CreateUI("Cell" + i, s.row.transform);
+            c.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(40 + 75 * i, 0));
+            s.images[i] = c.AddComponent<Image>();
+            s.images[i].sprite = s.sprite;
+            s.cells[i] = c;
+            if (i == 3)
+            {
+                s.hidden = GameObject.CreateUI("Hidden", s.row.transform);
+                s.hidden.AddComponent<Image>().sprite = s.sprite;
+                s.hidden.SetActive(false);
+            }
+            if (i == 5)
+            {
+                var l = GameObject.CreateUI("Layer", s.row.transform);
+                l.rectTransform.sizeDelta = new Vector2(50, 50);
+                s.layer = l.AddComponent<Canvas>();
+                s.layer.overrideSorting = true;
+                s.layer.sortingOrder = 2;
+                GameObject.CreateUI("LayerDot", l.transform).AddComponent<Image>();
+            }
+        }
+        s.cells[2].AddComponent<RectMask>();
+        s.masked = GameObject.CreateUI("Dot", s.cells[2].transform);
+        s.masked.rectTransform.sizeDelta = new Vector2(20, 20);
+        s.masked.AddComponent<Image>().sprite = s.sprite;
+        var mid = GameObject.CreateUI("Mid", s.cells[5].transform);
+        s.deep = GameObject.CreateUI("Deep", mid.transform);
+        s.deep.rectTransform.sizeDelta = new Vector2(10, 10);
+        s.deep.AddComponent<Image>();
+        s.images[6].raycastTarget = false;
+        return s;
+    }
+
+    static Color Shade(int _f) => new(0.1f * _f, 1 - 0.1f * _f, 0.5f, 1);
+
+    // A few cells of the row change in each of frames 1..8 (most of them every frame), and whether
+    // the row is then drawn by its changed cells alone, the others copied around them.
+    static readonly Dictionary<string, (Action<Row, int> frame, bool around)> ROW = new()
+    {
+        ["one cell recoloured"] = ((s, f) => s.images[3].color = Shade(f), true),
+        ["the first and the last cell recoloured"] = ((s, f) => { s.images[0].color = Shade(f); s.images[7].color = Shade(f); }, true),
+        ["four cells recoloured"] = ((s, f) => { for (int i = 1; i < 8; i += 2) s.images[i].color = Shade(f); }, true),
+        ["five cells recoloured"] = ((s, f) => { for (int i = 0; i < 5; i++) s.images[i].color = Shade(f); }, false),
+        ["a cell's quad comes and goes, the cell after it recoloured"] = ((s, f) =>
+        {
+            s.images[4].color = f % 3 == 0 ? new Color(1, 1, 1, 0) : Shade(f);
+            s.images[5].color = Shade(f);
+        }, true),
+        ["a cell's slices come and go"] = ((s, f) =>
+        {
+            s.images[1].sprite = s.sliced; s.images[1].type = ImageType.Sliced;
+            s.cells[1].rectTransform.sizeDelta = new Vector2(f % 2 == 0 ? 60 : 12, 60);
+        }, true),
+        ["a cell's quad goes, then a cell after it switched off"] = ((s, f) =>
+        {
+            if (f == 2) s.images[4].color = new Color(1, 1, 1, 0);
+            if (f == 3) s.cells[6].SetActive(false);
+            if (f == 5) s.cells[6].SetActive(true);
+        }, true),
+        ["a cell switched off and on by turns, another recoloured"] = ((s, f) =>
+        {
+            s.cells[3].SetActive(f % 2 == 0);
+            s.images[6].color = Shade(f);
+        }, true),
+        ["the dot in the masked cell moved, a cell after it recoloured"] = ((s, f) =>
+        {
+            s.masked.rectTransform.anchoredPosition = new Vector2(1.5f * f, 0);
+            s.images[6].color = Shade(f);
+        }, true),
+        ["a grandchild recoloured"] = ((s, f) => s.deep.GetComponent<Image>().color = Shade(f), true),
+        ["the hidden cell changed, shown at one frame"] = ((s, f) =>
+        {
+            s.hidden.GetComponent<Image>().color = Shade(f);
+            s.images[2].color = Shade(f);
+            if (f == 5) s.hidden.SetActive(true);
+        }, true),
+        ["the layer's dot recoloured, a cell beside it too"] = ((s, f) =>
+        {
+            s.layer.transform.GetChild(0).GetComponent<Image>().color = Shade(f);
+            s.images[4].color = Shade(f);
+        }, true),
+        ["the layer moved"] = ((s, f) => s.layer.gameObject.rectTransform.anchoredPosition = new Vector2(f, 0), true),
+        ["the layer joins the row at one frame"] = ((s, f) =>
+        {
+            s.images[7].color = Shade(f);
+            if (f == 4) s.layer.overrideSorting = false;
+        }, true),
+        ["a cell's taps switched by turns"] = ((s, f) => { s.images[5].raycastTarget = f % 2 == 0; s.images[0].color = Shade(f); }, true),
+        ["the row's own image recoloured at one frame"] = ((s, f) =>
+        {
+            s.images[2].color = Shade(f);
+            if (f == 3) s.rowImage.color = Shade(f);
+        }, true),
+        ["cells reordered at one frame"] = ((s, f) =>
+        {
+            s.images[6].color = Shade(f);
+            if (f == 3) s.cells[1].transform.SetAsLastSibling();
+            if (f == 6) s.cells[6].transform.SetSiblingIndex(0);
+        }, true),
+        ["a cell destroyed at one frame"] = ((s, f) =>
+        {
+            s.images[6].color = Shade(f);
+            if (f == 3) GameObject.DestroyImmediate(s.cells[4]);
+        }, true),
+        ["a cell moved to another parent at one frame"] = ((s, f) =>
+        {
+            s.images[1].color = Shade(f);
+            if (f == 4) s.cells[3].transform.SetParent(s.cells[5].transform, false);
+        }, true),
+        ["a new cell at one frame"] = ((s, f) =>
+        {
+            s.images[2].color = Shade(f);
+            if (f == 2) GameObject.CreateUI("New", s.row.transform).AddComponent<Image>();
+        }, true),
+        ["a cell recoloured twice in a frame, then put back"] = ((s, f) =>
+        {
+            s.images[3].color = Shade(f);
+            s.images[3].color = Shade(f + 1);
+            if (f == 5) s.images[3].color = Color.white;
+        }, true),
+    };
+
+    public static IEnumerable<object[]> RowChanges() => ROW.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(RowChanges))]
+    public void A_row_drawn_by_its_changed_cells_gives_what_a_fresh_walk_gives(string _change)
+    {
+        var s = MakeRow();
+        for (int i = 0; i < 3; i++) s.host.Step();
+        var (frame, around) = ROW[_change];
+        int arounds = 0;
+        for (int f = 1; f <= 8; f++)
+        {
+            frame(s, f);
+            s.host.Step();
+            FreshWalk.AssertSame();
+            if (Renderer.KeptArounds > 1) arounds++; // (the root is drawn around the row)
+        }
+        s.host.Step(); // a frame with no change after them
+        FreshWalk.AssertSame();
+        Assert.Equal(around, arounds > 0);
+    }
+
     /// <summary>A change made between two drawings lower in a subtree the last frame copied whole.</summary>
     [Fact]
     public void A_change_deep_in_a_subtree_copied_whole_last_frame_is_seen()
