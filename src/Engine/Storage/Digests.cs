@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using X86Aes = System.Runtime.Intrinsics.X86.Aes;
 
@@ -118,21 +119,58 @@ public readonly struct Sha1 : IBlockDigest
     {
         Span<uint> w = stackalloc uint[80];
         for (int i = 0; i < 16; i++) w[i] = BinaryPrimitives.ReadUInt32BigEndian(_block[(i * 4)..]);
-        for (int i = 16; i < 80; i++) w[i] = BitOperations.RotateLeft(w[i - 3] ^ w[i - 8] ^ w[i - 14] ^ w[i - 16], 1);
+        Rounds(_state, w);
+    }
+
+    /// <summary>The compression of the block whose 16 words lead <paramref name="_w"/> (80 words, the rest is scratch).</summary>
+    static void Rounds(Span<uint> _state, Span<uint> _span)
+    {
+        if (_span.Length < 80) throw new ArgumentException("80 words", nameof(_span));
+        // the words read unchecked (the length is checked above): the key derivation runs this 6,000 times
+        ref uint _w = ref MemoryMarshal.GetReference(_span);
+        for (int i = 16; i < 80; i++) W(ref _w, i) = BitOperations.RotateLeft(W(ref _w, i - 3) ^ W(ref _w, i - 8) ^ W(ref _w, i - 14) ^ W(ref _w, i - 16), 1);
         uint a = _state[0], b = _state[1], c = _state[2], d = _state[3], e = _state[4];
-        for (int i = 0; i < 20; i++) Step(ref a, ref b, ref c, ref d, ref e, ((b & c) | (~b & d)) + 0x5A827999 + w[i]);
-        for (int i = 20; i < 40; i++) Step(ref a, ref b, ref c, ref d, ref e, (b ^ c ^ d) + 0x6ED9EBA1 + w[i]);
-        for (int i = 40; i < 60; i++) Step(ref a, ref b, ref c, ref d, ref e, ((b & c) | (b & d) | (c & d)) + 0x8F1BBCDC + w[i]);
-        for (int i = 60; i < 80; i++) Step(ref a, ref b, ref c, ref d, ref e, (b ^ c ^ d) + 0xCA62C1D6 + w[i]);
+        // five rounds a turn, the letters taking each other's places instead of being moved
+        for (int i = 0; i < 20; i += 5)
+        {
+            e += BitOperations.RotateLeft(a, 5) + Ch(b, c, d) + 0x5A827999 + W(ref _w, i); b = BitOperations.RotateLeft(b, 30);
+            d += BitOperations.RotateLeft(e, 5) + Ch(a, b, c) + 0x5A827999 + W(ref _w, i + 1); a = BitOperations.RotateLeft(a, 30);
+            c += BitOperations.RotateLeft(d, 5) + Ch(e, a, b) + 0x5A827999 + W(ref _w, i + 2); e = BitOperations.RotateLeft(e, 30);
+            b += BitOperations.RotateLeft(c, 5) + Ch(d, e, a) + 0x5A827999 + W(ref _w, i + 3); d = BitOperations.RotateLeft(d, 30);
+            a += BitOperations.RotateLeft(b, 5) + Ch(c, d, e) + 0x5A827999 + W(ref _w, i + 4); c = BitOperations.RotateLeft(c, 30);
+        }
+        for (int i = 20; i < 40; i += 5)
+        {
+            e += BitOperations.RotateLeft(a, 5) + (b ^ c ^ d) + 0x6ED9EBA1 + W(ref _w, i); b = BitOperations.RotateLeft(b, 30);
+            d += BitOperations.RotateLeft(e, 5) + (a ^ b ^ c) + 0x6ED9EBA1 + W(ref _w, i + 1); a = BitOperations.RotateLeft(a, 30);
+            c += BitOperations.RotateLeft(d, 5) + (e ^ a ^ b) + 0x6ED9EBA1 + W(ref _w, i + 2); e = BitOperations.RotateLeft(e, 30);
+            b += BitOperations.RotateLeft(c, 5) + (d ^ e ^ a) + 0x6ED9EBA1 + W(ref _w, i + 3); d = BitOperations.RotateLeft(d, 30);
+            a += BitOperations.RotateLeft(b, 5) + (c ^ d ^ e) + 0x6ED9EBA1 + W(ref _w, i + 4); c = BitOperations.RotateLeft(c, 30);
+        }
+        for (int i = 40; i < 60; i += 5)
+        {
+            e += BitOperations.RotateLeft(a, 5) + Maj(b, c, d) + 0x8F1BBCDC + W(ref _w, i); b = BitOperations.RotateLeft(b, 30);
+            d += BitOperations.RotateLeft(e, 5) + Maj(a, b, c) + 0x8F1BBCDC + W(ref _w, i + 1); a = BitOperations.RotateLeft(a, 30);
+            c += BitOperations.RotateLeft(d, 5) + Maj(e, a, b) + 0x8F1BBCDC + W(ref _w, i + 2); e = BitOperations.RotateLeft(e, 30);
+            b += BitOperations.RotateLeft(c, 5) + Maj(d, e, a) + 0x8F1BBCDC + W(ref _w, i + 3); d = BitOperations.RotateLeft(d, 30);
+            a += BitOperations.RotateLeft(b, 5) + Maj(c, d, e) + 0x8F1BBCDC + W(ref _w, i + 4); c = BitOperations.RotateLeft(c, 30);
+        }
+        for (int i = 60; i < 80; i += 5)
+        {
+            e += BitOperations.RotateLeft(a, 5) + (b ^ c ^ d) + 0xCA62C1D6 + W(ref _w, i); b = BitOperations.RotateLeft(b, 30);
+            d += BitOperations.RotateLeft(e, 5) + (a ^ b ^ c) + 0xCA62C1D6 + W(ref _w, i + 1); a = BitOperations.RotateLeft(a, 30);
+            c += BitOperations.RotateLeft(d, 5) + (e ^ a ^ b) + 0xCA62C1D6 + W(ref _w, i + 2); e = BitOperations.RotateLeft(e, 30);
+            b += BitOperations.RotateLeft(c, 5) + (d ^ e ^ a) + 0xCA62C1D6 + W(ref _w, i + 3); d = BitOperations.RotateLeft(d, 30);
+            a += BitOperations.RotateLeft(b, 5) + (c ^ d ^ e) + 0xCA62C1D6 + W(ref _w, i + 4); c = BitOperations.RotateLeft(c, 30);
+        }
         _state[0] += a; _state[1] += b; _state[2] += c; _state[3] += d; _state[4] += e;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Step(ref uint a, ref uint b, ref uint c, ref uint d, ref uint e, uint _fkw)
-    {
-        uint t = BitOperations.RotateLeft(a, 5) + _fkw + e;
-        e = d; d = c; c = BitOperations.RotateLeft(b, 30); b = a; a = t;
-    }
+    static ref uint W(ref uint _w, int _i) => ref Unsafe.Add(ref _w, _i);
+
+    static uint Ch(uint _x, uint _y, uint _z) => (_x & _y) | (~_x & _z);
+    static uint Maj(uint _x, uint _y, uint _z) => (_x & _y) | (_x & _z) | (_y & _z);
 
     internal static void Start(Span<uint> _state)
     {
@@ -166,22 +204,33 @@ public readonly struct Sha1 : IBlockDigest
         var result = new byte[_length];
         Span<byte> first = stackalloc byte[_salt.Length + 4];
         _salt.CopyTo(first);
-        Span<byte> u = stackalloc byte[SIZE], t = stackalloc byte[SIZE];
+        Span<byte> u = stackalloc byte[SIZE];
+        Span<uint> t = stackalloc uint[5], w = stackalloc uint[80];
         for (int block = 1, at = 0; at < _length; block++, at += SIZE)
         {
             BinaryPrimitives.WriteInt32BigEndian(first[_salt.Length..], block);
-            ReadOnlySpan<byte> message = first;
-            t.Clear();
-            for (int j = 0; j < _iterations; j++)
+            inner0.CopyTo(state);
+            BlockDigest.Finish<Sha1>(state, 64, first, u);
+            outer0.CopyTo(state);
+            BlockDigest.Finish<Sha1>(state, 64, u, u);
+            for (int i = 0; i < 5; i++) t[i] = w[i] = BinaryPrimitives.ReadUInt32BigEndian(u[(i * 4)..]);
+            // each later round hashes the last 20-byte digest after a key block: one padded block,
+            // whose words are the digest's and whose padding stays put (the rounds only write
+            // past the block's 16 words)
+            w[5] = 0x80000000;
+            w[6..15].Clear();
+            w[15] = (64 + SIZE) * 8;
+            for (int j = 1; j < _iterations; j++)
             {
                 inner0.CopyTo(state);
-                BlockDigest.Finish<Sha1>(state, 64, message, u);
+                Rounds(state, w);
+                for (int i = 0; i < 5; i++) w[i] = state[i];
                 outer0.CopyTo(state);
-                BlockDigest.Finish<Sha1>(state, 64, u, u);
-                for (int i = 0; i < SIZE; i++) t[i] ^= u[i];
-                message = u;
+                Rounds(state, w);
+                for (int i = 0; i < 5; i++) { w[i] = state[i]; t[i] ^= state[i]; }
             }
-            t[..Math.Min(SIZE, _length - at)].CopyTo(result.AsSpan(at));
+            for (int i = 0; i < 5; i++) BinaryPrimitives.WriteUInt32BigEndian(u[(i * 4)..], t[i]);
+            u[..Math.Min(SIZE, _length - at)].CopyTo(result.AsSpan(at));
         }
         return result;
     }
