@@ -461,14 +461,25 @@ public static class Renderer
         public float alpha, pixelScale;
         public int clipped, blocks, order;
 
-        public static bool Same(in WalkKey a, in WalkKey b)
-            => MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in b)));
+        public void Set(in Matrix3x2 _toPixels, in Rect _rect, in Rect _clipRect, float _alpha, float _pixelScale, int _clipped, int _blocks, int _order)
+        {
+            toPixels = _toPixels; rect = _rect; clipRect = _clipRect; alpha = _alpha; pixelScale = _pixelScale;
+            clipped = _clipped; blocks = _blocks; order = _order;
+        }
+
+        public readonly bool SameMatrix(in Matrix3x2 _m)
+        {
+            ref readonly var a = ref System.Runtime.CompilerServices.Unsafe.As<Matrix3x2, Rows>(ref System.Runtime.CompilerServices.Unsafe.AsRef(in toPixels));
+            ref readonly var b = ref System.Runtime.CompilerServices.Unsafe.As<Matrix3x2, Rows>(ref System.Runtime.CompilerServices.Unsafe.AsRef(in _m));
+            return Pair(a.X) == Pair(b.X) && Pair(a.Y) == Pair(b.Y) && Pair(a.Z) == Pair(b.Z);
+        }
 
         /// <summary>The same in all but the pixel matrix.</summary>
-        public static bool SameButMatrix(in WalkKey a, in WalkKey b)
-            => MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in a)).Slice(MATRIX).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WalkKey>(in b)).Slice(MATRIX));
+        public readonly bool SameButMatrix(in Rect _rect, in Rect _clipRect, float _alpha, float _pixelScale, int _clipped, int _blocks, int _order)
+            => Bits.Same(rect, _rect) && Bits.Same(alpha, _alpha) && clipped == _clipped && blocks == _blocks && order == _order
+                && Bits.Same(pixelScale, _pixelScale) && Bits.Same(clipRect, _clipRect);
 
-        const int MATRIX = 24; // the pixel matrix's bytes, first
+        static ulong Pair(Vector2 _v) => System.Runtime.CompilerServices.Unsafe.As<Vector2, ulong>(ref _v);
     }
 
     /// <summary>What a subtree's own groups and mask hand its children: alpha, clip and taps. Compared bit for bit.</summary>
@@ -479,8 +490,8 @@ public static class Renderer
         public float alpha;
         public int clipped, blocks;
 
-        public static bool Same(in Inner a, in Inner b)
-            => MemoryMarshal.AsBytes(new ReadOnlySpan<Inner>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Inner>(in b)));
+        public readonly bool Same(in Rect _clipRect, float _alpha, int _clipped, int _blocks)
+            => Bits.Same(alpha, _alpha) && clipped == _clipped && blocks == _blocks && Bits.Same(clipRect, _clipRect);
     }
 
     /// <summary>
@@ -505,19 +516,17 @@ public static class Renderer
         in Drawn parentLast, in Drawn parentNow)
     {
         var list = ctx.list;
-        var key = new WalkKey
-        {
-            toPixels = toPixels, rect = r, alpha = ctx.alpha, pixelScale = ctx.pixelScale,
-            clipped = ctx.clip >= 0 ? 1 : 0, blocks = blocks ? 1 : 0, order = order,
-        };
-        if (ctx.clip >= 0) key.clipRect = list.Clips[ctx.clip];
+        int clipped = ctx.clip >= 0 ? 1 : 0;
+        var clipRect = clipped != 0 ? list.Clips[ctx.clip] : default;
         var kept = t.mKept;
         var last = default(Drawn);
         bool hangs = false;
         if (kept != null && parentLast.present && kept.parentWalk == parentLast.walk)
         {
             last = Find(kept, parentLast);
-            hangs = WalkKey.Same(key, kept.key);
+            // (field by field: a key made on the stack and compared whole waited on its own stores)
+            bool rest = kept.key.SameButMatrix(r, clipRect, ctx.alpha, ctx.pixelScale, clipped, blocks ? 1 : 0, order);
+            hangs = rest && kept.key.SameMatrix(toPixels);
             // (a glyph strip packed during this walk moved glyphs that kept drawings may show)
             if (hangs && t.mDrawnChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks)
             {
@@ -525,8 +534,7 @@ public static class Renderer
                 return;
             }
             // a leaf image that did nothing but move (a flying coin): its quad placed anew
-            if (!hangs && kept.moves && t.mOtherChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks
-                && WalkKey.SameButMatrix(key, kept.key))
+            if (!hangs && rest && kept.moves && t.mOtherChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks)
             {
                 ReplayMoved(ref ctx, kept, last, parentNow, toPixels);
                 kept.key.toPixels = toPixels;
@@ -537,7 +545,8 @@ public static class Renderer
         if (!sFresh) kept ??= t.mKept = new KeptDraw();
         bool moves = Walk(ref ctx, t, r, toPixels, layer, blocks, order, last, ref now, hangs ? kept : null);
         if (sFresh) return;
-        kept.key = key; kept.walk = now.walk;
+        kept.key.Set(toPixels, r, clipRect, ctx.alpha, ctx.pixelScale, clipped, blocks ? 1 : 0, order);
+        kept.walk = now.walk;
         kept.cmdLen = list.Count - now.cmd; kept.clipLen = list.Clips.Count - now.clip; kept.hitLen = sHitCount - now.hit;
         kept.Place(now, parentNow);
         // (one quad at most, whose rectangle the kept drawing holds in place: nothing is made for it)
@@ -710,14 +719,14 @@ public static class Renderer
         else moves = DrawOwn(ref ctx, t, rt, r, toPixels, ref blocks, order);
         // Hanging where it did, with the same alpha, clip and taps for its children as last frame,
         // a child that did not change hangs where it did too: it is copied without working out its place.
-        var inner = new Inner { alpha = ctx.alpha, clipped = ctx.clip >= 0 ? 1 : 0, blocks = blocks ? 1 : 0 };
-        if (ctx.clip >= 0) inner.clipRect = ctx.list.Clips[ctx.clip];
-        bool childrenHang = hung != null && Inner.Same(inner, hung.inner) && sSeenRepacks == GlyphStrip.Repacks;
+        int clipped = ctx.clip >= 0 ? 1 : 0;
+        var clipRect = clipped != 0 ? ctx.list.Clips[ctx.clip] : default;
+        bool childrenHang = hung != null && hung.inner.Same(clipRect, ctx.alpha, clipped, blocks ? 1 : 0) && sSeenRepacks == GlyphStrip.Repacks;
 
         int lastOwnCmd = 0, lastOwnClip = 0, lastOwnHit = 0, lastInner = 0;
         if (!sFresh && t.mKept is KeptDraw keep)
         {
-            keep.inner = inner;
+            keep.inner = new Inner { clipRect = clipRect, alpha = ctx.alpha, clipped = clipped, blocks = blocks ? 1 : 0 };
             lastOwnCmd = keep.ownCmd; lastOwnClip = keep.ownClip; lastOwnHit = keep.ownHit; lastInner = keep.innerClip;
             keep.ownCmd = ctx.list.Count - now.cmd; keep.ownClip = ctx.list.Clips.Count - now.clip; keep.ownHit = sHitCount - now.hit;
             keep.innerClip = ctx.clip == now.entry ? -1 : ctx.clip - now.clip;

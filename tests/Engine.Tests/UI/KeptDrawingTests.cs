@@ -69,6 +69,11 @@ public class KeptDrawingTests
         s.number.rectTransform.sizeDelta = new Vector2(200, 50);
         s.numberText = s.number.AddComponent<Engine.Text>();
         for (int i = 0; i < Engine.Text.GLYPH_CHANGES; i++) s.numberText.text = (1000 + i).ToString(); // drawn from glyphs
+        // a masked strip wider than the panel, centred in it: the panel's clip cuts it
+        var strip = GameObject.CreateUI("Strip", s.panel.transform);
+        strip.rectTransform.sizeDelta = new Vector2(500, 40);
+        strip.AddComponent<RectMask>();
+        strip.AddComponent<Image>().sprite = s.sprite;
         var nested = GameObject.CreateUI("Layer", s.other.transform);
         nested.rectTransform.sizeDelta = new Vector2(60, 60);
         s.layer = nested.AddComponent<Canvas>();
@@ -101,6 +106,7 @@ public class KeptDrawingTests
         ["mask added"] = s => s.other.AddComponent<RectMask>(),
         ["anchored position"] = s => s.inner.rectTransform.anchoredPosition = new Vector2(-3, 4),
         ["size"] = s => s.panel.rectTransform.sizeDelta = new Vector2(410, 300),
+        ["the clip above a masked child narrowed, the child where it was"] = s => s.panel.rectTransform.sizeDelta = new Vector2(300, 300),
         ["anchors"] = s => s.fill.rectTransform.anchorMin = new Vector2(0.1f, 0),
         ["pivot"] = s => s.inner.rectTransform.pivot = new Vector2(0, 0),
         ["scale"] = s => s.other.transform.localScale = new Vector3(1.5f, 1.5f, 1),
