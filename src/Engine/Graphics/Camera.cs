@@ -205,37 +205,39 @@ public class SpriteRenderer : Behaviour
 /// </summary>
 public sealed class SpriteRow : SpriteRenderer
 {
-    internal Sprite[] mSprites = new Sprite[16];
+    /// <summary>A glyph's sprite and its quad, worked out once when it is added.</summary>
+    internal struct Glyph { public Sprite sprite; public SpriteQuad quad; }
+
+    // sprite and quad side by side: the build reads one array of a row, not two
+    internal Glyph[] mGlyphs = new Glyph[16];
     float[] mX = new float[16];
-    // each glyph's quad, worked out once when it is added
-    internal SpriteQuad[] mQuads = new SpriteQuad[16];
     int mCount;
 
     public SpriteRow() => mIsRow = true;
 
     public int Count => mCount;
     /// <summary>Glyphs the row holds without growing.</summary>
-    public int Capacity => mSprites.Length;
-    public Sprite GetSprite(int i) => mSprites[i];
+    public int Capacity => mGlyphs.Length;
+    public Sprite GetSprite(int i) => mGlyphs[i].sprite;
     public float GetX(int i) => mX[i];
 
     public void Clear()
     {
-        Array.Clear(mSprites, 0, mCount);
+        Array.Clear(mGlyphs, 0, mCount);
         mCount = 0;
     }
 
     /// <summary>Adds a sprite at a local x offset (a null sprite keeps its place and draws nothing).</summary>
     public void Add(Sprite _sprite, float _x)
     {
-        if (mCount == mSprites.Length)
+        if (mCount == mGlyphs.Length)
         {
-            Array.Resize(ref mSprites, mCount * 2);
+            Array.Resize(ref mGlyphs, mCount * 2);
             Array.Resize(ref mX, mCount * 2);
-            Array.Resize(ref mQuads, mCount * 2);
         }
-        mSprites[mCount] = _sprite;
-        mQuads[mCount] = _sprite != null ? SpriteQuad.Of(_sprite, _sprite.worldSize, _x, false, false) : default;
+        ref var g = ref mGlyphs[mCount];
+        g.sprite = _sprite;
+        g.quad = _sprite != null ? SpriteQuad.Of(_sprite, _sprite.worldSize, _x, false, false) : default;
         mX[mCount++] = _x;
     }
 }

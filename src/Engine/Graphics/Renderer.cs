@@ -266,11 +266,11 @@ public static class Renderer
             if (r.mIsRow)
             {
                 var row = (SpriteRow)r;
-                var glyphs = row.mSprites; var quads = row.mQuads;
+                var glyphs = row.mGlyphs;
                 for (int g = 0, n = row.Count; g < n; g++)
                 {
-                    var gs = glyphs[g];
-                    if (gs != null) Emit(list, m, gs, quads[g], pc, clip);
+                    ref readonly var gl = ref glyphs[g];
+                    if (gl.sprite != null) Emit(list, m, gl.sprite, gl.quad, pc, clip);
                 }
                 continue;
             }
