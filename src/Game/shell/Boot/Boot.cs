@@ -15,6 +15,7 @@ public static class Boot
         var opts = LaunchOptions.Parse(args);
         if (opts.Error != null) { Console.Error.WriteLine(opts.Error); return 2; }
         Application.persistentDataPath = opts.DataDir;
+        StartWarmUp.Begin(opts.DataDir);
         // the language, the store, the fonts and the registries are made on a worker while the window opens
         DesktopWindow.Run(opts.WindowWidth, opts.WindowHeight, "Sword Forge", () =>
         {

@@ -1,0 +1,66 @@
+using System.Text.Json;
+
+namespace SwordForge.Shell;
+
+/// <summary>
+/// The first use of the store's and the profile's JSON serialisers and ciphers costs the start's
+/// worker more than the reading itself: the runtime compiles the serialisers' generic code and
+/// builds their member tables, one after the other on that one thread.
+/// Here each is used once on a thread of its own as the process starts, so the worker finds them
+/// made. Only throw-away values go through the runtime's and the serialisers' own thread-safe caches:
+/// the store, the profile and the engine are not touched.
+/// </summary>
+static class StartWarmUp
+{
+    const string KEY = "start.warm";
+
+    /// <summary>Starts the uses beside whatever the caller does next; nothing waits for them.</summary>
+    public static void Begin(string _dataDir)
+    {
+        // a first run finds no file: it reads nothing and only writes its profile
+        bool stored = File.Exists(Path.Combine(_dataDir, "prefs.dat")) || File.Exists(Path.Combine(_dataDir, "prefs.dat.bak"));
+        // one thread of ours starts the pool, not the window's thread
+        new Thread(() =>
+        {
+            var uses = Uses(stored);
+            for (int i = 1; i < uses.Length; i++) { var use = uses[i]; Task.Run(() => Quietly(use)); }
+            Quietly(uses[0]);
+        }) { IsBackground = true, Name = "Warm the start" }.Start();
+    }
+
+    /// <summary>What the worker's read of the store and the profile will use, longest first.</summary>
+    internal static Action[] Uses(bool _stored) => _stored
+        ? new Action[] { ProfileWriter, Ciphers, StoreText, Envelopes, ProfileReader }
+        : new Action[] { ProfileWriter, Ciphers };
+
+    /// <summary>The records' build-time serialisers and the profile's, through a save's writer.</summary>
+    static void ProfileWriter()
+    {
+        JsonHelper.MakeRecordWriters();
+        using var writer = new Utf8JsonWriter(Stream.Null, JsonHelper.WriterOptions);
+        JsonSerializer.Serialize(writer, new User.UserData(), JsonHelper.RecordWriter<User.UserData>());
+    }
+
+    /// <summary>The store's digest, the record keys' digest and a save's envelope writer.</summary>
+    static void Ciphers()
+    {
+        _ = Engine.Sha256.Hash(ReadOnlySpan<byte>.Empty);
+        _ = Util.Md5Sum(KEY);
+        _ = new DataMgr.EnvelopeWriter(KEY).Write("{}"u8);
+    }
+
+    /// <summary>The store's file body is a JSON object of texts.</summary>
+    static void StoreText() => _ = JsonSerializer.Deserialize<Dictionary<string, string>>("{\"k\":\"v\"}");
+
+    /// <summary>A stored record's envelope, opened.</summary>
+    static void Envelopes() => _ = DataMgr.Decrypt(KEY, DataMgr.Encrypt(KEY, "{}"));
+
+    static void ProfileReader() => _ = JsonHelper.Read<User.UserData>("{}");
+
+    /// <summary>A use that fails here fails again where it is really made, which reports it.</summary>
+    static void Quietly(Action _use)
+    {
+        try { _use(); }
+        catch (Exception) { }
+    }
+}
