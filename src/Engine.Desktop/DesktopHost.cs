@@ -410,6 +410,7 @@ public static class DesktopWindow
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
         var prepared = prepare == null ? null : RunOnWorker(prepare);
+        StartOnlyUsedSdlParts();
         using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
         host.Run();
     }
@@ -463,6 +464,34 @@ public static class DesktopWindow
         // a library that does not bind fails the same way on the window's thread, which reports it
         catch (Exception) { }
     }
+
+    /// <summary>
+    /// SDL starts every subsystem MonoGame asks for, the joysticks, game controllers and force
+    /// feedback among them (a scan of the input devices, the controller mapping table), though no
+    /// part of the game reads one: the window, its events, the mouse and the keyboard are all video.
+    /// MonoGame's call into SDL_Init is pointed at one that leaves those three out. Run on this
+    /// thread before the game object is made (SDL's bindings are then made, or waited for here).
+    /// </summary>
+    static void StartOnlyUsedSdlParts()
+    {
+        try
+        {
+            if (typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Sdl") is not { } sdl) return;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(sdl.TypeHandle);
+            var field = sdl.GetField("SDL_Init", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+            if (field == null || !typeof(Delegate).IsAssignableFrom(field.FieldType)) return;
+            field.SetValue(null, Delegate.CreateDelegate(field.FieldType, typeof(DesktopWindow).GetMethod(nameof(InitUsedSdlParts), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)));
+        }
+        // another MonoGame: its own call stands
+        catch (Exception) { }
+    }
+
+    // SDL_INIT_JOYSTICK, SDL_INIT_HAPTIC, SDL_INIT_GAMECONTROLLER
+    const int UNUSED_SDL_PARTS = 0x200 | 0x1000 | 0x2000;
+
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_Init")] static extern int SdlInit(int flags);
+
+    static int InitUsedSdlParts(int flags) => SdlInit(flags & ~UNUSED_SDL_PARTS);
 
     /// <summary>A real native function for delegates that are made and dropped, never called.</summary>
     static IntPtr NeverCalled()
