@@ -99,7 +99,13 @@ public partial class MonsterMgr
     public bool IsCollision(Vector2 _start, Vector2 _end, SwordObj _sword, ref List<Transform> _hitList, out Vector2 _hitPoint, out Transform _target)
     {
         var sp = _sword.transform.position;
-        _hitPoint = new Vector2(sp.X, sp.Y);
+        return IsCollision(_start, _end, _sword, new Vector2(sp.X, sp.Y), ref _hitList, out _hitPoint, out _target);
+    }
+
+    /// <summary>The same, for a sword that knows where it stands now (its flight has just read it).</summary>
+    public bool IsCollision(Vector2 _start, Vector2 _end, SwordObj _sword, Vector2 _swordAt, ref List<Transform> _hitList, out Vector2 _hitPoint, out Transform _target)
+    {
+        _hitPoint = _swordAt;
         _target = null;
         if (StageLoop.DungeonType == eDungeonType.mine) return IsCollisionMineral(_start, _end, _sword, _hitList, ref _hitPoint, ref _target);
         // Only a box that the segment's own span reaches can be met: the others are passed by on

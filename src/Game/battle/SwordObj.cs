@@ -271,7 +271,7 @@ public class SwordObj : OBJ
         if (next.X <= FieldBounds.ScreenHalfWidth && mm != null)
         {
             var tail = new Vector2(pos.X - dir.X * mLen, pos.Y - dir.Y * mLen);
-            if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, ref hitedList, out var hit, out _))
+            if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, new Vector2(pos.X, pos.Y), ref hitedList, out var hit, out _))
             {
                 Hit(hit);
                 return;
@@ -373,7 +373,7 @@ public class SwordObj : OBJ
         if (mm != null)
         {
             var tail = new Vector2(pos.X - dir.X * mLen, pos.Y - dir.Y * mLen);
-            if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, ref hitedList, out var hit, out _))
+            if (mm.IsCollision(tail, new Vector2(next.X, next.Y), this, new Vector2(pos.X, pos.Y), ref hitedList, out var hit, out _))
             {
                 Hit(hit);
                 return;
