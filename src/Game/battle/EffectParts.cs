@@ -124,6 +124,10 @@ public class FxParticle : OBJ
         var age = mAge;
         var lifeOf = mLifeOf;
         var vel = mVel;
+        // the burst's settings in locals: the stores into the motes' arrays would have them read
+        // again from the object for every mote
+        float fall = mGravity * dt, size = mSize, spin = mSpin;
+        Color from = mColor, to = mColorEnd;
         for (int i = 0; i < shown.Length; i++)
         {
             if (!shown[i]) continue;
@@ -131,13 +135,13 @@ public class FxParticle : OBJ
             if (k >= 1f) { shown[i] = false; continue; }
             any = true;
             ref var v = ref vel[i];
-            v.Y -= mGravity * dt;
+            v.Y -= fall;
             ref var p = ref pos[i];
             p = new Vector2(p.X + v.X * dt, p.Y + v.Y * dt);
-            if (mSpin != 0) angles[i] += mSpin * dt;
-            float s = mSize * (1f - 0.5f * k);
+            if (spin != 0) angles[i] += spin * dt;
+            float s = size * (1f - 0.5f * k);
             scales[i] = new Vector2(s, s);
-            var c = Color.Lerp(mColor, mColorEnd, k);
+            var c = Color.Lerp(from, to, k);
             colors[i] = c.WithAlpha(c.a * (1f - k * k));
         }
         if (!any) Stop();
