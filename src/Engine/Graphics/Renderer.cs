@@ -972,6 +972,7 @@ internal sealed class KeptDraw
         notes = n + 1;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Transform Noted(int _i) => _i switch { 0 => note0, 1 => note1, 2 => note2, _ => note3 };
 
     public void Place(in Renderer.Drawn now, in Renderer.Drawn parent)

@@ -133,11 +133,13 @@ public class Image : Graphic
         // Shrink the borders when the rectangle is smaller than both borders together.
         if (l + ri > r.width && l + ri > 0) { float s = r.width / (l + ri); l *= s; ri *= s; }
         if (bo + t > r.height && bo + t > 0) { float s = r.height / (bo + t); bo *= s; t *= s; }
-        Span<float> xs = stackalloc float[] { r.x, r.x + l, r.xMax - ri, r.xMax };
-        Span<float> ys = stackalloc float[] { r.y, r.y + bo, r.yMax - t, r.yMax };
+        // (edges in fixed arrays, not on a stack allocation: a method that allocates on the stack is
+        // compiled once, without the runtime's profile of it)
+        var xs = Edges.Of(r.x, r.x + l, r.xMax - ri, r.xMax);
+        var ys = Edges.Of(r.y, r.y + bo, r.yMax - t, r.yMax);
         // Source columns (texture space, y down): left, middle, right; rows top, middle, bottom.
-        Span<float> sx = stackalloc float[] { src.x, src.x + b.X, src.xMax - b.Z, src.xMax };
-        Span<float> sy = stackalloc float[] { src.yMax, src.yMax - b.Y, src.y + b.W, src.y }; // matches ys order (bottom up)
+        var sx = Edges.Of(src.x, src.x + b.X, src.xMax - b.Z, src.xMax);
+        var sy = Edges.Of(src.yMax, src.yMax - b.Y, src.y + b.W, src.y); // matches ys order (bottom up)
         for (int yi = 0; yi < 3; yi++)
             for (int xi = 0; xi < 3; xi++)
             {
@@ -146,6 +148,18 @@ public class Image : Graphic
                 if (lr.width <= 0 || lr.height <= 0 || sr.width <= 0 || sr.height <= 0) continue;
                 Quad(ref ctx, tex, sr, lr, toPixels, c);
             }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    struct Edges
+    {
+        float first;
+        public static Edges Of(float _a, float _b, float _c, float _d)
+        {
+            var e = new Edges();
+            e[0] = _a; e[1] = _b; e[2] = _c; e[3] = _d;
+            return e;
+        }
     }
 
     void Filled(ref DrawContext ctx, Texture tex, Rect src, Rect r, in Matrix3x2 toPixels, Color c)
