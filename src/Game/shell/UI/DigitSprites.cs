@@ -7,7 +7,7 @@ namespace SwordForge.Shell;
 public enum DigitStyle { White, Gold, Red, Green }
 
 /// <summary>
-/// The bitmap digit set of the number sprites, drawn once with SkiaSharp into the atlas "Digits"
+/// The bitmap digit set of the number sprites, drawn with SkiaSharp into the atlas "Digits"
 /// (resource "Atlas/Digits"): 0-9, comma, dot, A-Z for the big-number units, '+', '-', '%' and 'x',
 /// in four colour styles (white, gold for critical hits, red for damage taken, green for heals).
 /// Glyphs are bold with a dark outline and a top-to-bottom gradient; pivots sit at the bottom left.
@@ -74,12 +74,74 @@ public static class DigitSprites
         (new SKColor(200, 255, 160), new SKColor(52, 186, 72)),
     };
 
+    /// <summary>
+    /// The set is painted on one page, a row per style, and the numbers' digits and comma (all the
+    /// damage numbers show) are also drawn from a copy of its first quarter: the one page is
+    /// uploaded only once another character is drawn, and a page nobody drew for a while lets its
+    /// pixels go and is painted again on demand, like an atlas page. A quarter, so each sprite keeps
+    /// its place and the sampler reads it at the very coordinates it did on the whole page.
+    /// </summary>
+    const int DIGITS_PART = 4;
+
     static SpriteAtlas Build()
     {
-        // one row per style
+        var (w, h) = PageSize();
+        var whole = Paint(w, h);
+        var tex = new Texture("digits_0", w, h, whole) { linearFilter = true };
+        int dw = w / DIGITS_PART;
+        var digits = new Texture("digits_1", dw, h, Part(whole, w, dw, h)) { linearFilter = true };
+        var atlas = new SpriteAtlas(ATLAS_NAME);
+        for (int s = 0; s < 4; s++)
+        {
+            int x = 0, y = s * (DIGIT_H + 2);
+            sByStyle[s] = new Sprite[CHARS.Length];
+            for (int i = 0; i < CHARS.Length; i++)
+            {
+                var (cw, chh) = CellOf(CHARS[i]);
+                // the quarter holds the cell and the gap after it that the sampler reads
+                var page = x + cw < dw ? digits : tex;
+                var sp = new Sprite(SpriteName((DigitStyle)s, CHARS[i]), page, new Engine.Rect(x, y, cw, chh), Vector2.Zero);
+                sByStyle[s][i] = sp;
+                atlas.Add(sp);
+                x += cw + 2;
+            }
+        }
+        Restorable(tex, () => Paint(w, h));
+        Restorable(digits, () => Part(Paint(w, h), w, dw, h));
+        return atlas;
+    }
+
+    static void Restorable(Texture tex, Func<byte[]> paint)
+    {
+        tex.restorer = t => Task.Run(() =>
+        {
+            // a failed repaint hands nothing back, so the next draw asks again
+            byte[] px = null;
+            try { px = paint(); }
+            finally { t.CompleteRestore(px); }
+        });
+        tex.WatchPainted();
+    }
+
+    static (int w, int h) PageSize()
+    {
         int rowW = 0;
         foreach (char ch in CHARS) rowW += CellOf(ch).w + 2;
-        int w = rowW, h = (DIGIT_H + 2) * 4;
+        // a width the quarter divides, so the quarter's texel size is the page's times four exactly
+        return ((rowW + DIGITS_PART - 1) / DIGITS_PART * DIGITS_PART, (DIGIT_H + 2) * 4);
+    }
+
+    /// <summary>The first <paramref name="dw"/> columns of a page <paramref name="w"/> wide.</summary>
+    static byte[] Part(byte[] page, int w, int dw, int h)
+    {
+        var part = new byte[dw * h * 4];
+        for (int y = 0; y < h; y++) Buffer.BlockCopy(page, y * w * 4, part, y * dw * 4, dw * 4);
+        return part;
+    }
+
+    /// <summary>The pixels of the whole set; any thread.</summary>
+    static byte[] Paint(int w, int h)
+    {
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var cv = new SKCanvas(bmp))
         {
@@ -100,22 +162,7 @@ public static class DigitSprites
                 }
             }
         }
-        var tex = new Texture("digits", w, h, bmp.Bytes) { linearFilter = true };
-        var atlas = new SpriteAtlas(ATLAS_NAME);
-        for (int s = 0; s < 4; s++)
-        {
-            int x = 0, y = s * (DIGIT_H + 2);
-            sByStyle[s] = new Sprite[CHARS.Length];
-            for (int i = 0; i < CHARS.Length; i++)
-            {
-                var (cw, chh) = CellOf(CHARS[i]);
-                var sp = new Sprite(SpriteName((DigitStyle)s, CHARS[i]), tex, new Engine.Rect(x, y, cw, chh), Vector2.Zero);
-                sByStyle[s][i] = sp;
-                atlas.Add(sp);
-                x += cw + 2;
-            }
-        }
-        return atlas;
+        return bmp.Bytes;
     }
 
     static SKTypeface LoadTypeface()

@@ -87,6 +87,36 @@ public class CounterTests : IDisposable
         Assert.Same(DigitSprites.Atlas, Resources.Load<SpriteAtlas>(DigitSprites.ATLAS_PATH));
     }
 
+    /// <summary>
+    /// The damage numbers' digits and comma come from a copy of the first quarter of the set's page:
+    /// to be sampled as on the whole page, each sits at its place there, with the gap after it, on a
+    /// page exactly a quarter as wide; and a page let go comes back from its repaint byte for byte.
+    /// </summary>
+    [Fact]
+    public void The_digits_are_drawn_from_the_first_quarter_of_the_set_page_and_repaint_the_same()
+    {
+        var whole = DigitSprites.Get(DigitStyle.White, '.').texture;
+        var quarter = DigitSprites.Get(DigitStyle.White, '0').texture;
+        Assert.NotSame(whole, quarter);
+        Assert.Equal((whole.width, whole.height), (quarter.width * 4, quarter.height));
+        foreach (DigitStyle s in Enum.GetValues<DigitStyle>())
+            foreach (char ch in DigitSprites.CHARS)
+            {
+                var sp = DigitSprites.Get(s, ch);
+                Assert.Same("0123456789,".Contains(ch) ? quarter : whole, sp.texture);
+                if (sp.texture == quarter) Assert.True(sp.rect.xMax < quarter.width, $"{s} '{ch}' has no gap after it");
+            }
+        for (int y = 0; y < quarter.height; y++)
+            Assert.Equal(whole.pixels.AsSpan(y * whole.width * 4, quarter.width * 4).ToArray(), quarter.pixels.AsSpan(y * quarter.width * 4, quarter.width * 4).ToArray());
+        foreach (var t in new[] { whole, quarter })
+        {
+            var painted = t.pixels.ToArray();
+            Assert.False(t.TryRestore()); // asks for the repaint
+            Assert.True(SpinWait.SpinUntil(t.TryRestore, 10_000), $"{t.name} was not painted again");
+            Assert.Equal(painted, t.pixels);
+        }
+    }
+
     [Fact]
     public void Align_panel_moves_targets_in_proportion_to_its_width()
     {
