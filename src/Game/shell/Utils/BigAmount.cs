@@ -163,8 +163,15 @@ public sealed class BigAmount : IComparable<BigAmount>
     public int CompareTo(BigInteger _v)
     {
         if (_v >= long.MinValue && _v <= long.MaxValue) return CompareTo((long)_v);
-        return CompareTo(Scratch(0).Set(_v));
+        // a bound past a long is mostly the same one asked of many amounts (every fighter's hit
+        // points against one floor, every frame): its limbs are kept until another is asked
+        var b = tBound ??= new BigAmount(8);
+        if (!b.mCache.Equals(_v)) b.Set(_v);
+        return CompareTo(b);
     }
+
+    // only CompareTo sets it, and only by Set: its kept BigInteger is always its value
+    [ThreadStatic] static BigAmount tBound;
 
     public static bool operator <(BigAmount a, long b) => a.CompareTo(b) < 0;
     public static bool operator >(BigAmount a, long b) => a.CompareTo(b) > 0;
