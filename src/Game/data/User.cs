@@ -308,9 +308,10 @@ public static partial class User
             {
                 bool number = f.FieldType == typeof(long) || f.FieldType == typeof(int);
                 if (!number) continue;
-                if (f.Name.EndsWith("_tick") || f.Name.EndsWith("_ticks") || f.Name == "save_time") stamps.Add(f);
-                else if (f.Name.StartsWith("total_") || f.Name.EndsWith("_cnt") || f.Name.EndsWith("_ticket")
-                         || f.Name.EndsWith("_watched") || f.Name.EndsWith("_pt")) counts.Add(f);
+                string n = f.Name;
+                if (n.EndsWith("_tick", StringComparison.Ordinal) || n.EndsWith("_ticks", StringComparison.Ordinal) || n == "save_time") stamps.Add(f);
+                else if (n.StartsWith("total_", StringComparison.Ordinal) || n.EndsWith("_cnt", StringComparison.Ordinal) || n.EndsWith("_ticket", StringComparison.Ordinal)
+                         || n.EndsWith("_watched", StringComparison.Ordinal) || n.EndsWith("_pt", StringComparison.Ordinal)) counts.Add(f);
             }
             sStampFields = stamps.ToArray();
             sCountFields = counts.ToArray();

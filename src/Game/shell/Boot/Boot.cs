@@ -70,7 +70,7 @@ public sealed class LaunchOptions
         if (string.IsNullOrEmpty(locale)) return SystemLanguage.English;
         var l = locale.Replace('-', '_').ToLowerInvariant();
         int dot = l.IndexOf('.'); if (dot >= 0) l = l[..dot];
-        if (l.StartsWith("zh"))
+        if (l.StartsWith("zh", StringComparison.Ordinal))
             return l.Contains("tw") || l.Contains("hk") || l.Contains("mo") || l.Contains("hant") ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
         return (l.Length >= 2 ? l[..2] : l) switch
         {
