@@ -289,7 +289,7 @@ public static class Renderer
         var tints = r.mTint;
         var sprites = r.mSprites;
         var pos = r.mPos; var scale = r.mScale; var angle = r.mAngle;
-        var cos = r.mCos; var sin = r.mSin; var turned = r.mTurned;
+        var turns = r.mTurns;
         bool first = true;
         Rows world = default;
         int clip = -1;
@@ -316,13 +316,14 @@ public static class Renderer
             }
             // the mote's own matrix, as a transform of its own works it out (SpriteMotes.LocalMatrix)
             float a = angle[i];
-            if (a != turned[i])
+            ref var turn = ref turns[i];
+            if (a != turn.angle)
             {
                 float cv = 1, sv = 0;
                 if (a != 0) Affine.Rotation(a * MathF.PI / 180f, out cv, out sv);
-                cos[i] = cv; sin[i] = sv; turned[i] = a;
+                turn.cos = cv; turn.sin = sv; turn.angle = a;
             }
-            Vector2 sc = scale[i]; float cs = cos[i], sn = sin[i];
+            Vector2 sc = scale[i]; float cs = turn.cos, sn = turn.sin;
             var local = new Rows { X = new Vector2(sc.X * cs, sc.X * sn), Y = new Vector2(-(sc.Y * sn), sc.Y * cs), Z = pos[i] };
             if (s != quadOf) { quadOf = s; quad = SpriteQuad.Of(s, s.worldSize, 0, false, false); }
             Emit(list, Rows.Mul(Rows.Mul(local, world), toPixels), s, quad, pc, clip);

@@ -23,8 +23,9 @@ public sealed class SpriteMotes : SpriteRenderer
     internal Sprite[] mSprites = Array.Empty<Sprite>();
     internal bool[] mShown = Array.Empty<bool>();
     // each mote's cosine and sine of the angle it last turned by, worked out again only when it
-    // turns (by the build, which reads these arrays straight)
-    internal float[] mCos = Array.Empty<float>(), mSin = Array.Empty<float>(), mTurned = Array.Empty<float>();
+    // turns (by the build, which reads this array straight); the three side by side, one array to read
+    internal struct Turn { public float angle, cos, sin; }
+    internal Turn[] mTurns = Array.Empty<Turn>();
 
     public SpriteMotes() => mIsMotes = true;
 
@@ -39,15 +40,13 @@ public sealed class SpriteMotes : SpriteRenderer
         mTint = new Color[_count];
         mSprites = new Sprite[_count];
         mShown = new bool[_count];
-        mCos = new float[_count];
-        mSin = new float[_count];
-        mTurned = new float[_count];
+        mTurns = new Turn[_count];
         for (int i = 0; i < _count; i++)
         {
             mScale[i] = Vector2.One;
             mTint[i] = Color.white;
             mSprites[i] = _sprite;
-            mCos[i] = 1;
+            mTurns[i].cos = 1;
         }
     }
 
