@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -230,7 +231,7 @@ public sealed class PrefsStore
         catch (JsonException) { return false; }
     }
 
-    static string Digest(string body) => Convert.ToHexString(Sha256.Hash(Encoding.UTF8.GetBytes(body)));
+    static string Digest(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
 
     // ---------------------------------------------------------------- values
 
@@ -439,7 +440,7 @@ public sealed class PrefsStore
         ReadOnlySpan<byte> body = mBody.WrittenSpan;
 
         Span<byte> digest = stackalloc byte[32];
-        Sha256.Hash(body, digest);
+        SHA256.HashData(body, digest);
         mFile.ResetWrittenCount();
         Encoding.ASCII.GetBytes(Magic, mFile);
         mFile.Write(" "u8);

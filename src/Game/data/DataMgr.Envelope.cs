@@ -1,8 +1,8 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
-using Engine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -10,8 +10,7 @@ namespace SwordForge.Data;
 
 // The record envelope: {"hash": Md5Sum(src), "src": src}, enciphered under the
 // record key with the application identifier in the salt. Self-contained on
-// purpose: the table build tool compiles this file (with Util.Crypto.cs and the
-// engine's Digests.cs) to write the shipped tables.
+// purpose: the table build tool compiles this file to write the shipped tables.
 public static partial class DataMgr
 {
     /// <summary>Inner record of the envelope; member order is part of the format.</summary>
@@ -56,7 +55,8 @@ public static partial class DataMgr
                 return "";
             return string.Equals(Util.Md5Sum(data.src), data.hash, StringComparison.Ordinal) ? data.src : "";
         }
-        catch (Exception e) when (e is FormatException or JsonException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException
+                                    or JsonException or ArgumentException or NotSupportedException)
         {
             return "";
         }
@@ -67,19 +67,25 @@ public static partial class DataMgr
     /// <summary>
     /// The envelope of one record's text written from its UTF-8 JSON into buffers kept between
     /// saves: the same text <see cref="Encrypt(string, string)"/> gives, without its intermediate
-    /// strings and without expanding the key each time. One thread at a time.
+    /// strings and without making a cipher each time. One thread at a time.
     /// </summary>
     public sealed class EnvelopeWriter
     {
         readonly string mKey;
         readonly string mAppId;
-        readonly Aes256 mAes;
+        readonly Aes mAes;
         readonly byte[] mIv;
         readonly ArrayBufferWriter<byte> mEnvelope = new(256);
         readonly Utf8JsonWriter mWriter;
         char[] mChars = new char[256];
         byte[] mPlain = new byte[256];
         byte[] mCipher = new byte[256];
+        // The kept CBC encryptor chains on from the last block it wrote. A first block of
+        // D(IV) xor that last block enciphers to the IV itself, so what follows it is enciphered
+        // exactly as a fresh start from the IV would be, with no new cipher object per save.
+        ICryptoTransform mEncryptor;
+        readonly byte[] mRestart;
+        readonly byte[] mChain = new byte[16];
 
         public EnvelopeWriter(string _key) : this(_key, AppConfig.ApplicationId) { }
 
@@ -88,8 +94,12 @@ public static partial class DataMgr
             mKey = _key;
             mAppId = _appId;
             byte[] material = Util.KeyMaterial(SaltOf(_key, _appId), _key);
-            mAes = new Aes256(material.AsSpan(0, 32));
+            mAes = Aes.Create();
+            mAes.Key = material.AsSpan(0, 32).ToArray();
             mIv = material.AsSpan(32, 16).ToArray();
+            mRestart = mAes.DecryptEcb(mIv, PaddingMode.None);
+            mAes.Mode = CipherMode.CBC;
+            mAes.Padding = PaddingMode.None;
             mWriter = new Utf8JsonWriter(mEnvelope, new JsonWriterOptions { Encoder = sEnvelopeJson.Encoder, SkipValidation = true });
         }
 
@@ -111,7 +121,7 @@ public static partial class DataMgr
             if (!BitConverter.IsLittleEndian)
                 return Ascii(Encrypt(mKey, Encoding.UTF8.GetString(_json), mAppId), ref _text);
             Span<byte> digest = stackalloc byte[16];
-            Md5.Hash(_json, digest);
+            MD5.HashData(_json, digest);
             Span<char> hash = stackalloc char[32];
             Convert.TryToHexString(digest, hash, out _);
 
@@ -131,18 +141,17 @@ public static partial class DataMgr
                 int m = Chars(mEnvelope.WrittenSpan);
                 plainBytes = m * 2;
                 EnsurePlain(plainBytes);
-                MemoryMarshal.AsBytes(mChars.AsSpan(0, m)).CopyTo(mPlain);
+                MemoryMarshal.AsBytes(mChars.AsSpan(0, m)).CopyTo(mPlain.AsSpan(16));
             }
-            int length = Aes256.CbcLength(plainBytes);
-            if (mCipher.Length < length) mCipher = new byte[Math.Max(length * 2, 256)];
-            mAes.EncryptCbc(mPlain.AsSpan(0, plainBytes), mIv, mCipher);
+            int length = mAes.GetCiphertextLengthCbc(plainBytes, PaddingMode.PKCS7);
+            Encipher(plainBytes, length);
             int size = Base64.GetMaxEncodedToUtf8Length(length);
             if (_text.Length < size) _text = new byte[Math.Max(size * 2, 256)];
-            Base64.EncodeToUtf8(mCipher.AsSpan(0, length), _text, out _, out int written);
+            Base64.EncodeToUtf8(mCipher.AsSpan(16, length), _text, out _, out int written);
             return written;
         }
 
-        /// <summary>The envelope's JSON as UTF-16LE into mPlain when the record's JSON is ASCII
+        /// <summary>The envelope's JSON as UTF-16LE into mPlain[16..] when the record's JSON is ASCII
         /// with no control character; answers the bytes written, or -1 (the writer does the rest). The
         /// relaxed escaper leaves every printable ASCII character as it is but the quote and the
         /// backslash, which it writes as \" and \\.</summary>
@@ -151,7 +160,7 @@ public static partial class DataMgr
         {
             const string HEAD = "{\"hash\":\"", MIDDLE = "\",\"src\":\"", TAIL = "\"}";
             EnsurePlain(2 * (HEAD.Length + _hash.Length + MIDDLE.Length + 2 * _json.Length + TAIL.Length));
-            Span<char> to = MemoryMarshal.Cast<byte, char>(mPlain.AsSpan());
+            Span<char> to = MemoryMarshal.Cast<byte, char>(mPlain.AsSpan(16));
             int at = 0;
             HEAD.CopyTo(to); at += HEAD.Length;
             _hash.CopyTo(to[at..]); at += _hash.Length;
@@ -167,10 +176,40 @@ public static partial class DataMgr
             return at * 2;
         }
 
-        /// <summary>Room in mPlain for that many plain bytes.</summary>
+        /// <summary>Room in mPlain for a 16-byte lead block, that many plain bytes and their padding.</summary>
         void EnsurePlain(int _plainBytes)
         {
-            if (mPlain.Length < _plainBytes) mPlain = new byte[_plainBytes * 2];
+            int need = 16 + _plainBytes + 16;
+            if (mPlain.Length < need) mPlain = new byte[need * 2];
+        }
+
+        /// <summary>CBC with PKCS7 padding under the record's key and IV of the plain bytes at
+        /// mPlain[16..], into mCipher[16..16+length].</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        void Encipher(int _plainBytes, int _length)
+        {
+            int total = 16 + _length;
+            EnsurePlain(_plainBytes);
+            if (mCipher.Length < total) mCipher = new byte[Math.Max(total * 2, 256)];
+            for (int tries = 0; ; tries++)
+            {
+                if (mEncryptor == null)
+                {
+                    mEncryptor = mAes.CreateEncryptor(mAes.Key, mIv);   // CBC, padded below
+                    mIv.CopyTo(mChain, 0);
+                }
+                for (int i = 0; i < 16; i++) mPlain[i] = (byte)(mRestart[i] ^ mChain[i]);
+                byte pad = (byte)(_length - _plainBytes);
+                mPlain.AsSpan(16 + _plainBytes, pad).Fill(pad);
+                int n = mEncryptor.TransformBlock(mPlain, 0, total, mCipher, 0);
+                bool restarted = n == total && mCipher.AsSpan(0, 16).SequenceEqual(mIv);
+                if (n == total) mCipher.AsSpan(total - 16, 16).CopyTo(mChain);
+                if (restarted) return;
+                // the chain was not where it was thought to be: start again from a new encryptor
+                mEncryptor.Dispose();
+                mEncryptor = null;
+                if (tries > 0) throw new CryptographicException("the record cipher did not restart");
+            }
         }
 
         static int Ascii(string _s, ref byte[] _text)

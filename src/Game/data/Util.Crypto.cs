@@ -1,11 +1,10 @@
+using System.Security.Cryptography;
 using System.Text;
-using Engine;
 
 namespace SwordForge.Shell;
 
 // Digest and cipher helpers behind record keys and the record envelope.
-// Self-contained on purpose: the table build tool compiles this file as is (with the engine's
-// Digests.cs).
+// Self-contained on purpose: the table build tool compiles this file as is.
 public static partial class Util
 {
     const int KDF_ITERATIONS = 1000;
@@ -16,7 +15,7 @@ public static partial class Util
     public static string Md5Sum(string strToEncrypt)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(strToEncrypt ?? "");
-        return Convert.ToHexString(Md5.Hash(bytes));
+        return Convert.ToHexString(MD5.HashData(bytes));
     }
 
     /// <summary>Encrypts a text (as UTF-16LE) and returns one-line Base64.</summary>
@@ -27,7 +26,7 @@ public static partial class Util
     }
 
     /// <summary>Inverse of <see cref="AESEncrypt256"/>; white space inside the Base64 is skipped.
-    /// Throws <see cref="FormatException"/> on text that is not Base64 or does not decrypt.</summary>
+    /// Throws on text that is not Base64 or does not decrypt.</summary>
     public static string AESDecrypt256(string _input, string _salt, string _key)
     {
         byte[] cipher = Convert.FromBase64String(_input);
@@ -37,14 +36,18 @@ public static partial class Util
     public static byte[] AESEncryptByte(byte[] _input, string _salt, string _key)
     {
         byte[] material = KeyMaterial(_salt, _key);
-        return new Aes256(material.AsSpan(0, KEY_BYTES)).EncryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES));
+        using Aes aes = Aes.Create();
+        aes.Key = material.AsSpan(0, KEY_BYTES).ToArray();
+        return aes.EncryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES), PaddingMode.PKCS7);
     }
 
-    /// <summary>Throws <see cref="FormatException"/> when the length or padding does not check.</summary>
+    /// <summary>Throws <see cref="CryptographicException"/> when the length or padding does not check.</summary>
     public static byte[] AESDecryptByte(byte[] _input, string _salt, string _key)
     {
         byte[] material = KeyMaterial(_salt, _key);
-        return new Aes256(material.AsSpan(0, KEY_BYTES)).DecryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES));
+        using Aes aes = Aes.Create();
+        aes.Key = material.AsSpan(0, KEY_BYTES).ToArray();
+        return aes.DecryptCbc(_input, material.AsSpan(KEY_BYTES, IV_BYTES), PaddingMode.PKCS7);
     }
 
     // Key and IV come from one 48-byte PBKDF2 stream. Its inputs never change for a record name
@@ -73,6 +76,6 @@ public static partial class Util
     {
         byte[] password = Encoding.UTF8.GetBytes(_key);
         byte[] salt = Encoding.ASCII.GetBytes(_salt);
-        return Sha1.Pbkdf2(password, salt, KDF_ITERATIONS, KEY_BYTES + IV_BYTES);
+        return Rfc2898DeriveBytes.Pbkdf2(password, salt, KDF_ITERATIONS, HashAlgorithmName.SHA1, KEY_BYTES + IV_BYTES);
     }
 }

@@ -44,7 +44,7 @@ static class StartWarmUp
     /// <summary>The store's digest, the record keys' digest and a save's envelope writer.</summary>
     static void Ciphers()
     {
-        _ = Engine.Sha256.Hash(ReadOnlySpan<byte>.Empty);
+        _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
         _ = Util.Md5Sum(KEY);
         _ = new DataMgr.EnvelopeWriter(KEY).Write("{}"u8);
     }
