@@ -28,7 +28,8 @@ public class DmgText : OBJ
     public SpriteRow mRow;
     public float mScale = 0.55f;
 
-    protected Dictionary<char, Sprite> mDicSprite;
+    // the glyph of each character, by its code (every glyph character is below 128)
+    Sprite[] mGlyphs;
 
     readonly char[] mBuf = new char[96];
     Vector3 mOrigin;
@@ -51,7 +52,8 @@ public class DmgText : OBJ
     {
         base.OnTeardown();
         mRow?.Clear();
-        mDicSprite?.Clear();
+        // as an emptied table: no glyphs from now on
+        if (mGlyphs != null) mGlyphs = Array.Empty<Sprite>();
     }
 
     protected override void OnDeactivated()
@@ -108,12 +110,12 @@ public class DmgText : OBJ
 
     Sprite GetSprite(char _c)
     {
-        if (mDicSprite == null)
+        if (mGlyphs == null)
         {
-            mDicSprite = new Dictionary<char, Sprite>(ARR_CHAR.Length);
-            for (int i = 0; i < ARR_CHAR.Length; i++) mDicSprite[ARR_CHAR[i]] = DigitSprites.Get(mStyle, ARR_CHAR[i]);
+            mGlyphs = new Sprite[128];
+            for (int i = 0; i < ARR_CHAR.Length; i++) mGlyphs[ARR_CHAR[i]] = DigitSprites.Get(mStyle, ARR_CHAR[i]);
         }
-        return mDicSprite.TryGetValue(_c, out var s) ? s : null;
+        return _c < mGlyphs.Length ? mGlyphs[_c] : null;
     }
 
     /// <summary>Animation mark: the fade begins.</summary>
