@@ -282,10 +282,16 @@ public partial class MonsterMgr : OBJ, ISceneService<MonsterMgr>
             var box = mSeen[i].box;
             if (box.xMax >= _x0 && box.xMin <= _x1 && box.yMax >= _y0 && box.yMin <= _y1) _into.Add(i);
         }
-        // a blade's span meets one or two boxes at most frames: those need no sort call
+        // a blade's span meets a few boxes: put in order in place, without a sort call
         var near = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_into);
-        if (near.Length == 2) { if (near[1] < near[0]) (near[0], near[1]) = (near[1], near[0]); }
-        else if (near.Length > 2) near.Sort();
+        if (near.Length > 16) near.Sort();
+        else
+            for (int a = 1; a < near.Length; a++)
+            {
+                int v = near[a], b = a - 1;
+                while (b >= 0 && near[b] > v) { near[b + 1] = near[b]; b--; }
+                near[b + 1] = v;
+            }
         return true;
     }
 
