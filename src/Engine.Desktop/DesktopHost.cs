@@ -405,14 +405,28 @@ public static class DesktopWindow
     /// done and runs the frame loop until the window closes.</summary>
     public static void Run(int windowWidth, int windowHeight, string title, Action prepare, Action start)
     {
-        Native.TuneHeap();
-        new Thread(BindLibraries) { IsBackground = true, Name = "Bind window libraries" }.Start();
+        BeginBinding();
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
         var prepared = prepare == null ? null : RunOnWorker(prepare);
         StartOnlyUsedSdlParts();
         using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
         host.Run();
+    }
+
+    static int sBinding;
+
+    /// <summary>
+    /// Tunes the C heap and starts binding the window's libraries on a thread of their own (see
+    /// <see cref="BindLibraries"/>): as early as the program can, since the window's thread waits for
+    /// SDL's bindings as soon as it makes the window. <see cref="Run"/> does it when nothing did before.
+    /// </summary>
+    public static void BeginBinding()
+    {
+        if (Interlocked.Exchange(ref sBinding, 1) != 0) return;
+        // before any thread of ours takes a C heap of its own
+        Native.TuneHeap();
+        new Thread(BindLibraries) { IsBackground = true, Name = "Bind window libraries" }.Start();
     }
 
     /// <summary>The work on a thread of its own: a first task on the thread pool would start the pool

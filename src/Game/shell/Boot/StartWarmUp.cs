@@ -13,10 +13,12 @@ namespace SwordForge.Shell;
 static class StartWarmUp
 {
     const string KEY = "start.warm";
+    static int sBegun;
 
     /// <summary>Starts the uses beside whatever the caller does next; nothing waits for them.</summary>
     public static void Begin(string _dataDir)
     {
+        if (Interlocked.Exchange(ref sBegun, 1) != 0) return;
         // a first run finds no file: it reads nothing and only writes its profile
         bool stored = File.Exists(Path.Combine(_dataDir, "prefs.dat")) || File.Exists(Path.Combine(_dataDir, "prefs.dat.bak"));
         // one thread of ours starts the pool, not the window's thread
