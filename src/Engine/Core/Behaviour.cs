@@ -30,7 +30,7 @@ public abstract class Behaviour
     public Transform transform => mTransform ?? gameObject.transform;
     /// <summary>Tells the interface walk that what this component draws changed (nothing before it is attached).</summary>
     internal void DrawChanged() => mTransform?.DrawChanged();
-    public RectTransform rectTransform => gameObject.transform as RectTransform;
+    public RectTransform rectTransform => transform as RectTransform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
 
     internal bool mCreated, mActivated, mBegun, mDestroyed;
