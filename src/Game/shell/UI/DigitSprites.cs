@@ -87,9 +87,10 @@ public static class DigitSprites
     {
         var (w, h) = PageSize();
         var whole = Paint(w, h);
-        var tex = new Texture("digits_0", w, h, whole) { linearFilter = true };
+        // no tap reads a number's alpha: once uploaded, a page keeps none of its pixels
+        var tex = new Texture("digits_0", w, h, whole) { linearFilter = true, keepsAlpha = false };
         int dw = w / DIGITS_PART;
-        var digits = new Texture("digits_1", dw, h, Part(whole, w, dw, h)) { linearFilter = true };
+        var digits = new Texture("digits_1", dw, h, Part(whole, w, dw, h)) { linearFilter = true, keepsAlpha = false };
         var atlas = new SpriteAtlas(ATLAS_NAME);
         for (int s = 0; s < 4; s++)
         {
