@@ -247,7 +247,8 @@ public static class Renderer
             // the renderers and transforms lie all over the heap in the sort's order: ask for the
             // ones a few places on before they are needed
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
-            if (i + 4 < k) Prefetch(renderers[sort[i + 4].slot].transform);
+            // (and its sprite: a plain sprite's quad and command read four of its fields)
+            if (i + 4 < k) { var a = renderers[sort[i + 4].slot]; Prefetch(a.transform); PrefetchTwoLines(a.sprite); }
             var r = renderers[sort[i].slot];
             if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, toPixels, ref lastClip, ref lastClipIndex); continue; }
             var s = r.sprite;
@@ -341,6 +342,16 @@ public static class Renderer
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
+    }
+
+    /// <summary>As <see cref="Prefetch"/>, for a small object: its first two lines.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static unsafe void PrefetchTwoLines(object o)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || o == null) return;
+        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.CompilerServices.Unsafe.As<Fields>(o).first);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
     }
 
     // any object seen from its first field on (a hint needs no more than where it lies)
