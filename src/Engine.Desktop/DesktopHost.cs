@@ -409,7 +409,8 @@ public static class DesktopWindow
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
         var prepared = prepare == null ? null : RunOnWorker(prepare);
-        StartOnlyUsedSdlParts();
+        // the game object calls into SDL at once
+        sSdlBound.Wait();
         using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
         host.Run();
     }
@@ -444,27 +445,41 @@ public static class DesktopWindow
 
     /// <summary>
     /// MonoGame binds SDL's entry points in static constructors (the library opened, a delegate made
-    /// for each function), about 15 ms of work that needs neither the window nor this thread; the
-    /// OpenGL bindings' delegate types are loaded beside them. Done on a worker while the engine is
-    /// reset and SDL starts: the window's thread then finds them made, or waits for the one under
-    /// way. Nothing is called in either library. Unknown names (another MonoGame) are skipped.
+    /// for each function), work that needs neither the window nor the window's thread; the OpenGL
+    /// bindings' delegate types are loaded beside them. Done here while the engine is reset, the
+    /// window's thread waiting only for SDL's own (<see cref="sSdlBound"/>), then finding the rest
+    /// made or waiting for the one under way. Nothing is called in either library. The types are
+    /// found by their place in MonoGame's metadata, checked by name: the first lookup of a type by
+    /// its name alone costs several milliseconds (the runtime's name parser is made). Unknown names
+    /// (another MonoGame) are skipped.
     /// </summary>
     static void BindLibraries()
     {
         try
         {
             var mono = typeof(Microsoft.Xna.Framework.Game).Assembly;
-            const System.Reflection.BindingFlags NESTED = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-            if (mono.GetType("Sdl") is { } sdl)
+            if (Find(mono, SDL_TOKEN, "", "Sdl") is { } sdl)
             {
+                // a constructor's slow part is the call stub each delegate type compiles for its
+                // first delegate: SDL's own are made first, on a few threads at once
+                var own = sdl.GetNestedTypes(NESTED);
+                IntPtr never = NeverCalled();
+                if (never != IntPtr.Zero) OnThreads(own.Where(IsStubbed).ToArray(), never);
                 System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(sdl.TypeHandle);
-                foreach (var part in sdl.GetNestedTypes(NESTED)) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(part.TypeHandle);
+                StartOnlyUsedSdlParts(sdl);
+                sSdlBound.Set();
+                // then its parts', those the window's making uses first first
+                string[] order = { "Window", "Display", "Mouse", "GL", "Keyboard" };
+                var parts = own.Where(t => !t.IsSubclassOf(typeof(Delegate))).OrderBy(t => { int i = Array.IndexOf(order, t.Name); return i < 0 ? order.Length : i; }).ToArray();
+                if (never != IntPtr.Zero) OnThreads(parts.SelectMany(p => p.GetNestedTypes(NESTED)).Where(IsStubbed).ToArray(), never);
+                foreach (var part in parts) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(part.TypeHandle);
             }
+            sSdlBound.Set();
             // the types, and for each a delegate over a function never called: making the first
             // delegate of a type compiles its call stub, which the device's binding of the entry
             // points would otherwise do for each of them on the window's thread (about 0.4 ms
             // apiece). OpenGL's own static constructor is left to the device's making.
-            if (mono.GetType("MonoGame.OpenGL.GL") is { } gl)
+            if (Find(mono, GL_TOKEN, "MonoGame.OpenGL", "GL") is { } gl)
             {
                 IntPtr never = NeverCalled();
                 foreach (var fn in gl.GetNestedTypes(NESTED))
@@ -477,22 +492,65 @@ public static class DesktopWindow
         }
         // a library that does not bind fails the same way on the window's thread, which reports it
         catch (Exception) { }
+        finally { sSdlBound.Set(); }
+    }
+
+    /// <summary>Set once SDL's own bindings are made (or failed): the window's thread waits for it.</summary>
+    static readonly ManualResetEventSlim sSdlBound = new();
+
+    const System.Reflection.BindingFlags NESTED = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+    // where MonoGame 3.8's metadata holds its SDL and OpenGL bindings
+    const int SDL_TOKEN = 0x02000002, GL_TOKEN = 0x02000030;
+
+    static Type Find(System.Reflection.Assembly _mono, int _token, string _namespace, string _name)
+    {
+        try
+        {
+            var t = _mono.ManifestModule.ResolveType(_token);
+            if (t.Name == _name && (t.Namespace ?? "") == _namespace) return t;
+        }
+        catch (ArgumentException) { }
+        return _mono.GetType(_namespace.Length > 0 ? _namespace + "." + _name : _name);
+    }
+
+    static bool IsStubbed(Type _t) => _t.IsSubclassOf(typeof(Delegate)) && !_t.ContainsGenericParameters;
+
+    const int STUB_THREADS = 4;
+
+    /// <summary>A never-called delegate of each type, the types shared out over a few threads; back
+    /// when all are made.</summary>
+    static void OnThreads(Type[] _kinds, IntPtr _never)
+    {
+        var helpers = new Thread[STUB_THREADS - 1];
+        for (int t = 0; t < helpers.Length; t++)
+        {
+            int first = t + 1;
+            helpers[t] = new Thread(() => MakeStubs(_kinds, _never, first)) { IsBackground = true, Name = "Bind window libraries" };
+            helpers[t].Start();
+        }
+        MakeStubs(_kinds, _never, 0);
+        foreach (var h in helpers) h.Join();
+    }
+
+    static void MakeStubs(Type[] _kinds, IntPtr _never, int _first)
+    {
+        // one that does not bind fails the same way in its constructor, which reports it
+        try { for (int i = _first; i < _kinds.Length; i += STUB_THREADS) _ = Marshal.GetDelegateForFunctionPointer(_never, _kinds[i]); }
+        catch (Exception) { }
     }
 
     /// <summary>
     /// SDL starts every subsystem MonoGame asks for, the joysticks, game controllers and force
     /// feedback among them (a scan of the input devices, the controller mapping table), though no
     /// part of the game reads one: the window, its events, the mouse and the keyboard are all video.
-    /// MonoGame's call into SDL_Init is pointed at one that leaves those three out. Run on this
-    /// thread before the game object is made (SDL's bindings are then made, or waited for here).
+    /// MonoGame's call into SDL_Init is pointed at one that leaves those three out, before the
+    /// window's thread may call it.
     /// </summary>
-    static void StartOnlyUsedSdlParts()
+    static void StartOnlyUsedSdlParts(Type _sdl)
     {
         try
         {
-            if (typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Sdl") is not { } sdl) return;
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(sdl.TypeHandle);
-            var field = sdl.GetField("SDL_Init", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+            var field = _sdl.GetField("SDL_Init", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
             if (field == null || !typeof(Delegate).IsAssignableFrom(field.FieldType)) return;
             field.SetValue(null, Delegate.CreateDelegate(field.FieldType, typeof(DesktopWindow).GetMethod(nameof(InitUsedSdlParts), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)));
         }

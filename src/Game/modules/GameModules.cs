@@ -73,6 +73,8 @@ public static class GameModules
     [ModuleInitializer]
     internal static void Install()
     {
+        // the program's own start goes first: its threads work beside the rest of the load
+        EarlyStart.Begin();
         JsonHelper.UseRecordWriters(static () => RecordJson.Default);
         var features = new List<Cloud.Feature>();
         // orders and steps apart: lists of the framework's own shapes come compiled ahead, a list of
