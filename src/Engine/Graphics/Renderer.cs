@@ -248,7 +248,11 @@ public static class Renderer
             // ones a few places on before they are needed
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
             // (and its sprite: a plain sprite's quad and command read four of its fields)
-            if (i + 4 < k) { var a = renderers[sort[i + 4].slot]; Prefetch(a.transform); PrefetchTwoLines(a.sprite); }
+            if (i + 5 < k) { var a = renderers[sort[i + 5].slot]; Prefetch(a.transform); PrefetchTwoLines(a.sprite); }
+            // a transform that moved is worked out from its parent's matrix (a sword's blade, a
+            // number's row, a coin's icon, whose parent moved too): ask for the parent when that
+            // transform has come in
+            if (i + 2 < k) { var t = renderers[sort[i + 2].slot].transform; if (!t.worldKept) Prefetch(t.mParent); }
             var r = renderers[sort[i].slot];
             if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, toPixels, ref lastClip, ref lastClipIndex); continue; }
             var s = r.sprite;
