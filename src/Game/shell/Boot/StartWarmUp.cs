@@ -30,10 +30,13 @@ static class StartWarmUp
         }) { IsBackground = true, Name = "Warm the start" }.Start();
     }
 
-    /// <summary>What the worker's read of the store and the profile will use, longest first.</summary>
+    /// <summary>What the worker's read of the store and the profile will use, longest first. A first
+    /// run leaves the ciphers to the worker: loading the crypto library this early holds the loader's
+    /// lock while the window's libraries are bound, which the window's thread waits for (measured:
+    /// the first frame 20-35 ms later); a stored profile's read is long enough to take that.</summary>
     internal static Action[] Uses(bool _stored) => _stored
         ? new Action[] { ProfileWriter, Ciphers, StoreText, Envelopes, ProfileReader }
-        : new Action[] { ProfileWriter, Ciphers };
+        : new Action[] { ProfileWriter };
 
     /// <summary>The records' build-time serialisers and the profile's, through a save's writer.</summary>
     static void ProfileWriter()
