@@ -248,7 +248,7 @@ public static class Renderer
             // ones a few places on before they are needed
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
             // (and its sprite: a plain sprite's quad and command read four of its fields)
-            if (i + 5 < k) { var a = renderers[sort[i + 5].slot]; Prefetch(a.transform); PrefetchTwoLines(a.sprite); }
+            if (i + 5 < k) { var a = renderers[sort[i + 5].slot]; Prefetch(a.transform); Prefetch(a.sprite, 2); }
             // a transform that moved is worked out from its parent's matrix (a sword's blade, a
             // number's row, a coin's icon, whose parent moved too): ask for the parent when that
             // transform has come in
@@ -335,9 +335,10 @@ public static class Renderer
         }
     }
 
-    /// <summary>A hint to bring an object's first cache lines in (nothing where the processor has no such hint).</summary>
+    /// <summary>A hint to bring an object's first cache lines in, three or (for a small object) two;
+    /// nothing where the processor has no such hint.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    static unsafe void Prefetch(object o)
+    static unsafe void Prefetch(object o, int lines = 3)
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || o == null) return;
         // the address from a reference into the object, not read back from the local's own address:
@@ -345,17 +346,7 @@ public static class Renderer
         byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.CompilerServices.Unsafe.As<Fields>(o).first);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
-    }
-
-    /// <summary>As <see cref="Prefetch"/>, for a small object: its first two lines.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    static unsafe void PrefetchTwoLines(object o)
-    {
-        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || o == null) return;
-        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.CompilerServices.Unsafe.As<Fields>(o).first);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
+        if (lines > 2) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
     }
 
     // any object seen from its first field on (a hint needs no more than where it lies)
