@@ -12,13 +12,8 @@ public class BgMgr : OBJ, ISceneService<BgMgr>
 {
     public const float TILE_W = 7.2f;
 
-    public static readonly Color[] ARR_BG_COLOR =
-    {
-        Color.FromBytes(71, 197, 223), Color.FromBytes(0, 17, 22), Color.FromBytes(71, 197, 223), Color.FromBytes(0, 17, 22),
-        Color.FromBytes(71, 197, 223), Color.FromBytes(12, 4, 0), Color.black, Color.black,
-        Color.FromBytes(71, 197, 223), Color.FromBytes(0, 17, 22), Color.FromBytes(71, 197, 223), Color.FromBytes(0, 17, 22),
-        Color.FromBytes(71, 197, 223), Color.FromBytes(111, 0, 170),
-    };
+    /// <summary>The strip above each stage picture: the colours are the pictures' own, whose tops fade into them.</summary>
+    public static readonly Color[] ARR_BG_COLOR = System.Array.ConvertAll(BackgroundArt.ColourAbove, c => Color.FromBytes(c.Red, c.Green, c.Blue));
     public static readonly bool[] ARR_BUTTERFLY = { true, false, true, false, false, false, true, false, false, false, true, false, false, false };
     public static readonly bool[] ARR_FIREFLY = { false, true, false, true, false, true, false, true, false, true, false, true, false, false };
     public static readonly bool[] ARR_FLOWER = { false, true, false, true, false, true, false, true, false, true, false, true, false, false };

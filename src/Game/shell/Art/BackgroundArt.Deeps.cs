@@ -37,6 +37,8 @@ public static partial class BackgroundArt
             case 5: Lair(c, r); break;
             default: GodsField(c, r); break;
         }
+        // below the roads the strip above the battle is black
+        FadeIntoAbove(c, SKColors.Black);
     }
 
     static void Torch(SKCanvas cv, float x, float y, SKColor glow)

@@ -22,6 +22,20 @@ public static partial class BackgroundArt
         "ruins", "castle", "graveyard", "crystal cave", "sky island", "underworld", "celestial",
     };
 
+    /// <summary>
+    /// What shows above each place on a screen taller than the design (the battle's backdrop strip),
+    /// one per place: each picture's top fades into its colour, so the two meet without an edge.
+    /// </summary>
+    public static readonly SKColor[] ColourAbove =
+    {
+        new(71, 197, 223), new(0, 17, 22), new(71, 197, 223), new(0, 17, 22),
+        new(71, 197, 223), new(12, 4, 0), new(0, 0, 0), new(0, 0, 0),
+        new(71, 197, 223), new(0, 17, 22), new(71, 197, 223), new(0, 17, 22),
+        new(71, 197, 223), new(111, 0, 170),
+    };
+    /// <summary>How far down a picture's top fades from the colour above it.</summary>
+    const float FADE_H = 44;
+
     /// <summary>The atlas of one backdrop (1 … COUNT): a field shows one place at a time.</summary>
     public static string AtlasOf(int id) => ATLAS + id;
 
@@ -74,6 +88,13 @@ public static partial class BackgroundArt
             case 13: Underworld(c, r); break;
             default: Celestial(c, r); break;
         }
+        FadeIntoAbove(c, ColourAbove[idx - 1]);
+    }
+
+    static void FadeIntoAbove(SKCanvas c, SKColor above)
+    {
+        using var p = ArtDraw.Vertical(new SKRect(0, 0, W, FADE_H), new[] { above, above, above.WithAlpha(140), above.WithAlpha(0) }, new[] { 0f, 0.06f, 0.4f, 1f });
+        c.DrawRect(0, 0, W, FADE_H, p);
     }
 
     // ---- building blocks ----

@@ -157,6 +157,26 @@ public class ArtTests
         Assert.True(seam <= inner * 2.5 + 3, $"{name}: the edges differ by {seam:0.0} per row (inner step {inner:0.0})");
     }
 
+    /// <summary>On a screen taller than the design the strip above the battle shows over each place: the
+    /// picture's top row is the strip's colour, so the two meet without an edge.</summary>
+    [Theory]
+    [InlineData(1, 71, 197, 223)]
+    [InlineData(6, 12, 4, 0)]
+    [InlineData(8, 0, 0, 0)]
+    [InlineData(12, 0, 17, 22)]
+    [InlineData(14, 111, 0, 170)]
+    public void BackgroundsFadeIntoTheStripAboveThem(int id, int r, int g, int b)
+    {
+        var s = BackgroundArt.Sprite(id);
+        var strip = SwordForge.Battle.BgMgr.ARR_BG_COLOR[id - 1];
+        Assert.Equal((r, g, b), ((int)Math.Round(strip.r * 255), (int)Math.Round(strip.g * 255), (int)Math.Round(strip.b * 255)));
+        for (int x = 0; x < s.rect.width; x += 37)
+        {
+            var p = Px(s, x, 0);
+            Assert.True(Math.Abs(p.r - r) <= 1 && Math.Abs(p.g - g) <= 1 && Math.Abs(p.b - b) <= 1, $"bg_{id} at x {x}: {p}");
+        }
+    }
+
     [Fact]
     public void BackgroundsAreDistinctPlaces()
     {
