@@ -81,6 +81,9 @@ public sealed class DrawList
 
     void Grow() => Array.Resize(ref mItems, mItems.Length * 2);
 
+    /// <summary>Moves the end over commands already filled: back, to draw some of them again in place, and forward again past them.</summary>
+    internal void MoveEnd(int _count) => Count = _count;
+
     /// <summary>n commands added at the end as their slots hold them, to be filled in place (see <see cref="DrawCommand.CopyFrom"/>).</summary>
     public Span<DrawCommand> AppendSlots(int n)
     {

@@ -427,7 +427,7 @@ public static class Renderer
     static void BuildCanvases(DrawList list)
     {
         bool replay = KeepInterface && !sFresh && KeptStillHolds();
-        if (!sFresh) { KeptCopies = 0; KeptMoves = 0; KeptArounds = 0; }
+        if (!sFresh) { KeptCopies = 0; KeptMoves = 0; KeptArounds = 0; KeptPatches = 0; }
         // a layer's drawing is placed from the list's start, under a walk numbered for its build
         long build = Transform.sDrawBuild;
         var lastBuild = new Drawn { present = replay, walk = -(build - 1), entry = -1 };
@@ -540,6 +540,9 @@ public static class Renderer
                 Replay(ref ctx, kept, last, parentNow);
                 return;
             }
+            // changed under it, where only a few leaves changed their look: copied whole, those drawn again in place
+            if (hangs && kept.selfBuild != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks && Patch(ref ctx, t, kept, last, parentNow))
+                return;
             // a leaf image that did nothing but move (a flying coin): its quad placed anew
             if (!hangs && rest && kept.moves && t.mOtherChange != Transform.sDrawBuild && sSeenRepacks == GlyphStrip.Repacks)
             {
@@ -882,6 +885,127 @@ public static class Renderer
         return true;
     }
 
+    /// <summary>Subtrees the last build copied whole and then drew a few changed leaves of again in place (for tests and measurements).</summary>
+    internal static int KeptPatches;
+
+    /// <summary>A leaf to draw again where it lies in a subtree copied whole: where its drawing lies in last frame's list, and how it came out.</summary>
+    struct PatchLeaf
+    {
+        public Transform t;
+        public KeptDraw kept;
+        public int cmd, hit, entry;
+        public bool moves;
+        public Rect local;
+    }
+
+    const int PATCH_LEAVES = 8;
+    static readonly PatchLeaf[] sPatch = new PatchLeaf[PATCH_LEAVES];
+    static int sPatchCount, sPatchArounds;
+    static bool sPatchFull;
+
+    /// <summary>
+    /// A subtree that hangs where it did and did not change itself, when everything that changed
+    /// under it is a few leaves (no children, groups nor mask) that changed their look and hang
+    /// where they did: its drawing is copied whole from last frame's list, and each of those leaves
+    /// is drawn again over its own commands. The walk would draw them just so, in the same places,
+    /// while each comes out as long as before; where one does not, nothing is kept of this and
+    /// false is returned, to walk it.
+    /// </summary>
+    static bool Patch(ref DrawContext ctx, Transform t, KeptDraw kept, in Drawn last, in Drawn parentNow)
+    {
+        sPatchCount = 0; sPatchArounds = 0; sPatchFull = false;
+        if (!PatchableUnder(t, kept, last, ctx.pixelScale)) return false;
+        var list = ctx.list;
+        var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
+        CopyRun(ref ctx, last.cmd, kept.cmdLen, last.clip, kept.clipLen, last.hit, kept.hitLen, last.entry);
+        int end = list.Count, endClip = list.Clips.Count, endHit = sHitCount, shift = now.clip - last.clip;
+        var leafCtx = ctx;
+        for (int i = 0; i < sPatchCount; i++)
+        {
+            ref var p = ref sPatch[i];
+            var k = p.kept;
+            int at = now.cmd + (p.cmd - last.cmd), atHit = now.hit + (p.hit - last.hit);
+            list.MoveEnd(at); sHitCount = atHit;
+            // the clip it was drawn in, numbered as the copy numbered it
+            leafCtx.clip = p.entry == last.entry ? ctx.clip : p.entry + shift;
+            leafCtx.alpha = k.key.alpha;
+            bool blocks = k.key.blocks != 0;
+            p.moves = DrawOwn(ref leafCtx, p.t, p.t as RectTransform, k.key.rect, k.key.toPixels, ref blocks, k.key.order);
+            p.local = Graphic.sLastQuad;
+            bool fits = list.Count - at == k.cmdLen && sHitCount - atHit == k.hitLen && list.Clips.Count == endClip
+                && sSeenRepacks == GlyphStrip.Repacks;
+            list.MoveEnd(end); sHitCount = endHit;
+            if (!fits)
+            {
+                list.MoveEnd(now.cmd); sHitCount = now.hit;
+                list.Clips.RemoveRange(now.clip, list.Clips.Count - now.clip);
+                return false;
+            }
+        }
+        for (int i = 0; i < sPatchCount; i++)
+        {
+            ref var p = ref sPatch[i];
+            var k = p.kept;
+            // as the walk leaves it (its key, places and what it hands on are as they were)
+            k.moves = p.moves && k.clipLen == 0 && k.cmdLen <= 1;
+            if (k.moves && k.cmdLen == 1) k.local = p.local;
+            p.t = null; p.kept = null;
+        }
+        kept.Place(now, parentNow);
+        KeptCopies++; KeptPatches++; KeptArounds += sPatchArounds;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether all that changed under <paramref name="x"/> (which hangs where it did and did not
+    /// change itself) is leaves that may be drawn again in place; those are listed in <see cref="sPatch"/>.
+    /// A subtree found not to be so is remembered for this build.
+    /// </summary>
+    static bool PatchableUnder(Transform x, KeptDraw kx, in Drawn xLast, float pixelScale)
+    {
+        int b = Transform.sDrawBuild;
+        if (kx.patchNo == b) return false;
+        int n = kx.noteBuild == b ? kx.notes : 0;
+        if (n > KeptDraw.NOTED) { kx.patchNo = b; return false; }
+        var pr = x is RectTransform ? kx.key.rect : new Rect(0, 0, 0, 0);
+        for (int j = 0; j < n; j++)
+        {
+            var c = kx.Noted(j);
+            if (c == null || c.mParent != x || c.mKept is not KeptDraw ck) { kx.patchNo = b; return false; }
+            bool shown = Shown(c);
+            if (ck.parentWalk != kx.walk)
+            {
+                // never drawn here, or drawn as a layer of its own, and not drawn here now: adds nothing
+                if (ck.parentWalk < 0 && !shown) continue;
+                kx.patchNo = b; return false;
+            }
+            if (!shown) { kx.patchNo = b; return false; }
+            // where it hangs now, worked out as the walk works it out, against where it hung
+            var crt = c as RectTransform;
+            var local = crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix();
+            var m = Rows.Mul(Rows.Of(local), Rows.Of(kx.key.toPixels));
+            var cr = crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0);
+            if (!ck.key.SameMatrix(System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref m))
+                || !ck.key.SameButMatrix(cr, kx.inner.clipRect, kx.inner.alpha, pixelScale, kx.inner.clipped, kx.inner.blocks, kx.key.order))
+            { kx.patchNo = b; return false; }
+            var cl = Find(ck, xLast);
+            if (ck.selfBuild == b)
+            {
+                if (c.mChildren.Count != 0 || (c.gameObject.mDrawKinds & GameObject.DRAW_GROUP) != 0 || ck.clipLen != 0) { kx.patchNo = b; return false; }
+                // (too many leaves for one subtree says nothing of its parts)
+                if (sPatchCount == PATCH_LEAVES) { sPatchFull = true; return false; }
+                sPatch[sPatchCount++] = new PatchLeaf { t = c, kept = ck, cmd = cl.cmd, hit = cl.hit, entry = cl.entry };
+            }
+            else if (!PatchableUnder(c, ck, cl, pixelScale))
+            {
+                if (!sPatchFull) kx.patchNo = b;
+                return false;
+            }
+        }
+        if (n > 0) sPatchArounds++;
+        return true;
+    }
+
     static void AddHit(Graphic g, in Matrix3x2 toPixels, Rect local, int clip, int order)
     {
         if (sHitCount == sHits.Length) Array.Resize(ref sHits, sHits.Length * 2);
@@ -956,6 +1080,8 @@ internal sealed class KeptDraw
     public Transform note0, note1, note2, note3;
     /// <summary>The build it last changed itself in (its own look, switches or children's order).</summary>
     public int selfBuild;
+    /// <summary>A build in which what changed under it was found not to be drawn again in place.</summary>
+    public int patchNo;
 
     public void ChangedItself(int _build)
     {

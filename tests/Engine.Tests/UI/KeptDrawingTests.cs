@@ -247,6 +247,85 @@ public class KeptDrawingTests
         finally { Engine.Text.Rasterizer = old; }
     }
 
+    // Leaves whose look changed at frames 1..6 (and at times more than that), and whether some
+    // subtree is then copied whole with those leaves drawn again over their own commands.
+    static readonly Dictionary<string, (Action<Scene, int> frame, bool inPlace)> LEAVES = new()
+    {
+        ["fill amount"] = ((s, f) => s.fillImage.fillAmount = 0.1f * f, true),
+        ["fill amount, to nothing at one frame"] = ((s, f) => s.fillImage.fillAmount = f == 3 ? 0 : 0.1f * f, true),
+        ["fill and a text in the faded mask, both"] = ((s, f) =>
+        {
+            s.fillImage.fillAmount = 0.1f * f;
+            s.numberText.SetText((1000 + f).ToString().AsSpan());
+        }, true),
+        ["text as long"] = ((s, f) => s.numberText.SetText((1000 + f).ToString().AsSpan()), true),
+        ["text longer and shorter by turns"] = ((s, f) => s.numberText.SetText((f % 2 == 0 ? "1001" : "100").AsSpan()), false),
+        ["text as long, longer at one frame"] = ((s, f) => s.numberText.SetText((f == 4 ? "10001" : (1000 + f).ToString()).AsSpan()), true),
+        ["text colour"] = ((s, f) => s.labelText.color = new Color(1, 0.1f * f, 0, 1), true),
+        ["fill's taps switched by turns"] = ((s, f) => { s.fillImage.fillAmount = 0.1f * f; s.fillImage.raycastTarget = f % 2 == 0; }, false),
+        ["in a nested layer"] = ((s, f) => s.layerChild.GetComponent<Image>().color = new Color(0.1f * f, 0, 0, 1), true),
+        ["an image with children recoloured"] = ((s, f) => s.innerImage.color = new Color(0.1f * f, 0, 0, 1), false),
+        ["fill amount, a sibling moved"] = ((s, f) =>
+        {
+            s.fillImage.fillAmount = 0.1f * f;
+            s.inner.rectTransform.anchoredPosition = new Vector2(f, 0);
+        }, false),
+        ["fill amount, a sibling moved at one frame"] = ((s, f) =>
+        {
+            s.fillImage.fillAmount = 0.1f * f;
+            if (f == 2) s.inner.rectTransform.anchoredPosition = new Vector2(f, 0);
+        }, true),
+        ["fill amount, the mask above narrowed at one frame"] = ((s, f) =>
+        {
+            s.fillImage.fillAmount = 0.1f * f;
+            if (f == 3) s.panel.rectTransform.sizeDelta = new Vector2(380, 300);
+        }, true),
+        ["fill amount, the group's alpha at one frame"] = ((s, f) =>
+        {
+            s.fillImage.fillAmount = 0.1f * f;
+            if (f == 3) s.group.alpha = 0.75f;
+        }, true),
+        ["fill amount, then the fill only moved"] = ((s, f) =>
+        {
+            if (f <= 3) s.fillImage.fillAmount = 0.1f * f;
+            else s.fill.rectTransform.anchoredPosition = new Vector2(f, 0);
+        }, true),
+        ["fill amount, the fill switched off at one frame"] = ((s, f) =>
+        {
+            s.fillImage.fillAmount = 0.1f * f;
+            if (f == 3) s.fill.SetActive(false);
+            if (f == 4) s.fill.SetActive(true);
+        }, true),
+    };
+
+    public static IEnumerable<object[]> Leaves() => LEAVES.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(Leaves))]
+    public void Leaves_drawn_again_in_place_give_what_a_fresh_walk_gives(string _change)
+    {
+        var old = Engine.Text.Rasterizer;
+        try
+        {
+            Engine.Text.Rasterizer = sRaster ??= SwordForge.Shell.GameFonts.CreateRasterizer();
+            var s = Make();
+            for (int i = 0; i < 3; i++) s.host.Step();
+            var (frame, inPlace) = LEAVES[_change];
+            int patched = 0;
+            for (int f = 1; f <= 6; f++)
+            {
+                frame(s, f);
+                s.host.Step();
+                FreshWalk.AssertSame();
+                patched += Renderer.KeptPatches;
+            }
+            s.host.Step(); // a frame with no change after them
+            FreshWalk.AssertSame();
+            Assert.Equal(inPlace, patched > 0);
+        }
+        finally { Engine.Text.Rasterizer = old; }
+    }
+
     sealed class Row
     {
         public HeadlessHost host;
