@@ -2,7 +2,7 @@ using Engine;
 
 namespace SwordForge.Tests.Forge;
 
-/// <summary>The iron swords share their metal and hardly glow: each still has a look of its own on the board.</summary>
+/// <summary>The bronze and the iron swords share their tier's metal and hardly glow: each still has a look of its own on the board.</summary>
 [Collection("Engine")]
 public class SwordLookTests
 {
@@ -24,20 +24,23 @@ public class SwordLookTests
         return differ / (float)(w * h);
     }
 
-    [Fact]
-    public void Each_iron_sword_icon_differs_from_the_other_iron_ones()
+    [Theory]
+    [InlineData(1, 0.035f)]
+    [InlineData(7, 0.045f)]
+    public void Each_early_sword_icon_differs_from_the_others_of_its_tier(int _first, float _least)
     {
         new HeadlessHost();
         GameStatics.Reset();
         SwordArt.Register(12);
         var atlas = SwordArt.Atlas;
         var alike = new List<string>();
-        // No.7 to No.12; told apart by length and gems alone, two neighbours differed in 2% of their pixels
-        for (int a = 7; a <= 12; a++)
-            for (int b = a + 1; b <= 12; b++)
+        // told apart by length and gems alone, two neighbours differed in 1-2% of their pixels; the
+        // bronze lies on a brown disc, so its shapes change fewer pixels clearly
+        for (int a = _first; a < _first + 6; a++)
+            for (int b = a + 1; b < _first + 6; b++)
             {
                 float d = Difference(atlas.GetSprite(SwordArt.IconName(a)), atlas.GetSprite(SwordArt.IconName(b)));
-                if (d < 0.045f) alike.Add($"No.{a} and No.{b}: {d:P1}");
+                if (d < _least) alike.Add($"No.{a} and No.{b}: {d:P1}");
             }
         Assert.True(alike.Count == 0, string.Join("; ", alike));
     }

@@ -140,10 +140,12 @@ public static class SwordArt
     // the first two tiers' kinds by step (Dagger ... Kingsword); none keeps the tier's own look
     static readonly EarlyKind?[][] sEarlyKinds =
     {
-        // bronze: the Dagger and Blade as the tier makes them, then Sword, Longsword, Greatsword and Kingsword
+        // bronze: the Dagger as the tier makes it, a wider Blade with an amber gem, then Sword,
+        // Longsword, Greatsword and Kingsword
         new EarlyKind?[]
         {
-            null, null,
+            null,
+            new(eBlade.Short, 1.3f, new(0xf0, 0xb0, 0x40), 1, false, false),
             new(eBlade.Long, 0.85f, new(0x9a, 0xc0, 0x70), 1, false, false),
             new(eBlade.Broad, 1.35f, new(0x5c, 0xa8, 0xf4), 1, false, false),
             new(eBlade.Curved, 1.15f, new(0xe8, 0x3a, 0x4a), 2, true, false),
