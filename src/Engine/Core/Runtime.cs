@@ -282,7 +282,8 @@ public static class Runtime
 
     // The frame pass without the allocation probe: an idle component is passed by unread. The
     // components lie all over the heap and most frame steps are short, so the pass waits on memory
-    // for each: it asks for the one two slots ahead while this one runs (about 5 % of the pass).
+    // for each: it asks for the first line of the one two slots ahead while this one runs (about
+    // 5 % of the pass; asking for two lines was slower).
     // The loop runs outside the handler, so each hook is a plain call; a hook that throws is
     // reported and the pass goes on with the next slot, as it would inside.
     static void FramePass()
@@ -299,23 +300,24 @@ public static class Runtime
 
     static void PassFrom(int _n)
     {
-        var list = sFrame;
-        var idle = sFrameIdle;
-        for (; sFrameCursor < _n && sFrameCursor < list.Count; sFrameCursor++)
+        // the cursor is kept in a local while hooks are only passed by, and the slots are read
+        // through spans taken anew after each hook (a hook may add or remove components)
+        int i = sFrameCursor;
+        var slots = CollectionsMarshal.AsSpan(sFrame);
+        var idle = CollectionsMarshal.AsSpan(sFrameIdle);
+        for (; i < _n && i < slots.Length; i++)
         {
-            if (sFrameCursor + 2 < list.Count) Prefetch(list[sFrameCursor + 2]);
-            if (idle[sFrameCursor]) continue;
-            var b = list[sFrameCursor];
+            if (i + 2 < slots.Length) Renderer.Prefetch(slots[i + 2], 1);
+            if (idle[i]) continue;
+            var b = slots[i];
             if (!b.mBegun || !b.mActivated) continue;
+            sFrameCursor = i;
             b.RunFrame();
+            i = sFrameCursor;
+            slots = CollectionsMarshal.AsSpan(sFrame);
+            idle = CollectionsMarshal.AsSpan(sFrameIdle);
         }
-    }
-
-    // a hint only: an object that moves meanwhile is read from its new place as usual
-    static unsafe void Prefetch(object _o)
-    {
-        if (System.Runtime.Intrinsics.X86.Sse.IsSupported)
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0(*(void**)System.Runtime.CompilerServices.Unsafe.AsPointer(ref _o));
+        sFrameCursor = i;
     }
 
     static void FramePassProbed()

@@ -335,17 +335,17 @@ public static class Renderer
         }
     }
 
-    /// <summary>A hint to bring an object's first cache lines in, three or (for a small object) two;
-    /// nothing where the processor has no such hint.</summary>
+    /// <summary>A hint to bring an object's first cache lines in, three or (for a small object) two,
+    /// or one (the frame pass's components); nothing where the processor has no such hint.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    static unsafe void Prefetch(object o, int lines = 3)
+    internal static unsafe void Prefetch(object o, int lines = 3)
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || o == null) return;
         // the address from a reference into the object, not read back from the local's own address:
         // a local whose address is taken lives on the stack, a store and a load for every hint
         byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.CompilerServices.Unsafe.As<Fields>(o).first);
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
+        if (lines > 1) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
         if (lines > 2) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
     }
 
