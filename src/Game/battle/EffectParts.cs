@@ -47,9 +47,9 @@ public class FxParticle : OBJ
     public float mDirDeg = 90f;
     public Transform mHome;
 
-    Vector2[] mVel = Array.Empty<Vector2>();
-    float[] mAge = Array.Empty<float>();
-    float[] mLifeOf = Array.Empty<float>();
+    // a mote's flight, side by side: a step reads one array of them, not three
+    struct Flight { public Vector2 vel; public float age, life; }
+    Flight[] mFlight = Array.Empty<Flight>();
     bool mPlaying;
 
     public bool IsPlaying => mPlaying && IsActive;
@@ -73,9 +73,10 @@ public class FxParticle : OBJ
         {
             float a = (mDirDeg + MathEx.GetRand(-0.5f, 0.5f) * mSpreadDeg) * MathF.PI / 180f;
             float v = MathEx.GetRand(mSpeedMin, mSpeedMax);
-            mVel[i] = new Vector2(MathF.Cos(a) * v, MathF.Sin(a) * v);
-            mAge[i] = 0f;
-            mLifeOf[i] = mLife * MathEx.GetRand(0.7f, 1f);
+            ref var f = ref mFlight[i];
+            f.vel = new Vector2(MathF.Cos(a) * v, MathF.Sin(a) * v);
+            f.age = 0f;
+            f.life = mLife * MathEx.GetRand(0.7f, 1f);
             pos[i] = Vector2.Zero;
             angles[i] = MathEx.GetRand(0f, 360f);
             scales[i] = new Vector2(mSize, mSize);
@@ -89,10 +90,8 @@ public class FxParticle : OBJ
     void SizeMotes()
     {
         int n = mMotes.Count;
-        if (mVel.Length == n) return;
-        mVel = new Vector2[n];
-        mAge = new float[n];
-        mLifeOf = new float[n];
+        if (mFlight.Length == n) return;
+        mFlight = new Flight[n];
     }
 
     public void Stop()
@@ -121,9 +120,7 @@ public class FxParticle : OBJ
         var angles = motes.Angles;
         var scales = motes.Scales;
         var colors = motes.Colors;
-        var age = mAge;
-        var lifeOf = mLifeOf;
-        var vel = mVel;
+        var flight = mFlight;
         // the burst's settings in locals: the stores into the motes' arrays would have them read
         // again from the object for every mote
         float fall = mGravity * dt, size = mSize, spin = mSpin;
@@ -131,10 +128,11 @@ public class FxParticle : OBJ
         for (int i = 0; i < shown.Length; i++)
         {
             if (!shown[i]) continue;
-            float k = (age[i] += dt) / lifeOf[i];
+            ref var f = ref flight[i];
+            float k = (f.age += dt) / f.life;
             if (k >= 1f) { shown[i] = false; continue; }
             any = true;
-            ref var v = ref vel[i];
+            ref var v = ref f.vel;
             v.Y -= fall;
             ref var p = ref pos[i];
             p = new Vector2(p.X + v.X * dt, p.Y + v.Y * dt);
