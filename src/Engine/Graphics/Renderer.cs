@@ -481,6 +481,11 @@ public static class Renderer
             return Pair(a.X) == Pair(b.X) && Pair(a.Y) == Pair(b.Y) && Pair(a.Z) == Pair(b.Z);
         }
 
+        /// <summary>The same alpha, clip, taps, scale and order handed down (place and size aside).</summary>
+        public readonly bool SameInherited(in Rect _clipRect, float _alpha, float _pixelScale, int _clipped, int _blocks, int _order)
+            => Bits.Same(alpha, _alpha) && clipped == _clipped && blocks == _blocks && order == _order
+                && Bits.Same(pixelScale, _pixelScale) && Bits.Same(clipRect, _clipRect);
+
         /// <summary>The same in all but the pixel matrix.</summary>
         public readonly bool SameButMatrix(in Rect _rect, in Rect _clipRect, float _alpha, float _pixelScale, int _clipped, int _blocks, int _order)
             => Bits.Same(rect, _rect) && Bits.Same(alpha, _alpha) && clipped == _clipped && blocks == _blocks && order == _order
@@ -888,12 +893,16 @@ public static class Renderer
     /// <summary>Subtrees the last build copied whole and then drew a few changed leaves of again in place (for tests and measurements).</summary>
     internal static int KeptPatches;
 
-    /// <summary>A leaf to draw again where it lies in a subtree copied whole: where its drawing lies in last frame's list, and how it came out.</summary>
+    /// <summary>A leaf to draw again where it lies in a subtree copied whole: where its drawing lies in last frame's list, where it hangs now, and how it came out.</summary>
     struct PatchLeaf
     {
         public Transform t;
         public KeptDraw kept;
         public int cmd, hit, entry;
+        /// <summary>Only moved: its one quad placed anew from its kept rectangle, as a moved leaf is in the walk.</summary>
+        public bool placed;
+        public Matrix3x2 toPixels;
+        public Rect rect;
         public bool moves;
         public Rect local;
     }
@@ -905,11 +914,11 @@ public static class Renderer
 
     /// <summary>
     /// A subtree that hangs where it did and did not change itself, when everything that changed
-    /// under it is a few leaves (no children, groups nor mask) that changed their look and hang
-    /// where they did: its drawing is copied whole from last frame's list, and each of those leaves
-    /// is drawn again over its own commands. The walk would draw them just so, in the same places,
-    /// while each comes out as long as before; where one does not, nothing is kept of this and
-    /// false is returned, to walk it.
+    /// under it is a few leaves (no children, groups nor mask) handed the same alpha, clip and taps
+    /// as before: its drawing is copied whole from last frame's list, and each of those leaves is
+    /// drawn again over its own commands where it now hangs. The walk would draw them just so, in
+    /// the same places, while each comes out as long as before; where one does not, nothing is kept
+    /// of this and false is returned, to walk it.
     /// </summary>
     static bool Patch(ref DrawContext ctx, Transform t, KeptDraw kept, in Drawn last, in Drawn parentNow)
     {
@@ -920,17 +929,26 @@ public static class Renderer
         CopyRun(ref ctx, last.cmd, kept.cmdLen, last.clip, kept.clipLen, last.hit, kept.hitLen, last.entry);
         int end = list.Count, endClip = list.Clips.Count, endHit = sHitCount, shift = now.clip - last.clip;
         var leafCtx = ctx;
+        int placed = 0;
         for (int i = 0; i < sPatchCount; i++)
         {
             ref var p = ref sPatch[i];
             var k = p.kept;
             int at = now.cmd + (p.cmd - last.cmd), atHit = now.hit + (p.hit - last.hit);
+            if (p.placed)
+            {
+                // its command and tap targets as copied (in the clip it is drawn in), at the new place
+                if (k.cmdLen == 1) list[at].transform = Graphic.QuadMatrix(k.local, p.toPixels);
+                for (int h = atHit; h < atHit + k.hitLen; h++) sHits[h].toPixels = p.toPixels;
+                placed++;
+                continue;
+            }
             list.MoveEnd(at); sHitCount = atHit;
             // the clip it was drawn in, numbered as the copy numbered it
             leafCtx.clip = p.entry == last.entry ? ctx.clip : p.entry + shift;
             leafCtx.alpha = k.key.alpha;
             bool blocks = k.key.blocks != 0;
-            p.moves = DrawOwn(ref leafCtx, p.t, p.t as RectTransform, k.key.rect, k.key.toPixels, ref blocks, k.key.order);
+            p.moves = DrawOwn(ref leafCtx, p.t, p.t as RectTransform, p.rect, p.toPixels, ref blocks, k.key.order);
             p.local = Graphic.sLastQuad;
             bool fits = list.Count - at == k.cmdLen && sHitCount - atHit == k.hitLen && list.Clips.Count == endClip
                 && sSeenRepacks == GlyphStrip.Repacks;
@@ -939,6 +957,7 @@ public static class Renderer
             {
                 list.MoveEnd(now.cmd); sHitCount = now.hit;
                 list.Clips.RemoveRange(now.clip, list.Clips.Count - now.clip);
+                for (int j = 0; j < sPatchCount; j++) { sPatch[j].t = null; sPatch[j].kept = null; }
                 return false;
             }
         }
@@ -946,13 +965,18 @@ public static class Renderer
         {
             ref var p = ref sPatch[i];
             var k = p.kept;
-            // as the walk leaves it (its key, places and what it hands on are as they were)
-            k.moves = p.moves && k.clipLen == 0 && k.cmdLen <= 1;
-            if (k.moves && k.cmdLen == 1) k.local = p.local;
+            // as the walk leaves it (its places and what it hands on are as they were)
+            k.key.toPixels = p.toPixels;
+            k.key.rect = p.rect;
+            if (!p.placed)
+            {
+                k.moves = p.moves && k.clipLen == 0 && k.cmdLen <= 1;
+                if (k.moves && k.cmdLen == 1) k.local = p.local;
+            }
             p.t = null; p.kept = null;
         }
         kept.Place(now, parentNow);
-        KeptCopies++; KeptPatches++; KeptArounds += sPatchArounds;
+        KeptCopies++; KeptPatches++; KeptArounds += sPatchArounds; KeptMoves += placed;
         return true;
     }
 
@@ -979,23 +1003,28 @@ public static class Renderer
                 if (ck.parentWalk < 0 && !shown) continue;
                 kx.patchNo = b; return false;
             }
-            if (!shown) { kx.patchNo = b; return false; }
-            // where it hangs now, worked out as the walk works it out, against where it hung
+            if (!shown || !ck.key.SameInherited(kx.inner.clipRect, kx.inner.alpha, pixelScale, kx.inner.clipped, kx.inner.blocks, kx.key.order))
+            { kx.patchNo = b; return false; }
+            // where it hangs now, worked out as the walk works it out
             var crt = c as RectTransform;
             var local = crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix();
-            var m = Rows.Mul(Rows.Of(local), Rows.Of(kx.key.toPixels));
+            var mr = Rows.Mul(Rows.Of(local), Rows.Of(kx.key.toPixels));
+            ref var m = ref System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref mr);
             var cr = crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0);
-            if (!ck.key.SameMatrix(System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref m))
-                || !ck.key.SameButMatrix(cr, kx.inner.clipRect, kx.inner.alpha, pixelScale, kx.inner.clipped, kx.inner.blocks, kx.key.order))
-            { kx.patchNo = b; return false; }
+            bool sameRect = Bits.Same(ck.key.rect, cr), hangs = sameRect && ck.key.SameMatrix(m);
             var cl = Find(ck, xLast);
-            if (ck.selfBuild == b)
+            bool leaf = c.mChildren.Count == 0 && (c.gameObject.mDrawKinds & GameObject.DRAW_GROUP) == 0 && ck.clipLen == 0;
+            if (leaf && (!hangs || ck.selfBuild == b))
             {
-                if (c.mChildren.Count != 0 || (c.gameObject.mDrawKinds & GameObject.DRAW_GROUP) != 0 || ck.clipLen != 0) { kx.patchNo = b; return false; }
                 // (too many leaves for one subtree says nothing of its parts)
                 if (sPatchCount == PATCH_LEAVES) { sPatchFull = true; return false; }
-                sPatch[sPatchCount++] = new PatchLeaf { t = c, kept = ck, cmd = cl.cmd, hit = cl.hit, entry = cl.entry };
+                sPatch[sPatchCount++] = new PatchLeaf
+                {
+                    t = c, kept = ck, cmd = cl.cmd, hit = cl.hit, entry = cl.entry, toPixels = m, rect = cr,
+                    placed = sameRect && ck.moves && c.mOtherChange != b,
+                };
             }
+            else if (!hangs || ck.selfBuild == b) { kx.patchNo = b; return false; }
             else if (!PatchableUnder(c, ck, cl, pixelScale))
             {
                 if (!sPatchFull) kx.patchNo = b;

@@ -247,8 +247,8 @@ public class KeptDrawingTests
         finally { Engine.Text.Rasterizer = old; }
     }
 
-    // Leaves whose look changed at frames 1..6 (and at times more than that), and whether some
-    // subtree is then copied whole with those leaves drawn again over their own commands.
+    // Leaves whose look or place changed at frames 1..6 (and at times more than that), and whether
+    // some subtree is then copied whole with those leaves drawn again over their own commands.
     static readonly Dictionary<string, (Action<Scene, int> frame, bool inPlace)> LEAVES = new()
     {
         ["fill amount"] = ((s, f) => s.fillImage.fillAmount = 0.1f * f, true),
@@ -264,13 +264,24 @@ public class KeptDrawingTests
         ["text colour"] = ((s, f) => s.labelText.color = new Color(1, 0.1f * f, 0, 1), true),
         ["fill's taps switched by turns"] = ((s, f) => { s.fillImage.fillAmount = 0.1f * f; s.fillImage.raycastTarget = f % 2 == 0; }, false),
         ["in a nested layer"] = ((s, f) => s.layerChild.GetComponent<Image>().color = new Color(0.1f * f, 0, 0, 1), true),
+        ["fill resized"] = ((s, f) => s.fill.rectTransform.sizeDelta = new Vector2(-20 - f, -260), true),
+        ["fill resized and back by turns"] = ((s, f) => s.fill.rectTransform.sizeDelta = new Vector2(-20 - f % 2 * 4, -260), true),
+        ["fill moved, placed anew from its quad"] = ((s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(0.5f * f, 0), true),
+        ["fill moved there and back to where it was"] = ((s, f) => s.fill.rectTransform.anchoredPosition = new Vector2(f % 2 * 3, -120), true),
+        ["fill moved and its amount changed"] = ((s, f) => { s.fill.rectTransform.anchoredPosition = new Vector2(f, 0); s.fillImage.fillAmount = 0.1f * f; }, true),
+        ["text moved"] = ((s, f) => s.number.rectTransform.anchoredPosition = new Vector2(f, -f), true),
+        ["fill moved, then still, then recoloured"] = ((s, f) =>
+        {
+            if (f <= 2) s.fill.rectTransform.anchoredPosition = new Vector2(f, 0);
+            if (f >= 5) s.fillImage.color = new Color(0.1f * f, 1, 1, 1);
+        }, true),
         ["an image with children recoloured"] = ((s, f) => s.innerImage.color = new Color(0.1f * f, 0, 0, 1), false),
-        ["fill amount, a sibling moved"] = ((s, f) =>
+        ["fill amount, an image with children beside it moved"] = ((s, f) =>
         {
             s.fillImage.fillAmount = 0.1f * f;
             s.inner.rectTransform.anchoredPosition = new Vector2(f, 0);
         }, false),
-        ["fill amount, a sibling moved at one frame"] = ((s, f) =>
+        ["fill amount, an image with children beside it moved at one frame"] = ((s, f) =>
         {
             s.fillImage.fillAmount = 0.1f * f;
             if (f == 2) s.inner.rectTransform.anchoredPosition = new Vector2(f, 0);
