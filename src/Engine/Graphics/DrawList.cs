@@ -93,6 +93,9 @@ public sealed class DrawList
         return to;
     }
 
+    /// <summary>Takes back the last n commands (slots added for commands that were not drawn after all).</summary>
+    internal void DropLast(int n) => Count -= n;
+
     public int AddClip(Rect r) { Clips.Add(r); return Clips.Count - 1; }
 
     /// <summary>Texture switches a batched backend would need (a rough draw-call count).</summary>

@@ -237,7 +237,9 @@ public static class Renderer
 
     static void BuildWorld(DrawList list, Camera cam)
     {
-        int k = SortSprites(out var sort);
+        int k = SortSprites(out var sorted);
+        // (a copy: the out variable's own place is in memory, read again at every use)
+        var sort = sorted;
         var renderers = SpriteRenderer.sSlotRenderer;
         var w2p = cam.WorldToPixels();
         var toPixels = Rows.Of(w2p);
@@ -268,19 +270,42 @@ public static class Renderer
                 if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(ClipRect(c, toPixels)); }
                 clip = lastClipIndex;
             }
-            if (r.mIsRow)
-            {
-                var row = (SpriteRow)r;
-                var glyphs = row.mGlyphs;
-                for (int g = 0, n = row.Count; g < n; g++)
-                {
-                    ref readonly var gl = ref glyphs[g];
-                    if (gl.sprite != null) Emit(list, m, gl.sprite, gl.quad, pc, clip);
-                }
-                continue;
-            }
+            if (r.mIsRow) { EmitRow(list, System.Runtime.CompilerServices.Unsafe.As<SpriteRow>(r), m, pc, clip); continue; }
             Emit(list, m, s, SpriteQuad.Of(s, r.size ?? s.worldSize, 0, r.flipX, r.flipY), pc, clip);
         }
+    }
+
+    /// <summary>A row's glyphs, in order, each at the row's matrix, colour and clip (a glyph without a sprite draws nothing).</summary>
+    static void EmitRow(DrawList list, SpriteRow row, in Rows m, Color pc, int clip)
+    {
+        var glyphs = new ReadOnlySpan<SpriteRow.Glyph>(row.mGlyphs, 0, row.Count);
+        // the row's commands filled in place one after the other, the list's count told once
+        var to = list.AppendSlots(glyphs.Length);
+        var colour = System.Runtime.CompilerServices.Unsafe.As<Color, System.Runtime.Intrinsics.Vector128<float>>(ref pc);
+        Rows mm = m;
+        int w = 0; bool retexture = false;
+        for (int g = 0; g < glyphs.Length; g++)
+        {
+            ref readonly var gl = ref glyphs[g];
+            var s = gl.sprite;
+            if (s == null) continue;
+            ref var cmd = ref to[w++];
+            // the textures apart (below): storing one is a call, which would keep this loop's values on the stack
+            retexture |= !ReferenceEquals(cmd.texture, s.texture);
+            cmd.source = s.rect; cmd.clip = clip;
+            System.Runtime.CompilerServices.Unsafe.As<Color, System.Runtime.Intrinsics.Vector128<float>>(ref cmd.color) = colour;
+            ref var t = ref Rows.In(ref cmd.transform);
+            t.X = gl.quad.sx * mm.X; t.Y = gl.quad.sy * mm.Y; t.Z = gl.quad.tx * mm.X + gl.quad.ty * mm.Y + mm.Z;
+        }
+        if (retexture)
+        {
+            for (int g = 0, c = 0; g < glyphs.Length; g++)
+            {
+                var s = glyphs[g].sprite;
+                if (s != null) to[c++].SetTexture(s.texture);
+            }
+        }
+        if (w < glyphs.Length) list.DropLast(glyphs.Length - w);
     }
 
     /// <summary>
@@ -295,31 +320,24 @@ public static class Renderer
         var sprites = r.mSprites;
         var pos = r.mPos; var scale = r.mScale; var angle = r.mAngle;
         var turns = r.mTurns;
-        bool first = true;
-        Rows world = default;
+        int n = shown.Length;
+        int first = 0;
+        while (first < n && !MoteDrawn(shown, sprites, tints, first)) first++;
+        if (first == n) return;
+        // worked out at the first mote drawn, as the first mote's own would have been
+        var world = Rows.Of(r.transform.World());
         int clip = -1;
-        // a burst's motes are mostly of one sprite
-        Sprite quadOf = null; SpriteQuad quad = default;
-        for (int i = 0; i < shown.Length; i++)
+        var c = r.FindClip();
+        if (c != null)
         {
-            if (!shown[i]) continue;
-            var s = sprites[i];
-            if (s == null) continue;
-            var col = tints[i]; var pc = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
-            if (pc.a <= 0) continue;
-            if (first)
-            {
-                // worked out at the first mote drawn, as the first mote's own would have been
-                first = false;
-                world = Rows.Of(r.transform.World());
-                var c = r.FindClip();
-                if (c != null)
-                {
-                    if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(ClipRect(c, toPixels)); }
-                    clip = lastClipIndex;
-                }
-            }
-            // the mote's own matrix, as a transform of its own works it out (SpriteMotes.LocalMatrix)
+            if (c != lastClip) { lastClip = c; lastClipIndex = list.AddClip(ClipRect(c, toPixels)); }
+            clip = lastClipIndex;
+        }
+        // the turns first, in a loop of their own: working one out is a call, which would keep the
+        // drawing loop's values on the stack
+        for (int i = first; i < n; i++)
+        {
+            if (!MoteDrawn(shown, sprites, tints, i)) continue;
             float a = angle[i];
             ref var turn = ref turns[i];
             if (a != turn.angle)
@@ -328,11 +346,46 @@ public static class Renderer
                 if (a != 0) Affine.Rotation(a * MathF.PI / 180f, out cv, out sv);
                 turn.cos = cv; turn.sin = sv; turn.angle = a;
             }
+        }
+        var to = list.AppendSlots(n - first);
+        Rows pixels = toPixels;
+        int w = 0; bool retexture = false;
+        // a burst's motes are mostly of one sprite
+        Sprite quadOf = null; SpriteQuad quad = default;
+        for (int i = first; i < n; i++)
+        {
+            if (!MoteDrawn(shown, sprites, tints, i)) continue;
+            var s = sprites[i];
+            var col = tints[i];
+            // the mote's own matrix, as a transform of its own works it out (SpriteMotes.LocalMatrix)
+            ref readonly var turn = ref turns[i];
             Vector2 sc = scale[i]; float cs = turn.cos, sn = turn.sin;
             var local = new Rows { X = new Vector2(sc.X * cs, sc.X * sn), Y = new Vector2(-(sc.Y * sn), sc.Y * cs), Z = pos[i] };
             if (s != quadOf) { quadOf = s; quad = SpriteQuad.Of(s, s.worldSize, 0, false, false); }
-            Emit(list, Rows.Mul(Rows.Mul(local, world), toPixels), s, quad, pc, clip);
+            ref var cmd = ref to[w++];
+            retexture |= !ReferenceEquals(cmd.texture, s.texture);
+            Fill(ref cmd, Rows.Mul(Rows.Mul(local, world), pixels), s, quad, new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a), clip);
         }
+        if (retexture)
+        {
+            for (int i = first, j = 0; i < n; i++)
+                if (MoteDrawn(shown, sprites, tints, i)) to[j++].SetTexture(sprites[i].texture);
+        }
+        list.DropLast(n - first - w);
+    }
+
+    /// <summary>Whether a mote draws: shown, with a sprite, and not clear.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool MoteDrawn(bool[] _shown, Sprite[] _sprites, Color[] _tints, int _i) => _shown[_i] && _sprites[_i] != null && !(_tints[_i].a <= 0);
+
+    /// <summary>A command's all but its texture: the sprite's source, the quad times the sprite's matrix, the colour and the clip.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void Fill(ref DrawCommand cmd, in Rows m, Sprite s, in SpriteQuad q, Color pc, int clip)
+    {
+        cmd.source = s.rect; cmd.color = pc; cmd.clip = clip;
+        // the quad's scale and translation and the sprite's matrix multiplied out
+        ref var t = ref Rows.In(ref cmd.transform);
+        t.X = q.sx * m.X; t.Y = q.sy * m.Y; t.Z = q.tx * m.X + q.ty * m.Y + m.Z;
     }
 
     /// <summary>A hint to bring an object's first cache lines in, three or (for a small object) two,

@@ -158,7 +158,11 @@ public class SpriteRowTests
             host.Step();
             row.Clear();
         }
-        for (int i = 0; i < n; i++) row.Add(Engine.Sprite.Create("r" + i, tex[i % 3]), xs[i]);
+        for (int i = 0; i < n; i++)
+        {
+            row.Add(Engine.Sprite.Create("r" + i, tex[i % 3]), xs[i]);
+            if (i == 1) row.Add(null, 0.6f); // between two glyphs of other textures: the ones after it keep theirs
+        }
         row.Add(null, 0.9f); // keeps its place, draws nothing
         host.Step();
         var fromRow = Renderer.List.Items.ToArray();
