@@ -236,11 +236,14 @@ public static class Runtime
             if (!r.Tick()) r.Stop();
             ProbeEnd(r.Owner, before);
         }
+        // the running ones close up in order; one already in its place is not stored again (a
+        // store into the list checks the element's type and marks the card table)
         int kept = 0;
-        for (int i = 0; i < sRoutines.Count; i++)
+        var routines = CollectionsMarshal.AsSpan(sRoutines);
+        for (int i = 0; i < routines.Length; i++)
         {
-            var r = sRoutines[i];
-            if (r.IsRunning) sRoutines[kept++] = r;
+            var r = routines[i];
+            if (r.IsRunning) { if (kept != i) routines[kept] = r; kept++; }
             else Spare(r);
         }
         sRoutines.RemoveRange(kept, sRoutines.Count - kept);
