@@ -25,18 +25,23 @@ public class Transform
         mOnlyChild = mChildCount == 1 ? mChildren[0] : null;
     }
 
+    // The local-to-world matrix, kept until this transform or one above it changes. A dirty
+    // transform's whole subtree is dirty, so marking stops at the first one already marked.
+    // Beside it, the ancestry count (see RenewAncestry): the world build reads these three of every
+    // sprite's transform, and as one struct they lie together, mostly in one line of memory (the
+    // runtime would place a matrix field after all the single numbers, two lines on or more).
+    internal struct Placed { public Matrix3x2 world; public int ancestry; public bool valid; }
+    internal Placed mW;
+
     Vector3 mLocalPosition;
     float mLocalAngle;
     Vector3 mLocalScale = Vector3.One;
-
-    // The local-to-world matrix, kept until this transform or one above it changes. A dirty
-    // transform's whole subtree is dirty, so marking stops at the first one already marked.
-    Matrix3x2 mWorld;
-    bool mWorldValid;
     // the local matrix alone, kept while this transform's own fields hold: a moved parent
     // (a rising number, a walking figure) leaves its children's local matrices as they were
     Matrix3x2 mLocal;
     bool mLocalValid;
+    /// <summary>Where the local matrix is kept (for the build's cache hints).</summary>
+    internal ref Matrix3x2 LocalKept => ref mLocal;
     int mWorldStamp;
     static int sWorldStamps;
 
@@ -98,9 +103,8 @@ public class Transform
         if (mParent != null) MarkDrawn(mParent, this);
     }
 
-    // Changes whenever what lies above this transform may have changed (a new parent somewhere up
+    // mW.ancestry changes whenever what lies above this transform may have changed (a new parent somewhere up
     // the chain, or a sorting group or clip added above): sprites keep their group and clip until then.
-    internal int mAncestry;
     static int sAncestrySerial;
 
     internal void RenewAncestry()
@@ -111,7 +115,7 @@ public class Transform
 
     void SetAncestry(int _v)
     {
-        mAncestry = _v;
+        mW.ancestry = _v;
         var ch = mChildren;
         for (int i = 0; i < ch.Count; i++) ch[i].SetAncestry(_v);
     }
@@ -128,13 +132,13 @@ public class Transform
     public Watch watch;
 
     /// <summary>Whether the world matrix last worked out is kept until something moves it.</summary>
-    public bool worldKept => mWorldValid;
+    public bool worldKept => mW.valid;
 
     /// <summary>Marks the world matrix of this transform and everything below it for recomputing.</summary>
     protected void Invalidate()
     {
-        if (!mWorldValid) return;
-        mWorldValid = false;
+        if (!mW.valid) return;
+        mW.valid = false;
         if (watch != null) watch.changes++;
         if (mChildCount == 0) return;
         if (mOnlyChild != null) { mOnlyChild.Invalidate(); return; }
@@ -177,9 +181,9 @@ public class Transform
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal ref readonly Matrix3x2 World()
     {
-        if (mWorldValid) return ref mWorld;
+        if (mW.valid) return ref mW.world;
         WorkOutWorld();
-        return ref mWorld;
+        return ref mW.world;
     }
 
     void WorkOutWorld()
@@ -188,11 +192,11 @@ public class Transform
         if (!mLocalValid) { mLocal = LocalMatrix(); mLocalValid = true; }
         var p = mParent;
         // stored once, as it is worked out: not kept in a local that lives on the stack, read back and stored
-        if (p == null) { mWorld = mLocal; mWorldValid = true; }
+        if (p == null) { mW.world = mLocal; mW.valid = true; }
         else
         {
-            Rows.In(ref mWorld) = Rows.Mul(Rows.Of(mLocal), Rows.Of(p.World()));
-            mWorldValid = p.mWorldValid;
+            Rows.In(ref mW.world) = Rows.Mul(Rows.Of(mLocal), Rows.Of(p.World()));
+            mW.valid = p.mW.valid;
         }
         mWorldStamp = ++sWorldStamps;
     }
@@ -202,8 +206,8 @@ public class Transform
     {
         var m = Rows.Of(LocalMatrix());
         if (mParent != null) m = Rows.Mul(m, Rows.Of(mParent.World()));
-        Rows.In(ref mWorld) = m;
-        mWorldValid = false;
+        Rows.In(ref mW.world) = m;
+        mW.valid = false;
         mWorldStamp = ++sWorldStamps;
     }
 
@@ -217,7 +221,7 @@ public class Transform
     internal ref readonly Matrix3x2 WorldInverse()
     {
         ref readonly var m = ref World();
-        if (!mWorldValid || mInverseStamp != mWorldStamp)
+        if (!mW.valid || mInverseStamp != mWorldStamp)
         {
             Matrix3x2.Invert(m, out mInverse);
             mInverseStamp = mWorldStamp;

@@ -165,12 +165,12 @@ public class SpriteRenderer : Behaviour
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void RefreshAncestors()
     {
-        if (mAncestrySeen != transform.mAncestry) FindAncestors();
+        if (mAncestrySeen != transform.mW.ancestry) FindAncestors();
     }
 
     void FindAncestors()
     {
-        mAncestrySeen = transform.mAncestry;
+        mAncestrySeen = transform.mW.ancestry;
         mGroup = null; mClip = null;
         for (var t = transform; t != null; t = t.mParent)
         {

@@ -249,12 +249,13 @@ public static class Renderer
             // the renderers and transforms lie all over the heap in the sort's order: ask for the
             // ones a few places on before they are needed
             if (i + 8 < k) Prefetch(renderers[sort[i + 8].slot]);
-            // (and its sprite: a plain sprite's quad and command read four of its fields)
-            if (i + 5 < k) { var a = renderers[sort[i + 5].slot]; Prefetch(a.transform); Prefetch(a.sprite, 2); }
-            // a transform that moved is worked out from its parent's matrix (a sword's blade, a
-            // number's row, a coin's icon, whose parent moved too): ask for the parent when that
+            // (and its sprite: a plain sprite's quad and command read four of its fields; a row's
+            // glyphs instead, which it has in an array of their own)
+            if (i + 5 < k) { var a = renderers[sort[i + 5].slot]; PrefetchPlaced(a.transform); Prefetch(a.mIsRow ? System.Runtime.CompilerServices.Unsafe.As<SpriteRow>(a).mGlyphs : a.sprite, 2); }
+            // a transform that moved is worked out from its local matrix and its parent's (a sword's
+            // blade, a number's row, a coin's icon, whose parent moved too): ask for those when that
             // transform has come in
-            if (i + 2 < k) { var t = renderers[sort[i + 2].slot].transform; if (!t.worldKept) Prefetch(t.mParent); }
+            if (i + 2 < k) { var t = renderers[sort[i + 2].slot].transform; if (!t.worldKept) PrefetchMoved(t); }
             var r = renderers[sort[i].slot];
             if (r.mIsMotes) { EmitMotes(list, (SpriteMotes)r, toPixels, ref lastClip, ref lastClipIndex); continue; }
             var s = r.sprite;
@@ -400,6 +401,41 @@ public static class Renderer
         System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
         if (lines > 1) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
         if (lines > 2) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
+    }
+
+    /// <summary>A hint to bring in what the build reads of a transform: its first line (its type and
+    /// parent) and its kept world matrix.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static unsafe void PrefetchPlaced(Transform t)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || t == null) return;
+        byte* p = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref System.Runtime.CompilerServices.Unsafe.As<Fields>(t).first);
+        byte* w = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref t.mW);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(w);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(w + sizeof(Transform.Placed) - 1);
+    }
+
+    /// <summary>A hint to bring in what working a moved transform's world matrix out reads: its local
+    /// matrix, and its parent's type, matrix and local matrix.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static unsafe void PrefetchMoved(Transform t)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        PrefetchLocal(t);
+        var p = t.mParent;
+        if (p == null) return;
+        // (the parent mostly moved too: a blade's sword, a row's number)
+        PrefetchPlaced(p);
+        PrefetchLocal(p);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static unsafe void PrefetchLocal(Transform t)
+    {
+        byte* l = (byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref t.LocalKept);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(l);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(l + sizeof(Matrix3x2) - 1);
     }
 
     // any object seen from its first field on (a hint needs no more than where it lies)
