@@ -427,8 +427,32 @@ public static class DesktopWindow
         if (Interlocked.Exchange(ref sBinding, 1) != 0) return;
         // before any thread of ours takes a C heap of its own
         Native.TuneHeap();
+        new Thread(StartWindowSystem) { IsBackground = true, Name = "Start the window system" }.Start();
         new Thread(BindLibraries) { IsBackground = true, Name = "Bind window libraries" }.Start();
     }
+
+    /// <summary>
+    /// SDL's video start (the display's connection, its libraries, the input method) needs no
+    /// MonoGame binding and no window: on a thread of its own from the first moment, it overlaps the
+    /// runtime's and the game's own start instead of following it on the window's thread. MonoGame's
+    /// SDL_Init waits for it (<see cref="InitUsedSdlParts"/>), so SDL is never started on two threads
+    /// at once. The GL library stays with the window's making: loaded here too, the driver's long
+    /// load held the C library's loader lock while the start's worker loaded its own libraries, and
+    /// the worker then ended after the window was made.
+    /// </summary>
+    static void StartWindowSystem()
+    {
+        try
+        {
+            sVideoStarted = SdlInit(SDL_INIT_VIDEO) == 0;
+        }
+        // no SDL: MonoGame's own call fails the same way and reports it
+        catch (Exception) { sVideoStarted = false; }
+        finally { sWindowSystem.Set(); }
+    }
+
+    static readonly ManualResetEventSlim sWindowSystem = new();
+    static volatile bool sVideoStarted;
 
     /// <summary>The work on a thread of its own: a first task on the thread pool would start the pool
     /// here, on the window's thread, before the window is made.</summary>
@@ -437,7 +461,8 @@ public static class DesktopWindow
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
-            try { work(); done.SetResult(); }
+            // the worker paints the first texts: Skia's library is loaded here, not before the window's start
+            try { Native.LimitGlyphCache(); work(); done.SetResult(); }
             catch (Exception e) { done.SetException(e); }
         }) { IsBackground = true, Name = "Prepare the game" }.Start();
         return done.Task;
@@ -560,10 +585,18 @@ public static class DesktopWindow
 
     // SDL_INIT_JOYSTICK, SDL_INIT_HAPTIC, SDL_INIT_GAMECONTROLLER
     const int UNUSED_SDL_PARTS = 0x200 | 0x1000 | 0x2000;
+    const int SDL_INIT_VIDEO = 0x20;
 
     [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_Init")] static extern int SdlInit(int flags);
 
-    static int InitUsedSdlParts(int flags) => SdlInit(flags & ~UNUSED_SDL_PARTS);
+    /// <summary>What is left to start once the early start (<see cref="StartWindowSystem"/>) is done.</summary>
+    static int InitUsedSdlParts(int flags)
+    {
+        sWindowSystem.Wait();
+        int rest = flags & ~UNUSED_SDL_PARTS;
+        if (sVideoStarted) rest &= ~SDL_INIT_VIDEO;
+        return rest == 0 ? 0 : SdlInit(rest);
+    }
 
     /// <summary>A real native function for delegates that are made and dropped, never called.</summary>
     static IntPtr NeverCalled()

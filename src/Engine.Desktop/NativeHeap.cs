@@ -27,15 +27,20 @@ static class Native
     /// library would otherwise keep a heap per painting thread, each holding its freed pages. Large
     /// blocks (texture storage, painted bitmaps) are mapped on their own at a fixed size: the C
     /// library's moving bound would soon take them into the heap, where the gaps they leave when
-    /// freed stay resident. The glyph cache is kept small.
+    /// freed stay resident.
     /// </summary>
     public static void TuneHeap()
     {
-        SkiaSharp.SKGraphics.SetFontCacheLimit(GLYPH_CACHE_BYTES);
-        SkiaSharp.SKGraphics.SetFontCacheCountLimit(GLYPH_CACHE_ENTRIES);
         if (sMissing) return;
         try { mallopt(M_ARENA_MAX, 2); mallopt(M_MMAP_THRESHOLD, MAP_FROM); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { sMissing = true; }
+    }
+
+    /// <summary>The glyph cache is kept small; set before the first text is drawn (it loads Skia's library).</summary>
+    public static void LimitGlyphCache()
+    {
+        SkiaSharp.SKGraphics.SetFontCacheLimit(GLYPH_CACHE_BYTES);
+        SkiaSharp.SKGraphics.SetFontCacheCountLimit(GLYPH_CACHE_ENTRIES);
     }
 
     /// <summary>
