@@ -27,6 +27,7 @@ static class StartWarmUp
             var uses = Uses(stored);
             for (int i = 1; i < uses.Length; i++) { var use = uses[i]; Task.Run(() => Quietly(use)); }
             Quietly(uses[0]);
+            Quietly(FirstFrame);
         }) { IsBackground = true, Name = "Warm the start" }.Start();
     }
 
@@ -61,6 +62,15 @@ static class StartWarmUp
     static void Envelopes() => _ = DataMgr.Decrypt(KEY, DataMgr.Encrypt(KEY, "{}"));
 
     static void ProfileReader() => _ = JsonHelper.Read<User.UserData>("{}");
+
+    /// <summary>What the window's thread would otherwise make in its first frame: the local time zone
+    /// (the first scene seeds the random numbers from the local clock) and the console's writer
+    /// (the window reports its first frame there).</summary>
+    static void FirstFrame()
+    {
+        _ = TimeZoneInfo.Local;
+        _ = Console.Out;
+    }
 
     /// <summary>A use that fails here fails again where it is really made, which reports it.</summary>
     static void Quietly(Action _use)
