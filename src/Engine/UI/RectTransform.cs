@@ -59,7 +59,9 @@ public sealed class RectTransform : Transform
     {
         if (mRoot is Rect rr) return rr;
         var size = SpanOf(pr) + mSizeDelta;
-        return new Rect(-mPivot.X * size.X, -mPivot.Y * size.Y, size.X, size.Y);
+        // made in one register and stored whole: four stores read back as two halves (a rectangle
+        // handed on in registers) wait for each other
+        return System.Runtime.CompilerServices.Unsafe.BitCast<Vector4, Rect>(new Vector4(-mPivot.X * size.X, -mPivot.Y * size.Y, size.X, size.Y));
     }
 
     /// <summary><see cref="LocalMatrix"/>, given the parent's rectangle.</summary>
