@@ -432,19 +432,20 @@ public static class DesktopWindow
     }
 
     /// <summary>
-    /// SDL's video start (the display's connection, its libraries, the input method) needs no
-    /// MonoGame binding and no window: on a thread of its own from the first moment, it overlaps the
-    /// runtime's and the game's own start instead of following it on the window's thread. MonoGame's
-    /// SDL_Init waits for it (<see cref="InitUsedSdlParts"/>), so SDL is never started on two threads
-    /// at once. The GL library stays with the window's making: loaded here too, the driver's long
-    /// load held the C library's loader lock while the start's worker loaded its own libraries, and
-    /// the worker then ended after the window was made.
+    /// SDL's video start (the display's connection, its libraries, the input method) and the GL
+    /// library's load (the driver, its compiler, its screen) need no MonoGame binding and no window:
+    /// on a thread of their own from the first moment, they overlap the runtime's and the game's own
+    /// start instead of following it on the window's thread. MonoGame's SDL_Init waits for both
+    /// (<see cref="InitUsedSdlParts"/>), so SDL is never used on two threads at once; its window then
+    /// finds the library loaded.
     /// </summary>
     static void StartWindowSystem()
     {
         try
         {
             sVideoStarted = SdlInit(SDL_INIT_VIDEO) == 0;
+            // a library that does not load is tried again, and reported, by the window's making
+            if (sVideoStarted) SdlGlLoadLibrary(IntPtr.Zero);
         }
         // no SDL: MonoGame's own call fails the same way and reports it
         catch (Exception) { sVideoStarted = false; }
@@ -588,6 +589,7 @@ public static class DesktopWindow
     const int SDL_INIT_VIDEO = 0x20;
 
     [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_Init")] static extern int SdlInit(int flags);
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GL_LoadLibrary")] static extern int SdlGlLoadLibrary(IntPtr path);
 
     /// <summary>What is left to start once the early start (<see cref="StartWindowSystem"/>) is done.</summary>
     static int InitUsedSdlParts(int flags)
