@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace SwordForge.Shell;
@@ -36,8 +40,8 @@ static class StartWarmUp
     /// lock while the window's libraries are bound, which the window's thread waits for (measured:
     /// the first frame 20-35 ms later); a stored profile's read is long enough to take that.</summary>
     internal static Action[] Uses(bool _stored) => _stored
-        ? new Action[] { ProfileWriter, Ciphers, StoreText, Envelopes, ProfileReader }
-        : new Action[] { ProfileWriter };
+        ? new Action[] { ProfileWriter, Ciphers, StoreText, Envelopes, ProfileReader, EnvelopeCode }
+        : new Action[] { ProfileWriter, EnvelopeCode };
 
     /// <summary>The records' build-time serialisers and the profile's, through a save's writer.</summary>
     static void ProfileWriter()
@@ -53,6 +57,21 @@ static class StartWarmUp
         _ = System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
         _ = Util.Md5Sum(KEY);
         _ = new DataMgr.EnvelopeWriter(KEY).Write("{}"u8);
+    }
+
+    /// <summary>
+    /// The save's code the runtime compiles optimised at its first call (the envelope's writer and a
+    /// record's envelope), compiled here without being run: no cipher is made, no crypto library
+    /// loaded. And a big number's text, as the profile's honor is written.
+    /// </summary>
+    static void EnvelopeCode()
+    {
+        const BindingFlags OWN = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var m in typeof(DataMgr.EnvelopeWriter).GetMethods(OWN))
+            if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0) RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        var envelopeOf = typeof(FeatureRecord).GetMethod("EnvelopeOf", OWN);
+        RuntimeHelpers.PrepareMethod(envelopeOf.MethodHandle, new[] { typeof(User.UserData).TypeHandle });
+        _ = BigInteger.One.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The store's file body is a JSON object of texts.</summary>
