@@ -118,7 +118,9 @@ public class RelicPanel : SubPanel, ISceneService<RelicPanel>
         dot.gameObject.SetActive(false);
         p.mNewSpellbook = dot.gameObject;
         p.mRelicList = RelicList.Build(p.mPanelGroups[TAB_RELIC].rectTransform);
-        p.mRelicMastery = RelicMastery.Build(p.mPanelGroups[TAB_MASTERY].rectTransform, p);
+        // the mastery trees are made the first time their tab opens
+        var masteryGroup = p.mPanelGroups[TAB_MASTERY].rectTransform;
+        p.BuildOnFirstShow(TAB_MASTERY, () => p.mRelicMastery = RelicMastery.Build(masteryGroup, p));
         var mastery = UIBuild.Place("New", tabs[TAB_MASTERY], new Vector2(1, 1), new Vector2(26, 26), new Vector2(-8, -6));
         UIBuild.Image(mastery, UISkin.BADGE, UISkin.Red);
         mastery.gameObject.SetActive(false);

@@ -167,9 +167,16 @@ public class ShopPanel : SubPanel, ISceneService<ShopPanel>
             var group = p.mPanelGroups[i].rectTransform;
             // the track sits under every tab
             group.offsetMin = new Vector2(group.offsetMin.X, TRACK_H + 10);
-            var content = tabs[i].Build(group, p);
-            if (content is ShopHotPanel hot) p.mShopHotPanel = hot;
-            if (content is ShopPackagePanel pack) p.mShopPackagePanel = pack;
+            var tab = tabs[i];
+            void Fill()
+            {
+                var content = tab.Build(group, p);
+                if (content is ShopHotPanel hot) p.mShopHotPanel = hot;
+                if (content is ShopPackagePanel pack) p.mShopPackagePanel = pack;
+            }
+            // the first tab shows on every opening; the others are made when first opened
+            if (i == 0) Fill();
+            else p.BuildOnFirstShow(i, Fill);
         }
         int hotPos = p.PositionOf(TAB_HOT);
         if (hotPos >= 0) p.mNewHot = Dot(rects[hotPos]);

@@ -54,6 +54,22 @@ public class MasterySceneTests : GameScreenTest
         => AnimMasteryTextMgr.Instance.mMasteryCoolTimers.Where(t => t.gameObject.activeInHierarchy).ToList();
 
     [Fact]
+    public void The_trees_are_made_when_the_tab_first_opens_and_kept_after()
+    {
+        Start(2001, 2);
+        ClickBottomTab(MenuBottomButtons.TAB_RELIC);
+        var panel = RelicPanel.Instance;
+        Assert.Null(panel.mRelicMastery);
+        Assert.False(panel.IsGroupBuilt(RelicPanel.TAB_MASTERY));
+        var trees = OpenMasteryTab();
+        Assert.True(panel.IsGroupBuilt(RelicPanel.TAB_MASTERY));
+        Tap(panel.mTabGroups[RelicPanel.TAB_SPELLBOOK]);
+        Assert.False(trees.gameObject.activeInHierarchy);
+        Assert.Same(trees, OpenMasteryTab());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void The_mastery_tab_shows_the_three_trees_and_a_skill_bought_there_raises_the_hit_points_keeping_their_share()
     {
         Start(2001, 2);

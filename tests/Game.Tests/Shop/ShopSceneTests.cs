@@ -20,6 +20,53 @@ public class ShopSceneTests : GameScreenTest
         host.RunFrames(2);
     }
 
+    [Theory]
+    [InlineData(ShopPanel.TAB_PACKAGE)]
+    [InlineData(ShopPanel.TAB_CURRENCY)]
+    [InlineData(ShopPanel.TAB_GACHA)]
+    [InlineData(ShopPanel.TAB_LAB)]
+    [InlineData(ShopPanel.TAB_SMITHY)]
+    public void A_shop_tab_is_made_when_first_opened_and_kept_after(int _tab)
+    {
+        StartGameScreen(50);
+        ClickBottomTab(MenuBottomButtons.TAB_SHOP);
+        var shop = ShopPanel.Instance;
+        int pos = shop.PositionOf(_tab);
+        var group = shop.mPanelGroups[pos].transform;
+        Assert.False(shop.IsGroupBuilt(pos));
+        Assert.Equal(0, group.childCount);
+
+        Tap(shop.mTabRects[pos]);
+        Assert.True(shop.IsGroupBuilt(pos));
+        Assert.True(group.gameObject.activeInHierarchy);
+        int made = group.childCount;
+        Assert.True(made > 0);
+        var first = group.GetChild(0);
+
+        // another tab and back: the same contents, not a second set
+        Tap(shop.mTabRects[0]);
+        Assert.False(group.gameObject.activeInHierarchy);
+        Tap(shop.mTabRects[pos]);
+        Assert.Equal(made, group.childCount);
+        Assert.Same(first, group.GetChild(0));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_pet_screen_opening_the_package_tab_finds_its_rows_in_the_same_call()
+    {
+        StartGameScreen(50);
+        Assert.Null(ShopPackagePanel.Instance);
+        // as the pet screen does for a pet sold for cash
+        MenuBottomButtons.Instance.Click(MenuBottomButtons.TAB_SHOP, 1);
+        ShopPackagePanel.SetContentsFocusPet(18);
+        Assert.NotNull(ShopPackagePanel.Instance);
+        Assert.Equal(600, ShopPackagePanel.Instance.mContent.anchoredPosition.Y);
+        host.RunFrames(3);
+        Assert.True(ShopPackagePanel.Instance.gameObject.activeInHierarchy);
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void A_package_from_the_list_is_granted_with_its_result_and_the_track_moves()
     {

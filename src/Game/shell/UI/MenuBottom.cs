@@ -30,8 +30,30 @@ public class SubPanel : WND
         ShowGroup(0);
     }
 
+    // sub-tabs whose contents are made the first time they show: most players never open most of them
+    Action[] mGroupBuilds = Array.Empty<Action>();
+
+    /// <summary>
+    /// Makes sub-tab idx's contents with build the first time the sub-tab shows, in that call,
+    /// before the group is switched on; a sub-tab never opened holds nothing.
+    /// </summary>
+    public void BuildOnFirstShow(int idx, Action build)
+    {
+        if (idx < 0 || idx >= mPanelGroups.Length) return;
+        if (mGroupBuilds.Length < mPanelGroups.Length) Array.Resize(ref mGroupBuilds, mPanelGroups.Length);
+        mGroupBuilds[idx] = build;
+    }
+
+    /// <summary>Whether sub-tab idx's contents are made (false while they wait for its first showing).</summary>
+    public bool IsGroupBuilt(int idx) => idx < 0 || idx >= mGroupBuilds.Length || mGroupBuilds[idx] == null;
+
     void ShowGroup(int idx)
     {
+        if (idx >= 0 && idx < mGroupBuilds.Length && mGroupBuilds[idx] is { } build)
+        {
+            mGroupBuilds[idx] = null;
+            build();
+        }
         for (int i = 0; i < mPanelGroups.Length; i++) mPanelGroups[i]?.SetActive(i == idx);
     }
 
