@@ -44,6 +44,29 @@ static class MemoryDiag
         return $"drawn_area={a * 100.0 / ((long)t.width * t.height):0.0}% rects={set.Count} sprites={string.Join(',', names)} undrawn={string.Join(',', rest)}";
     }
 
+    /// <summary>With MEMORY_PAGES: the interface graph's objects under each panel, popup and sub-tab group, and whether each was ever shown.</summary>
+    static void Graph()
+    {
+        static int Count(Transform t) { int n = 1; foreach (var c in t.mChildren) n += Count(c); return n; }
+        foreach (var sc in SceneManager.AllScenes())
+            foreach (var root in sc.mRoots)
+            {
+                Console.Error.WriteLine($"GRAPH scene={sc.name} root={root.name} objects={Count(root.transform)}");
+                foreach (var c in root.transform.mChildren) Console.Error.WriteLine($"GRAPH   child={c.name} objects={Count(c)} active={c.gameObject.activeSelf}");
+            }
+        var panels = new List<SubPanel>();
+        foreach (var sc in SceneManager.AllScenes()) foreach (var root in sc.mRoots) root.GetComponentsInChildren(panels, true);
+        foreach (var p in panels)
+        {
+            Console.Error.WriteLine($"GRAPH panel={p.GetType().Name} objects={Count(p.transform)} active={p.gameObject.activeSelf}");
+            for (int i = 0; i < p.mPanelGroups.Length; i++)
+                if (p.mPanelGroups[i] != null) Console.Error.WriteLine($"GRAPH   group={i} objects={Count(p.mPanelGroups[i].transform)}");
+        }
+        var popups = new List<Popup>();
+        foreach (var sc in SceneManager.AllScenes()) foreach (var root in sc.mRoots) root.GetComponentsInChildren(popups, true);
+        foreach (var p in popups) Console.Error.WriteLine($"GRAPH popup={p.GetType().Name} objects={Count(p.transform)} active={p.gameObject.activeSelf}");
+    }
+
     public static string Take()
     {
         var seen = new HashSet<Texture>();
@@ -97,6 +120,7 @@ static class MemoryDiag
         long wav = 0; int clips = 0;
         if (SndMgr.mAudioClips != null)
             foreach (var d in SndMgr.mAudioClips) if (d != null) foreach (var c in d.Values) { clips++; wav += c?.wav?.LongLength ?? 0; }
+        if (Pages) Graph();
         if (Pages)
             // the other textures drawn in the last 30 s: texts, number strips, world texts
             foreach (var (t, rects) in sDrawn)
