@@ -996,7 +996,7 @@ public static class Renderer
         public Rect local;
     }
 
-    const int PATCH_LEAVES = 8;
+    const int PATCH_LEAVES = 32;
     static readonly PatchLeaf[] sPatch = new PatchLeaf[PATCH_LEAVES];
     static int sPatchCount, sPatchArounds;
     static bool sPatchFull;
@@ -1079,49 +1079,69 @@ public static class Renderer
         int b = Transform.sDrawBuild;
         if (kx.patchNo == b) return false;
         int n = kx.noteBuild == b ? kx.notes : 0;
-        if (n > KeptDraw.NOTED) { kx.patchNo = b; return false; }
         var pr = x is RectTransform ? kx.key.rect : new Rect(0, 0, 0, 0);
-        for (int j = 0; j < n; j++)
+        if (n > KeptDraw.NOTED)
         {
-            var c = kx.Noted(j);
-            if (c == null || c.mParent != x || c.mKept is not KeptDraw ck) { kx.patchNo = b; return false; }
-            bool shown = Shown(c);
-            if (ck.parentWalk != kx.walk)
+            // more children changed than were noted (a pool's flying coins): each changed one is
+            // looked at; one that did not change is drawn as it was (shown or hidden, a change marks it)
+            var ch = x.mChildren;
+            int cmds = kx.ownCmd, clips = kx.ownClip, hits = kx.ownHit;
+            for (int i = 0; i < ch.Count; i++)
             {
-                // never drawn here, or drawn as a layer of its own, and not drawn here now: adds nothing
-                if (ck.parentWalk < 0 && !shown) continue;
-                kx.patchNo = b; return false;
+                if (i + 4 < ch.Count) Prefetch(ch[i + 4]);
+                if (i + 2 < ch.Count) Prefetch(ch[i + 2].mKept);
+                var c = ch[i];
+                var ck = c.mKept;
+                if (ck != null && ck.parentWalk == kx.walk) { cmds += ck.cmdLen; clips += ck.clipLen; hits += ck.hitLen; }
+                if (c.mDrawnChange == b && !PatchableChild(x, kx, c, pr, xLast, pixelScale)) return false;
             }
-            if (!shown || !ck.key.SameInherited(kx.inner.clipRect, kx.inner.alpha, pixelScale, kx.inner.clipped, kx.inner.blocks, kx.key.order))
-            { kx.patchNo = b; return false; }
-            // where it hangs now, worked out as the walk works it out
-            var crt = c as RectTransform;
-            var local = crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix();
-            var mr = Rows.Mul(Rows.Of(local), Rows.Of(kx.key.toPixels));
-            ref var m = ref System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref mr);
-            var cr = crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0);
-            bool sameRect = Bits.Same(ck.key.rect, cr), hangs = sameRect && ck.key.SameMatrix(m);
-            var cl = Find(ck, xLast);
-            bool leaf = c.mChildren.Count == 0 && (c.gameObject.mDrawKinds & GameObject.DRAW_GROUP) == 0 && ck.clipLen == 0;
-            if (leaf && (!hangs || ck.selfBuild == b))
-            {
-                // (too many leaves for one subtree says nothing of its parts)
-                if (sPatchCount == PATCH_LEAVES) { sPatchFull = true; return false; }
-                sPatch[sPatchCount++] = new PatchLeaf
-                {
-                    t = c, kept = ck, cmd = cl.cmd, hit = cl.hit, entry = cl.entry, toPixels = m, rect = cr,
-                    placed = sameRect && ck.moves && c.mOtherChange != b,
-                };
-            }
-            else if (!hangs || ck.selfBuild == b) { kx.patchNo = b; return false; }
-            else if (!PatchableUnder(c, ck, cl, pixelScale))
-            {
-                if (!sPatchFull) kx.patchNo = b;
-                return false;
-            }
+            // and what the children here drew is all it drew under it: none that drew was taken away
+            if (cmds != kx.cmdLen || clips != kx.clipLen || hits != kx.hitLen) { kx.patchNo = b; return false; }
+            sPatchArounds++;
+            return true;
         }
+        for (int j = 0; j < n; j++)
+            if (!PatchableChild(x, kx, kx.Noted(j), pr, xLast, pixelScale)) return false;
         if (n > 0) sPatchArounds++;
         return true;
+    }
+
+    /// <summary>Whether a changed child of <paramref name="x"/> may be drawn in place (a leaf, listed) or holds only such changes.</summary>
+    static bool PatchableChild(Transform x, KeptDraw kx, Transform c, in Rect pr, in Drawn xLast, float pixelScale)
+    {
+        int b = Transform.sDrawBuild;
+        if (c == null || c.mParent != x || c.mKept is not KeptDraw ck) { kx.patchNo = b; return false; }
+        bool shown = Shown(c);
+        if (ck.parentWalk != kx.walk)
+        {
+            // never drawn here, or drawn as a layer of its own, and not drawn here now: adds nothing
+            if (ck.parentWalk < 0 && !shown) return true;
+            kx.patchNo = b; return false;
+        }
+        if (!shown || !ck.key.SameInherited(kx.inner.clipRect, kx.inner.alpha, pixelScale, kx.inner.clipped, kx.inner.blocks, kx.key.order))
+        { kx.patchNo = b; return false; }
+        // where it hangs now, worked out as the walk works it out
+        var crt = c as RectTransform;
+        var local = crt != null ? crt.LocalMatrixIn(pr) : c.LocalMatrix();
+        var mr = Rows.Mul(Rows.Of(local), Rows.Of(kx.key.toPixels));
+        ref var m = ref System.Runtime.CompilerServices.Unsafe.As<Rows, Matrix3x2>(ref mr);
+        var cr = crt != null ? crt.RectIn(pr) : new Rect(0, 0, 0, 0);
+        bool sameRect = Bits.Same(ck.key.rect, cr), hangs = sameRect && ck.key.SameMatrix(m);
+        var cl = Find(ck, xLast);
+        bool leaf = c.mChildren.Count == 0 && (c.gameObject.mDrawKinds & GameObject.DRAW_GROUP) == 0 && ck.clipLen == 0;
+        if (leaf && (!hangs || ck.selfBuild == b))
+        {
+            // (too many leaves for one subtree says nothing of its parts)
+            if (sPatchCount == PATCH_LEAVES) { sPatchFull = true; return false; }
+            ref var e = ref sPatch[sPatchCount++];
+            e.t = c; e.kept = ck; e.cmd = cl.cmd; e.hit = cl.hit; e.entry = cl.entry; e.toPixels = m; e.rect = cr;
+            e.placed = sameRect && ck.moves && c.mOtherChange != b;
+            return true;
+        }
+        if (!hangs || ck.selfBuild == b) { kx.patchNo = b; return false; }
+        if (PatchableUnder(c, ck, cl, pixelScale)) return true;
+        if (!sPatchFull) kx.patchNo = b;
+        return false;
     }
 
     static void AddHit(Graphic g, in Matrix3x2 toPixels, Rect local, int clip, int order)

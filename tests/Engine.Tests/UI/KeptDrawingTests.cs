@@ -509,6 +509,53 @@ public class KeptDrawingTests
         Assert.Equal(around, arounds > 0);
     }
 
+    static void SixRecoloured(Row s, int f)
+    {
+        foreach (int i in new[] { 0, 1, 3, 4, 6, 7 }) s.images[i].color = Shade(f + i);
+    }
+
+    // More cells of the row than are noted changed at frames 1..8, and whether the row is then
+    // copied whole with those cells drawn again over their own commands in some frame.
+    static readonly Dictionary<string, (Action<Row, int> frame, bool inPlace)> ROW_LEAVES = new()
+    {
+        ["six cells recoloured"] = (SixRecoloured, true),
+        ["six cells moved"] = ((s, f) => { foreach (int i in new[] { 0, 1, 3, 4, 6, 7 }) s.cells[i].rectTransform.anchoredPosition = new Vector2(40 + 75 * i + f, 0.5f * f); }, true),
+        ["six cells recoloured, one switched off and on by turns"] = ((s, f) => { SixRecoloured(s, f); s.cells[4].SetActive(f % 2 == 0); }, false),
+        ["six cells recoloured, one switched off at one frame"] = ((s, f) => { SixRecoloured(s, f); if (f == 3) s.cells[4].SetActive(false); }, true),
+        ["six cells recoloured, one moved to another parent at one frame"] = ((s, f) => { SixRecoloured(s, f); if (f == 4) s.cells[3].transform.SetParent(s.cells[5].transform, false); }, true),
+        ["six cells recoloured, a new cell at one frame"] = ((s, f) => { SixRecoloured(s, f); if (f == 2) GameObject.CreateUI("New", s.row.transform).AddComponent<Image>(); }, true),
+        ["six cells recoloured, the hidden cell shown at one frame"] = ((s, f) => { SixRecoloured(s, f); if (f == 4) s.hidden.SetActive(true); }, true),
+        ["six cells recoloured, the layer joins the row at one frame"] = ((s, f) => { SixRecoloured(s, f); if (f == 4) s.layer.overrideSorting = false; }, true),
+        ["six cells recoloured, the masked cell's dot moved"] = ((s, f) => { SixRecoloured(s, f); s.masked.rectTransform.anchoredPosition = new Vector2(1.5f * f, 0); }, true),
+        ["six cells recoloured, a grandchild resized"] = ((s, f) => { SixRecoloured(s, f); s.deep.rectTransform.sizeDelta = new Vector2(10 + f, 10); }, true),
+        ["six cells recoloured, the masked cell switched off"] = ((s, f) => { SixRecoloured(s, f); s.cells[2].SetActive(false); }, true),
+        ["six cells recoloured, the masked cell's mask switched by turns"] = ((s, f) => { SixRecoloured(s, f); s.cells[2].GetComponent<RectMask>().enabled = f % 2 == 0; }, false),
+        ["six cells recoloured, one of them destroyed at one frame"] = ((s, f) => { SixRecoloured(s, f); if (f == 3) GameObject.DestroyImmediate(s.cells[6]); }, true),
+        ["six cells recoloured, a cell's taps switched by turns"] = ((s, f) => { SixRecoloured(s, f); s.images[0].raycastTarget = f % 2 == 0; }, false),
+    };
+
+    public static IEnumerable<object[]> RowLeaves() => ROW_LEAVES.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(RowLeaves))]
+    public void Many_cells_drawn_again_in_place_give_what_a_fresh_walk_gives(string _change)
+    {
+        var s = MakeRow();
+        for (int i = 0; i < 3; i++) s.host.Step();
+        var (frame, inPlace) = ROW_LEAVES[_change];
+        int patched = 0;
+        for (int f = 1; f <= 8; f++)
+        {
+            frame(s, f);
+            s.host.Step();
+            FreshWalk.AssertSame();
+            patched += Renderer.KeptPatches;
+        }
+        s.host.Step(); // a frame with no change after them
+        FreshWalk.AssertSame();
+        Assert.Equal(inPlace, patched > 0);
+    }
+
     /// <summary>A change made between two drawings lower in a subtree the last frame copied whole.</summary>
     [Fact]
     public void A_change_deep_in_a_subtree_copied_whole_last_frame_is_seen()
