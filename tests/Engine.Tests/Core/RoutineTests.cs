@@ -247,6 +247,36 @@ public class RoutineTests
         finally { Log.ClearHandlers(); }
     }
 
+    [Theory]
+    // five routines a..e started in that order, each writing its name when it resumes; the named
+    // ones end after that many frames: who resumes in each of the next three frames, in order
+    [InlineData("b:1", "a,b,c,d,e|a,c,d,e|a,c,d,e")]
+    [InlineData("a:1,c:2", "a,b,c,d,e|b,c,d,e|b,d,e")]
+    [InlineData("e:1", "a,b,c,d,e|a,b,c,d|a,b,c,d")]
+    [InlineData("a:1,b:1,c:1,d:2", "a,b,c,d,e|d,e|e")]
+    public void RoutinesThatEndLeaveTheOthersResumingInTheOrderTheyStarted(string _ends, string _frames)
+    {
+        var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        var log = new List<string>();
+        var last = new Dictionary<string, int>();
+        foreach (var e in _ends.Split(',')) { var kv = e.Split(':'); last[kv[0]] = int.Parse(kv[1]); }
+        IEnumerator Resume(string _name, int _frames)
+        {
+            for (int i = 0; i < _frames; i++) { yield return null; log.Add(_name); }
+        }
+        host.Step();
+        foreach (var n in new[] { "a", "b", "c", "d", "e" }) p.StartRoutine(Resume(n, last.GetValueOrDefault(n, 100)));
+        var frames = new List<string>();
+        for (int f = 0; f < 3; f++)
+        {
+            log.Clear();
+            host.Step();
+            frames.Add(string.Join(",", log));
+        }
+        Assert.Equal(_frames, string.Join("|", frames));
+    }
+
     sealed class Thrower : Behaviour
     {
         protected override void OnCreate() => throw new InvalidOperationException("boom");
