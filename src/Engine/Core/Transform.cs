@@ -195,7 +195,10 @@ public class Transform
         if (p == null) { mW.world = mLocal; mW.valid = true; }
         else
         {
-            Rows.In(ref mW.world) = Rows.Mul(Rows.Of(mLocal), Rows.Of(p.World()));
+            // the parent's first: worked out after the local matrix was read, that would have been
+            // copied out in case the parent's working out changed it
+            ref readonly var parent = ref p.World();
+            Rows.In(ref mW.world) = Rows.Mul(Rows.Of(mLocal), Rows.Of(parent));
             mW.valid = p.mW.valid;
         }
         mWorldStamp = ++sWorldStamps;
