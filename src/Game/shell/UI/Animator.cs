@@ -47,8 +47,11 @@ public sealed class Animator : Behaviour
     }
 
     readonly Dictionary<string, State> mStates = new();
-    readonly List<SpriteRenderer> mTargets = new();
-    readonly List<bool> mSilhouette = new();
+    // each target beside whether it takes the silhouette: a frame change reads one array, not two
+    // lists and their arrays
+    struct Target { public SpriteRenderer renderer; public bool silhouette; }
+    Target[] mTargets = Array.Empty<Target>();
+    int mTargetCount;
     State mCurr;
     // the playing clip's frame length and count, kept beside the animator: dozens step every frame
     // and most frames only add to the time
@@ -74,9 +77,10 @@ public sealed class Animator : Behaviour
 
     public void AddTarget(SpriteRenderer _r, bool _silhouette = false)
     {
-        if (_r == null || mTargets.Contains(_r)) return;
-        mTargets.Add(_r);
-        mSilhouette.Add(_silhouette);
+        if (_r == null) return;
+        for (int i = 0; i < mTargetCount; i++) if (mTargets[i].renderer == _r) return;
+        if (mTargetCount == mTargets.Length) Array.Resize(ref mTargets, System.Math.Max(2, mTargets.Length * 2));
+        mTargets[mTargetCount++] = new Target { renderer = _r, silhouette = _silhouette };
         if (mCurr != null) Apply();
     }
 
@@ -146,11 +150,13 @@ public sealed class Animator : Behaviour
 
     void Apply()
     {
-        for (int i = 0; i < mTargets.Count; i++)
+        var targets = mTargets;
+        for (int i = 0; i < mTargetCount; i++)
         {
-            var r = mTargets[i];
+            ref var t = ref targets[i];
+            var r = t.renderer;
             if (r == null) continue;
-            var spr = mSilhouette[i] ? mSilhouettes[mFrame] : mFrames[mFrame];
+            var spr = t.silhouette ? mSilhouettes[mFrame] : mFrames[mFrame];
             if (spr != null) r.sprite = spr;
         }
     }
