@@ -1012,7 +1012,7 @@ public static class Renderer
     static bool Patch(ref DrawContext ctx, Transform t, KeptDraw kept, in Drawn last, in Drawn parentNow)
     {
         sPatchCount = 0; sPatchArounds = 0; sPatchFull = false;
-        if (!PatchableUnder(t, kept, last, ctx.pixelScale)) return false;
+        if (!PatchableUnder(t, kept, last, ctx.pixelScale)) { ForgetPatch(); return false; }
         var list = ctx.list;
         var now = new Drawn { cmd = list.Count, clip = list.Clips.Count, hit = sHitCount, entry = ctx.clip };
         CopyRun(ref ctx, last.cmd, kept.cmdLen, last.clip, kept.clipLen, last.hit, kept.hitLen, last.entry);
@@ -1046,7 +1046,7 @@ public static class Renderer
             {
                 list.MoveEnd(now.cmd); sHitCount = now.hit;
                 list.Clips.RemoveRange(now.clip, list.Clips.Count - now.clip);
-                for (int j = 0; j < sPatchCount; j++) { sPatch[j].t = null; sPatch[j].kept = null; }
+                ForgetPatch();
                 return false;
             }
         }
@@ -1062,11 +1062,18 @@ public static class Renderer
                 k.moves = p.moves && k.clipLen == 0 && k.cmdLen <= 1;
                 if (k.moves && k.cmdLen == 1) k.local = p.local;
             }
-            p.t = null; p.kept = null;
         }
+        ForgetPatch();
         kept.Place(now, parentNow);
         KeptCopies++; KeptPatches++; KeptArounds += sPatchArounds; KeptMoves += placed;
         return true;
+    }
+
+    // (the leaves listed hold no object past the build)
+    static void ForgetPatch()
+    {
+        for (int i = 0; i < sPatchCount; i++) { sPatch[i].t = null; sPatch[i].kept = null; }
+        sPatchCount = 0;
     }
 
     /// <summary>
