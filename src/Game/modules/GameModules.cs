@@ -73,8 +73,15 @@ public static class GameModules
     [ModuleInitializer]
     internal static void Install()
     {
-        // the program's own start goes first: its threads work beside the rest of the load
+        // the program's own start goes first: its threads work beside the rest of the load, which
+        // is a method of its own so the types it names are loaded only after the threads are made
         EarlyStart.Begin();
+        InstallModules();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void InstallModules()
+    {
         JsonHelper.UseRecordWriters(static () => RecordJson.Default);
         var features = new List<Cloud.Feature>();
         // orders and steps apart: lists of the framework's own shapes come compiled ahead, a list of
