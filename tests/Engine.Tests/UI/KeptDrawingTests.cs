@@ -493,20 +493,28 @@ public class KeptDrawingTests
     [MemberData(nameof(RowChanges))]
     public void A_row_drawn_by_its_changed_cells_gives_what_a_fresh_walk_gives(string _change)
     {
+        var (frame, around) = ROW[_change];
+        // (the root is drawn around the row)
+        Assert.Equal(around, RunRow(frame, () => Renderer.KeptArounds > 1) > 0);
+    }
+
+    /// <summary>A row's changes at frames 1..8, each frame and one quiet frame after them held against
+    /// a walk that keeps nothing: the number of frames in which <paramref name="_counted"/> held.</summary>
+    static int RunRow(Action<Row, int> _frame, Func<bool> _counted)
+    {
         var s = MakeRow();
         for (int i = 0; i < 3; i++) s.host.Step();
-        var (frame, around) = ROW[_change];
-        int arounds = 0;
+        int frames = 0;
         for (int f = 1; f <= 8; f++)
         {
-            frame(s, f);
+            _frame(s, f);
             s.host.Step();
             FreshWalk.AssertSame();
-            if (Renderer.KeptArounds > 1) arounds++; // (the root is drawn around the row)
+            if (_counted()) frames++;
         }
         s.host.Step(); // a frame with no change after them
         FreshWalk.AssertSame();
-        Assert.Equal(around, arounds > 0);
+        return frames;
     }
 
     static void SixRecoloured(Row s, int f)
@@ -540,20 +548,8 @@ public class KeptDrawingTests
     [MemberData(nameof(RowLeaves))]
     public void Many_cells_drawn_again_in_place_give_what_a_fresh_walk_gives(string _change)
     {
-        var s = MakeRow();
-        for (int i = 0; i < 3; i++) s.host.Step();
         var (frame, inPlace) = ROW_LEAVES[_change];
-        int patched = 0;
-        for (int f = 1; f <= 8; f++)
-        {
-            frame(s, f);
-            s.host.Step();
-            FreshWalk.AssertSame();
-            patched += Renderer.KeptPatches;
-        }
-        s.host.Step(); // a frame with no change after them
-        FreshWalk.AssertSame();
-        Assert.Equal(inPlace, patched > 0);
+        Assert.Equal(inPlace, RunRow(frame, () => Renderer.KeptPatches > 0) > 0);
     }
 
     /// <summary>A change made between two drawings lower in a subtree the last frame copied whole.</summary>
