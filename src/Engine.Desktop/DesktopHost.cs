@@ -409,6 +409,8 @@ public static class DesktopWindow
         Runtime.Reset(new StopwatchClock(), windowWidth, windowHeight);
         Log.EchoToConsole = true;
         var prepared = prepare == null ? null : RunOnWorker(prepare);
+        // with no worker to set it, the glyph cache's bound is set here, before the first text
+        if (prepare == null) Native.LimitGlyphCache();
         // the game object calls into SDL at once
         sSdlBound.Wait();
         using var host = new DesktopHost(windowWidth, windowHeight, title, prepared, start);
